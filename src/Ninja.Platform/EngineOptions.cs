@@ -1,0 +1,13 @@
+
+namespace Ninja.Platform;
+
+public sealed class EngineOptions
+{
+    /// <summary>Folder for the log and other files; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>The saved-progress store; an in-memory one when not given.</summary>
+    public IProgressStore? Store { get; init; }
+    public bool LogToStandardError { get; init; }
+    /// <summary>The longest frame time the clocks accept, so one slow frame does not run a burst of steps.</summary>
+    public float MaximumDeltaTime { get; init; } = 0.1f;
+}

@@ -1,0 +1,1 @@
+namespace Ninja.Game.Tests;
