@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Ninja.Platform;
+
+/// <summary>
+/// Everything one frame shows, as plain data: 3D passes (one per enabled camera, in depth order)
+/// and the screen-space interface on top. The window replays it with its graphics library; the
+/// benchmark replays a captured one with raw calls. Nothing here knows a window.
+/// </summary>
+public sealed class DrawList
+{
+    public int ScreenWidth { get; set; } = 960;
+    public int ScreenHeight { get; set; } = 640;
+    public Color ClearColor { get; set; } = new(30, 34, 44);
+    public List<ViewPass> Passes { get; } = new();
+    /// <summary>Screen-space commands in pixels, drawn in order after every pass.</summary>
+    public List<UiCommand> Ui { get; } = new();
+
+    public void Clear()
+    {
+        Passes.Clear();
+        Ui.Clear();
+    }
+}
+
+/// <summary>One camera's view of the world.</summary>
+public sealed class ViewPass
+{
+    public Vector3 Position;
+    public Vector3 Target;
+    public Vector3 Up = Vector3.UnitY;
+    public float FieldOfViewY = 60f;
+    public float Near = 0.1f;
+    public float Far = 500f;
+    /// <summary>Normalised viewport (0..1, Y down) of the screen this pass draws into.</summary>
+    public RectF Viewport = new(0, 0, 1, 1);
+    /// <summary>Clear colour first (the first pass), or only depth (overlay cameras).</summary>
+    public bool ClearColor = true;
+    public Color Background = new(120, 150, 180);
+    public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+    public Color LightColor = new(255, 245, 230);
+    public Color Ambient = new(90, 95, 110);
+    public Color FogColor = new(150, 170, 190);
+    /// <summary>Fog from this distance to <see cref="FogFar"/>; FogFar 0 turns fog off.</summary>
+    public float FogNear = 40f;
+    public float FogFar;
+    public readonly List<MeshDraw> Opaque = new();
+    /// <summary>Drawn after the opaque meshes, far to near.</summary>
+    public readonly List<MeshDraw> Transparent = new();
+    public readonly List<LineDraw> Lines = new();
+    public readonly List<WorldText> Texts = new();
+}
+
+public enum MeshShape { Cube, Sphere, Cylinder, Capsule, Plane, Cone, Custom }
+
+/// <summary>
+/// One mesh to draw. Built-in shapes are unit sized and centred (cube 1 x 1 x 1, sphere radius 0.5,
+/// cylinder and capsule radius 0.5 and height 1 along Y, plane 1 x 1 facing +Y, cone base radius 0.5
+/// at y = 0 and apex at y = 1) and placed by <see cref="World"/> (row-vector form).
+/// </summary>
+public struct MeshDraw
+{
+    public MeshShape Shape;
+    public Matrix4x4 World;
+    public Color Color;
+    public TextureData? Texture;
+    public MeshData? Custom;
+    /// <summary>Unlit: ignores the light (vision cones, effects, sky).</summary>
+    public bool Unlit;
+    /// <summary>Texture repeats this many times across the shape (ground).</summary>
+    public Vector2 TextureTiling;
+}
+
+/// <summary>A mesh made in code; its contents may be replaced every frame (bump <see cref="Version"/>).</summary>
+public sealed class MeshData
+{
+    private static int _nextId;
+
+    public MeshData() => Id = Interlocked.Increment(ref _nextId);
+
+    public int Id { get; }
+    public Vector3[] Vertices = Array.Empty<Vector3>();
+    public Vector3[]? Normals;
+    public Vector2[]? UVs;
+    public Color[]? Colors;
+    public int[] Indices = Array.Empty<int>();
+    public int Version { get; private set; }
+    public void MarkChanged() => Version++;
+}
+
+public struct LineDraw
+{
+    public Vector3 From;
+    public Vector3 To;
+    public Color Color;
+    public float Width;
+}
+
+/// <summary>Text placed in the world, facing the camera; size in screen pixels at the reference height.</summary>
+public struct WorldText
+{
+    public Vector3 Position;
+    public string Text;
+    public float Size;
+    public Color Color;
+}
+
+public enum UiCommandKind { Rect, RectOutline, Texture, Text, Circle, Ring, Line, Scissor, EndScissor }
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// One screen-space drawing command, in window pixels (Y down).
+/// Rect/RectOutline/Texture fill <see cref="Rect"/>; Texture draws <see cref="Source"/> (pixels of the
+/// texture, whole texture when empty) rotated by <see cref="Rotation"/> degrees about the rect centre;
+/// Text draws <see cref="Text"/> at <see cref="Rect"/> aligned within its width with <see cref="FontSize"/>
+/// pixels; Circle and Ring use <see cref="Center"/>, <see cref="Radius"/>, <see cref="InnerRadius"/> and
+/// the arc <see cref="StartAngle"/>..<see cref="EndAngle"/> (degrees, clockwise from 12 o'clock);
+/// Line goes from <see cref="Center"/> to <see cref="End"/>; Scissor clips until EndScissor.
+/// </summary>
+public struct UiCommand
+{
+    public UiCommandKind Kind;
+    public RectF Rect;
+    public Color Color;
+    public TextureData? Texture;
+    public RectF Source;
+    public float Rotation;
+    public string? Text;
+    public float FontSize;
+    public TextAlign Align;
+    public Vector2 Center;
+    public Vector2 End;
+    public float Radius;
+    public float InnerRadius;
+    public float StartAngle;
+    public float EndAngle;
+    public float Thickness;
+    public float CornerRadius;
+}
+
+/// <summary>An engine system that adds to the frame's drawing (3D passes or interface), in <see cref="DrawOrder"/>.</summary>
+public interface IDrawContributor
+{
+    int DrawOrder { get; }
+    void Contribute(DrawList list);
+}
