@@ -1,0 +1,26 @@
+namespace Ninja.Platform;
+
+/// <summary>
+/// Draws a built-in shape (unit sized, centred; see <see cref="MeshDraw"/>) or a mesh made in code,
+/// placed by its object's transform (scale gives the size).
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshShape Shape = MeshShape.Cube;
+    public MeshData? Mesh;
+    /// <summary>Shared by default; copy it before changing one object's colour.</summary>
+    public Material Material = new();
+    public bool CastsShadow = true;
+
+    public Color Color
+    {
+        get => Material.Color;
+        set => Material.Color = value;
+    }
+
+    protected internal override void OnCopied(Component original)
+    {
+        // Copies start with their own material, so tinting one guard does not tint all.
+        Material = ((MeshRenderer)original).Material.Clone();
+    }
+}
