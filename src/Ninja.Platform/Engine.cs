@@ -36,6 +36,9 @@ public sealed class Engine : IDisposable
     public SequenceRunner Sequences { get; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Size of the screen (window) in pixels; the host keeps it current.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(960, 640);
+
     /// <summary>The scene that runs now.</summary>
     public Scene Scene { get; private set; }
 
