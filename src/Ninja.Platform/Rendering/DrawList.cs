@@ -49,6 +49,28 @@ public sealed class ViewPass
     public readonly List<MeshDraw> Transparent = new();
     public readonly List<LineDraw> Lines = new();
     public readonly List<WorldText> Texts = new();
+    /// <summary>Point lights that reach this view, nearest first, at most <see cref="MaxPointLights"/>.</summary>
+    public readonly List<PointLightDraw> PointLights = new();
+
+    public const int MaxPointLights = 4;
+
+    /// <summary>Empties the lists so a pooled pass can be filled again.</summary>
+    public void ClearContents()
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Lines.Clear();
+        Texts.Clear();
+        PointLights.Clear();
+    }
+}
+
+public struct PointLightDraw
+{
+    public Vector3 Position;
+    public Color Color;
+    public float Intensity;
+    public float Range;
 }
 
 public enum MeshShape { Cube, Sphere, Cylinder, Capsule, Plane, Cone, Custom }
@@ -86,6 +108,33 @@ public sealed class MeshData
     public int[] Indices = Array.Empty<int>();
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
+
+    private int _boundsVersion = -1;
+    private Vector3 _boundsCentre;
+    private float _boundsRadius;
+
+    /// <summary>A sphere around the vertices (local space), recomputed when the version changes.</summary>
+    public (Vector3 Centre, float Radius) GetBoundingSphere()
+    {
+        if (_boundsVersion == Version && _boundsRadius >= 0) return (_boundsCentre, _boundsRadius);
+        _boundsVersion = Version;
+        if (Vertices.Length == 0)
+        {
+            _boundsCentre = Vector3.Zero;
+            _boundsRadius = 0;
+            return (_boundsCentre, _boundsRadius);
+        }
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        _boundsCentre = (min + max) * 0.5f;
+        _boundsRadius = Vector3.Distance(min, max) * 0.5f;
+        return (_boundsCentre, _boundsRadius);
+    }
 }
 
 public struct LineDraw

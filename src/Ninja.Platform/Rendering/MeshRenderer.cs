@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Component
         set => Material.Color = value;
     }
 
+    protected internal override void OnEnable() => Engine.GetSystem<RenderSystem>().Register(this);
+    protected internal override void OnDisable() => Engine.GetSystem<RenderSystem>().Unregister(this);
+
     protected internal override void OnCopied(Component original)
     {
         // Copies start with their own material, so tinting one guard does not tint all.
