@@ -32,12 +32,12 @@ public class MemoryProgressStore : IProgressStore
     {
         FlushCount++;
         if (Unflushed.Count == 0) return;
-        Commit(Unflushed);
-        Unflushed.Clear();
+        // A failed commit keeps the writes pending, so the next flush tries them again.
+        if (Commit(Unflushed)) Unflushed.Clear();
     }
 
-    /// <summary>Makes the given writes durable; nothing to do in memory.</summary>
-    protected virtual void Commit(IReadOnlyDictionary<string, StoredValue> writes) { }
+    /// <summary>Makes the given writes durable as one unit; false when they could not be (they stay pending).</summary>
+    protected virtual bool Commit(IReadOnlyDictionary<string, StoredValue> writes) => true;
 
     private void Put(string key, StoredValue value)
     {

@@ -1,0 +1,13 @@
+namespace Ninja.Game;
+
+/// <summary>The weapon in the ninja's hands. A member's name is also its unlock key in the store.</summary>
+public enum WeaponState
+{
+    None = 0,
+    Sword = 1,
+    Bow = 2,
+    /// <summary>Shurikens.</summary>
+    star = 3,
+    two_handed_swords = 4,
+    two_handed_kamas = 5,
+}

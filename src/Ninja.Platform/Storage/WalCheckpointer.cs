@@ -1,0 +1,78 @@
+using Microsoft.Data.Sqlite;
+
+namespace Ninja.Platform;
+
+/// <summary>
+/// Folds the write-ahead log into the database file on a worker thread, at most once a second,
+/// so that no commit on the frame thread pays for a checkpoint.
+/// </summary>
+internal sealed class WalCheckpointer : IDisposable
+{
+    private static readonly TimeSpan MinimumInterval = TimeSpan.FromSeconds(1);
+    private readonly string _connectionString;
+    private readonly AutoResetEvent _requested = new(false);
+    private readonly ManualResetEvent _stopping = new(false);
+    private readonly Thread _thread;
+    private string? _failure;
+
+    public WalCheckpointer(string connectionString)
+    {
+        _connectionString = connectionString;
+        _thread = new Thread(Run) { IsBackground = true, Name = "progress checkpoint" };
+        _thread.Start();
+    }
+
+    /// <summary>Number of checkpoints that ran (tests).</summary>
+    public int Completed { get; private set; }
+
+    public void Request() => _requested.Set();
+
+    /// <summary>The last failure's text, once; the owner logs it on its own thread.</summary>
+    public string? TakeFailure() => Interlocked.Exchange(ref _failure, null);
+
+    public void Dispose()
+    {
+        _stopping.Set();
+        _thread.Join();
+        _requested.Dispose();
+        _stopping.Dispose();
+    }
+
+    private void Run()
+    {
+        SqliteConnection? connection = null;
+        var handles = new WaitHandle[] { _stopping, _requested };
+        try
+        {
+            while (WaitHandle.WaitAny(handles) == 1)
+            {
+                try
+                {
+                    if (connection == null)
+                    {
+                        connection = new SqliteConnection(_connectionString);
+                        connection.Open();
+                        using var timeout = connection.CreateCommand();
+                        timeout.CommandText = "PRAGMA busy_timeout=2000";
+                        timeout.ExecuteNonQuery();
+                    }
+                    using var command = connection.CreateCommand();
+                    command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    command.ExecuteNonQuery();
+                    Completed++;
+                }
+                catch (SqliteException e)
+                {
+                    _failure = $"SQLite error {e.SqliteErrorCode}: {e.Message}";
+                    connection?.Dispose();
+                    connection = null;
+                }
+                if (_stopping.WaitOne(MinimumInterval)) break;
+            }
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
+    }
+}
