@@ -1,0 +1,3 @@
+namespace Ninja.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
