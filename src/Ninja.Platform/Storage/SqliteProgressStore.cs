@@ -65,6 +65,9 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
     /// <summary>False when no file could be opened: progress lives in memory only this session.</summary>
     public bool IsPersistent => _connection != null;
 
+    /// <summary>Background checkpoints that have run (tests).</summary>
+    internal int BackgroundCheckpoints => _checkpointer?.Completed ?? 0;
+
     /// <summary>Folds the write-ahead log into the database file now (scene loads are a good moment).</summary>
     public void Checkpoint()
     {

@@ -14,6 +14,7 @@ internal sealed class WalCheckpointer : IDisposable
     private readonly ManualResetEvent _stopping = new(false);
     private readonly Thread _thread;
     private string? _failure;
+    private int _completed;
 
     public WalCheckpointer(string connectionString)
     {
@@ -23,7 +24,7 @@ internal sealed class WalCheckpointer : IDisposable
     }
 
     /// <summary>Number of checkpoints that ran (tests).</summary>
-    public int Completed { get; private set; }
+    public int Completed => Volatile.Read(ref _completed);
 
     public void Request() => _requested.Set();
 
@@ -59,7 +60,7 @@ internal sealed class WalCheckpointer : IDisposable
                     using var command = connection.CreateCommand();
                     command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
                     command.ExecuteNonQuery();
-                    Completed++;
+                    Interlocked.Increment(ref _completed);
                 }
                 catch (SqliteException e)
                 {

@@ -1,0 +1,102 @@
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.core;
+
+[Collection(GameConstantsCollection.Name)]
+public class GameConstantsTests
+{
+    private readonly MemoryProgressStore _store = new();
+
+    public GameConstantsTests() => GameConstants.ResetForTests();
+
+    [Fact]
+    public void A_fresh_store_gives_five_of_each_ammunition_and_the_tutorial_enabled()
+    {
+        Assert.Equal(5, GameConstants.GetPendingArrows(_store));
+        Assert.Equal(5, GameConstants.GetPendingShurrikens(_store));
+        Assert.Equal(1, GameConstants.isTutorialEnabled(_store));
+        // Defaults are not written: the keys appear only with the first change.
+        Assert.False(_store.HasKey("PENDING_ARROWS"));
+        Assert.False(_store.HasKey("PENDING_SHURIKENS"));
+    }
+
+    [Theory]
+    [InlineData(new[] { -1 }, 4)]
+    [InlineData(new[] { 10 }, 15)]
+    [InlineData(new[] { -1, -1, -1, -1, -1 }, 0)]
+    // Not clamped: the caller refuses a shot at 0, and a negative count reads back as it is.
+    [InlineData(new[] { -7 }, -2)]
+    [InlineData(new[] { -1, 10, -1 }, 13)]
+    public void Ammunition_changes_add_to_the_stored_count_and_are_flushed_at_once(int[] changes, int expected)
+    {
+        foreach (var change in changes)
+        {
+            GameConstants.AddToPendingArrows(_store, change);
+            Assert.False(_store.IsUnflushed("PENDING_ARROWS"));
+            GameConstants.AddToPendingShurrikens(_store, change);
+            Assert.False(_store.IsUnflushed("PENDING_SHURIKENS"));
+        }
+        Assert.Equal(expected, _store.GetInt("PENDING_ARROWS"));
+        Assert.Equal(expected, GameConstants.GetPendingArrows(_store));
+        Assert.Equal(expected, _store.GetInt("PENDING_SHURIKENS"));
+        Assert.Equal(expected, GameConstants.GetPendingShurrikens(_store));
+    }
+
+    [Fact]
+    public void Arrows_and_shurikens_are_counted_apart()
+    {
+        GameConstants.AddToPendingArrows(_store, -1);
+        GameConstants.AddToPendingShurrikens(_store, 10);
+        Assert.Equal(4, GameConstants.GetPendingArrows(_store));
+        Assert.Equal(15, GameConstants.GetPendingShurrikens(_store));
+    }
+
+    [Fact]
+    public void Once_disabled_the_tutorial_index_stays_at_minus_one_and_the_preference_is_stored()
+    {
+        GameConstants.SetTutorialIndex(3);
+        Assert.Equal(3, GameConstants.GetTutorialIndex());
+
+        GameConstants.DisableTutorial(_store);
+        GameConstants.SetTutorialIndex(10);
+        GameConstants.SetTutorialIndex(0);
+
+        Assert.Equal(-1, GameConstants.GetTutorialIndex());
+        Assert.Equal(0, GameConstants.isTutorialEnabled(_store));
+        Assert.False(_store.IsUnflushed("tutorial_enabled"));
+    }
+
+    [Fact]
+    public void The_flags_start_at_their_process_start_values()
+    {
+        GameConstants.isGamePaused = true;
+        GameConstants.isGameOver = true;
+        GameConstants.gamePlayCount = 9;
+        GameConstants.mm = 3;
+        GameConstants.ss = 1;
+        GameConstants.levelNo = 4;
+        GameConstants.isLockedFollowCamera = false;
+        GameConstants.TUTORIAL_INDEX = -1;
+        GameConstants.IS_TUTORIAL_ENABLE = 0;
+
+        GameConstants.ResetForTests();
+
+        Assert.Equal((false, false, 1, 0, 20, 0, true, 0, 1),
+            (GameConstants.isGamePaused, GameConstants.isGameOver, GameConstants.gamePlayCount, GameConstants.mm, GameConstants.ss,
+             GameConstants.levelNo, GameConstants.isLockedFollowCamera, GameConstants.TUTORIAL_INDEX, GameConstants.IS_TUTORIAL_ENABLE));
+    }
+
+    [Fact]
+    public void Flags_outlive_a_scene_load()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("A", _ => { });
+        engine.Scenes.Register("B", _ => { });
+        engine.LoadSceneNow("A");
+        GameConstants.isGamePaused = true;
+        engine.LoadScene("B");
+        engine.Frames(2);
+        Assert.Equal("B", engine.Scene.Name);
+        Assert.True(GameConstants.isGamePaused);
+    }
+}
