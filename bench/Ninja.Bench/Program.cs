@@ -1,1 +1,4 @@
-Console.WriteLine("bench: all goals met");
+var allMet = true;
+allMet &= Ninja.Bench.StoreFlushBench.Run();
+Console.WriteLine(allMet ? "bench: all goals met" : "bench: some goals missed");
+return allMet ? 0 : 1;

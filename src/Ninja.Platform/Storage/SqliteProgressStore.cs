@@ -18,7 +18,8 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private readonly DeviceLog? _log;
+    private readonly List<LogLine> _linesBeforeLog = new();
+    private DeviceLog? _log;
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteParameter? _keyParameter, _kindParameter, _valueParameter;
@@ -65,6 +66,17 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
     /// <summary>False when no file could be opened: progress lives in memory only this session.</summary>
     public bool IsPersistent => _connection != null;
 
+    /// <summary>
+    /// Sends this store's log lines to <paramref name="log"/>, starting with those written before it
+    /// existed (the store is opened before the engine that owns the log).
+    /// </summary>
+    public void AttachLog(DeviceLog log)
+    {
+        _log = log;
+        foreach (var line in _linesBeforeLog) log.Write(line.Level, line.Text);
+        _linesBeforeLog.Clear();
+    }
+
     /// <summary>Background checkpoints that have run (tests).</summary>
     internal int BackgroundCheckpoints => _checkpointer?.Completed ?? 0;
 
@@ -73,7 +85,7 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
     {
         if (_connection == null) return;
         try { Execute("PRAGMA wal_checkpoint(PASSIVE)"); }
-        catch (SqliteException e) { _log?.Warning($"Saved-progress checkpoint failed: {Describe(e)}"); }
+        catch (SqliteException e) { Report(LogLevel.Warning, $"Saved-progress checkpoint failed: {Describe(e)}"); }
     }
 
     /// <summary>Commits what is still pending, folds the log into the file and closes it.</summary>
@@ -87,7 +99,7 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         if (_connection != null)
         {
             try { Execute("PRAGMA wal_checkpoint(TRUNCATE)"); }
-            catch (SqliteException e) { _log?.Warning($"Saved-progress checkpoint failed at close: {Describe(e)}"); }
+            catch (SqliteException e) { Report(LogLevel.Warning, $"Saved-progress checkpoint failed at close: {Describe(e)}"); }
         }
         CloseConnection();
     }
@@ -98,7 +110,7 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         if (_connection == null || _upsert == null)
         {
             if (!_unsavedLogged)
-                _log?.Error($"Saved progress is kept in memory only; {writes.Count} key(s) could not be written to {FilePath}.");
+                Report(LogLevel.Error, $"Saved progress is kept in memory only; {writes.Count} key(s) could not be written to {FilePath}.");
             _unsavedLogged = true;
             return false;
         }
@@ -126,7 +138,7 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         catch (SqliteException e)
         {
             _upsert.Transaction = null;
-            _log?.Error($"Saving progress to {FilePath} failed; {writes.Count} key(s) stay pending: {Describe(e)}");
+            Report(LogLevel.Error, $"Saving progress to {FilePath} failed; {writes.Count} key(s) stay pending: {Describe(e)}");
             return false;
         }
     }
@@ -158,7 +170,7 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         if (check != "ok") throw new InvalidDataException($"integrity check reported: {check}");
         var mode = Convert.ToString(Scalar("PRAGMA journal_mode=WAL"), CultureInfo.InvariantCulture);
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-            _log?.Warning($"Saved-progress store runs in journal mode '{mode}' instead of WAL.");
+            Report(LogLevel.Warning, $"Saved-progress store runs in journal mode '{mode}' instead of WAL.");
         Execute("PRAGMA synchronous=NORMAL");
         // Checkpoints run off the frame thread (WalCheckpointer) instead of inside a commit.
         Execute("PRAGMA wal_autocheckpoint=0");
@@ -187,7 +199,7 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
             };
             if (value is { } v) Values[key] = v;
             // Left in the file untouched; the key reads as absent until the game writes it again.
-            else _log?.Warning($"Saved-progress key '{key}' holds an unreadable value (kind {kind}, {raw.GetType().Name}); it reads as its default.");
+            else Report(LogLevel.Warning, $"Saved-progress key '{key}' holds an unreadable value (kind {kind}, {raw.GetType().Name}); it reads as its default.");
         }
     }
 
@@ -219,7 +231,7 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
             return;
         }
         MovedAsidePath = movedTo;
-        _log?.Error($"Saved-progress store {FilePath} could not be read ({reason}); moved it to {movedTo} and started a fresh store.");
+        Report(LogLevel.Error, $"Saved-progress store {FilePath} could not be read ({reason}); moved it to {movedTo} and started a fresh store.");
         StartupMessage =
             $"Your saved progress could not be read, so the game starts fresh. The old file was kept as {Path.GetFileName(movedTo)} in {Path.GetDirectoryName(movedTo)}.";
         if (!TryOpen(out var again))
@@ -243,7 +255,7 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
     private void RunWithoutFile(string reason)
     {
         CloseConnection();
-        _log?.Error($"Saved progress cannot be stored: {reason}. This session keeps progress in memory only; the file was left as it is.");
+        Report(LogLevel.Error, $"Saved progress cannot be stored: {reason}. This session keeps progress in memory only; the file was left as it is.");
         StartupMessage = "Your progress cannot be saved this session (the save file could not be opened). It was left untouched.";
     }
 
@@ -272,7 +284,7 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
     private void ReportCheckpointFailure()
     {
         var failure = _checkpointer?.TakeFailure();
-        if (failure != null) _log?.Warning($"Saved-progress background checkpoint failed: {failure}");
+        if (failure != null) Report(LogLevel.Warning, $"Saved-progress background checkpoint failed: {failure}");
     }
 
     private void CloseConnection()
@@ -281,6 +293,12 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         _upsert = null;
         _connection?.Dispose();
         _connection = null;
+    }
+
+    private void Report(LogLevel level, string text)
+    {
+        if (_log != null) _log.Write(level, text);
+        else _linesBeforeLog.Add(new LogLine(level, text));
     }
 
     private static string Describe(Exception e) => e is SqliteException s

@@ -22,8 +22,10 @@ public class StoreDamageTests : IDisposable
         var damagedBytes = MakeDamagedFile(damage);
         var log = new DeviceLog();
 
-        using (var store = new SqliteProgressStore(_folder.Path, log))
+        using (var store = new SqliteProgressStore(_folder.Path))
         {
+            // The host attaches the engine's log after opening the store; nothing said before is lost.
+            store.AttachLog(log);
             Assert.True(store.IsPersistent);
             Assert.NotNull(store.MovedAsidePath);
             Assert.StartsWith(StoreFile + ".damaged-", store.MovedAsidePath);
