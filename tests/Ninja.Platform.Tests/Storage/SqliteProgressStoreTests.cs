@@ -157,6 +157,38 @@ public class SqliteProgressStoreTests : IDisposable
         Assert.Equal("a file where the data folder should be", File.ReadAllText(blocker));
     }
 
+    [Theory]
+    [InlineData(9, "12")]
+    [InlineData(1, "'not a number'")]
+    [InlineData(1, "9999999999")]
+    [InlineData(3, "x'00ff'")]
+    public void A_row_that_does_not_fit_its_kind_reads_as_absent_is_logged_and_is_left_in_the_file(int kind, string sqlValue)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("good", 1);
+            store.Flush();
+        }
+        using (var connection = new SqliteConnection($"Data Source={_folder.File(SqliteProgressStore.FileName)};Pooling=False"))
+        {
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = $"INSERT INTO progress (key, kind, value) VALUES ('odd', {kind}, {sqlValue})";
+            insert.ExecuteNonQuery();
+        }
+
+        var log = new DeviceLog();
+        using (var reopened = Open(log))
+        {
+            Assert.Equal(1, reopened.GetInt("good"));
+            Assert.False(reopened.HasKey("odd"));
+            Assert.Equal(-1, reopened.GetInt("odd", -1));
+            Assert.Null(reopened.StartupMessage);
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'odd'"));
+        }
+        Assert.NotNull(ReadFileDirectly("odd"));
+    }
+
     private object? ReadFileDirectly(string key)
     {
         using var connection = new SqliteConnection($"Data Source={_folder.File(SqliteProgressStore.FileName)};Pooling=False;Mode=ReadOnly");
