@@ -1,0 +1,353 @@
+using System.Numerics;
+
+namespace Ninja.Platform;
+
+/// <summary>
+/// Moves a character from the move axes relative to the camera's heading: walks, runs and sneaks
+/// (crouched), turns toward the move (or along the camera while aiming), falls, keeps to the ground
+/// and slides along walls. The body is a kinematic capsule swept against the physics colliders, so
+/// nothing pushes it. It picks the orbit camera's state each step and hands it the look input, and
+/// it can go limp as a ragdoll and get back up.
+/// Runs in FixedUpdate. The capsule is the object's <see cref="CapsuleCollider"/> when it has one.
+/// </summary>
+public sealed class ThirdPersonMotor : Component
+{
+    private const float SkinWidth = 0.02f;
+    private const int MaxSlides = 4;
+
+    private Vector3 _planarVelocity;
+    private float _verticalSpeed;
+    private Rigidbody? _drivenBody;
+    private Ragdoll? _ragdoll;
+    private Func<Collider, bool>? _ignoreOwn;
+
+    // ---- set-up ----
+
+    /// <summary>The camera whose heading the move axes follow; falls back to <see cref="Camera"/>'s transform.</summary>
+    public Transform? CameraTransform { get; set; }
+
+    /// <summary>The orbit camera the motor picks states for and turns.</summary>
+    public IMotorCamera? Camera { get; set; }
+
+    /// <summary>The rig whose parts (descendants with a solid collider) become the ragdoll.</summary>
+    public Transform? RagdollRoot { get; set; }
+
+    /// <summary>The game's camera-switch button, kept for the game; the motor does not read it.</summary>
+    public SceneObject? CameraButton { get; set; }
+
+    // ---- tuning ----
+
+    public float WalkSpeed { get; set; } = 1.6f;
+    public float RunSpeed { get; set; } = 4.5f;
+    public float CrouchSpeed { get; set; } = 1.1f;
+    /// <summary>Stick tilt (0..1) from which the character runs instead of walking.</summary>
+    public float RunThreshold { get; set; } = 0.6f;
+    /// <summary>Metres per second gained or lost per second.</summary>
+    public float Acceleration { get; set; } = 25f;
+    /// <summary>Degrees per second.</summary>
+    public float TurnSpeed { get; set; } = 720f;
+    /// <summary>Steepest walkable slope, degrees.</summary>
+    public float SlopeLimit { get; set; } = 50f;
+    /// <summary>How far below the feet the ground is still followed (steps and slopes down).</summary>
+    public float GroundSnapDistance { get; set; } = 0.3f;
+    /// <summary>Used when the object has no capsule collider.</summary>
+    public float Radius { get; set; } = 0.3f;
+    public float Height { get; set; } = 1.8f;
+    public float GravityMultiplier { get; set; } = 2f;
+
+    // ---- input ----
+
+    /// <summary>Read the move and look axes from the input system each step (otherwise only <see cref="MoveInput"/> and <see cref="LookInput"/>).</summary>
+    public bool UseInputAxes { get; set; } = true;
+    /// <summary>Reads a named axis; until the input system is wired in, whatever the game supplies.</summary>
+    public Func<string, float>? AxisSource { get; set; }
+    public string HorizontalAxis { get; set; } = "Horizontal";
+    public string VerticalAxis { get; set; } = "Vertical";
+    public string LookXAxis { get; set; } = "Mouse X";
+    public string LookYAxis { get; set; } = "Mouse Y";
+
+    /// <summary>Move input (x right, y forward, -1..1); the game may set it, the input axes add to it.</summary>
+    public Vector2 MoveInput { get; set; }
+    /// <summary>Look input handed to the camera; the game may set it, the look axes add to it.</summary>
+    public Vector2 LookInput { get; set; }
+
+    // ---- flags ----
+
+    /// <summary>Sneaking, crouched.</summary>
+    public bool Crouch { get; set; }
+
+    /// <summary>Aiming: the character faces the camera's heading and the camera takes its aim state.</summary>
+#pragma warning disable IDE1006 // the game's own name for the flag
+    public bool aiming { get; set; }
+#pragma warning restore IDE1006
+
+    /// <summary>The far follow view chosen by the game's camera switch.</summary>
+    public bool LockedFollowCamera { get; set; }
+
+    /// <summary>Off: the character stands (finishing moves, cut scenes); gravity still applies.</summary>
+    public bool CanMove { get; set; } = true;
+
+    // ---- what the game reads ----
+
+    public bool IsGrounded { get; private set; }
+    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+    /// <summary>World velocity of the last step, as moved.</summary>
+    public Vector3 Velocity { get; private set; }
+    /// <summary>Horizontal speed, metres per second.</summary>
+    public float Speed { get; private set; }
+    /// <summary>Forward speed relative to <see cref="RunSpeed"/>, about 0..1 (the animator's forward value).</summary>
+    public float ForwardAmount { get; private set; }
+    /// <summary>How hard the character is turning, -1 (left) .. 1 (right).</summary>
+    public float TurnAmount { get; private set; }
+    public bool IsRunning { get; private set; }
+    /// <summary>The camera state asked for in the last step.</summary>
+    public string CameraStateName { get; private set; } = "Default";
+    public bool IsRagdollActive => _ragdoll is { IsActive: true };
+
+    /// <summary>Raised when <see cref="ResetRagdoll"/> has put the body back.</summary>
+    public event Action? RagdollReset;
+
+    /// <summary>The camera state for the current flags.</summary>
+    public string ChooseCameraState()
+    {
+        if (Crouch && aiming) return "CrouchAim";
+        if (Crouch) return "Crouch";
+        if (aiming) return "Aim";
+        return LockedFollowCamera ? "OldFollowCamera" : "Default";
+    }
+
+    /// <summary>The body goes limp: each part of the rig becomes a jointed rigid body that falls.</summary>
+    public void ActivateRagdoll()
+    {
+        if (RagdollRoot == null)
+        {
+            Log.Warning($"{Name}: no ragdoll rig is set.");
+            return;
+        }
+        _ragdoll ??= new Ragdoll(this);
+        if (_ragdoll.IsActive) return;
+        _ragdoll.Activate(RagdollRoot, Velocity);
+        _planarVelocity = Vector3.Zero;
+        _verticalSpeed = 0f;
+    }
+
+    /// <summary>Stands the body up where it fell, in its rest pose, then raises <see cref="RagdollReset"/>.</summary>
+    public void ResetRagdoll()
+    {
+        if (_ragdoll is not { IsActive: true }) return;
+        _ragdoll.Reset();
+        RagdollReset?.Invoke();
+    }
+
+    /// <summary>Places the character at once, on the ground if there is ground under it.</summary>
+    public void Teleport(Vector3 position)
+    {
+        Transform.Position = position;
+        _planarVelocity = Vector3.Zero;
+        _verticalSpeed = 0f;
+        Velocity = Vector3.Zero;
+    }
+
+    protected internal override void OnEnable()
+    {
+        _drivenBody = GetComponent<Rigidbody>();
+        _drivenBody?.AddDriver();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _drivenBody?.RemoveDriver();
+        _drivenBody = null;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        var world = Engine.GetSystem<PhysicsWorld>();
+        ReadInput(out var move, out var look);
+        UpdateCamera(look);
+
+        if (IsRagdollActive)
+        {
+            Velocity = Vector3.Zero;
+            Speed = ForwardAmount = TurnAmount = 0f;
+            return;
+        }
+
+        var start = Transform.Position;
+        Steer(move, dt);
+        _ignoreOwn ??= c => c.Transform.IsChildOf(Transform);
+        var mask = world.Layers.GetCollisionMask(Object.Layer);
+        var shape = CapsuleShape();
+
+        // Gravity, unless standing on the ground.
+        var g = world.Gravity.Y * GravityMultiplier;
+        if (IsGrounded && _verticalSpeed <= 0f) _verticalSpeed = 0f;
+        else _verticalSpeed += g * dt;
+
+        var pos = start;
+        pos = Depenetrate(world, pos, shape, mask);
+        pos = Slide(world, pos, _planarVelocity * dt, shape, mask, walking: true);
+        if (_verticalSpeed != 0f)
+        {
+            var before = pos;
+            pos = Slide(world, pos, new Vector3(0f, _verticalSpeed * dt, 0f), shape, mask, walking: false);
+            // Blocked going up (a ceiling) or down (landed): the vertical speed is spent.
+            if (MathF.Abs(pos.Y - before.Y) < MathF.Abs(_verticalSpeed * dt) * 0.5f) _verticalSpeed = 0f;
+        }
+        pos = ProbeGround(world, pos, shape, mask);
+        pos = Depenetrate(world, pos, shape, mask);
+
+        Transform.Position = pos;
+        Velocity = (pos - start) / dt;
+        var planar = new Vector3(Velocity.X, 0f, Velocity.Z);
+        Speed = planar.Length();
+        ForwardAmount = RunSpeed > 0f ? Vector3.Dot(planar, Flat(Transform.Forward)) / RunSpeed : 0f;
+    }
+
+    // ---- steps ----
+
+    private void ReadInput(out Vector2 move, out Vector2 look)
+    {
+        move = MoveInput;
+        look = LookInput;
+        if (UseInputAxes && AxisSource != null)
+        {
+            move += new Vector2(AxisSource(HorizontalAxis), AxisSource(VerticalAxis));
+            look += new Vector2(AxisSource(LookXAxis), AxisSource(LookYAxis));
+        }
+        if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
+        if (!CanMove) move = Vector2.Zero;
+    }
+
+    private void UpdateCamera(Vector2 look)
+    {
+        CameraStateName = ChooseCameraState();
+        if (Camera == null) return;
+        Camera.ChangeState(CameraStateName, true);
+        // The free orbit turns itself (touch pad); the motor turns only the aim and the locked follow views.
+        if (CameraStateName is "Aim" or "OldFollowCamera") Camera.RotateCamera(look.X, look.Y);
+    }
+
+    private Transform? HeadingSource => CameraTransform ?? (Camera as Component)?.Transform;
+
+    private void Steer(Vector2 move, float dt)
+    {
+        var heading = HeadingSource;
+        var forward = Flat(heading?.Forward ?? Transform.Forward);
+        if (forward == Vector3.Zero) forward = Flat(Transform.Forward);
+        if (forward == Vector3.Zero) forward = Vector3.UnitZ;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+
+        var magnitude = Math.Clamp(move.Length(), 0f, 1f);
+        var wish = forward * move.Y + right * move.X;
+        var wishDir = wish.LengthSquared() > 1e-8f ? Vector3.Normalize(wish) : Vector3.Zero;
+        IsRunning = !Crouch && magnitude >= RunThreshold;
+        var speed = magnitude * (Crouch ? CrouchSpeed : IsRunning ? RunSpeed : WalkSpeed);
+        _planarVelocity = MathUtil.MoveTowards(_planarVelocity, wishDir * speed, Acceleration * dt);
+
+        // Face the move, or the camera's heading while aiming.
+        var face = aiming ? forward : magnitude > 0.05f ? wishDir : Vector3.Zero;
+        if (face == Vector3.Zero)
+        {
+            TurnAmount = 0f;
+            return;
+        }
+        var current = Flat(Transform.Forward);
+        var angle = current == Vector3.Zero ? 0f : MathUtil.SignedAngle(current, face, Vector3.UnitY);
+        TurnAmount = Math.Clamp(angle / 90f, -1f, 1f);
+        var target = MathUtil.LookRotation(face, Vector3.UnitY);
+        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, target, TurnSpeed * dt);
+    }
+
+    /// <summary>Capsule segment ends relative to the object's position, and the radius.</summary>
+    private (Vector3 Low, Vector3 High, float Radius) CapsuleShape()
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule != null)
+        {
+            var g = capsule.GetWorldGeometry();
+            var p = Transform.Position;
+            var (low, high) = g.PointA.Y <= g.PointB.Y ? (g.PointA, g.PointB) : (g.PointB, g.PointA);
+            return (low - p, high - p, g.Radius);
+        }
+        var r = MathF.Min(Radius, Height * 0.5f);
+        return (new Vector3(0f, r, 0f), new Vector3(0f, MathF.Max(Height - r, r), 0f), r);
+    }
+
+    private Vector3 Slide(PhysicsWorld world, Vector3 pos, Vector3 displacement, (Vector3 Low, Vector3 High, float Radius) shape, int mask, bool walking)
+    {
+        var remaining = displacement;
+        var cosSlope = MathF.Cos(SlopeLimit * MathUtil.Deg2Rad);
+        for (var i = 0; i < MaxSlides; i++)
+        {
+            var distance = remaining.Length();
+            if (distance < 1e-6f) break;
+            var dir = remaining / distance;
+            if (!world.CapsuleCast(pos + shape.Low, pos + shape.High, shape.Radius, dir, out var hit, distance + SkinWidth, mask,
+                    QueryTriggerInteraction.Ignore, _ignoreOwn))
+            {
+                pos += remaining;
+                break;
+            }
+            var travel = MathF.Max(hit.Distance - SkinWidth, 0f);
+            pos += dir * travel;
+            var left = dir * (distance - travel);
+            var normal = hit.Normal;
+            if (normal.LengthSquared() < 0.5f) break; // started touching: depenetration sorts it out
+            if (walking && normal.Y < cosSlope)
+            {
+                // A wall: slide along it without being lifted or pressed down by it.
+                normal = Flat(normal);
+                if (normal == Vector3.Zero) break;
+            }
+            remaining = left - normal * Vector3.Dot(left, normal);
+            if (walking) _planarVelocity -= Flat(normal) * MathF.Min(Vector3.Dot(_planarVelocity, Flat(normal)), 0f);
+        }
+        return pos;
+    }
+
+    private Vector3 ProbeGround(PhysicsWorld world, Vector3 pos, (Vector3 Low, Vector3 High, float Radius) shape, int mask)
+    {
+        var cosSlope = MathF.Cos(SlopeLimit * MathUtil.Deg2Rad);
+        var probe = (IsGrounded && _verticalSpeed <= 0f ? GroundSnapDistance : 0f) + SkinWidth * 2f;
+        IsGrounded = false;
+        GroundNormal = Vector3.UnitY;
+        if (_verticalSpeed > 0f) return pos;
+        if (!world.CapsuleCast(pos + shape.Low, pos + shape.High, shape.Radius, -Vector3.UnitY, out var hit, probe + SkinWidth, mask,
+                QueryTriggerInteraction.Ignore, _ignoreOwn))
+            return pos;
+        if (hit.Normal.Y < cosSlope && hit.Distance > 0f) return pos;
+        IsGrounded = true;
+        GroundNormal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : Vector3.UnitY;
+        _verticalSpeed = 0f;
+        var drop = MathF.Max(hit.Distance - SkinWidth, 0f);
+        return pos - new Vector3(0f, drop, 0f);
+    }
+
+    private Vector3 Depenetrate(PhysicsWorld world, Vector3 pos, (Vector3 Low, Vector3 High, float Radius) shape, int mask)
+    {
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var moved = false;
+            var touching = world.OverlapCapsule(pos + shape.Low, pos + shape.High, shape.Radius, mask, QueryTriggerInteraction.Ignore, _ignoreOwn);
+            foreach (var other in touching)
+            {
+                if (!world.CapsulePenetration(pos + shape.Low, pos + shape.High, shape.Radius, other, out var dir, out var depth)) continue;
+                if (depth < 1e-4f) continue;
+                pos += dir * (depth + SkinWidth * 0.5f);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return pos;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        var l = v.Length();
+        return l < 1e-6f ? Vector3.Zero : v / l;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ninja.Platform;
+
+public enum ColliderShape
+{
+    Box,
+    Sphere,
+    Capsule,
+}

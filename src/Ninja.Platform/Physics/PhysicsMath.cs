@@ -1,0 +1,58 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.LinearMath;
+
+namespace Ninja.Platform;
+
+/// <summary>Conversions between System.Numerics and Jitter types, and small geometry helpers.</summary>
+internal static class PhysicsMath
+{
+    /// <summary>Shapes never shrink below this, so degenerate sizes cannot break the solver.</summary>
+    public const float MinExtent = 1e-3f;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 ToNumerics(JVector v) => new(v.X, v.Y, v.Z);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static JQuaternion ToJitter(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Quaternion ToNumerics(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static Bounds ToBounds(in JBoundingBox box) => new(ToNumerics(box.Min), ToNumerics(box.Max));
+
+    public static Bounds BoundsOf(in ColliderGeometry g)
+    {
+        switch (g.Shape)
+        {
+            case ColliderShape.Sphere:
+                return new Bounds(g.Center - new Vector3(g.Radius), g.Center + new Vector3(g.Radius));
+            case ColliderShape.Capsule:
+                var r = new Vector3(g.Radius);
+                return new Bounds(Vector3.Min(g.PointA, g.PointB) - r, Vector3.Max(g.PointA, g.PointB) + r);
+            default:
+                var m = Matrix4x4.CreateFromQuaternion(g.Rotation);
+                var e = new Vector3(
+                    MathF.Abs(m.M11) * g.HalfExtents.X + MathF.Abs(m.M21) * g.HalfExtents.Y + MathF.Abs(m.M31) * g.HalfExtents.Z,
+                    MathF.Abs(m.M12) * g.HalfExtents.X + MathF.Abs(m.M22) * g.HalfExtents.Y + MathF.Abs(m.M32) * g.HalfExtents.Z,
+                    MathF.Abs(m.M13) * g.HalfExtents.X + MathF.Abs(m.M23) * g.HalfExtents.Y + MathF.Abs(m.M33) * g.HalfExtents.Z);
+                return new Bounds(g.Center - e, g.Center + e);
+        }
+    }
+
+    /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    public static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0) delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-6f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    public static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+}
