@@ -406,8 +406,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         body.Position = PhysicsMath.ToJitter(c.WorldCenter);
         body.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation * c.ShapeRotation);
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
         c.SyncedTransformVersion = c.Transform.Version;
     }
 

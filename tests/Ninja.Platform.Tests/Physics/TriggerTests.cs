@@ -1,0 +1,144 @@
+using System.Numerics;
+using static Ninja.Platform.Tests.PhysicsFixture;
+
+namespace Ninja.Platform.Tests;
+
+public class TriggerTests
+{
+    /// <summary>Switches a collider in FixedUpdate by a script: one entry per step.</summary>
+    private sealed class Switcher : Component
+    {
+        public Collider Target = null!;
+        public string[] Script = Array.Empty<string>();
+        private int _step;
+
+        protected internal override void FixedUpdate()
+        {
+            var action = _step < Script.Length ? Script[_step] : "";
+            _step++;
+            foreach (var part in action.Split('-', StringSplitOptions.RemoveEmptyEntries))
+                Target.Enabled = part == "on";
+        }
+    }
+
+    private static (Engine Engine, EventLog Volume, EventLog Blade, EventLog Ninja, BoxCollider BladeCollider) BladeInVolume()
+    {
+        var (engine, _) = NewWorld();
+        var volume = Box(engine, "hitTaker", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var ninja = engine.Scene.CreateObject("ninja");
+        AddBody(ninja, kinematic: true);
+        var blade = Box(engine, "blade", new Vector3(0.2f, 0, 0), new Vector3(0.1f, 0.1f, 1f), parent: ninja);
+        return (engine, volume.Object.AddComponent<EventLog>(), blade.Object.AddComponent<EventLog>(), ninja.AddComponent<EventLog>(), blade);
+    }
+
+    // Each step's switching, as FixedUpdate does it ("off-on": off, then on again in the same step).
+    [Theory]
+    [InlineData("on on on", 1, 0)]
+    [InlineData("on off-on off-on off-on", 1, 0)]
+    [InlineData("on on-off on-off on", 2, 1)]
+    [InlineData("on off on", 2, 1)]
+    [InlineData("on off off on", 2, 1)]
+    [InlineData("off off on", 1, 0)]
+    [InlineData("on off", 1, 1)]
+    public void A_blade_switched_within_a_step_does_not_enter_again(string script, int enters, int exits)
+    {
+        var (engine, volume, blade, ninja, bladeCollider) = BladeInVolume();
+        var steps = script.Split(' ');
+        var switcher = bladeCollider.Object.AddComponent<Switcher>();
+        switcher.Target = bladeCollider;
+        switcher.Script = steps;
+        for (var i = 0; i < steps.Length; i++) engine.Step(Step);
+
+        Assert.Equal(enters, volume.Count("Enter:blade"));
+        Assert.Equal(exits, volume.Count("Exit:blade"));
+        // Both sides hear it, and so does the object with the blade's rigidbody.
+        Assert.Equal(enters, blade.Count("Enter:hitTaker"));
+        Assert.Equal(enters, ninja.Count("Enter:hitTaker"));
+        Assert.Equal(exits, ninja.Count("Exit:hitTaker"));
+    }
+
+    [Fact]
+    public void Enter_then_stay_every_step_then_exit_when_leaving()
+    {
+        var (engine, volume, _, _, blade) = BladeInVolume();
+        engine.Step(Step);
+        engine.Step(Step);
+        engine.Step(Step);
+        blade.Object.Parent!.Transform.Position = new Vector3(10, 0, 0);
+        engine.Step(Step);
+        engine.Step(Step);
+        Assert.Equal(new[] { "Enter:blade", "Stay:blade", "Stay:blade", "Exit:blade" }, volume.Events);
+    }
+
+    public static TheoryData<string> WaysToGoAway => new() { "disable collider", "deactivate object", "deactivate parent", "destroy object" };
+
+    [Theory]
+    [MemberData(nameof(WaysToGoAway))]
+    public void A_collider_going_away_inside_the_volume_exits(string how)
+    {
+        var (engine, volume, _, _, blade) = BladeInVolume();
+        engine.Step(Step);
+        switch (how)
+        {
+            case "disable collider": blade.Enabled = false; break;
+            case "deactivate object": blade.Object.SetActive(false); break;
+            case "deactivate parent": blade.Object.Parent!.SetActive(false); break;
+            default: engine.Scene.Destroy(blade.Object); break;
+        }
+        engine.Step(Step);
+        engine.Step(Step);
+        Assert.Equal(1, volume.Count("Enter:blade"));
+        Assert.Equal(1, volume.Count("Exit:blade"));
+    }
+
+    [Fact]
+    public void A_trigger_moving_on_a_dynamic_body_follows_it()
+    {
+        var (engine, world) = NewWorld();
+        world.Gravity = Vector3.Zero;
+        var volume = Box(engine, "zone", new Vector3(0, 0, 5), new Vector3(2, 2, 2), trigger: true).Object.AddComponent<EventLog>();
+        var mover = engine.Scene.CreateObject("mover");
+        var rb = AddBody(mover, kinematic: false);
+        var sensor = Box(engine, "sensor", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), trigger: true, parent: mover);
+        Box(engine, "hull", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), parent: mover);
+        engine.Step(Step);
+        rb.Velocity = new Vector3(0, 0, 5);
+        engine.RunFor(1f, Step);
+        Assert.InRange(mover.Transform.Position.Z, 4.5f, 5.5f);
+        Assert.Equal(1, volume.Count("Enter:sensor"));
+        Assert.Equal(0, volume.Count("Exit:sensor"));
+        Assert.Equal(1, volume.Count("Enter:hull"));
+        _ = sensor;
+    }
+
+    [Fact]
+    public void Two_colliders_without_rigidbodies_report_nothing()
+    {
+        var (engine, _) = NewWorld();
+        var volume = Box(engine, "door", Vector3.Zero, new Vector3(2, 2, 2), trigger: true).Object.AddComponent<EventLog>();
+        Box(engine, "crate", Vector3.Zero, Vector3.One);
+        engine.Frames(3, Step);
+        Assert.Empty(volume.Events);
+    }
+
+    [Fact]
+    public void Colliders_of_one_rigidbody_do_not_trigger_each_other()
+    {
+        var (engine, _) = NewWorld();
+        var ninja = engine.Scene.CreateObject("ninja");
+        AddBody(ninja, kinematic: true);
+        var own = Box(engine, "ownHitTaker", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, parent: ninja).Object.AddComponent<EventLog>();
+        Box(engine, "ownBlade", Vector3.Zero, Vector3.One, parent: ninja);
+        engine.Frames(3, Step);
+        Assert.Empty(own.Events);
+    }
+
+    [Fact]
+    public void Disabled_handlers_hear_nothing()
+    {
+        var (engine, volume, _, _, _) = BladeInVolume();
+        volume.Enabled = false;
+        engine.Step(Step);
+        Assert.Empty(volume.Events);
+    }
+}
