@@ -4,7 +4,27 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine(Ninja.Game.GameInfo.Title);
-        return 0;
+        var options = CommandLine.Parse(args, out var error);
+        if (error != null)
+        {
+            Console.Error.WriteLine($"ninja: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
+        {
+            Console.Error.WriteLine($"ninja: {e.Message}");
+            return 1;
+        }
     }
 }

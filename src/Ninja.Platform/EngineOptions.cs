@@ -10,4 +10,6 @@ public sealed class EngineOptions
     public bool LogToStandardError { get; init; }
     /// <summary>The longest frame time the clocks accept, so one slow frame does not run a burst of steps.</summary>
     public float MaximumDeltaTime { get; init; } = 0.1f;
+    /// <summary>Development tools on (the --dev switch): debug overlays, cheats, extra logging.</summary>
+    public bool Development { get; init; }
 }

@@ -163,7 +163,7 @@ public enum TextAlign { Left, Center, Right }
 /// Rect/RectOutline/Texture fill <see cref="Rect"/>; Texture draws <see cref="Source"/> (pixels of the
 /// texture, whole texture when empty) rotated by <see cref="Rotation"/> degrees about the rect centre;
 /// Text draws <see cref="Text"/> at <see cref="Rect"/> aligned within its width with <see cref="FontSize"/>
-/// pixels; Circle and Ring use <see cref="Center"/>, <see cref="Radius"/>, <see cref="InnerRadius"/> and
+/// pixels (centred in its height when the rect has one; <see cref="Bold"/> picks the bold face); Circle and Ring use <see cref="Center"/>, <see cref="Radius"/>, <see cref="InnerRadius"/> and
 /// the arc <see cref="StartAngle"/>..<see cref="EndAngle"/> (degrees, clockwise from 12 o'clock);
 /// Line goes from <see cref="Center"/> to <see cref="End"/>; Scissor clips until EndScissor.
 /// </summary>
@@ -186,6 +186,7 @@ public struct UiCommand
     public float EndAngle;
     public float Thickness;
     public float CornerRadius;
+    public bool Bold;
 }
 
 /// <summary>An engine system that adds to the frame's drawing (3D passes or interface), in <see cref="DrawOrder"/>.</summary>

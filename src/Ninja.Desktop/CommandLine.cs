@@ -1,0 +1,80 @@
+namespace Ninja.Desktop;
+
+/// <summary>The game's command line. These options are relied on by scripts; keep them stable.</summary>
+internal sealed record CommandLine
+{
+    public const string DefaultScene = "Mainmenu2";
+    public const string GameplayScene = "GamePlayNew2";
+
+    public string? DataDir { get; init; }
+    public string Scene { get; init; } = DefaultScene;
+    public int? Mission { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public bool Dev { get; init; }
+    public bool Help { get; init; }
+    public string? CheckScreenshot { get; init; }
+
+    public const string Usage = """
+        Usage: Ninja.Desktop [options]
+          --data-dir DIR          keep saved progress and the log in DIR
+          --scene NAME            first scene (default Mainmenu2)
+          --mission N             start mission N at once (stores Level = N, opens GamePlayNew2)
+          --frames N              quit after N frames
+          --screenshot FILE       write the last frame as a PNG before quitting
+          --headless              no window: steps 1/60 s per frame (needs --frames, or ends on the game's quit)
+          --dev                   development tools on
+          --check-screenshot FILE check that a PNG is a real picture (not blank); exit 1 if not
+          --help                  show this text
+        """;
+
+    /// <summary>Parses the arguments; a wrong one gives an error text naming it.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{a} needs a value.");
+                return args[++i];
+            }
+            int Number(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, out var n) || n < min) throw new FormatException($"{a} needs a whole number of at least {min}, not '{v}'.");
+                return n;
+            }
+            try
+            {
+                result = a switch
+                {
+                    "--data-dir" => result with { DataDir = Value() },
+                    "--scene" => result with { Scene = Value() },
+                    "--mission" => result with { Mission = Number(0) },
+                    "--frames" => result with { Frames = Number(1) },
+                    "--screenshot" => result with { Screenshot = Value() },
+                    "--headless" => result with { Headless = true },
+                    "--dev" => result with { Dev = true },
+                    "--check-screenshot" => result with { CheckScreenshot = Value() },
+                    "--help" or "-h" => result with { Help = true },
+                    _ => throw new FormatException($"Unknown option '{a}'."),
+                };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return result;
+            }
+        }
+        if (result.Headless && result.Screenshot != null) error = "--screenshot needs a window; leave out --headless.";
+        return result;
+    }
+
+    /// <summary>The scene to open first: the gameplay scene when a mission is given.</summary>
+    public string FirstScene => Mission != null ? GameplayScene : Scene;
+}

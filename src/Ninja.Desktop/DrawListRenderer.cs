@@ -1,0 +1,282 @@
+using System.Numerics;
+using Ninja.Platform;
+using Raylib_cs;
+using PColor = Ninja.Platform.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Ninja.Desktop;
+
+/// <summary>
+/// Replays a frame's <see cref="DrawList"/> with raylib: each 3D pass (opaque, transparent far to near,
+/// lines, then world texts over it), then the interface commands in order.
+/// The world is left-handed (+X right, +Y up, +Z forward) while GL is right-handed, so the view mirrors
+/// X; that flips triangle winding, so faces are drawn from both sides and lit on the side seen.
+/// </summary>
+internal sealed unsafe class DrawListRenderer : IDisposable
+{
+    private readonly LitShader _shader;
+    private readonly GpuMeshes _meshes;
+    private readonly GpuTextures _textures;
+    private readonly GameFonts _fonts;
+    private Raylib_cs.Material _material;
+    private readonly Texture2D _white;
+
+    public DrawListRenderer(GameFonts fonts)
+    {
+        _fonts = fonts;
+        _shader = new LitShader();
+        _meshes = new GpuMeshes();
+        _textures = new GpuTextures();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = _material.Maps[0].Texture;
+    }
+
+    public void Draw(DrawList list)
+    {
+        _meshes.BeginFrame();
+        _textures.BeginFrame();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        foreach (var pass in list.Passes) DrawPass(pass, width, height);
+        DrawUi(list.Ui, width, height);
+    }
+
+    /// <summary>The view matrix (row-vector form) with X mirrored so +X shows on the right.</summary>
+    public static Matrix4x4 ViewMatrix(ViewPass pass) =>
+        Matrix4x4.CreateLookAt(pass.Position, pass.Target, pass.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    /// <summary>A GL perspective (depth -1..1) in row-vector form.</summary>
+    public static Matrix4x4 ProjectionMatrix(ViewPass pass, float aspect)
+    {
+        var f = 1f / MathF.Tan(pass.FieldOfViewY * 0.5f * MathUtil.Deg2Rad);
+        var n = pass.Near;
+        var far = pass.Far;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + n) / (n - far), -1,
+            0, 0, 2f * far * n / (n - far), 0);
+    }
+
+    private void DrawPass(ViewPass pass, int screenW, int screenH)
+    {
+        var vx = (int)MathF.Round(pass.Viewport.X * screenW);
+        var vy = (int)MathF.Round(pass.Viewport.Y * screenH);
+        var vw = Math.Max(1, (int)MathF.Round(pass.Viewport.Width * screenW));
+        var vh = Math.Max(1, (int)MathF.Round(pass.Viewport.Height * screenH));
+        var glY = screenH - vy - vh;
+        var view = ViewMatrix(pass);
+        var projection = ProjectionMatrix(pass, vw / (float)vh);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, glY, vw, vh);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, glY, vw, vh);
+        if (pass.ClearColor)
+        {
+            Rlgl.ClearColor(pass.Background.R, pass.Background.G, pass.Background.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Overlay cameras keep the picture below and clear only depth.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        Rlgl.DisableScissorTest();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        _shader.SetView(pass);
+        foreach (var d in pass.Opaque) DrawMesh(d);
+        if (pass.Transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var d in pass.Transparent) DrawMesh(d);
+            Rlgl.EnableDepthMask();
+        }
+        if (pass.Lines.Count > 0) DrawLines(pass);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, screenW, screenH);
+
+        if (pass.Texts.Count > 0) DrawWorldTexts(pass, view * projection, new RectF(vx, vy, vw, vh), screenH);
+    }
+
+    private void DrawMesh(in MeshDraw d)
+    {
+        if (!_meshes.TryGet(d, out var mesh)) return;
+        var tiling = d.TextureTiling == Vector2.Zero ? Vector2.One : d.TextureTiling;
+        var repeat = tiling != Vector2.One;
+        _material.Maps[0].Texture = d.Texture != null ? _textures.Get(d.Texture, repeat) : _white;
+        _material.Maps[0].Color = ToRaylib(d.Color);
+        _shader.SetSurface(d.Unlit, tiling);
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(d.World));
+    }
+
+    private static void DrawLines(ViewPass pass)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Triangles);
+        foreach (var l in pass.Lines)
+        {
+            var along = l.To - l.From;
+            if (along.LengthSquared() < 1e-12f) continue;
+            // A ribbon turned toward the camera so it keeps its width from any angle.
+            var toCamera = pass.Position - (l.From + l.To) * 0.5f;
+            var side = Vector3.Cross(along, toCamera);
+            if (side.LengthSquared() < 1e-12f) continue;
+            side = Vector3.Normalize(side) * (MathF.Max(l.Width, 0.005f) * 0.5f);
+            var a = l.From - side;
+            var b = l.From + side;
+            var c = l.To + side;
+            var e = l.To - side;
+            Rlgl.Color4ub(l.Color.R, l.Color.G, l.Color.B, l.Color.A);
+            Vertex(a); Vertex(b); Vertex(c);
+            Vertex(a); Vertex(c); Vertex(e);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private void DrawWorldTexts(ViewPass pass, Matrix4x4 viewProjection, RectF viewport, int screenH)
+    {
+        var scale = screenH / 640f;
+        foreach (var t in pass.Texts)
+        {
+            if (string.IsNullOrEmpty(t.Text)) continue;
+            var clip = Vector4.Transform(new Vector4(t.Position, 1f), viewProjection);
+            if (clip.W <= pass.Near * 0.5f) continue;
+            var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+            if (MathF.Abs(ndc.X) > 1.5f || MathF.Abs(ndc.Y) > 1.5f) continue;
+            var screen = new Vector2(viewport.X + (ndc.X * 0.5f + 0.5f) * viewport.Width, viewport.Y + (0.5f - ndc.Y * 0.5f) * viewport.Height);
+            var size = MathF.Max(1f, t.Size * scale);
+            var measured = _fonts.Measure(t.Text, size, bold: true);
+            Raylib.DrawTextEx(_fonts.Bold, t.Text, screen - measured * 0.5f, size, GameFonts.Spacing(size), ToRaylib(t.Color));
+        }
+    }
+
+    private void DrawUi(List<UiCommand> commands, int screenW, int screenH)
+    {
+        var scissors = 0;
+        foreach (var c in commands)
+        {
+            switch (c.Kind)
+            {
+                case UiCommandKind.Rect:
+                    if (c.CornerRadius > 0f)
+                        Raylib.DrawRectangleRounded(ToRaylib(c.Rect), Roundness(c.Rect, c.CornerRadius), 8, ToRaylib(c.Color));
+                    else Raylib.DrawRectangleRec(ToRaylib(c.Rect), ToRaylib(c.Color));
+                    break;
+                case UiCommandKind.RectOutline:
+                    var thickness = c.Thickness > 0 ? c.Thickness : 1f;
+                    if (c.CornerRadius > 0f)
+                        Raylib.DrawRectangleRoundedLinesEx(ToRaylib(c.Rect), Roundness(c.Rect, c.CornerRadius), 8, thickness, ToRaylib(c.Color));
+                    else Raylib.DrawRectangleLinesEx(ToRaylib(c.Rect), thickness, ToRaylib(c.Color));
+                    break;
+                case UiCommandKind.Texture:
+                    DrawUiTexture(c);
+                    break;
+                case UiCommandKind.Text:
+                    DrawUiText(c);
+                    break;
+                case UiCommandKind.Circle:
+                    if (IsFullCircle(c)) Raylib.DrawCircleV(c.Center, c.Radius, ToRaylib(c.Color));
+                    else Raylib.DrawCircleSector(c.Center, c.Radius, c.StartAngle - 90f, c.EndAngle - 90f, Segments(c.Radius), ToRaylib(c.Color));
+                    break;
+                case UiCommandKind.Ring:
+                    var (start, end) = IsFullCircle(c) ? (0f, 360f) : (c.StartAngle, c.EndAngle);
+                    Raylib.DrawRing(c.Center, c.InnerRadius, c.Radius, start - 90f, end - 90f, Segments(c.Radius), ToRaylib(c.Color));
+                    break;
+                case UiCommandKind.Line:
+                    Raylib.DrawLineEx(c.Center, c.End, c.Thickness > 0 ? c.Thickness : 1f, ToRaylib(c.Color));
+                    break;
+                case UiCommandKind.Scissor:
+                    var x = (int)MathF.Floor(c.Rect.X);
+                    var y = (int)MathF.Floor(c.Rect.Y);
+                    Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.Rect.Right) - x), Math.Max(0, (int)MathF.Ceiling(c.Rect.Bottom) - y));
+                    scissors++;
+                    break;
+                case UiCommandKind.EndScissor:
+                    if (scissors > 0)
+                    {
+                        Raylib.EndScissorMode();
+                        scissors--;
+                    }
+                    break;
+            }
+        }
+        if (scissors > 0) Raylib.EndScissorMode();
+    }
+
+    private void DrawUiTexture(in UiCommand c)
+    {
+        if (c.Texture == null) return;
+        var tex = _textures.Get(c.Texture);
+        var source = c.Source.Width == 0 || c.Source.Height == 0 ? new Rectangle(0, 0, tex.Width, tex.Height) : ToRaylib(c.Source);
+        var centre = c.Rect.Center;
+        var dest = new Rectangle(centre.X, centre.Y, c.Rect.Width, c.Rect.Height);
+        Raylib.DrawTexturePro(tex, source, dest, new Vector2(c.Rect.Width / 2f, c.Rect.Height / 2f), c.Rotation, ToRaylib(c.Color));
+    }
+
+    private void DrawUiText(in UiCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text)) return;
+        var size = c.FontSize > 0 ? c.FontSize : 20f;
+        var font = _fonts.Get(c.Bold);
+        var lineHeight = size * 1.15f;
+        var lines = c.Text.Split('\n');
+        var total = lines.Length * lineHeight;
+        var y = c.Rect.Height > 0 ? c.Rect.Y + (c.Rect.Height - total) / 2f + (lineHeight - size) / 2f : c.Rect.Y;
+        foreach (var line in lines)
+        {
+            var width = _fonts.Measure(line, size, c.Bold).X;
+            var x = c.Align switch
+            {
+                TextAlign.Center => c.Rect.X + (c.Rect.Width - width) / 2f,
+                TextAlign.Right => c.Rect.Right - width,
+                _ => c.Rect.X,
+            };
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, GameFonts.Spacing(size), ToRaylib(c.Color));
+            y += lineHeight;
+        }
+    }
+
+    private static bool IsFullCircle(in UiCommand c) =>
+        c.StartAngle == c.EndAngle || MathF.Abs(c.EndAngle - c.StartAngle) >= 360f;
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 16, 96);
+
+    private static float Roundness(RectF r, float radius) =>
+        Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+
+    private static Rectangle ToRaylib(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+    public static RColor ToRaylib(PColor c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+    }
+}

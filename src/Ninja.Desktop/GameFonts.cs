@@ -1,0 +1,62 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ninja.Desktop;
+
+/// <summary>
+/// The game's fonts (DejaVu Sans, regular and bold, shipped beside the program) rasterised large with
+/// smooth, mip-mapped sampling so menu titles and small labels both stay legible. Falls back to
+/// raylib's built-in font when the files are missing.
+/// </summary>
+internal sealed class GameFonts : IDisposable
+{
+    public const int RasterSize = 64;
+    private readonly bool _loaded;
+
+    public GameFonts(string fontDirectory, Action<string> warn)
+    {
+        var codepoints = new List<int>();
+        for (var c = 32; c < 127; c++) codepoints.Add(c);
+        for (var c = 0xA0; c <= 0xFF; c++) codepoints.Add(c);
+        foreach (var c in "–—‘’“”…•€→←↑↓×") codepoints.Add(c);
+        var regular = Path.Combine(fontDirectory, "DejaVuSans.ttf");
+        var bold = Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf");
+        if (File.Exists(regular) && File.Exists(bold))
+        {
+            Regular = Load(regular, codepoints);
+            Bold = Load(bold, codepoints);
+            _loaded = true;
+        }
+        else
+        {
+            warn($"Fonts not found in {fontDirectory}; using the built-in font.");
+            Regular = Raylib.GetFontDefault();
+            Bold = Regular;
+        }
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    public Font Get(bool bold) => bold ? Bold : Regular;
+
+    public static float Spacing(float size) => size * 0.01f;
+
+    public Vector2 Measure(string text, float size, bool bold = false) =>
+        text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(Get(bold), text, size, Spacing(size));
+
+    private static Font Load(string path, List<int> codepoints)
+    {
+        var font = Raylib.LoadFontEx(path, RasterSize, codepoints.ToArray(), codepoints.Count);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        Raylib.UnloadFont(Regular);
+        Raylib.UnloadFont(Bold);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Ninja.Desktop;
+
+/// <summary>Runs the game without a window, 1/60 s per frame, until the frame count or the game's quit.</summary>
+internal static class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(CommandLine options)
+    {
+        if (options.Frames == null)
+            Console.Error.WriteLine("ninja: --headless without --frames runs until the game quits.");
+        using var session = new GameSession(options);
+        var engine = session.Engine;
+        for (var frame = 0; options.Frames == null || frame < options.Frames; frame++)
+        {
+            engine.Step(FrameTime);
+            if (engine.QuitRequested) break;
+        }
+        return 0;
+    }
+}

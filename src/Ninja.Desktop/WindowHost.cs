@@ -1,0 +1,41 @@
+using Ninja.Game;
+using Ninja.Platform;
+
+namespace Ninja.Desktop;
+
+/// <summary>The windowed game loop: input, one engine step, draw; until the close button, the game's quit or the frame count.</summary>
+internal static class WindowHost
+{
+    public static int Run(CommandLine options)
+    {
+        using var session = new GameSession(options);
+        var engine = session.Engine;
+        var (width, height, fullScreen) = WindowSettings(session);
+        using var window = new GameWindow(width, height, GameInfo.Title, fullScreen, warn: engine.Log.Warning);
+        var collector = new FrameCollector(engine);
+        var raw = new RawInputState();
+        var result = 0;
+        for (var frame = 0; ; frame++)
+        {
+            if (window.CloseRequested || engine.QuitRequested) break;
+            window.HandleWindowKeys();
+            engine.ScreenSize = window.Size;
+            window.Input.Poll(raw);
+            var dt = frame == 0 ? 1f / 60f : window.FrameTime;
+            engine.Step(dt, dt);
+            var last = options.Frames != null && frame + 1 >= options.Frames;
+            var shot = last ? options.Screenshot : null;
+            if (!window.Draw(collector, shot))
+            {
+                engine.Log.Error($"The screenshot could not be written to {shot}.");
+                result = 1;
+            }
+            else if (shot != null) engine.Log.Info($"Screenshot written to {Path.GetFullPath(shot)}.");
+            if (last) break;
+        }
+        engine.Store.Flush();
+        return result;
+    }
+
+    private static (int Width, int Height, bool FullScreen) WindowSettings(GameSession session) => (960, 640, false);
+}

@@ -1,0 +1,30 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The game's scenes in build order; index 0 is the first scene. A scene nobody has built yet gets a
+/// placeholder that shows its name, so loading any listed scene works.
+/// </summary>
+public static class GameScenes
+{
+    public const string MainMenu = "Mainmenu2";
+    public const string NinjaUpgrade = "NinjaUpgradeScene";
+    public const string WeaponSelect = "weaponSelect";
+    public const string RegionSelection = "RegionSelection";
+    public const string Gameplay = "GamePlayNew2";
+    public const string Store = "StoreScene";
+    public const string PlatformDemo = "PlatformDemo";
+
+    public static void RegisterAll(Engine engine)
+    {
+        var scenes = engine.Scenes;
+        scenes.Register(MainMenu, MainMenuScene.Build);
+        scenes.Register(NinjaUpgrade, PlaceholderScene.For(NinjaUpgrade));
+        scenes.Register(WeaponSelect, PlaceholderScene.For(WeaponSelect));
+        scenes.Register(RegionSelection, PlaceholderScene.For(RegionSelection));
+        scenes.Register(Gameplay, PlaceholderScene.For(Gameplay));
+        scenes.Register(Store, PlaceholderScene.For(Store));
+        scenes.Register(PlatformDemo, PlaceholderScene.For(PlatformDemo));
+    }
+}
