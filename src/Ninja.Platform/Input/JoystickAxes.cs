@@ -1,0 +1,3 @@
+namespace Ninja.Platform;
+
+public enum JoystickAxes { Both, OnlyHorizontal, OnlyVertical }

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Ninja.Platform;
+
+/// <summary>Text standing in the world at its object's position, facing the camera (floating XP, labels).</summary>
+public sealed class TextMesh3D : Component
+{
+    public string Text = "";
+    /// <summary>Pixels at the reference screen height.</summary>
+    public float Size = 24f;
+    public Color Color = Color.White;
+    public Vector3 Offset;
+
+    protected internal override void Awake() => Engine.GetSystem<UiSystem>();
+
+    internal WorldText ToWorldText() => new() { Position = Transform.Position + Offset, Text = Text, Size = Size, Color = Color };
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Ninja.Platform;
+
+/// <summary>
+/// Keyboard and gamepad focus over the buttons on screen: arrows, the d-pad or the left stick move it
+/// to the nearest button that way, Enter or A presses it. It shows only after such a key was used,
+/// and stands aside while the on-screen joystick is shown (the same keys move the ninja) unless the game is paused.
+/// Buttons covered by something else (a dialog above) cannot take it.
+/// </summary>
+public sealed class UiFocus
+{
+    private Vector2 _previousStick;
+
+    public bool Enabled { get; set; } = true;
+    public IFocusable? Current { get; set; }
+    public bool Visible { get; set; }
+    public Color Color { get; set; } = new(255, 210, 60);
+
+    internal void Update(InputSystem input, List<(IFocusable Control, SceneObject Object)> candidates, UiSystem ui, bool suspended)
+    {
+        var stick = input.Raw.Gamepad.LeftStick;
+        var stickDirection = StickEdge(stick);
+        _previousStick = stick;
+        if (!Enabled || suspended)
+        {
+            Visible = false;
+            return;
+        }
+
+        var visible = candidates.Where(c => IsUncovered(ui, c.Object)).ToList();
+        if (Current != null && !visible.Any(c => c.Control == Current)) Current = null;
+        if (visible.Count == 0)
+        {
+            Visible = false;
+            return;
+        }
+
+        var direction = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) direction = new Vector2(0, -1);
+        else if (input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) direction = new Vector2(0, 1);
+        else if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) direction = new Vector2(-1, 0);
+        else if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) direction = new Vector2(1, 0);
+        else direction = stickDirection;
+
+        var submit = input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A);
+
+        if (direction != Vector2.Zero)
+        {
+            if (Current == null || !Visible) Current ??= First(ui, visible);
+            else Current = Nearest(ui, visible, Current, direction) ?? Current;
+            Visible = true;
+        }
+        else if (submit)
+        {
+            if (Current == null || !Visible)
+            {
+                Current ??= First(ui, visible);
+                Visible = true;
+            }
+            else Current.Submit();
+        }
+    }
+
+    private Vector2 StickEdge(Vector2 stick)
+    {
+        // One step per push: the stick must pass the half-way mark from inside it.
+        const float threshold = 0.5f;
+        if (MathF.Abs(_previousStick.X) < threshold && MathF.Abs(_previousStick.Y) < threshold)
+        {
+            if (stick.X > threshold) return new Vector2(1, 0);
+            if (stick.X < -threshold) return new Vector2(-1, 0);
+            if (stick.Y > threshold) return new Vector2(0, 1);
+            if (stick.Y < -threshold) return new Vector2(0, -1);
+        }
+        return Vector2.Zero;
+    }
+
+    private static bool IsUncovered(UiSystem ui, SceneObject obj)
+    {
+        var rect = ui.GetScreenRectLaidOut(obj);
+        if (rect is not { } r) return false;
+        var top = ui.HitTestLaidOut(r.Center);
+        for (var t = top?.Transform; t != null; t = t.Parent)
+            if (t.Object == obj) return true;
+        return false;
+    }
+
+    private static IFocusable First(UiSystem ui, List<(IFocusable Control, SceneObject Object)> visible) =>
+        visible.OrderBy(c => Center(ui, c.Object).Y).ThenBy(c => Center(ui, c.Object).X).First().Control;
+
+    private static IFocusable? Nearest(UiSystem ui, List<(IFocusable Control, SceneObject Object)> visible, IFocusable current, Vector2 direction)
+    {
+        var from = Center(ui, visible.First(c => c.Control == current).Object);
+        IFocusable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var (control, obj) in visible)
+        {
+            if (control == current) continue;
+            var d = Center(ui, obj) - from;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = control; }
+        }
+        return best;
+    }
+
+    private static Vector2 Center(UiSystem ui, SceneObject obj) => ui.GetScreenRectLaidOut(obj)?.Center ?? Vector2.Zero;
+}

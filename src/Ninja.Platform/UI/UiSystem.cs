@@ -1,0 +1,426 @@
+using System.Numerics;
+
+namespace Ninja.Platform;
+
+/// <summary>
+/// The screen-space interface. Objects carrying <see cref="UiRect"/>s and <see cref="UiElement"/>s are laid
+/// out for the 960 x 640 reference screen and scaled to the window (the scale that fits the reference
+/// screen inside it; anchors absorb the spare width or height). Elements draw in hierarchy order,
+/// later on top; the pointer goes to the topmost element under it.
+/// The pointer is handed out while input is read (start of the frame); immediate-mode components run
+/// at the end of the frame; drawing commands are made when the host asks for them.
+/// </summary>
+public sealed class UiSystem : EngineSystem, IDrawContributor
+{
+    public static readonly Vector2 ReferenceSize = new(960, 640);
+
+    /// <summary>Text size for new systems; the window replaces it with its font's measure.</summary>
+    public static Func<string, float, Vector2> DefaultMeasureText { get; set; } = ApproximateMeasure;
+
+    private readonly List<Node> _nodes = new();
+    private readonly Dictionary<SceneObject, int> _nodeIndex = new();
+    private readonly Dictionary<int, Capture> _captures = new();
+    private readonly Dictionary<int, Vector2> _pressPositions = new();
+    private readonly List<(IFocusable Control, SceneObject Object)> _focusables = new();
+    private readonly List<TextMesh3D> _worldTexts = new();
+    private readonly List<IImmediateGui> _immediate = new();
+    private readonly List<RectF> _immediateRects = new();
+    private ImmediateGui _gui = null!;
+    private Func<string, float, Vector2>? _measure;
+    private bool _joystickShown;
+
+    public int DrawOrder => 100;
+    /// <summary>Right after input.</summary>
+    public override int Order => -900;
+
+    public InputSystem Input { get; private set; } = null!;
+    public UiFocus Focus { get; } = new();
+
+    /// <summary>Size of a text in pixels at a font size in pixels.</summary>
+    public Func<string, float, Vector2> MeasureText
+    {
+        get => _measure ?? DefaultMeasureText;
+        set => _measure = value;
+    }
+
+    /// <summary>Screen pixels per reference pixel.</summary>
+    public float CanvasScale
+    {
+        get
+        {
+            var s = Engine.ScreenSize;
+            var scale = MathF.Min(s.X / ReferenceSize.X, s.Y / ReferenceSize.Y);
+            return scale > 0 && float.IsFinite(scale) ? scale : 1f;
+        }
+    }
+
+    /// <summary>The screen in reference pixels (at least 960 x 640 in one direction, wider or taller in the other).</summary>
+    public Vector2 CanvasSize => Engine.ScreenSize / CanvasScale;
+
+    /// <summary>True while a finger pressed on the interface is down, or the pointer is over an element that takes it: gameplay ignores such clicks.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    public Vector2 ToScreen(Vector2 reference) => reference * CanvasScale;
+    public Vector2 ToReference(Vector2 screen) => screen / CanvasScale;
+
+    protected internal override void OnAttached()
+    {
+        Input = Engine.GetSystem<InputSystem>();
+        Input.Polled += OnPolled;
+        _gui = new ImmediateGui(this);
+    }
+
+    /// <summary>Lays the interface out now and tells whether a screen point is over an element that takes the pointer.</summary>
+    public bool IsPointerOver(Vector2 screenPoint)
+    {
+        Layout();
+        return HitNode(screenPoint) >= 0 || OverImmediate(screenPoint);
+    }
+
+    /// <summary>The topmost object under a screen point that takes the pointer, or null.</summary>
+    public SceneObject? HitTest(Vector2 screenPoint)
+    {
+        Layout();
+        var i = HitNode(screenPoint);
+        return i < 0 ? null : _nodes[i].Object;
+    }
+
+    /// <summary>The object's rectangle in screen pixels as laid out now; null when it is not shown.</summary>
+    public RectF? GetScreenRect(SceneObject obj)
+    {
+        Layout();
+        return _nodeIndex.TryGetValue(obj, out var i) ? _nodes[i].Rect : null;
+    }
+
+    public void Contribute(DrawList list)
+    {
+        Layout();
+        var context = new UiDrawContext(list.Ui, this);
+        var clips = new Stack<RectF>();
+        foreach (var node in _nodes)
+        {
+            switch (node.Kind)
+            {
+                case NodeKind.PushClip:
+                    clips.Push(node.Rect);
+                    list.Ui.Add(new UiCommand { Kind = UiCommandKind.Scissor, Rect = node.Rect });
+                    break;
+                case NodeKind.PopClip:
+                    clips.Pop();
+                    list.Ui.Add(clips.Count > 0
+                        ? new UiCommand { Kind = UiCommandKind.Scissor, Rect = clips.Peek() }
+                        : new UiCommand { Kind = UiCommandKind.EndScissor });
+                    break;
+                default:
+                    context.Scale = node.Scale;
+                    foreach (var c in node.Object.Components)
+                        if (c is UiElement e && e.IsActiveAndEnabled) e.Draw(context, node.Rect);
+                    break;
+            }
+        }
+
+        if (Focus.Visible && Focus.Current is Component fc && _nodeIndex.TryGetValue(fc.Object, out var fi))
+        {
+            var r = _nodes[fi].Rect;
+            var pad = 4f * CanvasScale;
+            list.Ui.Add(new UiCommand
+            {
+                Kind = UiCommandKind.RectOutline,
+                Rect = new RectF(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad),
+                Color = Focus.Color,
+                Thickness = 3f * CanvasScale,
+                CornerRadius = 6f * CanvasScale,
+            });
+        }
+
+        list.Ui.AddRange(_gui.Commands);
+
+        if (list.Passes.Count > 0)
+            foreach (var t in _worldTexts)
+                if (t.IsActiveAndEnabled && !string.IsNullOrEmpty(t.Text)) list.Passes[0].Texts.Add(t.ToWorldText());
+    }
+
+    // ---- the frame ----
+
+    private void OnPolled()
+    {
+        Layout();
+        CancelLostCaptures();
+        foreach (var touch in Input.Touches) Dispatch(touch);
+        var mouse = Input.MousePosition;
+        IsPointerOverUi = _captures.Count > 0 || HitNode(mouse) >= 0 || OverImmediate(mouse);
+        if (Input.MouseWheel != 0) Wheel(mouse, Input.MouseWheel);
+
+        var paused = Engine.Clock.TimeScale == 0f;
+        Focus.Update(Input, _focusables, this, suspended: _joystickShown && !paused);
+    }
+
+    protected internal override void EndFrame()
+    {
+        // Immediate-mode components draw after the frame, so they see its final state.
+        _gui.Begin();
+        _immediate.Clear();
+        foreach (var root in Engine.Scene.Roots) CollectImmediate(root);
+        foreach (var g in _immediate) g.OnGui(_gui);
+        _immediateRects.Clear();
+        _immediateRects.AddRange(_gui.Rects);
+    }
+
+    protected internal override void OnSceneUnloading(Scene scene)
+    {
+        foreach (var (finger, capture) in _captures.ToArray())
+            capture.Handler.OnPointerUp(MakeEvent(finger, Input.MousePosition, Vector2.Zero, capture, isOver: false, canceled: true));
+        _captures.Clear();
+        Focus.Current = null;
+    }
+
+    private void CollectImmediate(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        foreach (var c in obj.Components)
+            if (c is IImmediateGui g && c.IsActiveAndEnabled) _immediate.Add(g);
+        foreach (var child in obj.Transform.Children) CollectImmediate(child.Object);
+    }
+
+    private void Dispatch(Touch touch)
+    {
+        var finger = touch.FingerId;
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+            {
+                _pressPositions[finger] = touch.Position;
+                if (_captures.Remove(finger, out var stale))
+                    stale.Handler.OnPointerUp(MakeEvent(finger, touch.Position, Vector2.Zero, stale, false, true));
+                Focus.Visible = false;
+                if (OverImmediate(touch.Position)) return;
+                var hit = HitNode(touch.Position);
+                if (hit < 0) return;
+                var handler = FindHandler(_nodes[hit].Object);
+                if (handler == null) return;
+                var capture = new Capture(handler, _nodes[hit].Object, touch.Position);
+                _captures[finger] = capture;
+                handler.OnPointerDown(MakeEvent(finger, touch.Position, Vector2.Zero, capture, true, false));
+                return;
+            }
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+            {
+                if (!_captures.TryGetValue(finger, out var capture)) return;
+                capture = MaybeHandToScrollView(finger, touch, capture);
+                capture.Handler.OnPointerDrag(MakeEvent(finger, touch.Position, touch.DeltaPosition, capture, IsOver(touch.Position, capture), false));
+                return;
+            }
+            default:
+            {
+                if (!_captures.Remove(finger, out var capture)) return;
+                var canceled = touch.Phase == TouchPhase.Canceled;
+                var over = !canceled && IsOver(touch.Position, capture);
+                capture.Handler.OnPointerUp(MakeEvent(finger, touch.Position, touch.DeltaPosition, capture, over, canceled));
+                return;
+            }
+        }
+    }
+
+    /// <summary>A drag that starts on a button inside a scroll view scrolls instead; the button lets go without a click.</summary>
+    private Capture MaybeHandToScrollView(int finger, Touch touch, Capture capture)
+    {
+        if (capture.Handler is ScrollView) return capture;
+        if (Vector2.Distance(touch.Position, capture.PressPosition) < ScrollView.DragThreshold * CanvasScale) return capture;
+        var view = capture.HitObject.Transform.Parent?.Object.GetComponentInParent<ScrollView>();
+        if (view == null || !view.IsActiveAndEnabled) return capture;
+        capture.Handler.OnPointerUp(MakeEvent(finger, touch.Position, Vector2.Zero, capture, false, true));
+        var next = new Capture(view, view.Object, capture.PressPosition);
+        _captures[finger] = next;
+        view.OnPointerDown(MakeEvent(finger, touch.Position, Vector2.Zero, next, true, false));
+        return next;
+    }
+
+    private void CancelLostCaptures()
+    {
+        foreach (var (finger, capture) in _captures.ToArray())
+        {
+            if (capture.Handler is Component c && c.IsActiveAndEnabled) continue;
+            _captures.Remove(finger);
+            capture.Handler.OnPointerUp(MakeEvent(finger, Input.MousePosition, Vector2.Zero, capture, false, true));
+        }
+    }
+
+    private void Wheel(Vector2 point, float amount)
+    {
+        var hit = HitNode(point);
+        if (hit < 0) return;
+        _nodes[hit].Object.GetComponentInParent<ScrollView>()?.ScrollByWheel(amount);
+    }
+
+    private bool IsOver(Vector2 point, Capture capture)
+    {
+        var hit = HitNode(point);
+        if (hit < 0) return false;
+        var target = (capture.Handler as Component)?.Object ?? capture.HitObject;
+        for (var t = _nodes[hit].Object.Transform; t != null; t = t.Parent)
+            if (t.Object == target) return true;
+        return false;
+    }
+
+    private PointerEvent MakeEvent(int finger, Vector2 position, Vector2 delta, Capture capture, bool isOver, bool canceled)
+    {
+        var obj = (capture.Handler as Component)?.Object ?? capture.HitObject;
+        var (rect, scale) = _nodeIndex.TryGetValue(obj, out var i) ? (_nodes[i].Rect, _nodes[i].Scale) : (default(RectF), new Vector2(CanvasScale));
+        return new PointerEvent(finger, position, delta, capture.PressPosition, rect, scale, isOver, canceled);
+    }
+
+    private static IPointerHandler? FindHandler(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            foreach (var c in t.Object.Components)
+                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+        return null;
+    }
+
+    internal RectF? GetScreenRectLaidOut(SceneObject obj) => _nodeIndex.TryGetValue(obj, out var i) ? _nodes[i].Rect : null;
+
+    internal SceneObject? HitTestLaidOut(Vector2 point)
+    {
+        var i = HitNode(point);
+        return i < 0 ? null : _nodes[i].Object;
+    }
+
+    internal Vector2 PressPosition(int finger) => _pressPositions.TryGetValue(finger, out var p) ? p : new Vector2(float.NaN);
+
+    /// <summary>Whether touch 0 lifted this frame inside the rectangle after pressing inside it.</summary>
+    internal bool WasClicked(RectF rect)
+    {
+        foreach (var t in Input.Touches)
+            if (t.FingerId == 0 && t.Phase == TouchPhase.Ended && rect.Contains(t.Position) && rect.Contains(PressPosition(0)))
+                return true;
+        return false;
+    }
+
+    private bool OverImmediate(Vector2 point)
+    {
+        foreach (var r in _immediateRects)
+            if (r.Contains(point)) return true;
+        return false;
+    }
+
+    // ---- layout and hit testing ----
+
+    private int HitNode(Vector2 point)
+    {
+        for (var i = _nodes.Count - 1; i >= 0; i--)
+        {
+            var node = _nodes[i];
+            if (node.Kind != NodeKind.Object || !node.HasHitTarget) continue;
+            if (node.Clip is { } clip && !clip.Contains(point)) continue;
+            foreach (var c in node.Object.Components)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is UiElement e ? e.RaycastTarget && e.HitTest(point, node.Rect) : c is IPointerHandler && node.Rect.Contains(point))
+                    return i;
+            }
+        }
+        return -1;
+    }
+
+    private void Layout()
+    {
+        _nodes.Clear();
+        _nodeIndex.Clear();
+        _focusables.Clear();
+        _worldTexts.Clear();
+        _joystickShown = false;
+        var screen = Engine.ScreenSize;
+        var scale = new Vector2(CanvasScale);
+        var screenRect = new RectF(0, 0, screen.X, screen.Y);
+        foreach (var root in Engine.Scene.Roots) Visit(root, screenRect, scale, null, Vector2.Zero);
+    }
+
+    private void Visit(SceneObject obj, RectF parentRect, Vector2 parentScale, RectF? clip, Vector2 shift)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var local = obj.Transform.LocalScale;
+        var ownScale = new Vector2(local.X, local.Y);
+        var layout = obj.GetComponent<UiRect>();
+        var rect = layout != null ? layout.Resolve(parentRect, parentScale, ownScale) : ScaleAbout(parentRect, ownScale);
+        rect = rect with { X = rect.X + shift.X, Y = rect.Y + shift.Y };
+        var scale = parentScale * new Vector2(MathF.Abs(ownScale.X), MathF.Abs(ownScale.Y));
+
+        var isUi = false;
+        var hitTarget = false;
+        ScrollView? view = null;
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case TextMesh3D t: _worldTexts.Add(t); continue;
+                case ScrollView s when s.IsActiveAndEnabled: view = s; break;
+                case Joystick j when j.IsActiveAndEnabled: _joystickShown = true; break;
+            }
+            if (c is UiElement or IPointerHandler or UiRect) isUi = true;
+            if (c is IPointerHandler || (c is UiElement e && e.RaycastTarget)) hitTarget = true;
+        }
+        if (isUi)
+        {
+            _nodeIndex[obj] = _nodes.Count;
+            _nodes.Add(new Node(NodeKind.Object, obj, rect, scale, clip, hitTarget));
+            foreach (var c in obj.Components)
+                if (c is IFocusable f && c.IsActiveAndEnabled && f.CanFocus) _focusables.Add((f, obj));
+        }
+
+        var childClip = clip;
+        if (view != null)
+        {
+            childClip = clip is { } outer ? Intersect(outer, rect) : rect;
+            _nodes.Add(new Node(NodeKind.PushClip, obj, childClip.Value, scale, clip, false));
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            var childShift = Vector2.Zero;
+            if (view != null && child.Object == view.Content)
+            {
+                var contentLayout = child.Object.GetComponent<UiRect>();
+                var childLocal = child.Object.Transform.LocalScale;
+                var contentRect = contentLayout?.Resolve(rect, scale, new Vector2(childLocal.X, childLocal.Y)) ?? rect;
+                view.UpdateExtent(rect, contentRect, scale);
+                childShift = -view.Offset * scale;
+            }
+            Visit(child.Object, rect, scale, childClip, childShift);
+        }
+        if (view != null) _nodes.Add(new Node(NodeKind.PopClip, obj, childClip!.Value, scale, clip, false));
+    }
+
+    private static RectF ScaleAbout(RectF r, Vector2 s)
+    {
+        if (s == Vector2.One) return r;
+        var c = r.Center;
+        var w = MathF.Abs(r.Width * s.X);
+        var h = MathF.Abs(r.Height * s.Y);
+        return new RectF(c.X - w / 2f, c.Y - h / 2f, w, h);
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        var r = MathF.Min(a.Right, b.Right);
+        var bottom = MathF.Min(a.Bottom, b.Bottom);
+        return new RectF(x, y, MathF.Max(0, r - x), MathF.Max(0, bottom - y));
+    }
+
+    /// <summary>A rough text size when no font is at hand: average glyph width 0.5 em, lines 1.15 em.</summary>
+    public static Vector2 ApproximateMeasure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize);
+        var lines = text.Split('\n');
+        var longest = lines.Max(l => l.Length);
+        return new Vector2(longest * fontSize * 0.5f, fontSize * (1 + (lines.Length - 1) * 1.15f));
+    }
+
+    private enum NodeKind { Object, PushClip, PopClip }
+
+    private readonly record struct Node(NodeKind Kind, SceneObject Object, RectF Rect, Vector2 Scale, RectF? Clip, bool HasHitTarget);
+
+    private sealed record Capture(IPointerHandler Handler, SceneObject HitObject, Vector2 PressPosition);
+}
