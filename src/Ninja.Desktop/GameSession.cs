@@ -3,49 +3,66 @@ using Ninja.Platform;
 
 namespace Ninja.Desktop;
 
-/// <summary>One run of the game without a window: the engine with its store, log and scenes, on the first scene.</summary>
+/// <summary>
+/// One run of the game, window or not: the data folders, settings, saved-progress store and engine
+/// with its scenes, on the first scene. Disposing flushes the store and closes it.
+/// </summary>
 internal sealed class GameSession : IDisposable
 {
+    private readonly SqliteProgressStore _store;
+
     public GameSession(CommandLine options, bool logToStandardError = true)
     {
-        DataDir = ResolveDataDir(options.DataDir);
-        Directory.CreateDirectory(DataDir);
-        var store = OpenStore(DataDir);
+        Paths = DataPaths.FromEnvironment(options.DataDir);
+        Directory.CreateDirectory(Paths.DataDir);
+        _store = new SqliteProgressStore(Paths.DataDir);
         Engine = new Engine(new EngineOptions
         {
-            DataDir = DataDir,
-            Store = store,
+            DataDir = Paths.DataDir,
+            Store = _store,
             LogToStandardError = logToStandardError,
             Development = options.Dev,
         });
+        _store.AttachLog(Engine.Log);
+        Settings = SettingsLoader.Load(Paths.SettingsFile, Engine.Log).Settings;
+        ApplyKeyBindings(Settings, Engine.GetSystem<InputSystem>().Bindings, Engine.Log);
+        Engine.GetSystem<AudioSystem>().MasterVolume = Settings.MasterVolume;
         GameScenes.RegisterAll(Engine);
         if (options.Mission is { } mission)
         {
             Engine.Store.SetInt("Level", mission);
             Engine.Store.Flush();
         }
-        Engine.Log.Info($"{GameInfo.Title} {GameInfo.Version} starting; data in {DataDir}.");
+        Engine.Log.Info($"{GameInfo.Title} {GameInfo.Version} starting; progress in {_store.FilePath}, settings from {Paths.SettingsFile}.");
         Engine.LoadSceneNow(options.FirstScene);
     }
 
     public Engine Engine { get; }
-    public string DataDir { get; }
+    public DataPaths Paths { get; }
+    public GameSettings Settings { get; }
 
-    /// <summary>The data folder: the one given, else $XDG_DATA_HOME/ninja, else ~/.local/share/ninja.</summary>
-    public static string ResolveDataDir(string? given)
+    /// <summary>A control listed in the settings gets exactly the keys listed there; unknown key names are reported and skipped.</summary>
+    public static void ApplyKeyBindings(GameSettings settings, InputBindings bindings, DeviceLog log)
     {
-        if (!string.IsNullOrWhiteSpace(given)) return Path.GetFullPath(given);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ninja");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "ninja");
+        foreach (var (control, keyNames) in settings.KeyBindings)
+        {
+            var keys = new List<Key>();
+            foreach (var name in keyNames)
+            {
+                if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None) keys.Add(key);
+                else log.Warning($"settings.json: key '{name}' for '{control}' is not a key name; it is skipped.");
+            }
+            if (keys.Count == 0) continue;
+            foreach (var (bound, name) in bindings.Keys.ToArray())
+                if (name == control) bindings.Unbind(bound);
+            foreach (var key in keys) bindings.Bind(key, control);
+        }
     }
-
-    private static IProgressStore OpenStore(string dataDir) => new MemoryProgressStore();
 
     public void Dispose()
     {
-        // Dispose flushes the store, so nothing written is lost on the way out.
+        // The engine flushes the store as it goes; then the file is closed.
         Engine.Dispose();
+        _store.Dispose();
     }
 }

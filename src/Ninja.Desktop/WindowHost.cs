@@ -10,17 +10,17 @@ internal static class WindowHost
     {
         using var session = new GameSession(options);
         var engine = session.Engine;
-        var (width, height, fullScreen) = WindowSettings(session);
-        using var window = new GameWindow(width, height, GameInfo.Title, fullScreen, warn: engine.Log.Warning);
+        var settings = session.Settings;
+        using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);
+        engine.GetSystem<InputSystem>().Source = window.Input;
+        engine.GetSystem<AudioSystem>().UseBackend(new RaylibAudioBackend());
         var collector = new FrameCollector(engine);
-        var raw = new RawInputState();
         var result = 0;
         for (var frame = 0; ; frame++)
         {
             if (window.CloseRequested || engine.QuitRequested) break;
             window.HandleWindowKeys();
             engine.ScreenSize = window.Size;
-            window.Input.Poll(raw);
             var dt = frame == 0 ? 1f / 60f : window.FrameTime;
             engine.Step(dt, dt);
             var last = options.Frames != null && frame + 1 >= options.Frames;
@@ -36,6 +36,4 @@ internal static class WindowHost
         engine.Store.Flush();
         return result;
     }
-
-    private static (int Width, int Height, bool FullScreen) WindowSettings(GameSession session) => (960, 640, false);
 }

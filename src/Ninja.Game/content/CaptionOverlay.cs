@@ -36,9 +36,32 @@ public sealed class CaptionOverlay : EngineSystem, IDrawContributor
                 var box = new RectF(w / 2 - 400 * k, h - 130 * k, 800 * k, 90 * k);
                 list.Ui.Add(new UiCommand { Kind = UiCommandKind.Rect, Rect = box, Color = new Color(20, 20, 28, 215), CornerRadius = 12 * k });
                 list.Ui.Add(new UiCommand { Kind = UiCommandKind.RectOutline, Rect = box, Color = Color.Yellow, Thickness = 2 * k, CornerRadius = 12 * k });
-                Text(list, c.Message, new RectF(box.X + 16 * k, box.Y, box.Width - 32 * k, box.Height), 20 * k, Color.White, bold: false);
+                var inner = box.Width - 32 * k;
+                Text(list, Wrap(c.Message, 20 * k, inner), new RectF(box.X + 16 * k, box.Y, inner, box.Height), 20 * k, Color.White, bold: false);
             }
         }
+    }
+
+    /// <summary>Breaks a text into lines no wider than <paramref name="width"/> at the given size.</summary>
+    public static string Wrap(string text, float size, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && TextMetrics.Measure(candidate, size).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return string.Join('\n', lines);
     }
 
     private static void Text(DrawList list, string text, RectF rect, float size, Color color, bool bold) =>
