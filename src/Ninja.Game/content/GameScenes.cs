@@ -15,6 +15,12 @@ public static class GameScenes
     public const string Gameplay = "GamePlayNew2";
     public const string Store = "StoreScene";
     public const string PlatformDemo = "PlatformDemo";
+    /// <summary>The older gameplay scene name the skip text loads; another name of the gameplay scene.</summary>
+    public const string OldGamePlay = "GamePlay";
+    public const string ModeSelection = "ModeSelection";
+    public const string LevelMap = "LevelSelection";
+    public const string Ranks = "Ranks";
+    public const string CutScene = "CutScene";
 
     public static void RegisterAll(Engine engine)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Ninja.Platform;
 
 namespace Ninja.Game;
@@ -13,4 +15,237 @@ public sealed class LevelSelectionScript : Component
 
     /// <summary>The weapon the last weapon-required dialog asked for; the weapon screen opens on it.</summary>
     public static WeaponState requiredWeaponState = WeaponState.None;
+
+    public SceneObject? imagesObj;
+    public SceneObject? levelBtnObj;
+    public SceneObject? hoverImage;
+    public SceneObject[] LevelImages = Array.Empty<SceneObject>();
+    public SceneObject[] Buttons = Array.Empty<SceneObject>();
+    public SceneObject? leftBtn, rightBtn, backBtn, driveBtn;
+    public SceneObject? lockDialog;
+    public SceneObject? lockDialogOkButton;
+    public SceneObject? loadingImage;
+    public SceneObject? weaponAlertDialog;
+    public DialogButton? weaponAlertDialog_yes, weaponAlertDialog_no;
+    /// <summary>Names the required weapon in the weapon-required dialog.</summary>
+    public UiText? weaponAlertText;
+
+    public int unlockLevelNum;
+    public RectF touchRect;
+    public bool isMove;
+    private Vector3 previousTouch;
+    private bool alertBound;
+
+    protected override void Start()
+    {
+        GameConstants.levelNo = 1;
+        Store.SetInt(ProgressKeys.MapPlace, 1);
+        Store.Flush();
+        Time.TimeScale = 1f;
+        if (Store.GetInt(ProgressKeys.UnlockedLevel) == 0)
+        {
+            Store.SetInt(ProgressKeys.UnlockedLevel, 1);
+            Store.Flush();
+        }
+        unlockLevelNum = Store.GetInt(ProgressKeys.UnlockedLevel);
+        requiredWeaponState = WeaponState.None;
+        Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
+        Store.Flush();
+        CalculateHealthFactor();
+        var screen = Engine.ScreenSize;
+        touchRect = new RectF(0, 0.234375f * screen.Y, screen.X, 0.59375f * screen.Y);
+        unlockLevels(unlockLevelNum);
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.GetSystem<InputSystem>();
+        if (input.GetMouseButtonDown(0)) previousTouch = new Vector3(input.MousePosition, 0);
+        else if (input.GetMouseButton(0) && imagesObj != null)
+        {
+            var p = imagesObj.Transform.LocalPosition;
+            imagesObj.Transform.LocalPosition = p with { X = p.X + 0.008f * (input.MousePosition.X - previousTouch.X) };
+            previousTouch = new Vector3(input.MousePosition, 0);
+        }
+        if (input.GetMouseButtonUp(0))
+        {
+            var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
+            if (hit != null) myBtnUpFunctions(hit);
+        }
+        if (input.GetKey(Key.Escape)) Engine.LoadScene(GameScenes.WeaponSelect);
+    }
+
+    /// <summary>A released tap on <paramref name="hit"/>.</summary>
+    public void myBtnUpFunctions(SceneObject hit)
+    {
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            if (hit != Buttons[i]) continue;
+            MoveTo(imagesObj, x: -4f * i);
+            levelSelect(i);
+            if (i == 9) MoveTo(imagesObj, x: -72f);
+        }
+        if (!isMove)
+        {
+            if (hit.Name == "Locked") ShowLockDialog(Ease.EaseOutBack);
+            for (var i = 0; i < LevelImages.Length; i++)
+            {
+                if (hit != LevelImages[i]) continue;
+                GameConstants.levelNo = i + 1;
+                ShowHoverImage(LevelImages[i]);
+                CalculateHealthFactor();
+                Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
+                Store.Flush();
+            }
+        }
+        if (hit == leftBtn)
+        {
+            MoveTo(levelBtnObj, x: 0f);
+            leftBtn?.SetActive(false);
+            rightBtn?.SetActive(true);
+        }
+        if (hit == rightBtn)
+        {
+            MoveTo(levelBtnObj, x: -7.7f);
+            rightBtn?.SetActive(false);
+            leftBtn?.SetActive(true);
+        }
+        if (hit == backBtn)
+        {
+            MenuSounds.Click(this);
+            Engine.LoadScene(GameScenes.WeaponSelect);
+        }
+        if (hit == driveBtn) Drive();
+        if (hit == lockDialogOkButton)
+        {
+            lockDialog?.SetActive(false);
+            MoveTo(lockDialog, y: -5f);
+        }
+    }
+
+    private void Drive()
+    {
+        MenuSounds.Click(this);
+        var levelNo = GameConstants.levelNo;
+        if (!isweaponUnlocked(levelNo - 1))
+        {
+            showWeaponDialog(levelNo - 1);
+            return;
+        }
+        if (unlockLevelNum < levelNo) ShowLockDialog(Ease.EaseInBack);
+        else StartLevel();
+    }
+
+    private void StartLevel()
+    {
+        loadingImage?.SetActive(true);
+        Engine.LoadScene(GameScenes.Gameplay);
+    }
+
+    private void ShowLockDialog(Ease ease)
+    {
+        if (lockDialog == null) return;
+        lockDialog.SetActive(true);
+        MoveTo(lockDialog, y: 0f, ease: ease);
+    }
+
+    /// <summary>Chooses level <paramref name="level"/> + 1.</summary>
+    public void levelSelect(int level)
+    {
+        GameConstants.levelNo = level + 1;
+        Log.Info("(levelSelect)Level Number " + GameConstants.levelNo + " is Clicked ");
+        hoverImage?.SetActive(false);
+        Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
+        Store.Flush();
+    }
+
+    public void ShowHoverImage(SceneObject levelImage)
+    {
+        if (hoverImage == null) return;
+        hoverImage.Transform.SetParent(levelImage.Transform, false);
+        hoverImage.Transform.LocalPosition = Vector3.Zero;
+        hoverImage.Transform.LocalScale = Vector3.One;
+        hoverImage.SetActive(true);
+    }
+
+    /// <summary>Whether the weapon level <paramref name="levelindex"/> + 1 needs is unlocked (or it needs none).</summary>
+    public bool isweaponUnlocked(int levelindex)
+    {
+        if (levelindex < 0 || levelindex >= RequiredWeaponArray.Length) return true;
+        var r = RequiredWeaponArray[levelindex];
+        return r == -1 || Store.GetInt(WeaponUpgradeScript.KeyOf(r)) == 1;
+    }
+
+    public void showWeaponDialog(int levelIndex)
+    {
+        requiredWeaponState = WeaponUpgradeScript.weaponStates[RequiredWeaponArray[levelIndex]];
+        if (weaponAlertDialog == null) return;
+        weaponAlertDialog.SetActive(true);
+        if (weaponAlertText != null) weaponAlertText.Text = "This level needs the " + WeaponNames.Display(requiredWeaponState) + ".\nGet it on the weapon screen?";
+        if (alertBound) return;
+        alertBound = true;
+        MenuButtons.Bind(weaponAlertDialog_yes, alertDialogYesClicked);
+        MenuButtons.Bind(weaponAlertDialog_no, alertDialogNoClicked);
+    }
+
+    public void alertDialogYesClicked(SceneObject obj) => Engine.LoadScene(GameScenes.WeaponSelect);
+
+    public void alertDialogNoClicked(SceneObject obj)
+    {
+        weaponAlertDialog?.SetActive(false);
+        if (unlockLevelNum >= GameConstants.levelNo) StartLevel();
+        else ShowLockDialog(Ease.EaseInBack);
+    }
+
+    /// <summary>Health factor and weapon power of the chosen level, from the highest unlocked weapon.</summary>
+    public void CalculateHealthFactor()
+    {
+        var states = WeaponUpgradeScript.weaponStates;
+        var k = -1;
+        for (var i = states.Length - 1; i >= 0; i--)
+            if (Store.GetInt(states[i].ToString()) == 1) { k = i; break; }
+        if (k < 0) return;
+        var upgrade = Math.Clamp(Store.GetInt(ProgressKeys.SelectedUpgradeLevel), 0, NinjaUpgradeScript.PlayerUpgradeHealthMultiplier.Length - 1);
+        var m = NinjaUpgradeScript.PlayerUpgradeHealthMultiplier[upgrade];
+        WeaponUpgradeScript.UNLOCK_WEAPON_COUNT++;
+        var row = NinjaUpgradeScript.HealthEffectWeaponValues[k];
+        var level = Math.Clamp(GameConstants.levelNo, 1, row.Length);
+        NinjaUpgradeScript.PlayerHealth = (float)Math.Round(row[level - 1] / m, MidpointRounding.ToEven);
+        WeaponUpgradeScript.SelectedWeaponPower = WeaponUpgradeScript.WeaponPowerValues[k];
+    }
+
+    /// <summary>Hides the lock overlays of the first <paramref name="num"/> levels.</summary>
+    public void unlockLevels(int num)
+    {
+        for (var i = 0; i < num && i < LevelImages.Length; i++)
+        {
+            var children = LevelImages[i].Transform.Children;
+            if (children.Count > 0) children[0].Object.SetActive(false);
+        }
+    }
+
+    /// <summary>Drags <paramref name="targetObj"/> with touch 0 inside <see cref="touchRect"/>.</summary>
+    public void onScreenTouchObjectTranslateFunction(SceneObject targetObj)
+    {
+        var input = Engine.GetSystem<InputSystem>();
+        if (input.TouchCount > 0)
+        {
+            var t = input.GetTouch(0);
+            if (t.Phase == TouchPhase.Moved && isInBounds(new Vector2(t.Position.X, Engine.ScreenSize.Y - t.Position.Y)))
+            {
+                var p = targetObj.Transform.LocalPosition;
+                targetObj.Transform.LocalPosition = p with { X = p.X + 0.01f * t.DeltaPosition.X };
+                if (t.DeltaPosition.X > 20f) MoveTo(targetObj, x: targetObj.Transform.LocalPosition.X + 10f);
+                else if (t.DeltaPosition.X < -20f) MoveTo(targetObj, x: targetObj.Transform.LocalPosition.X - 10f);
+            }
+        }
+        isMove = false;
+    }
+
+    public bool isInBounds(Vector2 position) => touchRect.Contains(position);
+
+    private static void MoveTo(SceneObject? target, float? x = null, float? y = null, Ease ease = Ease.EaseOutBack)
+    {
+        if (target != null) MenuTweens.MoveTo(target, x, y, 1f, ease);
+    }
 }

@@ -1,0 +1,171 @@
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Frontend;
+
+[Collection(FrontendStatics.Name)]
+public sealed class LevelMapTests
+{
+    private sealed class Map
+    {
+        public readonly MenuFixture Fx;
+        public LevelSelectionScript Script = null!;
+
+        public Map(Action<IProgressStore>? seed = null)
+        {
+            Fx = new MenuFixture(s =>
+            {
+                Script = s.CreateObject("Map").AddComponent<LevelSelectionScript>();
+                Script.imagesObj = s.CreateObject("Images");
+                Script.levelBtnObj = s.CreateObject("ButtonRow");
+                Script.hoverImage = s.CreateObject("Hover");
+                Script.LevelImages = Enumerable.Range(0, 10).Select(i =>
+                {
+                    var image = Script.imagesObj.CreateChild("Level" + (i + 1));
+                    image.CreateChild("Locked");
+                    return image;
+                }).ToArray();
+                Script.Buttons = Enumerable.Range(0, 10).Select(i => Script.levelBtnObj.CreateChild("Button" + (i + 1))).ToArray();
+                Script.driveBtn = s.CreateObject("Drive");
+                Script.lockDialog = s.CreateObject("LockDialog");
+                Script.lockDialog.SetActive(false);
+                Script.lockDialogOkButton = Script.lockDialog.CreateChild("Ok");
+                Script.loadingImage = s.CreateObject("Loading");
+                Script.loadingImage.SetActive(false);
+                Script.weaponAlertDialog = s.CreateObject("WeaponAlert");
+                Script.weaponAlertDialog.SetActive(false);
+                Script.weaponAlertDialog_yes = Script.weaponAlertDialog.CreateChild("Yes").AddComponent<DialogButton>();
+                Script.weaponAlertDialog_no = Script.weaponAlertDialog.CreateChild("No").AddComponent<DialogButton>();
+            });
+            seed?.Invoke(Fx.Store);
+            Fx.Frame();
+        }
+
+        public void Tap(SceneObject o) { Script.myBtnUpFunctions(o); Fx.Frame(); }
+    }
+
+    [Fact]
+    public void Fresh_store_opens_level_one()
+    {
+        var m = new Map(s => s.SetInt("two_handed_kamas", 1));
+        Assert.Equal(1, m.Fx.Store.GetInt("UnlockedLevel"));
+        Assert.Equal(1, m.Fx.Store.GetInt("mapPlace"));
+        Assert.Equal(1, m.Fx.Store.GetInt("Level"));
+        Assert.False(m.Script.LevelImages[0].FindChild("Locked")!.ActiveSelf);
+        Assert.True(m.Script.LevelImages[1].FindChild("Locked")!.ActiveSelf);
+        Assert.Equal(10f, NinjaUpgradeScript.PlayerHealth);
+        Assert.Equal(5f, WeaponUpgradeScript.SelectedWeaponPower);
+        Assert.Equal(2, WeaponUpgradeScript.UNLOCK_WEAPON_COUNT);
+    }
+
+    // Health factor: the integer nearest to 10 x level / multiplier, ties to even; power of the highest unlocked slot.
+    [Theory]
+    [InlineData(new[] { "two_handed_kamas" }, 0, 1, 10f, 5f)]
+    [InlineData(new[] { "two_handed_kamas" }, 5, 10, 50f, 5f)]
+    [InlineData(new[] { "two_handed_kamas", "Sword" }, 1, 3, 25f, 4f)]     // 30 / 1.2 = 25
+    [InlineData(new[] { "two_handed_kamas", "Bow" }, 2, 7, 50f, 1f)]       // 70 / 1.4 = 50
+    [InlineData(new[] { "star" }, 3, 2, 12f, 2f)]                          // 20 / 1.6 = 12.5 -> 12
+    [InlineData(new[] { "two_handed_swords" }, 3, 6, 38f, 2f)]             // 60 / 1.6 = 37.5 -> 38
+    public void Health_factor_and_weapon_power(string[] unlocked, int upgrade, int level, float health, float power)
+    {
+        var m = new Map(s =>
+        {
+            foreach (var w in unlocked) s.SetInt(w, 1);
+            s.SetInt("selected_upgrade_level", upgrade);
+            s.SetInt("UnlockedLevel", 10);
+        });
+        m.Tap(m.Script.LevelImages[level - 1]);
+        Assert.Equal(level, m.Fx.Store.GetInt("Level"));
+        Assert.Equal(health, NinjaUpgradeScript.PlayerHealth);
+        Assert.Equal(power, WeaponUpgradeScript.SelectedWeaponPower);
+        Assert.True(m.Script.hoverImage!.ActiveSelf);
+        Assert.Equal(m.Script.LevelImages[level - 1], m.Script.hoverImage.Parent);
+    }
+
+    [Fact]
+    public void No_weapon_unlocked_leaves_the_factor_alone()
+    {
+        NinjaUpgradeScript.PlayerHealth = 77f;
+        var m = new Map();
+        Assert.Equal(77f, NinjaUpgradeScript.PlayerHealth);
+        Assert.Equal(1, WeaponUpgradeScript.UNLOCK_WEAPON_COUNT);
+    }
+
+    // Level required weapon: 3 and 4 the sword, 5 the shurikens, 7 the twin swords, 8 the bow.
+    [Theory]
+    [InlineData(1, "", true)]
+    [InlineData(3, "", false)]
+    [InlineData(3, "Sword", true)]
+    [InlineData(5, "Sword", false)]
+    [InlineData(5, "star", true)]
+    [InlineData(7, "two_handed_swords", true)]
+    [InlineData(8, "two_handed_swords", false)]
+    [InlineData(10, "", true)]
+    public void Weapon_check(int level, string unlocked, bool ok)
+    {
+        var m = new Map(s => { if (unlocked != "") s.SetInt(unlocked, 1); });
+        Assert.Equal(ok, m.Script.isweaponUnlocked(level - 1));
+    }
+
+    [Fact]
+    public void Drive_without_the_sword_asks_for_it_and_yes_opens_the_weapon_screen_on_it()
+    {
+        var m = new Map(s => { s.SetInt("two_handed_kamas", 1); s.SetInt("UnlockedLevel", 5); });
+        m.Tap(m.Script.Buttons[2]);
+        Assert.Equal(3, GameConstants.levelNo);
+        m.Tap(m.Script.driveBtn!);
+        Assert.True(m.Script.weaponAlertDialog!.ActiveSelf);
+        Assert.Equal(WeaponState.Sword, LevelSelectionScript.requiredWeaponState);
+        Assert.Equal("Test", m.Fx.Current);
+        m.Script.weaponAlertDialog_yes!.Submit();
+        m.Fx.Frame();
+        Assert.Equal("weaponSelect", m.Fx.Current);
+    }
+
+    [Theory]
+    [InlineData(5, "GamePlayNew2", false)]
+    [InlineData(2, "Test", true)]
+    public void No_plays_the_level_without_the_weapon_when_it_is_open(int unlockedLevels, string loads, bool lockShown)
+    {
+        var m = new Map(s => { s.SetInt("two_handed_kamas", 1); s.SetInt("UnlockedLevel", unlockedLevels); });
+        m.Tap(m.Script.Buttons[2]);
+        m.Tap(m.Script.driveBtn!);
+        m.Script.weaponAlertDialog_no!.Submit();
+        m.Fx.Frame();
+        Assert.Equal(loads, m.Fx.Current);
+        if (loads == "Test") Assert.Equal(lockShown, m.Script.lockDialog!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Locked_level_shows_the_lock_dialog_and_ok_hides_it()
+    {
+        var m = new Map(s => s.SetInt("two_handed_kamas", 1));
+        m.Tap(m.Script.Buttons[1]);
+        m.Tap(m.Script.driveBtn!);
+        Assert.True(m.Script.lockDialog!.ActiveSelf);
+        Assert.Equal("Test", m.Fx.Current);
+        m.Tap(m.Script.lockDialogOkButton!);
+        Assert.False(m.Script.lockDialog.ActiveSelf);
+        m.Tap(m.Script.Buttons[0]);
+        m.Tap(m.Script.driveBtn!);
+        Assert.Equal("GamePlayNew2", m.Fx.Current);
+    }
+
+    [Fact]
+    public void Level_ten_slides_the_map_to_minus_72()
+    {
+        var m = new Map();
+        m.Tap(m.Script.Buttons[9]);
+        m.Fx.Frames(90);
+        Assert.Equal(-72f, m.Script.imagesObj!.Transform.Position.X, 2);
+        Assert.Equal(10, m.Fx.Store.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Back_key_held_returns_to_the_weapon_screen()
+    {
+        var m = new Map();
+        m.Fx.Input.Press(Key.Escape);
+        m.Fx.Frame();
+        Assert.Equal("weaponSelect", m.Fx.Current);
+    }
+}

@@ -1,0 +1,75 @@
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Frontend;
+
+[Collection(FrontendStatics.Name)]
+public sealed class StoreSceneTests
+{
+    // Return scene, whether back closes the overlay instead of loading, the scene it loads.
+    [Theory]
+    [InlineData("Mainmenu2", false, "Mainmenu2")]
+    [InlineData("weaponselect", false, "weaponSelect")]
+    [InlineData("RegionSelection", false, "RegionSelection")]
+    [InlineData(" RegionSelection\t", false, "RegionSelection")]
+    [InlineData("GamePlayNew2", true, null)]
+    [InlineData("  GamePlayNew2 ", true, null)]
+    [InlineData("PauseScreen", true, null)]
+    public void Back_returns_to_whoever_opened_it(string callback, bool closesOverlay, string? loads)
+    {
+        StoreScene store = null!;
+        SceneObject overlay = null!;
+        using var fx = new MenuFixture(s =>
+        {
+            overlay = s.CreateObject("StoreOverlay");
+            var panel = overlay.CreateChild("Panel");
+            store = panel.AddComponent<StoreScene>();
+            store.XpText = panel.CreateChild("xp").AddComponent<UiText>();
+        });
+        fx.Store.SetInt("total_xp", 1234);
+        fx.Frame();
+        Assert.Equal("1234", store.XpText!.Text);
+        StoreScene.CallbackLevelName = callback;
+        store.BackButtonClickListener();
+        fx.Frame();
+        Assert.Equal(closesOverlay, !overlay.ActiveSelf);
+        Assert.Equal(loads ?? "Test", fx.Current);
+    }
+
+    [Fact]
+    public void Hides_the_mission_controls_while_open()
+    {
+        StoreScene store = null!;
+        SceneObject controls = null!;
+        using var fx = new MenuFixture(s =>
+        {
+            controls = s.CreateObject("Mobile_ui");
+            store = s.CreateObject("Store").AddComponent<StoreScene>();
+            store.mobileUIObject = controls;
+        });
+        fx.Frame();
+        Assert.False(controls.ActiveSelf);
+        store.Object.SetActive(false);
+        Assert.True(controls.ActiveSelf);
+    }
+
+    [Fact]
+    public void Zoomed_item_grows_in_width_and_height_only()
+    {
+        ScrollViewItem item = null!;
+        using var fx = new MenuFixture(s =>
+        {
+            item = s.CreateObject("Item").AddComponent<ScrollViewItem>();
+            item.Transform.LocalScale = new System.Numerics.Vector3(2, 1, 3);
+            item.isZoomed = true;
+        });
+        fx.Frames(60);
+        var scale = item.Transform.LocalScale;
+        Assert.Equal(3f, scale.X, 3);
+        Assert.Equal(1.5f, scale.Y, 3);
+        Assert.Equal(3f, scale.Z, 3);
+        item.isZoomed = false;
+        item.enableDefaultScale = true;
+        fx.Frames(60);
+        Assert.Equal(2f, item.Transform.LocalScale.X, 3);
+    }
+}
