@@ -50,6 +50,8 @@ public sealed class ThirdPersonMotor : Component
     public float SlopeLimit { get; set; } = 50f;
     /// <summary>How far below the feet the ground is still followed (steps and slopes down).</summary>
     public float GroundSnapDistance { get; set; } = 0.3f;
+    /// <summary>Highest ledge the character walks up onto without jumping.</summary>
+    public float StepOffset { get; set; } = 0.3f;
     /// <summary>Used when the object has no capsule collider.</summary>
     public float Radius { get; set; } = 0.3f;
     public float Height { get; set; } = 1.8f;
@@ -59,8 +61,6 @@ public sealed class ThirdPersonMotor : Component
 
     /// <summary>Read the move and look axes from the input system each step (otherwise only <see cref="MoveInput"/> and <see cref="LookInput"/>).</summary>
     public bool UseInputAxes { get; set; } = true;
-    /// <summary>Reads a named axis; until the input system is wired in, whatever the game supplies.</summary>
-    public Func<string, float>? AxisSource { get; set; }
     public string HorizontalAxis { get; set; } = "Horizontal";
     public string VerticalAxis { get; set; } = "Vertical";
     public string LookXAxis { get; set; } = "Mouse X";
@@ -188,7 +188,11 @@ public sealed class ThirdPersonMotor : Component
 
         var pos = start;
         pos = Depenetrate(world, pos, shape, mask);
-        pos = Slide(world, pos, _planarVelocity * dt, shape, mask, walking: true);
+        pos = Walk(world, pos, _planarVelocity * dt, shape, mask);
+        // What the walls let through is the speed we keep.
+        _planarVelocity = new Vector3(pos.X - start.X, 0f, pos.Z - start.Z) / dt is var moved && moved.LengthSquared() < _planarVelocity.LengthSquared()
+            ? moved
+            : _planarVelocity;
         if (_verticalSpeed != 0f)
         {
             var before = pos;
@@ -212,10 +216,10 @@ public sealed class ThirdPersonMotor : Component
     {
         move = MoveInput;
         look = LookInput;
-        if (UseInputAxes && AxisSource != null)
+        if (UseInputAxes && Engine.TryGetSystem<InputSystem>(out var input))
         {
-            move += new Vector2(AxisSource(HorizontalAxis), AxisSource(VerticalAxis));
-            look += new Vector2(AxisSource(LookXAxis), AxisSource(LookYAxis));
+            move += new Vector2(input.GetAxis(HorizontalAxis), input.GetAxis(VerticalAxis));
+            look += new Vector2(input.GetAxis(LookXAxis), input.GetAxis(LookYAxis));
         }
         if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
         if (!CanMove) move = Vector2.Zero;
@@ -261,19 +265,23 @@ public sealed class ThirdPersonMotor : Component
         Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, target, TurnSpeed * dt);
     }
 
-    /// <summary>Capsule segment ends relative to the object's position, and the radius.</summary>
+    /// <summary>
+    /// Capsule segment ends relative to the object's position, and the radius. The queried capsule
+    /// floats one skin width up, so that resting a skin width above the floor puts the feet on it.
+    /// </summary>
     private (Vector3 Low, Vector3 High, float Radius) CapsuleShape()
     {
+        var lift = new Vector3(0f, SkinWidth, 0f);
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null)
         {
             var g = capsule.GetWorldGeometry();
             var p = Transform.Position;
             var (low, high) = g.PointA.Y <= g.PointB.Y ? (g.PointA, g.PointB) : (g.PointB, g.PointA);
-            return (low - p, high - p, g.Radius);
+            return (low - p + lift, high - p + lift, g.Radius);
         }
         var r = MathF.Min(Radius, Height * 0.5f);
-        return (new Vector3(0f, r, 0f), new Vector3(0f, MathF.Max(Height - r, r), 0f), r);
+        return (new Vector3(0f, r, 0f) + lift, new Vector3(0f, MathF.Max(Height - r, r), 0f) + lift, r);
     }
 
     private Vector3 Slide(PhysicsWorld world, Vector3 pos, Vector3 displacement, (Vector3 Low, Vector3 High, float Radius) shape, int mask, bool walking)
@@ -303,10 +311,48 @@ public sealed class ThirdPersonMotor : Component
                 if (normal == Vector3.Zero) break;
             }
             remaining = left - normal * Vector3.Dot(left, normal);
-            if (walking) _planarVelocity -= Flat(normal) * MathF.Min(Vector3.Dot(_planarVelocity, Flat(normal)), 0f);
         }
         return pos;
     }
+
+    /// <summary>Walks the planar displacement; when a low ledge blocks it, steps up onto it.</summary>
+    private Vector3 Walk(PhysicsWorld world, Vector3 pos, Vector3 displacement, (Vector3 Low, Vector3 High, float Radius) shape, int mask)
+    {
+        var flat = Slide(world, pos, displacement, shape, mask, walking: true);
+        var wanted = displacement.Length();
+        if (!IsGrounded || StepOffset <= 0f || wanted < 1e-5f) return flat;
+        var flatProgress = Progress(pos, flat, displacement);
+        if (flatProgress >= wanted * 0.99f) return flat;
+
+        var up = Slide(world, pos, new Vector3(0f, StepOffset, 0f), shape, mask, walking: false);
+        var across = Slide(world, up, displacement, shape, mask, walking: true);
+        if (Progress(pos, across, displacement) <= flatProgress + 1e-4f) return flat;
+        var rise = up.Y - pos.Y;
+        if (!world.CapsuleCast(across + shape.Low, across + shape.High, shape.Radius, -Vector3.UnitY, out var hit, rise + SkinWidth, mask,
+                QueryTriggerInteraction.Ignore, _ignoreOwn))
+            return flat; // nothing to stand on up there
+        if (!Walkable(world, hit, across, mask)) return flat;
+        return across - new Vector3(0f, MathF.Max(hit.Distance - SkinWidth, 0f), 0f);
+    }
+
+    /// <summary>
+    /// Whether the capsule may stand where the downward sweep touched. The round bottom meets a ledge's
+    /// edge at a slant, so a steep normal is checked again by a short ray onto the surface just past the
+    /// edge (away from the capsule's axis, where the face it is stepping onto lies).
+    /// </summary>
+    private bool Walkable(PhysicsWorld world, RaycastHit hit, Vector3 pos, int mask)
+    {
+        var cosSlope = MathF.Cos(SlopeLimit * MathUtil.Deg2Rad);
+        if (hit.Normal.Y >= cosSlope) return true;
+        var outward = Flat(new Vector3(hit.Point.X - pos.X, 0f, hit.Point.Z - pos.Z));
+        var origin = hit.Point + outward * 0.02f + new Vector3(0f, 0.1f, 0f);
+        return world.Raycast(new Ray(origin, -Vector3.UnitY), 0.2f, mask, out var below, QueryTriggerInteraction.Ignore)
+               && !below.Transform.IsChildOf(Transform)
+               && below.Normal.Y >= cosSlope;
+    }
+
+    private static float Progress(Vector3 from, Vector3 to, Vector3 displacement) =>
+        Vector3.Dot(new Vector3(to.X - from.X, 0f, to.Z - from.Z), Vector3.Normalize(displacement));
 
     private Vector3 ProbeGround(PhysicsWorld world, Vector3 pos, (Vector3 Low, Vector3 High, float Radius) shape, int mask)
     {
@@ -318,11 +364,11 @@ public sealed class ThirdPersonMotor : Component
         if (!world.CapsuleCast(pos + shape.Low, pos + shape.High, shape.Radius, -Vector3.UnitY, out var hit, probe + SkinWidth, mask,
                 QueryTriggerInteraction.Ignore, _ignoreOwn))
             return pos;
-        if (hit.Normal.Y < cosSlope && hit.Distance > 0f) return pos;
+        if (hit.Distance > 0f && !Walkable(world, hit, pos, mask)) return pos;
         IsGrounded = true;
-        GroundNormal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : Vector3.UnitY;
+        GroundNormal = hit.Normal.Y >= cosSlope ? hit.Normal : Vector3.UnitY;
         _verticalSpeed = 0f;
-        var drop = MathF.Max(hit.Distance - SkinWidth, 0f);
+        var drop = hit.Distance - SkinWidth;
         return pos - new Vector3(0f, drop, 0f);
     }
 
