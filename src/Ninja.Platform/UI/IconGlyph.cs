@@ -1,0 +1,8 @@
+namespace Ninja.Platform;
+
+public enum IconGlyph
+{
+    ArrowLeft, ArrowRight, ArrowUp, ArrowDown,
+    Pause, Play, Plus, Close, Check, Lock,
+    Sword, Shuriken, Star, Bow, Shield, Hand,
+}
