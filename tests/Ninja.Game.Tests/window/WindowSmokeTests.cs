@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ninja.Desktop;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests;
+
+/// <summary>Opens the real window (under Xvfb on a machine without a screen) and looks at what it draws.</summary>
+public class WindowSmokeTests
+{
+    /// <summary>Runs the body on one thread that owns the window from opening to closing, as GL requires.</summary>
+    private static void WithWindow(Action<GameWindow, string> body)
+    {
+        Exception? failure = null;
+        var folder = Directory.CreateTempSubdirectory("ninja-window-").FullName;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                using var window = new GameWindow(960, 640, "test", fullScreen: false, targetFps: 0, warn: _ => { });
+                body(window, folder);
+            }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        Directory.Delete(folder, recursive: true);
+        if (failure != null) throw new Xunit.Sdk.XunitException($"Window run failed: {failure}");
+    }
+
+    private static string DrawFrames(Engine engine, GameWindow window, string path, int frames = 6)
+    {
+        var collector = new FrameCollector(engine);
+        for (var i = 0; i < frames; i++)
+        {
+            engine.ScreenSize = window.Size;
+            engine.Step(1f / 60f);
+            Assert.True(window.Draw(collector, i == frames - 1 ? path : null), $"screenshot {path} was not written");
+        }
+        return path;
+    }
+
+    [WindowFact]
+    public void Every_registered_scene_draws_a_real_picture()
+    {
+        WithWindow((window, folder) =>
+        {
+            using var engine = new Engine();
+            GameScenes.RegisterAll(engine);
+            var names = engine.Scenes.Names.ToList();
+            Assert.Equal(GameScenes.MainMenu, names[0]);
+            var problems = new List<string>();
+            foreach (var name in names)
+            {
+                engine.LoadSceneNow(name);
+                var path = DrawFrames(engine, window, Path.Combine(folder, name + ".png"));
+                var verdict = ScreenshotCheck.Check(PngImage.Read(path));
+                if (!verdict.IsPicture) problems.Add($"{name}: {verdict.Reason}");
+                foreach (var line in engine.Log.Lines)
+                    if (line.Level == LogLevel.Error) problems.Add($"{name}: logged error {line.Text}");
+            }
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        });
+    }
+
+    [WindowFact]
+    public void World_right_shows_on_the_right_of_the_screen_and_up_at_the_top()
+    {
+        WithWindow((window, folder) =>
+        {
+            using var engine = new Engine();
+            engine.Scenes.Register("axes", scene =>
+            {
+                var cam = scene.CreateObject("cam");
+                cam.Tag = Camera.MainCameraTag;
+                cam.AddComponent<Camera>().Background = Platform.Color.Black;
+                Box(scene, new Vector3(2, 0, 8), new Platform.Color(255, 0, 0));    // +X: red
+                Box(scene, new Vector3(-2, 0, 8), new Platform.Color(0, 0, 255));   // -X: blue
+                Box(scene, new Vector3(0, 2, 8), new Platform.Color(0, 255, 0));    // +Y: green
+            });
+            engine.LoadSceneNow("axes");
+            var image = PngImage.Read(DrawFrames(engine, window, Path.Combine(folder, "axes.png")));
+            var (redX, _) = Centroid(image, p => p.R > 100 && p.G < 60 && p.B < 60);
+            var (blueX, _) = Centroid(image, p => p.B > 100 && p.R < 60 && p.G < 60);
+            var (_, greenY) = Centroid(image, p => p.G > 100 && p.R < 60 && p.B < 60);
+            Assert.True(redX > image.Width / 2f, $"the +X box should be right of centre, found at x {redX}");
+            Assert.True(blueX < image.Width / 2f, $"the -X box should be left of centre, found at x {blueX}");
+            Assert.True(greenY < image.Height / 2f, $"the +Y box should be above centre, found at y {greenY}");
+        });
+    }
+
+    [WindowFact]
+    public void Text_measurement_comes_from_the_window_font()
+    {
+        WithWindow((window, _) =>
+        {
+            var narrow = TextMetrics.Measure("iiii", 40);
+            var wide = TextMetrics.Measure("WWWW", 40);
+            // The approximation gives both the same width; the real font does not.
+            Assert.True(wide.X > narrow.X * 2, $"WWWW {wide.X} vs iiii {narrow.X}");
+        });
+    }
+
+    private static void Box(Platform.Scene scene, Vector3 position, Platform.Color color)
+    {
+        var obj = scene.CreateObject("box");
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshRenderer>().Material = new Material(color) { Unlit = true };
+    }
+
+    private static (float X, float Y) Centroid(PngImage image, Func<(byte R, byte G, byte B), bool> match)
+    {
+        double sx = 0, sy = 0;
+        var n = 0;
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+                if (match(image.Pixel(x, y))) { sx += x; sy += y; n++; }
+        Assert.True(n > 50, "the box was not drawn");
+        return ((float)(sx / n), (float)(sy / n));
+    }
+}
