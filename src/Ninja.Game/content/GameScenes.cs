@@ -29,7 +29,7 @@ public static class GameScenes
         scenes.Register(NinjaUpgrade, PlaceholderScene.For(NinjaUpgrade));
         scenes.Register(WeaponSelect, PlaceholderScene.For(WeaponSelect));
         scenes.Register(RegionSelection, PlaceholderScene.For(RegionSelection));
-        scenes.Register(Gameplay, PlaceholderScene.For(Gameplay));
+        scenes.Register(Gameplay, GamePlayScene.Build);
         scenes.Register(Store, PlaceholderScene.For(Store));
         scenes.Register(PlatformDemo, PlaceholderScene.For(PlatformDemo));
     }

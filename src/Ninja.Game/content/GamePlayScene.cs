@@ -1,0 +1,142 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The gameplay scene "GamePlayNew2": the controller object tagged "GameController" with the
+/// mission play manager, the ninja and its camera, the ground, and one enemy group and one guard
+/// group per mission. Each further part of the scene is added by its own builder at the end of
+/// <see cref="Build"/>, one line each, from the <see cref="GamePlayContext"/>.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string ControllerTag = "GameController";
+    public static readonly int[] CompletionXp = { 200, 300, 400, 500, 600 };
+    public static readonly Vector3 NinjaStart = new(0f, 0f, -6f);
+
+    public static void Build(Scene scene)
+    {
+        var mission = scene.Engine.Store.GetInt(ProgressKeys.Level, 1);
+        BuildWorld(scene);
+        var controller = scene.CreateObject("GameController");
+        controller.Tag = ControllerTag;
+        controller.AddComponent<DoneLastPlayerSighting>();
+        var ninja = NinjaBuilder.Build(scene, NinjaStart, 0f);
+        var camera = BuildCamera(scene, ninja);
+        var enemyGroups = new SceneObject[GamePlayContext.MissionCount];
+        var guardGroups = new SceneObject[GamePlayContext.MissionCount];
+        for (var i = 0; i < GamePlayContext.MissionCount; i++)
+        {
+            enemyGroups[i] = scene.CreateObject($"Mission{i + 1}_Enemies");
+            guardGroups[i] = scene.CreateObject($"Mission{i + 1}_Guards");
+        }
+        var manager = BuildManager(controller, ninja, camera, enemyGroups, guardGroups);
+        var context = new GamePlayContext
+        {
+            Scene = scene, Mission = mission, Controller = controller, Manager = manager, Ninja = ninja, Camera = camera,
+            EnemyGroups = enemyGroups, GuardGroups = guardGroups,
+        };
+
+        // The parts of the scene, one builder each.
+        BuildTestGroups(context);
+    }
+
+    /// <summary>Light, sky and fog, the ground and a few walls and crates to fight between.</summary>
+    public static void BuildWorld(Scene scene)
+    {
+        var air = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
+        air.SkyColor = new Color(150, 172, 196);
+        air.FogColor = new Color(170, 186, 204);
+        air.Ambient = new Color(92, 98, 112);
+        air.FogNear = 25f;
+        air.FogFar = 90f;
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.05f;
+
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.Transform.LocalScale = new Vector3(120f, 1f, 120f);
+        ground.AddComponent<MeshRenderer>().Material = new Material(new Color(104, 128, 82));
+        ground.AddComponent<BoxCollider>();
+
+        var path = scene.CreateObject("Path");
+        path.Transform.Position = new Vector3(0f, 0.005f, 0f);
+        path.Transform.LocalScale = new Vector3(4f, 1f, 40f);
+        var pr = path.AddComponent<MeshRenderer>();
+        pr.Shape = MeshShape.Plane;
+        pr.Material = new Material(new Color(176, 154, 118));
+        pr.CastsShadow = false;
+
+        Block(scene, "Wall_West", new Vector3(-7f, 1.1f, 4f), new Vector3(0.6f, 2.2f, 16f), new Color(120, 118, 112));
+        Block(scene, "Wall_East", new Vector3(7f, 1.1f, 4f), new Vector3(0.6f, 2.2f, 16f), new Color(120, 118, 112));
+        Block(scene, "Crate_1", new Vector3(-3.5f, 0.5f, 1.5f), new Vector3(1f, 1f, 1f), new Color(140, 96, 52));
+        Block(scene, "Crate_2", new Vector3(-3.3f, 1.4f, 1.6f), new Vector3(0.8f, 0.8f, 0.8f), new Color(128, 88, 48));
+        Block(scene, "Crate_3", new Vector3(3.8f, 0.5f, 6f), new Vector3(1f, 1f, 1f), new Color(140, 96, 52));
+    }
+
+    private static void Block(Scene scene, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var o = scene.CreateObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = size;
+        o.AddComponent<MeshRenderer>().Material = new Material(color);
+        o.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>The ninja's camera: a rig whose first child carries the camera and the orbit camera.</summary>
+    public static Camera BuildCamera(Scene scene, SceneObject ninja)
+    {
+        var rig = scene.CreateObject("TPCameraRig");
+        var obj = rig.CreateChild("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        var orbit = obj.AddComponent<TPCamera>();
+        orbit.target = ninja.Transform;
+        orbit.mouseX = ninja.Transform.EulerAngles.Y;
+        obj.Transform.Position = ninja.Transform.Position + new Vector3(0f, 2.5f, -4.5f);
+        scene.Engine.GetSystem<AudioSystem>().Listener = obj.Transform;
+
+        var control = ninja.GetComponent<NewControl>()!;
+        control.cam = camera;
+        var motor = ninja.GetComponent<ThirdPersonMotor>()!;
+        motor.Camera = orbit;
+        motor.CameraTransform = obj.Transform;
+        return camera;
+    }
+
+    private static NinjaGamePlayManager BuildManager(SceneObject controller, SceneObject ninja, Camera camera,
+        SceneObject[] enemies, SceneObject[] guards)
+    {
+        var manager = controller.AddComponent<NinjaGamePlayManager>();
+        manager.playerNinja = ninja;
+        manager.Enemies = enemies;
+        manager.Guards = guards;
+        manager.regionOneCompletionXP = (int[])CompletionXp.Clone();
+
+        var window = controller.Scene.CreateObject("pauseScreen");
+        window.AddComponent<pauseScreenNew>();
+        window.SetActive(false);
+        manager.pauseScreen = window;
+
+        ninja.GetComponent<NewControl>()!.gameManager = controller;
+        ninja.GetComponent<DonePlayerHealth>()!.ninjaGamePlayManager = manager;
+        return manager;
+    }
+
+    /// <summary>
+    /// Until the missions are laid out, every mission's groups hold a small test fight in front of
+    /// the ninja: two targets and one guard.
+    /// </summary>
+    public static void BuildTestGroups(GamePlayContext context)
+    {
+        for (var i = 0; i < GamePlayContext.MissionCount; i++)
+        {
+            TestGuardBuilder.Build(context.Scene, context.EnemyGroups[i], "Target_A", new Vector3(-1.2f, 0f, 0f), 180f);
+            TestGuardBuilder.Build(context.Scene, context.EnemyGroups[i], "Target_B", new Vector3(1.6f, 0f, 2.5f), 200f);
+            TestGuardBuilder.Build(context.Scene, context.GuardGroups[i], "Guard_A", new Vector3(0.5f, 0f, 5.5f), 180f);
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// A plain melee opponent for the test area: walks up to the ninja when near and strikes at a
+/// steady cadence, its blade live only in the middle of the blow. Stops when it is dead, ready
+/// for a finishing move, or the ninja is dead.
+/// </summary>
+public sealed class SparringGuard : Component
+{
+    public float noticeRange = 7f;
+    public float strikeRange = 1.5f;
+    public float walkSpeed = 1.8f;
+    public float strikeInterval = 1.6f;
+    public float turnSpeed = 360f;
+
+    private DoneEnemyAI? _brain;
+    private Animator? _anim;
+    private Transform? _ninja;
+    private DonePlayerHealth? _ninjaHealth;
+    private float _nextStrike;
+
+    protected override void Start()
+    {
+        _brain = GetComponent<DoneEnemyAI>();
+        _anim = GetComponent<Animator>();
+        _ninja = Scene.FindWithTag(NinjaBuilder.Tag)?.Transform;
+        _ninjaHealth = _ninja?.Object.GetComponent<DonePlayerHealth>();
+        _nextStrike = (float)Time.Time + 0.8f;
+    }
+
+    protected override void Update()
+    {
+        if (_brain == null || _anim == null || _ninja == null) return;
+        var blade = _brain.swordHand?.GetComponent<BoxCollider>();
+        var state = _anim.GetCurrentAnimatorStateInfo(0);
+        var striking = state.IsTag("attack");
+        var disarmed = _brain.isDead() || !_brain.Enabled || _anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer) == 1f;
+        if (blade != null) blade.Enabled = striking && !disarmed && state.NormalizedTime is >= 0.35f and <= 0.65f;
+        if (striking && state.NormalizedTime > 0.5f) _anim.SetBool("attackenemy", false);
+        if (disarmed || _ninjaHealth == null || _ninjaHealth.health <= 0f)
+        {
+            _anim.SetFloat("Speed", 0f);
+            return;
+        }
+
+        var toNinja = _ninja.Position - Transform.Position;
+        toNinja.Y = 0f;
+        var distance = toNinja.Length();
+        if (distance > noticeRange || distance < 1e-3f)
+        {
+            _anim.SetFloat("Speed", 0f);
+            return;
+        }
+        var facing = MathUtil.LookRotation(toNinja / distance, Vector3.UnitY);
+        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, facing, turnSpeed * Time.DeltaTime);
+        if (distance > strikeRange)
+        {
+            if (!striking) Transform.Position += toNinja / distance * MathF.Min(walkSpeed * Time.DeltaTime, distance - strikeRange);
+            _anim.SetFloat("Speed", striking ? 0f : walkSpeed);
+            return;
+        }
+        _anim.SetFloat("Speed", 0f);
+        if (!striking && Time.Time >= _nextStrike)
+        {
+            _anim.SetBool("attackenemy", true);
+            _nextStrike = (float)Time.Time + strikeInterval;
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The ninja's health: its value per upgrade level, hits taken or blocked, and death, which
+/// reports the failed mission on every lethal hit.
+/// </summary>
+public sealed class DonePlayerHealth : Component
+{
+    public float health = 100f;
+    public float resetAfterDeathTime = 5f;
+    public AudioClip? deathClip;
+    public Animator? anim;
+    public DonePlayerMovement? playerMovement;
+    public DoneLastPlayerSighting? lastPlayerSighting;
+    public float timer;
+    public bool playerDead;
+    public int[] ninjaHealths = { 100, 120, 140, 160, 180, 200 };
+    public SceneObject? healthBar;
+    public Template? Blood;
+    public NinjaGamePlayManager? ninjaGamePlayManager;
+
+    private NewControl? _control;
+
+    protected override void Awake()
+    {
+        anim ??= GetComponent<Animator>();
+        playerMovement ??= GetComponent<DonePlayerMovement>();
+        lastPlayerSighting ??= Scene.FindWithTag("GameController")?.GetComponent<DoneLastPlayerSighting>();
+    }
+
+    private NewControl? Control => _control ??= GetComponent<NewControl>();
+
+    /// <summary>
+    /// Full health for a ninja upgrade level. An index outside the table (the revive passes the
+    /// mission index, -1 in free mode) falls back to the level the player has equipped.
+    /// </summary>
+    public void updateNinjaHealth(int index)
+    {
+        Log.Info(index + "   " + ninjaHealths.Length);
+        if (index < 0 || index >= ninjaHealths.Length)
+            index = Math.Clamp(Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0), 0, ninjaHealths.Length - 1);
+        health = ninjaHealths[index];
+        GetComponentInChildren<HealthBarManager>(includeInactive: true)?.resetProgress(ninjaHealths[index]);
+    }
+
+    public void getHit(float hitPower, Collider? other) => TakeHit(hitPower, other, hasAttacker: true);
+
+    /// <summary>A hit without an attacker collider (a gun guard's shot): the ninja does not turn.</summary>
+    public void getHit(float hitPower) => TakeHit(hitPower, null, hasAttacker: false);
+
+    private void TakeHit(float hitPower, Collider? other, bool hasAttacker)
+    {
+        var control = Control;
+        if (control != null && control.DoBlock)
+        {
+            control.blockModeHitTaking(other);
+            return;
+        }
+        health -= hitPower;
+        SetHealthActive(true);
+        if (health <= 0f)
+        {
+            die();
+            return;
+        }
+        if (Blood != null)
+        {
+            var blood = Scene.Instantiate(Blood, Transform.Position + new Vector3(0f, 1.6f, 0f), Transform.Rotation, Object);
+            Destroy(blood, 0.4f);
+        }
+        if (hasAttacker) control?.TakeHit(other);
+        else control?.TakeHit();
+    }
+
+    public void SetHealthActive(bool isActive) => healthBar?.SetActive(isActive);
+
+    public void die()
+    {
+        SetHealthActive(false);
+        Log.Info(Name + " Dead");
+        Control?.Die();
+        ninjaGamePlayManager?.continueToFailedScreen();
+    }
+
+    public void PlayerDying()
+    {
+        try
+        {
+            playerDead = true;
+            anim?.SetBool("Dead", true);
+            Engine.GetSystem<AudioSystem>().PlayClipAtPoint(deathClip, Transform.Position);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("PlayerDying: " + e.Message);
+        }
+    }
+
+    public void PlayerDead()
+    {
+        try
+        {
+            if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.Dying")) anim.SetBool("Dead", false);
+            anim?.SetFloat("Speed", 0f);
+            if (playerMovement != null) playerMovement.Enabled = false;
+            if (lastPlayerSighting != null) lastPlayerSighting.position = lastPlayerSighting.resetPosition;
+            GetComponent<AudioSource>()?.Stop();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("PlayerDead: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>Hit strength of a guard's weapon (or of a gun guard's shot); the ninja's receiver reads it.</summary>
+public sealed class EnemyWeaponHitPower : Component
+{
+    public float hitPower = 10f;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The floating health bar over a body: child 0 is the fill, child 1 the frame; faces the camera.
+/// </summary>
+public sealed class HealthBarManager : Component
+{
+    public const float BarThickness = 2.3f;
+
+    public SceneObject? LookAtTarget;
+    public hitTakerObjectType objectType;
+    public float initialTotalHealth = 100f;
+
+    protected override void Start()
+    {
+        initialTotalHealth = ParentHealth();
+    }
+
+    protected override void LateUpdate() => ManageHealthBar();
+
+    public void ManageHealthBar()
+    {
+        var camera = MainCamera();
+        if (camera != null) Transform.LookAt(camera.Transform.Position);
+        updateHealthStatus();
+    }
+
+    public void updateHealthStatus()
+    {
+        var health = ParentHealth();
+        if (Transform.ChildCount < 2)
+        {
+            Log.Error("Health Bar dont have enough child objects");
+            return;
+        }
+        Transform.GetChild(1).LocalScale = new Vector3(1f, BarThickness, 1f);
+        var fraction = initialTotalHealth > 0f ? Math.Clamp(health * 100f / initialTotalHealth / 100f, 0f, 1f) : 0f;
+        Transform.GetChild(0).LocalScale = new Vector3(fraction, BarThickness, 1f);
+    }
+
+    public void resetProgress(int health) => initialTotalHealth = health;
+
+    public void resetHealth()
+    {
+        if (objectType != hitTakerObjectType.PLAYER) return;
+        var player = Object.Parent?.GetComponent<DonePlayerHealth>();
+        if (player != null) player.health = initialTotalHealth;
+    }
+
+    private float ParentHealth()
+    {
+        var parent = Object.Parent;
+        if (parent == null) return 0f;
+        return objectType == hitTakerObjectType.PLAYER
+            ? parent.GetComponent<DonePlayerHealth>()?.health ?? 0f
+            : parent.GetComponent<DoneEnemyAI>()?.health ?? 0f;
+    }
+
+    private Camera? MainCamera() => Camera.FindMain(Scene);
+}

@@ -1,0 +1,9 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>Hit strength of one of the ninja's weapons or projectiles; the guard's receiver reads it.</summary>
+public sealed class NinjaWeaponHitPower : Component
+{
+    public float hitPower = 10f;
+}
