@@ -15,6 +15,9 @@ internal sealed class Ragdoll
     private readonly List<(Collider A, Collider B)> _ignored = new();
     private Transform? _root;
 
+    /// <summary>Backward speed given per metre of height when the body goes limp.</summary>
+    private const float TipSpeed = 1.2f;
+
     public Ragdoll(ThirdPersonMotor motor) => _motor = motor;
 
     public bool IsActive { get; private set; }
@@ -47,7 +50,9 @@ internal sealed class Ragdoll
             rb.Mass = Math.Clamp(Volume(collider) * 1000f, 0.5f, 20f);
             rb.AngularDrag = 2f;
             rb.Drag = 0.1f;
-            rb.Velocity = velocity;
+            // A body standing balanced on stiff legs would stay up: tip it backwards, more the higher the part.
+            var height = MathF.Max(bone.Position.Y - _motor.Transform.Position.Y, 0f);
+            rb.Velocity = velocity - _motor.Transform.Forward * (TipSpeed * height);
             bodyOf[bone] = rb;
             _bodies.Add(rb);
         }

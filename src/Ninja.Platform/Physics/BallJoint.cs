@@ -46,8 +46,10 @@ public sealed class BallJoint : Component
         _socket.Initialize(anchor);
         if (SwingLimit > 0f)
         {
-            var axisVec = Transform.TransformPoint(Anchor) - PhysicsMath.ToNumerics(other.Position);
-            if (other == world.NullBody || axisVec.LengthSquared() < 1e-8f) axisVec = Transform.Up;
+            // The rest direction of the limb: from the joint toward the middle of its own body.
+            var middle = Object.GetComponent<Collider>()?.Bounds.Center ?? Transform.Position;
+            var axisVec = middle - Transform.TransformPoint(Anchor);
+            if (axisVec.LengthSquared() < 1e-6f) axisVec = Transform.Up;
             _cone = world.CreateConstraint<ConeLimit>(own, other);
             _cone.Initialize(PhysicsMath.ToJitter(Vector3.Normalize(axisVec)),
                 new AngularLimit(JAngle.FromDegree(0f), JAngle.FromDegree(SwingLimit)));
