@@ -1,4 +1,5 @@
 var allMet = true;
 allMet &= Ninja.Bench.StoreFlushBench.Run();
+allMet &= Ninja.Bench.DrawCollectBench.Run();
 Console.WriteLine(allMet ? "bench: all goals met" : "bench: some goals missed");
 return allMet ? 0 : 1;

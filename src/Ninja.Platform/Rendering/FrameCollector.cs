@@ -19,9 +19,10 @@ public sealed class FrameCollector
         list.ScreenHeight = (int)size.Y;
         _engine.GetSystem<RenderSystem>();
         _contributors.Clear();
-        foreach (var s in _engine.Systems)
+        var systems = _engine.Systems;
+        for (var n = 0; n < systems.Count; n++)
         {
-            if (s is not IDrawContributor c) continue;
+            if (systems[n] is not IDrawContributor c) continue;
             var i = _contributors.Count;
             while (i > 0 && _contributors[i - 1].DrawOrder > c.DrawOrder) i--;
             _contributors.Insert(i, c);
