@@ -1,0 +1,6 @@
+namespace Ninja.Platform;
+
+public interface INetworkReachability
+{
+    NetworkReachability Reachability { get; }
+}

@@ -1,0 +1,79 @@
+using System.IO.Compression;
+
+namespace Ninja.Platform;
+
+/// <summary>
+/// Unpacks ZIP archives into a folder. An entry is refused, and the rest still extracted, when its
+/// name would land outside the folder ("../", absolute paths, drive letters, backslashes) or when it
+/// is a symbolic link. The total unpacked size is limited, so a hostile archive cannot fill the disk.
+/// </summary>
+public static class ZipExtractor
+{
+    public const long DefaultMaxTotalBytes = 256L * 1024 * 1024;
+    private const int UnixFileTypeMask = 0xF000;
+    private const int UnixSymlink = 0xA000;
+
+    public static ZipExtractionResult Extract(string zipPath, string targetFolder, long maxTotalBytes = DefaultMaxTotalBytes)
+    {
+        using var stream = File.OpenRead(zipPath);
+        return Extract(stream, targetFolder, maxTotalBytes);
+    }
+
+    /// <exception cref="InvalidDataException">The data is not a ZIP archive, or it unpacks to more than the limit.</exception>
+    public static ZipExtractionResult Extract(Stream zip, string targetFolder, long maxTotalBytes = DefaultMaxTotalBytes)
+    {
+        var root = Path.GetFullPath(targetFolder);
+        var rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        Directory.CreateDirectory(root);
+        var result = new ZipExtractionResult();
+        long total = 0;
+        using var archive = new ZipArchive(zip, ZipArchiveMode.Read, leaveOpen: true);
+        foreach (var entry in archive.Entries)
+        {
+            var name = entry.FullName;
+            var reason = Check(entry);
+            string? destination = null;
+            if (reason == null)
+            {
+                destination = Path.GetFullPath(Path.Combine(root, name));
+                if (!destination.StartsWith(rootWithSeparator, StringComparison.Ordinal)) reason = "it would land outside the folder";
+            }
+            if (reason != null)
+            {
+                result.Refused.Add((name, reason));
+                continue;
+            }
+
+            if (name.EndsWith('/'))
+            {
+                Directory.CreateDirectory(destination!);
+                continue;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(destination!)!);
+            using (var input = entry.Open())
+            using (var output = File.Create(destination!))
+            {
+                var buffer = new byte[81920];
+                int read;
+                while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+                {
+                    total += read;
+                    if (total > maxTotalBytes)
+                        throw new InvalidDataException($"The archive unpacks to more than {maxTotalBytes} bytes.");
+                    output.Write(buffer, 0, read);
+                }
+            }
+            result.Extracted.Add(name);
+        }
+        return result;
+    }
+
+    private static string? Check(ZipArchiveEntry entry)
+    {
+        if (((entry.ExternalAttributes >> 16) & UnixFileTypeMask) == UnixSymlink) return "it is a symbolic link";
+        var name = entry.FullName;
+        if (name.Length == 0) return "it has no name";
+        if (!AppFiles.IsSafeRelativePath(name)) return "its path is absolute or leaves the folder";
+        return null;
+    }
+}

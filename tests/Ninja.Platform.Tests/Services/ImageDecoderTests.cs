@@ -1,0 +1,217 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Ninja.Platform.Tests;
+
+public class ImageDecoderTests
+{
+    // 16 x 16 pictures in four 8 x 8 quarters: red, blue / white, green; made with a stock encoder at quality 100.
+    private const string Jpeg420 = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/2wBDAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/wAARCAAQABADASIAAhEBAxEB/8QAHwAAAQUBAQEBAQEAAAAAAAAAAAECAwQFBgcICQoL/8QAtRAAAgEDAwIEAwUFBAQAAAF9AQIDAAQRBRIhMUEGE1FhByJxFDKBkaEII0KxwRVS0fAkM2JyggkKFhcYGRolJicoKSo0NTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqDhIWGh4iJipKTlJWWl5iZmqKjpKWmp6ipqrKztLW2t7i5usLDxMXGx8jJytLT1NXW19jZ2uHi4+Tl5ufo6erx8vP09fb3+Pn6/8QAHwEAAwEBAQEBAQEBAQAAAAAAAAECAwQFBgcICQoL/8QAtREAAgECBAQDBAcFBAQAAQJ3AAECAxEEBSExBhJBUQdhcRMiMoEIFEKRobHBCSMzUvAVYnLRChYkNOEl8RcYGRomJygpKjU2Nzg5OkNERUZHSElKU1RVVldYWVpjZGVmZ2hpanN0dXZ3eHl6goOEhYaHiImKkpOUlZaXmJmaoqOkpaanqKmqsrO0tba3uLm6wsPExcbHyMnK0tPU1dbX2Nna4uPk5ebn6Onq8vP09fb3+Pn6/9oADAMBAAIRAxEAPwD8X6/Iev8AcQr/AC96+++hX9Pj/ikj/wARK/41R/xMD/xMD/qb/wA11/xCn/VL/iFP+tX/AFR3iT/b39vf8RJ/6kv9l/2L/wAzH+0f9g/Tv2w37Tr/AImF/wCJdv8AjSP+qH+qH/EXP+blf2//AGh/b/8AxDH/AKoHJPqn1T+xP+on2/1n/lz7H97/AP/Z";
+    private const string Jpeg444WithRestarts = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/2wBDAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/wAARCAAQABADAREAAhEBAxEB/8QAHwAAAQUBAQEBAQEAAAAAAAAAAAECAwQFBgcICQoL/8QAtRAAAgEDAwIEAwUFBAQAAAF9AQIDAAQRBRIhMUEGE1FhByJxFDKBkaEII0KxwRVS0fAkM2JyggkKFhcYGRolJicoKSo0NTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqDhIWGh4iJipKTlJWWl5iZmqKjpKWmp6ipqrKztLW2t7i5usLDxMXGx8jJytLT1NXW19jZ2uHi4+Tl5ufo6erx8vP09fb3+Pn6/8QAHwEAAwEBAQEBAQEBAQAAAAAAAAECAwQFBgcICQoL/8QAtREAAgECBAQDBAcFBAQAAQJ3AAECAxEEBSExBhJBUQdhcRMiMoEIFEKRobHBCSMzUvAVYnLRChYkNOEl8RcYGRomJygpKjU2Nzg5OkNERUZHSElKU1RVVldYWVpjZGVmZ2hpanN0dXZ3eHl6goOEhYaHiImKkpOUlZaXmJmaoqOkpaanqKmqsrO0tba3uLm6wsPExcbHyMnK0tPU1dbX2Nna4uPk5ebn6Onq8vP09fb3+Pn6/90ABAAC/9oADAMBAAIRAxEAPwD8X6/ynP8Av4PyHr/1UD/zXz//0P7+KAP8vev8Vz/nnP/Z";
+    private const string JpegGrey = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/wAALCAAQABABAREA/8QAHwAAAQUBAQEBAQEAAAAAAAAAAAECAwQFBgcICQoL/8QAtRAAAgEDAwIEAwUFBAQAAAF9AQIDAAQRBRIhMUEGE1FhByJxFDKBkaEII0KxwRVS0fAkM2JyggkKFhcYGRolJicoKSo0NTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqDhIWGh4iJipKTlJWWl5iZmqKjpKWmp6ipqrKztLW2t7i5usLDxMXGx8jJytLT1NXW19jZ2uHi4+Tl5ufo6erx8vP09fb3+Pn6/9oACAEBAAA/APxfr8h6/wBxCv8AL3r/2Q==";
+
+    private static readonly (int x, int y, byte r, byte g, byte b)[] QuarterCentres =
+    {
+        (3, 3, 255, 0, 0), (12, 3, 0, 0, 255), (3, 12, 255, 255, 255), (12, 12, 0, 160, 0),
+    };
+
+    [Theory]
+    [InlineData(Jpeg420)]
+    [InlineData(Jpeg444WithRestarts)]
+    public void Baseline_colour_jpegs_decode_to_their_quarters(string base64)
+    {
+        var texture = ImageDecoder.Decode(Convert.FromBase64String(base64), "quarters.jpg");
+        Assert.Equal((16, 16), (texture.Width, texture.Height));
+        foreach (var (x, y, r, g, b) in QuarterCentres)
+        {
+            var c = texture.GetPixel(x, y);
+            Assert.True(Math.Abs(c.R - r) <= 12 && Math.Abs(c.G - g) <= 12 && Math.Abs(c.B - b) <= 12, $"({x},{y}) is {c}, expected ({r},{g},{b})");
+            Assert.Equal(255, c.A);
+        }
+    }
+
+    [Fact]
+    public void A_greyscale_jpeg_decodes_to_grey_levels()
+    {
+        var texture = ImageDecoder.Decode(Convert.FromBase64String(JpegGrey));
+        var white = texture.GetPixel(3, 12);
+        var red = texture.GetPixel(3, 3);
+        Assert.True(white.R > 245 && white.R == white.G && white.G == white.B, white.ToString());
+        Assert.InRange(red.R, 66, 86); // luma of pure red
+    }
+
+    [Fact]
+    public void Broken_and_unsupported_jpegs_say_what_is_wrong()
+    {
+        var good = Convert.FromBase64String(Jpeg420);
+        var progressive = (byte[])good.Clone();
+        var sof = IndexOfMarker(progressive, 0xC0);
+        progressive[sof + 1] = 0xC2;
+        Assert.Contains("progressive", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(progressive, "p.jpg")).Message);
+
+        var cut = good[..(good.Length / 2)];
+        Assert.Contains("cut.jpg", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(cut, "cut.jpg")).Message);
+        Assert.Contains("neither a PNG nor a JPEG", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode("GIF89a"u8.ToArray(), "x.gif")).Message);
+    }
+
+    public static TheoryData<int, int> PngKinds => new()
+    {
+        { 6, 8 }, { 2, 8 }, { 0, 8 }, { 4, 8 }, { 3, 8 }, { 0, 1 }, { 0, 4 }, { 3, 2 }, { 2, 16 }, { 6, 16 }, { 0, 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PngKinds))]
+    public void Pngs_of_every_colour_type_decode_with_every_row_filter(int colourType, int depth)
+    {
+        const int width = 7, height = 5;
+        var expected = new Color[width, height];
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+            expected[x, y] = Reference(colourType, depth, x, y);
+        var png = EncodePng(colourType, depth, width, height, expected);
+
+        var texture = ImageDecoder.Decode(png, "t.png");
+
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+            Assert.Equal(expected[x, y], texture.GetPixel(x, y));
+    }
+
+    [Fact]
+    public void Damaged_pngs_say_what_is_wrong()
+    {
+        var good = EncodePng(2, 8, 2, 2, new Color[2, 2]);
+        var flipped = (byte[])good.Clone();
+        flipped[^20] ^= 0x55; // inside the pixel data chunk
+        Assert.Contains("damaged", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(flipped, "f.png")).Message);
+        Assert.Contains("cut short", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(good[..^12], "c.png")).Message);
+    }
+
+    private static int IndexOfMarker(byte[] data, byte marker)
+    {
+        for (var i = 0; i + 1 < data.Length; i++)
+            if (data[i] == 0xFF && data[i + 1] == marker) return i;
+        throw new InvalidOperationException("marker not found");
+    }
+
+    /// <summary>A colour the given PNG kind can hold exactly.</summary>
+    private static Color Reference(int colourType, int depth, int x, int y)
+    {
+        var levels = (1 << Math.Min(depth, 8)) - 1;
+        byte Level(int n) => (byte)(n % (levels + 1) * 255 / levels);
+        return colourType switch
+        {
+            0 => Grey(Level(x + 3 * y)),
+            4 => Grey(Level(x * 30 + y)) with { A = Level(200 - 20 * x) },
+            2 => new Color(Level(x * 40), Level(y * 50), Level(x * y * 7)),
+            3 => Palette[(x + y) % (depth == 2 ? 4 : Palette.Length)],
+            _ => new Color(Level(x * 40), Level(y * 50), Level(x * y * 7), Level(255 - x * 30)),
+        };
+    }
+
+    private static Color Grey(byte v) => new(v, v, v);
+
+    private static readonly Color[] Palette =
+    {
+        new(255, 0, 0), new(0, 255, 0, 128), new(0, 0, 255), new(10, 20, 30, 0), new(200, 100, 50),
+    };
+
+    /// <summary>Writes a PNG, one row per filter type in turn, compressed with ZLibStream.</summary>
+    private static byte[] EncodePng(int colourType, int depth, int width, int height, Color[,] pixels)
+    {
+        var channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+        var bitsPerPixel = channels * depth;
+        var stride = (width * bitsPerPixel + 7) / 8;
+        var bpp = Math.Max(1, bitsPerPixel / 8);
+        var raw = new MemoryStream();
+        var previous = new byte[stride];
+        for (var y = 0; y < height; y++)
+        {
+            var line = new byte[stride];
+            for (var x = 0; x < width; x++)
+            {
+                var c = pixels[x, y];
+                int[] samples = colourType switch
+                {
+                    0 => new int[] { c.R },
+                    4 => new int[] { c.R, c.A },
+                    2 => new[] { c.R, (int)c.G, c.B },
+                    3 => new[] { Array.IndexOf(Palette, c) },
+                    _ => new[] { c.R, (int)c.G, c.B, c.A },
+                };
+                for (var s = 0; s < samples.Length; s++)
+                {
+                    var v = colourType == 3 ? samples[s] : depth == 16 ? samples[s] * 257 : samples[s] * ((1 << depth) - 1) / 255;
+                    var bit = (x * channels + s) * depth;
+                    if (depth == 16) BinaryPrimitives.WriteUInt16BigEndian(line.AsSpan(bit / 8), (ushort)v);
+                    else if (depth == 8) line[bit / 8] = (byte)v;
+                    else line[bit >> 3] |= (byte)(v << (8 - depth - (bit & 7)));
+                }
+            }
+            var filter = (byte)(y % 5);
+            raw.WriteByte(filter);
+            for (var i = 0; i < stride; i++)
+            {
+                int a = i >= bpp ? line[i - bpp] : 0, b = previous[i], cc = i >= bpp ? previous[i - bpp] : 0;
+                var predictor = filter switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) >> 1,
+                    4 => Paeth(a, b, cc),
+                    _ => 0,
+                };
+                raw.WriteByte((byte)(line[i] - predictor));
+            }
+            previous = line;
+        }
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
+
+        var png = new MemoryStream();
+        png.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = (byte)depth;
+        header[9] = (byte)colourType;
+        Chunk(png, "IHDR", header);
+        if (colourType == 3)
+        {
+            Chunk(png, "PLTE", Palette.SelectMany(p => new[] { p.R, p.G, p.B }).ToArray());
+            Chunk(png, "tRNS", Palette.Select(p => p.A).ToArray());
+        }
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    private static void Chunk(Stream png, string type, byte[] body)
+    {
+        var length = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(length, body.Length);
+        png.Write(length);
+        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
+        png.Write(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        png.Write(crc);
+    }
+
+    private static uint Crc32(byte[] bytes)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            c ^= b;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        }
+        return c ^ 0xFFFFFFFFu;
+    }
+}
