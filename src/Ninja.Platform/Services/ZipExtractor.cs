@@ -50,6 +50,7 @@ public static class ZipExtractor
                 continue;
             }
             Directory.CreateDirectory(Path.GetDirectoryName(destination!)!);
+            var overLimit = false;
             using (var input = entry.Open())
             using (var output = File.Create(destination!))
             {
@@ -58,10 +59,14 @@ public static class ZipExtractor
                 while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
                 {
                     total += read;
-                    if (total > maxTotalBytes)
-                        throw new InvalidDataException($"The archive unpacks to more than {maxTotalBytes} bytes.");
+                    if (total > maxTotalBytes) { overLimit = true; break; }
                     output.Write(buffer, 0, read);
                 }
+            }
+            if (overLimit)
+            {
+                File.Delete(destination!);
+                throw new InvalidDataException($"The archive unpacks to more than {maxTotalBytes} bytes.");
             }
             result.Extracted.Add(name);
         }

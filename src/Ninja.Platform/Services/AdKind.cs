@@ -1,0 +1,3 @@
+namespace Ninja.Platform;
+
+public enum AdKind { Banner, Interstitial, RewardedVideo }

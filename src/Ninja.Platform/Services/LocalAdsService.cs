@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace Ninja.Platform;
+
+/// <summary>
+/// Ads shown inside the window: a banner strip at the bottom, and full-screen cards for
+/// interstitials and rewarded videos with a close button. A rewarded card counts down before it can
+/// be closed; closing it after the countdown completes the video. While a card is up it takes all
+/// input, so nothing behind it reacts. Interstitials are shown at most once per
+/// <see cref="InterstitialMinimumSeconds"/>; every request is recorded.
+/// </summary>
+public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributor
+{
+    private readonly HashSet<int> _banners = new();
+    private readonly HashSet<int> _loadedVideos = new();
+    private readonly List<AdRequest> _requests = new();
+    private Card? _card;
+    private SwallowingSource? _swallow;
+    private double _lastInterstitial = double.NegativeInfinity;
+
+    /// <summary>Reads the pointer right after input is polled, before anything else.</summary>
+    public override int Order => -999;
+    public int DrawOrder => 1000;
+
+    public float InterstitialMinimumSeconds { get; set; } = 60f;
+    public float RewardedVideoSeconds { get; set; } = 5f;
+
+    public IReadOnlyList<AdRequest> Requests => _requests;
+    public bool IsShowingAd => _card != null;
+    /// <summary>What the card on screen is for, if one is.</summary>
+    public (AdKind Kind, int Placement)? ShowingCard => _card is { } c ? (c.Kind, c.Placement) : null;
+    /// <summary>Seconds before the card on screen can be closed (0 when it can).</summary>
+    public float SecondsUntilClosable => _card is { } c ? Math.Max(0f, c.Countdown) : 0f;
+
+    public event Action<int>? RewardedVideoCompleted;
+
+    public void ShowBanner(int placement)
+    {
+        _requests.Add(new AdRequest(AdKind.Banner, placement, true));
+        _banners.Add(placement);
+    }
+
+    public void HideBanner(int placement) => _banners.Remove(placement);
+    public bool IsBannerShown(int placement) => _banners.Contains(placement);
+
+    public void ShowInterstitial(int placement)
+    {
+        var now = Engine.Clock.RealtimeSinceStartup;
+        var ready = _card == null && now - _lastInterstitial >= InterstitialMinimumSeconds;
+        _requests.Add(new AdRequest(AdKind.Interstitial, placement, ready));
+        if (!ready) return;
+        _lastInterstitial = now;
+        Open(new Card(AdKind.Interstitial, placement, countdown: 0f));
+    }
+
+    public void LoadRewardedVideo(int placement) => _loadedVideos.Add(placement);
+    public bool IsRewardedVideoAvailable(int placement) => _loadedVideos.Contains(placement) && _card == null;
+
+    public void ShowRewardedVideo(int placement)
+    {
+        var ready = IsRewardedVideoAvailable(placement);
+        _requests.Add(new AdRequest(AdKind.RewardedVideo, placement, ready));
+        if (!ready)
+        {
+            Engine.Log.Info($"Rewarded video for placement {placement} is not ready; loading one.");
+            LoadRewardedVideo(placement);
+            return;
+        }
+        _loadedVideos.Remove(placement);
+        Open(new Card(AdKind.RewardedVideo, placement, RewardedVideoSeconds));
+    }
+
+    /// <summary>The close button of the card on screen, in window pixels.</summary>
+    public RectF CloseButtonRect
+    {
+        get
+        {
+            var card = CardRect(Engine.ScreenSize);
+            return new RectF(card.Right - 56f, card.Y + 12f, 44f, 44f);
+        }
+    }
+
+    protected internal override void BeginFrame()
+    {
+        if (_card == null || _swallow == null) return;
+        var seen = _swallow.Seen;
+        _card.Countdown -= Engine.Clock.UnscaledDeltaTime;
+        if (_card.Countdown > 0f) { _card.PressedClose = false; return; }
+
+        var down = seen.MouseButtons[0];
+        var onClose = CloseButtonRect.Contains(seen.MousePosition);
+        var back = seen.KeysDown.Contains(Key.Escape) && !_swallow.EscapeWasDown;
+        if (down && !_card.WasDown && onClose) _card.PressedClose = true;
+        var clicked = !down && _card.WasDown && _card.PressedClose && onClose;
+        if (!down) _card.PressedClose = _card.PressedClose && down;
+        _card.WasDown = down;
+        if (clicked || back) Close();
+    }
+
+    protected internal override void EndFrame()
+    {
+        if (_swallow != null) _swallow.EscapeWasDown = _swallow.Seen.KeysDown.Contains(Key.Escape);
+    }
+
+    protected internal override void OnSceneLoaded(Scene scene)
+    {
+        // Each scene asks for its own banner; one from the menu never covers the mission.
+        _banners.Clear();
+    }
+
+    public void Contribute(DrawList list)
+    {
+        var screen = new Vector2(list.ScreenWidth, list.ScreenHeight);
+        if (_banners.Count > 0 && _card == null)
+        {
+            var w = Math.Min(468f, screen.X);
+            var banner = new RectF((screen.X - w) / 2f, screen.Y - 60f, w, 60f);
+            list.Ui.Add(Rect(banner, new Color(245, 245, 240), 4f));
+            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 8f, w, 22f), "Advertisement", 16f, new Color(120, 120, 120)));
+            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 28f, w, 26f), "Your studio's games here", 22f, new Color(40, 40, 50)));
+        }
+        if (_card == null) return;
+
+        list.Ui.Add(Rect(new RectF(0, 0, screen.X, screen.Y), new Color(0, 0, 0, 200), 0f));
+        var card = CardRect(screen);
+        list.Ui.Add(Rect(card, new Color(36, 40, 54), 16f));
+        var title = _card.Kind == AdKind.RewardedVideo ? "Rewarded video" : "Advertisement";
+        list.Ui.Add(Text(new RectF(card.X, card.Y + 30f, card.Width, 40f), title, 36f, Color.White));
+        list.Ui.Add(Text(new RectF(card.X, card.Center.Y - 20f, card.Width, 40f), "Your studio's games here", 30f, new Color(230, 200, 120)));
+        var footer = new RectF(card.X, card.Bottom - 60f, card.Width, 30f);
+        if (_card.Countdown > 0f)
+            list.Ui.Add(Text(footer, $"Reward in {MathF.Ceiling(_card.Countdown):0}", 26f, new Color(200, 200, 210)));
+        else
+        {
+            if (_card.Kind == AdKind.RewardedVideo) list.Ui.Add(Text(footer, "Reward earned. Close to collect.", 26f, new Color(140, 220, 140)));
+            var close = CloseButtonRect;
+            list.Ui.Add(new UiCommand { Kind = UiCommandKind.Circle, Center = close.Center, Radius = close.Width / 2f, Color = new Color(230, 230, 235), EndAngle = 360f });
+            var a = close.Width * 0.28f;
+            var c = close.Center;
+            list.Ui.Add(new UiCommand { Kind = UiCommandKind.Line, Center = c - new Vector2(a, a), End = c + new Vector2(a, a), Thickness = 4f, Color = new Color(40, 40, 50) });
+            list.Ui.Add(new UiCommand { Kind = UiCommandKind.Line, Center = c + new Vector2(-a, a), End = c + new Vector2(a, -a), Thickness = 4f, Color = new Color(40, 40, 50) });
+        }
+    }
+
+    private void Open(Card card)
+    {
+        _card = card;
+        var input = Engine.GetSystem<InputSystem>();
+        if (input.Source is not SwallowingSource)
+        {
+            _swallow = new SwallowingSource(input.Source, input.Raw);
+            input.Source = _swallow;
+        }
+        // The press that opened the card must not count as a press on it.
+        card.WasDown = true;
+    }
+
+    private void Close()
+    {
+        var card = _card!;
+        _card = null;
+        var input = Engine.GetSystem<InputSystem>();
+        if (ReferenceEquals(input.Source, _swallow)) input.Source = _swallow!.Inner;
+        _swallow = null;
+        if (card.Kind == AdKind.RewardedVideo) RewardedVideoCompleted?.Invoke(card.Placement);
+    }
+
+    private static RectF CardRect(Vector2 screen)
+    {
+        var w = Math.Min(screen.X * 0.8f, 720f);
+        var h = Math.Min(screen.Y * 0.8f, 480f);
+        return new RectF((screen.X - w) / 2f, (screen.Y - h) / 2f, w, h);
+    }
+
+    private static UiCommand Rect(RectF r, Color c, float corner) => new() { Kind = UiCommandKind.Rect, Rect = r, Color = c, CornerRadius = corner };
+
+    private static UiCommand Text(RectF r, string text, float size, Color c) =>
+        new() { Kind = UiCommandKind.Text, Rect = r, Text = text, FontSize = size, Color = c, Align = TextAlign.Center };
+
+    private sealed class Card(AdKind kind, int placement, float countdown)
+    {
+        public AdKind Kind { get; } = kind;
+        public int Placement { get; } = placement;
+        public float Countdown = countdown;
+        public bool WasDown;
+        public bool PressedClose;
+    }
+
+    /// <summary>Stands between the devices and the game while a card is up: the card sees the input, the game sees none.</summary>
+    private sealed class SwallowingSource : IInputSource
+    {
+        public SwallowingSource(IInputSource? inner, RawInputState current)
+        {
+            Inner = inner;
+            // Without a device source, what was written into the state is the input.
+            CopyInto(current, Seen);
+        }
+
+        public IInputSource? Inner { get; }
+        public RawInputState Seen { get; } = new();
+        public bool EscapeWasDown;
+
+        public void Poll(RawInputState state)
+        {
+            Inner?.Poll(Seen);
+            var size = Seen.ScreenSize;
+            state.Clear();
+            state.MousePosition = Seen.MousePosition;
+            state.ScreenSize = size;
+            state.Focused = Seen.Focused;
+        }
+
+        private static void CopyInto(RawInputState from, RawInputState to)
+        {
+            to.KeysDown.UnionWith(from.KeysDown);
+            Array.Copy(from.MouseButtons, to.MouseButtons, 3);
+            to.MousePosition = from.MousePosition;
+            to.ScreenSize = from.ScreenSize;
+            to.Focused = from.Focused;
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Ninja.Platform.Tests;
+
+public sealed class LocalServicesTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "ninja-services-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void Design_events_are_appended_as_json_lines_to_the_analytics_log()
+    {
+        using (var engine = new Engine(new EngineOptions { DataDir = _dataDir }))
+        {
+            var analytics = engine.GetSystem<Services>().Analytics;
+            analytics.DesignEvent("UI_Navigation:Gameplay_Screen:LevelCompleted2");
+            analytics.DesignEvent("xp \"bonus\"", 100f);
+        }
+        var lines = File.ReadAllLines(Path.Combine(_dataDir, FileAnalyticsService.FileName));
+        Assert.Equal(2, lines.Length);
+        var first = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal("UI_Navigation:Gameplay_Screen:LevelCompleted2", first.GetProperty("name").GetString());
+        Assert.False(first.TryGetProperty("value", out _));
+        var second = JsonDocument.Parse(lines[1]).RootElement;
+        Assert.Equal("xp \"bonus\"", second.GetProperty("name").GetString());
+        Assert.Equal(100f, second.GetProperty("value").GetSingle());
+    }
+
+    [Fact]
+    public void Notifications_fall_due_after_their_delay_and_survive_a_restart()
+    {
+        var now = new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
+        using (var engine = new Engine(new EngineOptions { DataDir = _dataDir }))
+        {
+            var notes = engine.GetSystem<LocalNotificationService>();
+            notes.Now = () => now;
+            notes.Schedule("Collect Daily Reward", "Claim free 100 XP Points", TimeSpan.FromDays(1));
+            engine.Frames(3);
+            Assert.Single(notes.Pending);
+        }
+
+        now = now.AddDays(1).AddMinutes(1);
+        using (var engine = new Engine(new EngineOptions { DataDir = _dataDir }))
+        {
+            var notes = engine.GetSystem<LocalNotificationService>();
+            notes.Now = () => now;
+            var delivered = new List<LocalNotification>();
+            notes.Delivered += delivered.Add;
+            engine.Step(1f / 60f);
+            Assert.Equal("Collect Daily Reward", Assert.Single(delivered).Title);
+            Assert.Empty(notes.Pending);
+
+            var list = new DrawList();
+            notes.Contribute(list);
+            Assert.Contains(list.Ui, c => c.Text == "Claim free 100 XP Points");
+            engine.RunFor(5f);
+            Assert.Empty(notes.Showing);
+        }
+        using (var engine = new Engine(new EngineOptions { DataDir = _dataDir }))
+            Assert.Empty(engine.GetSystem<LocalNotificationService>().Pending);
+    }
+
+    [Fact]
+    public void A_damaged_notifications_file_is_moved_aside_and_logged()
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, LocalNotificationService.FileName), "{ not json");
+        using var engine = new Engine(new EngineOptions { DataDir = _dataDir });
+        Assert.Empty(engine.GetSystem<LocalNotificationService>().Pending);
+        Assert.True(File.Exists(Path.Combine(_dataDir, LocalNotificationService.FileName + ".bad")));
+        Assert.True(engine.Log.Contains("could not be read"));
+    }
+
+    private static (Engine engine, LocalAdsService ads, ScriptedInputSource input, InputSystem inputSystem) AdsFixture()
+    {
+        var engine = new Engine();
+        var input = new ScriptedInputSource();
+        var inputSystem = engine.GetSystem<InputSystem>();
+        inputSystem.Source = input;
+        var ads = engine.GetSystem<LocalAdsService>();
+        engine.Step(1f / 60f);
+        return (engine, ads, input, inputSystem);
+    }
+
+    private static void Click(Engine engine, ScriptedInputSource input, Vector2 at)
+    {
+        input.MouseDown(at.X, at.Y);
+        engine.Step(1f / 60f);
+        input.MouseUp(at.X, at.Y);
+        engine.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void A_rewarded_video_counts_down_swallows_input_and_completes_when_closed()
+    {
+        var (engine, ads, input, inputSystem) = AdsFixture();
+        var completed = new List<int>();
+        ads.RewardedVideoCompleted += completed.Add;
+
+        ads.ShowRewardedVideo(5);
+        Assert.False(ads.IsShowingAd);
+        Assert.True(ads.IsRewardedVideoAvailable(5));
+        ads.ShowRewardedVideo(5);
+        Assert.True(ads.IsShowingAd);
+        Assert.False(ads.IsRewardedVideoAvailable(5));
+
+        var close = ads.CloseButtonRect.Center;
+        Click(engine, input, close);
+        Assert.True(ads.IsShowingAd);
+        input.Press(Key.Space);
+        engine.Step(1f / 60f);
+        Assert.False(inputSystem.GetKey(Key.Space));
+        Assert.Equal(0, inputSystem.TouchCount);
+        input.Release(Key.Space);
+
+        engine.RunFor(ads.RewardedVideoSeconds);
+        Assert.Empty(completed);
+        Click(engine, input, close);
+        Assert.False(ads.IsShowingAd);
+        Assert.Equal(new[] { 5 }, completed);
+        Assert.Same(input, inputSystem.Source);
+
+        input.Press(Key.Space);
+        engine.Step(1f / 60f);
+        Assert.True(inputSystem.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void Interstitials_are_capped_but_every_request_is_recorded()
+    {
+        var (engine, ads, input, _) = AdsFixture();
+        ads.InterstitialMinimumSeconds = 30f;
+        ads.ShowInterstitial(2);
+        Assert.True(ads.IsShowingAd);
+        input.Press(Key.Escape);
+        engine.Step(1f / 60f);
+        input.Release(Key.Escape);
+        engine.Step(1f / 60f);
+        Assert.False(ads.IsShowingAd);
+
+        ads.ShowInterstitial(2);
+        ads.ShowInterstitial(2);
+        Assert.False(ads.IsShowingAd);
+        Assert.Equal(new[] { true, false, false }, ads.Requests.Select(r => r.Shown));
+        Assert.All(ads.Requests, r => Assert.Equal((AdKind.Interstitial, 2), (r.Kind, r.Placement)));
+    }
+
+    [Fact]
+    public void Banners_show_by_placement_draw_and_go_with_the_scene()
+    {
+        var (engine, ads, _, _) = AdsFixture();
+        engine.Scenes.Register("Mainmenu2", _ => { });
+        ads.ShowBanner(0);
+        Assert.True(ads.IsBannerShown(0));
+        var list = new DrawList();
+        ads.Contribute(list);
+        Assert.Contains(list.Ui, c => c.Text == "Advertisement");
+        engine.LoadSceneNow("Mainmenu2");
+        Assert.False(ads.IsBannerShown(0));
+    }
+
+    private sealed class FakeAds : IAdsService
+    {
+        public bool IsShowingAd => false;
+        public event Action<int>? RewardedVideoCompleted;
+        public void ShowBanner(int placement) { }
+        public void HideBanner(int placement) { }
+        public bool IsBannerShown(int placement) => false;
+        public void ShowInterstitial(int placement) { }
+        public void LoadRewardedVideo(int placement) { }
+        public bool IsRewardedVideoAvailable(int placement) => true;
+        public void ShowRewardedVideo(int placement) => RewardedVideoCompleted?.Invoke(placement);
+    }
+
+    [Fact]
+    public void Test_doubles_replace_the_local_services()
+    {
+        using var engine = new Engine();
+        var services = engine.GetSystem<Services>();
+        var ads = new FakeAds();
+        services.Ads = ads;
+        Assert.Same(ads, services.Ads);
+        Assert.False(engine.TryGetSystem<LocalAdsService>(out _));
+        Assert.IsType<RecordingUrlOpener>(services.Browser);
+        Assert.True(services.Browser.OpenUrl("https://example.com/"));
+        Assert.False(services.Browser.OpenUrl("file:///etc/passwd"));
+    }
+}
