@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Ninja.Platform.Tests;
+
+public class UiFocusTests
+{
+    private sealed class Fixture
+    {
+        public readonly InputFixture F = new();
+        public readonly List<string> Clicks = new();
+
+        public UiButton Button(string name, float x, float y, SceneObject? parent = null)
+        {
+            var obj = F.Engine.Scene.CreateObject(name, parent);
+            obj.AddComponent<UiRect>().Place(UiAnchor.TopLeft, new Vector2(x, y), new Vector2(120, 60), UiAnchor.Center);
+            obj.AddComponent<UiImage>();
+            var b = obj.AddComponent<UiButton>();
+            b.Handler = Clicks.Add;
+            return b;
+        }
+
+        public void Key(Key key) { F.Source.Press(key); F.Step(); F.Source.Release(key); F.Step(); }
+        public void Pad(GamepadButton b) { F.Source.Press(b); F.Step(); F.Source.Release(b); F.Step(); }
+    }
+
+    [Fact]
+    public void Arrows_move_the_focus_to_the_nearest_button_that_way_and_enter_presses_it()
+    {
+        var x = new Fixture();
+        var resume = x.Button("btnResume", 480, 200);
+        var restart = x.Button("btnRestart", 330, 400);
+        var menu = x.Button("btnMenu", 630, 400);
+        x.F.Step();
+        Assert.False(x.F.Ui.Focus.Visible);
+
+        x.Key(Key.Down);          // the first key only shows the focus, on the top button
+        Assert.Same(resume, x.F.Ui.Focus.Current);
+        x.Key(Key.Down);
+        Assert.Same(restart, x.F.Ui.Focus.Current);   // equally far: the first found
+        x.Key(Key.Right);
+        Assert.Same(menu, x.F.Ui.Focus.Current);
+        x.Key(Key.Right);                             // nothing further right
+        Assert.Same(menu, x.F.Ui.Focus.Current);
+        x.Key(Key.Enter);
+        Assert.Equal(new[] { "btnMenu" }, x.Clicks);
+
+        var list = new DrawList();
+        x.F.Ui.Contribute(list);
+        Assert.Contains(list.Ui, c => c.Kind == UiCommandKind.RectOutline && c.Color == x.F.Ui.Focus.Color);
+    }
+
+    [Fact]
+    public void The_gamepad_moves_with_the_dpad_and_the_stick_and_presses_with_A()
+    {
+        var x = new Fixture();
+        x.Button("btnLater", 300, 300);
+        x.Button("btnRateUs", 600, 300);
+        x.F.Step();
+        x.Pad(GamepadButton.A);                      // shows the focus on the first
+        x.F.Source.GamepadConnected = true;
+        x.F.Source.LeftStick = new Vector2(0.9f, 0); x.F.Step();
+        x.F.Step();                                  // held: one step only
+        x.F.Source.LeftStick = Vector2.Zero; x.F.Step();
+        x.Pad(GamepadButton.A);
+        x.Pad(GamepadButton.DpadLeft);
+        x.Pad(GamepadButton.A);
+        Assert.Equal(new[] { "btnRateUs", "btnLater" }, x.Clicks);
+    }
+
+    [Fact]
+    public void Covered_buttons_cannot_take_the_focus_and_the_joystick_keeps_the_arrows_for_moving()
+    {
+        var x = new Fixture();
+        var behind = x.Button("btnPlay", 480, 320);
+        var dialog = x.F.Engine.Scene.CreateObject("alert_dialog");
+        dialog.AddComponent<UiRect>().Stretch();
+        dialog.AddComponent<UiImage>();
+        var dismiss = x.Button("btnDismiss", 480, 500, dialog);
+        x.F.Step();
+        x.Key(Key.Up);
+        Assert.Same(dismiss, x.F.Ui.Focus.Current);
+        x.Key(Key.Up);
+        Assert.Same(dismiss, x.F.Ui.Focus.Current);
+        Assert.NotSame(behind, x.F.Ui.Focus.Current);
+
+        dialog.SetActive(false);
+        var stick = x.F.Engine.Scene.CreateObject("btnJoystick");
+        stick.AddComponent<UiRect>().Place(UiAnchor.BottomLeft, new Vector2(150, -150), new Vector2(160, 160), UiAnchor.Center);
+        stick.AddComponent<Joystick>();
+        x.F.Step();
+        x.Key(Key.Enter);
+        Assert.Empty(x.Clicks);
+        Assert.False(x.F.Ui.Focus.Visible);
+
+        x.F.Engine.Clock.TimeScale = 0f;   // paused: the pause window's buttons take the keys
+        x.Key(Key.Up);
+        x.Key(Key.Enter);
+        Assert.Equal(new[] { "btnPlay" }, x.Clicks);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Ninja.Platform.Tests;
+
+public class UiImageTests
+{
+    private static (InputFixture f, UiImage image) Image(Vector2 size, UiSprite? sprite = null)
+    {
+        var f = new InputFixture();
+        var obj = f.Engine.Scene.CreateObject("bar");
+        obj.AddComponent<UiRect>().Place(UiAnchor.TopLeft, new Vector2(100, 100), size, UiAnchor.TopLeft);
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        return (f, image);
+    }
+
+    private static List<UiCommand> Draw(InputFixture f)
+    {
+        f.Step();
+        var list = new DrawList();
+        f.Ui.Contribute(list);
+        return list.Ui;
+    }
+
+    [Theory]
+    // method, reversed, amount -> drawn rect and texture source
+    [InlineData(FillMethod.Horizontal, false, 0.25f, 100, 100, 50, 20, 0, 0, 16, 8)]
+    [InlineData(FillMethod.Horizontal, true, 0.25f, 250, 100, 50, 20, 48, 0, 16, 8)]
+    [InlineData(FillMethod.Vertical, false, 0.5f, 100, 110, 200, 10, 0, 4, 64, 4)]
+    [InlineData(FillMethod.Vertical, true, 0.5f, 100, 100, 200, 10, 0, 0, 64, 4)]
+    [InlineData(FillMethod.Horizontal, false, 7f, 100, 100, 200, 20, 0, 0, 64, 8)]   // clamped to 1
+    public void Linear_fills_cut_the_rect_and_the_texture_source_alike(FillMethod method, bool reversed, float amount,
+        float x, float y, float w, float h, float sx, float sy, float sw, float sh)
+    {
+        var texture = new TextureData(64, 8);
+        var (f, image) = Image(new Vector2(200, 20), texture);
+        image.Fill = method;
+        image.FillReversed = reversed;
+        image.FillAmount = amount;
+        var c = Assert.Single(Draw(f));
+        Assert.Equal(UiCommandKind.Texture, c.Kind);
+        Assert.Equal(new RectF(x, y, w, h), c.Rect);
+        Assert.Equal(new RectF(sx, sy, sw, sh), c.Source);
+        Assert.Same(texture, c.Texture);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void An_empty_fill_draws_nothing(float amount)
+    {
+        var (f, image) = Image(new Vector2(200, 20));
+        image.Fill = FillMethod.Horizontal;
+        image.FillAmount = amount;
+        Assert.Empty(Draw(f));
+    }
+
+    [Fact]
+    public void A_radial_fill_without_a_sprite_is_a_ring_arc_clockwise_from_twelve()
+    {
+        var (f, image) = Image(new Vector2(100, 100));
+        image.Fill = FillMethod.Radial;
+        image.FillAmount = 0.25f;
+        image.RingThickness = 10;
+        image.Color = Color.Yellow;
+        var c = Assert.Single(Draw(f));
+        Assert.Equal(UiCommandKind.Ring, c.Kind);
+        Assert.Equal(new Vector2(150, 150), c.Center);
+        Assert.Equal((50f, 40f, 0f, 90f), (c.Radius, c.InnerRadius, c.StartAngle, c.EndAngle));
+        Assert.Equal(Color.Yellow, c.Color);
+    }
+
+    [Fact]
+    public void A_radial_fill_of_a_picture_masks_the_pixels_past_the_amount()
+    {
+        var texture = new TextureData(20, 20);
+        for (var y = 0; y < 20; y++) for (var x = 0; x < 20; x++) texture.SetPixel(x, y, Color.Red);
+        var (f, image) = Image(new Vector2(100, 100), texture);
+        image.Fill = FillMethod.Radial;
+        image.FillAmount = 0.25f;
+        var c = Assert.Single(Draw(f));
+        var mask = c.Texture!;
+        Assert.NotSame(texture, mask);
+        Assert.Equal(Color.Red, mask.GetPixel(15, 4));   // top right quarter: filled
+        Assert.Equal(0, mask.GetPixel(4, 15).A);         // bottom left: empty
+        Assert.Equal(0, mask.GetPixel(15, 15).A);        // bottom right: past a quarter
+        var version = mask.Version;
+        image.FillAmount = 0.75f;
+        var again = Assert.Single(Draw(f));
+        Assert.Same(mask, again.Texture);
+        Assert.True(mask.Version > version);
+        Assert.Equal(Color.Red, mask.GetPixel(15, 15));
+    }
+
+    [Fact]
+    public void Preserve_aspect_centres_the_picture_and_the_tint_multiplies_the_colour()
+    {
+        var (f, image) = Image(new Vector2(200, 100), new TextureData(50, 50));
+        image.PreserveAspect = true;
+        image.Color = new Color(200, 100, 50);
+        image.Tint = new Color(128, 255, 255, 128);
+        var c = Assert.Single(Draw(f));
+        Assert.Equal(new RectF(150, 100, 100, 100), c.Rect);
+        Assert.Equal(new Color(100, 100, 50, 128), c.Color);
+    }
+
+    [Fact]
+    public void Text_wraps_to_its_width_aligns_and_draws_shadow_and_outline_below_it()
+    {
+        var f = new InputFixture(new Vector2(1920, 1280));
+        f.Ui.MeasureText = (s, size) => new Vector2(s.Length * size * 0.5f, size);
+        var obj = f.Engine.Scene.CreateObject("mainObjectiveMessageText");
+        obj.AddComponent<UiRect>().Place(UiAnchor.TopLeft, new Vector2(0, 0), new Vector2(120, 100), UiAnchor.TopLeft);
+        var text = obj.AddComponent<UiText>();
+        text.Text = "kill all the guards";
+        text.FontSize = 20;
+        text.Align = TextAlign.Center;
+        text.VerticalAlign = VerticalAlign.Top;
+        text.Shadow = true;
+        text.Color = Color.White;
+        var lines = Draw(f).Where(c => c.Color == Color.White).ToList();
+        Assert.Equal(new[] { "kill all the", "guards" }, lines.Select(c => c.Text));
+        Assert.All(lines, c => Assert.Equal((40f, TextAlign.Center), (c.FontSize, c.Align)));
+        Assert.Equal(0f, lines[0].Rect.Y);
+        Assert.Equal(46f, lines[1].Rect.Y, 3);
+
+        text.Outline = true;
+        var all = Draw(f);
+        Assert.Equal(12, all.Count);               // per line: four outline copies, the shadow, the text
+        Assert.Equal(Color.White, all[5].Color);
+        Assert.Equal(text.ShadowColor, all[4].Color);
+        Assert.Equal(4f, all[4].Rect.X);           // shadow offset scaled with the screen
+        Assert.False(f.Ui.IsPointerOver(new Vector2(10, 10)));   // texts never take the pointer
+    }
+}
