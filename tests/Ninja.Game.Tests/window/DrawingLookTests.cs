@@ -1,0 +1,114 @@
+using System.Numerics;
+using Ninja.Desktop;
+using Ninja.Platform;
+using PColor = Ninja.Platform.Color;
+
+namespace Ninja.Game.Tests;
+
+/// <summary>Draws each kind of interface and world command in the real window and checks the pixels where it should land.</summary>
+public class DrawingLookTests
+{
+    private sealed class Commands : EngineSystem, IDrawContributor
+    {
+        public readonly List<UiCommand> Ui = new();
+        public readonly List<WorldText> Texts = new();
+        public int DrawOrder => 100;
+
+        public void Contribute(DrawList list)
+        {
+            list.Ui.AddRange(Ui);
+            if (list.Passes.Count > 0) list.Passes[0].Texts.AddRange(Texts);
+        }
+    }
+
+    [WindowFact]
+    public void Interface_and_world_commands_land_where_they_are_asked()
+    {
+        var folder = Directory.CreateTempSubdirectory("ninja-look-").FullName;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { Run(folder); }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        Directory.Delete(folder, recursive: true);
+        if (failure != null) throw new Xunit.Sdk.XunitException(failure.ToString());
+    }
+
+    private static void Run(string folder)
+    {
+        using var window = new GameWindow(960, 640, "look", fullScreen: false, targetFps: 0, warn: _ => { });
+        using var engine = new Engine();
+        engine.Scenes.Register("look", scene =>
+        {
+            var cam = scene.CreateObject("cam");
+            cam.Tag = Camera.MainCameraTag;
+            cam.Transform.Position = new Vector3(0, 1, -10);
+            cam.AddComponent<Camera>().Background = new PColor(40, 40, 40);
+            var quad = scene.CreateObject("tinted quad");
+            quad.Transform.Position = new Vector3(0, 1, 0);
+            quad.Transform.EulerAngles = new Vector3(-90, 0, 0);
+            quad.Transform.LocalScale = new Vector3(2, 1, 2);
+            var checker = new TextureData(2, 2) { Smooth = false };
+            checker.SetPixel(0, 0, PColor.White); checker.SetPixel(1, 1, PColor.White);
+            checker.SetPixel(1, 0, new PColor(255, 0, 255)); checker.SetPixel(0, 1, new PColor(255, 0, 255));
+            var r = quad.AddComponent<MeshRenderer>();
+            r.Shape = MeshShape.Plane;
+            r.Material = new Material(PColor.White, checker) { Unlit = true };
+        });
+        engine.LoadSceneNow("look");
+        var commands = engine.GetSystem<Commands>();
+        var sprite = new TextureData(4, 4);
+        for (var y = 0; y < 4; y++) for (var x = 0; x < 4; x++) sprite.SetPixel(x, y, new PColor(0, 200, 255));
+        commands.Ui.AddRange(new[]
+        {
+            new UiCommand { Kind = UiCommandKind.Rect, Rect = new RectF(20, 20, 100, 60), Color = new PColor(255, 0, 0) },
+            new UiCommand { Kind = UiCommandKind.Texture, Rect = new RectF(140, 20, 60, 60), Texture = sprite, Color = PColor.White },
+            // A ring's right half only: 0 to 180 degrees clockwise from 12 o'clock.
+            new UiCommand { Kind = UiCommandKind.Ring, Center = new Vector2(300, 50), Radius = 30, InnerRadius = 20, StartAngle = 0, EndAngle = 180, Color = new PColor(255, 255, 0) },
+            new UiCommand { Kind = UiCommandKind.Scissor, Rect = new RectF(400, 20, 50, 60) },
+            new UiCommand { Kind = UiCommandKind.Rect, Rect = new RectF(400, 20, 200, 60), Color = new PColor(0, 255, 0) },
+            new UiCommand { Kind = UiCommandKind.EndScissor },
+            new UiCommand { Kind = UiCommandKind.Text, Rect = new RectF(0, 560, 960, 60), Text = "Right aligned", FontSize = 40, Align = TextAlign.Right, Color = PColor.White },
+        });
+        commands.Texts.Add(new WorldText { Position = new Vector3(0, 3.5f, 0), Text = "WORLD", Size = 40, Color = new PColor(255, 128, 0) });
+
+        var collector = new FrameCollector(engine);
+        var path = Path.Combine(folder, "look.png");
+        for (var i = 0; i < 3; i++)
+        {
+            engine.Step(1f / 60f);
+            window.Draw(collector, i == 2 ? path : null);
+        }
+        var image = PngImage.Read(path);
+        Assert.Equal((255, 0, 0), Rgb(image, 70, 50));
+        Assert.Equal((0, 200, 255), Rgb(image, 170, 50));
+        Assert.Equal((255, 255, 0), Rgb(image, 325, 50));        // right side of the ring
+        Assert.Equal((40, 40, 40), Rgb(image, 275, 50));         // its left side is not drawn
+        Assert.Equal((0, 255, 0), Rgb(image, 425, 50));
+        Assert.Equal((40, 40, 40), Rgb(image, 500, 50));         // clipped away
+        Assert.True(Count(image, 480, 560, 960, 620, p => p.R > 200 && p.G > 200 && p.B > 200) > 100, "right-aligned text is on the right");
+        Assert.Equal(0, Count(image, 0, 560, 400, 620, p => p.R > 200 && p.G > 200 && p.B > 200));
+        Assert.True(Count(image, 380, 150, 580, 260, p => p.R > 200 && p.G is > 90 and < 170 && p.B < 60) > 50, "world text over the quad");
+        // The textured quad shows both checker colours.
+        Assert.True(Count(image, 380, 260, 580, 480, p => p.R > 200 && p.G < 60 && p.B > 200) > 500, "magenta squares");
+        Assert.True(Count(image, 380, 260, 580, 480, p => p.R > 200 && p.G > 200 && p.B > 200) > 500, "white squares");
+    }
+
+    private static (int, int, int) Rgb(PngImage image, int x, int y)
+    {
+        var p = image.Pixel(x, y);
+        return (p.R, p.G, p.B);
+    }
+
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (match(image.Pixel(x, y))) n++;
+        return n;
+    }
+}
