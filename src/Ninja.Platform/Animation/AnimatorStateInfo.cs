@@ -18,10 +18,11 @@ public readonly struct AnimatorStateInfo
     }
 
     /// <summary>The state's own name ("Dying"); empty when the layer plays nothing.</summary>
-    public string Name { get; init; } = "";
+    public string Name { get => _name ?? ""; init => _name = value; }
     /// <summary>"Layer.State" ("Base Layer.Dying").</summary>
-    public string FullPath { get; init; } = "";
-    public string Tag { get; init; } = "";
+    public string FullPath { get => _fullPath ?? ""; init => _fullPath = value; }
+    public string Tag { get => _tag ?? ""; init => _tag = value; }
+    private readonly string? _name, _fullPath, _tag;
     public int ShortNameHash { get; init; }
     /// <summary>Hash of "Layer.State".</summary>
     public int FullPathHash { get; init; }

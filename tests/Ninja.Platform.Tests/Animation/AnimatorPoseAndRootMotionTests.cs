@@ -1,0 +1,222 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Platform.Tests;
+
+public class AnimatorPoseAndRootMotionTests
+{
+    private const float Dt = 0.05f;
+
+    private static AnimationClip Turn(string name, string path, float degrees)
+    {
+        var clip = new AnimationClip(name, 1f, WrapMode.Loop);
+        clip.Track(path).Euler(0f, 0, degrees, 0).Euler(1f, 0, degrees, 0);
+        return clip;
+    }
+
+    private static float Yaw(Transform t) => MathUtil.DeltaAngle(0f, t.LocalEulerAngles.Y);
+
+    // A figure with an "arm" part; base layer holds it at 0 or 90 degrees, an upper layer at 60.
+    private static (Engine, Animator, Transform Arm, Transform Leg) Figure(Action<AnimatorController>? extra = null, AnimatorLayerBlending blending = AnimatorLayerBlending.Override)
+    {
+        var c = new AnimatorController().AddBool("Raise");
+        var layer = c.AddLayer("Base Layer");
+        var rest = new AnimationClip("rest", 1f, WrapMode.Loop);
+        rest.Track("arm").Euler(0, 0, 0, 0);
+        rest.Track("leg").Euler(0, 0, 0, 0);
+        layer.AddState("Rest", 1f, loop: true).WithClip(rest);
+        layer.AddState("Raised", 1f, loop: true).WithClip(Turn("raised", "arm", 90f));
+        layer.AddTransition("Rest", "Raised").WhenTrue("Raise").Blend(1f);
+        var upper = c.AddLayer("Upper", 0f);
+        upper.Blending = blending;
+        upper.Mask = new HashSet<string> { "arm" };
+        var both = new AnimationClip("both", 1f, WrapMode.Loop);
+        both.Track("arm").Euler(0, 0, 60, 0);
+        both.Track("leg").Euler(0, 0, 60, 0);
+        upper.AddState("Wave", 1f, loop: true).WithClip(both);
+        extra?.Invoke(c);
+        var engine = new Engine();
+        var body = engine.Scene.CreateObject("body");
+        var arm = body.CreateChild("arm").Transform;
+        var leg = body.CreateChild("leg").Transform;
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = c;
+        return (engine, animator, arm, leg);
+    }
+
+    [Fact]
+    public void Cross_fade_blends_the_pose_over_the_transition()
+    {
+        var (engine, animator, arm, _) = Figure();
+        engine.Step(Dt);
+        animator.SetBool("Raise", true);
+        engine.Step(Dt);                // the fade starts
+        engine.RunFor(0.5f, Dt);        // half way through the 1 s fade
+        Assert.InRange(Yaw(arm), 40f, 50f);
+        engine.RunFor(0.6f, Dt);
+        Assert.Equal(90f, Yaw(arm), 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.5f, 30f, 0f)]
+    [InlineData(1f, 60f, 0f)]
+    [InlineData(2f, 60f, 0f)]      // weights are clamped to 1
+    public void Layer_weight_mixes_only_the_masked_parts(float weight, float armYaw, float legYaw)
+    {
+        var (engine, animator, arm, leg) = Figure();
+        animator.SetLayerWeight(1, weight);
+        engine.Step(Dt);
+        Assert.Equal(Math.Clamp(weight, 0f, 1f), animator.GetLayerWeight(1));
+        Assert.Equal(armYaw, Yaw(arm), 0.5f);
+        Assert.Equal(legYaw, Yaw(leg), 0.5f);
+    }
+
+    [Fact]
+    public void Base_layer_always_counts_fully_and_additive_layers_add()
+    {
+        var (engine, animator, arm, _) = Figure(blending: AnimatorLayerBlending.Additive);
+        animator.SetLayerWeight(0, 0f);
+        animator.Play("Raised", 0);
+        animator.SetLayerWeight(1, 0.5f);
+        engine.Step(Dt);
+        // 90 from the base layer plus half of the additive 60.
+        Assert.Equal(120f, Yaw(arm), 0.5f);
+    }
+
+    [Fact]
+    public void Parts_no_state_poses_go_back_to_rest()
+    {
+        var (engine, animator, arm, _) = Figure();
+        arm.LocalRotation = MathUtil.FromEuler(0, 10, 0);     // built pose of the part
+        animator.Play("Raised", 0);
+        engine.Step(Dt);
+        Assert.Equal(90f, Yaw(arm), 0.5f);
+        animator.SetLayerWeight(1, 0f);
+        animator.Play("Rest", 0);   // "rest" keys the arm at 0
+        engine.Step(Dt);
+        Assert.Equal(0f, Yaw(arm), 0.5f);
+    }
+
+    private sealed class MoveReceiver : Component, IAnimatorMoveHandler
+    {
+        public Vector3 Total;
+        public int Calls;
+        public void OnAnimatorMove()
+        {
+            var a = GetComponent<Animator>()!;
+            Total += a.DeltaPosition;
+            Calls++;
+        }
+    }
+
+    private static (Engine, Animator) Walker(Quaternion facing)
+    {
+        var c = new AnimatorController().AddFloat("Speed");
+        c.AddLayer("Base Layer").AddState("Walk", 1f, loop: true).WithRootMotion(new Vector3(0, 0, 2f), 90f);
+        var engine = new Engine();
+        var o = engine.Scene.CreateObject("walker");
+        o.Transform.Rotation = facing;
+        var a = o.AddComponent<Animator>();
+        a.Controller = c;
+        return (engine, a);
+    }
+
+    [Fact]
+    public void Root_motion_goes_to_the_move_handler_and_not_the_transform()
+    {
+        var (engine, animator) = Walker(MathUtil.FromEuler(0, 90, 0));   // facing +X
+        var receiver = animator.Object.AddComponent<MoveReceiver>();
+        engine.Frames(10, Dt);
+        Assert.Equal(10, receiver.Calls);
+        // 2 m/s along the object's forward (+X here) for 0.5 s.
+        Assert.Equal(1f, receiver.Total.X, 3);
+        Assert.Equal(0f, receiver.Total.Z, 3);
+        Assert.Equal(Vector3.Zero, animator.Transform.Position);
+        Assert.Equal(2f, animator.Velocity.Length(), 3);
+        // The turn of one frame: 90 deg/s for 0.05 s.
+        Assert.Equal(4.5f, MathUtil.Angle(animator.DeltaRotation, Quaternion.Identity), 2);
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void Without_a_handler_root_motion_moves_the_transform_when_applied(bool apply, float expectedDistance)
+    {
+        var (engine, animator) = Walker(Quaternion.Identity);
+        animator.ApplyRootMotion = apply;
+        engine.Frames(10, Dt);
+        Assert.Equal(expectedDistance, animator.Transform.Position.Length(), 1);
+        if (apply) Assert.Equal(45f, MathUtil.DeltaAngle(0, animator.Transform.EulerAngles.Y), 1);
+    }
+
+    [Fact]
+    public void No_root_motion_at_time_scale_zero()
+    {
+        var (engine, animator) = Walker(Quaternion.Identity);
+        var receiver = animator.Object.AddComponent<MoveReceiver>();
+        engine.Step(Dt);
+        engine.Clock.TimeScale = 0f;
+        receiver.Total = Vector3.Zero;
+        engine.Frames(5, Dt);
+        Assert.Equal(Vector3.Zero, receiver.Total);
+        Assert.Equal(Vector3.Zero, animator.Velocity);
+    }
+
+    [Fact]
+    public void Blend_by_speed_mixes_root_velocity()
+    {
+        var c = new AnimatorController().AddFloat("Speed");
+        c.AddLayer("Base Layer").AddState("Locomotion", 1f, loop: true).BlendBy("Speed",
+            new AnimatorBlendMotion(0f, null),
+            new AnimatorBlendMotion(2f, null, new Vector3(0, 0, 2f)),
+            new AnimatorBlendMotion(6f, null, new Vector3(0, 0, 6f)));
+        var engine = new Engine();
+        var a = engine.Scene.CreateObject("g").AddComponent<Animator>();
+        a.Controller = c;
+        a.SetFloat("Speed", 4f);
+        engine.Step(Dt);
+        Assert.Equal(4f, a.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void Right_hand_aim_points_the_arm_at_the_goal()
+    {
+        var engine = new Engine();
+        var ninja = engine.Scene.CreateObject("ninja");
+        var rig = HumanoidRig.Build(ninja);
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").AddState("Idle", 3f, loop: true).WithClip(HumanoidPoses.Idle());
+        var a = ninja.AddComponent<Animator>();
+        a.Controller = c;
+        var goal = new Vector3(3f, 1.5f, 5f);
+        a.SetIKPosition(AvatarIKGoal.RightHand, goal);
+        a.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
+        engine.Step(Dt);
+        var upper = rig.Joint(HumanoidRig.UpperArmR);
+        var hand = rig.RightHand;
+        var toGoal = Vector3.Normalize(goal - upper.Position);
+        var arm = Vector3.Normalize(hand.Position - upper.Position);
+        Assert.True(MathUtil.Angle(toGoal, arm) < 3f, $"arm off by {MathUtil.Angle(toGoal, arm)} degrees");
+    }
+
+    private sealed class EventReceiver : Component
+    {
+        public List<string> Got = new();
+        public void Footstep(object? side) => Got.Add((string)side!);
+    }
+
+    [Fact]
+    public void Clip_events_call_methods_on_the_object_once_per_pass()
+    {
+        var clip = new AnimationClip("walk", 1f, WrapMode.Loop).AddEvent(0.25f, "Footstep", "left").AddEvent(0.75f, "Footstep", "right");
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").AddState("Walk", 1f, loop: true).WithClip(clip);
+        var engine = new Engine();
+        var o = engine.Scene.CreateObject("w");
+        var receiver = o.AddComponent<EventReceiver>();
+        o.AddComponent<Animator>().Controller = c;
+        engine.RunFor(2.1f, Dt);
+        Assert.Equal(new[] { "left", "right", "left", "right" }, receiver.Got);
+    }
+}
