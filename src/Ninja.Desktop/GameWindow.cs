@@ -16,6 +16,7 @@ internal sealed class GameWindow : IDisposable
     private readonly DrawListRenderer _renderer;
     private readonly DrawList _drawList = new();
     private readonly Func<string, float, System.Numerics.Vector2> _previousMeasure;
+    private readonly Func<string, float, System.Numerics.Vector2> _previousUiMeasure;
     private bool _open;
 
     public GameWindow(int width, int height, string title, bool fullScreen, int targetFps = 60, Action<string>? warn = null)
@@ -34,7 +35,9 @@ internal sealed class GameWindow : IDisposable
         _fonts = new GameFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), warn ?? (m => Console.Error.WriteLine(m)));
         _renderer = new DrawListRenderer(_fonts);
         _previousMeasure = TextMetrics.Measure;
+        _previousUiMeasure = UiSystem.DefaultMeasureText;
         TextMetrics.Measure = (text, size) => _fonts.Measure(text, size);
+        UiSystem.DefaultMeasureText = TextMetrics.Measure;
         Input = new RaylibInput();
     }
 
@@ -91,6 +94,7 @@ internal sealed class GameWindow : IDisposable
         if (!_open) return;
         _open = false;
         TextMetrics.Measure = _previousMeasure;
+        UiSystem.DefaultMeasureText = _previousUiMeasure;
         _renderer.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();
