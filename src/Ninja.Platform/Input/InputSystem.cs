@@ -225,11 +225,10 @@ public sealed class InputSystem : EngineSystem
         {
             foreach (var s in Bindings.Sticks)
             {
-                // Devices report stick Y growing downward; the axes grow upward.
                 var v = Bindings.ShapeStick(s.Stick == GamepadStick.Left ? Raw.Gamepad.LeftStick : Raw.Gamepad.RightStick);
                 var limit = Math.Max(1f, MathF.Abs(s.Scale));
                 AddAxis(s.XAxis, v.X * s.Scale, limit);
-                AddAxis(s.YAxis, -v.Y * s.Scale, limit);
+                AddAxis(s.YAxis, v.Y * s.Scale, limit);
             }
         }
         var look = Bindings.MouseLookButton;

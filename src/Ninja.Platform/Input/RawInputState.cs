@@ -33,6 +33,7 @@ public sealed class RawInputState
 public sealed class GamepadState
 {
     public bool Connected;
+    /// <summary>-1..1 per axis, right and up positive (the host flips the device's downward Y).</summary>
     public Vector2 LeftStick;
     public Vector2 RightStick;
     public float LeftTrigger;

@@ -70,8 +70,9 @@ public sealed class UiFocus
         {
             if (stick.X > threshold) return new Vector2(1, 0);
             if (stick.X < -threshold) return new Vector2(-1, 0);
-            if (stick.Y > threshold) return new Vector2(0, 1);
-            if (stick.Y < -threshold) return new Vector2(0, -1);
+            // The stick's Y grows upward, the screen's downward.
+            if (stick.Y > threshold) return new Vector2(0, -1);
+            if (stick.Y < -threshold) return new Vector2(0, 1);
         }
         return Vector2.Zero;
     }

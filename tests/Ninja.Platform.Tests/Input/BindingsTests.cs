@@ -26,9 +26,10 @@ public class BindingsTests
     [Theory]
     [InlineData(0.1f, 0f, 0f, 0f)]       // inside the dead zone
     [InlineData(1f, 0f, 1f, 0f)]
-    [InlineData(0f, -1f, 0f, 1f)]        // stick pushed up: Y reported negative, axis positive
+    [InlineData(0f, 1f, 0f, 1f)]         // stick pushed up
+    [InlineData(0f, -0.6f, 0f, -0.5f)]
     [InlineData(0.6f, 0f, 0.5f, 0f)]     // rescaled past the dead zone
-    [InlineData(1f, 1f, 0.7071f, -0.7071f)] // corners stay on the unit circle
+    [InlineData(1f, 1f, 0.7071f, 0.7071f)]  // corners stay on the unit circle
     public void The_left_stick_moves_with_a_dead_zone_and_the_right_stick_looks(float x, float y, float h, float v)
     {
         var f = new InputFixture();
