@@ -14,6 +14,7 @@ internal static class WindowHost
         using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);
         engine.GetSystem<InputSystem>().Source = window.Input;
         engine.GetSystem<AudioSystem>().UseBackend(new RaylibAudioBackend());
+        engine.GetSystem<Services>().Browser = new DesktopUrlOpener(engine.Log);
         var collector = new FrameCollector(engine);
         var result = 0;
         for (var frame = 0; ; frame++)

@@ -4,13 +4,12 @@ namespace Ninja.Platform;
 
 /// <summary>
 /// Keeps track of every playing sound and drives the backend: volume, simple distance fading and
-/// panning toward the listener (a set transform, else the object tagged "MainCamera"), master volume.
+/// panning toward the listener (a set transform, else the main camera), master volume.
 /// Without a device it plays silently but keeps the same bookkeeping, so the game behaves the same.
 /// </summary>
 public sealed class AudioSystem : EngineSystem, IDisposable
 {
     public const string NoDeviceMessage = "No audio device; sound is off.";
-    private const string MainCameraTag = "MainCamera";
 
     private readonly List<AudioVoice> _voices = new();
     private float _masterVolume = 1f;
@@ -27,7 +26,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Where the player hears from; null: the object tagged "MainCamera".</summary>
+    /// <summary>Where the player hears from; null: the main camera (or, without a camera component, the object tagged "MainCamera").</summary>
     public Transform? Listener { get; set; }
 
     /// <summary>Full volume up to this distance.</summary>
@@ -146,7 +145,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     private Transform? ListenerTransform()
     {
         if (Listener is { Object.IsDestroyed: false }) return Listener;
-        return Engine.Scene.FindWithTag(MainCameraTag)?.Transform;
+        return (Camera.FindMain(Engine.Scene)?.Object ?? Engine.Scene.FindWithTag(Camera.MainCameraTag))?.Transform;
     }
 
     private void Compute(AudioVoice v, Transform? listener, out float volume, out float pan)

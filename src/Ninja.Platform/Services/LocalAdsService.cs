@@ -127,6 +127,14 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         var title = _card.Kind == AdKind.RewardedVideo ? "Rewarded video" : "Advertisement";
         list.Ui.Add(Text(new RectF(card.X, card.Y + 30f, card.Width, 40f), title, 36f, Color.White));
         list.Ui.Add(Text(new RectF(card.X, card.Center.Y - 20f, card.Width, 40f), "Your studio's games here", 30f, new Color(230, 200, 120)));
+        if (_card.Kind == AdKind.RewardedVideo)
+        {
+            // The video's progress.
+            var bar = new RectF(card.X + 40f, card.Bottom - 100f, card.Width - 80f, 10f);
+            var played = _card.Length > 0f ? Math.Clamp(1f - _card.Countdown / _card.Length, 0f, 1f) : 1f;
+            list.Ui.Add(Rect(bar, new Color(70, 76, 96), 5f));
+            list.Ui.Add(Rect(bar with { Width = bar.Width * played }, new Color(230, 200, 120), 5f));
+        }
         var footer = new RectF(card.X, card.Bottom - 60f, card.Width, 30f);
         if (_card.Countdown > 0f)
             list.Ui.Add(Text(footer, $"Reward in {MathF.Ceiling(_card.Countdown):0}", 26f, new Color(200, 200, 210)));
@@ -182,6 +190,7 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         public AdKind Kind { get; } = kind;
         public int Placement { get; } = placement;
         public float Countdown = countdown;
+        public float Length { get; } = countdown;
         public bool WasDown;
         public bool PressedClose;
     }
