@@ -19,7 +19,8 @@ internal sealed class GameWindow : IDisposable
     private readonly Func<string, float, System.Numerics.Vector2> _previousUiMeasure;
     private bool _open;
 
-    public GameWindow(int width, int height, string title, bool fullScreen, int targetFps = 60, Action<string>? warn = null)
+    /// <param name="measureTextWithFont">Make the window's font the process-wide text measure (the game wants it; most tests do not).</param>
+    public GameWindow(int width, int height, string title, bool fullScreen, int targetFps = 60, Action<string>? warn = null, bool measureTextWithFont = true)
     {
         if (!IsDisplayAvailable) throw new InvalidOperationException("No display: set DISPLAY (run under xvfb-run) or use --headless.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -36,8 +37,11 @@ internal sealed class GameWindow : IDisposable
         _renderer = new DrawListRenderer(_fonts);
         _previousMeasure = TextMetrics.Measure;
         _previousUiMeasure = UiSystem.DefaultMeasureText;
-        TextMetrics.Measure = (text, size) => _fonts.Measure(text, size);
-        UiSystem.DefaultMeasureText = TextMetrics.Measure;
+        if (measureTextWithFont)
+        {
+            TextMetrics.Measure = (text, size) => _fonts.Measure(text, size);
+            UiSystem.DefaultMeasureText = TextMetrics.Measure;
+        }
         Input = new RaylibInput();
     }
 

@@ -6,6 +6,7 @@ using PColor = Ninja.Platform.Color;
 namespace Ninja.Game.Tests;
 
 /// <summary>Draws each kind of interface and world command in the real window and checks the pixels where it should land.</summary>
+[Collection(WindowCollection.Name)]
 public class DrawingLookTests
 {
     private sealed class Commands : EngineSystem, IDrawContributor
@@ -22,24 +23,10 @@ public class DrawingLookTests
     }
 
     [WindowFact]
-    public void Interface_and_world_commands_land_where_they_are_asked()
-    {
-        var folder = Directory.CreateTempSubdirectory("ninja-look-").FullName;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { Run(folder); }
-            catch (Exception e) { failure = e; }
-        });
-        thread.Start();
-        thread.Join();
-        Directory.Delete(folder, recursive: true);
-        if (failure != null) throw new Xunit.Sdk.XunitException(failure.ToString());
-    }
+    public void Interface_and_world_commands_land_where_they_are_asked() => WindowRunner.Run(Run);
 
-    private static void Run(string folder)
+    private static void Run(GameWindow window, string folder)
     {
-        using var window = new GameWindow(960, 640, "look", fullScreen: false, targetFps: 0, warn: _ => { });
         using var engine = new Engine();
         engine.Scenes.Register("look", scene =>
         {
@@ -75,14 +62,7 @@ public class DrawingLookTests
         });
         commands.Texts.Add(new WorldText { Position = new Vector3(0, 3.5f, 0), Text = "WORLD", Size = 40, Color = new PColor(255, 128, 0) });
 
-        var collector = new FrameCollector(engine);
-        var path = Path.Combine(folder, "look.png");
-        for (var i = 0; i < 3; i++)
-        {
-            engine.Step(1f / 60f);
-            window.Draw(collector, i == 2 ? path : null);
-        }
-        var image = PngImage.Read(path);
+        var image = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "look.png"), frames: 3);
         Assert.Equal((255, 0, 0), Rgb(image, 70, 50));
         Assert.Equal((0, 200, 255), Rgb(image, 170, 50));
         Assert.Equal((255, 255, 0), Rgb(image, 325, 50));        // right side of the ring
@@ -95,6 +75,52 @@ public class DrawingLookTests
         // The textured quad shows both checker colours.
         Assert.True(Count(image, 380, 260, 580, 480, p => p.R > 200 && p.G < 60 && p.B > 200) > 500, "magenta squares");
         Assert.True(Count(image, 380, 260, 580, 480, p => p.R > 200 && p.G > 200 && p.B > 200) > 500, "white squares");
+    }
+
+    [WindowFact]
+    public void Meshes_made_in_code_follow_their_changes_every_frame() => WindowRunner.Run((window, folder) =>
+    {
+        using var engine = new Engine();
+        var mesh = new MeshData();
+        engine.Scenes.Register("fan", scene =>
+        {
+            var cam = scene.CreateObject("cam");
+            cam.Tag = Camera.MainCameraTag;
+            cam.Transform.Position = new Vector3(0, 0, -5);
+            cam.AddComponent<Camera>().Background = PColor.Black;
+            var r = scene.CreateObject("fan").AddComponent<MeshRenderer>();
+            r.Shape = MeshShape.Custom;
+            r.Mesh = mesh;
+            r.Material = new Material(PColor.White) { Unlit = true };
+        });
+        Fan(mesh, 8, new PColor(255, 0, 0));
+        engine.LoadSceneNow("fan");
+        Assert.Equal((255, 0, 0), Rgb(WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "1.png"), 2), 480, 320));
+        // Same size: the buffers are rewritten in place.
+        Fan(mesh, 8, new PColor(0, 255, 0));
+        Assert.Equal((0, 255, 0), Rgb(WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "2.png"), 1), 480, 320));
+        // New size: the mesh is uploaded again.
+        Fan(mesh, 40, new PColor(0, 0, 255));
+        Assert.Equal((0, 0, 255), Rgb(WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "3.png"), 1), 480, 320));
+    });
+
+    /// <summary>A flat disc of triangles facing the camera, in one colour.</summary>
+    private static void Fan(MeshData mesh, int segments, PColor color)
+    {
+        var vertices = new Vector3[segments + 1];
+        var indices = new int[segments * 3];
+        for (var i = 0; i < segments; i++)
+        {
+            var (s, c) = MathF.SinCos(i * MathF.Tau / segments);
+            vertices[i + 1] = new Vector3(c * 1.5f, s * 1.5f, 0);
+            indices[i * 3] = 0;
+            indices[i * 3 + 1] = i + 1;
+            indices[i * 3 + 2] = (i + 1) % segments + 1;
+        }
+        mesh.Vertices = vertices;
+        mesh.Indices = indices;
+        mesh.Colors = Enumerable.Repeat(color, vertices.Length).ToArray();
+        mesh.MarkChanged();
     }
 
     private static (int, int, int) Rgb(PngImage image, int x, int y)

@@ -5,44 +5,13 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests;
 
 /// <summary>Opens the real window (under Xvfb on a machine without a screen) and looks at what it draws.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
-    /// <summary>Runs the body on one thread that owns the window from opening to closing, as GL requires.</summary>
-    private static void WithWindow(Action<GameWindow, string> body)
-    {
-        Exception? failure = null;
-        var folder = Directory.CreateTempSubdirectory("ninja-window-").FullName;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                using var window = new GameWindow(960, 640, "test", fullScreen: false, targetFps: 0, warn: _ => { });
-                body(window, folder);
-            }
-            catch (Exception e) { failure = e; }
-        });
-        thread.Start();
-        thread.Join();
-        Directory.Delete(folder, recursive: true);
-        if (failure != null) throw new Xunit.Sdk.XunitException($"Window run failed: {failure}");
-    }
-
-    private static string DrawFrames(Engine engine, GameWindow window, string path, int frames = 6)
-    {
-        var collector = new FrameCollector(engine);
-        for (var i = 0; i < frames; i++)
-        {
-            engine.ScreenSize = window.Size;
-            engine.Step(1f / 60f);
-            Assert.True(window.Draw(collector, i == frames - 1 ? path : null), $"screenshot {path} was not written");
-        }
-        return path;
-    }
-
     [WindowFact]
     public void Every_registered_scene_draws_a_real_picture()
     {
-        WithWindow((window, folder) =>
+        WindowRunner.Run((window, folder) =>
         {
             using var engine = new Engine();
             GameScenes.RegisterAll(engine);
@@ -52,8 +21,7 @@ public class WindowSmokeTests
             foreach (var name in names)
             {
                 engine.LoadSceneNow(name);
-                var path = DrawFrames(engine, window, Path.Combine(folder, name + ".png"));
-                var verdict = ScreenshotCheck.Check(PngImage.Read(path));
+                var verdict = ScreenshotCheck.Check(WindowRunner.DrawFrames(engine, window, Path.Combine(folder, name + ".png")));
                 if (!verdict.IsPicture) problems.Add($"{name}: {verdict.Reason}");
                 foreach (var line in engine.Log.Lines)
                     if (line.Level == LogLevel.Error) problems.Add($"{name}: logged error {line.Text}");
@@ -65,7 +33,7 @@ public class WindowSmokeTests
     [WindowFact]
     public void World_right_shows_on_the_right_of_the_screen_and_up_at_the_top()
     {
-        WithWindow((window, folder) =>
+        WindowRunner.Run((window, folder) =>
         {
             using var engine = new Engine();
             engine.Scenes.Register("axes", scene =>
@@ -78,7 +46,7 @@ public class WindowSmokeTests
                 Box(scene, new Vector3(0, 2, 8), new Platform.Color(0, 255, 0));    // +Y: green
             });
             engine.LoadSceneNow("axes");
-            var image = PngImage.Read(DrawFrames(engine, window, Path.Combine(folder, "axes.png")));
+            var image = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "axes.png"));
             var (redX, _) = Centroid(image, p => p.R > 100 && p.G < 60 && p.B < 60);
             var (blueX, _) = Centroid(image, p => p.B > 100 && p.R < 60 && p.G < 60);
             var (_, greenY) = Centroid(image, p => p.G > 100 && p.R < 60 && p.B < 60);
@@ -91,13 +59,14 @@ public class WindowSmokeTests
     [WindowFact]
     public void Text_measurement_comes_from_the_window_font()
     {
-        WithWindow((window, _) =>
+        WindowRunner.Run((window, _) =>
         {
             var narrow = TextMetrics.Measure("iiii", 40);
             var wide = TextMetrics.Measure("WWWW", 40);
             // The approximation gives both the same width; the real font does not.
             Assert.True(wide.X > narrow.X * 2, $"WWWW {wide.X} vs iiii {narrow.X}");
-        });
+            Assert.Equal(wide, UiSystem.DefaultMeasureText("WWWW", 40));
+        }, measureTextWithFont: true);
     }
 
     private static void Box(Platform.Scene scene, Vector3 position, Platform.Color color)
