@@ -67,6 +67,13 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable() => Stop();
 
+    protected internal override void OnCopied(Component original)
+    {
+        // A copy starts silent; the original's sounds stay the original's.
+        _voices.Clear();
+        _main = null;
+    }
+
     protected internal override void OnDestroy() => Stop();
 
     private AudioSystem Audio => Engine.GetSystem<AudioSystem>();

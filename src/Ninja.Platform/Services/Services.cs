@@ -16,6 +16,12 @@ public sealed class Services : EngineSystem, IDisposable
     private IAdsService? _ads;
     private INotificationService? _notifications;
 
+    protected internal override void OnAttached()
+    {
+        // Notifications that fell due while the game was closed show as soon as the services are up.
+        _ = Notifications;
+    }
+
     /// <summary>The app's data folder; a fresh temporary folder for an engine without one.</summary>
     public AppFiles Files
     {

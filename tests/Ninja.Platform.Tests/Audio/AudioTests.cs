@@ -77,6 +77,20 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_copy_of_a_playing_source_starts_silent_and_leaves_the_original_playing()
+    {
+        var engine = new Engine();
+        var source = engine.Scene.CreateObject("s").AddComponent<AudioSource>();
+        source.Clip = Tone(1f);
+        engine.Step(0.1f);
+        source.Play();
+        var copy = engine.Scene.Instantiate(source.Object).GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        copy.Stop();
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void Play_restarts_the_main_clip_instead_of_doubling_it()
     {
         var engine = new Engine();

@@ -78,6 +78,23 @@ public class ImageDecoderTests
     }
 
     [Fact]
+    public void Interlaced_pngs_put_every_pass_in_its_place()
+    {
+        const int width = 11, height = 9;
+        var expected = new Color[width, height];
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+            expected[x, y] = new Color((byte)(x * 20), (byte)(y * 25), (byte)(x * y), (byte)(255 - x - y));
+        var png = EncodePng(6, 8, width, height, expected, interlaced: true);
+
+        var texture = ImageDecoder.Decode(png, "adam7.png");
+
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+            Assert.Equal(expected[x, y], texture.GetPixel(x, y));
+    }
+
+    [Fact]
     public void Damaged_pngs_say_what_is_wrong()
     {
         var good = EncodePng(2, 8, 2, 2, new Color[2, 2]);
@@ -116,14 +133,55 @@ public class ImageDecoderTests
         new(255, 0, 0), new(0, 255, 0, 128), new(0, 0, 255), new(10, 20, 30, 0), new(200, 100, 50),
     };
 
-    /// <summary>Writes a PNG, one row per filter type in turn, compressed with ZLibStream.</summary>
-    private static byte[] EncodePng(int colourType, int depth, int width, int height, Color[,] pixels)
+    /// <summary>Writes a PNG, one row per filter type in turn, compressed with ZLibStream; interlaced as seven passes if asked.</summary>
+    private static byte[] EncodePng(int colourType, int depth, int width, int height, Color[,] pixels, bool interlaced = false)
+    {
+        var raw = new MemoryStream();
+        if (!interlaced) EncodeRows(raw, colourType, depth, width, height, pixels);
+        else
+        {
+            int[] startX = { 0, 4, 0, 2, 0, 1, 0 }, startY = { 0, 0, 4, 0, 2, 0, 1 };
+            int[] stepX = { 8, 8, 4, 4, 2, 2, 1 }, stepY = { 8, 8, 8, 4, 4, 2, 2 };
+            for (var p = 0; p < 7; p++)
+            {
+                var pw = (width - startX[p] + stepX[p] - 1) / stepX[p];
+                var ph = (height - startY[p] + stepY[p] - 1) / stepY[p];
+                if (pw <= 0 || ph <= 0) continue;
+                var pass = new Color[pw, ph];
+                for (var y = 0; y < ph; y++)
+                for (var x = 0; x < pw; x++)
+                    pass[x, y] = pixels[startX[p] + x * stepX[p], startY[p] + y * stepY[p]];
+                EncodeRows(raw, colourType, depth, pw, ph, pass);
+            }
+        }
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
+
+        var png = new MemoryStream();
+        png.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = (byte)depth;
+        header[9] = (byte)colourType;
+        header[12] = (byte)(interlaced ? 1 : 0);
+        Chunk(png, "IHDR", header);
+        if (colourType == 3)
+        {
+            Chunk(png, "PLTE", Palette.SelectMany(p => new[] { p.R, p.G, p.B }).ToArray());
+            Chunk(png, "tRNS", Palette.Select(p => p.A).ToArray());
+        }
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
+    private static void EncodeRows(MemoryStream raw, int colourType, int depth, int width, int height, Color[,] pixels)
     {
         var channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
         var bitsPerPixel = channels * depth;
         var stride = (width * bitsPerPixel + 7) / 8;
         var bpp = Math.Max(1, bitsPerPixel / 8);
-        var raw = new MemoryStream();
         var previous = new byte[stride];
         for (var y = 0; y < height; y++)
         {
@@ -165,25 +223,6 @@ public class ImageDecoderTests
             }
             previous = line;
         }
-        var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
-
-        var png = new MemoryStream();
-        png.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = (byte)depth;
-        header[9] = (byte)colourType;
-        Chunk(png, "IHDR", header);
-        if (colourType == 3)
-        {
-            Chunk(png, "PLTE", Palette.SelectMany(p => new[] { p.R, p.G, p.B }).ToArray());
-            Chunk(png, "tRNS", Palette.Select(p => p.A).ToArray());
-        }
-        Chunk(png, "IDAT", compressed.ToArray());
-        Chunk(png, "IEND", Array.Empty<byte>());
-        return png.ToArray();
     }
 
     private static int Paeth(int a, int b, int c)
