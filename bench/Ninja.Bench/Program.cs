@@ -1,5 +1,6 @@
 var allMet = true;
 allMet &= Ninja.Bench.StoreFlushBench.Run();
 allMet &= Ninja.Bench.DrawCollectBench.Run();
+allMet &= Ninja.Bench.PhysicsStepBench.Run();
 Console.WriteLine(allMet ? "bench: all goals met" : "bench: some goals missed");
 return allMet ? 0 : 1;

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
 
     private bool Accepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s || !_shapeColliders.TryGetValue(s, out var c)) return false;
+        if (proxy is not RigidBodyShape s || !TryGetCollider(s, out var c)) return false;
         if ((_queryMask & (1 << c.Object.Layer)) == 0) return false;
         if (c.IsTrigger && !_queryTriggers) return false;
         return _queryIgnore == null || !_queryIgnore(c);
@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         _queryIgnore = ignore;
     }
 
-    private Collider ColliderOf(IDynamicTreeProxy proxy) => _shapeColliders[(RigidBodyShape)proxy];
+    private Collider ColliderOf(IDynamicTreeProxy proxy) => TryGetCollider((RigidBodyShape)proxy, out var c) ? c : throw new InvalidOperationException("A shape without a collider was reported.");
 
     private static float Clamp(float maxDistance) => float.IsNaN(maxDistance) ? 0f : Math.Clamp(maxDistance, 0f, MaxQueryDistance);
 

@@ -120,7 +120,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         StepCount++;
 
         WriteBackDynamicBodies(fixedDeltaTime);
-        StopKinematicBodies();
         DispatchContacts();
         UpdateTriggers();
     }
@@ -433,18 +432,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         c.SyncedTransformVersion = c.Transform.Version;
     }
 
-    private void StopKinematicBodies()
-    {
-        // Land exactly on the transform; the velocity was only for pushing.
-        foreach (var c in _colliders)
-        {
-            var body = c.OwnBody;
-            if (body == null || body.MotionType != MotionType.Kinematic) continue;
-            body.Position = PhysicsMath.ToJitter(c.WorldCenter);
-            body.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation * c.ShapeRotation);
-        }
-    }
-
     private static (Vector3 Pos, Quaternion Rot) RelativePose(Collider c, Rigidbody rb)
     {
         var inv = Quaternion.Inverse(rb.Transform.Rotation);
@@ -525,12 +512,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PhysicsMath.PairKey(a.Id, b.Id));
     }
 
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
+    {
+        if (shape.RigidBody?.Tag is Collider own && own.Shape == shape)
+        {
+            collider = own;
+            return true;
+        }
+        return _shapeColliders.TryGetValue(shape, out collider!);
+    }
+
     private sealed class ContactFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
-            if (!owner._shapeColliders.TryGetValue(sa, out var a) || !owner._shapeColliders.TryGetValue(sb, out var b)) return false;
+            // Only pairs with a dynamic body make contacts; skip the rest before any look-up.
+            if (sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
+            if (!owner.TryGetCollider(sa, out var a) || !owner.TryGetCollider(sb, out var b)) return false;
             if (a.IsTrigger || b.IsTrigger) return false;
             return owner.MayTouch(a, b);
         }
@@ -573,9 +572,26 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     private void DeliverCollision(Collider self, Collision c, bool begin)
     {
-        foreach (var target in HandlerObjects(self))
-            foreach (var h in Handlers<ICollisionHandler>(target))
-                Guard(h, () => { if (begin) h.OnCollisionEnter(c); else h.OnCollisionExit(c); });
+        var obj = self.Object;
+        DeliverCollisionTo(obj, c, begin);
+        var rb = self.CachedRigidbody;
+        if (rb != null && rb.Object != obj) DeliverCollisionTo(rb.Object, c, begin);
+    }
+
+    private void DeliverCollisionTo(SceneObject obj, Collision c, bool begin)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ICollisionHandler h || !components[i].IsActiveAndEnabled) continue;
+            try
+            {
+                if (begin) h.OnCollisionEnter(c);
+                else h.OnCollisionExit(c);
+            }
+            catch (Exception e) { Engine.Log.Exception(e, $"{components[i]} collision handler"); }
+        }
     }
 
     // ---- triggers -----------------------------------------------------------------------------
@@ -592,8 +608,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             _world.DynamicTree.Query(_overlapProxies, a.Shape!.WorldBoundingBox);
             foreach (var proxy in _overlapProxies)
             {
-                if (proxy is not RigidBodyShape s || !_shapeColliders.TryGetValue(s, out var b)) continue;
+                if (proxy is not RigidBodyShape s || !TryGetCollider(s, out var b)) continue;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (JBoundingBox.Disjoint(a.Shape!.WorldBoundingBox, s.WorldBoundingBox)) continue;
                 if (b.CachedRigidbody != null && b.Id < a.Id) continue; // that side's own query finds it
                 if (a.Object == b.Object || !MayTouch(a, b)) continue;
                 var key = PhysicsMath.PairKey(a.Id, b.Id);
@@ -635,37 +652,30 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     private void DeliverTriggerTo(Collider self, Collider other, TriggerPhase phase)
     {
-        foreach (var target in HandlerObjects(self))
-            foreach (var h in Handlers<ITriggerHandler>(target))
+        // The collider's own object and, when another, the object of its rigidbody.
+        var obj = self.Object;
+        DeliverTriggerTo(obj, other, phase);
+        var rb = self.CachedRigidbody;
+        if (rb != null && rb.Object != obj) DeliverTriggerTo(rb.Object, other, phase);
+    }
+
+    private void DeliverTriggerTo(SceneObject obj, Collider other, TriggerPhase phase)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ITriggerHandler h || !components[i].IsActiveAndEnabled) continue;
+            try
+            {
                 switch (phase)
                 {
-                    case TriggerPhase.Enter: Guard(h, () => h.OnTriggerEnter(other)); break;
-                    case TriggerPhase.Stay: Guard(h, () => h.OnTriggerStay(other)); break;
-                    default: Guard(h, () => h.OnTriggerExit(other)); break;
+                    case TriggerPhase.Enter: h.OnTriggerEnter(other); break;
+                    case TriggerPhase.Stay: h.OnTriggerStay(other); break;
+                    default: h.OnTriggerExit(other); break;
                 }
-    }
-
-    /// <summary>The collider's own object and, when another, the object of its rigidbody.</summary>
-    private static IEnumerable<SceneObject> HandlerObjects(Collider self)
-    {
-        var obj = self.Object;
-        if (!obj.IsDestroyed) yield return obj;
-        var rb = self.CachedRigidbody;
-        if (rb != null && rb.Object != obj && !rb.Object.IsDestroyed) yield return rb.Object;
-    }
-
-    private static List<T> Handlers<T>(SceneObject obj) where T : class
-    {
-        var list = new List<T>();
-        if (!obj.ActiveInHierarchy) return list;
-        foreach (var comp in obj.Components)
-            if (comp is T h && comp.IsActiveAndEnabled) list.Add(h);
-        return list;
-    }
-
-    private void Guard(object handler, Action call)
-    {
-        try { call(); }
-        catch (Exception e) { Engine.Log.Error($"{handler}: {e}"); }
+            }
+            catch (Exception e) { Engine.Log.Exception(e, $"{components[i]} trigger handler"); }
+        }
     }
 }
