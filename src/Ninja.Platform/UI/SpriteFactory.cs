@@ -111,10 +111,10 @@ public static class SpriteFactory
         // Drawn upright, then turned 45 degrees so the blade points to the top right.
         var c = new Vector2(0.5f);
         var q = Rotate(p - c, -45f) + c;
-        var blade = Polygon(q, new(0.46f, 0.2f), new(0.5f, 0.04f), new(0.54f, 0.2f), new(0.54f, 0.68f), new(0.46f, 0.68f));
-        var guard = RoundBox(q - new Vector2(0.5f, 0.7f), new Vector2(0.14f, 0.025f), 0.02f);
-        var grip = RoundBox(q - new Vector2(0.5f, 0.82f), new Vector2(0.03f, 0.1f), 0.02f);
-        var pommel = Vector2.Distance(q, new Vector2(0.5f, 0.94f)) - 0.045f;
+        var blade = Polygon(q, new(0.44f, 0.16f), new(0.5f, 0.0f), new(0.56f, 0.16f), new(0.56f, 0.66f), new(0.44f, 0.66f));
+        var guard = RoundBox(q - new Vector2(0.5f, 0.69f), new Vector2(0.16f, 0.035f), 0.025f);
+        var grip = RoundBox(q - new Vector2(0.5f, 0.82f), new Vector2(0.04f, 0.1f), 0.025f);
+        var pommel = Vector2.Distance(q, new Vector2(0.5f, 0.94f)) - 0.055f;
         return MathF.Min(MathF.Min(blade, guard), MathF.Min(grip, pommel));
     }
 
