@@ -67,11 +67,13 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Draws what the engine shows now; with a path, also writes the finished frame as a PNG.</summary>
-    public bool Draw(FrameCollector collector, string? screenshotPath = null)
+    /// <param name="overlay">Drawn last, over everything (the development frame counter).</param>
+    public bool Draw(FrameCollector collector, string? screenshotPath = null, Action? overlay = null)
     {
         collector.Collect(_drawList);
         Raylib.BeginDrawing();
         _renderer.Draw(_drawList);
+        overlay?.Invoke();
         var saved = true;
         if (screenshotPath != null)
         {

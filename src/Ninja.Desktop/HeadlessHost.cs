@@ -11,6 +11,7 @@ internal static class HeadlessHost
             Console.Error.WriteLine("ninja: --headless without --frames runs until the game quits.");
         using var session = new GameSession(options);
         var engine = session.Engine;
+        using var interrupt = WindowHost.QuitOnInterrupt(engine);
         for (var frame = 0; options.Frames == null || frame < options.Frames; frame++)
         {
             engine.Step(FrameTime);

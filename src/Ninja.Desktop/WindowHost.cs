@@ -1,9 +1,10 @@
 using Ninja.Game;
 using Ninja.Platform;
+using Raylib_cs;
 
 namespace Ninja.Desktop;
 
-/// <summary>The windowed game loop: input, one engine step, draw; until the close button, the game's quit or the frame count.</summary>
+/// <summary>The windowed game loop: input, one engine step, draw; until the close button, the game's quit, Ctrl+C or the frame count.</summary>
 internal static class WindowHost
 {
     public static int Run(CommandLine options)
@@ -14,9 +15,10 @@ internal static class WindowHost
         using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);
         engine.GetSystem<InputSystem>().Source = window.Input;
         engine.GetSystem<AudioSystem>().UseBackend(new RaylibAudioBackend());
-        engine.GetSystem<Services>().Browser = new DesktopUrlOpener(engine.Log);
         var collector = new FrameCollector(engine);
+        using var interrupt = QuitOnInterrupt(engine);
         var result = 0;
+        var shotTaken = false;
         for (var frame = 0; ; frame++)
         {
             if (window.CloseRequested || engine.QuitRequested) break;
@@ -25,16 +27,39 @@ internal static class WindowHost
             var dt = frame == 0 ? 1f / 60f : window.FrameTime;
             engine.Step(dt, dt);
             var last = options.Frames != null && frame + 1 >= options.Frames;
-            var shot = last ? options.Screenshot : null;
-            if (!window.Draw(collector, shot))
-            {
-                engine.Log.Error($"The screenshot could not be written to {shot}.");
-                result = 1;
-            }
-            else if (shot != null) engine.Log.Info($"Screenshot written to {Path.GetFullPath(shot)}.");
+            if (!Draw(window, collector, engine, last ? options.Screenshot : null, options.Dev)) result = 1;
+            shotTaken |= last;
             if (last) break;
         }
+        // Closed before the frame count: the screenshot still shows the last picture.
+        if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot, options.Dev)) result = 1;
         engine.Store.Flush();
         return result;
+    }
+
+    private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot, bool dev)
+    {
+        var saved = window.Draw(collector, shot, dev ? () => Raylib.DrawFPS(8, 8) : null);
+        if (shot == null) return true;
+        if (saved) engine.Log.Info($"Screenshot written to {Path.GetFullPath(shot)}.");
+        else engine.Log.Error($"The screenshot could not be written to {Path.GetFullPath(shot)}.");
+        return saved;
+    }
+
+    /// <summary>Ctrl+C (or a terminal's interrupt) ends the game like its own quit, so the store is flushed.</summary>
+    public static IDisposable QuitOnInterrupt(Engine engine)
+    {
+        ConsoleCancelEventHandler handler = (_, e) =>
+        {
+            e.Cancel = true;
+            engine.Quit();
+        };
+        Console.CancelKeyPress += handler;
+        return new Unsubscribe(() => Console.CancelKeyPress -= handler);
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }
