@@ -15,6 +15,8 @@ public sealed class HttpDownload
     public string Url { get; }
     public Task<HttpResult> Task { get; }
     public bool IsDone => Task.IsCompleted;
+    /// <summary>For a timed sequence: <c>yield return download.UntilDone();</c></summary>
+    public Wait UntilDone() => Wait.Until(() => Task.IsCompleted);
     /// <summary>The result once done; null while it runs.</summary>
     public HttpResult? Result => Task.IsCompletedSuccessfully ? Task.Result : Task.IsCompleted ? HttpResult.NetworkError(Task.Exception?.GetBaseException().Message ?? "cancelled") : null;
 }

@@ -119,6 +119,38 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal(500, bad.Result.StatusCode);
     }
 
+    private sealed class Downloader : Component
+    {
+        public HttpResult? Result;
+
+        public System.Collections.IEnumerator Fetch(IHttpService http, string url)
+        {
+            var download = http.Download(url);
+            yield return download.UntilDone();
+            Result = download.Result;
+        }
+    }
+
+    [Fact]
+    public void A_timed_sequence_waits_on_a_download_while_frames_go_on()
+    {
+        Serve(_ => Answer(200, "zip"));
+        using var engine = new Engine();
+        var downloader = engine.Scene.CreateObject("cp").AddComponent<Downloader>();
+        engine.Step(0.02f);
+        downloader.StartSequence(downloader.Fetch(_http, Url("/com.example.zip")));
+        var frames = 0;
+        var watch = Stopwatch.StartNew();
+        while (downloader.Result == null && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            engine.Step(0.02f);
+            frames++;
+            Thread.Sleep(1);
+        }
+        Assert.Equal("zip", downloader.Result!.Text);
+        Assert.True(frames >= 1);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
