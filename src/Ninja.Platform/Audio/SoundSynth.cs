@@ -126,7 +126,7 @@ public static class SoundSynth
             phase += (60f + 25f * MathF.Sin(Tau * 3.1f * time) + 18f * MathF.Sin(Tau * 7.3f * time)) / SampleRate;
             var creak = band.Run(Saw(phase)) * Rise(Math.Min(t / 0.75f, 1f), 0.2f) * (t < 0.75f ? 1f : 0f);
             var thud = t >= 0.75f ? MathF.Sin(Tau * 80f * (time - 0.6f)) * Decay(time - 0.6f, 0.05f) : 0f;
-            s[i] = 2.5f * creak + 0.7f * thud + 0.03f * n.Next();
+            s[i] = 8f * creak + 0.7f * thud + 0.01f * n.Next();
         }
     });
 
@@ -166,12 +166,14 @@ public static class SoundSynth
         var total = (int)((length + overlap) * SampleRate);
         var raw = new float[total];
         var n = new Noise(25);
-        var low = new OnePole(300f);
+        // Two low-pass stages: wind is a rumble, not a hiss.
+        var low = new OnePole(250f);
+        var lower = new OnePole(250f);
         for (var i = 0; i < total; i++)
         {
             var time = (float)i / SampleRate;
             var gust = 0.6f + 0.4f * MathF.Sin(Tau * time / length) * MathF.Sin(Tau * 3f * time / length);
-            raw[i] = 0.5f * low.LowPass(n.Next()) * gust;
+            raw[i] = 2f * lower.LowPass(low.LowPass(n.Next())) * gust;
         }
         foreach (var chirpAt in new[] { 0.7f, 0.85f, 2.3f, 3.1f, 3.22f })
         {
