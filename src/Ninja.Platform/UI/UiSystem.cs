@@ -25,6 +25,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     private readonly List<TextMesh3D> _worldTexts = new();
     private readonly List<IImmediateGui> _immediate = new();
     private readonly List<RectF> _immediateRects = new();
+    private readonly Stack<RectF> _clips = new();
     private ImmediateGui _gui = null!;
     private Func<string, float, Vector2>? _measure;
     private bool _joystickShown;
@@ -96,9 +97,11 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     {
         Layout();
         var context = new UiDrawContext(list.Ui, this);
-        var clips = new Stack<RectF>();
-        foreach (var node in _nodes)
+        var clips = _clips;
+        clips.Clear();
+        for (var n = 0; n < _nodes.Count; n++)
         {
+            var node = _nodes[n];
             switch (node.Kind)
             {
                 case NodeKind.PushClip:
@@ -113,8 +116,9 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
                     break;
                 default:
                     context.Scale = node.Scale;
-                    foreach (var c in node.Object.Components)
-                        if (c is UiElement e && e.IsActiveAndEnabled) e.Draw(context, node.Rect);
+                    var components = node.Object.Components;
+                    for (var ci = 0; ci < components.Count; ci++)
+                        if (components[ci] is UiElement e && e.IsActiveAndEnabled) e.Draw(context, node.Rect);
                     break;
             }
         }
@@ -146,7 +150,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     {
         Layout();
         CancelLostCaptures();
-        foreach (var touch in Input.Touches) Dispatch(touch);
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++) Dispatch(touches[i]);
         var mouse = Input.MousePosition;
         IsPointerOverUi = _captures.Count > 0 || HitNode(mouse) >= 0 || OverImmediate(mouse);
         if (Input.MouseWheel != 0) Wheel(mouse, Input.MouseWheel);
@@ -160,7 +165,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         // Immediate-mode components draw after the frame, so they see its final state.
         _gui.Begin();
         _immediate.Clear();
-        foreach (var root in Engine.Scene.Roots) CollectImmediate(root);
+        var roots = Engine.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++) CollectImmediate(roots[i]);
         foreach (var g in _immediate) g.OnGui(_gui);
         _immediateRects.Clear();
         _immediateRects.AddRange(_gui.Rects);
@@ -177,9 +183,11 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     private void CollectImmediate(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var c in obj.Components)
-            if (c is IImmediateGui g && c.IsActiveAndEnabled) _immediate.Add(g);
-        foreach (var child in obj.Transform.Children) CollectImmediate(child.Object);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IImmediateGui g && components[i].IsActiveAndEnabled) _immediate.Add(g);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectImmediate(children[i].Object);
     }
 
     private void Dispatch(Touch touch)
@@ -238,6 +246,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
 
     private void CancelLostCaptures()
     {
+        if (_captures.Count == 0) return;
         foreach (var (finger, capture) in _captures.ToArray())
         {
             if (capture.Handler is Component c && c.IsActiveAndEnabled) continue;
@@ -291,8 +300,9 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     /// <summary>Whether touch 0 lifted this frame inside the rectangle after pressing inside it.</summary>
     internal bool WasClicked(RectF rect)
     {
-        foreach (var t in Input.Touches)
-            if (t.FingerId == 0 && t.Phase == TouchPhase.Ended && rect.Contains(t.Position) && rect.Contains(PressPosition(0)))
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i] is var t && t.FingerId == 0 && t.Phase == TouchPhase.Ended && rect.Contains(t.Position) && rect.Contains(PressPosition(0)))
                 return true;
         return false;
     }
@@ -313,8 +323,10 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             var node = _nodes[i];
             if (node.Kind != NodeKind.Object || !node.HasHitTarget) continue;
             if (node.Clip is { } clip && !clip.Contains(point)) continue;
-            foreach (var c in node.Object.Components)
+            var components = node.Object.Components;
+            for (var ci = 0; ci < components.Count; ci++)
             {
+                var c = components[ci];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c is UiElement e ? e.RaycastTarget && e.HitTest(point, node.Rect) : c is IPointerHandler && node.Rect.Contains(point))
                     return i;
@@ -333,7 +345,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         var screen = Engine.ScreenSize;
         var scale = new Vector2(CanvasScale);
         var screenRect = new RectF(0, 0, screen.X, screen.Y);
-        foreach (var root in Engine.Scene.Roots) Visit(root, screenRect, scale, null, Vector2.Zero);
+        var roots = Engine.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], screenRect, scale, null, Vector2.Zero);
     }
 
     private void Visit(SceneObject obj, RectF parentRect, Vector2 parentScale, RectF? clip, Vector2 shift)
@@ -349,8 +362,10 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         var isUi = false;
         var hitTarget = false;
         ScrollView? view = null;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c.IsDestroyed) continue;
             switch (c)
             {
@@ -365,8 +380,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         {
             _nodeIndex[obj] = _nodes.Count;
             _nodes.Add(new Node(NodeKind.Object, obj, rect, scale, clip, hitTarget));
-            foreach (var c in obj.Components)
-                if (c is IFocusable f && c.IsActiveAndEnabled && f.CanFocus) _focusables.Add((f, obj));
+            for (var ci = 0; ci < components.Count; ci++)
+                if (components[ci] is IFocusable f && components[ci].IsActiveAndEnabled && f.CanFocus) _focusables.Add((f, obj));
         }
 
         var childClip = clip;
@@ -375,8 +390,10 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             childClip = clip is { } outer ? Intersect(outer, rect) : rect;
             _nodes.Add(new Node(NodeKind.PushClip, obj, childClip.Value, scale, clip, false));
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var k = 0; k < children.Count; k++)
         {
+            var child = children[k];
             var childShift = Vector2.Zero;
             if (view != null && child.Object == view.Content)
             {

@@ -123,4 +123,16 @@ public class UiHitTestTests
         Assert.Empty(x.Clicks);
         Assert.Equal(b.DisabledTint, b.GetComponent<UiImage>()!.Tint);
     }
+
+    [Fact]
+    public void A_factory_button_with_a_caption_clicks_with_its_name_at_its_anchor()
+    {
+        var f = new InputFixture(new Vector2(1920, 1280));
+        var clicks = new List<string>();
+        var canvas = UiFactory.Canvas(f.Engine.Scene);
+        UiFactory.Button(f.Engine.Scene, canvas, "btnPause", UiAnchor.TopRight, new Vector2(-10, 10), new Vector2(60, 60), clicks.Add, "II");
+        f.Step();
+        f.Tap(1920 - 20 - 60, 20 + 60);
+        Assert.Equal(new[] { "btnPause" }, clicks);
+    }
 }
