@@ -17,6 +17,15 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        var context = BuildCore(scene);
+
+        // The parts of the scene, one builder each.
+        BuildTestGroups(context);
+    }
+
+    /// <summary>Everything but the parts: world, controller and manager, ninja and camera, empty mission groups.</summary>
+    public static GamePlayContext BuildCore(Scene scene)
+    {
         var mission = scene.Engine.Store.GetInt(ProgressKeys.Level, 1);
         BuildWorld(scene);
         var controller = scene.CreateObject("GameController");
@@ -32,14 +41,11 @@ public static class GamePlayScene
             guardGroups[i] = scene.CreateObject($"Mission{i + 1}_Guards");
         }
         var manager = BuildManager(controller, ninja, camera, enemyGroups, guardGroups);
-        var context = new GamePlayContext
+        return new GamePlayContext
         {
             Scene = scene, Mission = mission, Controller = controller, Manager = manager, Ninja = ninja, Camera = camera,
             EnemyGroups = enemyGroups, GuardGroups = guardGroups,
         };
-
-        // The parts of the scene, one builder each.
-        BuildTestGroups(context);
     }
 
     /// <summary>Light, sky and fog, the ground and a few walls and crates to fight between.</summary>

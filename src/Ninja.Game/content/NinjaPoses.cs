@@ -95,39 +95,51 @@ public static class NinjaPoses
         (0f, new[] { T(UpperArmR, -20, 0, 15), T(ForearmR, -70), T(UpperArmL, -10, 0, -10), T(ForearmL, -30) }),
         (1f, new[] { T(UpperArmR, -20, 0, 15), T(ForearmR, -70), T(UpperArmL, -10, 0, -10), T(ForearmL, -30) }));
 
-    /// <summary>A wide cut of the right arm from up right to down left; the blade crosses the front from 25% to 60%.</summary>
+    /// <summary>
+    /// A wide level cut of the right arm from its right to its left: the wrist turns the blade
+    /// into line with the arm, which crosses the front between 25% and 60% of the swing.
+    /// </summary>
     public static AnimationClip SlashRight(string name) => Clip(name, NinjaAnimatorController.SlashLength, false,
-        (0f, new[] { T(UpperArmR, -35, 0, 12), T(ForearmR, -55), T(Chest, 0), T(Spine, 0) }),
-        (0.2f, new[] { T(UpperArmR, -150, -20, 55), T(ForearmR, -25), T(Chest, 0, -25, 0), T(Spine, 0, -10, 0) }),
-        (0.45f, new[] { T(UpperArmR, -95, 30, -10), T(ForearmR, -10), T(Chest, 0, 15, 0), T(Spine, 5, 5, 0) }),
-        (0.6f, new[] { T(UpperArmR, -60, 40, -45), T(ForearmR, -20), T(Chest, 0, 35, 0), T(Spine, 8, 10, 0) }),
-        (1f, new[] { T(UpperArmR, -35, 0, 12), T(ForearmR, -55), T(Chest, 0), T(Spine, 0) }));
+        (0f, new[] { T(UpperArmR, -35, 0, 12), T(ForearmR, -55), T(HandR, 0), T(Chest, 0), T(Spine, 0) }),
+        (0.18f, new[] { T(UpperArmR, -80, 85, 0), T(ForearmR, -25), T(HandR, 80), T(Chest, 0, -30, 0), T(Spine, 0, -10, 0) }),
+        (0.42f, new[] { T(UpperArmR, -90, 10, 0), T(ForearmR, -5), T(HandR, 90), T(Chest, 0, 5, 0), T(Spine, 4, 0, 0) }),
+        (0.6f, new[] { T(UpperArmR, -90, -55, 0), T(ForearmR, -10), T(HandR, 90), T(Chest, 0, 35, 0), T(Spine, 8, 10, 0) }),
+        (1f, new[] { T(UpperArmR, -35, 0, 12), T(ForearmR, -55), T(HandR, 0), T(Chest, 0), T(Spine, 0) }));
 
     /// <summary>The mirror cut with the left arm.</summary>
     public static AnimationClip SlashLeft(string name) => Clip(name, NinjaAnimatorController.SlashLength, false,
-        (0f, new[] { T(UpperArmL, -35, 0, -18), T(ForearmL, -50), T(Chest, 0), T(Spine, 0) }),
-        (0.2f, new[] { T(UpperArmL, -150, 20, -55), T(ForearmL, -25), T(Chest, 0, 25, 0), T(Spine, 0, 10, 0) }),
-        (0.45f, new[] { T(UpperArmL, -95, -30, 10), T(ForearmL, -10), T(Chest, 0, -15, 0), T(Spine, 5, -5, 0) }),
-        (0.6f, new[] { T(UpperArmL, -60, -40, 45), T(ForearmL, -20), T(Chest, 0, -35, 0), T(Spine, 8, -10, 0) }),
-        (1f, new[] { T(UpperArmL, -35, 0, -18), T(ForearmL, -50), T(Chest, 0), T(Spine, 0) }));
+        (0f, new[] { T(UpperArmL, -35, 0, -18), T(ForearmL, -50), T(HandL, 0), T(Chest, 0), T(Spine, 0) }),
+        (0.18f, new[] { T(UpperArmL, -80, -85, 0), T(ForearmL, -25), T(HandL, 80), T(Chest, 0, 30, 0), T(Spine, 0, 10, 0) }),
+        (0.42f, new[] { T(UpperArmL, -90, -10, 0), T(ForearmL, -5), T(HandL, 90), T(Chest, 0, -5, 0), T(Spine, 4, 0, 0) }),
+        (0.6f, new[] { T(UpperArmL, -90, 55, 0), T(ForearmL, -10), T(HandL, 90), T(Chest, 0, -35, 0), T(Spine, 8, -10, 0) }),
+        (1f, new[] { T(UpperArmL, -35, 0, -18), T(ForearmL, -50), T(HandL, 0), T(Chest, 0), T(Spine, 0) }));
 
-    /// <summary>An overhead chop: the arm rises high, then comes down in front.</summary>
-    public static AnimationClip Overhead(string name, string upperArm, string forearm) => Clip(name, NinjaAnimatorController.SlashLength, false,
-        (0f, new[] { T(upperArm, -35, 0, 12), T(forearm, -55), T(Spine, 0) }),
-        (0.22f, new[] { T(upperArm, -175, 0, 10), T(forearm, -50), T(Spine, -12) }),
-        (0.45f, new[] { T(upperArm, -100, 0, 5), T(forearm, -5), T(Spine, 10) }),
-        (0.6f, new[] { T(upperArm, -45, 0, 5), T(forearm, -5), T(Spine, 22) }),
-        (1f, new[] { T(upperArm, -35, 0, 12), T(forearm, -55), T(Spine, 0) }));
+    /// <summary>An overhead chop: the arm rises high with the blade in line, then comes down in front.</summary>
+    public static AnimationClip Overhead(string name, string upperArm, string forearm)
+    {
+        var hand = upperArm == UpperArmR ? HandR : HandL;
+        return Clip(name, NinjaAnimatorController.SlashLength, false,
+            (0f, new[] { T(upperArm, -35, 0, 12), T(forearm, -55), T(hand, 0), T(Spine, 0) }),
+            (0.22f, new[] { T(upperArm, -170, 0, 8), T(forearm, -30), T(hand, 70), T(Spine, -12) }),
+            (0.42f, new[] { T(upperArm, -100, 0, 4), T(forearm, -5), T(hand, 90), T(Spine, 10) }),
+            (0.6f, new[] { T(upperArm, -55, 0, 4), T(forearm, -5), T(hand, 90), T(Spine, 22) }),
+            (1f, new[] { T(upperArm, -35, 0, 12), T(forearm, -55), T(hand, 0), T(Spine, 0) }));
+    }
 
-    /// <summary>A full turn with both blades held out.</summary>
-    public static AnimationClip Spin(string name) => Clip(name, 0.7f, false,
-        (0f, new[] { T(Hips, 0, 0, 0), T(UpperArmR, -35, 0, 18), T(UpperArmL, -35, 0, -18), T(ForearmR, -50), T(ForearmL, -50) }),
-        (0.2f, new[] { T(Hips, 0, -60, 0), T(UpperArmR, -80, 0, 80), T(UpperArmL, -80, 0, -80), T(ForearmR, -5), T(ForearmL, -5) }),
-        (0.35f, new[] { T(Hips, 0, 60, 0) }),
-        (0.5f, new[] { T(Hips, 0, 180, 0) }),
-        (0.65f, new[] { T(Hips, 0, 300, 0), T(UpperArmR, -80, 0, 80), T(UpperArmL, -80, 0, -80) }),
-        (0.8f, new[] { T(Hips, 0, 360, 0) }),
-        (1f, new[] { T(Hips, 0, 360, 0), T(UpperArmR, -35, 0, 18), T(UpperArmL, -35, 0, -18), T(ForearmR, -50), T(ForearmL, -50) }));
+    /// <summary>A full turn with both blades held straight out to the sides.</summary>
+    public static AnimationClip Spin(string name)
+    {
+        var guard = new[] { T(UpperArmR, -35, 0, 18), T(UpperArmL, -35, 0, -18), T(ForearmR, -50), T(ForearmL, -50), T(HandR, 0), T(HandL, 0) };
+        var wide = new[] { T(UpperArmR, -10, 0, 85), T(UpperArmL, -10, 0, -85), T(ForearmR, 0), T(ForearmL, 0), T(HandR, 90), T(HandL, 90) };
+        return Clip(name, 0.7f, false,
+            (0f, guard.Append(T(Hips, 0)).ToArray()),
+            (0.18f, wide.Append(T(Hips, 0, -40, 0)).ToArray()),
+            (0.33f, new[] { T(Hips, 0, 60, 0) }),
+            (0.47f, new[] { T(Hips, 0, 180, 0) }),
+            (0.6f, wide.Append(T(Hips, 0, 300, 0)).ToArray()),
+            (0.75f, new[] { T(Hips, 0, 360, 0) }),
+            (1f, guard.Append(T(Hips, 0, 360, 0)).ToArray()));
+    }
 
     public static AnimationClip Throw() => Clip("throw_star", 0.5f, false,
         (0f, new[] { T(UpperArmR, -20, 0, 15), T(ForearmR, -70), T(Chest, 0) }),
@@ -152,10 +164,10 @@ public static class NinjaPoses
 
     /// <summary>A finishing move: a lunge, a rising cut and a last downward blow.</summary>
     public static AnimationClip Finisher(string name) => Clip(name, 2.2f, false,
-        (0f, new[] { T(UpperArmR, -35, 0, 12), T(ForearmR, -55), T(Spine, 0), T(ThighR, 0), T(ShinR, 0) }),
+        (0f, new[] { T(UpperArmR, -35, 0, 12), T(ForearmR, -55), T(HandR, 0), T(Spine, 0), T(ThighR, 0), T(ShinR, 0) }),
         (0.2f, new[] { T(UpperArmR, -20, 0, 60), T(ForearmR, -20), T(Spine, 20), T(ThighR, -50), T(ShinR, 50) }),
-        (0.4f, new[] { T(UpperArmR, -170, 0, 20), T(ForearmR, -10), T(Spine, -10), T(ThighR, -40), T(ShinR, 40) }),
+        (0.4f, new[] { T(UpperArmR, -170, 0, 20), T(ForearmR, -10), T(HandR, 80), T(Spine, -10), T(ThighR, -40), T(ShinR, 40) }),
         (0.7f, new[] { T(UpperArmR, -175, 0, 5), T(ForearmR, -40), T(Spine, -15) }),
-        (0.85f, new[] { T(UpperArmR, -50, 0, 5), T(ForearmR, 0), T(Spine, 30), T(ThighR, -60), T(ShinR, 70) }),
-        (1f, new[] { T(UpperArmR, -35, 0, 12), T(ForearmR, -55), T(Spine, 0), T(ThighR, 0), T(ShinR, 0) }));
+        (0.85f, new[] { T(UpperArmR, -50, 0, 5), T(ForearmR, 0), T(HandR, 90), T(Spine, 30), T(ThighR, -60), T(ShinR, 70) }),
+        (1f, new[] { T(UpperArmR, -35, 0, 12), T(ForearmR, -55), T(HandR, 0), T(Spine, 0), T(ThighR, 0), T(ShinR, 0) }));
 }

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Mission;
+
+[Collection(GameConstantsCollection.Name)]
+public class NinjaGamePlayManagerTests
+{
+    [Fact]
+    public void Winning_mission_1_on_a_fresh_store_unlocks_mission_2_adds_xp_and_opens_the_complete_window_later()
+    {
+        DoneEnemyAI target = null!;
+        using var f = new GameplayFixture(1, parts: c => target = GameplayFixture.Enemy(c.EnemyGroups[0], "target", new Vector3(0, 0, 20)));
+        f.FixedStep();
+        Assert.False(f.Manager.levelCompleteCalled);
+
+        GameplayFixture.Kill(target);
+        f.Manager.updateBonusXp(target.xpBonus);
+        f.FixedStep();
+
+        Assert.True(f.Manager.levelCompleteCalled);
+        Assert.Equal(2, f.Store.GetInt(ProgressKeys.Level));
+        Assert.Equal(2, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0)));
+        Assert.Equal(GamePlayScene.CompletionXp[0] + target.xpBonus, f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(0, f.Store.PendingWrites);
+        Assert.Equal(GamePlayScene.CompletionXp[0] + target.xpBonus, f.Manager.currentLevelXP);
+        Assert.Equal(1, f.Log.Count("Gameover 0"));
+        Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelCompleted0"));
+
+        f.RunFor(1.4f);
+        Assert.False(f.Manager.pauseScreen!.ActiveSelf);
+        f.RunFor(0.2f);
+        Assert.True(f.Manager.pauseScreen!.ActiveSelf);
+        Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 2, 2)]
+    [InlineData(3, 1, 4, 4)]
+    [InlineData(4, 1, 5, 5)]
+    // Mission 5 unlocks nothing: "Level" keeps the won mission and the count is left alone.
+    [InlineData(5, 5, 5, 5)]
+    [InlineData(5, 1, 5, 1)]
+    // Winning an earlier mission again keeps the missions above it open.
+    [InlineData(1, 4, 2, 4)]
+    public void A_win_stores_the_next_mission_and_never_lowers_the_unlock_count(int mission, int unlockedBefore, int levelAfter, int unlockedAfter)
+    {
+        using var f = new GameplayFixture(mission, seed: s => s.SetInt(ProgressKeys.MissionUnlockedLevels(0), unlockedBefore));
+        f.FixedStep();
+        Assert.True(f.Manager.levelCompleteCalled);
+        Assert.Equal(levelAfter, f.Store.GetInt(ProgressKeys.Level));
+        Assert.Equal(unlockedAfter, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0), 1));
+        Assert.Equal(GamePlayScene.CompletionXp[mission - 1], f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(mission <= 4 ? 1 : 0, f.Log.Count("Gameover 0"));
+    }
+
+    [Fact]
+    public void The_last_enemy_and_the_ninja_dying_on_the_same_step_is_no_win_but_the_failed_window()
+    {
+        DoneEnemyAI target = null!;
+        using var f = new GameplayFixture(2, parts: c => target = GameplayFixture.Enemy(c.GuardGroups[1], "guard", new Vector3(0, 0, 20)));
+        f.FixedStep();
+        f.Health.health = 5f;
+
+        GameplayFixture.Kill(target);
+        f.Health.getHit(10f);
+        f.FixedStep();
+
+        Assert.False(f.Manager.levelCompleteCalled);
+        Assert.Equal(2, f.Store.GetInt(ProgressKeys.Level));
+        Assert.Equal(0, f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed1"));
+        f.Frames(2);
+        Assert.Equal(windowMode.FAILED_WINDOW, f.Window.OpenedMode);
+    }
+
+    [Fact]
+    public void A_mission_is_won_once_per_scene_even_when_the_win_condition_comes_back()
+    {
+        DoneEnemyAI target = null!;
+        using var f = new GameplayFixture(1, parts: c => target = GameplayFixture.Enemy(c.EnemyGroups[0], "target", new Vector3(0, 0, 20)));
+        GameplayFixture.Kill(target);
+        f.FixedStep();
+        f.RunFor(2f);
+        target.GetComponent<Animator>()!.SetBool("dead", false);
+        f.RunFor(0.5f);
+        GameplayFixture.Kill(target);
+        f.RunFor(2f);
+
+        Assert.Equal(GamePlayScene.CompletionXp[0], f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelCompleted0"));
+        Assert.Equal(1, f.Log.Count("Result window opened: COMPLETE_WINDOW"));
+    }
+
+    [Fact]
+    public void Free_mode_has_no_groups_and_is_never_won()
+    {
+        using var f = new GameplayFixture(0);
+        f.RunFor(1f);
+        Assert.False(f.Manager.levelCompleteCalled);
+        Assert.Equal(0, f.Store.GetInt(ProgressKeys.Level));
+    }
+
+    [Fact]
+    public void Activation_keeps_only_the_current_missions_groups_and_counts_the_start()
+    {
+        using var f = new GameplayFixture(3, seed: s => { s.SetInt(ProgressKeys.GameCount, 4); s.SetInt(ProgressKeys.TotalXp, 120); });
+        for (var i = 0; i < GamePlayContext.MissionCount; i++)
+        {
+            Assert.Equal(i == 2, f.Context.EnemyGroups[i].ActiveSelf);
+            Assert.Equal(i == 2, f.Context.GuardGroups[i].ActiveSelf);
+        }
+        Assert.Equal(2, f.Manager.LevelNumber);
+        Assert.Equal(5, GameConstants.gamePlayCount);
+        Assert.Equal(5, f.Store.GetInt(ProgressKeys.GameCount));
+        Assert.Equal(120, f.Manager.prevLevelXP);
+    }
+
+    [Fact]
+    public void Group_counts_take_a_group_that_is_itself_an_enemy_once_and_skip_inactive_descendants()
+    {
+        DoneEnemyAI leader = null!, a = null!, b = null!, hidden = null!;
+        using var f = new GameplayFixture(1, parts: c =>
+        {
+            leader = GameplayFixture.Enemy(c.EnemyGroups[0], "leader", new Vector3(0, 0, 20));
+            a = GameplayFixture.Enemy(leader.Object, "a", new Vector3(1, 0, 20));
+            b = GameplayFixture.Enemy(a.Object, "b", new Vector3(2, 0, 20));
+            hidden = GameplayFixture.Enemy(leader.Object, "hidden", new Vector3(3, 0, 20));
+            hidden.Object.SetActive(false);
+        });
+        var group = leader.Object;
+        Assert.Equal(3, NinjaGamePlayManager.EnemiesOf(group).Count);
+
+        GameplayFixture.Kill(leader);
+        GameplayFixture.Kill(b);
+        Assert.Equal(2, f.Manager.getNumberOfKilled(group));
+        Assert.False(f.Manager.isGroupKilled(group));
+        GameplayFixture.Kill(a);
+        Assert.True(f.Manager.isGroupKilled(group));
+        Assert.Equal(3, f.Manager.noOfEnemiesKilled());
+        Assert.Equal(0, f.Manager.noOfGuardsKilled());
+    }
+
+    [Fact]
+    public void Nearest_enemy_is_the_first_living_one_in_list_order_within_8_units()
+    {
+        DoneEnemyAI far = null!, near = null!, dead = null!, guard = null!;
+        using var f = new GameplayFixture(1, parts: c =>
+        {
+            dead = GameplayFixture.Enemy(c.EnemyGroups[0], "dead", GamePlayScene.NinjaStart + new Vector3(0, 0, 1));
+            far = GameplayFixture.Enemy(c.EnemyGroups[0], "far", GamePlayScene.NinjaStart + new Vector3(0, 0, 7));
+            near = GameplayFixture.Enemy(c.EnemyGroups[0], "near", GamePlayScene.NinjaStart + new Vector3(0, 0, 3));
+            guard = GameplayFixture.Enemy(c.GuardGroups[0], "guard", GamePlayScene.NinjaStart + new Vector3(0, 0, 2));
+        });
+        GameplayFixture.Kill(dead);
+        var player = f.Ninja.Transform;
+        Assert.Equal(new[] { far, near, guard }, f.Manager.getAllLivingEnemies());
+        Assert.Same(far.Transform, f.Manager.getNearestEnemy(player));
+        far.Transform.Position = GamePlayScene.NinjaStart + new Vector3(0, 0, 8);
+        Assert.Same(near.Transform, f.Manager.getNearestEnemy(player));
+        GameplayFixture.Kill(near);
+        GameplayFixture.Kill(guard);
+        Assert.Null(f.Manager.getNearestEnemy(player));
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(4, 2)]
+    public void Missions_2_and_4_announce_their_own_achievement(int mission, int achievement)
+    {
+        using var f = new GameplayFixture(mission, parts: c =>
+        {
+            var bar = c.Scene.CreateObject("achievementBar");
+            c.Manager._achievementBar = bar.AddComponent<achievementBar>();
+            c.Manager._achievementBar.mGameManager = c.Manager;
+            bar.SetActive(false);
+        });
+        f.FixedStep();
+        Assert.Equal(achievement, achievementBar.achievementIndex);
+        Assert.True(f.Manager._achievementBar!.Object.ActiveSelf);
+        Assert.Equal(0, f.Events($"UI_Navigation:Gameplay_Screen:LevelCompleted{mission - 1}"));
+    }
+
+    [Fact]
+    public void A_claimed_achievement_skips_the_bar_and_opens_the_complete_window()
+    {
+        using var f = new GameplayFixture(2, seed: s => s.SetString(ProgressKeys.AchievementRewarded(1), "true"), parts: c =>
+        {
+            var bar = c.Scene.CreateObject("achievementBar");
+            c.Manager._achievementBar = bar.AddComponent<achievementBar>();
+            c.Manager._achievementBar.mGameManager = c.Manager;
+            bar.SetActive(false);
+        });
+        f.FixedStep();
+        Assert.False(f.Manager._achievementBar!.Object.ActiveSelf);
+        f.RunFor(1.6f);
+        Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_opens_the_pause_window_on_the_next_frame()
+    {
+        DoneEnemyAI target = null!;
+        using var f = new GameplayFixture(1, parts: c => target = GameplayFixture.Enemy(c.EnemyGroups[0], "target", new Vector3(0, 0, 20)));
+        f.FixedStep();
+        f.Manager.showPauseScreen();
+        Assert.Equal(0f, f.Engine.Clock.TimeScale);
+        Assert.True(GameConstants.isGamePaused);
+        Assert.Equal(1, f.Log.Count("Pause Screeen is TrueTrue"));
+        f.Frames(1);
+        Assert.Equal(windowMode.PAUSE_WINDOW, f.Window.OpenedMode);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ninja.Game.Tests.core;
+using Ninja.Game.Tests.Mission;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Player;
+
+[Collection(GameConstantsCollection.Name)]
+public class DonePlayerHealthTests
+{
+    private static GameplayFixture Fixture(int level = 0, Action<IProgressStore>? seed = null, Action<GamePlayContext>? parts = null)
+    {
+        var f = new GameplayFixture(level, seed, parts);
+        f.FixedStep();
+        return f;
+    }
+
+    private static Collider GuardBlade(GameplayFixture f, Vector3 at)
+    {
+        var guard = TestGuardBuilder.Build(f.Scene, f.Scene.CreateObject("group"), "guard", at, 0f);
+        return guard.GetComponent<DoneEnemyAI>()!.swordHand!.GetComponent<BoxCollider>()!;
+    }
+
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(3, 160)]
+    [InlineData(5, 200)]
+    // Outside the table (the revive passes the mission index, -1 in free mode): the equipped level.
+    [InlineData(-1, 140)]
+    [InlineData(6, 140)]
+    [InlineData(99, 140)]
+    public void Health_by_upgrade_level_fills_the_bar(int index, float expected)
+    {
+        using var f = Fixture(seed: s => s.SetInt(ProgressKeys.SelectedUpgradeLevel, 2));
+        f.Health.updateNinjaHealth(index);
+        Assert.Equal(expected, f.Health.health);
+        var bar = f.Ninja.GetComponentInChildren<HealthBarManager>()!;
+        Assert.Equal(expected, bar.initialTotalHealth);
+        f.Frames(1);
+        Assert.Equal(1f, bar.Transform.GetChild(0).LocalScale.X, 3);
+        Assert.Contains(f.Log.Lines, l => l.Text == index + "   6");
+    }
+
+    [Theory]
+    [InlineData(0f, 3f, 5f)]
+    [InlineData(0f, -3f, 50f)]
+    [InlineData(3f, 0f, 1000f)]
+    [InlineData(-3f, 0f, 0.5f)]
+    public void A_held_block_costs_nothing_from_any_side_and_turns_the_ninja_to_the_attacker(float x, float z, float power)
+    {
+        using var f = Fixture();
+        var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(x, 0f, z));
+        f.Control.DoBlock = true;
+        var before = f.Health.health;
+        for (var i = 0; i < 3; i++) f.Health.getHit(power, blade);
+        Assert.Equal(before, f.Health.health);
+        Assert.Same(f.Control.weaponBlockSound, f.Ninja.GetComponentInChildren<AudioSource>()!.Clip);
+        Assert.Equal(3, f.Control.weaponBlockParticlePlace!.Transform.ChildCount);
+        var toGuard = Vector3.Normalize(new Vector3(x, 0f, z));
+        Assert.True(Vector3.Dot(f.Ninja.Transform.Forward, toGuard) > 0.99f, "the ninja faces the guard");
+        f.RunFor(1f);
+        Assert.Equal(0, f.Control.weaponBlockParticlePlace!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_gun_shot_while_blocking_is_blocked_and_the_ninja_does_not_turn()
+    {
+        using var f = Fixture();
+        f.Control.DoBlock = true;
+        var facing = f.Ninja.Transform.Rotation;
+        f.Health.getHit(30f);
+        Assert.Equal(100f, f.Health.health);
+        Assert.Equal(facing, f.Ninja.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_blow_that_leaves_health_above_0_wounds_and_bleeds()
+    {
+        using var f = Fixture();
+        f.Health.health = 10.5f;
+        var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(0f, 0f, 2f));
+        f.Health.getHit(10f, blade);
+        Assert.Equal(0.5f, f.Health.health, 4);
+        Assert.False(f.Control.IsDead);
+        Assert.Equal(2, f.Ninja.Transform.Children.Count(t => t.Name == "Blood"));
+        Assert.True(f.Control.a!.GetBool("TakeHit"));
+        f.RunFor(0.5f);
+        Assert.False(f.Control.a.GetBool("TakeHit"));
+        Assert.DoesNotContain(f.Ninja.Transform.Children, t => t.Name == "Blood");
+    }
+
+    [Fact]
+    public void A_lethal_hit_after_death_reports_the_failed_mission_again_but_the_ninja_dies_once()
+    {
+        using var f = Fixture(level: 1, parts: c => GameplayFixture.Enemy(c.EnemyGroups[0], "far", new Vector3(0, 0, 40)));
+        f.Health.health = 10f;
+        f.Health.getHit(10f);
+        Assert.True(f.Control.IsDead);
+        Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
+        Assert.False(f.Health.healthBar!.ActiveSelf);
+        f.Frames(1);
+        Assert.Equal(windowMode.FAILED_WINDOW, f.Window.OpenedMode);
+
+        f.Health.getHit(5f);
+        Assert.Equal(2, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
+        Assert.Equal(2, f.Log.Count("Ninja Dead"));
+        Assert.Equal(1, f.Engine.GetSystem<AudioSystem>().Voices.Count(v => v.Clip == f.Control.dieSound));
+    }
+
+    [Fact]
+    public void Death_lets_the_body_fall_as_a_ragdoll()
+    {
+        using var f = Fixture();
+        var head = f.Ninja.Transform.FindDeep("head")!;
+        var standing = head.Position.Y;
+        f.Health.getHit(500f);
+        f.RunFor(3f);
+        Assert.True(head.Position.Y < standing - 0.8f, $"head at {head.Position.Y}, stood at {standing}");
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Ninja.Game.Tests.core;
+using Ninja.Game.Tests.Mission;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Player;
+
+[Collection(GameConstantsCollection.Name)]
+public class NewControlTests
+{
+    private static readonly string[] Blades = { "sword_Hand", "leftSword_hand", "kama_right_Hand", "kama_left_hand" };
+
+    private static GameplayFixture FreeMode()
+    {
+        var f = new GameplayFixture(0);
+        f.FixedStep();
+        return f;
+    }
+
+    private static SceneObject Model(Weapons w, string name) => (SceneObject)typeof(Weapons).GetField(name)!.GetValue(w)!;
+
+    [Theory]
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.25f, "sword_Hand")]
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.6f, "sword_Hand")]
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.24f, "")]
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.61f, "")]
+    [InlineData(WeaponState.Sword, "Sword_Slash2", 0.4f, "sword_Hand")]
+    [InlineData(WeaponState.Sword, "Dual_Slash3", 0.4f, "")]
+    [InlineData(WeaponState.Sword, "Block", 0.4f, "")]
+    [InlineData(WeaponState.two_handed_swords, "Dual_Slash1", 0.4f, "leftSword_hand")]
+    [InlineData(WeaponState.two_handed_swords, "Dual_Slash2", 0.25f, "sword_Hand")]
+    [InlineData(WeaponState.two_handed_swords, "Dual_Slash3", 0.6f, "leftSword_hand,sword_Hand")]
+    [InlineData(WeaponState.two_handed_swords, "Dual_Slash3", 0.61f, "")]
+    [InlineData(WeaponState.two_handed_kamas, "Dual_Slash1", 0.25f, "kama_left_hand")]
+    [InlineData(WeaponState.two_handed_kamas, "Dual_Slash2", 0.6f, "kama_right_Hand")]
+    [InlineData(WeaponState.two_handed_kamas, "Dual_Slash3", 0.5f, "kama_left_hand,kama_right_Hand")]
+    [InlineData(WeaponState.two_handed_kamas, "Dual_Slash3", 0.24f, "")]
+    [InlineData(WeaponState.Bow, "Sword_Slash1", 0.4f, "")]
+    [InlineData(WeaponState.star, "Dual_Slash1", 0.4f, "")]
+    public void Blades_are_live_only_inside_the_attack_window_of_their_weapon_and_tag(WeaponState weapon, string state, float time, string live)
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.switchWeapon(weapon);
+        c.a!.Play(state, NewControl.CombatLayer, time);
+        c.checkStateAndEnableDisableCollider();
+
+        var expected = live.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var name in Blades)
+        {
+            var blade = Model(c.weapons!, name);
+            var on = expected.Contains(name);
+            Assert.True(on == blade.GetComponent<BoxCollider>()!.Enabled, $"{name} collider should be {(on ? "on" : "off")}");
+            if (on) Assert.True(Weapons.FirstChild(blade)!.ActiveSelf, $"{name} trail should be on");
+        }
+        if (expected.Length > 0) Assert.Same(c.SwordSwing, f.Ninja.GetComponentInChildren<AudioSource>()!.Clip);
+    }
+
+    [Fact]
+    public void Leaving_the_window_switches_the_blade_and_its_trail_off()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.a!.Play("Sword_Slash1", NewControl.CombatLayer, 0.5f);
+        c.checkStateAndEnableDisableCollider();
+        c.a.Play("Sword_Slash1", NewControl.CombatLayer, 0.7f);
+        c.checkStateAndEnableDisableCollider();
+        Assert.False(c.weapons!.sword_Hand!.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(Weapons.FirstChild(c.weapons.sword_Hand)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_and_release_of_draw_within_one_frame_toggles_the_stance_once()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.DoCombat = true;
+        c.DoCombat = false;
+        Assert.Equal(BaseState.Combat, c.baseState);
+        Assert.True(c.a!.GetBool("Sword"));
+        f.RunFor(2f);
+        Assert.Equal(BaseState.Combat, c.baseState);
+        Assert.True(Weapons.IsShown(c.weapons!.sword_Hand));
+        Assert.False(Weapons.IsShown(c.weapons.sword_Holster));
+    }
+
+    [Theory]
+    [InlineData(WeaponState.Sword, 0.3f, "sword_Hand", "sword_Holster", "Sword")]
+    [InlineData(WeaponState.star, 0.3f, "star_Hand", "star_Holster", "Star")]
+    [InlineData(WeaponState.Bow, 0.3f, "bow_Hand", "bow_Holster", "Bow")]
+    [InlineData(WeaponState.two_handed_swords, 0.37f, "leftSword_hand", "leftSword_holster", "two_handed")]
+    [InlineData(WeaponState.two_handed_kamas, 0.37f, "kama_right_Hand", "kama_right_Holster", "two_handed")]
+    public void Drawing_swaps_the_models_after_its_delay_and_ignores_requests_until_the_cool_down_ends(
+        WeaponState weapon, float delay, string hand, string holster, string weaponBool)
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.switchWeapon(weapon);
+        var w = c.weapons!;
+        Assert.True(Weapons.IsShown(Model(w, holster)));
+
+        c.DoCombat = true;
+        c.DoCombat = false;
+        Assert.True(c.a!.GetBool(weaponBool));
+        f.RunFor(delay - 0.05f);
+        Assert.False(Weapons.IsShown(Model(w, hand)));
+        f.RunFor(0.1f);
+        Assert.True(Weapons.IsShown(Model(w, hand)));
+        Assert.False(Weapons.IsShown(Model(w, holster)));
+
+        // Still inside the 0.5 s cool-down: a holster request does nothing.
+        c.DoCombat = true;
+        c.DoCombat = false;
+        Assert.Equal(BaseState.Combat, c.baseState);
+        Assert.False(c.canDrawHolster);
+
+        f.RunFor(0.5f);
+        Assert.True(c.canDrawHolster);
+        c.DoCombat = true;
+        c.DoCombat = false;
+        Assert.Equal(BaseState.Base, c.baseState);
+        Assert.False(c.a.GetBool(weaponBool));
+    }
+
+    [Fact]
+    public void Holding_draw_toggles_again_each_time_the_cool_down_ends()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.DoCombat = true;
+        var stances = new List<BaseState>();
+        for (var i = 0; i < 100; i++)
+        {
+            f.FixedStep();
+            if (stances.Count == 0 || stances[^1] != c.baseState) stances.Add(c.baseState);
+        }
+        // 2 s held with the sword's 0.3 + 0.5 s cycle: drawn, holstered, drawn.
+        Assert.Equal(new[] { BaseState.Combat, BaseState.Base, BaseState.Combat }, stances);
+    }
+
+    [Fact]
+    public void Attack_flags_drive_the_chain_and_clear_past_40_percent_once_released()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.DoCombat = true;
+        c.DoCombat = false;
+        f.RunFor(0.9f);
+        c.DoAtk1 = true;
+        Assert.True(c.a!.GetBool("Attack1"));
+        f.RunFor(0.1f);
+        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsTag("Attack1"));
+        Assert.Equal(1f, c.a.GetLayerWeight(NewControl.CombatLayer));
+        f.RunFor(0.7f);
+        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsTag("Attack2"), "the chain goes on while Attack1 is held");
+
+        c.DoAtk1 = false;
+        f.RunFor(1.5f);
+        Assert.False(c.a.GetBool("Attack1"));
+        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsName("EMPTY_IDLE"));
+        Assert.Equal(0f, c.a.GetLayerWeight(NewControl.CombatLayer));
+    }
+
+    [Fact]
+    public void Block_sets_its_bool_in_either_stance_and_clears_it_on_release()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.DoBlock = true;
+        Assert.True(c.a!.GetBool("block"));
+        f.RunFor(0.3f);
+        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsTag("block"));
+        c.DoBlock = false;
+        Assert.False(c.a.GetBool("block"));
+    }
+
+    [Fact]
+    public void A_finishing_move_keeps_the_sword_live_until_95_percent_and_the_next_combat_step_ends_it()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.DoCombat = true;
+        c.DoCombat = false;
+        var a = c.a!;
+        a.SetLayerWeight(NewControl.FatalityLayer, 1f);
+        a.SetBool("Fatality", true);
+        a.Play("Fatality", NewControl.FatalityLayer, 0.94f);
+        c.ControllerStep();
+        var sword = c.weapons!.sword_Hand!;
+        Assert.True(sword.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(NewControl.FinishingTrailColor, Weapons.FirstChild(sword)!.GetComponent<TrailRenderer>()!.StartColor);
+
+        a.Play("Fatality", NewControl.FatalityLayer, 0.96f);
+        c.ControllerStep();
+        Assert.False(sword.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(a.GetBool("Fatality"));
+        Assert.Equal(0f, a.GetLayerWeight(NewControl.FatalityLayer));
+
+        a.SetLayerWeight(NewControl.FatalityLayer, 1f);
+        a.SetBool("Fatality2", true);
+        a.Play("Fatality2", NewControl.FatalityLayer, 0.98f);
+        c.ControllerStep();
+        Assert.True(a.GetBool("Fatality2"));
+        a.Play("Fatality2", NewControl.FatalityLayer, 0.99f);
+        c.ControllerStep();
+        Assert.False(a.GetBool("Fatality2"));
+        Assert.Equal(0f, a.GetLayerWeight(NewControl.FatalityLayer));
+    }
+
+    [Fact]
+    public void A_shuriken_request_within_1_s_of_real_time_after_a_throw_starts_no_throw()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.switchWeapon(WeaponState.star);
+        c.DoCombat = true;
+        c.DoCombat = false;
+        f.RunFor(1.2f);
+        c.DoAtk1 = true;
+        var first = c.lastStarFireTime;
+        Assert.True(first > 0f);
+        c.DoAtk1 = false;
+        f.RunFor(0.5f);
+        c.a!.Play("EMPTY_IDLE", NewControl.CombatLayer);
+        c.DoAtk1 = true;
+        Assert.Equal(first, c.lastStarFireTime);
+        c.DoAtk1 = false;
+        f.RunFor(0.6f);
+        c.a.Play("EMPTY_IDLE", NewControl.CombatLayer);
+        c.DoAtk1 = true;
+        Assert.True(c.lastStarFireTime > first);
+    }
+
+    [Fact]
+    public void Weapon_switch_sets_camera_sensitivity_aiming_and_the_swords_hit_strength()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        var orbit = c.cam!.GetComponent<TPCamera>()!;
+        var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
+        var swordPower = c.weapons!.sword_Hand!.GetComponent<NinjaWeaponHitPower>()!;
+
+        c.switchWeapon(WeaponState.Bow);
+        Assert.Equal(1.4f, orbit.xMouseSensitivity);
+        Assert.Equal(1.4f, orbit.yMouseSensitivity);
+        Assert.True(motor.aiming);
+        c.switchWeapon(WeaponState.two_handed_swords);
+        Assert.Equal(3f, orbit.xMouseSensitivity);
+        Assert.False(motor.aiming);
+        Assert.Equal(39f, swordPower.hitPower);
+        Assert.Equal(NinjaWeaponModels.LeftSwordHitPower, c.currentWeaponHitPower());
+        c.switchWeapon(WeaponState.Sword);
+        Assert.Equal(14f, swordPower.hitPower);
+        Assert.Equal(14f, c.currentWeaponHitPower());
+    }
+
+    [Fact]
+    public void A_model_without_the_sword_holster_switched_to_sword_shows_the_bow_holstered()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        f.Scene.DestroyImmediate(c.weapons!.sword_Holster!);
+        c.weapons.sword_Holster = null;
+        c.switchWeapon(WeaponState.Sword);
+        Assert.Equal(WeaponState.Bow, c.weaponState);
+        Assert.True(Weapons.IsShown(c.weapons.bow_Holster));
+        Assert.True(Weapons.IsShown(c.weapons.quiver));
+    }
+
+    [Fact]
+    public void Dying_twice_plays_the_death_once_and_revive_brings_the_body_back()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
+        var voices = f.Engine.GetSystem<AudioSystem>();
+        c.Die();
+        c.Die();
+        Assert.True(c.IsDead);
+        Assert.True(motor.IsRagdollActive);
+        Assert.Equal(0.5f, f.Engine.Clock.TimeScale);
+        Assert.Equal(1, voices.Voices.Count(v => v.Clip == c.dieSound));
+
+        c.revive();
+        Assert.False(c.IsDead);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+        Assert.True(c.a!.Enabled);
+    }
+}
