@@ -18,8 +18,9 @@ public sealed class Collision
     public Collider Collider { get; }
     /// <summary>Our own collider that touched it.</summary>
     public Collider ThisCollider { get; }
-    public SceneObject Object => Collider.Object;
-    public Transform Transform => Collider.Transform;
+    /// <summary>The other body: its rigidbody's object, or the collider's when it has none.</summary>
+    public SceneObject Object => Transform.Object;
+    public Transform Transform => Collider.AttachedRigidbody?.Transform ?? Collider.Transform;
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     /// <summary>A contact point in world space.</summary>
     public Vector3 Point { get; }

@@ -126,6 +126,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_hit_on_a_limb_reports_the_body_that_owns_it()
+    {
+        var (engine, world) = NewWorld();
+        var guard = engine.Scene.CreateObject("guard");
+        guard.Transform.Position = new Vector3(0, 0, 5);
+        AddBody(guard, kinematic: true);
+        var arm = Box(engine, "arm", new Vector3(0, 1, 0), new Vector3(0.2f, 0.6f, 0.2f), parent: guard);
+        var post = Box(engine, "post", new Vector3(2, 1, 5), new Vector3(0.2f, 2f, 0.2f));
+        engine.Step(Step);
+
+        Assert.True(world.Raycast(new Ray(new Vector3(0, 1, 0), Vector3.UnitZ), out var hit));
+        Assert.Same(arm, hit.Collider);
+        Assert.Same(guard, hit.Object);
+        Assert.True(world.Raycast(new Ray(new Vector3(2, 1, 0), Vector3.UnitZ), out hit));
+        Assert.Same(post.Object, hit.Object);
+    }
+
+    [Fact]
     public void Static_colliders_are_listed_with_world_bounds_for_the_navigation_bake()
     {
         var (engine, world) = NewWorld();
