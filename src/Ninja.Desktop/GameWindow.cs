@@ -67,13 +67,15 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Draws what the engine shows now; with a path, also writes the finished frame as a PNG.</summary>
-    /// <param name="overlay">Drawn last, over everything (the development frame counter).</param>
-    public bool Draw(FrameCollector collector, string? screenshotPath = null, Action? overlay = null)
+    /// <summary>Shows frames per second in the top left corner (development tools).</summary>
+    public bool ShowFrameRate { get; set; }
+
+    public bool Draw(FrameCollector collector, string? screenshotPath = null)
     {
         collector.Collect(_drawList);
         Raylib.BeginDrawing();
         _renderer.Draw(_drawList);
-        overlay?.Invoke();
+        if (ShowFrameRate) Raylib.DrawFPS(8, 8);
         var saved = true;
         if (screenshotPath != null)
         {

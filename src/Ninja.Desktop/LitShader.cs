@@ -62,6 +62,8 @@ internal sealed class LitShader : IDisposable
                     vec3 n = normalize(fragNormal);
                     // Two-sided: planes and cones are lit on the side the camera sees.
                     if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
+                    // The sky lights tops a little more than undersides.
+                    light = ambient * (0.8 + 0.3 * n.y);
                     light += lightColor * max(dot(n, -lightDir), 0.0);
                     for (int i = 0; i < pointCount; i++)
                     {

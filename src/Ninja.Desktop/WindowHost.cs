@@ -1,6 +1,5 @@
 using Ninja.Game;
 using Ninja.Platform;
-using Raylib_cs;
 
 namespace Ninja.Desktop;
 
@@ -13,6 +12,7 @@ internal static class WindowHost
         var engine = session.Engine;
         var settings = session.Settings;
         using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);
+        window.ShowFrameRate = options.Dev;
         engine.GetSystem<InputSystem>().Source = window.Input;
         engine.GetSystem<AudioSystem>().UseBackend(new RaylibAudioBackend());
         var collector = new FrameCollector(engine);
@@ -27,19 +27,19 @@ internal static class WindowHost
             var dt = frame == 0 ? 1f / 60f : window.FrameTime;
             engine.Step(dt, dt);
             var last = options.Frames != null && frame + 1 >= options.Frames;
-            if (!Draw(window, collector, engine, last ? options.Screenshot : null, options.Dev)) result = 1;
+            if (!Draw(window, collector, engine, last ? options.Screenshot : null)) result = 1;
             shotTaken |= last;
             if (last) break;
         }
         // Closed before the frame count: the screenshot still shows the last picture.
-        if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot, options.Dev)) result = 1;
+        if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot)) result = 1;
         engine.Store.Flush();
         return result;
     }
 
-    private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot, bool dev)
+    private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot)
     {
-        var saved = window.Draw(collector, shot, dev ? () => Raylib.DrawFPS(8, 8) : null);
+        var saved = window.Draw(collector, shot);
         if (shot == null) return true;
         if (saved) engine.Log.Info($"Screenshot written to {Path.GetFullPath(shot)}.");
         else engine.Log.Error($"The screenshot could not be written to {Path.GetFullPath(shot)}.");
