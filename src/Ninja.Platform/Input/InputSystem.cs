@@ -20,6 +20,11 @@ public sealed class InputSystem : EngineSystem
     private readonly HashSet<GamepadButton> _previousPad = new();
     private Vector2 _previousMousePosition;
     private bool _hadFrame;
+    private readonly HashSet<Key> _seenKeys = new();
+    private readonly bool[] _seenMouse = new bool[3];
+    private readonly HashSet<GamepadButton> _seenPad = new();
+    private Vector2 _seenMousePosition;
+    private bool _seenAny;
     private bool _wasFocused = true;
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<string, float> _virtualAxes = new();
@@ -147,12 +152,15 @@ public sealed class InputSystem : EngineSystem
     // ---- the frame ----
     protected internal override void BeginFrame()
     {
+        // The last frame is what the last poll saw, not what Raw holds now: a test without a
+        // source may write into Raw between frames.
         _previousKeys.Clear();
-        _previousKeys.UnionWith(Raw.KeysDown);
-        Array.Copy(Raw.MouseButtons, _previousMouse, 3);
+        _previousKeys.UnionWith(_seenKeys);
+        Array.Copy(_seenMouse, _previousMouse, 3);
         _previousPad.Clear();
-        _previousPad.UnionWith(Raw.Gamepad.Buttons);
-        _previousMousePosition = Raw.MousePosition;
+        _previousPad.UnionWith(_seenPad);
+        _previousMousePosition = _seenMousePosition;
+        _hadFrame = _seenAny;
 
         Source?.Poll(Raw);
         if (Raw.ScreenSize.X > 0 && Raw.ScreenSize.Y > 0 && Source != null) Engine.ScreenSize = Raw.ScreenSize;
@@ -172,9 +180,16 @@ public sealed class InputSystem : EngineSystem
             }
             _wasFocused = !lostFocus;
 
+            _seenKeys.Clear();
+            _seenKeys.UnionWith(Raw.KeysDown);
+            Array.Copy(Raw.MouseButtons, _seenMouse, 3);
+            _seenPad.Clear();
+            _seenPad.UnionWith(Raw.Gamepad.Buttons);
+            _seenMousePosition = Raw.MousePosition;
+            _seenAny = true;
+
             DeriveTouches(lostFocus);
             ApplyBindings();
-            _hadFrame = true;
             Polled?.Invoke();
         }
         finally

@@ -45,6 +45,23 @@ public class InputSystemTests
         Assert.False(f.Input.GetMouseButton(7));
     }
 
+    [Fact]
+    public void Without_a_source_what_is_written_into_the_raw_state_between_frames_counts()
+    {
+        var engine = new Engine();
+        var input = engine.GetSystem<InputSystem>();
+        engine.Step(1f / 60f);
+        input.Raw.KeysDown.Add(Key.Space);
+        input.Raw.MousePosition = new Vector2(40, 30);
+        engine.Step(1f / 60f);
+        Assert.True(input.GetKeyDown(Key.Space));
+        Assert.Equal(new Vector2(40, 30), input.MouseDelta);
+        engine.Step(1f / 60f);
+        Assert.False(input.GetKeyDown(Key.Space));
+        Assert.True(input.GetKey(Key.Space));
+        Assert.Equal(Vector2.Zero, input.MouseDelta);
+    }
+
     [Theory]
     [InlineData("escape", true)]
     [InlineData("gamepad B", true)]
