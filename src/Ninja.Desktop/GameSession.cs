@@ -24,7 +24,9 @@ internal sealed class GameSession : IDisposable
             Development = options.Dev,
         });
         _store.AttachLog(Engine.Log);
-        Settings = SettingsLoader.Load(Paths.SettingsFile, Engine.Log).Settings;
+        var loaded = SettingsLoader.Load(Paths.SettingsFile, Engine.Log);
+        Settings = loaded.Settings;
+        SettingsHadProblems = loaded.Problems.Count > 0;
         ApplyKeyBindings(Settings, Engine.GetSystem<InputSystem>().Bindings, Engine.Log);
         Engine.GetSystem<AudioSystem>().MasterVolume = Settings.MasterVolume;
         GameScenes.RegisterAll(Engine);
@@ -40,6 +42,32 @@ internal sealed class GameSession : IDisposable
     public Engine Engine { get; }
     public DataPaths Paths { get; }
     public GameSettings Settings { get; }
+    /// <summary>The settings file had wrong fields; it is then never rewritten, so the player's text is kept.</summary>
+    public bool SettingsHadProblems { get; }
+
+    /// <summary>Remembers the window's size and full-screen state for the next start, when they changed.</summary>
+    public void RememberWindow(int width, int height, bool fullScreen)
+    {
+        var s = Settings;
+        var sizeChanged = !fullScreen && (width != s.WindowWidth || height != s.WindowHeight);
+        if (!sizeChanged && fullScreen == s.FullScreen) return;
+        if (SettingsHadProblems)
+        {
+            Engine.Log.Info("The window's size is not saved because settings.json has wrong fields; fix them to keep it.");
+            return;
+        }
+        s.FullScreen = fullScreen;
+        if (sizeChanged)
+        {
+            s.WindowWidth = width;
+            s.WindowHeight = height;
+        }
+        try { SettingsLoader.Save(Paths.SettingsFile, s); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"The window's size could not be saved to {Paths.SettingsFile}: {e.Message}");
+        }
+    }
 
     /// <summary>A control listed in the settings gets exactly the keys listed there; unknown key names are reported and skipped.</summary>
     public static void ApplyKeyBindings(GameSettings settings, InputBindings bindings, DeviceLog log)

@@ -34,6 +34,8 @@ internal static class WindowHost
         // Closed before the frame count: the screenshot still shows the last picture.
         if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot)) result = 1;
         engine.Store.Flush();
+        var size = window.Size;
+        session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen);
         return result;
     }
 
