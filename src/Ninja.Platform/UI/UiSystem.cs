@@ -29,6 +29,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     private ImmediateGui _gui = null!;
     private Func<string, float, Vector2>? _measure;
     private bool _joystickShown;
+    private bool _releasedFromUi;
 
     public int DrawOrder => 100;
     /// <summary>Right after input.</summary>
@@ -58,7 +59,10 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     /// <summary>The screen in reference pixels (at least 960 x 640 in one direction, wider or taller in the other).</summary>
     public Vector2 CanvasSize => Engine.ScreenSize / CanvasScale;
 
-    /// <summary>True while a finger pressed on the interface is down, or the pointer is over an element that takes it: gameplay ignores such clicks.</summary>
+    /// <summary>
+    /// True while a finger that pressed on the interface is down and in the frame it lifts (wherever it lifts),
+    /// or while the pointer is over an element that takes it: gameplay ignores such clicks and releases.
+    /// </summary>
     public bool IsPointerOverUi { get; private set; }
 
     public Vector2 ToScreen(Vector2 reference) => reference * CanvasScale;
@@ -150,10 +154,11 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     {
         Layout();
         CancelLostCaptures();
+        _releasedFromUi = false;
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++) Dispatch(touches[i]);
         var mouse = Input.MousePosition;
-        IsPointerOverUi = _captures.Count > 0 || HitNode(mouse) >= 0 || OverImmediate(mouse);
+        IsPointerOverUi = _captures.Count > 0 || _releasedFromUi || HitNode(mouse) >= 0 || OverImmediate(mouse);
         if (Input.MouseWheel != 0) Wheel(mouse, Input.MouseWheel);
 
         var paused = Engine.Clock.TimeScale == 0f;
@@ -222,6 +227,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             default:
             {
                 if (!_captures.Remove(finger, out var capture)) return;
+                _releasedFromUi = true;
                 var canceled = touch.Phase == TouchPhase.Canceled;
                 var over = !canceled && IsOver(touch.Position, capture);
                 capture.Handler.OnPointerUp(MakeEvent(finger, touch.Position, touch.DeltaPosition, capture, over, canceled));

@@ -109,6 +109,8 @@ public class UiHitTestTests
         x.F.Drag(500, 300);
         Assert.True(x.F.Ui.IsPointerOverUi);
         x.F.Up(500, 300);
+        Assert.True(x.F.Ui.IsPointerOverUi);    // its release is not a tap on the world either
+        x.F.Step();
         Assert.False(x.F.Ui.IsPointerOverUi);
     }
 
