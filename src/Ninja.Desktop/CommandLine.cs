@@ -15,6 +15,8 @@ internal sealed record CommandLine
     public bool Dev { get; init; }
     public bool Help { get; init; }
     public string? CheckScreenshot { get; init; }
+    /// <summary>Settings folder instead of the XDG one (tests); not a command-line option.</summary>
+    public string? ConfigDir { get; init; }
 
     public const string Usage = """
         Usage: Ninja.Desktop [options]

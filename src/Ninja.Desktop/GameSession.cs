@@ -13,7 +13,7 @@ internal sealed class GameSession : IDisposable
 
     public GameSession(CommandLine options, bool logToStandardError = true)
     {
-        Paths = DataPaths.FromEnvironment(options.DataDir);
+        Paths = DataPaths.FromEnvironment(options.DataDir, options.ConfigDir);
         Directory.CreateDirectory(Paths.DataDir);
         _store = new SqliteProgressStore(Paths.DataDir);
         Engine = new Engine(new EngineOptions

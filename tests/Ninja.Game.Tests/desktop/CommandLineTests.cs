@@ -1,0 +1,38 @@
+using Ninja.Desktop;
+
+namespace Ninja.Game.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--scene", "StoreScene", "--frames", "120", "--screenshot", "a.png", "--dev"], out var error);
+        Assert.Null(error);
+        Assert.Equal(("/tmp/x", "StoreScene", 120, "a.png", true), (o.DataDir, o.FirstScene, o.Frames, o.Screenshot, o.Dev));
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void Defaults_start_the_main_menu_and_a_mission_starts_the_gameplay_scene()
+    {
+        Assert.Equal("Mainmenu2", CommandLine.Parse([], out _).FirstScene);
+        var mission = CommandLine.Parse(["--mission", "3", "--scene", "StoreScene"], out var error);
+        Assert.Null(error);
+        Assert.Equal((3, "GamePlayNew2"), (mission.Mission, mission.FirstScene));
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value.")]
+    [InlineData("--frames 0", "--frames needs a whole number of at least 1, not '0'.")]
+    [InlineData("--frames ten", "--frames needs a whole number of at least 1, not 'ten'.")]
+    [InlineData("--mission -1", "--mission needs a whole number of at least 0, not '-1'.")]
+    [InlineData("--data-dir --dev", "--data-dir needs a value.")]
+    [InlineData("--fast", "Unknown option '--fast'.")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; leave out --headless.")]
+    public void Wrong_options_are_named_in_the_error(string args, string expected)
+    {
+        CommandLine.Parse(args.Split(' '), out var error);
+        Assert.Equal(expected, error);
+    }
+}

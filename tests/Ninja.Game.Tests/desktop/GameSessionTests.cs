@@ -1,0 +1,70 @@
+using Ninja.Desktop;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests;
+
+public class GameSessionTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("ninja-session-").FullName;
+
+    private CommandLine Options(params string[] args) =>
+        CommandLine.Parse(args, out _) with { DataDir = Path.Combine(_folder, "data"), ConfigDir = Path.Combine(_folder, "config") };
+
+    [Fact]
+    public void A_mission_start_stores_the_level_durably_and_opens_the_gameplay_scene()
+    {
+        using (var session = new GameSession(Options("--mission", "4"), logToStandardError: false))
+        {
+            Assert.Equal("GamePlayNew2", session.Engine.Scene.Name);
+            Assert.Equal(0, session.Engine.Store.PendingWrites);
+        }
+        using var reopened = new SqliteProgressStore(Path.Combine(_folder, "data"), backgroundCheckpoints: false);
+        Assert.Equal(4, reopened.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Closing_the_session_keeps_writes_that_were_never_flushed()
+    {
+        using (var session = new GameSession(Options(), logToStandardError: false))
+        {
+            Assert.Equal("Mainmenu2", session.Engine.Scene.Name);
+            session.Engine.Store.SetInt("total_xp", 1234);
+        }
+        using var reopened = new SqliteProgressStore(Path.Combine(_folder, "data"), backgroundCheckpoints: false);
+        Assert.Equal(1234, reopened.GetInt("total_xp"));
+        Assert.True(File.Exists(Path.Combine(_folder, "data", "ninja.log")));
+    }
+
+    [Fact]
+    public void Development_switch_reaches_the_engine()
+    {
+        using var session = new GameSession(Options("--dev"), logToStandardError: false);
+        Assert.True(session.Engine.Options.Development);
+    }
+
+    [Fact]
+    public void Window_size_is_remembered_but_a_settings_file_with_wrong_fields_is_left_alone()
+    {
+        using (var session = new GameSession(Options(), logToStandardError: false))
+            session.RememberWindow(1200, 700, fullScreen: false);
+        var settingsFile = Path.Combine(_folder, "config", SettingsLoader.FileName);
+        Assert.Equal((1200, 700), Read(settingsFile));
+
+        File.WriteAllText(settingsFile, """{ "windowWidth": "wide" }""");
+        using (var session = new GameSession(Options(), logToStandardError: false))
+            session.RememberWindow(800, 600, fullScreen: false);
+        Assert.Equal("""{ "windowWidth": "wide" }""", File.ReadAllText(settingsFile));
+    }
+
+    private static (int, int) Read(string file)
+    {
+        var s = SettingsLoader.Load(file).Settings;
+        return (s.WindowWidth, s.WindowHeight);
+    }
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
