@@ -25,10 +25,10 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         var scenes = engine.Scenes;
-        scenes.Register(MainMenu, MainMenuScene.Build);
-        scenes.Register(NinjaUpgrade, PlaceholderScene.For(NinjaUpgrade));
-        scenes.Register(WeaponSelect, PlaceholderScene.For(WeaponSelect));
-        scenes.Register(RegionSelection, PlaceholderScene.For(RegionSelection));
+        scenes.Register(MainMenu, MainMenu2Scene.Build);
+        scenes.Register(NinjaUpgrade, NinjaUpgradeScene.Build);
+        scenes.Register(WeaponSelect, WeaponSelectScene.Build);
+        scenes.Register(RegionSelection, RegionSelectionScene.Build);
         scenes.Register(Gameplay, GamePlayScene.Build);
         scenes.Register(Store, PlaceholderScene.For(Store));
         scenes.Register(PlatformDemo, PlaceholderScene.For(PlatformDemo));

@@ -35,6 +35,11 @@ public sealed class NinjaUpgradeScript : Component
     public SceneObject? AttackBar;
     public SceneObject? DamageBar;
     public SceneObject? NotEnoughDialog;
+    /// <summary>Names the shown level in words ("LEVEL 2  Crimson") where no badge picture is set.</summary>
+    public UiText? levelNoText;
+    public string[] levelNames = Array.Empty<string>();
+    /// <summary>The ninja's health in missions at the shown level.</summary>
+    public UiText? healthText;
 
     public int currentUpgradeLevel;
     public int totalUpgradeLevels;
@@ -71,6 +76,9 @@ public sealed class NinjaUpgradeScript : Component
     {
         var l = currentUpgradeLevel;
         if (levelNoSprite != null && l < sprites.Length) levelNoSprite.Sprite = sprites[l];
+        if (levelNoText != null) levelNoText.Text = "LEVEL " + l + (l < levelNames.Length ? "  " + levelNames[l] : "");
+        if (healthText != null && l < PlayerUpgradeHealthMultiplier.Length)
+            healthText.Text = "Health " + MathF.Round(100f * PlayerUpgradeHealthMultiplier[l]).ToString(CultureInfo.InvariantCulture);
         EquipButton?.Object.SetActive(true);
         ShowHideButtons();
         if (xptext != null) xptext.Text = PriceOf(l).ToString("G7", CultureInfo.InvariantCulture);

@@ -120,8 +120,11 @@ public sealed class RegionSelectionScript : Component
     {
         var children = pin.Transform.Children;
         if (children.Count < 2 || spriteIndex >= pinPointSprites.Length) return;
-        var image = children[1].Object.GetComponent<MeshRenderer>();
-        if (image != null) image.Material.MainTexture = pinPointSprites[spriteIndex];
+        var marker = children[1].Object;
+        var image = marker.GetComponent<UiImage>();
+        if (image != null) image.Sprite = pinPointSprites[spriteIndex];
+        var renderer = marker.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.Material.MainTexture = pinPointSprites[spriteIndex];
     }
 
     /// <summary>Panel <paramref name="i"/>'s resting x while region <paramref name="current"/> is shown.</summary>
@@ -134,7 +137,11 @@ public sealed class RegionSelectionScript : Component
     {
         if (mainObjectiveImageList != null && _index >= 0 && _index < mainObjectiveImageList.Transform.Children.Count)
         {
-            var picture = mainObjectiveImageList.Transform.Children[_index].Object;
+            // Only the chosen target's picture shows; the pictures share one place.
+            var pictures = mainObjectiveImageList.Transform.Children;
+            for (var i = 0; i < pictures.Count; i++)
+                if (i != _index) pictures[i].Object.SetActive(false);
+            var picture = pictures[_index].Object;
             picture.SetActive(false);
             picture.SetActive(true);
         }

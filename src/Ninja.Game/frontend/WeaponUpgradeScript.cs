@@ -50,6 +50,8 @@ public sealed class WeaponUpgradeScript : Component
     public SceneObject? EquippedLabel;
     public SceneObject? DamageBar;
     public SceneObject? NotEnoughDialog;
+    /// <summary>Names the shown weapon where no badge picture is set.</summary>
+    public UiText? weaponNameText;
 
     public int currentWeaponIndex;
     public bool isUnlocked;
@@ -82,6 +84,7 @@ public sealed class WeaponUpgradeScript : Component
     {
         var i = currentWeaponIndex;
         if (levelNoSprite != null && i < sprites.Length) levelNoSprite.Sprite = sprites[i];
+        if (weaponNameText != null) weaponNameText.Text = WeaponNames.Display(weaponStates[i]).ToUpperInvariant();
         ShowHideButtons();
         if (xptext != null) xptext.Text = XpPoints[i].ToString(CultureInfo.InvariantCulture);
         foreach (var w in allWeapons) w.SetActive(false);

@@ -51,7 +51,8 @@ public class GameScenesTests
             engine.Frames(2);
             var texts = new FrameCollector(engine).Collect().Ui.Where(c => c.Kind == UiCommandKind.Text).Select(c => c.Text!.Replace('\n', ' ')).ToList();
             Assert.Contains(GameInfo.Title, texts);
-            Assert.Contains(store.StartupMessage, texts);
+            // The notice may wrap over several lines; its words come in order.
+            Assert.Contains(store.StartupMessage, string.Join(" ", texts));
         }
         finally
         {
