@@ -6,8 +6,8 @@ namespace Ninja.Bench;
 
 /// <summary>
 /// Cost of one physics step in a mission-sized scene: 600 static walls and props, 200 walking guards
-/// (kinematic body, capsule, hearing sphere, hit-receiver trigger, blade) and a ninja on the motor,
-/// plus one sight ray per guard. Goal: the whole fixed step well under 3 ms.
+/// (kinematic body, ten swinging limb boxes, hearing sphere, hit-receiver trigger, blade: 14 colliders)
+/// and a ninja on the motor, plus one sight ray per guard. Goal: the whole fixed step well under 3 ms.
 /// </summary>
 public static class PhysicsStepBench
 {
@@ -24,7 +24,11 @@ public static class PhysicsStepBench
             Phase += Time.DeltaTime * 0.5f;
             Transform.Position = Centre + new Vector3(MathF.Cos(Phase), 0, MathF.Sin(Phase)) * 3f;
             Transform.Rotation = MathUtil.FromEuler(0, -Phase * MathUtil.Rad2Deg, 0);
+            // The animator swings the limbs every step.
+            foreach (var limb in Limbs) limb.LocalRotation = MathUtil.FromEuler(MathF.Sin(Phase * 6f) * 30f, 0, 0);
         }
+
+        public readonly List<Transform> Limbs = new();
     }
 
     private sealed class Listener : Component, ITriggerHandler
@@ -67,7 +71,7 @@ public static class PhysicsStepBench
         Array.Sort(stepTimes);
         var median = stepTimes[Steps / 2];
         var p99 = stepTimes[Steps * 99 / 100];
-        Console.WriteLine($"physics step ({Guards} guards x 4 colliders, 600 statics, ninja on the motor): median {median:F2} ms, 99th {p99:F2} ms, " +
+        Console.WriteLine($"physics step ({Guards} guards x 14 colliders, 600 statics, ninja on the motor): median {median:F2} ms, 99th {p99:F2} ms, " +
                           $"{allocatedPerStep / 1024:F1} KB/step, {gcs} gen-0 GCs; {Guards} sight rays {rayTimes.Average():F3} ms; " +
                           $"median/goal {median / GoalMilliseconds:F2}");
         var met = median < GoalMilliseconds;
@@ -110,6 +114,15 @@ public static class PhysicsStepBench
             hb.Size = new Vector3(0.8f, 1.8f, 0.8f);
             hb.Center = new Vector3(0, 0.9f, 0);
             hitTaker.AddComponent<Listener>();
+            for (var l = 0; l < 10; l++)
+            {
+                var limb = g.CreateChild("limb" + l);
+                limb.Transform.LocalPosition = new Vector3((l % 2 - 0.5f) * 0.3f, 0.2f + l * 0.15f, 0);
+                var lb = limb.AddComponent<BoxCollider>();
+                lb.Size = new Vector3(0.12f, 0.3f, 0.12f);
+                lb.Center = new Vector3(0, -0.15f, 0);
+                patrol.Limbs.Add(limb.Transform);
+            }
             var blade = g.CreateChild("sword");
             blade.Transform.LocalPosition = new Vector3(0.4f, 1.1f, 0.5f);
             blade.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.05f, 0.9f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Ninja.Platform;
@@ -52,6 +53,41 @@ internal static class PhysicsMath
         if (sinHalf < 1e-6f) return Vector3.Zero;
         var angle = 2f * MathF.Atan2(sinHalf, delta.W);
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    /// <summary>
+    /// Exact overlap of a sphere with a box, sphere or capsule shape placed at a pose (the shape centred
+    /// on the pose, as own bodies are); null for other shapes.
+    /// </summary>
+    public static bool? SphereOverlaps(Vector3 center, float radius, RigidBodyShape other, Vector3 position, Quaternion orientation)
+    {
+        switch (other)
+        {
+            case SphereShape s:
+                var r = radius + s.Radius;
+                return Vector3.DistanceSquared(center, position) <= r * r;
+            case BoxShape box:
+                var local = Vector3.Transform(center - position, Quaternion.Conjugate(orientation));
+                var half = ToNumerics(box.Size) * 0.5f;
+                var closest = Vector3.Clamp(local, -half, half);
+                return Vector3.DistanceSquared(local, closest) <= radius * radius;
+            case CapsuleShape capsule:
+                var axis = Vector3.Transform(Vector3.UnitY, orientation) * (capsule.Length * 0.5f);
+                var onSegment = ClosestOnSegment(position - axis, position + axis, center);
+                var rc = radius + capsule.Radius;
+                return Vector3.DistanceSquared(center, onSegment) <= rc * rc;
+            default:
+                return null;
+        }
+    }
+
+    public static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        if (len2 < 1e-12f) return a;
+        var t = Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        return a + ab * t;
     }
 
     public static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -43,6 +43,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             SubstepCount = 2,
         };
         _world.BroadPhaseFilter = new ContactFilter(this);
+        // Bodies that no solver moves never need a pair: keep them out of the broad phase altogether
+        // (every guard's limbs overlap each other all the time).
+        _world.DynamicTree.Filter = static (a, b) =>
+            a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody != sb.RigidBody
+            && (sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic);
         _onBeginCollide = a => QueueContact(a, true);
         _onEndCollide = a => QueueContact(a, false);
         InitQueries();
@@ -294,7 +299,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var scale = Vector3.Abs(c.Transform.LossyScale);
 
             if (c.InWorld && (c.ShapeOwner != compoundOwner || c.SyncedGeometryVersion != c.GeometryVersion || scale != c.SyncedScale
-                              || (c.OwnBody != null && c.OwnBody.MotionType != OwnMotionType(rb))))
+                              || (c.OwnBody != null && c.OwnBody.MotionType != OwnMotionType(c, rb))))
             {
                 if (c.ShapeOwner != null) (changedBodies ??= new()).Add(c.ShapeOwner);
                 RemoveFromJitter(c);
@@ -342,7 +347,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 if (rb.Body != null) rb.Body.SetMassInertia(rb.Mass);
     }
 
-    private static MotionType OwnMotionType(Rigidbody? rb) => rb != null && !rb.IsDynamic ? MotionType.Kinematic : MotionType.Static;
+    /// <summary>Colliders of kinematic bodies move by velocity, so they push dynamic bodies; the rest stay put.</summary>
+    private static MotionType OwnMotionType(Collider c, Rigidbody? rb) => rb != null && !rb.IsDynamic ? MotionType.Kinematic : MotionType.Static;
 
     private void AddToJitter(Collider c, Rigidbody? rb, Rigidbody? compoundOwner, Vector3 scale)
     {
@@ -363,7 +369,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             body.AddShape(shape);
             body.Position = PhysicsMath.ToJitter(c.WorldCenter);
             body.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation * c.ShapeRotation);
-            body.MotionType = OwnMotionType(rb);
+            body.MotionType = OwnMotionType(c, rb);
             body.AffectedByGravity = false;
             body.BeginCollide += _onBeginCollide;
             body.EndCollide += _onEndCollide;
@@ -601,17 +607,18 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private void UpdateTriggers()
     {
         _nextTriggerPairs.Clear();
+        // Every pair has a trigger, so querying around the triggers finds them all.
         foreach (var a in _colliders)
         {
-            if (!a.InWorld || a.CachedRigidbody == null) continue;
+            if (!a.InWorld || !a.IsTrigger) continue;
             _overlapProxies.Clear();
             _world.DynamicTree.Query(_overlapProxies, a.Shape!.WorldBoundingBox);
             foreach (var proxy in _overlapProxies)
             {
                 if (proxy is not RigidBodyShape s || !TryGetCollider(s, out var b)) continue;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (a.CachedRigidbody == null && b.CachedRigidbody == null) continue; // as usual: something must be a body
+                if (b.IsTrigger && b.Id < a.Id) continue; // that trigger's own query finds it
                 if (JBoundingBox.Disjoint(a.Shape!.WorldBoundingBox, s.WorldBoundingBox)) continue;
-                if (b.CachedRigidbody != null && b.Id < a.Id) continue; // that side's own query finds it
                 if (a.Object == b.Object || !MayTouch(a, b)) continue;
                 var key = PhysicsMath.PairKey(a.Id, b.Id);
                 if (_nextTriggerPairs.ContainsKey(key)) continue;
@@ -637,6 +644,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         var ba = a.Shape!.RigidBody;
         var bb = b.Shape!.RigidBody;
         if (ba == null || bb == null) return false;
+        // Spheres against own-body boxes, spheres and capsules are common (hearing ranges): test them exactly
+        // and cheaply; everything else goes through the general convex test.
+        if (a.Shape is SphereShape sphereA && a.OwnBody != null && b.OwnBody != null && PhysicsMath.SphereOverlaps(
+                PhysicsMath.ToNumerics(ba.Position), sphereA.Radius, b.Shape!, PhysicsMath.ToNumerics(bb.Position), PhysicsMath.ToNumerics(bb.Orientation)) is { } ab)
+            return ab;
+        if (b.Shape is SphereShape sphereB && a.OwnBody != null && b.OwnBody != null && PhysicsMath.SphereOverlaps(
+                PhysicsMath.ToNumerics(bb.Position), sphereB.Radius, a.Shape!, PhysicsMath.ToNumerics(ba.Position), PhysicsMath.ToNumerics(ba.Orientation)) is { } ba2)
+            return ba2;
         var oa = ba.Orientation; var ob = bb.Orientation;
         var pa = ba.Position; var pb = bb.Position;
         return NarrowPhase.Overlap(a.Shape!, b.Shape!, oa, ob, pa, pb);

@@ -111,6 +111,43 @@ public class TriggerTests
         _ = sensor;
     }
 
+    // A hearing sphere of radius 1 at the origin against shapes just inside or just outside it.
+    [Theory]
+    [InlineData("box", 1.6f, 0f, false)]
+    [InlineData("box", 1.6f, 45f, true)]   // its corner turns in to 0.89
+    [InlineData("box", 1.45f, 0f, true)]
+    [InlineData("sphere", 1.4f, 0f, true)]
+    [InlineData("sphere", 1.6f, 0f, false)]
+    [InlineData("capsule", 1.2f, 0f, true)]
+    [InlineData("capsule", 1.4f, 0f, false)]
+    [InlineData("capsule", 1.4f, 90f, true)] // lying along the line to the sphere
+    public void A_sphere_trigger_enters_exactly_when_the_shapes_touch(string shape, float distance, float turn, bool touches)
+    {
+        var (engine, _) = NewWorld();
+        var guard = engine.Scene.CreateObject("guard");
+        AddBody(guard, kinematic: true);
+        var hearing = guard.AddComponent<SphereCollider>();
+        hearing.IsTrigger = true;
+        hearing.Radius = 1f;
+        var log = guard.AddComponent<EventLog>();
+
+        var other = engine.Scene.CreateObject("other");
+        other.Transform.Position = new Vector3(distance, 0, 0);
+        other.Transform.Rotation = shape == "capsule" ? MathUtil.FromEuler(0, 0, turn) : MathUtil.FromEuler(0, turn, 0);
+        switch (shape)
+        {
+            case "box": other.AddComponent<BoxCollider>(); break;
+            case "sphere": other.AddComponent<SphereCollider>().Radius = 0.5f; break;
+            default:
+                var c = other.AddComponent<CapsuleCollider>();
+                c.Radius = 0.3f;
+                c.Height = 1.2f;
+                break;
+        }
+        engine.Step(Step);
+        Assert.Equal(touches, log.Count("Enter:other") == 1);
+    }
+
     [Fact]
     public void Two_colliders_without_rigidbodies_report_nothing()
     {
