@@ -5,44 +5,175 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// A guard's brain. This holds the guard's health and what the ninja's blows do to it: damage,
-/// the power gauge, the finishing moves, and death with its XP bonus and the "dead" bool the
-/// mission counts.
+/// A guard's brain: patrols its route, chases where the ninja was last noticed, attacks in range;
+/// takes the ninja's blows, turns a finishing blow into a finishing move filmed in slow motion,
+/// and at death awards XP and sets the "dead" bool the mission counts.
 /// </summary>
 public sealed class DoneEnemyAI : Component
 {
+    public const int WeaponLayer = 1;
     public const int FatalityReadyLayer = 3;
 
     public SceneObject? healthBar;
+    public float patrolSpeed = 2f;
+    public float chaseSpeed = 5f;
+    public float chaseWaitTime = 5f;
+    public float patrolWaitTime = 1f;
+    public Transform[] patrolWayPoints = Array.Empty<Transform>();
+    public DoneEnemySight? enemySight;
+    public NavMeshAgent? nav;
+    public Transform? player;
+    public DonePlayerHealth? playerHealth;
+    public DoneLastPlayerSighting? lastPlayerSighting;
+    public float chaseTimer;
+    public float patrolTimer;
+    public int wayPointIndex;
+    public DoneEnemyShooting? enemyShooting;
+    public AudioClip? dieSound;
     public int xpBonus = 50;
     public float health = 100f;
-    public AudioClip? dieSound;
     public Template? Blood;
     public Animator? anim;
-    public Transform? player;
-    /// <summary>The guard's blades; disarmed when it becomes ready for a finishing move and at death.</summary>
+    public DoneEnemyShooting? shootingScript;
+
+    /// <summary>Blades of a guard without weapon handling of its own; the weapon handling's blades come first.</summary>
     public SceneObject? swordHand;
     public SceneObject? swordLeftHand;
 
-    protected override void Awake()
-    {
-        anim ??= GetComponent<Animator>();
-        player ??= Scene.FindWithTag("Player")?.Transform;
-    }
+    private Vector3? _destination;
+    private bool _checkedHealthBar;
 
+    private SceneObject? RightBlade => enemyShooting?.swordHand ?? swordHand;
+    private SceneObject? LeftBlade => enemyShooting?.swordLeftHand ?? swordLeftHand;
+    private bool TwoHanded => (shootingScript ?? enemyShooting)?.hasTwoHandedWapons ?? false;
+    private Animator? Anim => anim ??= GetComponent<Animator>();
     private NewControl? PlayerControl => player?.Object.GetComponent<NewControl>();
     private Animator? PlayerAnimator => player?.Object.GetComponent<Animator>();
 
-    public bool isDead() => Anim?.GetBool("dead") ?? false;
+    protected override void Awake()
+    {
+        enemySight ??= GetComponent<DoneEnemySight>();
+        nav ??= GetComponent<NavMeshAgent>();
+        player ??= enemySight?.player?.Transform ?? Scene.FindWithTag(DoneTags.player)?.Transform;
+        playerHealth ??= player?.Object.GetComponent<DonePlayerHealth>();
+        lastPlayerSighting ??= Scene.FindWithTag(DoneTags.gameController)?.GetComponent<DoneLastPlayerSighting>();
+        enemyShooting ??= GetComponent<DoneEnemyShooting>();
+    }
 
-    private Animator? Anim => anim ??= GetComponent<Animator>();
+    protected override void Update()
+    {
+        anim ??= GetComponent<Animator>();
+        shootingScript ??= GetComponent<DoneEnemyShooting>();
+        if (!_checkedHealthBar)
+        {
+            _checkedHealthBar = true;
+            if (healthBar == null) Log.Info("DoneEnemyAI " + Name);
+        }
+        if (enemySight == null) return;
+
+        var inRange = enemySight.playerInRange;
+        var inSight = enemySight.playerInSight;
+        var alive = playerHealth != null && playerHealth.health > 0f;
+        if (!inRange && inSight && alive)
+        {
+            Chasing();
+            enemyShooting?.drawOrHolster(true);
+        }
+        else if (inRange && alive)
+        {
+            // Every guard, not only a gun guard: one that spots the ninja already within reach
+            // would otherwise strike with its blade still sheathed.
+            enemyShooting?.drawOrHolster(true);
+            enemyShooting?.Shoot();
+            SetHealthActive(true);
+            return;
+        }
+        else
+        {
+            enemyShooting?.drawOrHolster(false);
+            Patrolling();
+            SetHealthActive(false);
+        }
+        stopAttackAnimation();
+    }
+
+    public void stopAttackAnimation()
+    {
+        var a = Anim;
+        if (a == null || !a.IsInitialized) return;
+        var layer = shootingScript?.hasTwoHandedWapons == true ? 0 : WeaponLayer;
+        if (a.LayerCount > layer && a.GetCurrentAnimatorStateInfo(layer).IsTag("attack")) a.SetBool("attackenemy", false);
+    }
+
+    public void Shooting() => nav?.Stop();
+
+    public void Chasing()
+    {
+        if (nav == null || enemySight == null) return;
+        var target = enemySight.personalLastSighting;
+        if (Vector3.DistanceSquared(Transform.Position, target) > 4f) GoTo(target);
+        nav.Speed = chaseSpeed;
+        if (nav.RemainingDistance < nav.StoppingDistance)
+        {
+            chaseTimer += Time.DeltaTime;
+            if (chaseTimer >= chaseWaitTime)
+            {
+                if (lastPlayerSighting != null)
+                {
+                    lastPlayerSighting.position = lastPlayerSighting.resetPosition;
+                    enemySight.personalLastSighting = lastPlayerSighting.resetPosition;
+                }
+                chaseTimer = 0f;
+            }
+        }
+        else chaseTimer = 0f;
+    }
+
+    public void Patrolling()
+    {
+        if (nav == null) return;
+        nav.Speed = patrolSpeed;
+        var reset = lastPlayerSighting?.resetPosition ?? DoneLastPlayerSighting.ResetMarker;
+        if (_destination == reset || nav.RemainingDistance < nav.StoppingDistance)
+        {
+            patrolTimer += Time.DeltaTime;
+            if (patrolTimer >= patrolWaitTime)
+            {
+                wayPointIndex = patrolWayPoints.Length == 0 || wayPointIndex >= patrolWayPoints.Length - 1 ? 0 : wayPointIndex + 1;
+                patrolTimer = 0f;
+            }
+        }
+        else patrolTimer = 0f;
+        if (patrolWayPoints.Length == 0) return;
+        wayPointIndex = Math.Clamp(wayPointIndex, 0, patrolWayPoints.Length - 1);
+        GoTo(patrolWayPoints[wayPointIndex].Position);
+    }
+
+    // Plans again only when the goal moved; the reset marker lies off the map, so a guard told
+    // to go there stays where it stands.
+    private void GoTo(Vector3 target)
+    {
+        if (nav == null) return;
+        var reset = lastPlayerSighting?.resetPosition ?? DoneLastPlayerSighting.ResetMarker;
+        if (target == reset)
+        {
+            if (_destination != reset) nav.ResetPath();
+            _destination = target;
+            return;
+        }
+        if (_destination is { } current && nav.HasPath && Vector3.DistanceSquared(current, target) < 0.04f) return;
+        _destination = target;
+        nav.SetDestination(target);
+    }
+
+    public bool isDead() => Anim?.GetBool("dead") ?? false;
 
     public void getHit(float hitPower)
     {
         var a = Anim;
         if (a == null) return;
         var control = PlayerControl;
-        if (a.GetLayerWeight(FatalityReadyLayer) == 1f && !a.GetBool("Fatality") && !a.GetBool("Fatality2"))
+        if (a.LayerCount > FatalityReadyLayer && a.GetLayerWeight(FatalityReadyLayer) == 1f && !a.GetBool("Fatality") && !a.GetBool("Fatality2"))
         {
             StartFinishingMove1(a, control);
             return;
@@ -59,6 +190,8 @@ public sealed class DoneEnemyAI : Component
             if (gauge != null) gauge.power += 0.25f;
         }
         health -= hitPower;
+        enemySight?.isPlayerDetectedByHIT();
+        enemyShooting?.drawOrHolster(true);
         if (health <= 0f) die();
         else
         {
@@ -69,9 +202,9 @@ public sealed class DoneEnemyAI : Component
         if (ranged) return;
         if (health > 0f && health - hitPower <= 0f)
         {
-            a.SetLayerWeight(FatalityReadyLayer, 1f);
-            SetBladeCollider(swordHand, false);
-            SetBladeCollider(swordLeftHand, false);
+            if (a.LayerCount > FatalityReadyLayer) a.SetLayerWeight(FatalityReadyLayer, 1f);
+            DoneEnemyShooting.SetBlade(RightBlade, false);
+            if (TwoHanded) DoneEnemyShooting.SetBlade(LeftBlade, false);
         }
     }
 
@@ -80,7 +213,9 @@ public sealed class DoneEnemyAI : Component
         var spot = player?.FindDeep("fatality_01_pos");
         if (spot != null) Transform.Position = spot.Position;
         if (player != null) rotateTowardsAttackingPlayer(player);
-        SetBladeCollider(swordHand, false);
+        DoneEnemyShooting.SetBlade(RightBlade, false);
+        if (enemyShooting != null) enemyShooting.Enabled = false;
+        if (enemySight != null) enemySight.Enabled = false;
         a.SetBool("PlayerInSight", false);
         a.SetBool("attackenemy", false);
         a.SetBool("Fatality", true);
@@ -95,11 +230,12 @@ public sealed class DoneEnemyAI : Component
         showActionCamera(5f, 3f, 2.5f);
     }
 
+    /// <summary>The full power gauge's finishing move: the guard counts as dead at once.</summary>
     public void onPowerButtonClicked(fill_powerUp sender)
     {
         var a = Anim;
         if (a == null) return;
-        a.SetLayerWeight(FatalityReadyLayer, 1f);
+        if (a.LayerCount > FatalityReadyLayer) a.SetLayerWeight(FatalityReadyLayer, 1f);
         if (player != null)
         {
             rotateTowardsEnemy(player);
@@ -107,7 +243,7 @@ public sealed class DoneEnemyAI : Component
             if (spot != null) Transform.Position = spot.Position;
             rotateTowardsAttackingPlayer(player);
         }
-        SetBladeCollider(swordHand, false);
+        DoneEnemyShooting.SetBlade(RightBlade, false);
         a.SetBool("Fatality2", true);
         a.SetBool("dead", true);
         var pa = PlayerAnimator;
@@ -125,7 +261,7 @@ public sealed class DoneEnemyAI : Component
     {
         SetHealthActive(false);
         var source = GetComponentInChildren<AudioSource>(includeInactive: true);
-        if (source != null && dieSound != null)
+        if (source != null)
         {
             source.Clip = dieSound;
             source.Play();
@@ -133,27 +269,16 @@ public sealed class DoneEnemyAI : Component
         var a = Anim;
         if (a == null || a.GetBool("dead")) return;
 
-        var score = Scene.FindIncludingInactive("xpScoreCamera");
-        var text = Weapons.FirstChild(score);
-        if (score != null && text != null)
-        {
-            var mesh = text.GetComponent<TextMesh3D>();
-            if (mesh != null) mesh.Text = "+" + xpBonus;
-            text.Transform.LocalScale = new Vector3(0.1f, 0f, 0.1f);
-            score.SetActive(true);
-            text.SetActive(true);
-            StartSequence(resetScoreCamera(1.5f, text));
-        }
-        Scene.FindWithTag("GameController")?.GetComponent<NinjaGamePlayManager>()?.updateBonusXp(xpBonus);
-
-        if (a.GetLayerWeight(FatalityReadyLayer) != 1f)
+        ShowXpText();
+        Scene.FindWithTag(DoneTags.gameController)?.GetComponent<NinjaGamePlayManager>()?.updateBonusXp(xpBonus);
+        if (a.LayerCount <= FatalityReadyLayer || a.GetLayerWeight(FatalityReadyLayer) != 1f)
         {
             Time.TimeScale = 0.5f;
             showActionCamera(0f, 0f, 1.5f);
         }
         Enabled = false;
-        SetBladeCollider(swordHand, false);
-        SetBladeCollider(swordLeftHand, false);
+        DoneEnemyShooting.SetBlade(RightBlade, false);
+        if (TwoHanded) DoneEnemyShooting.SetBlade(LeftBlade, false);
         var sphere = GetComponent<SphereCollider>();
         if (sphere != null) sphere.Enabled = false;
         var capsule = GetComponent<CapsuleCollider>();
@@ -165,24 +290,70 @@ public sealed class DoneEnemyAI : Component
             if (receiverCapsule != null) receiverCapsule.Enabled = false;
             if (receiver.Object == Object) Object.SetActive(false);
         }
-        a.SetLayerWeight(1, 0f);
+        if (enemyShooting != null) enemyShooting.Enabled = false;
+        var gun = GetComponent<DoneEnemyShooting_pistol>();
+        if (gun != null) gun.Enabled = false;
+        if (a.LayerCount > WeaponLayer) a.SetLayerWeight(WeaponLayer, 0f);
         a.SetBool("dead", true);
     }
 
+    private void ShowXpText()
+    {
+        var score = Scene.FindIncludingInactive("xpScoreCamera");
+        if (score == null || score.Transform.ChildCount == 0) return;
+        var text = score.Transform.GetChild(0).Object;
+        var mesh = text.GetComponent<TextMesh3D>();
+        if (mesh != null) mesh.Text = "+" + xpBonus;
+        text.Transform.LocalScale = new Vector3(0.1f, 0f, 0.1f);
+        // The flashing text grows it to full size; without one it shows at full size at once.
+        var flash = text.Components.FirstOrDefault(c => c.GetType().Name == "FlashText");
+        if (flash != null) flash.Enabled = true;
+        else text.Transform.LocalScale = Vector3.One;
+        score.SetActive(true);
+        text.SetActive(true);
+        StartSequence(resetScoreCamera(1.5f, null, text));
+    }
+
     /// <summary>
-    /// Slow motion for a kill or a finishing move; the time scale comes back after
-    /// <paramref name="time"/> scaled seconds. The filming camera itself is the cameras' part.
+    /// Films the guard with a copy of the ninja's camera for <paramref name="time"/> scaled seconds,
+    /// then gives the view back (and ends finishing move 1).
     /// </summary>
     public void showActionCamera(float heightDiff, float DistanceDiff, float time)
     {
-        StartSequence(resetDeathAction(time));
+        var camera = PlayerControl?.cam;
+        SceneObject? copy = null;
+        if (camera != null)
+        {
+            var rig = camera.Object.Parent;
+            var source = rig != null && rig.Transform.ChildCount > 0 ? rig.Transform.GetChild(0).Object : camera.Object;
+            copy = Scene.Instantiate(source, source.Transform.Position, source.Transform.Rotation);
+            copy.Name = "ActionCamera";
+            foreach (var tp in copy.GetComponentsInChildren<TPCamera>(includeInactive: true)) tp.Enabled = false;
+            foreach (var audio in copy.GetComponentsInChildren<AudioSource>(includeInactive: true)) audio.Enabled = false;
+            if (DistanceDiff > 0f) copy.Transform.Position += new Vector3(2f, 0f, 2f);
+            var follow = copy.GetComponent<ActionCameraFollow>() ?? copy.AddComponent<ActionCameraFollow>();
+            follow.height += heightDiff;
+            follow.distance += DistanceDiff;
+            follow.SetTarget(Transform);
+            follow.Enabled = true;
+            camera.Enabled = false;
+        }
+        StartSequence(resetDeathAction(time, copy));
     }
 
-    public IEnumerator resetDeathAction(float time)
+    public IEnumerator resetDeathAction(float time, SceneObject? cam)
     {
         yield return Wait.Seconds(time);
+        if (cam != null) Destroy(cam);
         Time.TimeScale = 1f;
-        PlayerControl?.mMobileInputBridge?.Object.SetActive(true);
+        var control = PlayerControl;
+        if (control?.cam != null)
+        {
+            control.cam.Enabled = true;
+            var tp = control.cam.GetComponent<TPCamera>();
+            if (tp != null) tp.Enabled = true;
+        }
+        control?.mMobileInputBridge?.Object.SetActive(true);
         var a = Anim;
         if (a != null && a.GetBool("Fatality"))
         {
@@ -191,7 +362,7 @@ public sealed class DoneEnemyAI : Component
         }
     }
 
-    public IEnumerator resetScoreCamera(float time, SceneObject text)
+    public IEnumerator resetScoreCamera(float time, SceneObject? cam, SceneObject text)
     {
         yield return Wait.Seconds(time);
         text.SetActive(false);
@@ -223,11 +394,5 @@ public sealed class DoneEnemyAI : Component
         if (Blood == null) return;
         var blood = Scene.Instantiate(Blood, Transform.Position + new Vector3(0f, 1.6f, 0f), Transform.Rotation, Object);
         Destroy(blood, 0.4f);
-    }
-
-    private static void SetBladeCollider(SceneObject? blade, bool on)
-    {
-        var box = blade?.GetComponent<BoxCollider>();
-        if (box != null) box.Enabled = on;
     }
 }

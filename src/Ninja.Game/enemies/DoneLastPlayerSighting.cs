@@ -10,4 +10,10 @@ public sealed class DoneLastPlayerSighting : Component
 
     public Vector3 position = ResetMarker;
     public Vector3 resetPosition = ResetMarker;
+    public float lightHighIntensity = 0.25f;
+    public float lightLowIntensity;
+    public float fadeSpeed = 7f;
+    public float musicFadeSpeed = 1f;
+    public AudioSource? panicAudio;
+    public AudioSource[] sirens = Array.Empty<AudioSource>();
 }

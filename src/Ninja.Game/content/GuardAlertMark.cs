@@ -1,0 +1,30 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>The "!" over a guard's head from the moment it spots the ninja until it dies; it bobs to catch the eye.</summary>
+public sealed class GuardAlertMark : Component
+{
+    public SceneObject? mark;
+
+    private DoneEnemySight? _sight;
+    private DoneEnemyAI? _brain;
+    private Vector3 _rest;
+
+    protected override void Start()
+    {
+        _sight = GetComponent<DoneEnemySight>();
+        _brain = GetComponent<DoneEnemyAI>();
+        if (mark != null) _rest = mark.Transform.LocalPosition;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (mark == null) return;
+        var shown = _sight is { isPlayerSpotted: true } && _brain != null && !_brain.isDead();
+        mark.SetActive(shown);
+        if (!shown) return;
+        mark.Transform.LocalPosition = _rest + new Vector3(0f, 0.06f * MathF.Sin((float)Time.UnscaledTime * 6f), 0f);
+    }
+}

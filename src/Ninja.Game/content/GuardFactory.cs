@@ -1,0 +1,256 @@
+using System.Numerics;
+using Ninja.Platform;
+using static Ninja.Game.HumanoidBody;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// Builds the guards of a level: a jointed figure coloured by its kind with its senses, brain,
+/// weapons in hand and holster, hearing sphere, hit receiver, floating health bar, alert mark,
+/// vision cone and patrol route. <see cref="PrepareScene"/> adds the level-wide parts the guards
+/// share once; <see cref="Create"/> makes one guard.
+/// </summary>
+public static class GuardFactory
+{
+    public const string Tag = DoneTags.enemy;
+    public const float HearingRadius = 6f;
+    public const float SwordHitPower = 10f;
+    public const float TwoHandedHitPower = 8f;
+    public const float GunHitPower = 8f;
+
+    public static Look LookOf(GuardKind kind) => kind switch
+    {
+        GuardKind.Sword => new Look(new Color(150, 40, 36), new Color(70, 55, 40), new Color(214, 170, 140), new Color(60, 30, 26)),
+        GuardKind.TwoHanded => new Look(new Color(96, 52, 140), new Color(200, 170, 60), new Color(214, 170, 140), new Color(50, 30, 72)),
+        _ => new Look(new Color(52, 78, 112), new Color(30, 32, 36), new Color(214, 170, 140), new Color(28, 40, 58)),
+    };
+
+    private static Color BarColor(GuardKind kind) => kind switch
+    {
+        GuardKind.Sword => new Color(220, 60, 50),
+        GuardKind.TwoHanded => new Color(170, 90, 230),
+        _ => new Color(70, 150, 230),
+    };
+
+    /// <summary>
+    /// The level-wide parts the guards need: the shared hashes and sighting record on the controller,
+    /// the navigation grid baked when play starts, and the floating XP text shown at a kill.
+    /// </summary>
+    public static void PrepareScene(Scene scene, SceneObject controller)
+    {
+        if (controller.GetComponent<DoneLastPlayerSighting>() == null) controller.AddComponent<DoneLastPlayerSighting>();
+        if (controller.GetComponent<DoneHashIDs>() == null) controller.AddComponent<DoneHashIDs>();
+        if (controller.GetComponent<SceneNavigationBaker>() == null) controller.AddComponent<SceneNavigationBaker>();
+        if (scene.FindIncludingInactive("xpScoreCamera") != null) return;
+        var score = scene.CreateObject("xpScoreCamera");
+        score.AddComponent<XpScoreAnchor>();
+        var text = score.CreateChild("xpText");
+        var mesh = text.AddComponent<TextMesh3D>();
+        mesh.Size = 40f;
+        mesh.Color = new Color(255, 214, 70);
+        text.SetActive(false);
+    }
+
+    /// <summary>One guard of a kind at a position, patrolling the route points in order and round again.</summary>
+    public static SceneObject Create(Scene scene, GuardKind kind, Vector3 position, IReadOnlyList<Vector3> route,
+        SceneObject? parent = null, float yaw = 0f, string? name = null)
+    {
+        var engine = scene.Engine;
+        name ??= "Guard_" + kind;
+        var guard = scene.CreateObject(name, parent);
+        guard.Tag = Tag;
+        guard.Transform.SetPositionAndRotation(position, MathUtil.FromEuler(0f, yaw, 0f));
+
+        // Moved by its agent and animation, never by physics; a kinematic body also keeps it out of the navigation bake.
+        guard.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = guard.AddComponent<CapsuleCollider>();
+        body.Radius = 0.32f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        var hearing = guard.AddComponent<SphereCollider>();
+        hearing.IsTrigger = true;
+        hearing.Radius = HearingRadius;
+
+        Build(guard, LookOf(kind));
+        // The figure's limb boxes are for a ragdoll; a guard has none, and they would stop its own sight ray.
+        foreach (var box in guard.GetComponentsInChildren<BoxCollider>(includeInactive: true)) box.Enabled = false;
+
+        var agent = guard.AddComponent<NavMeshAgent>();
+        agent.StoppingDistance = 0.5f;
+        agent.Speed = 2f;
+        agent.Acceleration = 12f;
+        var anim = guard.AddComponent<Animator>();
+        anim.Controller = GuardAnimatorController.Build(kind);
+        guard.AddComponent<AudioSource>().Spatial = true;
+
+        // Senses first and the brain last, so each frame the brain acts on this frame's sight.
+        guard.AddComponent<DoneEnemySight>();
+        if (kind == GuardKind.Gun)
+        {
+            guard.AddComponent<EnemyWeaponHitPower>().hitPower = GunHitPower;
+            guard.AddComponent<DoneEnemyShooting_pistol>().shotClip = SoundSynth.GunShot();
+        }
+        var shooting = guard.AddComponent<DoneEnemyShooting>();
+        shooting.hasTwoHandedWapons = kind == GuardKind.TwoHanded;
+        ArmGuard(guard, kind, shooting);
+        guard.AddComponent<DoneEnemyAnimation>();
+
+        var receiver = guard.CreateChild("EnemyHitTaker");
+        var volume = receiver.AddComponent<CapsuleCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = 0.42f;
+        volume.Height = 1.85f;
+        volume.Center = new Vector3(0f, 0.92f, 0f);
+        receiver.AddComponent<hitTaker>().objectType = hitTakerObjectType.ENEMY;
+
+        var bar = FloatingHealthBar.Build(guard, hitTakerObjectType.ENEMY, 2.15f, BarColor(kind));
+        bar.SetActive(false);
+
+        var brain = guard.AddComponent<DoneEnemyAI>();
+        brain.healthBar = bar;
+        brain.dieSound = SoundSynth.Death();
+        brain.Blood = CombatEffects.Blood(engine);
+        brain.patrolWayPoints = BuildRoute(scene, parent, name, route);
+        brain.xpBonus = kind == GuardKind.Sword ? 50 : 75;
+
+        BuildVisionCone(guard);
+        BuildGroundMarker(guard);
+        BuildAlertMark(guard);
+        return guard;
+    }
+
+    private static Transform[] BuildRoute(Scene scene, SceneObject? parent, string guardName, IReadOnlyList<Vector3> route)
+    {
+        var holder = scene.CreateObject(guardName + "_Route", parent);
+        var points = new Transform[route.Count];
+        for (var i = 0; i < route.Count; i++)
+        {
+            var point = holder.CreateChild("wayPoint" + (i + 1));
+            point.Transform.Position = route[i];
+            point.AddComponent<DoneWayPointGizmo>();
+            points[i] = point.Transform;
+        }
+        return points;
+    }
+
+    private static void ArmGuard(SceneObject guard, GuardKind kind, DoneEnemyShooting shooting)
+    {
+        var handR = Find(guard, HandR);
+        var handL = Find(guard, HandL);
+        var grip = new Vector3(0f, -0.06f, 0f);
+        switch (kind)
+        {
+            case GuardKind.Sword:
+                shooting.swordHand = Blade(handR, "enemy_sword", grip, 0.7f, SwordHitPower);
+                shooting.swordHolster = SheathedBlade(Find(guard, Hips), "enemy_sword_holster", new Vector3(-0.2f, 0.02f, 0.02f));
+                break;
+            case GuardKind.TwoHanded:
+                shooting.swordHand = Blade(handR, "enemy_blade_R", grip, 0.55f, TwoHandedHitPower);
+                shooting.swordLeftHand = Blade(handL, "enemy_blade_L", grip, 0.55f, TwoHandedHitPower);
+                break;
+            case GuardKind.Gun:
+                Pistol(handR, grip);
+                break;
+        }
+    }
+
+    // A blade along the hand's +Z with a trigger box that the weapon handling makes live mid-strike.
+    private static SceneObject Blade(SceneObject hand, string name, Vector3 at, float length, float hitPower)
+    {
+        var blade = hand.CreateChild(name);
+        blade.Transform.LocalPosition = at;
+        Shape(blade, "handle", new Vector3(0f, 0f, 0.02f), new Vector3(0.035f, 0.035f, 0.2f), new Material(new Color(40, 30, 20)));
+        Shape(blade, "guard", new Vector3(0f, 0f, 0.12f), new Vector3(0.09f, 0.02f, 0.03f), new Material(new Color(150, 130, 60)));
+        Shape(blade, "steel", new Vector3(0f, 0f, 0.13f + length / 2f), new Vector3(0.012f, 0.045f, length), new Material(new Color(195, 200, 210)));
+        var box = blade.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, 0f, 0.13f + length / 2f);
+        box.Size = new Vector3(0.08f, 0.1f, length + 0.05f);
+        box.Enabled = false;
+        blade.AddComponent<EnemyWeaponHitPower>().hitPower = hitPower;
+        return blade;
+    }
+
+    private static SceneObject SheathedBlade(SceneObject hips, string name, Vector3 at)
+    {
+        var sheath = hips.CreateChild(name);
+        sheath.Transform.LocalPosition = at;
+        sheath.Transform.LocalEulerAngles = new Vector3(115f, 0f, 0f);
+        Shape(sheath, "scabbard", new Vector3(0f, 0f, 0.35f), new Vector3(0.04f, 0.06f, 0.72f), new Material(new Color(45, 30, 25)));
+        Shape(sheath, "hilt", new Vector3(0f, 0f, -0.08f), new Vector3(0.035f, 0.035f, 0.2f), new Material(new Color(40, 30, 20)));
+        return sheath;
+    }
+
+    private static void Pistol(SceneObject hand, Vector3 at)
+    {
+        var pistol = hand.CreateChild("enemy_pistol");
+        pistol.Transform.LocalPosition = at;
+        var metal = new Material(new Color(40, 42, 46));
+        Shape(pistol, "grip", new Vector3(0f, -0.02f, 0f), new Vector3(0.04f, 0.1f, 0.05f), metal);
+        Shape(pistol, "barrel", new Vector3(0f, 0.03f, 0.08f), new Vector3(0.04f, 0.05f, 0.2f), metal);
+        var muzzle = pistol.CreateChild("muzzle");
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.2f);
+        var line = muzzle.AddComponent<LineRenderer>();
+        line.UseWorldSpace = true;
+        line.PositionCount = 2;
+        line.Width = 0.03f;
+        line.Color = new Color(255, 230, 140);
+        var light = muzzle.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(255, 200, 110);
+        light.Range = 6f;
+        light.Intensity = 0f;
+    }
+
+    private static void BuildVisionCone(SceneObject guard)
+    {
+        var cone = guard.AddComponent<drawFieldOfView>();
+        cone.green = VisionConeTextures.Green;
+        cone.red = VisionConeTextures.Red;
+        cone.material = new Material(Color.White, cone.green) { Transparent = true, Unlit = true, Name = "VisionCone" };
+        guard.AddComponent<VisionConeMood>();
+    }
+
+    // A faint disc under the guard in the cone's colours.
+    private static void BuildGroundMarker(SceneObject guard)
+    {
+        var marker = guard.CreateChild("visionLight");
+        marker.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        marker.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
+        var r = marker.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.Cylinder;
+        r.Material = new Material(EnemyvisionLight.Unaware) { Transparent = true, Unlit = true };
+        r.CastsShadow = false;
+        marker.AddComponent<EnemyvisionLight>();
+    }
+
+    private static void BuildAlertMark(SceneObject guard)
+    {
+        var mark = guard.CreateChild("AlertMark");
+        mark.Transform.LocalPosition = new Vector3(0f, 2.55f, 0f);
+        var material = new Material(new Color(255, 60, 40)) { Unlit = true };
+        Shape(mark, "bar", new Vector3(0f, 0.12f, 0f), new Vector3(0.09f, 0.26f, 0.09f), material).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        Shape(mark, "dot", new Vector3(0f, -0.1f, 0f), new Vector3(0.09f, 0.09f, 0.09f), material).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        guard.AddComponent<GuardAlertMark>().mark = mark;
+        mark.SetActive(false);
+    }
+
+    /// <summary>
+    /// A test group while the missions are not laid out: in each mission's guard group a sword
+    /// guard walking a short beat across the yard, a two-handed guard pacing beyond it and a gun guard on watch.
+    /// </summary>
+    public static void BuildTestGroup(GamePlayContext context)
+    {
+        PrepareScene(context.Scene, context.Controller);
+        for (var i = 0; i < GamePlayContext.MissionCount; i++)
+        {
+            var group = context.GuardGroups[i];
+            Create(context.Scene, GuardKind.Sword, new Vector3(-4f, 0f, 9f), new[] { new Vector3(-4f, 0f, 9f), new Vector3(4f, 0f, 9f) },
+                group, 90f, "Guard_Sword");
+            Create(context.Scene, GuardKind.TwoHanded, new Vector3(3f, 0f, 14f), new[] { new Vector3(3f, 0f, 14f), new Vector3(-3f, 0f, 16f), new Vector3(-3f, 0f, 12.5f) },
+                group, -90f, "Guard_TwoHanded");
+            Create(context.Scene, GuardKind.Gun, new Vector3(5f, 0f, 20f), new[] { new Vector3(5f, 0f, 20f), new Vector3(-5f, 0f, 20f) },
+                group, 180f, "Guard_Gun");
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>Keeps the floating XP text in front of whichever camera is showing the scene, a little above the middle.</summary>
+public sealed class XpScoreAnchor : Component
+{
+    public float distance = 3f;
+    public float height = 0.7f;
+
+    protected override void LateUpdate()
+    {
+        var camera = Camera.FindMain(Scene);
+        if (camera == null) return;
+        var t = camera.Transform;
+        Transform.Position = t.Position + t.Forward * distance + t.Up * height;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// Keeps the temporary action camera on the guard it films: it stays where it was copied and
+/// turns to look at the guard's chest.
+/// </summary>
+public sealed class ActionCameraFollow : Component
+{
+    public float height;
+    public float distance;
+    public Transform? target;
+
+    public void SetTarget(Transform _target) => target = _target;
+
+    protected override void LateUpdate()
+    {
+        if (target == null || target.Object.IsDestroyed) return;
+        Transform.LookAt(target.Position + new Vector3(0f, 1.2f, 0f));
+    }
+}

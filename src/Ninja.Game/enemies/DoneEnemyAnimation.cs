@@ -1,0 +1,85 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// Bridges a guard's navigation and its animation: the agent's wish to move becomes "Speed" and
+/// "AngularSpeed", and the animation's root motion moves and turns the guard, fed back into the
+/// agent as its velocity.
+/// </summary>
+public sealed class DoneEnemyAnimation : Component, IAnimatorMoveHandler
+{
+    /// <summary>Degrees until the component starts, radians after.</summary>
+    public float deadZone = 5f;
+    public Transform? player;
+    public DoneEnemySight? enemySight;
+    public NavMeshAgent? nav;
+    public Animator? anim;
+    public DoneHashIDs? hash;
+    public DoneAnimatorSetup? animSetup;
+
+    protected override void Start()
+    {
+        player ??= Scene.FindWithTag(DoneTags.player)?.Transform;
+        enemySight ??= GetComponent<DoneEnemySight>();
+        nav ??= GetComponent<NavMeshAgent>();
+        anim ??= GetComponent<Animator>();
+        hash ??= DoneHashIDs.Find(Scene);
+        if (nav != null) nav.UpdateRotation = false;
+        if (anim != null)
+        {
+            animSetup = new DoneAnimatorSetup(anim, hash);
+            if (anim.LayerCount > 0) anim.SetLayerWeight(0, 1f);
+            if (anim.LayerCount > 1) anim.SetLayerWeight(1, 1f);
+        }
+        deadZone *= MathUtil.Deg2Rad;
+    }
+
+    protected override void Update() => NavAnimSetup();
+
+    public void NavAnimSetup()
+    {
+        if (animSetup == null) return;
+        float speed, angle;
+        if (enemySight != null && enemySight.playerInRange && player != null)
+        {
+            speed = 0f;
+            angle = FindAngle(Transform.Forward, player.Position - Transform.Position, Transform.Up);
+        }
+        else
+        {
+            var desired = nav?.DesiredVelocity ?? Vector3.Zero;
+            speed = MathF.Abs(Vector3.Dot(desired, Transform.Forward));
+            angle = FindAngle(Transform.Forward, desired, Transform.Up);
+            if (MathF.Abs(angle) < deadZone)
+            {
+                if (desired.LengthSquared() > 1e-8f) Transform.LookAt(Transform.Position + new Vector3(desired.X, 0f, desired.Z));
+                angle = 0f;
+            }
+        }
+        animSetup.Setup(speed, angle);
+    }
+
+    /// <summary>Signed angle in radians from one direction to another about <paramref name="upVector"/>; 0 toward nothing.</summary>
+    public static float FindAngle(Vector3 fromVector, Vector3 toVector, Vector3 upVector)
+    {
+        if (toVector == Vector3.Zero) return 0f;
+        var angle = MathUtil.Angle(fromVector, toVector);
+        var normal = Vector3.Cross(fromVector, toVector);
+        angle *= Vector3.Dot(normal, upVector) < 0f ? -1f : 1f;
+        return angle * MathUtil.Deg2Rad;
+    }
+
+    public void OnAnimatorMove()
+    {
+        if (nav == null || anim == null) return;
+        var dt = Time.DeltaTime;
+        if (Time.TimeScale > 0f && dt > 0f)
+        {
+            nav.Velocity = anim.DeltaPosition / dt;
+            Transform.Rotation = anim.RootRotation;
+        }
+        else nav.Velocity = Vector3.Zero;
+    }
+}

@@ -1,0 +1,32 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>A guard's lamp: green while it is unaware, red once it has spotted the ninja, gone when it dies.</summary>
+public sealed class EnemyvisionLight : Component
+{
+    public static readonly Color Unaware = Color.FromFloats(0f, 1f, 0f, 0.2f);
+    public static readonly Color Alerted = Color.FromFloats(1f, 0f, 0f, 0.2f);
+
+    public DoneEnemySight? sight;
+    public DoneEnemyAI? enemyAI;
+
+    private MeshRenderer? _mesh;
+
+    protected override void Start()
+    {
+        sight ??= Object.Parent?.GetComponent<DoneEnemySight>();
+        enemyAI ??= Object.Parent?.GetComponent<DoneEnemyAI>();
+        _mesh = GetComponent<MeshRenderer>();
+    }
+
+    protected override void Update()
+    {
+        if (enemyAI != null && enemyAI.isDead())
+        {
+            Object.SetActive(false);
+            return;
+        }
+        if (_mesh != null) _mesh.Material.Color = sight is { isPlayerSpotted: true } ? Alerted : Unaware;
+    }
+}
