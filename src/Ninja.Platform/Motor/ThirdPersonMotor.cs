@@ -20,6 +20,7 @@ public sealed class ThirdPersonMotor : Component
     private Rigidbody? _drivenBody;
     private Ragdoll? _ragdoll;
     private Func<Collider, bool>? _ignoreOwn;
+    private bool _sawCapsuleOff, _sawKinematic;
 
     // ---- set-up ----
 
@@ -104,8 +105,14 @@ public sealed class ThirdPersonMotor : Component
     public string CameraStateName { get; private set; } = "Default";
     public bool IsRagdollActive => _ragdoll is { IsActive: true };
 
-    /// <summary>Raised when <see cref="ResetRagdoll"/> has put the body back.</summary>
+    /// <summary>Raised when the ragdoll has been put back (by <see cref="ResetRagdoll"/> or on revival).</summary>
     public event Action? RagdollReset;
+
+    /// <summary>
+    /// Stand the ragdoll up by itself when the character comes back to life: its capsule collider is
+    /// switched on again, or its rigidbody stops being kinematic, after the ragdoll went limp.
+    /// </summary>
+    public bool ResetOnRevive { get; set; } = true;
 
     /// <summary>The camera state for the current flags.</summary>
     public string ChooseCameraState()
@@ -127,6 +134,8 @@ public sealed class ThirdPersonMotor : Component
         _ragdoll ??= new Ragdoll(this);
         if (_ragdoll.IsActive) return;
         _ragdoll.Activate(RagdollRoot, Velocity);
+        _sawCapsuleOff = GetComponent<CapsuleCollider>() is { Enabled: false };
+        _sawKinematic = GetComponent<Rigidbody>() is { IsKinematic: true };
         _planarVelocity = Vector3.Zero;
         _verticalSpeed = 0f;
     }
@@ -168,6 +177,7 @@ public sealed class ThirdPersonMotor : Component
         ReadInput(out var move, out var look);
         UpdateCamera(look);
 
+        if (IsRagdollActive && ResetOnRevive && Revived()) ResetRagdoll();
         if (IsRagdollActive)
         {
             Velocity = Vector3.Zero;
@@ -211,6 +221,16 @@ public sealed class ThirdPersonMotor : Component
     }
 
     // ---- steps ----
+
+    /// <summary>Whether the body was brought back since the ragdoll went limp (the game's dying switched these off).</summary>
+    private bool Revived()
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        var body = GetComponent<Rigidbody>();
+        if (capsule is { Enabled: false }) _sawCapsuleOff = true;
+        if (body is { IsKinematic: true }) _sawKinematic = true;
+        return (_sawCapsuleOff && capsule is { Enabled: true }) || (_sawKinematic && body is { IsKinematic: false });
+    }
 
     private void ReadInput(out Vector2 move, out Vector2 look)
     {

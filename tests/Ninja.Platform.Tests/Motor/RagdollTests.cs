@@ -79,4 +79,32 @@ public class RagdollTests
         Assert.Equal(rest[2].LocalPosition, parts[2].LocalPosition);
         Assert.True(f.Ninja.Position.Z > fellAt.Z + 0.5f);
     }
+
+    [Fact]
+    public void Reviving_the_character_stands_the_ragdoll_up_by_itself()
+    {
+        var (f, _, parts) = RiggedNinja();
+        var resets = 0;
+        f.Motor.RagdollReset += () => resets++;
+        f.Run(0.1f);
+        // Dying as the combat code does it: kinematic, no gravity, capsule off, then the ragdoll.
+        var body = f.Motor.GetComponent<Rigidbody>()!;
+        var capsule = f.Motor.GetComponent<CapsuleCollider>()!;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        capsule.Enabled = false;
+        f.Motor.ActivateRagdoll();
+        f.Run(1f);
+        Assert.True(f.Motor.IsRagdollActive);
+        Assert.Equal(0, resets);
+
+        // Revival switches them back.
+        capsule.Enabled = true;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        f.Run(0.1f);
+        Assert.False(f.Motor.IsRagdollActive);
+        Assert.Equal(1, resets);
+        Assert.All(parts, p => Assert.Null(p.Object.GetComponent<Rigidbody>()));
+    }
 }
