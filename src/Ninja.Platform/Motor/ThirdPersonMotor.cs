@@ -21,6 +21,7 @@ public sealed class ThirdPersonMotor : Component
     private Ragdoll? _ragdoll;
     private Func<Collider, bool>? _ignoreOwn;
     private bool _sawCapsuleOff, _sawKinematic;
+    private float _strideTravel;
 
     // ---- set-up ----
 
@@ -91,6 +92,8 @@ public sealed class ThirdPersonMotor : Component
     // ---- what the game reads ----
 
     public bool IsGrounded { get; private set; }
+    /// <summary>What the character stands on (null in the air): the surface for footstep sounds.</summary>
+    public Collider? GroundCollider { get; private set; }
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
     /// <summary>World velocity of the last step, as moved.</summary>
     public Vector3 Velocity { get; private set; }
@@ -104,6 +107,13 @@ public sealed class ThirdPersonMotor : Component
     /// <summary>The camera state asked for in the last step.</summary>
     public string CameraStateName { get; private set; } = "Default";
     public bool IsRagdollActive => _ragdoll is { IsActive: true };
+
+    /// <summary>Raised at each footfall while walking on the ground, with the surface stepped on.</summary>
+    public event Action<Collider>? Footstep;
+
+    /// <summary>Distance between footfalls, walking and running.</summary>
+    public float StrideLength { get; set; } = 0.75f;
+    public float RunStrideLength { get; set; } = 1.4f;
 
     /// <summary>Raised when the ragdoll has been put back (by <see cref="ResetRagdoll"/> or on revival).</summary>
     public event Action? RagdollReset;
@@ -218,9 +228,24 @@ public sealed class ThirdPersonMotor : Component
         var planar = new Vector3(Velocity.X, 0f, Velocity.Z);
         Speed = planar.Length();
         ForwardAmount = RunSpeed > 0f ? Vector3.Dot(planar, Flat(Transform.Forward)) / RunSpeed : 0f;
+        CountStrides(Speed * dt);
     }
 
     // ---- steps ----
+
+    private void CountStrides(float travelled)
+    {
+        if (!IsGrounded || GroundCollider == null || travelled <= 0f)
+        {
+            _strideTravel = 0f;
+            return;
+        }
+        _strideTravel += travelled;
+        var stride = IsRunning ? RunStrideLength : StrideLength;
+        if (stride <= 0f || _strideTravel < stride) return;
+        _strideTravel -= stride;
+        Footstep?.Invoke(GroundCollider);
+    }
 
     /// <summary>Whether the body was brought back since the ragdoll went limp (the game's dying switched these off).</summary>
     private bool Revived()
@@ -379,6 +404,7 @@ public sealed class ThirdPersonMotor : Component
         var cosSlope = MathF.Cos(SlopeLimit * MathUtil.Deg2Rad);
         var probe = (IsGrounded && _verticalSpeed <= 0f ? GroundSnapDistance : 0f) + SkinWidth * 2f;
         IsGrounded = false;
+        GroundCollider = null;
         GroundNormal = Vector3.UnitY;
         if (_verticalSpeed > 0f) return pos;
         if (!world.CapsuleCast(pos + shape.Low, pos + shape.High, shape.Radius, -Vector3.UnitY, out var hit, probe + SkinWidth, mask,
@@ -386,6 +412,7 @@ public sealed class ThirdPersonMotor : Component
             return pos;
         if (hit.Distance > 0f && !Walkable(world, hit, pos, mask)) return pos;
         IsGrounded = true;
+        GroundCollider = hit.Collider;
         GroundNormal = hit.Normal.Y >= cosSlope ? hit.Normal : Vector3.UnitY;
         _verticalSpeed = 0f;
         var drop = hit.Distance - SkinWidth;

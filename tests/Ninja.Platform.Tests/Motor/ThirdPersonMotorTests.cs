@@ -110,6 +110,24 @@ public class ThirdPersonMotorTests
         else Assert.Empty(f.Camera.Turns);
     }
 
+    [Theory]
+    [InlineData(1f, 4.5f, 1.4f)]  // running
+    [InlineData(0.5f, 0.8f, 0.75f)] // walking
+    public void Footsteps_fall_every_stride_on_the_surface_walked_on(float stick, float speed, float stride)
+    {
+        var f = new MotorFixture();
+        var steps = new List<string>();
+        f.Motor.Footstep += surface => steps.Add(surface.Name);
+        f.Motor.MoveInput = new Vector2(0, stick);
+        f.Run(0.5f); // up to speed
+        steps.Clear();
+        f.Run(2f);
+        var expected = speed * 2f / stride;
+        Assert.InRange(steps.Count, (int)expected - 1, (int)expected + 1);
+        Assert.All(steps, s => Assert.Equal("floor", s));
+        Assert.Equal("floor", f.Motor.GroundCollider?.Name);
+    }
+
     [Fact]
     public void CanMove_off_keeps_the_character_in_place()
     {
