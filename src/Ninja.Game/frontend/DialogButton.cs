@@ -9,7 +9,9 @@ namespace Ninja.Game;
 /// texture and shrinks to (px - offsetX, py - offsetY); on release it grows back to (px, py) and shows
 /// its first texture, both over 0.4 s with elastic easing. The press animation runs in real time, so
 /// buttons of dialogs shown while the game is paused still respond visibly.
-/// The area is the object's interface rectangle; the textures go to the object's <see cref="UiImage"/>.
+/// Its area is its interface rectangle when it sits in the interface (at or below a <see cref="UiRect"/>);
+/// otherwise it is a world object, pressed through its collider by a ray from the main camera.
+/// The textures go to the object's <see cref="UiImage"/>, or else to its mesh renderer's material.
 /// </summary>
 public sealed class DialogButton : Component, IPointerHandler, IFocusable
 {
@@ -31,10 +33,47 @@ public sealed class DialogButton : Component, IPointerHandler, IFocusable
     public bool IsPressed { get; private set; }
     public bool CanFocus => true;
 
+    /// <summary>Whether the button is part of the screen interface rather than an object in the world.</summary>
+    public bool IsInterface => GetComponentInParent<UiRect>() != null;
+
     protected override void Awake()
     {
         Engine.GetSystem<UiSystem>();
         Normal();
+    }
+
+    protected override void Update()
+    {
+        if (IsInterface) return;
+        // A world button follows touch 0 itself: press and release must both find its collider.
+        var input = Engine.GetSystem<InputSystem>();
+        if (input.TouchCount == 0) return;
+        var touch = input.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                if (!Engine.GetSystem<UiSystem>().IsPointerOverUi && IsUnderPointer(touch.Position))
+                    OnPointerDown(default);
+                break;
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                if (IsPressed)
+                    OnPointerUp(default(PointerEvent) with { IsOver = touch.Phase == TouchPhase.Ended && IsUnderPointer(touch.Position), Canceled = touch.Phase == TouchPhase.Canceled });
+                break;
+        }
+    }
+
+    private bool IsUnderPointer(Vector2 screen)
+    {
+        var camera = Camera.FindMain(Scene);
+        if (camera == null) return false;
+        var physics = Engine.GetSystem<PhysicsWorld>();
+        // Menu objects move by tweens between physics steps; the ray must see where they are now.
+        physics.SyncTransforms();
+        if (!physics.Raycast(camera.ScreenPointToRay(screen), out var hit)) return false;
+        for (var t = hit.Collider.Transform; t != null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
     }
 
     public void OnPointerDown(PointerEvent e)
@@ -82,8 +121,10 @@ public sealed class DialogButton : Component, IPointerHandler, IFocusable
 
     private void Show(UiSprite? sprite)
     {
+        if (sprite == null) return;
         var image = GetComponent<UiImage>();
-        if (image != null && sprite != null) image.Sprite = sprite;
+        if (image != null) image.Sprite = sprite;
+        else if (GetComponent<MeshRenderer>() is { } renderer) renderer.Material.MainTexture = sprite.Texture;
     }
 
     private void ScaleTo(float x, float y)

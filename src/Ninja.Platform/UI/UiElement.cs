@@ -5,6 +5,7 @@ namespace Ninja.Platform;
 /// <summary>
 /// Something the interface draws for its object, inside the object's rectangle (its <see cref="UiRect"/>,
 /// or the parent's rectangle when it has none). Drawn in hierarchy order: later is on top.
+/// Only objects at or below a <see cref="UiRect"/> belong to the interface; an element elsewhere is not drawn.
 /// </summary>
 public abstract class UiElement : Component
 {

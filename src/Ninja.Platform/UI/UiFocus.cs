@@ -77,15 +77,7 @@ public sealed class UiFocus
         return Vector2.Zero;
     }
 
-    private static bool IsUncovered(UiSystem ui, SceneObject obj)
-    {
-        var rect = ui.GetScreenRectLaidOut(obj);
-        if (rect is not { } r) return false;
-        var top = ui.HitTestLaidOut(r.Center);
-        for (var t = top?.Transform; t != null; t = t.Parent)
-            if (t.Object == obj) return true;
-        return false;
-    }
+    private static bool IsUncovered(UiSystem ui, SceneObject obj) => ui.IsUncovered(obj);
 
     private static IFocusable First(UiSystem ui, List<(IFocusable Control, SceneObject Object)> visible) =>
         visible.OrderBy(c => Center(ui, c.Object).Y).ThenBy(c => Center(ui, c.Object).X).First().Control;

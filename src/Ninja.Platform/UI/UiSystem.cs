@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ninja.Platform;
 
 /// <summary>
-/// The screen-space interface. Objects carrying <see cref="UiRect"/>s and <see cref="UiElement"/>s are laid
+/// The screen-space interface: every object that carries a <see cref="UiRect"/>, and everything below it, laid
 /// out for the 960 x 640 reference screen and scaled to the window (the scale that fits the reference
 /// screen inside it; anchors absorb the spare width or height). Elements draw in hierarchy order,
 /// later on top; the pointer goes to the topmost element under it.
@@ -22,6 +22,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     private readonly Dictionary<int, Capture> _captures = new();
     private readonly Dictionary<int, Vector2> _pressPositions = new();
     private readonly List<(IFocusable Control, SceneObject Object)> _focusables = new();
+    private readonly List<SceneObject> _worldFocusables = new();
+    private readonly Dictionary<SceneObject, RectF> _worldFocusRects = new();
     private readonly List<TextMesh3D> _worldTexts = new();
     private readonly List<IImmediateGui> _immediate = new();
     private readonly List<RectF> _immediateRects = new();
@@ -127,9 +129,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             }
         }
 
-        if (Focus.Visible && Focus.Current is Component fc && _nodeIndex.TryGetValue(fc.Object, out var fi))
+        if (Focus.Visible && Focus.Current is Component fc && GetScreenRectLaidOut(fc.Object) is { } r)
         {
-            var r = _nodes[fi].Rect;
             var pad = 4f * CanvasScale;
             list.Ui.Add(new UiCommand
             {
@@ -293,7 +294,19 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         return null;
     }
 
-    internal RectF? GetScreenRectLaidOut(SceneObject obj) => _nodeIndex.TryGetValue(obj, out var i) ? _nodes[i].Rect : null;
+    internal RectF? GetScreenRectLaidOut(SceneObject obj) =>
+        _nodeIndex.TryGetValue(obj, out var i) ? _nodes[i].Rect : _worldFocusRects.TryGetValue(obj, out var r) ? r : null;
+
+    /// <summary>Whether nothing else of the interface lies on top of the object's centre.</summary>
+    internal bool IsUncovered(SceneObject obj)
+    {
+        if (GetScreenRectLaidOut(obj) is not { } rect) return false;
+        var top = HitTestLaidOut(rect.Center);
+        if (_worldFocusRects.ContainsKey(obj)) return top == null;
+        for (var t = top?.Transform; t != null; t = t.Parent)
+            if (t.Object == obj) return true;
+        return false;
+    }
 
     internal SceneObject? HitTestLaidOut(Vector2 point)
     {
@@ -346,21 +359,26 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         _nodes.Clear();
         _nodeIndex.Clear();
         _focusables.Clear();
+        _worldFocusables.Clear();
+        _worldFocusRects.Clear();
         _worldTexts.Clear();
         _joystickShown = false;
         var screen = Engine.ScreenSize;
         var scale = new Vector2(CanvasScale);
         var screenRect = new RectF(0, 0, screen.X, screen.Y);
         var roots = Engine.Scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i], screenRect, scale, null, Vector2.Zero);
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], screenRect, scale, null, Vector2.Zero, false);
+        PlaceWorldFocusables();
     }
 
-    private void Visit(SceneObject obj, RectF parentRect, Vector2 parentScale, RectF? clip, Vector2 shift)
+    private void Visit(SceneObject obj, RectF parentRect, Vector2 parentScale, RectF? clip, Vector2 shift, bool parentInUi)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var local = obj.Transform.LocalScale;
         var ownScale = new Vector2(local.X, local.Y);
         var layout = obj.GetComponent<UiRect>();
+        // Only objects at or below a UiRect belong to the interface; the rest is the world.
+        var inUi = parentInUi || layout != null;
         var rect = layout != null ? layout.Resolve(parentRect, parentScale, ownScale) : ScaleAbout(parentRect, ownScale);
         rect = rect with { X = rect.X + shift.X, Y = rect.Y + shift.Y };
         var scale = parentScale * new Vector2(MathF.Abs(ownScale.X), MathF.Abs(ownScale.Y));
@@ -377,12 +395,17 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             {
                 case TextMesh3D t: _worldTexts.Add(t); continue;
                 case ScrollView s when s.IsActiveAndEnabled: view = s; break;
-                case Joystick j when j.IsActiveAndEnabled: _joystickShown = true; break;
+                case Joystick j when j.IsActiveAndEnabled && inUi: _joystickShown = true; break;
             }
             if (c is UiElement or IPointerHandler or UiRect) isUi = true;
             if (c is IPointerHandler || (c is UiElement e && e.RaycastTarget)) hitTarget = true;
         }
-        if (isUi)
+        if (!inUi)
+        {
+            for (var ci = 0; ci < components.Count; ci++)
+                if (components[ci] is IFocusable f && components[ci].IsActiveAndEnabled && f.CanFocus) { _worldFocusables.Add(obj); break; }
+        }
+        if (isUi && inUi)
         {
             _nodeIndex[obj] = _nodes.Count;
             _nodes.Add(new Node(NodeKind.Object, obj, rect, scale, clip, hitTarget));
@@ -390,6 +413,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
                 if (components[ci] is IFocusable f && components[ci].IsActiveAndEnabled && f.CanFocus) _focusables.Add((f, obj));
         }
 
+        if (!inUi) view = null;
         var childClip = clip;
         if (view != null)
         {
@@ -409,9 +433,27 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
                 view.UpdateExtent(rect, contentRect, scale);
                 childShift = -view.Offset * scale;
             }
-            Visit(child.Object, rect, scale, childClip, childShift);
+            Visit(child.Object, rect, scale, childClip, childShift, inUi);
         }
         if (view != null) _nodes.Add(new Node(NodeKind.PopClip, obj, childClip!.Value, scale, clip, false));
+    }
+
+    /// <summary>Buttons standing in the world (3D menus) take focus where the main camera shows them.</summary>
+    private void PlaceWorldFocusables()
+    {
+        if (_worldFocusables.Count == 0) return;
+        var camera = Camera.FindMain(Engine.Scene);
+        if (camera == null) return;
+        var screen = Engine.ScreenSize;
+        var half = 32f * CanvasScale;
+        foreach (var obj in _worldFocusables)
+        {
+            var p = camera.WorldToScreenPoint(obj.Transform.Position);
+            if (p.Z <= 0 || p.X < 0 || p.Y < 0 || p.X > screen.X || p.Y > screen.Y) continue;
+            _worldFocusRects[obj] = new RectF(p.X - half, p.Y - half, 2 * half, 2 * half);
+            foreach (var c in obj.Components)
+                if (c is IFocusable f && c.IsActiveAndEnabled && f.CanFocus) { _focusables.Add((f, obj)); break; }
+        }
     }
 
     private static RectF ScaleAbout(RectF r, Vector2 s)

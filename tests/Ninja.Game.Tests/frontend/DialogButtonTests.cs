@@ -122,4 +122,64 @@ public class DialogButtonTests
         f.Engine.RunFor(0.45f);
         AssertScale(1f, 1f, f.Scale);
     }
+
+    /// <summary>A 3D menu: the main camera looks along +Z at a 2 x 1 button board at the origin.</summary>
+    private sealed class WorldFixture
+    {
+        public readonly Engine Engine = new();
+        public readonly ScriptedInputSource Source = new() { ScreenSize = new Vector2(960, 640) };
+        public readonly DialogButton Button;
+        public readonly MeshRenderer Renderer;
+        public readonly TextureData First = new(8, 8, name: "first");
+        public readonly TextureData Second = new(8, 8, name: "second");
+        public readonly List<SceneObject> Clicks = new();
+
+        public WorldFixture()
+        {
+            Engine.GetSystem<InputSystem>().Source = Source;
+            var cam = Engine.Scene.CreateObject("Main Camera");
+            cam.Tag = Camera.MainCameraTag;
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>();
+            var board = Engine.Scene.CreateObject("carrerButton");
+            board.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 0.2f);
+            Renderer = board.AddComponent<MeshRenderer>();
+            Button = board.AddComponent<DialogButton>();
+            Button.normalTexture = First;
+            Button.selectedTexture = Second;
+            Button.TouchDown_Click_Event += Clicks.Add;
+            Engine.Step(1f / 60f);
+        }
+
+        public void At(Vector2 p, bool down) { Source.MousePosition = p; Source.MouseButtons[0] = down; Engine.Step(1f / 60f); }
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_world_button_takes_presses_through_its_collider(bool pressOn, bool releaseOn, bool clicked)
+    {
+        var f = new WorldFixture();
+        Assert.False(f.Button.IsInterface);
+        var on = new Vector2(480, 320);
+        var off = new Vector2(60, 60);
+        f.At(pressOn ? on : off, true);
+        Assert.Equal(pressOn, f.Button.IsPressed);
+        if (pressOn) Assert.Same(f.Second, f.Renderer.Material.MainTexture);
+        f.At(releaseOn ? on : off, true);
+        f.At(releaseOn ? on : off, false);
+        Assert.Equal(clicked, f.Clicks.Count == 1);
+        Assert.Same(f.First, f.Renderer.Material.MainTexture);
+    }
+
+    [Fact]
+    public void A_world_button_takes_keyboard_focus_where_the_camera_shows_it()
+    {
+        var f = new WorldFixture();
+        f.Source.Press(Key.Down); f.Engine.Step(1f / 60f); f.Source.Release(Key.Down); f.Engine.Step(1f / 60f);
+        Assert.Same(f.Button, f.Engine.GetSystem<UiSystem>().Focus.Current);
+        f.Source.Press(GamepadButton.A); f.Engine.Step(1f / 60f);
+        Assert.Single(f.Clicks);
+    }
 }

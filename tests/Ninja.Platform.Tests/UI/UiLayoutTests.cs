@@ -64,7 +64,12 @@ public class UiLayoutTests
         hidden.SetActive(false);
         var disabled = Panel(f, "disabled");
         disabled.GetComponent<UiImage>()!.Enabled = false;
+        foreach (var root in new[] { back, front, hidden, disabled }) root.AddComponent<UiRect>().Stretch();
+        var world = Panel(f, "world");   // not under any UiRect: part of the world, not the interface
+        world.AddComponent<UiButton>();
         f.Step();
+        Assert.Equal("front", f.Ui.HitTest(new Vector2(480, 320))?.Name);
+        Assert.Null(f.Ui.GetScreenRect(world));
 
         var list = new DrawList();
         f.Ui.Contribute(list);
