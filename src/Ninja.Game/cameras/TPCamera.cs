@@ -12,11 +12,11 @@ public sealed class TPCamera : Component, IMotorCamera
     public Transform? target;
     public float xMouseSensitivity = 3f;
     public float yMouseSensitivity = 3f;
-    public float height = 1.5f;
-    public float distance = 4.5f;
+    public float height = 1.7f;
+    public float distance = 5.5f;
     public float smoothFollow = 10f;
     public float mouseX;
-    public float mouseY = 12f;
+    public float mouseY = 16f;
 
     private Vector3 _pivot;
     private bool _placed;

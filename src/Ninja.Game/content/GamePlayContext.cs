@@ -17,6 +17,8 @@ public sealed class GamePlayContext
     public required NinjaGamePlayManager Manager { get; init; }
     public required SceneObject Ninja { get; init; }
     public required Camera Camera { get; init; }
+    /// <summary>The touch-control object's bridge from the buttons to the combat controller.</summary>
+    public required mobileInputBridge InputBridge { get; init; }
     /// <summary>Per mission (index = mission − 1): the group of major targets.</summary>
     public required SceneObject[] EnemyGroups { get; init; }
     /// <summary>Per mission (index = mission − 1): the guard group.</summary>

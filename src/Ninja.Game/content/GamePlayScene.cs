@@ -42,10 +42,11 @@ public static class GamePlayScene
             guardGroups[i] = scene.CreateObject($"Mission{i + 1}_Guards");
         }
         var manager = BuildManager(controller, ninja, camera, enemyGroups, guardGroups);
+        var bridge = BuildTouchControls(scene, ninja, manager);
         return new GamePlayContext
         {
             Scene = scene, Mission = mission, Controller = controller, Manager = manager, Ninja = ninja, Camera = camera,
-            EnemyGroups = enemyGroups, GuardGroups = guardGroups,
+            EnemyGroups = enemyGroups, GuardGroups = guardGroups, InputBridge = bridge,
         };
     }
 
@@ -131,6 +132,30 @@ public static class GamePlayScene
         ninja.GetComponent<NewControl>()!.gameManager = controller;
         ninja.GetComponent<DonePlayerHealth>()!.ninjaGamePlayManager = manager;
         return manager;
+    }
+
+    /// <summary>
+    /// The in-level touch-control object with the input bridge and the power gauge's button; the
+    /// on-screen buttons hang below it. Keys stand in for the action buttons on the desktop.
+    /// </summary>
+    public static mobileInputBridge BuildTouchControls(Scene scene, SceneObject ninja, NinjaGamePlayManager manager)
+    {
+        var controls = scene.CreateObject("TouchControls");
+        var bridge = controls.AddComponent<mobileInputBridge>();
+        bridge.hero = ninja;
+        bridge.gameManager = manager;
+        var power = controls.CreateChild("btnAttackP");
+        power.AddComponent<fill_powerUp>().Player = ninja;
+        bridge.btnAttackP = power;
+        ninja.GetComponent<NewControl>()!.mMobileInputBridge = bridge;
+
+        var keys = scene.Engine.GetSystem<InputSystem>().Bindings;
+        keys.Bind(Key.F, "Aim");
+        keys.Bind(Key.J, "AttackL");
+        keys.Bind(Key.K, "AttackR");
+        keys.Bind(Key.L, "block");
+        keys.Bind(Key.Space, "block");
+        return bridge;
     }
 
     /// <summary>

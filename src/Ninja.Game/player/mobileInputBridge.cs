@@ -25,6 +25,21 @@ public sealed class mobileInputBridge : Component
         mNewControl ??= hero?.GetComponent<NewControl>();
     }
 
+    // Key and gamepad bindings send the same names as the on-screen buttons.
+    protected override void OnEnable()
+    {
+        var input = Engine.GetSystem<InputSystem>();
+        input.ButtonPressed += SetButtonDown;
+        input.ButtonReleased += SetButtonUp;
+    }
+
+    protected override void OnDisable()
+    {
+        var input = Engine.GetSystem<InputSystem>();
+        input.ButtonPressed -= SetButtonDown;
+        input.ButtonReleased -= SetButtonUp;
+    }
+
     private float Now => (float)Time.RealtimeSinceStartup;
 
     public void SetButtonDown(string btnName)

@@ -12,18 +12,21 @@ internal sealed class GameplayFixture : IDisposable
     public const float Frame = 1f / 60f;
     public readonly Engine Engine;
     public readonly MemoryProgressStore Store = new();
+    public readonly ScriptedInputSource Input = new();
     public GamePlayContext Context = null!;
 
-    public GameplayFixture(int level = 1, Action<IProgressStore>? seed = null, Action<GamePlayContext>? parts = null)
+    public GameplayFixture(int level = 1, Action<IProgressStore>? seed = null, Action<GamePlayContext>? parts = null, bool testGroups = false)
     {
         GameConstants.ResetForTests();
         Store.SetInt(ProgressKeys.Level, level);
         seed?.Invoke(Store);
         Store.Flush();
         Engine = new Engine(new EngineOptions { Store = Store });
+        Engine.GetSystem<InputSystem>().Source = Input;
         Engine.Scenes.Register("GamePlayNew2", scene =>
         {
             Context = GamePlayScene.BuildCore(scene);
+            if (testGroups) GamePlayScene.BuildTestGroups(Context);
             parts?.Invoke(Context);
         });
         Engine.LoadSceneNow("GamePlayNew2");

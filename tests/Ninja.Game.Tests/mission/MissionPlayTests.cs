@@ -1,0 +1,93 @@
+using System.Numerics;
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Mission;
+
+/// <summary>Mission 1 of the test area played through the same key names as the desktop controls.</summary>
+[Collection(GameConstantsCollection.Name)]
+public class MissionPlayTests
+{
+    private static void Tap(GameplayFixture f, Key key)
+    {
+        f.Input.Keys.Add(key);
+        f.Frames(2);
+        f.Input.Keys.Remove(key);
+        f.Frames(1);
+    }
+
+    /// <summary>Walks the ninja up to an enemy with the motor, as the stick would.</summary>
+    private static void WalkTo(GameplayFixture f, Transform target, float range)
+    {
+        var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
+        var heading = f.Context.Camera.Transform;
+        for (var i = 0; i < 600; i++)
+        {
+            var to = target.Position - f.Ninja.Transform.Position;
+            to.Y = 0f;
+            if (to.Length() <= range) break;
+            var forward = Vector3.Normalize(new Vector3(heading.Forward.X, 0f, heading.Forward.Z));
+            var right = Vector3.Cross(Vector3.UnitY, forward);
+            var dir = Vector3.Normalize(to);
+            motor.MoveInput = new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward)) * 0.5f;
+            f.Frames(1);
+        }
+        motor.MoveInput = Vector2.Zero;
+        // Turn to face it squarely before the blow.
+        for (var i = 0; i < 10; i++)
+        {
+            var to = target.Position - f.Ninja.Transform.Position;
+            to.Y = 0f;
+            if (to.LengthSquared() > 1e-4f) f.Ninja.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+            f.Frames(1);
+        }
+    }
+
+    [Fact]
+    public void Drawing_and_cutting_down_the_test_group_wins_mission_1()
+    {
+        using var f = new GameplayFixture(1, testGroups: true);
+        f.Frames(2);
+        f.Health.health = 5000f;
+        Tap(f, Key.F);
+        f.RunFor(0.9f);
+        Assert.Equal(BaseState.Combat, f.Control.baseState);
+        Assert.True(Weapons.IsShown(f.Control.weapons!.sword_Hand));
+
+        for (var round = 0; round < 40 && !f.Manager.levelCompleteCalled; round++)
+        {
+            var target = f.Manager.getAllLivingEnemies().FirstOrDefault();
+            if (target == null) { f.RunFor(0.5f); continue; }
+            WalkTo(f, target.Transform, 1.2f);
+            for (var blow = 0; blow < 6 && !target.isDead(); blow++) { Tap(f, Key.J); f.RunFor(0.35f); }
+            f.RunFor(0.5f);
+        }
+
+        Assert.True(f.Manager.levelCompleteCalled, "every enemy of the test group is dead");
+        Assert.Equal(3, f.Manager.noOfEnemiesKilled() + f.Manager.noOfGuardsKilled());
+        Assert.Equal(2, f.Store.GetInt(ProgressKeys.Level));
+        Assert.Equal(2, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0)));
+        Assert.Equal(GamePlayScene.CompletionXp[0] + 3 * 50, f.Store.GetInt(ProgressKeys.TotalXp));
+        f.RunFor(4f);
+        Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
+    }
+
+    [Fact]
+    public void Standing_in_front_of_a_guard_the_ninja_is_cut_down_and_the_failed_window_opens_but_blocking_holds()
+    {
+        using var f = new GameplayFixture(1, testGroups: true);
+        f.Frames(2);
+        f.Input.Keys.Add(Key.L);
+        f.RunFor(6f);
+        Assert.Equal(100f, f.Health.health);
+        Assert.True(f.Log.Lines.Count(l => l.Text == "Design event UI_Navigation:Gameplay_Screen:LevelFailed0") == 0);
+        f.Input.Keys.Remove(Key.L);
+
+        f.RunFor(4f);
+        Assert.True(f.Health.health < 100f, "the guard's blade hurts an unguarded ninja");
+        f.RunFor(30f);
+        Assert.True(f.Control.IsDead);
+        Assert.Equal(windowMode.FAILED_WINDOW, f.Window.OpenedMode);
+        Assert.False(f.Manager.levelCompleteCalled);
+    }
+}
