@@ -134,7 +134,7 @@ public sealed class NinjaGamePlayManager : Component
         pauseScreen?.SetActive(true);
     }
 
-    private void DesignEvent(string name) => Log.Info("Design event " + name);
+    private void DesignEvent(string name) => Engine.GetSystem<Services>().Analytics.DesignEvent(name);
 
     public bool isGroupKilled(SceneObject? parrent)
     {

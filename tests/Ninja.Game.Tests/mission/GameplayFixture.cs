@@ -58,7 +58,7 @@ internal sealed class GameplayFixture : IDisposable
 
     public void RunFor(float seconds) => Engine.RunFor(seconds, Frame);
 
-    public int Events(string text) => Log.Lines.Count(l => l.Text == "Design event " + text);
+    public int Events(string name) => ((FileAnalyticsService)Engine.GetSystem<Services>().Analytics).Events.Count(e => e.Name == name);
 
     public void Dispose()
     {

@@ -80,7 +80,7 @@ public class MissionPlayTests
         f.Input.Keys.Add(Key.L);
         f.RunFor(6f);
         Assert.Equal(100f, f.Health.health);
-        Assert.True(f.Log.Lines.Count(l => l.Text == "Design event UI_Navigation:Gameplay_Screen:LevelFailed0") == 0);
+        Assert.Equal(0, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
         f.Input.Keys.Remove(Key.L);
 
         f.RunFor(4f);

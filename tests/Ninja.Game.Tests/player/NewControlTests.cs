@@ -139,23 +139,28 @@ public class NewControlTests
     }
 
     [Fact]
-    public void Attack_flags_drive_the_chain_and_clear_past_40_percent_once_released()
+    public void Taps_within_the_combo_time_chain_the_attacks_and_the_chain_ends_once_they_stop()
     {
         using var f = FreeMode();
         var c = f.Control;
+        var bridge = f.Context.InputBridge;
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(0.9f);
-        c.DoAtk1 = true;
+        void Tap() { bridge.SetButtonDown("AttackL"); f.Frames(2); bridge.SetButtonUp("AttackL"); }
+
+        Tap();
         Assert.True(c.a!.GetBool("Attack1"));
         f.RunFor(0.1f);
         Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsTag("Attack1"));
         Assert.Equal(1f, c.a.GetLayerWeight(NewControl.CombatLayer));
-        f.RunFor(0.7f);
-        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsTag("Attack2"), "the chain goes on while Attack1 is held");
+        // A second tap before 40% of the first cut keeps the flag set from then on.
+        Tap();
+        for (var i = 0; i < 3; i++) { f.RunFor(0.25f); Tap(); }
+        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsTag("Attack2"), "the chain goes on while the taps come quickly");
 
-        c.DoAtk1 = false;
-        f.RunFor(1.5f);
+        f.RunFor(2f);
+        Assert.False(c.DoAtk1);
         Assert.False(c.a.GetBool("Attack1"));
         Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsName("EMPTY_IDLE"));
         Assert.Equal(0f, c.a.GetLayerWeight(NewControl.CombatLayer));
