@@ -2,31 +2,97 @@ using System.Numerics;
 
 namespace Ninja.Platform;
 
-/// <summary>A* over a <see cref="NavGrid"/> with reusable buffers, and line-of-sight string pulling.</summary>
+/// <summary>Jump point search (A* over a <see cref="NavGrid"/>) with reusable buffers, and line-of-sight string pulling.</summary>
 internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
-    private static readonly (int Dx, int Dz)[] Steps = { (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1) };
-
+    
     private readonly NavGrid _grid;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;     // search stamp when the cell got a cost
-    private readonly int[] _closed;   // search stamp when the cell was expanded
+    // One record per cell, so a visit touches one cache line; Mark tells whether this search saw or closed it.
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Mark;
+    }
+
+    private readonly Node[] _nodes;
     private int _stamp;
+    private int SeenMark => _stamp * 2;
+    private int ClosedMark => _stamp * 2 + 1;
     private int[] _heap = new int[256];
     private float[] _heapKey = new float[256];
     private int _heapCount;
     private readonly List<int> _cells = new();
 
-    public GridPathfinder(NavGrid grid)
+    private readonly bool[] _walk;
+    private readonly int _w, _d;
+
+    internal GridPathfinder(NavGrid grid, bool[] walkable)
     {
         _grid = grid;
+        _walk = walkable;
+        _w = grid.Width;
+        _d = grid.Depth;
         var n = grid.Width * grid.Depth;
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
+        _nodes = new Node[n];
+        _runRight = BuildRuns(0);
+        _runLeft = BuildRuns(1);
+        _runUp = BuildRuns(2);
+        _runDown = BuildRuns(3);
+    }
+
+    // Straight runs, worked out once per grid: for each cell and each of the four straight directions, how far the
+    // next jump point lies (a positive distance), or how many open cells come before a wall (zero or negative).
+    private readonly int[] _runRight, _runLeft, _runUp, _runDown;
+    private static readonly (int Dx, int Dz)[] StraightDirections = { (1, 0), (-1, 0), (0, 1), (0, -1) };
+
+    private int[] BuildRuns(int direction)
+    {
+        var (dx, dz) = StraightDirections[direction];
+        var w = _w;
+        var d = _grid.Depth;
+        var run = new int[w * d];
+        // Walk against the direction so each cell can build on the one ahead of it.
+        var lines = dx != 0 ? d : w;
+        var length = dx != 0 ? w : d;
+        for (var line = 0; line < lines; line++)
+        {
+            for (var i = length - 1; i >= 0; i--)
+            {
+                var step = dx + dz > 0 ? i : length - 1 - i;
+                var x = dx != 0 ? step : line;
+                var z = dx != 0 ? line : step;
+                var nx = x + dx;
+                var nz = z + dz;
+                int value;
+                if (!Open(nx, nz)) value = 0;
+                else if (ForcedStraight(nx, nz, dx, dz)) value = 1;
+                else
+                {
+                    var ahead = run[nz * w + nx];
+                    value = ahead > 0 ? ahead + 1 : ahead - 1;
+                }
+                run[z * w + x] = value;
+            }
+        }
+        return run;
+    }
+
+    private bool ForcedStraight(int x, int z, int dx, int dz) => dx != 0
+        ? Open(x, z - 1) && !Open(x - dx, z - 1) || Open(x, z + 1) && !Open(x - dx, z + 1)
+        : Open(x - 1, z) && !Open(x - 1, z - dz) || Open(x + 1, z) && !Open(x + 1, z - dz);
+
+    // The jump point straight on from a cell (not counting the cell itself), the goal if it lies on the way, or -1.
+    private int Straight(int x, int z, int dx, int dz)
+    {
+        var w = _w;
+        var v = (dx > 0 ? _runRight : dx < 0 ? _runLeft : dz > 0 ? _runUp : _runDown)[z * w + x];
+        var reach = v > 0 ? v : -v;
+        if (dx != 0 ? _goalZ == z && (_goalX - x) * dx > 0 && (_goalX - x) * dx <= reach
+                    : _goalX == x && (_goalZ - z) * dz > 0 && (_goalZ - z) * dz <= reach)
+            return _goalZ * w + _goalX;
+        return v > 0 ? (z + dz * v) * w + x + dx * v : -1;
     }
 
     public bool FindPath(Vector3 from, Vector3 to, out List<Vector3> points, out NavMeshPathStatus status)
@@ -79,58 +145,130 @@ internal sealed class GridPathfinder
         return g.NearestWalkable(from, -1, MathF.Max(3f, g.Settings.AgentRadius * 4f));
     }
 
+    // Jump point search: A* that skips along straight and diagonal runs of open cells and only stops where a
+    // wall makes a turn necessary, so long paths across open ground expand a handful of cells instead of thousands.
+    // Diagonal steps need both side cells open, as everywhere on this grid.
     private bool Search(int start, int goal)
     {
         var g = _grid;
         var w = g.Width;
-        if (++_stamp == int.MaxValue)
+        if (++_stamp >= int.MaxValue / 2 - 1)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _stamp = 1;
         }
-        var gx = goal % w;
-        var gz = goal / w;
+        _goalX = goal % w;
+        _goalZ = goal / w;
         _heapCount = 0;
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = _stamp;
-        Push(start, Heuristic(start % w, start / w, gx, gz));
+        _nodes[start].G = 0f;
+        _nodes[start].Parent = -1;
+        _nodes[start].Mark = SeenMark;
+        Push(start, Heuristic(start % w, start / w, _goalX, _goalZ));
 
+        Span<int> next = stackalloc int[16];
         while (_heapCount > 0)
         {
             var current = Pop();
-            if (_closed[current] == _stamp) continue;
-            _closed[current] = _stamp;
+            if (_nodes[current].Mark == ClosedMark) continue;
+            _nodes[current].Mark = ClosedMark;
             if (current == goal) return true;
             var cx = current % w;
             var cz = current / w;
-            var baseCost = _g[current];
-            for (var s = 0; s < Steps.Length; s++)
+            var count = Neighbours(current, cx, cz, next);
+            for (var k = 0; k < count; k += 2)
             {
-                var (dx, dz) = Steps[s];
-                var nx = cx + dx;
-                var nz = cz + dz;
-                if (!g.InGrid(nx, nz)) continue;
-                var n = nz * w + nx;
-                if (!g.WalkableAt(n) || _closed[n] == _stamp) continue;
-                var cost = 1f;
-                if (dx != 0 && dz != 0)
-                {
-                    // No squeezing diagonally past a blocked corner.
-                    if (!g.WalkableAt(cz * w + nx) || !g.WalkableAt(nz * w + cx)) continue;
-                    cost = Diagonal;
-                }
-                var ng = baseCost + cost;
-                if (_seen[n] == _stamp && ng >= _g[n]) continue;
-                _seen[n] = _stamp;
-                _g[n] = ng;
-                _parent[n] = current;
-                Push(n, ng + Heuristic(nx, nz, gx, gz));
+                var jump = Jump(cx + next[k], cz + next[k + 1], next[k], next[k + 1]);
+                if (jump < 0 || _nodes[jump].Mark == ClosedMark) continue;
+                var jx = jump % w;
+                var jz = jump / w;
+                var ng = _nodes[current].G + Octile(Math.Abs(jx - cx), Math.Abs(jz - cz));
+                if (_nodes[jump].Mark == SeenMark && ng >= _nodes[jump].G) continue;
+                _nodes[jump] = new Node { G = ng, Parent = current, Mark = SeenMark };
+                Push(jump, ng + Heuristic(jx, jz, _goalX, _goalZ));
             }
         }
         return false;
     }
+
+    private int _goalX, _goalZ;
+
+    private bool Open(int x, int z) => (uint)x < (uint)_w && (uint)z < (uint)_d && _walk[z * _w + x];
+
+    // Directions worth trying from a cell, pruned by the direction it was reached from; pairs of (dx, dz).
+    private int Neighbours(int cell, int x, int z, Span<int> dirs)
+    {
+        var n = 0;
+        var parent = _nodes[cell].Parent;
+        if (parent < 0)
+        {
+            for (var dz = -1; dz <= 1; dz++)
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dz == 0 || !Open(x + dx, z + dz)) continue;
+                if (dx != 0 && dz != 0 && (!Open(x + dx, z) || !Open(x, z + dz))) continue;
+                dirs[n++] = dx; dirs[n++] = dz;
+            }
+            return n;
+        }
+        var w = _w;
+        var ddx = Math.Sign(x - parent % w);
+        var ddz = Math.Sign(z - parent / w);
+        if (ddx != 0 && ddz != 0)
+        {
+            var openZ = Open(x, z + ddz);
+            var openX = Open(x + ddx, z);
+            if (openZ) { dirs[n++] = 0; dirs[n++] = ddz; }
+            if (openX) { dirs[n++] = ddx; dirs[n++] = 0; }
+            if (openZ && openX && Open(x + ddx, z + ddz)) { dirs[n++] = ddx; dirs[n++] = ddz; }
+        }
+        else if (ddx != 0)
+        {
+            var ahead = Open(x + ddx, z);
+            var up = Open(x, z + 1);
+            var down = Open(x, z - 1);
+            if (ahead)
+            {
+                dirs[n++] = ddx; dirs[n++] = 0;
+                if (up && Open(x + ddx, z + 1)) { dirs[n++] = ddx; dirs[n++] = 1; }
+                if (down && Open(x + ddx, z - 1)) { dirs[n++] = ddx; dirs[n++] = -1; }
+            }
+            if (up) { dirs[n++] = 0; dirs[n++] = 1; }
+            if (down) { dirs[n++] = 0; dirs[n++] = -1; }
+        }
+        else
+        {
+            var ahead = Open(x, z + ddz);
+            var right = Open(x + 1, z);
+            var left = Open(x - 1, z);
+            if (ahead)
+            {
+                dirs[n++] = 0; dirs[n++] = ddz;
+                if (right && Open(x + 1, z + ddz)) { dirs[n++] = 1; dirs[n++] = ddz; }
+                if (left && Open(x - 1, z + ddz)) { dirs[n++] = -1; dirs[n++] = ddz; }
+            }
+            if (right) { dirs[n++] = 1; dirs[n++] = 0; }
+            if (left) { dirs[n++] = -1; dirs[n++] = 0; }
+        }
+        return n;
+    }
+
+    // From (x, z), reached by a step of (dx, dz), runs on until the goal or a cell where a turn may be needed; -1 at a wall.
+    private int Jump(int x, int z, int dx, int dz)
+    {
+        if (dx == 0 || dz == 0) return Straight(x - dx, z - dz, dx, dz);
+        var w = _w;
+        while (true)
+        {
+            if (!Open(x, z)) return -1;
+            if (x == _goalX && z == _goalZ) return z * w + x;
+            if (Straight(x, z, dx, 0) >= 0 || Straight(x, z, 0, dz) >= 0) return z * w + x;
+            if (!Open(x + dx, z) || !Open(x, z + dz)) return -1;
+            x += dx;
+            z += dz;
+        }
+    }
+
+    private static float Octile(int dx, int dz) => dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
 
     // Octile distance, nudged up a little so ties favour cells nearer the goal.
     private static float Heuristic(int x, int z, int gx, int gz)
@@ -146,18 +284,12 @@ internal sealed class GridPathfinder
         var g = _grid;
         var w = g.Width;
         _cells.Clear();
-        for (var c = goal; c >= 0; c = _parent[c]) _cells.Add(c);
+        for (var c = goal; c >= 0; c = _nodes[c].Parent) _cells.Add(c);
         _cells.Reverse();
 
-        // Only the cells where the grid path turns can become corners.
+        // The jump points are where the grid path turns; only they can become corners.
         var turns = new List<Vector3>();
-        for (var i = 1; i < _cells.Count - 1; i++)
-        {
-            var a = _cells[i - 1];
-            var b = _cells[i];
-            var c = _cells[i + 1];
-            if (b - a != c - b) turns.Add(g.CellCenter(b % w, b / w));
-        }
+        for (var i = 1; i < _cells.Count - 1; i++) turns.Add(g.CellCenter(_cells[i] % w, _cells[i] / w));
         turns.Add(endPoint);
 
         var anchor = startPoint;

@@ -27,7 +27,7 @@ public sealed class NavGrid
         _floor = floor;
         _region = LabelRegions(out var count);
         RegionCount = count;
-        _pathfinder = new GridPathfinder(this);
+        _pathfinder = new GridPathfinder(this, walkable);
     }
 
     public NavBakeSettings Settings { get; }

@@ -26,6 +26,48 @@ public sealed class NavigationSystem : EngineSystem
         return Grid;
     }
 
+    /// <summary>
+    /// Bakes from the scene's static colliders: enabled, active, not triggers, not moved by a rigidbody, on the
+    /// layers of the mask. Pass the scene being built when baking from its builder (the engine's current scene
+    /// is still the old one then).
+    /// </summary>
+    public NavGrid BakeFromColliders(Scene? scene = null, NavBakeSettings? settings = null, int layerMask = Layers.AllLayers) =>
+        Bake(StaticShapes(scene ?? Engine.Scene, layerMask), settings);
+
+    /// <summary>The static colliders of a scene as bake shapes.</summary>
+    public static IEnumerable<NavObstacle> StaticShapes(Scene scene, int layerMask = Layers.AllLayers)
+    {
+        foreach (var c in scene.FindObjectsOfType<Collider>())
+        {
+            if (!c.IsActiveAndEnabled || c.IsTrigger) continue;
+            if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
+            if (c.GetComponentInParent<Rigidbody>() != null) continue;
+            yield return ToObstacle(c.GetWorldGeometry());
+        }
+    }
+
+    internal static NavObstacle ToObstacle(ColliderGeometry g)
+    {
+        switch (g.Shape)
+        {
+            case ColliderShape.Box:
+                return NavObstacle.Box(g.Center, g.HalfExtents * 2f, g.Rotation);
+            case ColliderShape.Sphere:
+                return NavObstacle.Cylinder(g.Center, g.Radius, g.Radius * 2f);
+            default:
+            {
+                var axis = g.PointB - g.PointA;
+                var length = axis.Length();
+                var center = (g.PointA + g.PointB) * 0.5f;
+                // Upright capsules (bodies, posts) as cylinders; lying ones (logs) by their world box.
+                if (length < 1e-4f || MathF.Abs(axis.Y) / length > 0.95f)
+                    return NavObstacle.Cylinder(center, g.Radius, length + g.Radius * 2f);
+                var r = new Vector3(g.Radius);
+                return NavObstacle.FromBounds(Vector3.Min(g.PointA, g.PointB) - r, Vector3.Max(g.PointA, g.PointB) + r);
+            }
+        }
+    }
+
     public void Clear() => Grid = null;
 
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
