@@ -18,6 +18,12 @@ public sealed class InputBindings
     private readonly List<StickBinding> _sticks = new();
 
     public IReadOnlyDictionary<Key, string> Keys => _keys;
+    // The concrete collections, walked every frame without enumerator garbage.
+    internal Dictionary<Key, string> KeyMap => _keys;
+    internal Dictionary<GamepadButton, string> GamepadMap => _gamepadButtons;
+    internal List<KeyAxisBinding> KeyAxisList => _keyAxes;
+    internal List<GamepadAxisBinding> GamepadAxisList => _gamepadAxes;
+    internal List<StickBinding> StickList => _sticks;
     public IReadOnlyDictionary<GamepadButton, string> GamepadButtons => _gamepadButtons;
     public IReadOnlyList<KeyAxisBinding> KeyAxes => _keyAxes;
     public IReadOnlyList<GamepadAxisBinding> GamepadAxes => _gamepadAxes;

@@ -32,6 +32,7 @@ public sealed class InputSystem : EngineSystem
     private readonly Dictionary<string, ButtonState> _buttons = new();
     private readonly HashSet<(object Input, string Control)> _boundHeld = new();
     private readonly HashSet<(object Input, string Control)> _boundWanted = new();
+    private readonly List<(object Input, string Control)> _boundLetGo = new();
     private bool _polling;
 
     public InputSystem() => Bindings.AddDefaults();
@@ -221,24 +222,26 @@ public sealed class InputSystem : EngineSystem
     private void ApplyBindings()
     {
         _boundWanted.Clear();
-        foreach (var (key, control) in Bindings.Keys)
+        foreach (var (key, control) in Bindings.KeyMap)
             if (Raw.KeysDown.Contains(key)) _boundWanted.Add((key, control));
-        foreach (var (button, control) in Bindings.GamepadButtons)
+        foreach (var (button, control) in Bindings.GamepadMap)
             if (Raw.Gamepad.Buttons.Contains(button)) _boundWanted.Add((button, control));
 
-        foreach (var held in _boundHeld.ToArray())
-            if (!_boundWanted.Contains(held)) { _boundHeld.Remove(held); Release(held.Control, held); }
+        _boundLetGo.Clear();
+        foreach (var held in _boundHeld)
+            if (!_boundWanted.Contains(held)) _boundLetGo.Add(held);
+        foreach (var held in _boundLetGo) { _boundHeld.Remove(held); Release(held.Control, held); }
         foreach (var wanted in _boundWanted)
             if (_boundHeld.Add(wanted)) Press(wanted.Control, wanted);
 
         _boundAxes.Clear();
-        foreach (var a in Bindings.KeyAxes)
+        foreach (var a in Bindings.KeyAxisList)
             AddAxis(a.Axis, (Raw.KeysDown.Contains(a.Positive) ? 1f : 0f) - (Raw.KeysDown.Contains(a.Negative) ? 1f : 0f));
-        foreach (var a in Bindings.GamepadAxes)
+        foreach (var a in Bindings.GamepadAxisList)
             AddAxis(a.Axis, (Raw.Gamepad.Buttons.Contains(a.Positive) ? 1f : 0f) - (Raw.Gamepad.Buttons.Contains(a.Negative) ? 1f : 0f));
         if (Raw.Gamepad.Connected)
         {
-            foreach (var s in Bindings.Sticks)
+            foreach (var s in Bindings.StickList)
             {
                 var v = Bindings.ShapeStick(s.Stick == GamepadStick.Left ? Raw.Gamepad.LeftStick : Raw.Gamepad.RightStick);
                 var limit = Math.Max(1f, MathF.Abs(s.Scale));
