@@ -18,6 +18,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
     private readonly GameFonts _fonts;
+    private readonly ShadowMap _shadows;
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
 
@@ -27,6 +28,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         _shader = new LitShader();
         _meshes = new GpuMeshes();
         _textures = new GpuTextures();
+        _shadows = new ShadowMap();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = _material.Maps[0].Texture;
@@ -69,6 +71,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         var glY = screenH - vy - vh;
         var view = ViewMatrix(pass);
         var projection = ProjectionMatrix(pass, vw / (float)vh);
+        var shadowed = _shadows.Render(pass, _meshes, screenW, screenH);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, glY, vw, vh);
@@ -99,6 +102,8 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         _shader.SetView(pass);
+        _shader.SetShadow(shadowed ? _shadows.LightViewProjection : null);
+        if (shadowed) _shadows.Bind();
         foreach (var d in pass.Opaque) DrawMesh(d);
         if (pass.Transparent.Count > 0)
         {
@@ -106,6 +111,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             foreach (var d in pass.Transparent) DrawMesh(d);
             Rlgl.EnableDepthMask();
         }
+        if (shadowed) _shadows.Unbind();
         if (pass.Lines.Count > 0) DrawLines(pass);
 
         Rlgl.DrawRenderBatchActive();
@@ -277,6 +283,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _shadows.Dispose();
         _shader.Dispose();
     }
 }

@@ -48,7 +48,30 @@ internal sealed class LitShader : IDisposable
         uniform int pointCount;
         uniform vec4 pointPos[4];
         uniform vec3 pointColor[4];
+        uniform int shadowOn;
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        // 1 in full sun, lower where the sun is blocked; soft edges from nine samples.
+        float sunlight(vec3 n)
+        {
+            if (shadowOn == 0) return 1.0;
+            vec4 p = lightVP * vec4(fragPosition, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float bias = max(0.004 * (1.0 - dot(n, -lightDir)), 0.0008);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (texture(shadowMap, c.xy + vec2(x, y) * shadowTexel).r < c.z - bias) ? 0.0 : 1.0;
+            // Fade out toward the edge of the covered square.
+            vec2 edge = min(c.xy, 1.0 - c.xy);
+            float fade = clamp(min(edge.x, edge.y) * 10.0, 0.0, 1.0);
+            return mix(1.0, lit / 9.0, fade);
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
@@ -64,7 +87,8 @@ internal sealed class LitShader : IDisposable
                     if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
                     // The sky lights tops a little more than undersides.
                     light = ambient * (0.8 + 0.3 * n.y);
-                    light += lightColor * max(dot(n, -lightDir), 0.0);
+                    float facing = max(dot(n, -lightDir), 0.0);
+                    light += lightColor * facing * (facing > 0.0 ? sunlight(n) : 1.0);
                     for (int i = 0; i < pointCount; i++)
                     {
                         vec3 toLight = pointPos[i].xyz - fragPosition;
@@ -84,6 +108,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private readonly int _shadowOn, _lightVP, _shadowMap, _shadowTexel;
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _viewPos, _tiling, _unlit, _pointCount, _pointPos, _pointColor;
     private int _lastUnlit = -1;
     private Vector2 _lastTiling = new(-1, -1);
@@ -103,6 +128,19 @@ internal sealed class LitShader : IDisposable
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
         _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
+        _shadowOn = Raylib.GetShaderLocation(Shader, "shadowOn");
+        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        Raylib.SetShaderValue(Shader, _shadowMap, ShadowMap.TextureSlot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _shadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Shadows on with the light's view-projection (row-vector form), or off.</summary>
+    public void SetShadow(Matrix4x4? lightViewProjection)
+    {
+        Raylib.SetShaderValue(Shader, _shadowOn, lightViewProjection.HasValue ? 1 : 0, ShaderUniformDataType.Int);
+        if (lightViewProjection is { } m) Raylib.SetShaderValueMatrix(Shader, _lightVP, Matrix4x4.Transpose(m));
     }
 
     public Shader Shader { get; }

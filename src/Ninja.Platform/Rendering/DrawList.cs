@@ -44,9 +44,13 @@ public sealed class ViewPass
     /// <summary>Fog from this distance to <see cref="FogFar"/>; FogFar 0 turns fog off.</summary>
     public float FogNear = 40f;
     public float FogFar;
+    /// <summary>The sun casts shadows this far from the camera; 0 turns shadows off.</summary>
+    public float ShadowDistance;
     public readonly List<MeshDraw> Opaque = new();
     /// <summary>Drawn after the opaque meshes, far to near.</summary>
     public readonly List<MeshDraw> Transparent = new();
+    /// <summary>Out of view but near enough to throw a shadow into it; drawn only into the shadow map.</summary>
+    public readonly List<MeshDraw> ShadowCasters = new();
     public readonly List<LineDraw> Lines = new();
     public readonly List<WorldText> Texts = new();
     /// <summary>Point lights that reach this view, nearest first, at most <see cref="MaxPointLights"/>.</summary>
@@ -59,6 +63,7 @@ public sealed class ViewPass
     {
         Opaque.Clear();
         Transparent.Clear();
+        ShadowCasters.Clear();
         Lines.Clear();
         Texts.Clear();
         PointLights.Clear();
@@ -91,6 +96,8 @@ public struct MeshDraw
     public bool Unlit;
     /// <summary>Texture repeats this many times across the shape (ground).</summary>
     public Vector2 TextureTiling;
+    /// <summary>Blocks the sun for the meshes behind it.</summary>
+    public bool CastsShadow;
 }
 
 /// <summary>A mesh made in code; its contents may be replaced every frame (bump <see cref="Version"/>).</summary>

@@ -115,6 +115,7 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
             pass.FogFar = lighting.FogFar;
             pass.LightDirection = Vector3.Normalize(lighting.LightDirection);
             pass.LightColor = lighting.LightColor;
+            pass.ShadowDistance = lighting.ShadowDistance;
         }
         else
         {
@@ -125,6 +126,7 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
             pass.FogFar = defaults.FogFar;
             pass.LightDirection = defaults.LightDirection;
             pass.LightColor = defaults.LightColor;
+            pass.ShadowDistance = defaults.ShadowDistance;
         }
         if (sun != null)
         {
@@ -140,6 +142,7 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
         var toCamera = Quaternion.Inverse(camera.Transform.Rotation);
         var mask = camera.CullingMask;
         var transparentCount = 0;
+        var shadowReach = pass.ShadowDistance;
         foreach (var r in _renderers)
         {
             var obj = r.Object;
@@ -164,7 +167,8 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
                 // Unit shapes fit in a sphere of radius 0.87 (the cube's corners), cones reach 1 up.
                 radius = (r.Shape == MeshShape.Cone ? 1f : 0.87f) * maxScale;
             }
-            if (!frustum.MaySee(Vector3.Transform(centre - camPos, toCamera), radius)) continue;
+            var seen = frustum.MaySee(Vector3.Transform(centre - camPos, toCamera), radius);
+            if (!seen && !(r.CastsShadow && shadowReach > 0f && Vector3.DistanceSquared(centre, camPos) < (shadowReach + radius) * (shadowReach + radius))) continue;
             var draw = new MeshDraw
             {
                 Shape = r.Shape,
@@ -174,8 +178,13 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
                 Custom = r.Shape == MeshShape.Custom ? r.Mesh : null,
                 Unlit = material.Unlit,
                 TextureTiling = material.TextureTiling,
+                CastsShadow = r.CastsShadow && !material.Unlit && !material.Transparent,
             };
-            if (material.Transparent || material.Color.A < 255)
+            if (!seen)
+            {
+                if (draw.CastsShadow) pass.ShadowCasters.Add(draw);
+            }
+            else if (material.Transparent || material.Color.A < 255)
             {
                 pass.Transparent.Add(draw);
                 if (transparentCount == _sortKeys.Length) Array.Resize(ref _sortKeys, _sortKeys.Length * 2);

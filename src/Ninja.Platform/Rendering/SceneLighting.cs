@@ -19,6 +19,8 @@ public sealed class SceneLighting : Component
     /// <summary>The sun, used when the scene has no directional light.</summary>
     public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     public Color LightColor = new(255, 245, 230);
+    /// <summary>The sun casts shadows within this distance of the camera; 0 turns them off.</summary>
+    public float ShadowDistance = 40f;
 
     protected internal override void OnEnable() => Engine.GetSystem<RenderSystem>().Register(this);
     protected internal override void OnDisable() => Engine.GetSystem<RenderSystem>().Unregister(this);

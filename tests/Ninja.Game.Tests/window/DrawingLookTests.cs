@@ -104,6 +104,61 @@ public class DrawingLookTests
         Assert.Equal((0, 0, 255), Rgb(WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "3.png"), 1), 480, 320));
     });
 
+    [WindowFact]
+    public void The_sun_casts_shadows_of_lit_meshes_only() => WindowRunner.Run((window, folder) =>
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("shade", scene =>
+        {
+            var cam = scene.CreateObject("cam");
+            cam.Tag = Camera.MainCameraTag;
+            cam.Transform.Position = new Vector3(0, 12, 0);
+            cam.Transform.EulerAngles = new Vector3(90, 0, 0);     // looking straight down
+            cam.AddComponent<Camera>();
+            var air = scene.CreateObject("air").AddComponent<SceneLighting>();
+            // The sun shines down toward +X, so shadows fall to the +X side of what casts them.
+            air.LightDirection = Vector3.Normalize(new Vector3(1, -1, 0));
+            air.FogFar = 0;
+            var floor = scene.CreateObject("floor");
+            floor.Transform.LocalScale = new Vector3(30, 1, 30);
+            var f = floor.AddComponent<MeshRenderer>();
+            f.Shape = MeshShape.Plane;
+            f.Material = new Material(PColor.White);
+            Block(scene, new Vector3(-3, 1, 0), unlit: false, casts: true);
+            Block(scene, new Vector3(3, 1, 0), unlit: false, casts: false);
+            Block(scene, new Vector3(0, 1, 4), unlit: true, casts: true);
+        });
+        engine.LoadSceneNow("shade");
+        var image = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "shade.png"), 2);
+        int At(float x, float z) => Brightness(image, WorldToScreen(engine, new Vector3(x, 0, z)));
+        var open = At(0, -4);
+        Assert.True(open > 200, $"open floor is lit, brightness {open}");
+        Assert.True(At(-1.8f, 0) < open - 60, $"a lit block shades the floor beside it: {At(-1.8f, 0)} vs {open}");
+        Assert.True(At(4.2f, 0) > open - 10, "a block that casts no shadow leaves the floor lit");
+        Assert.True(At(1.2f, 4) > open - 10, "an unlit block casts no shadow");
+    });
+
+    private static (int X, int Y) WorldToScreen(Engine engine, Vector3 world)
+    {
+        var p = Camera.FindMain(engine.Scene)!.WorldToScreenPoint(world);
+        return ((int)p.X, (int)p.Y);
+    }
+
+    private static int Brightness(PngImage image, (int X, int Y) at)
+    {
+        var p = image.Pixel(at.X, at.Y);
+        return (p.R + p.G + p.B) / 3;
+    }
+
+    private static void Block(Platform.Scene scene, Vector3 position, bool unlit, bool casts)
+    {
+        var obj = scene.CreateObject("block");
+        obj.Transform.Position = position;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Material = new Material(new PColor(200, 60, 60)) { Unlit = unlit };
+        r.CastsShadow = casts;
+    }
+
     /// <summary>A flat disc of triangles facing the camera, in one colour.</summary>
     private static void Fan(MeshData mesh, int segments, PColor color)
     {
