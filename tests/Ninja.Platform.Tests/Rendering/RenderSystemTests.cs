@@ -97,6 +97,23 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void Casters_just_out_of_view_still_reach_the_shadow_map()
+    {
+        var s = new Stage();
+        s.Engine.Scene.CreateObject("air").AddComponent<SceneLighting>().ShadowDistance = 30;
+        s.Cube("behind, near", new Vector3(0, 0, -5));
+        s.Cube("behind, far", new Vector3(0, 0, -80));
+        s.Cube("behind, casts none", new Vector3(1, 0, -5)).CastsShadow = false;
+        var unlit = s.Cube("behind, unlit", new Vector3(2, 0, -5));
+        unlit.Material.Unlit = true;
+        var inView = s.Cube("in view", new Vector3(0, 0, 5));
+        var pass = s.Frame().Passes[0];
+        Assert.Equal(new[] { -5f }, pass.ShadowCasters.Select(d => d.World.M43));
+        Assert.True(Assert.Single(pass.Opaque).CastsShadow);
+        Assert.NotNull(inView);
+    }
+
+    [Fact]
     public void Cameras_draw_in_depth_order_and_only_when_enabled()
     {
         var s = new Stage();
