@@ -54,6 +54,56 @@ public class ThirdPersonMotorTests
     }
 
     [Theory]
+    [InlineData(20f, true)]
+    [InlineData(40f, true)]
+    [InlineData(65f, false)]
+    public void Walks_up_slopes_it_may_climb_and_is_stopped_by_steeper_ones(float degrees, bool climbs)
+    {
+        var f = new MotorFixture();
+        // A long ramp rising along +Z from z = 2.
+        var rad = degrees * MathUtil.Deg2Rad;
+        var ramp = f.Solid("ramp", Vector3.Zero, new Vector3(4, 0.2f, 20));
+        ramp.Transform.Rotation = MathUtil.FromEuler(-degrees, 0, 0);
+        ramp.Transform.Position = new Vector3(0, MathF.Sin(rad) * 10f - MathF.Cos(rad) * 0.1f, 2f + MathF.Cos(rad) * 10f + MathF.Sin(rad) * 0.1f);
+        f.Motor.MoveInput = new Vector2(0, 1);
+        f.Run(3f);
+        if (climbs)
+        {
+            Assert.True(f.Ninja.Position.Y > 1.5f, $"at {f.Ninja.Position}");
+            Assert.True(f.Motor.IsGrounded);
+            // Resting on the surface: the round bottom touches it uphill of the feet, which lift by r(1/cos - 1).
+            var surfaceY = (f.Ninja.Position.Z - 2f) * MathF.Tan(rad);
+            var lift = 0.3f * (1f / MathF.Cos(rad) - 1f);
+            Assert.InRange(f.Ninja.Position.Y - surfaceY, lift - 0.03f, lift + 0.03f);
+        }
+        else
+        {
+            Assert.True(f.Ninja.Position.Y < 0.35f, $"climbed to {f.Ninja.Position}");
+            Assert.True(f.Ninja.Position.Z < 2.5f);
+        }
+    }
+
+    [Fact]
+    public void Runs_smoothly_over_a_floor_of_tiles()
+    {
+        var f = new MotorFixture(new Vector3(0.5f, 0, -8));
+        for (var x = -2; x < 3; x++)
+            for (var z = -10; z < 10; z++)
+                f.Solid($"tile{x}_{z}", new Vector3(x + 0.5f, -0.1f, z + 0.5f), new Vector3(1, 0.2f, 1));
+        f.Motor.MoveInput = new Vector2(0, 1);
+        var lowest = float.MaxValue;
+        var highest = float.MinValue;
+        f.Run(3f, () =>
+        {
+            lowest = MathF.Min(lowest, f.Ninja.Position.Y);
+            highest = MathF.Max(highest, f.Ninja.Position.Y);
+        });
+        Assert.True(f.Ninja.Position.Z > 3f, $"stuck at {f.Ninja.Position}");
+        Assert.InRange(lowest, -0.01f, 0.01f);
+        Assert.InRange(highest, -0.01f, 0.01f);
+    }
+
+    [Theory]
     [InlineData(1f, false, 4.5f, true)]
     [InlineData(0.5f, false, 0.8f, false)]
     [InlineData(1f, true, 1.1f, false)]
