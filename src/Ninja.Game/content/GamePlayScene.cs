@@ -32,6 +32,7 @@ public static class GamePlayScene
         var controller = scene.CreateObject("GameController");
         controller.Tag = ControllerTag;
         controller.AddComponent<DoneLastPlayerSighting>();
+        controller.AddComponent<DoneHashIDs>();
         var ninja = NinjaBuilder.Build(scene, NinjaStart, 0f);
         var camera = BuildCamera(scene, ninja);
         var enemyGroups = new SceneObject[GamePlayContext.MissionCount];

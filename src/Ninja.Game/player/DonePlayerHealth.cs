@@ -14,6 +14,7 @@ public sealed class DonePlayerHealth : Component
     public AudioClip? deathClip;
     public Animator? anim;
     public DonePlayerMovement? playerMovement;
+    public DoneHashIDs? hash;
     public DoneLastPlayerSighting? lastPlayerSighting;
     public float timer;
     public bool playerDead;
@@ -28,7 +29,9 @@ public sealed class DonePlayerHealth : Component
     {
         anim ??= GetComponent<Animator>();
         playerMovement ??= GetComponent<DonePlayerMovement>();
-        lastPlayerSighting ??= Scene.FindWithTag("GameController")?.GetComponent<DoneLastPlayerSighting>();
+        var controller = Scene.FindWithTag(DoneTags.gameController);
+        hash ??= controller?.GetComponent<DoneHashIDs>();
+        lastPlayerSighting ??= controller?.GetComponent<DoneLastPlayerSighting>();
     }
 
     private NewControl? Control => _control ??= GetComponent<NewControl>();
@@ -90,7 +93,7 @@ public sealed class DonePlayerHealth : Component
         try
         {
             playerDead = true;
-            anim?.SetBool("Dead", true);
+            anim?.SetBool((hash ?? DoneHashIDs.Find(Scene)).deadBool, true);
             Engine.GetSystem<AudioSystem>().PlayClipAtPoint(deathClip, Transform.Position);
         }
         catch (Exception e)
@@ -103,8 +106,9 @@ public sealed class DonePlayerHealth : Component
     {
         try
         {
-            if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.Dying")) anim.SetBool("Dead", false);
-            anim?.SetFloat("Speed", 0f);
+            var ids = hash ?? DoneHashIDs.Find(Scene);
+            if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName(ids.dyingState)) anim.SetBool(ids.deadBool, false);
+            anim?.SetFloat(ids.speedFloat, 0f);
             if (playerMovement != null) playerMovement.Enabled = false;
             if (lastPlayerSighting != null) lastPlayerSighting.position = lastPlayerSighting.resetPosition;
             GetComponent<AudioSource>()?.Stop();

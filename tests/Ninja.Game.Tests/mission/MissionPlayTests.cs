@@ -49,6 +49,8 @@ public class MissionPlayTests
         using var f = new GameplayFixture(1, testGroups: true);
         f.Frames(2);
         f.Health.health = 5000f;
+        var enemies = f.Manager.getAllLivingEnemies().Count;
+        Assert.True(enemies > 0);
         Tap(f, Key.F);
         f.RunFor(0.9f);
         Assert.Equal(BaseState.Combat, f.Control.baseState);
@@ -64,10 +66,10 @@ public class MissionPlayTests
         }
 
         Assert.True(f.Manager.levelCompleteCalled, "every enemy of the test group is dead");
-        Assert.Equal(3, f.Manager.noOfEnemiesKilled() + f.Manager.noOfGuardsKilled());
+        Assert.Equal(enemies, f.Manager.noOfEnemiesKilled() + f.Manager.noOfGuardsKilled());
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.Level));
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0)));
-        Assert.Equal(GamePlayScene.CompletionXp[0] + 3 * 50, f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(GamePlayScene.CompletionXp[0] + enemies * 50, f.Store.GetInt(ProgressKeys.TotalXp));
         f.RunFor(4f);
         Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
     }

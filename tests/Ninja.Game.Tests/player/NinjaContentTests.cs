@@ -1,0 +1,91 @@
+using Ninja.Game.Tests.core;
+using Ninja.Game.Tests.Mission;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Player;
+
+/// <summary>The ninja as the scene builds it: what the combat, health, guard and tutorial code look up by name.</summary>
+[Collection(GameConstantsCollection.Name)]
+public class NinjaContentTests
+{
+    [Theory]
+    [InlineData(0, "Locomotion", "")]
+    [InlineData(0, "Dying", "")]
+    [InlineData(1, "Shout", "")]
+    [InlineData(3, "EMPTY_IDLE", "")]
+    [InlineData(3, "Sword_Slash1", "Attack1")]
+    [InlineData(3, "Sword_Slash2", "Attack2")]
+    [InlineData(3, "Dual_Slash1", "Attack1")]
+    [InlineData(3, "Dual_Slash2", "Attack2")]
+    [InlineData(3, "Dual_Slash3", "Attack3")]
+    [InlineData(3, "ThrowStar", "")]
+    [InlineData(3, "Bow", "")]
+    [InlineData(3, "bow_shoot", "")]
+    [InlineData(3, "Block", "block")]
+    [InlineData(5, "Fatality", "Fatality")]
+    [InlineData(5, "Fatality2", "Fatality2")]
+    public void The_controller_has_the_states_the_code_reads_on_their_layers(int layer, string state, string tag)
+    {
+        var c = NinjaAnimatorController.Build();
+        var s = c.Layers[layer].FindState(state);
+        Assert.NotNull(s);
+        Assert.Equal(tag, s!.Tag);
+    }
+
+    [Fact]
+    public void The_controller_has_the_parameters_and_full_names_others_use()
+    {
+        var c = NinjaAnimatorController.Build();
+        foreach (var p in new[] { "Sword", "Bow", "Star", "two_handed", "Attack1", "Attack2", "block", "TakeHit", "Fatality", "Fatality2", "Dead", "Speed", "Direction", "VerticalVelocity" })
+            Assert.NotNull(c.FindParameter(p));
+        Assert.Equal("Base Layer.Locomotion", c.Layers[0].GetState("Locomotion").FullPath);
+        Assert.Equal("Base Layer.Dying", c.Layers[0].GetState("Dying").FullPath);
+        Assert.Equal("Shouting.Shout", c.Layers[1].GetState("Shout").FullPath);
+        Assert.Equal(0f, c.Layers[NewControl.CombatLayer].DefaultWeight);
+        Assert.Equal(0f, c.Layers[NewControl.FatalityLayer].DefaultWeight);
+    }
+
+    [Fact]
+    public void The_ninja_carries_its_named_parts_and_sixteen_weapon_models()
+    {
+        using var f = new GameplayFixture(0);
+        var ninja = f.Ninja;
+        Assert.Equal("Player", ninja.Tag);
+        Assert.NotNull(ninja.Transform.FindDeep("head"));
+        Assert.NotNull(ninja.FindChild("fatality_01_pos"));
+        Assert.NotNull(ninja.FindChild("fatality_02_pos"));
+        var receiver = f.Scene.FindWithTag("PlayerHitTaker")!;
+        Assert.Same(ninja, receiver.Parent);
+        Assert.Equal(hitTakerObjectType.PLAYER, receiver.GetComponent<hitTaker>()!.objectType);
+        Assert.True(receiver.GetComponent<CapsuleCollider>()!.IsTrigger);
+
+        var w = f.Control.weapons!;
+        var models = typeof(Weapons).GetFields().Where(fi => fi.FieldType == typeof(SceneObject)).Select(fi => (fi.Name, Model: (SceneObject?)fi.GetValue(w))).ToList();
+        Assert.Equal(16, models.Count);
+        Assert.All(models, m => Assert.True(m.Model != null, m.Name + " is missing"));
+        foreach (var blade in new[] { w.sword_Hand, w.leftSword_hand, w.kama_right_Hand, w.kama_left_hand })
+        {
+            Assert.True(blade!.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.NotNull(blade.GetComponent<NinjaWeaponHitPower>());
+            Assert.NotNull(Weapons.FirstChild(blade)!.GetComponent<TrailRenderer>());
+        }
+        foreach (var shot in new[] { w.star_Hand, w.arrow_object })
+        {
+            Assert.False(shot!.GetComponent<BoxCollider>()!.Enabled);
+            Assert.NotNull(shot.GetComponent<NinjaWeaponHitPower>());
+        }
+        Assert.Contains("star", w.star_Hand!.Name, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("arrow", w.arrow_object!.Name, StringComparison.OrdinalIgnoreCase);
+        Assert.NotNull(Weapons.FirstChild(w.arrow_object)!.GetComponentInChildren<MeshRenderer>(true));
+    }
+
+    [Fact]
+    public void The_floating_bar_has_its_fill_first_and_its_frame_second()
+    {
+        using var f = new GameplayFixture(0);
+        var bar = f.Health.healthBar!;
+        Assert.NotNull(bar.GetComponent<HealthBarManager>());
+        Assert.Equal("fill", bar.Transform.GetChild(0).Name);
+        Assert.Equal("frame", bar.Transform.GetChild(1).Name);
+    }
+}
