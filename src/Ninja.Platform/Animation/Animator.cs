@@ -20,12 +20,13 @@ public sealed class Animator : Component
     private AnimatorPose? _pose;
     private AnimatorPose.Buffer _final = new(), _layerA = new(), _layerB = new(), _scratch = new();
     private bool[][] _maskCache = Array.Empty<bool[]>();
-    private readonly IKGoal[] _ik = { new(), new() };
+    private IKGoal[] _ik = { new(), new() };
 
     private sealed class IKGoal
     {
         public Vector3 Position;
         public float Weight;
+        public Transform? Upper, Lower;   // the arm's joints, found on first use
     }
 
     /// <summary>The controller to play; setting it starts every layer at its default state with default parameters.</summary>
@@ -238,6 +239,7 @@ public sealed class Animator : Component
     {
         // The copy plays on its own: fresh run-time state, bound to its own parts.
         _warned = new HashSet<int>();
+        _ik = new[] { new IKGoal(), new IKGoal() };
         _final = new(); _layerA = new(); _layerB = new(); _scratch = new();
         _pose = null;
         ResetRuntime();
@@ -270,7 +272,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>Advances by one frame of <paramref name="deltaTime"/> seconds (the system calls this).</summary>
-    public void Advance(float deltaTime)
+    internal void Advance(float deltaTime)
     {
         var dt = MathF.Max(0f, deltaTime) * MathF.Max(0f, Speed);
         LastDeltaTime = dt;
@@ -296,8 +298,9 @@ public sealed class Animator : Component
         }
 
         ApplyPose();
-        foreach (var handler in Object.GetComponents<IAnimatorIKHandler>())
-            if (handler is not Component c || c.IsActiveAndEnabled) handler.OnAnimatorIK(0);
+        var components = Object.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IAnimatorIKHandler ik && components[i].IsActiveAndEnabled) ik.OnAnimatorIK(0);
         ApplyAim();
         MoveRoot(rootVelocity, rootTurn, dt);
     }
@@ -440,9 +443,10 @@ public sealed class Animator : Component
         Velocity = dt > 0f ? DeltaPosition / dt : Vector3.Zero;
 
         var handled = false;
-        foreach (var handler in Object.GetComponents<IAnimatorMoveHandler>())
+        var components = Object.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (handler is Component c && !c.IsActiveAndEnabled) continue;
+            if (components[i] is not IAnimatorMoveHandler handler || !components[i].IsActiveAndEnabled) continue;
             handled = true;
             handler.OnAnimatorMove();
         }
@@ -585,9 +589,14 @@ public sealed class Animator : Component
     private void AimArm(IKGoal goal, string upperName, string lowerName)
     {
         if (goal.Weight <= 0f) return;
-        var upper = Transform.FindDeep(upperName);
+        if (goal.Upper == null || goal.Upper.Object.IsDestroyed || !goal.Upper.IsChildOf(Transform))
+        {
+            goal.Upper = Transform.FindDeep(upperName);
+            goal.Lower = goal.Upper?.FindDeep(lowerName);
+        }
+        var upper = goal.Upper;
         if (upper == null) return;
-        var lower = upper.FindDeep(lowerName);
+        var lower = goal.Lower;
         if (lower != null) lower.LocalRotation = Quaternion.Slerp(lower.LocalRotation, Quaternion.Identity, goal.Weight);
         var toGoal = goal.Position - upper.Position;
         if (toGoal.LengthSquared() < 1e-8f) return;
