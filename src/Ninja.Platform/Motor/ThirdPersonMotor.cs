@@ -22,6 +22,7 @@ public sealed class ThirdPersonMotor : Component
     private Func<Collider, bool>? _ignoreOwn;
     private bool _sawCapsuleOff, _sawKinematic;
     private float _strideTravel;
+    private readonly List<Collider> _touching = new();
 
     // ---- set-up ----
 
@@ -424,8 +425,8 @@ public sealed class ThirdPersonMotor : Component
         for (var pass = 0; pass < 3; pass++)
         {
             var moved = false;
-            var touching = world.OverlapCapsule(pos + shape.Low, pos + shape.High, shape.Radius, mask, QueryTriggerInteraction.Ignore, _ignoreOwn);
-            foreach (var other in touching)
+            world.OverlapCapsule(pos + shape.Low, pos + shape.High, shape.Radius, mask, QueryTriggerInteraction.Ignore, _ignoreOwn, _touching);
+            foreach (var other in _touching)
             {
                 if (!world.CapsulePenetration(pos + shape.Low, pos + shape.High, shape.Radius, other, out var dir, out var depth)) continue;
                 if (depth < 1e-4f) continue;

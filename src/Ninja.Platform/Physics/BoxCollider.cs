@@ -13,7 +13,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set { _size = value; MarkGeometryChanged(); }
+        set { _size = PhysicsMath.Finite(value, nameof(Size)); MarkGeometryChanged(); }
     }
 
     public override ColliderGeometry GetWorldGeometry()

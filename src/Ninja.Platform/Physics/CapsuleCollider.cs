@@ -15,13 +15,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = value; MarkGeometryChanged(); }
+        set { _radius = PhysicsMath.Finite(value, nameof(Radius)); MarkGeometryChanged(); }
     }
 
     public float Height
     {
         get => _height;
-        set { _height = value; MarkGeometryChanged(); }
+        set { _height = PhysicsMath.Finite(value, nameof(Height)); MarkGeometryChanged(); }
     }
 
     /// <summary>The capsule's axis: 0 = X, 1 = Y (default), 2 = Z.</summary>

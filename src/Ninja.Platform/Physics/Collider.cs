@@ -36,7 +36,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; GeometryVersion++; }
+        set { _center = PhysicsMath.Finite(value, nameof(Center)); GeometryVersion++; }
     }
 
     public bool IsTrigger

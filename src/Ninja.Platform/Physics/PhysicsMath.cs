@@ -90,5 +90,14 @@ internal static class PhysicsMath
         return a + ab * t;
     }
 
+    /// <summary>Sizes and offsets must be real numbers: a NaN would poison the solver for every body.</summary>
+    public static float Finite(float value, string name) =>
+        float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a finite number.");
+
+    public static Vector3 Finite(Vector3 value, string name) =>
+        float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)
+            ? value
+            : throw new ArgumentOutOfRangeException(name, value, $"{name} must be finite.");
+
     public static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 }

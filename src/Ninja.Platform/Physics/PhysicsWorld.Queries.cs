@@ -49,6 +49,8 @@ public sealed partial class PhysicsWorld
     /// <summary>The first collider along the ray within <paramref name="maxDistance"/> on the masked layers.</summary>
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
+        hit = default;
+        if (!Finite(ray.Origin) || !Finite(ray.Direction)) return false;
         BeginQuery(layerMask, triggers);
         var origin = PhysicsMath.ToJitter(ray.Origin);
         var dir = PhysicsMath.ToJitter(ray.Direction);
@@ -59,17 +61,22 @@ public sealed partial class PhysicsWorld
             return true;
         }
         _queryIgnore = null;
-        hit = default;
         return false;
     }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray, maxDistance, layerMask, out hit, triggers);
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        Raycast(new Ray(origin, direction), maxDistance, layerMask, out hit, triggers);
+        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        // No direction, no ray (a Ray would quietly point it along +Z).
+        if (!(direction.LengthSquared() > 1e-12f)) { hit = default; return false; }
+        return Raycast(new Ray(origin, direction), maxDistance, layerMask, out hit, triggers);
+    }
 
     public bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
@@ -92,6 +99,7 @@ public sealed partial class PhysicsWorld
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
+        if (!Finite(ray.Origin) || !Finite(ray.Direction)) return Array.Empty<RaycastHit>();
         BeginQuery(layerMask, triggers);
         var max = Clamp(maxDistance);
         var origin = PhysicsMath.ToJitter(ray.Origin);
@@ -136,11 +144,20 @@ public sealed partial class PhysicsWorld
 
     internal Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? ignore)
     {
+        var found = new List<Collider>();
+        OverlapCapsule(point0, point1, radius, layerMask, triggers, ignore, found);
+        return found.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="found"/> (cleared first) with the colliders touching the capsule.</summary>
+    internal void OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, QueryTriggerInteraction triggers,
+        Func<Collider, bool>? ignore, List<Collider> found)
+    {
         var (ori, pos, half) = CapsulePose(point0, point1);
         var capsule = SupportPrimitives.CreateCapsule(MathF.Max(radius, PhysicsMath.MinExtent), half);
         var r = new Vector3(radius);
         var box = new JBoundingBox(PhysicsMath.ToJitter(Vector3.Min(point0, point1) - r), PhysicsMath.ToJitter(Vector3.Max(point0, point1) + r));
-        return Overlap(capsule, ori, pos, box, layerMask, triggers, ignore);
+        Overlap(capsule, ori, pos, box, layerMask, triggers, ignore, found);
     }
 
     /// <summary>Colliders touching the box (full <paramref name="size"/>, world rotation).</summary>
@@ -157,10 +174,19 @@ public sealed partial class PhysicsWorld
     private Collider[] Overlap<T>(T query, JQuaternion ori, JVector pos, JBoundingBox box, int layerMask,
         QueryTriggerInteraction triggers, Func<Collider, bool>? ignore) where T : ISupportMappable
     {
+        var found = new List<Collider>();
+        Overlap(query, ori, pos, box, layerMask, triggers, ignore, found);
+        return found.ToArray();
+    }
+
+    private void Overlap<T>(T query, JQuaternion ori, JVector pos, JBoundingBox box, int layerMask,
+        QueryTriggerInteraction triggers, Func<Collider, bool>? ignore, List<Collider> found) where T : ISupportMappable
+    {
+        found.Clear();
+        if (!Finite(PhysicsMath.ToNumerics(pos)) || !Finite(PhysicsMath.ToNumerics(box.Min)) || !Finite(PhysicsMath.ToNumerics(box.Max))) return;
         BeginQuery(layerMask, triggers, ignore);
         _queryProxies.Clear();
         _world.DynamicTree.Query(_queryProxies, box);
-        var found = new List<Collider>();
         foreach (var proxy in _queryProxies)
         {
             if (!Accepts(proxy)) continue;
@@ -174,7 +200,6 @@ public sealed partial class PhysicsWorld
             if (!found.Contains(c)) found.Add(c);
         }
         _queryIgnore = null;
-        return found.ToArray();
     }
 
     /// <summary>
@@ -190,7 +215,7 @@ public sealed partial class PhysicsWorld
         float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? ignore)
     {
         hit = default;
-        if (direction.LengthSquared() < 1e-12f) return false;
+        if (!(direction.LengthSquared() > 1e-12f) || !Finite(point0) || !Finite(point1)) return false;
         var dir = Vector3.Normalize(direction);
         BeginQuery(layerMask, triggers, ignore);
         var (ori, pos, half) = CapsulePose(point0, point1);

@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = value; MarkGeometryChanged(); }
+        set { _radius = PhysicsMath.Finite(value, nameof(Radius)); MarkGeometryChanged(); }
     }
 
     internal float WorldRadius(Vector3 absScale) =>

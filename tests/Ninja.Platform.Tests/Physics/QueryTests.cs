@@ -126,6 +126,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void Bad_numbers_are_refused_and_bad_queries_find_nothing()
+    {
+        var (engine, world) = Corridor();
+        var box = engine.Scene.CreateObject("box").AddComponent<BoxCollider>();
+        Assert.Throws<ArgumentOutOfRangeException>(() => box.Size = new Vector3(float.NaN, 1, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => box.Center = new Vector3(0, float.PositiveInfinity, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => box.Object.AddComponent<SphereCollider>().Radius = float.NaN);
+        Assert.Equal(Vector3.One, box.Size);
+
+        Assert.False(world.Raycast(Vector3.Zero, Vector3.Zero, out _));
+        Assert.False(world.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, out _));
+        Assert.Empty(world.OverlapSphere(new Vector3(float.NaN, 0, 0), 1f));
+        Assert.Empty(world.RaycastAll(new Ray(new Vector3(0, float.NaN, 0), Vector3.UnitZ)));
+        engine.Step(Step); // the world still steps
+        Assert.True(world.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+    }
+
+    [Fact]
     public void A_hit_on_a_limb_reports_the_body_that_owns_it()
     {
         var (engine, world) = NewWorld();
