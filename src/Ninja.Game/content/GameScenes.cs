@@ -31,6 +31,6 @@ public static class GameScenes
         scenes.Register(RegionSelection, RegionSelectionScene.Build);
         scenes.Register(Gameplay, GamePlayScene.Build);
         scenes.Register(Store, PlaceholderScene.For(Store));
-        scenes.Register(PlatformDemo, PlaceholderScene.For(PlatformDemo));
+        scenes.Register(PlatformDemo, PlatformDemoScene.Build);
     }
 }

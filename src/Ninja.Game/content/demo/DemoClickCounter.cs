@@ -1,0 +1,16 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>Counts clicks of the demo's dialog button on its label.</summary>
+public sealed class DemoClickCounter : Component
+{
+    public UiText? Label;
+    public int Clicks { get; private set; }
+
+    protected override void Start()
+    {
+        var button = GetComponent<DialogButton>();
+        if (button != null) button.TouchDown_Click_Event += _ => { Clicks++; if (Label != null) Label.Text = $"Clicked {Clicks}"; };
+    }
+}
