@@ -284,9 +284,8 @@ public sealed class ThirdPersonMotor : Component
 
     private void Steer(Vector2 move, float dt)
     {
-        var heading = HeadingSource;
-        var forward = Flat(heading?.Forward ?? Transform.Forward);
-        if (forward == Vector3.Zero) forward = Flat(Transform.Forward);
+        // Without a camera the axes are the world's; the character's own facing would spin it in circles.
+        var forward = Flat(HeadingSource?.Forward ?? Vector3.UnitZ);
         if (forward == Vector3.Zero) forward = Vector3.UnitZ;
         var right = Vector3.Cross(Vector3.UnitY, forward);
 

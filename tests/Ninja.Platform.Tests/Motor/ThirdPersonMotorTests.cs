@@ -179,6 +179,17 @@ public class ThirdPersonMotorTests
     }
 
     [Fact]
+    public void Without_a_camera_the_axes_are_the_world_axes()
+    {
+        var f = new MotorFixture();
+        f.Motor.Camera = null;
+        f.Motor.MoveInput = new Vector2(1, 0);
+        f.Run(1f);
+        Assert.True(f.Ninja.Position.X > 3f && MathF.Abs(f.Ninja.Position.Z) < 0.05f, $"at {f.Ninja.Position}");
+        Assert.True(Vector3.Dot(f.Ninja.Forward, Vector3.UnitX) > 0.99f);
+    }
+
+    [Fact]
     public void CanMove_off_keeps_the_character_in_place()
     {
         var f = new MotorFixture();
