@@ -13,6 +13,8 @@ public sealed class NavGrid
     private readonly bool[] _walkable;
     private readonly float[] _floor;
     private readonly int[] _region;
+    private readonly int[] _regionCells;   // walkable cells grouped by region
+    private readonly int[] _regionStart;   // where each region's cells begin in _regionCells (one extra at the end)
     private readonly GridPathfinder _pathfinder;
 
     private NavGrid(NavBakeSettings settings, float originX, float originZ, int width, int depth, bool[] walkable, float[] floor)
@@ -27,6 +29,7 @@ public sealed class NavGrid
         _floor = floor;
         _region = LabelRegions(out var count);
         RegionCount = count;
+        (_regionCells, _regionStart) = ListRegionCells(count);
         _pathfinder = new GridPathfinder(this, walkable);
     }
 
@@ -190,6 +193,10 @@ public sealed class NavGrid
 
     internal int NearestWalkable(Vector3 world, int region, float maxDistance)
     {
+        // A small island (a yard behind walls) is quicker to look through whole than the rings out to it.
+        if (region >= 0 && _regionStart[region + 1] - _regionStart[region] <= 4096)
+            return NearestInRegion(world, region, maxDistance);
+
         var (cx, cz) = CellOf(world);
         // Start the search from the nearest cell of the grid when the point lies outside it.
         var sx = Math.Clamp(cx, 0, Width - 1);
@@ -219,6 +226,32 @@ public sealed class NavGrid
             }
         }
         return bestDist <= maxDistance ? best : -1;
+    }
+
+    private int NearestInRegion(Vector3 world, int region, float maxDistance)
+    {
+        var best = -1;
+        var bestDist = float.PositiveInfinity;
+        for (var k = _regionStart[region]; k < _regionStart[region + 1]; k++)
+        {
+            var i = _regionCells[k];
+            var d = DistanceXZ(ClosestPointInCell(i, world), world);
+            if (d < bestDist) { bestDist = d; best = i; }
+        }
+        return bestDist <= maxDistance ? best : -1;
+    }
+
+    private (int[] Cells, int[] Start) ListRegionCells(int count)
+    {
+        var start = new int[count + 1];
+        foreach (var r in _region)
+            if (r >= 0) start[r + 1]++;
+        for (var r = 0; r < count; r++) start[r + 1] += start[r];
+        var cells = new int[start[count]];
+        var fill = (int[])start.Clone();
+        for (var i = 0; i < _region.Length; i++)
+            if (_region[i] >= 0) cells[fill[_region[i]]++] = i;
+        return (cells, start);
     }
 
     internal Vector3 ClosestPointInCell(int index, Vector3 world)
