@@ -30,7 +30,13 @@ public static class GameScenes
         scenes.Register(WeaponSelect, WeaponSelectScene.Build);
         scenes.Register(RegionSelection, RegionSelectionScene.Build);
         scenes.Register(Gameplay, GamePlayScene.Build);
-        scenes.Register(Store, PlaceholderScene.For(Store));
+        scenes.Register(Store, XpStoreScene.Build);
+        scenes.Register(ModeSelection, ModeSelectionScene.Build);
+        scenes.Register(LevelMap, LevelMapScene.Build);
+        scenes.Register(Ranks, RanksScene.Build);
+        scenes.Register(CutScene, Ninja.Game.CutScene.Build);
+        // The skip text names the older gameplay scene; it is the same mission scene.
+        scenes.Register(OldGamePlay, GamePlayScene.Build);
         scenes.Register(PlatformDemo, PlatformDemoScene.Build);
     }
 }

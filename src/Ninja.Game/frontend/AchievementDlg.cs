@@ -22,8 +22,10 @@ public sealed class AchievementDlg : Component
     /// <summary>The mission music, silenced by the bar and enabled again on claim.</summary>
     public Component? gamePlaySource;
     public SceneObject? bg;
-    /// <summary>Shows the reward in words where no value picture is set.</summary>
+    /// <summary>Shows the reward and the name in words where no pictures are set.</summary>
     public UiText? rewardText;
+    public UiText? nameText;
+    public string[] names = Array.Empty<string>();
 
     /// <summary>Whether a claim also raises "unlocked_achievements", so that ranks can be achieved.</summary>
     public bool raisesRanks = true;
@@ -38,6 +40,7 @@ public sealed class AchievementDlg : Component
         if (imgTxt1 != null && i >= 0 && i < imgTexts.Length) imgTxt1.Sprite = imgTexts[i];
         if (imgTxtVal != null && i >= 0 && i < imgTxtVals.Length) imgTxtVal.Sprite = imgTxtVals[i];
         if (rewardText != null && i >= 0 && i < values.Length) rewardText.Text = "+" + values[i] + " XP";
+        if (nameText != null && i >= 0 && i < names.Length) nameText.Text = names[i];
         if (Store.GetString(ClaimKey(i), "false") == "true")
         {
             Object.SetActive(false);

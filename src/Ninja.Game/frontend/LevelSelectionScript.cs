@@ -29,6 +29,8 @@ public sealed class LevelSelectionScript : Component
     public DialogButton? weaponAlertDialog_yes, weaponAlertDialog_no;
     /// <summary>Names the required weapon in the weapon-required dialog.</summary>
     public UiText? weaponAlertText;
+    /// <summary>The chosen level, the weapon it needs and its health factor, in words.</summary>
+    public UiText? infoText;
 
     public int unlockLevelNum;
     public RectF touchRect;
@@ -55,6 +57,8 @@ public sealed class LevelSelectionScript : Component
         var screen = Engine.ScreenSize;
         touchRect = new RectF(0, 0.234375f * screen.Y, screen.X, 0.59375f * screen.Y);
         unlockLevels(unlockLevelNum);
+        if (LevelImages.Length > 0) ShowHoverImage(LevelImages[0]);
+        ShowInfo();
     }
 
     protected override void Update()
@@ -67,12 +71,45 @@ public sealed class LevelSelectionScript : Component
             imagesObj.Transform.LocalPosition = p with { X = p.X + 0.008f * (input.MousePosition.X - previousTouch.X) };
             previousTouch = new Vector3(input.MousePosition, 0);
         }
-        if (input.GetMouseButtonUp(0))
+        // A tap on an open dialog belongs to the dialog, not to the map beneath it.
+        if (input.GetMouseButtonUp(0) && !DialogOpen && !Engine.GetSystem<UiSystem>().IsPointerOver(input.MousePosition))
         {
             var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
             if (hit != null) myBtnUpFunctions(hit);
         }
         if (input.GetKey(Key.Escape)) Engine.LoadScene(GameScenes.WeaponSelect);
+        if (!DialogOpen) Keyboard(input);
+    }
+
+    private bool DialogOpen => (lockDialog?.ActiveInHierarchy ?? false) || (weaponAlertDialog?.ActiveInHierarchy ?? false);
+
+    // Left and right (keys, d-pad) choose the level as its button would; Enter or A drives.
+    private void Keyboard(InputSystem input)
+    {
+        var step = 0;
+        if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) step = 1;
+        if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) step = -1;
+        if (step != 0 && Buttons.Length > 0)
+        {
+            var next = Math.Clamp(GameConstants.levelNo - 1 + step, 0, Buttons.Length - 1);
+            myBtnUpFunctions(Buttons[next]);
+            if (next < LevelImages.Length) ShowHoverImage(LevelImages[next]);
+            // The row of buttons pages with the choice.
+            if (next >= 5 && rightBtn != null && rightBtn.ActiveSelf) myBtnUpFunctions(rightBtn);
+            if (next < 5 && leftBtn != null && leftBtn.ActiveSelf) myBtnUpFunctions(leftBtn);
+        }
+        if ((input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A)) && driveBtn != null) myBtnUpFunctions(driveBtn);
+    }
+
+    private void ShowInfo()
+    {
+        if (infoText == null) return;
+        var level = GameConstants.levelNo;
+        var r = level >= 1 && level <= RequiredWeaponArray.Length ? RequiredWeaponArray[level - 1] : -1;
+        var needs = r < 0 ? "any weapon" : WeaponNames.Display(WeaponUpgradeScript.weaponStates[r]);
+        var state = unlockLevelNum >= level ? "open" : "locked";
+        var factor = HealthFactor(Store, level);
+        infoText.Text = $"LEVEL {level}  ({state})    Needs: {needs}    Health factor: {factor?.Health ?? 0:0}";
     }
 
     /// <summary>A released tap on <paramref name="hit"/>.</summary>
@@ -96,6 +133,7 @@ public sealed class LevelSelectionScript : Component
                 CalculateHealthFactor();
                 Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
                 Store.Flush();
+                ShowInfo();
             }
         }
         if (hit == leftBtn)
@@ -157,6 +195,7 @@ public sealed class LevelSelectionScript : Component
         hoverImage?.SetActive(false);
         Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
         Store.Flush();
+        ShowInfo();
     }
 
     public void ShowHoverImage(SceneObject levelImage)
@@ -200,18 +239,28 @@ public sealed class LevelSelectionScript : Component
     /// <summary>Health factor and weapon power of the chosen level, from the highest unlocked weapon.</summary>
     public void CalculateHealthFactor()
     {
+        if (HealthFactor(Store, GameConstants.levelNo) is not { } factor) return;
+        WeaponUpgradeScript.UNLOCK_WEAPON_COUNT++;
+        NinjaUpgradeScript.PlayerHealth = factor.Health;
+        WeaponUpgradeScript.SelectedWeaponPower = factor.Power;
+    }
+
+    /// <summary>
+    /// The health factor (the integer nearest to the level's value over the upgrade's multiplier, a tie to
+    /// the even one) and the power of the highest unlocked weapon slot; null when no weapon is unlocked.
+    /// </summary>
+    public static (float Health, float Power)? HealthFactor(IProgressStore store, int levelNo)
+    {
         var states = WeaponUpgradeScript.weaponStates;
         var k = -1;
         for (var i = states.Length - 1; i >= 0; i--)
-            if (Store.GetInt(states[i].ToString()) == 1) { k = i; break; }
-        if (k < 0) return;
-        var upgrade = Math.Clamp(Store.GetInt(ProgressKeys.SelectedUpgradeLevel), 0, NinjaUpgradeScript.PlayerUpgradeHealthMultiplier.Length - 1);
+            if (store.GetInt(ProgressKeys.Weapon(states[i])) == 1) { k = i; break; }
+        if (k < 0) return null;
+        var upgrade = Math.Clamp(store.GetInt(ProgressKeys.SelectedUpgradeLevel), 0, NinjaUpgradeScript.PlayerUpgradeHealthMultiplier.Length - 1);
         var m = NinjaUpgradeScript.PlayerUpgradeHealthMultiplier[upgrade];
-        WeaponUpgradeScript.UNLOCK_WEAPON_COUNT++;
         var row = NinjaUpgradeScript.HealthEffectWeaponValues[k];
-        var level = Math.Clamp(GameConstants.levelNo, 1, row.Length);
-        NinjaUpgradeScript.PlayerHealth = (float)Math.Round(row[level - 1] / m, MidpointRounding.ToEven);
-        WeaponUpgradeScript.SelectedWeaponPower = WeaponUpgradeScript.WeaponPowerValues[k];
+        var level = Math.Clamp(levelNo, 1, row.Length);
+        return ((float)Math.Round(row[level - 1] / m, MidpointRounding.ToEven), WeaponUpgradeScript.WeaponPowerValues[k]);
     }
 
     /// <summary>Hides the lock overlays of the first <paramref name="num"/> levels.</summary>

@@ -8,6 +8,10 @@ public sealed class ModeSelectionScript : Component
     public SceneObject? background;
     public TextureData? backGroundSpriteLoading;
     public SceneObject? carrerButton, freemodeButton, backButton;
+    /// <summary>The sign the keyboard or gamepad has chosen (0 career, 1 free mode, 2 back); it glows.</summary>
+    public int highlighted = -1;
+    public Color highlightColor = new(255, 214, 90);
+    private readonly Dictionary<MeshRenderer, Color> restColors = new();
 
     protected override void Update()
     {
@@ -17,7 +21,36 @@ public sealed class ModeSelectionScript : Component
             var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
             if (hit != null) btnFunctions(hit);
         }
-        if (input.GetKey(Key.Escape)) Engine.LoadScene(GameScenes.MainMenu);
+        if (input.GetKey(Key.Escape) || input.GetGamepadButton(GamepadButton.B)) Engine.LoadScene(GameScenes.MainMenu);
+        Keyboard(input);
+    }
+
+    private SceneObject?[] Signs => new[] { carrerButton, freemodeButton, backButton };
+
+    // Arrows, the d-pad or the stick choose a sign; Enter or A presses it.
+    private void Keyboard(InputSystem input)
+    {
+        var step = 0;
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DpadRight) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) step = 1;
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DpadLeft) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) step = -1;
+        if (step != 0) Highlight(highlighted < 0 ? 0 : (highlighted + step + 3) % 3);
+        var sign = highlighted >= 0 ? Signs[highlighted] : null;
+        if (sign != null && (input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A))) btnFunctions(sign);
+    }
+
+    public void Highlight(int index)
+    {
+        foreach (var (renderer, color) in restColors) renderer.Material.Color = color;
+        restColors.Clear();
+        highlighted = index;
+        var sign = index >= 0 && index < 3 ? Signs[index] : null;
+        if (sign == null) return;
+        foreach (var r in sign.GetComponentsInChildren<MeshRenderer>())
+        {
+            restColors[r] = r.Material.Color;
+            r.Material = r.Material.Clone();
+            r.Material.Color = Color.Lerp(r.Material.Color, highlightColor, 0.6f);
+        }
     }
 
     /// <summary>A released tap on <paramref name="mhit"/>.</summary>
@@ -33,7 +66,11 @@ public sealed class ModeSelectionScript : Component
         {
             MenuSounds.Click(this);
             var renderer = background?.GetComponent<MeshRenderer>();
-            if (renderer != null && backGroundSpriteLoading != null) renderer.Material.MainTexture = backGroundSpriteLoading;
+            if (renderer != null && backGroundSpriteLoading != null)
+            {
+                renderer.Material.MainTexture = backGroundSpriteLoading;
+                renderer.Material.Color = Color.White;
+            }
             Store.SetInt(ProgressKeys.Level, 0);
             Engine.LoadScene(GameScenes.NinjaUpgrade);
         }

@@ -35,21 +35,28 @@ public sealed class RankManager : Component
             var row = rows[i].Object;
             var achieved = i < totalRankAchieved;
             var tint = achieved ? unlockedColor : lockedColor;
-            if (achieved)
+            if (achieved && selectedSprite != null)
             {
                 var own = row.GetComponent<MeshRenderer>();
                 if (own != null) own.Material.MainTexture = selectedSprite;
+                var image = row.GetComponent<UiImage>();
+                if (image != null) image.Sprite = selectedSprite;
             }
             var parts = row.Transform.Children;
+            var opaque = new Color(tint.R, tint.G, tint.B, 255);
             for (var c = 0; c < 2 && c < parts.Count; c++)
             {
                 var r = parts[c].Object.GetComponent<MeshRenderer>();
-                if (r != null) r.Material.Color = new Color(tint.R, tint.G, tint.B, 255);
+                if (r != null) r.Material.Color = opaque;
+                var image = parts[c].Object.GetComponent<UiImage>();
+                if (image != null) image.Color = opaque;
             }
             if (parts.Count > 1 && i < rankDescriptions.Length)
             {
                 var text = parts[1].Object.GetComponent<UiText>();
                 if (text != null) text.Text = rankDescriptions[i];
+                var world = parts[1].Object.GetComponent<TextMesh3D>();
+                if (world != null) world.Text = rankDescriptions[i];
             }
         }
     }

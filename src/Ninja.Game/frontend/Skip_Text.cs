@@ -10,6 +10,11 @@ public sealed class Skip_Text : Component
     protected override void Update()
     {
         var input = Engine.GetSystem<InputSystem>();
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.BackPressed || input.GetGamepadButtonDown(GamepadButton.A))
+        {
+            Skip();
+            return;
+        }
         if (!input.GetMouseButtonUp(0)) return;
         var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
         if (hit == Object) Skip();

@@ -31,7 +31,11 @@ public sealed class achievementBar : Component
     {
         if (Time.RealtimeSinceStartup - StartTime < TimeToDiplay) return;
         Object.SetActive(false);
-        if (Achievment_DLG != null) Achievment_DLG.SetActive(true);
+        if (Achievment_DLG != null)
+        {
+            AchievementDlg.achievementIndex = achievementIndex;
+            Achievment_DLG.SetActive(true);
+        }
         else mGameManager?.ShowCompleteScreen();
     }
 }

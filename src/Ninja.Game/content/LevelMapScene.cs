@@ -1,0 +1,140 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The level map "LevelSelection": ten level pictures along a road that scrolls, a row of numbered
+/// level buttons paged by two arrows, back and drive; lock and weapon-required dialogs.
+/// </summary>
+public static class LevelMapScene
+{
+    public static void Build(Scene scene)
+    {
+        var camObject = scene.CreateObject("Main Camera");
+        camObject.Tag = Camera.MainCameraTag;
+        camObject.Transform.Position = new Vector3(0, 1.2f, -10f);
+        camObject.Transform.LookAt(new Vector3(0, 0.6f, 0));
+        var camera = camObject.AddComponent<Camera>();
+        camera.FieldOfView = 45f;
+        camObject.AddComponent<AudioSource>();
+        var air = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
+        air.SkyColor = new Color(120, 150, 170);
+        air.Ambient = new Color(150, 150, 160);
+        scene.CreateObject("Sun").AddComponent<Light>();
+
+        // The map: a long painted strip; it moves, so it carries a kinematic body for its level pictures.
+        var images = scene.CreateObject("MapImages");
+        Kinematic(images);
+        var strip = MenuBackdrop.Box(images, "Road", new Vector3(36, 0.6f, 0.4f), new Vector3(84, 5f, 0.1f), new Color(150, 180, 120));
+        strip.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+        var levelImages = new SceneObject[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var x = i == 9 ? 72f : 4f * i;
+            var image = images.CreateChild("Level" + (i + 1));
+            image.Transform.LocalPosition = new Vector3(x, 0.9f, 0);
+            var r = image.AddComponent<MeshRenderer>();
+            r.Material = new Material(LevelColor(i)) { Unlit = true };
+            image.Transform.LocalScale = new Vector3(3f, 2.4f, 0.1f);
+            image.AddComponent<BoxCollider>();
+            // Child 0 is the lock overlay; a tap on it names "Locked".
+            var locked = image.CreateChild("Locked");
+            locked.Transform.LocalPosition = new Vector3(0, 0, -0.8f);
+            var lr = locked.AddComponent<MeshRenderer>();
+            lr.Material = new Material(new Color(20, 20, 26, 190)) { Transparent = true, Unlit = true };
+            locked.AddComponent<BoxCollider>();
+            var lockText = locked.CreateChild("LockText");
+            lockText.Transform.LocalPosition = new Vector3(0, 0, -1f);
+            var lt = lockText.AddComponent<TextMesh3D>();
+            lt.Text = "LOCKED";
+            lt.Size = 18f;
+            lt.Color = new Color(240, 200, 90);
+            var label = image.CreateChild("Number");
+            label.Transform.LocalPosition = new Vector3(0, 0.62f, -1f);
+            var t = label.AddComponent<TextMesh3D>();
+            t.Text = "LEVEL " + (i + 1);
+            t.Size = 22f;
+            levelImages[i] = image;
+        }
+        var hover = scene.CreateObject("HoverImage");
+        var ring = MenuBackdrop.Box(hover, "Frame", new Vector3(0, 0, 0.3f), new Vector3(1.12f, 1.14f, 0.2f), MenuKit.Gold);
+        ring.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+
+        // Controls stand before the camera, below the map.
+        var row = scene.CreateObject("LevelButtons");
+        Kinematic(row);
+        row.Transform.Position = new Vector3(0, -1.85f, -2f);
+        var buttons = new SceneObject[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var b = MenuBackdrop.Box(row, "LevelButton" + (i + 1), new Vector3(-2.6f + 1.3f * i, 0, 0), new Vector3(1.05f, 0.75f, 0.15f), new Color(176, 90, 36));
+            b.AddComponent<BoxCollider>();
+            var label = b.CreateChild("Number");
+            label.Transform.LocalPosition = new Vector3(0, 0, -1f);
+            var text = label.AddComponent<TextMesh3D>();
+            text.Text = (i + 1).ToString();
+            text.Size = 24f;
+            buttons[i] = b;
+        }
+        var controls = scene.CreateObject("Controls");
+        var left = Control(controls, "LeftArrow", "<", new Vector3(-4.2f, -1.85f, -2.2f), new Vector3(0.7f, 0.8f, 0.15f), new Color(64, 78, 104));
+        var right = Control(controls, "RightArrow", ">", new Vector3(4.2f, -1.85f, -2.2f), new Vector3(0.7f, 0.8f, 0.15f), new Color(64, 78, 104));
+        left.SetActive(false);
+        var back = Control(controls, "BackButton", "BACK", new Vector3(-3.7f, 2.55f, -2.2f), new Vector3(1.6f, 0.7f, 0.15f), new Color(64, 78, 104));
+        var drive = Control(controls, "DriveButton", "GO!", new Vector3(3.7f, 2.55f, -2.2f), new Vector3(1.6f, 0.7f, 0.15f), new Color(200, 110, 30));
+
+        var canvas = MenuKit.Canvas(scene);
+        MenuKit.Title(canvas, "LEVEL MAP", 16f, 38f);
+        var info = MenuKit.Label(canvas, "LevelInfo", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(900, 30), 20f);
+        MenuKit.Label(canvas, "Hint", "Tap a level or use left and right  ·  Enter drives  ·  Esc goes back", UiAnchor.Bottom, new Vector2(0, -8), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
+        var (lockDialog, lockBox) = MenuKit.Dialog(canvas, "LockDialog", "LEVEL LOCKED", "Finish the open levels first.");
+        var ok = MenuKit.Button(lockBox, "LockOkButton", "OK", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(200, 56));
+        var (alert, alertBox) = MenuKit.Dialog(canvas, "WeaponAlertDialog", "WEAPON NEEDED", "");
+        var alertText = MenuKit.Label(alertBox, "AlertText", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(460, 100), 22f);
+        var yes = MenuKit.Button(alertBox, "btnGetIt", "GET IT", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(210, 56));
+        var no = MenuKit.Button(alertBox, "btnNotNow", "PLAY ANYWAY", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(210, 56), MenuKit.Style.Secondary);
+        var loading = MenuKit.Loading(canvas);
+
+        var map = scene.CreateObject("LevelMap").AddComponent<LevelSelectionScript>();
+        map.imagesObj = images;
+        map.levelBtnObj = row;
+        map.hoverImage = hover;
+        map.LevelImages = levelImages;
+        map.Buttons = buttons;
+        map.leftBtn = left;
+        map.rightBtn = right;
+        map.backBtn = back;
+        map.driveBtn = drive;
+        map.lockDialog = lockDialog;
+        map.lockDialogOkButton = ok.Object;
+        map.loadingImage = loading;
+        map.weaponAlertDialog = alert;
+        map.weaponAlertDialog_yes = yes;
+        map.weaponAlertDialog_no = no;
+        map.weaponAlertText = alertText;
+        map.infoText = info;
+        ok.TouchDown_Click_Event += o => map.myBtnUpFunctions(o);
+    }
+
+    private static void Kinematic(SceneObject o)
+    {
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+    }
+
+    private static SceneObject Control(SceneObject parent, string name, string label, Vector3 at, Vector3 size, Color color)
+    {
+        var c = MenuBackdrop.Box(parent, name, at, size, color);
+        c.AddComponent<BoxCollider>();
+        var t = c.CreateChild("Label");
+        t.Transform.LocalPosition = new Vector3(0, 0, -1f);
+        var text = t.AddComponent<TextMesh3D>();
+        text.Text = label;
+        text.Size = 22f;
+        return c;
+    }
+
+    private static Color LevelColor(int i) => Color.Lerp(new Color(96, 150, 90), new Color(150, 70, 60), i / 9f);
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Frontend;
+
+/// <summary>The front end's scenes as the game registers them, driven through their own controls.</summary>
+[Collection(FrontendStatics.Name)]
+public sealed class SceneFlowTests
+{
+    private sealed class Game : IDisposable
+    {
+        public readonly Engine Engine;
+        public readonly ScriptedInputSource Input = new();
+        public readonly MemoryProgressStore Store = new();
+
+        public Game(string scene, Action<IProgressStore>? seed = null, bool returning = true)
+        {
+            GameConstants.ResetForTests();
+            WeaponUpgradeScript.ResetRunTimeValues();
+            StoreScene.ResetRunTimeValues();
+            LevelSelectionScript.requiredWeaponState = WeaponState.None;
+            if (returning) Store.SetInt("LoginReward", 1);
+            seed?.Invoke(Store);
+            Engine = new Engine(new EngineOptions { Store = Store });
+            Engine.GetSystem<InputSystem>().Source = Input;
+            Engine.GetSystem<Services>().Ads = new FakeAds();
+            Engine.GetSystem<Services>().Notifications = new FakeNotifications();
+            GameScenes.RegisterAll(Engine);
+            Engine.LoadSceneNow(scene);
+            Engine.Frames(2);
+        }
+
+        public string Current => Engine.Scene.Name;
+
+        public void Press(string button)
+        {
+            var o = Engine.Scene.FindIncludingInactive(button) ?? throw new InvalidOperationException($"no control '{button}' in {Current}");
+            Assert.True(o.ActiveInHierarchy, $"'{button}' is hidden in {Current}");
+            o.GetComponent<DialogButton>()!.Submit();
+            Engine.Frames(2);
+        }
+
+        /// <summary>A mouse click on the screen point of a world object (a sign, a map button).</summary>
+        public void ClickWorld(string objectName)
+        {
+            var target = Engine.Scene.FindIncludingInactive(objectName)!;
+            var box = target.GetComponent<BoxCollider>();
+            var centre = box != null ? target.Transform.TransformPoint(box.Center) : target.Transform.Position;
+            var p = Camera.FindMain(Engine.Scene)!.WorldToScreenPoint(centre);
+            Input.MouseDown(p.X, p.Y);
+            Engine.Frames(1);
+            Input.MouseUp(p.X, p.Y);
+            Engine.Frames(2);
+        }
+
+        public void Key(Key key)
+        {
+            Input.Press(key);
+            Engine.Frames(1);
+            Input.Release(key);
+            Engine.Frames(1);
+        }
+
+        public void Dispose() => Engine.Dispose();
+    }
+
+    // From, control, the scene it loads.
+    [Theory]
+    [InlineData("Mainmenu2", "btnPlay", "NinjaUpgradeScene")]
+    [InlineData("Mainmenu2", "btnStore", "StoreScene")]
+    [InlineData("Mainmenu2", "btnModes", "ModeSelection")]
+    [InlineData("Mainmenu2", "btnRanks", "Ranks")]
+    [InlineData("Mainmenu2", "btnStory", "CutScene")]
+    [InlineData("NinjaUpgradeScene", "NextButton", "weaponSelect")]
+    [InlineData("NinjaUpgradeScene", "BackButton", "Mainmenu2")]
+    [InlineData("weaponSelect", "NextButton", "RegionSelection")]
+    [InlineData("weaponSelect", "BackButton", "NinjaUpgradeScene")]
+    [InlineData("weaponSelect", "MapButton", "LevelSelection")]
+    [InlineData("RegionSelection", "StartMissionButton", "GamePlayNew2")]
+    [InlineData("RegionSelection", "BackButton", "weaponSelect")]
+    [InlineData("RegionSelection", "StoreButton", "StoreScene")]
+    [InlineData("StoreScene", "BackButton", "Mainmenu2")]
+    [InlineData("Ranks", "BackButton", "Mainmenu2")]
+    public void Controls_load_the_next_scene(string from, string control, string loads)
+    {
+        using var game = new Game(from);
+        Assert.Equal(from, game.Current);
+        game.Press(control);
+        Assert.Equal(loads, game.Current);
+    }
+
+    // The store returns to whoever opened it.
+    [Theory]
+    [InlineData("Mainmenu2", "btnStore", "Mainmenu2")]
+    [InlineData("RegionSelection", "StoreButton", "RegionSelection")]
+    public void Store_returns_to_its_opener(string from, string control, string back)
+    {
+        using var game = new Game(from);
+        game.Press(control);
+        game.Press("BackButton");
+        Assert.Equal(back, game.Current);
+    }
+
+    [Fact]
+    public void Weapon_screen_store_comes_back_to_the_weapon_screen_by_its_lower_case_name()
+    {
+        using var game = new Game("weaponSelect");
+        game.Press("RightButton");
+        game.Press("XPButton");
+        game.Press("BuyMoreXpButton");
+        Assert.Equal("StoreScene", game.Current);
+        game.Press("BackButton");
+        Assert.Equal("weaponSelect", game.Current);
+    }
+
+    // Mode signs are tapped in the world: career stores mission 1, free mode 0, back goes to the menu.
+    [Theory]
+    [InlineData("CareerSign", "NinjaUpgradeScene", 1)]
+    [InlineData("FreeModeSign", "NinjaUpgradeScene", 0)]
+    [InlineData("BackSign", "Mainmenu2", 7)]
+    public void Mode_signs(string sign, string loads, int level)
+    {
+        using var game = new Game("ModeSelection", s => s.SetInt("Level", 7));
+        game.ClickWorld(sign);
+        Assert.Equal(loads, game.Current);
+        Assert.Equal(level, game.Store.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Level_map_drives_into_level_one_and_its_back_goes_to_the_weapon_screen()
+    {
+        using (var game = new Game("LevelSelection"))
+        {
+            game.ClickWorld("DriveButton");
+            Assert.Equal("GamePlayNew2", game.Current);
+            Assert.Equal(1, game.Store.GetInt("Level"));
+        }
+        using (var game = new Game("LevelSelection"))
+        {
+            game.ClickWorld("BackButton");
+            Assert.Equal("weaponSelect", game.Current);
+        }
+    }
+
+    [Fact]
+    public void Cut_scene_plays_the_panther_and_then_the_mission()
+    {
+        using var game = new Game("CutScene");
+        game.Engine.RunFor(4.5f);
+        Assert.Equal("CutScene", game.Current);
+        game.Engine.RunFor(5f);
+        Assert.Equal("GamePlayNew2", game.Current);
+    }
+
+    [Fact]
+    public void Skip_text_goes_to_the_older_gameplay_name()
+    {
+        using var game = new Game("CutScene");
+        game.ClickWorld("SkipText");
+        Assert.Equal("GamePlay", game.Current);
+    }
+
+    [Fact]
+    public void Keyboard_moves_the_focus_presses_and_goes_back()
+    {
+        using var game = new Game("NinjaUpgradeScene", s => s.SetInt("total_xp", 10000));
+        var screen = game.Engine.Scene.FindObjectOfType<NinjaUpgradeScript>()!;
+        var focus = game.Engine.GetSystem<UiSystem>().Focus;
+        Assert.False(focus.Visible);
+        game.Key(Ninja.Platform.Key.Right);           // shows the focus on the first button
+        Assert.True(focus.Visible);
+        Assert.Equal("LeftButton", ((Component)focus.Current!).Name);
+        game.Key(Ninja.Platform.Key.Right);
+        Assert.Equal("RightButton", ((Component)focus.Current!).Name);
+        game.Key(Ninja.Platform.Key.Enter);
+        Assert.Equal(1, screen.currentUpgradeLevel);
+        game.Key(Ninja.Platform.Key.Enter);
+        Assert.Equal(2, screen.currentUpgradeLevel);
+        game.Key(Ninja.Platform.Key.Escape);
+        Assert.Equal("Mainmenu2", game.Current);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_dialog_before_leaving_the_screen()
+    {
+        using var game = new Game("weaponSelect");
+        game.Press("RightButton");
+        game.Press("XPButton");
+        var dialog = game.Engine.Scene.FindIncludingInactive("NotEnoughDialog")!;
+        Assert.True(dialog.ActiveSelf);
+        game.Key(Ninja.Platform.Key.Escape);
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal("weaponSelect", game.Current);
+        game.Key(Ninja.Platform.Key.Escape);
+        Assert.Equal("NinjaUpgradeScene", game.Current);
+    }
+
+    [Fact]
+    public void A_new_player_reaches_mission_one_and_comes_back_with_mission_two_open()
+    {
+        using var game = new Game("Mainmenu2", returning: false);
+        Assert.True(game.Engine.Scene.FindIncludingInactive("LoginReward")!.ActiveSelf);
+        game.Press("btnClaim");
+        Assert.Equal(100, game.Store.GetInt("total_xp"));
+        game.Press("btnPlay");
+        game.Press("NextButton");
+        game.Press("NextButton");
+        Assert.Equal("RegionSelection", game.Current);
+        game.Press("StartMissionButton");
+        Assert.Equal("GamePlayNew2", game.Current);
+        Assert.Equal(1, game.Store.GetInt("Level"));
+        // What a won mission stores, then the result window's way back.
+        game.Store.SetInt("mission1unlocked_levels", 2);
+        game.Store.SetInt("Level", 2);
+        game.Engine.LoadScene("RegionSelection");
+        game.Engine.Frames(2);
+        Assert.Equal("Kill SteerSpike", game.Engine.Scene.FindIncludingInactive("MainObjective")!.GetComponent<UiText>()!.Text);
+        var pin2 = game.Engine.Scene.FindIncludingInactive("Pin2")!;
+        Assert.Equal(2, pin2.GetComponent<DialogButton>()!.Tagging);
+    }
+}
