@@ -437,6 +437,8 @@ public sealed class NewControl : Component
         }
         Time.TimeScale = 0.5f;
         if (capsule != null) capsule.Enabled = false;
+        // The limp body is the physics' now; revive hands it back to the animation.
+        if (a != null) a.Enabled = false;
         GetComponent<ThirdPersonMotor>()?.ActivateRagdoll();
         StartSequence(showFailedScreenDelayed());
     }

@@ -286,9 +286,18 @@ public class NewControlTests
         Assert.Equal(0.5f, f.Engine.Clock.TimeScale);
         Assert.Equal(1, voices.Voices.Count(v => v.Clip == c.dieSound));
 
+        Assert.False(c.a!.Enabled);
+        f.RunFor(1f);
+
+        c.switchWeapon(WeaponState.Bow);
+        var orbit = c.cam!.GetComponent<TPCamera>()!;
+        orbit.xMouseSensitivity = 9f;
         c.revive();
         Assert.False(c.IsDead);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
-        Assert.True(c.a!.Enabled);
+        Assert.True(c.a.Enabled);
+        f.Frames(3);
+        Assert.False(motor.IsRagdollActive);
+        Assert.Equal(1.4f, orbit.xMouseSensitivity);
     }
 }
