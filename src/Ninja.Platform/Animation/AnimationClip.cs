@@ -5,6 +5,7 @@ public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> _tracks = new();
     private readonly List<AnimationEvent> _events = new();
+    private readonly List<AnimationFloatCurve> _curves = new();
     private float? _length;
 
     public AnimationClip(string name, float length = 0f, WrapMode wrapMode = WrapMode.Once)
@@ -31,6 +32,18 @@ public sealed class AnimationClip
     public WrapMode WrapMode { get; set; }
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
     public IReadOnlyList<AnimationEvent> Events => _events;
+    /// <summary>Float curves; while a state plays this clip, each sets the animator parameter it is named after.</summary>
+    public IReadOnlyList<AnimationFloatCurve> Curves => _curves;
+
+    /// <summary>The curve driving a parameter, created on first use (for example "AimWeight" over a firing clip).</summary>
+    public AnimationFloatCurve Curve(string parameter)
+    {
+        foreach (var c in _curves)
+            if (c.Parameter == parameter) return c;
+        var curve = new AnimationFloatCurve(parameter);
+        _curves.Add(curve);
+        return curve;
+    }
 
     /// <summary>The track of that part, created on first use.</summary>
     public AnimationTrack Track(string path, AnimationInterpolation interpolation = AnimationInterpolation.Linear)

@@ -20,6 +20,8 @@ public sealed class Animator : Component
     private AnimatorPose? _pose;
     private AnimatorPose.Buffer _final = new(), _layerA = new(), _layerB = new(), _scratch = new();
     private bool[][] _maskCache = Array.Empty<bool[]>();
+    private int[] _curveDriven = Array.Empty<int>();    // parameters that clip curves set
+    private string[] _curveNames = Array.Empty<string>();
     private IKGoal[] _ik = { new(), new() };
 
     private sealed class IKGoal
@@ -269,6 +271,56 @@ public sealed class Animator : Component
             _parameterByHash[ps[i].NameHash] = i;
         }
         _layers = _controller.Layers.Select(l => new AnimatorLayerRuntime(l)).ToArray();
+
+        var driven = new SortedSet<int>();
+        foreach (var layer in _controller.Layers)
+        foreach (var state in layer.States)
+        foreach (var clip in state.BlendMotions.Select(m => m.Clip).Append(state.Clip))
+        {
+            if (clip == null) continue;
+            foreach (var curve in clip.Curves)
+                if (_parameterByHash.TryGetValue(StringToHash(curve.Parameter), out var i) && _types[i] == AnimatorParameterType.Float) driven.Add(i);
+        }
+        _curveDriven = driven.ToArray();
+        _curveNames = _curveDriven.Select(i => ps[i].Name).ToArray();
+    }
+
+    // Parameters named by clip curves follow the playing states, mixed like the pose; 0 where no playing clip has the curve.
+    private void ApplyCurves()
+    {
+        for (var k = 0; k < _curveDriven.Length; k++)
+        {
+            var name = _curveNames[k];
+            var value = 0f;
+            for (var li = 0; li < _layers.Length; li++)
+            {
+                var layer = _layers[li];
+                var weight = li == 0 ? 1f : layer.Weight;
+                if (weight <= 0f || layer.Current == null) continue;
+                var v = SampleCurve(layer.Current, layer.CurrentTime, name);
+                if (layer.Next != null) v += (SampleCurve(layer.Next, layer.NextTime, name) - v) * layer.TransitionFraction;
+                if (li > 0 && layer.Layer.Blending == AnimatorLayerBlending.Additive) value += v * weight;
+                else value += (v - value) * weight;
+            }
+            _values[_curveDriven[k]] = value;
+        }
+    }
+
+    private float SampleCurve(AnimatorState state, float normalizedTime, string parameter)
+    {
+        var phase = state.Loop ? normalizedTime - MathF.Floor(normalizedTime) : Math.Clamp(normalizedTime, 0f, 1f);
+        if (state.BlendMotions.Count == 0) return CurveValue(state.Clip, phase, parameter);
+        var (a, b, f) = BlendPair(state);
+        var va = CurveValue(a.Clip, phase, parameter);
+        return va + (CurveValue(b.Clip, phase, parameter) - va) * f;
+    }
+
+    private static float CurveValue(AnimationClip? clip, float phase, string parameter)
+    {
+        if (clip == null) return 0f;
+        foreach (var c in clip.Curves)
+            if (c.Parameter == parameter) return c.Sample(phase * clip.Length);
+        return 0f;
     }
 
     /// <summary>Advances by one frame of <paramref name="deltaTime"/> seconds (the system calls this).</summary>
@@ -297,6 +349,7 @@ public sealed class Animator : Component
             }
         }
 
+        ApplyCurves();
         ApplyPose();
         var components = Object.Components;
         for (var i = 0; i < components.Count; i++)

@@ -27,6 +27,8 @@ public readonly struct AnimatorStateInfo
     /// <summary>Hash of "Layer.State".</summary>
     public int FullPathHash { get; init; }
     public int TagHash { get; init; }
+    /// <summary>The full-path hash under its older name (state "name hashes" such as "Base Layer.Locomotion").</summary>
+    public int NameHash => FullPathHash;
     /// <summary>Passes through the state: 0.5 is half way; keeps growing past 1 (a looping state's second pass is 1..2).</summary>
     public float NormalizedTime { get; init; }
     /// <summary>Seconds of one pass at speed 1.</summary>

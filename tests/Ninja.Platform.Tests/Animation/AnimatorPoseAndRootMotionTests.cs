@@ -219,4 +219,51 @@ public class AnimatorPoseAndRootMotionTests
         engine.RunFor(2.1f, Dt);
         Assert.Equal(new[] { "left", "right", "left", "right" }, receiver.Got);
     }
+
+    private sealed class GunAim : Component, IAnimatorIKHandler
+    {
+        public Vector3 Target;
+        public void OnAnimatorIK(int layerIndex)
+        {
+            var a = GetComponent<Animator>()!;
+            a.SetIKPositionWeight(AvatarIKGoal.RightHand, a.GetFloat("AimWeight"));
+            a.SetIKPosition(AvatarIKGoal.RightHand, Target);
+        }
+    }
+
+    [Fact]
+    public void Clip_curve_drives_its_parameter_and_the_aim_pass_reads_it()
+    {
+        var shoot = new AnimationClip("shoot", 1f);
+        shoot.Curve("AimWeight").Key(0f, 0f).Key(0.2f, 1f).Key(0.8f, 1f).Key(1f, 0f);
+        var c = new AnimatorController().AddFloat("AimWeight").AddBool("attackenemy");
+        var layer = c.AddLayer("Base Layer");
+        layer.AddState("Idle", 1f, loop: true).WithClip(HumanoidPoses.Idle());
+        layer.AddState("WeaponShoot", 1f).WithClip(shoot);
+        layer.AddTransition("Idle", "WeaponShoot").WhenTrue("attackenemy").Blend(0f);
+        layer.AddTransition("WeaponShoot", "Idle").AtExitTime(1f).Blend(0f);
+        var engine = new Engine();
+        var guard = engine.Scene.CreateObject("gun guard");
+        var rig = HumanoidRig.Build(guard);
+        var a = guard.AddComponent<Animator>();
+        a.Controller = c;
+        var aim = guard.AddComponent<GunAim>();
+        aim.Target = new Vector3(0, 1.5f, 10f);
+        a.SetFloat("AimWeight", 0.7f);
+        engine.Step(Dt);
+        Assert.Equal(0f, a.GetFloat("AimWeight"));   // no playing clip has the curve
+        a.SetBool("attackenemy", true);
+        engine.Step(Dt);
+        a.SetBool("attackenemy", false);
+        engine.RunFor(0.1f, Dt);
+        Assert.Equal(0.5f, a.GetFloat("AimWeight"), 2);
+        engine.RunFor(0.4f, Dt);
+        Assert.Equal(1f, a.GetFloat("AimWeight"), 3);
+        // At full weight the right arm points at the target in front.
+        var upper = rig.Joint(HumanoidRig.UpperArmR);
+        Assert.True(MathUtil.Angle(rig.RightHand.Position - upper.Position, aim.Target - upper.Position) < 3f);
+        engine.RunFor(0.6f, Dt);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.Equal(0f, a.GetFloat("AimWeight"));
+    }
 }
