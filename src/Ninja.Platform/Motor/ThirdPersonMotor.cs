@@ -116,6 +116,12 @@ public sealed class ThirdPersonMotor : Component
     public float StrideLength { get; set; } = 0.75f;
     public float RunStrideLength { get; set; } = 1.4f;
 
+    /// <summary>
+    /// Raised when the body goes limp. Whatever poses the rig (the animator) must let go of it now,
+    /// or it pulls the falling parts back every frame.
+    /// </summary>
+    public event Action? RagdollActivated;
+
     /// <summary>Raised when the ragdoll has been put back (by <see cref="ResetRagdoll"/> or on revival).</summary>
     public event Action? RagdollReset;
 
@@ -149,6 +155,7 @@ public sealed class ThirdPersonMotor : Component
         _sawKinematic = GetComponent<Rigidbody>() is { IsKinematic: true };
         _planarVelocity = Vector3.Zero;
         _verticalSpeed = 0f;
+        RagdollActivated?.Invoke();
     }
 
     /// <summary>Stands the body up where it fell, in its rest pose, then raises <see cref="RagdollReset"/>.</summary>

@@ -34,8 +34,11 @@ public class RagdollTests
         var (f, rig, parts) = RiggedNinja();
         f.Run(0.2f);
         var rest = parts.Select(p => (p.LocalPosition, p.LocalRotation)).ToArray();
+        var activations = 0;
+        f.Motor.RagdollActivated += () => activations++;
         f.Motor.ActivateRagdoll();
         f.Motor.ActivateRagdoll(); // twice is once
+        Assert.Equal(1, activations);
         Assert.True(f.Motor.IsRagdollActive);
 
         f.Run(3f);
