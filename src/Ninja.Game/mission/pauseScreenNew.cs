@@ -1,22 +1,254 @@
+using System.Collections;
+using System.Globalization;
 using Ninja.Platform;
 
 namespace Ninja.Game;
 
 /// <summary>
-/// The result window of the gameplay scene: inactive until the mission play manager sets its
-/// mode and activates it. This holds the mode hand-over; the window's contents and buttons
-/// are filled in on activation.
+/// The result window of the gameplay scene, in three modes: pause, mission complete and mission
+/// failed. Inactive until the mission play manager sets <see cref="mWindowMode"/> and activates
+/// it; everything it shows is filled in on each activation.
 /// </summary>
 public sealed class pauseScreenNew : Component
 {
-    public windowMode mWindowMode = windowMode.PAUSE_WINDOW;
+    /// <summary>Seconds of real time the loading picture shows before the next scene loads.</summary>
+    public const float SceneChangeDelay = 5f;
 
-    /// <summary>Mode of the last opening, for the interface and the tests.</summary>
+    public SceneObject? miniMapObject;
+    public UiImage? windowTitle;
+    public UiSprite? titlePause, titleCompleted, titleFailed;
+    /// <summary>The title as words over the title picture.</summary>
+    public UiText? windowTitleText;
+    public UiImage? enemyPicture;
+    public UiSprite?[] enemyPicturesColor = Array.Empty<UiSprite?>();
+    public UiSprite?[] enemyPicturesBW = Array.Empty<UiSprite?>();
+    public SceneObject? enemyPictureCross;
+    public UiText? enemyName;
+    public UiImage? quoteText;
+    public UiSprite?[] txtPausedQuote = Array.Empty<UiSprite?>();
+    public UiSprite?[] txtCompletedQuote = Array.Empty<UiSprite?>();
+    public UiSprite?[] txtFailedQuote = Array.Empty<UiSprite?>();
+    /// <summary>The quote as words, beside or instead of the quote pictures.</summary>
+    public UiText? quoteLabel;
+    public UiText? timeLapsedValue;
+    public UiText? xpValTotal, xpEarnedValue, guardsKilledValue, majorTargetsKilledValue;
+    public SceneObject? btnMenu, btnRestart, btnResume, btnNext;
+    public SceneObject? rateUsDlg;
+    public SceneObject? StoreSceneObject;
+    public SceneObject? loading;
+    /// <summary>Opened over the failed window: a second chance before the player chooses.</summary>
+    public SceneObject? reviveDialog;
+    public NinjaGamePlayManager? gameManager;
+
+    public windowMode mWindowMode = windowMode.PAUSE_WINDOW;
+    public int levelNumber;
+    public AudioSource? buttonClickSoundObject;
+
+    public string[] enemyNames = { "JUAN CAPONE", "STEERSPIKE", "COUNT CLADIUS", "HICTER BROTHERS", "CARLOS FALCONE" };
+
+    public static readonly string[] TitleWords = { "PAUSED", "MISSION COMPLETE", "MISSION FAILED" };
+
+    public static readonly string[] PausedQuotes =
+    {
+        "\"Capone keeps his ledger close and his guards closer.\"",
+        "\"Steerspike climbed the house by pushing others off the stairs.\"",
+        "\"The Count sleeps by day. His men do not.\"",
+        "\"Two brothers, one empire. Cut both roots.\"",
+        "\"Falcone has bought every blade in the city but yours.\"",
+    };
+
+    public static readonly string[] CompletedQuotes =
+    {
+        "\"The ledger is closed. The city breathes easier.\"",
+        "\"No more stairs to climb, Steerspike.\"",
+        "\"The Count will not see another night.\"",
+        "\"The brothers fell together, as they lived.\"",
+        "\"Falcone's coin could not buy him one more dawn.\"",
+    };
+
+    public static readonly string[] FailedQuotes = { "\"A fallen blade can still be raised. Try again.\"" };
+
+    /// <summary>Mode of the last opening.</summary>
     public windowMode? OpenedMode { get; private set; }
+
+    /// <summary>The scene change waiting out its delay, if any.</summary>
+    public string? PendingScene { get; private set; }
+
+    protected override void Awake()
+    {
+        Time.TimeScale = 1f;
+        buttonClickSoundObject ??= Scene.Find("ButtonClickSoundObject")?.GetComponent<AudioSource>();
+    }
 
     protected override void OnEnable()
     {
         OpenedMode = mWindowMode;
         Log.Info("Result window opened: " + mWindowMode);
+        miniMapObject?.SetActive(false);
+        var manager = Manager;
+        levelNumber = Math.Max(1, (manager?.LevelNumber ?? 0) + 1);
+        var index = levelNumber - 1;
+
+        if (xpValTotal != null) xpValTotal.Text = Number(manager?.totalXP ?? Store.GetInt(ProgressKeys.TotalXp, 0));
+        if (enemyName != null) enemyName.Text = At(enemyNames, index) ?? "";
+        if (timeLapsedValue != null)
+            timeLapsedValue.Text = Number(GameConstants.mm) + ":" + Number(GameConstants.ss);
+        if (xpEarnedValue != null) xpEarnedValue.Text = Number(manager?.currentLevelXP ?? 0);
+        if (guardsKilledValue != null) guardsKilledValue.Text = Number(manager?.noOfGuardsKilled() ?? 0);
+        if (majorTargetsKilledValue != null) majorTargetsKilledValue.Text = Number(manager?.noOfEnemiesKilled() ?? 0);
+
+        var ads = Engine.GetSystem<Services>().Ads;
+        var timeRow = timeLapsedValue?.Object.Parent;
+        switch (mWindowMode)
+        {
+            case windowMode.PAUSE_WINDOW:
+                ads.ShowInterstitial(2);
+                SetTitle(titlePause, 0);
+                SetPicture(At(enemyPicturesColor, index), crossed: false);
+                SetQuote(At(txtPausedQuote, index), At(PausedQuotes, index));
+                timeRow?.SetActive(true);
+                btnMenu?.SetActive(true);
+                btnRestart?.SetActive(true);
+                btnResume?.SetActive(true);
+                btnNext?.SetActive(false);
+                GameConstants.isGamePaused = true;
+                break;
+            case windowMode.COMPLETE_WINDOW:
+                ads.ShowInterstitial(3);
+                SetTitle(titleCompleted, 1);
+                SetPicture(At(enemyPicturesBW, index), crossed: true);
+                SetQuote(At(txtCompletedQuote, index), At(CompletedQuotes, index));
+                timeRow?.SetActive(false);
+                btnMenu?.SetActive(true);
+                btnRestart?.SetActive(true);
+                btnResume?.SetActive(false);
+                if (Store.GetInt(ProgressKeys.Level, 0) <= 4) btnNext?.SetActive(true);
+                showRateUsDlg();
+                break;
+            case windowMode.FAILED_WINDOW:
+                ads.ShowInterstitial(4);
+                SetTitle(titleFailed, 2);
+                SetPicture(At(enemyPicturesColor, index), crossed: false);
+                SetQuote(At(txtFailedQuote, 0), FailedQuotes[0]);
+                timeRow?.SetActive(false);
+                btnMenu?.SetActive(true);
+                btnRestart?.SetActive(true);
+                btnResume?.SetActive(false);
+                btnNext?.SetActive(false);
+                if (btnRestart != null && btnNext != null)
+                {
+                    var restart = btnRestart.GetComponent<UiRect>();
+                    var next = btnNext.GetComponent<UiRect>();
+                    if (restart != null && next != null) restart.Position = next.Position;
+                    else btnRestart.Transform.LocalPosition = btnNext.Transform.LocalPosition;
+                }
+                showRateUsDlg();
+                OpenRevive();
+                break;
+        }
     }
+
+    /// <summary>One second chance per mission: the revive dialog opens over the first failed window.</summary>
+    private void OpenRevive()
+    {
+        var revive = reviveDialog?.GetComponent<ReviveDlg>();
+        if (revive == null || revive.revivesUsed >= ReviveDlg.RevivesPerMission) return;
+        reviveDialog!.SetActive(true);
+    }
+
+    public void onButtonClicked(string btnName)
+    {
+        switch (btnName)
+        {
+            case "btnNext":
+            case "btnMenu":
+                PlayClick();
+                Time.TimeScale = 1f;
+                GameConstants.isGamePaused = false;
+                StartSequence(LoadScene(GameScenes.RegionSelection));
+                break;
+            case "btnResume":
+                Time.TimeScale = 1f;
+                GameConstants.isGamePaused = false;
+                PlayClick();
+                Object.SetActive(false);
+                miniMapObject?.SetActive(true);
+                break;
+            case "btnRestart":
+                Time.TimeScale = 1f;
+                GameConstants.isGamePaused = false;
+                PlayClick();
+                if (mWindowMode == windowMode.COMPLETE_WINDOW)
+                {
+                    Store.SetInt(ProgressKeys.Level, levelNumber);
+                    Store.Flush();
+                }
+                StartSequence(LoadScene(Scene.Name));
+                break;
+            case "btnXpPlus":
+                PlayClick();
+                StoreScene.CallbackLevelName = "PauseScreen";
+                StoreSceneObject?.SetActive(true);
+                break;
+        }
+    }
+
+    public void showRateUsDlg()
+    {
+        if (Store.GetInt(ProgressKeys.RateUs, 0) != 0) return;
+        if (Store.GetString(ProgressKeys.RateUsText, "") == ProgressKeys.RateUsTextRated)
+        {
+            rateUsDlg?.SetActive(false);
+            return;
+        }
+        if (GameConstants.gamePlayCount <= 2) return;
+        rateUsDlg?.SetActive(true);
+        GameConstants.gamePlayCount = 1;
+        Store.SetInt(ProgressKeys.GameCount, 1);
+        Store.Flush();
+    }
+
+    public void LoadSceneFun()
+    {
+        PlayClick();
+        Time.TimeScale = 1f;
+        GameConstants.isGamePaused = false;
+        StartSequence(LoadScene("MainMenu2"));
+    }
+
+    public IEnumerator LoadScene(string sceneName)
+    {
+        PendingScene = sceneName;
+        loading?.SetActive(true);
+        yield return Wait.RealSeconds(SceneChangeDelay);
+        Engine.LoadScene(sceneName);
+    }
+
+    private NinjaGamePlayManager? Manager =>
+        gameManager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<NinjaGamePlayManager>();
+
+    private void SetTitle(UiSprite? sprite, int mode)
+    {
+        if (windowTitle != null && sprite != null) windowTitle.Sprite = sprite;
+        if (windowTitleText != null) windowTitleText.Text = TitleWords[mode];
+    }
+
+    private void SetPicture(UiSprite? sprite, bool crossed)
+    {
+        if (enemyPicture != null && sprite != null) enemyPicture.Sprite = sprite;
+        enemyPictureCross?.SetActive(crossed);
+    }
+
+    private void SetQuote(UiSprite? sprite, string? words)
+    {
+        if (quoteText != null && sprite != null) quoteText.Sprite = sprite;
+        if (quoteLabel != null) quoteLabel.Text = words ?? "";
+    }
+
+    private void PlayClick() => buttonClickSoundObject?.Play();
+
+    private static T? At<T>(T?[] items, int index) where T : class =>
+        index >= 0 && index < items.Length ? items[index] : null;
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -472,17 +472,11 @@ public sealed class NewControl : Component
         nearest?.Object.GetComponent<DoneEnemyAI>()?.onPowerButtonClicked(sender);
     }
 
-    /// <summary>Shuriken throw; the flight itself belongs to the projectiles.</summary>
-    public IEnumerator CreateAndFireStar(float sec, SceneObject? inHand)
-    {
-        yield return Wait.Seconds(sec);
-    }
+    /// <summary>Shuriken throw: a copy of the one in hand flies to the aim point.</summary>
+    public IEnumerator CreateAndFireStar(float sec, SceneObject? inHand) => ProjectileLaunch.Star(this, sec, inHand);
 
-    /// <summary>Arrow shot; the flight itself belongs to the projectiles.</summary>
-    public IEnumerator CreateAndFireArrowS(float sec, SceneObject? inHand)
-    {
-        yield return Wait.Seconds(sec);
-    }
+    /// <summary>Arrow shot: a copy of the arrow on the string flies to the aim point.</summary>
+    public IEnumerator CreateAndFireArrowS(float sec, SceneObject? inHand) => ProjectileLaunch.Arrow(this, sec, inHand);
 
     private void SwitchBlade(SceneObject? blade, bool on)
     {

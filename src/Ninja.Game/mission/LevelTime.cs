@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// Counts down the current mission's time on scaled time and shows what is left. Running out
+/// marks the mission as out of time ("GameOver" = "TimeUp") and stops the clock; play goes on.
+/// Sits on the timer's text object.
+/// </summary>
+public sealed class LevelTime : Component
+{
+    /// <summary>Seconds allowed per mission number, from 1.</summary>
+    public static readonly float[] MissionSeconds = { 200, 270, 350, 370, 400, 450, 470, 570, 590, 610, 610, 600, 600, 600, 600 };
+
+    public float levelTime;
+    public float minutes;
+    public float seconds;
+    public float hours;
+    public UiText? textMesh;
+    public int level;
+    public SceneObject? gameManager;
+
+    protected override void Awake()
+    {
+        textMesh ??= GetComponent<UiText>();
+        // A run-out clock of an earlier mission must not freeze this one.
+        GameConstants.isGameOver = false;
+        setLevelTime();
+        ShowText();
+    }
+
+    public void setLevelTime()
+    {
+        level = Store.GetInt(ProgressKeys.Level, 0);
+        if (level == 0) level = 1;
+        Store.SetInt(ProgressKeys.Level, level);
+        Store.Flush();
+        if ((uint)(level - 1) < MissionSeconds.Length) levelTime = MissionSeconds[level - 1];
+        calculateTimeValeus();
+    }
+
+    /// <summary>The tutorial's generous clock.</summary>
+    public void setVirtualInfinity() => levelTime *= 4f;
+
+    public void calculateTimeValeus()
+    {
+        minutes = levelTime / 60f;
+        hours = minutes / 60f;
+        seconds = levelTime % 60f;
+    }
+
+    protected override void Update()
+    {
+        if (GameConstants.isGameOver) return;
+        if (!GameConstants.isGamePaused)
+        {
+            levelTime -= Time.DeltaTime;
+            if (levelTime <= 0f)
+            {
+                Store.SetString(ProgressKeys.GameOver, ProgressKeys.GameOverTimeUp);
+                Store.Flush();
+                GameConstants.isGameOver = true;
+                Log.Info("Time is up");
+            }
+            calculateTimeValeus();
+            ShowText();
+        }
+        GameConstants.mm = (int)minutes;
+        GameConstants.ss = (int)seconds;
+    }
+
+    private void ShowText()
+    {
+        if (textMesh != null) textMesh.Text = FormatTime(hours, minutes, seconds);
+    }
+
+    /// <summary>Hours and minutes only when above 1, no leading zeros: 200 s is "3:20", 65.5 s "1:5", 60 s "0".</summary>
+    public static string FormatTime(float hours, float minutes, float seconds)
+    {
+        var text = new StringBuilder();
+        if (hours > 1f) text.Append(((int)hours).ToString(CultureInfo.InvariantCulture)).Append(':');
+        if (minutes > 1f) text.Append(((int)minutes).ToString(CultureInfo.InvariantCulture)).Append(':');
+        text.Append(((int)seconds).ToString(CultureInfo.InvariantCulture));
+        return text.ToString();
+    }
+
+    /// <summary>The text for a number of seconds left.</summary>
+    public static string FormatSeconds(float left) => FormatTime(left / 3600f, left / 60f, left % 60f);
+}

@@ -1,0 +1,112 @@
+using System.Collections;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The second chance after the ninja's death, over the failed window: a countdown bar, "continue"
+/// to give up, and "watchvideo", whose rewarded video brings the ninja back with full health, the
+/// result window closed and four times the mission's time.
+/// </summary>
+public sealed class ReviveDlg : Component
+{
+    /// <summary>The rewarded-video placement of the revive.</summary>
+    public const int RewardedPlacement = 6;
+    public const int RevivesPerMission = 1;
+
+    public UiImage? progressBar;
+    public float time = 10f;
+    public float OrgTime;
+    public NinjaGamePlayManager? gameManager;
+    /// <summary>Revives used in this mission; the dialog is not offered again once they are spent.</summary>
+    public int revivesUsed;
+
+    private bool _waitingForVideo;
+    private IAdsService? _ads;
+
+    protected override void Awake()
+    {
+        OrgTime = time;
+        _ads = Engine.GetSystem<Services>().Ads;
+        _ads.RewardedVideoCompleted += OnVideoCompleted;
+        _ads.LoadRewardedVideo(RewardedPlacement);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ads != null) _ads.RewardedVideoCompleted -= OnVideoCompleted;
+    }
+
+    protected override void OnEnable()
+    {
+        _waitingForVideo = false;
+        if (progressBar != null) progressBar.FillAmount = OrgTime > 0f ? time / OrgTime : 0f;
+    }
+
+    protected override void Update()
+    {
+        // The countdown holds while the video plays.
+        if (_waitingForVideo) return;
+        if (time <= 0f)
+        {
+            time = OrgTime;
+            Object.SetActive(false);
+            return;
+        }
+        time -= Time.DeltaTime;
+        if (progressBar != null) progressBar.FillAmount = Math.Max(0f, time / OrgTime);
+    }
+
+    public void onButtonClicked(string btnName)
+    {
+        switch (btnName)
+        {
+            case "continue":
+                time = OrgTime;
+                Object.SetActive(false);
+                gameManager?.continueToFailedScreen();
+                break;
+            case "watchvideo":
+                if (_waitingForVideo || _ads == null) return;
+                _waitingForVideo = true;
+                _ads.ShowRewardedVideo(RewardedPlacement);
+                break;
+        }
+    }
+
+    private void OnVideoCompleted(int placement)
+    {
+        if (placement != RewardedPlacement || !_waitingForVideo) return;
+        _waitingForVideo = false;
+        OnCompleteReward();
+    }
+
+    /// <summary>The revive entry: the ninja comes back half a second later.</summary>
+    public void OnCompleteReward()
+    {
+        if (!Object.ActiveInHierarchy) return;
+        revivesUsed++;
+        StartSequence(reviveRoutien(0.5f));
+    }
+
+    public IEnumerator reviveRoutien(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var ninja = gameManager?.playerNinja;
+        ninja?.GetComponent<DonePlayerHealth>()?.updateNinjaHealth(Store.GetInt(ProgressKeys.Level, 1) - 1);
+        ninja?.GetComponent<NewControl>()?.revive();
+        var window = gameManager?.pauseScreen;
+        window?.SetActive(false);
+        GameConstants.isGameOver = false;
+        GameConstants.isGamePaused = false;
+        window?.GetComponent<pauseScreenNew>()?.rateUsDlg?.SetActive(false);
+        var timer = gameManager?.lvlTimer as LevelTime ?? gameManager?.lvlTimer?.GetComponent<LevelTime>();
+        if (timer != null)
+        {
+            timer.setLevelTime();
+            timer.levelTime *= 4f;
+            timer.calculateTimeValeus();
+        }
+        Object.SetActive(false);
+    }
+}
