@@ -10,9 +10,9 @@ public sealed class ObjectDamage : Component, ICollisionHandler
 
     public void OnCollisionEnter(Collision collision)
     {
-        var other = collision.Collider;
-        if (!other.Object.CompareTag("Player")) return;
-        var root = other.Transform.Root.Object;
+        // The body that was hit: a limb of the ninja counts as the ninja.
+        if (!collision.Object.CompareTag("Player")) return;
+        var root = collision.Transform.Root.Object;
         root.SendMessage("TakeDamage", damage, requireReceiver: false);
         if (activateRagdoll) root.SendMessage("ActivateRagdoll", null, requireReceiver: false);
     }
