@@ -129,12 +129,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         UpdateTriggers();
     }
 
-    protected internal override void OnSceneUnloading(Scene scene)
-    {
-        // Objects of the old scene are destroyed right after this; their colliders unregister then.
-        _ignoredPairs.Clear();
-    }
-
     public void Dispose()
     {
         if (!_world.IsDisposed) _world.Dispose();
@@ -156,6 +150,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         c.Registered = false;
         RemoveFromJitter(c);
         _dirtyLists = true;
+        if (_ignoredPairs.Count > 0)
+        {
+            var id = (long)c.Id;
+            _ignoredPairs.RemoveWhere(k => k >> 32 == id || (k & 0xFFFFFFFFL) == id);
+        }
     }
 
     internal void Register(Rigidbody rb)
