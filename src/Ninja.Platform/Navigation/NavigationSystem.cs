@@ -27,7 +27,7 @@ public sealed class NavigationSystem : EngineSystem
     }
 
     /// <summary>
-    /// Bakes from the scene's static colliders: enabled, active, not triggers, not moved by a rigidbody, on the
+    /// Bakes from the scene's static colliders: enabled, active, not triggers, not moved by a rigidbody or an agent, on the
     /// layers of the mask. Pass the scene being built when baking from its builder (the engine's current scene
     /// is still the old one then).
     /// </summary>
@@ -41,7 +41,8 @@ public sealed class NavigationSystem : EngineSystem
         {
             if (!c.IsActiveAndEnabled || c.IsTrigger) continue;
             if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
-            if (c.GetComponentInParent<Rigidbody>() != null) continue;
+            // Bodies that move (physics or an agent of their own) are not part of the level.
+            if (c.GetComponentInParent<Rigidbody>() != null || c.GetComponentInParent<NavMeshAgent>() != null) continue;
             yield return ToObstacle(c.GetWorldGeometry());
         }
     }

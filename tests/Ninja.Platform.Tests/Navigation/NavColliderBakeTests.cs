@@ -15,7 +15,7 @@ public class NavColliderBakeTests
     }
 
     [Fact]
-    public void Bake_reads_static_colliders_and_skips_triggers_bodies_and_masked_layers()
+    public void Bake_reads_static_colliders_and_skips_triggers_bodies_agents_and_masked_layers()
     {
         var engine = new Engine();
         var scene = engine.Scene;
@@ -26,6 +26,7 @@ public class NavColliderBakeTests
         pillar.AddComponent<SphereCollider>().Radius = 1f;
         Box(scene, "trigger", new Vector3(8, 1, 8), new Vector3(2, 2, 2)).GetComponent<BoxCollider>()!.IsTrigger = true;
         Box(scene, "crate on a body", new Vector3(-8, 0.5f, 8), Vector3.One).AddComponent<Rigidbody>();
+        Box(scene, "guard", new Vector3(0, 1, 8), new Vector3(0.6f, 2, 0.6f)).AddComponent<NavMeshAgent>();
         var ignored = Box(scene, "ignored", new Vector3(8, 1, -8), new Vector3(2, 2, 2));
         ignored.Layer = 9;
 
@@ -36,6 +37,7 @@ public class NavColliderBakeTests
         Assert.True(grid.IsWalkable(new Vector3(8, 0, 8)));
         Assert.True(grid.IsWalkable(new Vector3(-8, 0, 8)));
         Assert.True(grid.IsWalkable(new Vector3(8, 0, -8)));
+        Assert.True(grid.IsWalkable(new Vector3(0, 0, 8)));
         var path = new NavMeshPath();
         Assert.True(engine.GetSystem<NavigationSystem>().CalculatePath(new Vector3(0, 0, -4), new Vector3(0, 0, 4), path));
         Assert.True(path.corners.Length >= 3);
