@@ -169,6 +169,7 @@ public static class GamePlayScene
         {
             TestGuardBuilder.Build(context.Scene, context.EnemyGroups[i], "Target_A", new Vector3(-1.2f, 0f, 0f), 180f);
             TestGuardBuilder.Build(context.Scene, context.EnemyGroups[i], "Target_B", new Vector3(1.6f, 0f, 2.5f), 200f);
+            TestGuardBuilder.Build(context.Scene, context.GuardGroups[i], "Guard_A", new Vector3(0.5f, 0f, 5.5f), 180f);
         }
     }
 }

@@ -10,18 +10,5 @@ public sealed class SceneNavigationBaker : Component
 {
     public NavBakeSettings settings = new();
 
-    protected override void Start() => Bake();
-
-    public void Bake()
-    {
-        var obstacles = new List<NavObstacle>();
-        foreach (var info in Engine.GetSystem<PhysicsWorld>().StaticColliders())
-        {
-            var g = info.Collider.GetWorldGeometry();
-            obstacles.Add(info.Shape == ColliderShape.Box
-                ? NavObstacle.Box(g.Center, g.HalfExtents * 2f, g.Rotation)
-                : NavObstacle.FromBounds(info.Bounds.Min, info.Bounds.Max));
-        }
-        Engine.GetSystem<NavigationSystem>().Bake(obstacles, settings);
-    }
+    protected override void Start() => Engine.GetSystem<NavigationSystem>().BakeFromColliders(Scene, settings);
 }

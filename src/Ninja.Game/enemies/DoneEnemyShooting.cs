@@ -85,9 +85,17 @@ public sealed class DoneEnemyShooting : Component, IAnimatorIKHandler
     public IEnumerator DrawHolster(float sec, MeshRenderer? on, MeshRenderer? off)
     {
         yield return Wait.Seconds(sec);
-        if (on != null) ShowMeshes(on.Object, true);
-        if (off != null) ShowMeshes(off.Object, false);
+        if (on != null) ShowMeshes(ModelOf(on, swordHand, swordHolster, swordLeftHand), true);
+        if (off != null) ShowMeshes(ModelOf(off, swordHand, swordHolster, swordLeftHand), false);
         yield return null;
+    }
+
+    /// <summary>The blade model a renderer belongs to (a model is a few boxes), or the renderer's own object.</summary>
+    internal static SceneObject ModelOf(MeshRenderer renderer, params SceneObject?[] models)
+    {
+        foreach (var model in models)
+            if (model != null && renderer.Transform.IsChildOf(model.Transform)) return model;
+        return renderer.Object;
     }
 
     public void ShotEffects() { }
@@ -96,7 +104,9 @@ public sealed class DoneEnemyShooting : Component, IAnimatorIKHandler
     {
         if (mShootingPistol != null || anim == null || !anim.IsInitialized) return;
         var state = anim.GetCurrentAnimatorStateInfo(StrikeLayer);
-        if (!state.IsTag("attack"))
+        // A guard one blow from death has been disarmed; its strikes no longer cut.
+        var disarmed = anim.LayerCount > DoneEnemyAI.FatalityReadyLayer && anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer) == 1f;
+        if (!state.IsTag("attack") || disarmed)
         {
             SetBlade(swordHand, false);
             return;

@@ -58,8 +58,8 @@ public sealed class enemyAI2 : Component
     public IEnumerator DrawHolster(float sec, MeshRenderer? on, MeshRenderer? off)
     {
         yield return Wait.Seconds(sec);
-        if (on != null) DoneEnemyShooting.ShowMeshes(on.Object, true);
-        if (off != null) DoneEnemyShooting.ShowMeshes(off.Object, false);
+        if (on != null) DoneEnemyShooting.ShowMeshes(DoneEnemyShooting.ModelOf(on, swordInHand, swordHolster), true);
+        if (off != null) DoneEnemyShooting.ShowMeshes(DoneEnemyShooting.ModelOf(off, swordInHand, swordHolster), false);
         yield return null;
     }
 }

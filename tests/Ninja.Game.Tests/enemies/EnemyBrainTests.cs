@@ -1,0 +1,192 @@
+using System.Numerics;
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.enemies;
+
+[Collection(GameConstantsCollection.Name)]
+public class EnemyBrainTests
+{
+    // Three units in front of the ninja, facing away from it: it neither sees nor reaches the ninja by itself.
+    private static readonly Vector3 InFrontOfNinja = new(0f, 0f, -3f);
+
+    private static (SceneObject Guard, DoneEnemyAI Brain, Animator Anim) SwordGuard(GuardArena arena, Vector3 at)
+    {
+        var guard = arena.Guard(GuardKind.Sword, at);
+        arena.Run(0.02f);
+        return (guard, guard.GetComponent<DoneEnemyAI>()!, guard.GetComponent<Animator>()!);
+    }
+
+    [Fact]
+    public void A_chase_that_finds_nobody_gives_up_after_the_wait_and_resets_to_the_marker()
+    {
+        using var arena = new GuardArena();
+        var post = new Vector3(0f, 0f, 30f);
+        var (guard, brain, _) = SwordGuard(arena, post);
+        var sight = brain.enemySight!;
+        sight.isPlayerSpotted = true;
+        sight.playerInSight = true;
+        arena.Sighting.position = post + new Vector3(0f, 0f, 1f);
+
+        arena.Run(4.8f);
+        Assert.Equal(post + new Vector3(0f, 0f, 1f), sight.personalLastSighting);
+        arena.Run(0.4f);
+        Assert.Equal(arena.Sighting.resetPosition, arena.Sighting.position);
+        Assert.Equal(arena.Sighting.resetPosition, sight.personalLastSighting);
+
+        // Still on the alert, it waits where it gave up instead of walking off toward the marker.
+        arena.Run(2f);
+        Assert.True(sight.playerInSight);
+        Assert.True(Vector3.Distance(guard.Transform.Position, post) < 1.5f, $"guard wandered to {guard.Transform.Position}");
+    }
+
+    [Fact]
+    public void Blows_of_25_make_a_guard_ready_after_the_third_and_finish_it_on_the_fourth()
+    {
+        using var arena = new GuardArena();
+        var (guard, brain, anim) = SwordGuard(arena, InFrontOfNinja);
+        var blade = guard.GetComponent<DoneEnemyShooting>()!.swordHand!.GetComponent<BoxCollider>()!;
+        var xp = arena.TotalXp;
+
+        foreach (var expected in new[] { 75f, 50f })
+        {
+            brain.getHit(25f);
+            Assert.Equal(expected, brain.health);
+            Assert.Equal(0f, anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer));
+        }
+        brain.getHit(25f);
+        Assert.Equal(25f, brain.health);
+        Assert.Equal(1f, anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer));
+        Assert.False(blade.Enabled);
+
+        // Ready and disarmed: its strikes in the meantime never make the blade live.
+        for (var i = 0; i < 60; i++)
+        {
+            arena.Run(0.02f);
+            Assert.False(blade.Enabled);
+        }
+
+        brain.getHit(25f);
+        Assert.Equal(25f, brain.health);
+        Assert.True(anim.GetBool("Fatality"));
+        Assert.False(brain.isDead());
+        Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
+        Assert.False(guard.GetComponent<DoneEnemySight>()!.Enabled);
+        Assert.False(guard.GetComponent<DoneEnemyShooting>()!.Enabled);
+        var spot = arena.Ninja.Transform.FindDeep("fatality_01_pos")!.Position;
+        Assert.True(Vector3.Distance(spot with { Y = 0f }, guard.Transform.Position with { Y = 0f }) < 0.3f);
+
+        // Another blow during the finishing move only draws blood.
+        brain.getHit(25f);
+        Assert.Equal(25f, brain.health);
+
+        arena.Run(4.8f); // 2.4 scaled seconds
+        Assert.False(brain.isDead());
+        arena.Run(0.4f);
+        Assert.True(brain.isDead());
+        Assert.False(anim.GetBool("Fatality"));
+        Assert.Equal(xp + brain.xpBonus, arena.TotalXp);
+        // No second action camera: the time scale stays back at 1.
+        Assert.Equal(1f, arena.Engine.Clock.TimeScale);
+        arena.Run(1f);
+        Assert.Equal(1f, arena.Engine.Clock.TimeScale);
+        Assert.False(brain.Enabled);
+        Assert.Equal(0f, anim.GetLayerWeight(DoneEnemyAI.WeaponLayer));
+        Assert.False(guard.GetComponent<CapsuleCollider>()!.Enabled);
+        Assert.False(guard.GetComponent<SphereCollider>()!.Enabled);
+        Assert.False(guard.FindChild("EnemyHitTaker")!.GetComponent<CapsuleCollider>()!.Enabled);
+        Assert.False(brain.healthBar!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Unequal_blows_kill_without_a_finishing_move_through_the_kill_camera()
+    {
+        using var arena = new GuardArena();
+        var (_, brain, anim) = SwordGuard(arena, InFrontOfNinja);
+        var xp = arena.TotalXp;
+
+        brain.getHit(30f);
+        Assert.Equal(0f, anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer));
+        brain.getHit(80f);
+        Assert.True(brain.isDead());
+        Assert.False(anim.GetBool("Fatality"));
+        Assert.Equal(xp + brain.xpBonus, arena.TotalXp);
+        Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
+        var actionCamera = arena.Scene.Find("ActionCamera");
+        Assert.NotNull(actionCamera);
+        Assert.False(arena.Context.Camera.Enabled);
+
+        arena.Run(3.2f); // 1.6 scaled seconds
+        Assert.Equal(1f, arena.Engine.Clock.TimeScale);
+        Assert.True(arena.Context.Camera.Enabled);
+        Assert.Null(arena.Scene.Find("ActionCamera"));
+        Assert.Equal(xp + brain.xpBonus, arena.TotalXp);
+    }
+
+    [Fact]
+    public void Finishing_move_two_counts_the_guard_dead_at_once_without_xp()
+    {
+        using var arena = new GuardArena();
+        var group = arena.Scene.CreateObject("Group");
+        var guard = GuardFactory.Create(arena.Scene, GuardKind.Sword, InFrontOfNinja, Array.Empty<Vector3>(), group);
+        arena.Run(0.02f);
+        var brain = guard.GetComponent<DoneEnemyAI>()!;
+        var gauge = arena.Scene.CreateObject("gauge").AddComponent<fill_powerUp>();
+        gauge.power = 1f;
+        var xp = arena.TotalXp;
+
+        brain.onPowerButtonClicked(gauge);
+        Assert.True(brain.isDead());
+        Assert.True(arena.Context.Manager.isGroupKilled(group));
+        Assert.Equal(0f, gauge.power);
+        Assert.Equal(0.2f, arena.Engine.Clock.TimeScale);
+        Assert.True(brain.Enabled);
+
+        arena.Run(16f); // 3.2 scaled seconds
+        Assert.Equal(xp, arena.TotalXp);
+        Assert.Equal(1f, arena.Engine.Clock.TimeScale);
+        // Blows that still land bring it down without a second award.
+        brain.getHit(200f);
+        Assert.Equal(xp, arena.TotalXp);
+    }
+
+    [Fact]
+    public void A_guard_hit_from_behind_is_alerted_for_good_and_its_cone_and_marker_turn_red()
+    {
+        using var arena = new GuardArena();
+        var (guard, brain, _) = SwordGuard(arena, new Vector3(0f, 0f, 10f));
+        var cone = guard.GetComponent<drawFieldOfView>()!;
+        var marker = guard.FindChild("visionLight")!.GetComponent<MeshRenderer>()!;
+        arena.Run(0.04f);
+        Assert.Same(cone.green, cone.material!.MainTexture);
+        Assert.Equal(EnemyvisionLight.Unaware, marker.Material.Color);
+        Assert.False(guard.FindChild("AlertMark")!.ActiveSelf);
+
+        brain.getHit(10f);
+        arena.Run(0.04f);
+        Assert.True(brain.enemySight!.isPlayerSpotted);
+        Assert.Same(cone.red, cone.material.MainTexture);
+        Assert.Equal(EnemyvisionLight.Alerted, marker.Material.Color);
+        Assert.True(guard.FindChild("AlertMark")!.ActiveSelf);
+        Assert.True(brain.healthBar!.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_the_ninja_dead_every_guard_patrols_again_and_hides_its_bar()
+    {
+        using var arena = new GuardArena();
+        var post = new Vector3(0f, 0f, 10f);
+        var guard = arena.Guard(GuardKind.Sword, post, 0f, post + new Vector3(4f, 0f, 0f), post + new Vector3(-4f, 0f, 0f));
+        arena.Run(0.02f);
+        var brain = guard.GetComponent<DoneEnemyAI>()!;
+        brain.getHit(10f);
+        arena.Run(0.1f);
+        Assert.True(brain.healthBar!.ActiveSelf);
+
+        arena.NinjaHealth.health = 0f;
+        arena.Run(1.5f);
+        Assert.False(brain.healthBar.ActiveSelf);
+        Assert.False(guard.GetComponent<Animator>()!.GetBool("PlayerInSight"));
+        Assert.True(guard.Transform.Position.X > post.X + 0.5f, $"guard at {guard.Transform.Position}");
+    }
+}

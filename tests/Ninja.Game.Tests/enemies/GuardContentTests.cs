@@ -1,0 +1,34 @@
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.enemies;
+
+[Collection(GameConstantsCollection.Name)]
+public class GuardContentTests
+{
+    [Fact]
+    public void The_first_mission_holds_three_guards_that_patrol_with_their_cones_drawn()
+    {
+        GameConstants.ResetForTests();
+        using var engine = new Engine();
+        GameScenes.RegisterAll(engine);
+        engine.Store.SetInt(ProgressKeys.Level, 1);
+        engine.LoadSceneNow("GamePlayNew2");
+        engine.Frames(2);
+        var guards = engine.Scene.FindObjectsOfType<DoneEnemySight>().Select(s => s.Object).ToList();
+        Assert.Equal(3, guards.Count);
+        Assert.All(guards, g => Assert.Equal("Mission1_Guards", g.Parent?.Name));
+        Assert.Equal(new[] { "Guard_Gun", "Guard_Sword", "Guard_TwoHanded" }, guards.Select(g => g.Name).Order());
+        var starts = guards.Select(g => g.Transform.Position).ToList();
+
+        engine.RunFor(3f);
+        for (var i = 0; i < guards.Count; i++)
+            Assert.True((guards[i].Transform.Position - starts[i]).Length() > 2f, $"{guards[i].Name} stayed at {guards[i].Transform.Position}");
+        var cones = guards.Select(g => g.GetComponent<drawFieldOfView>()!.mesh).ToList();
+        var drawn = new FrameCollector(engine).Collect().Passes[0].Transparent.Select(d => d.Custom).ToList();
+        Assert.All(cones, c => Assert.Contains(c, drawn));
+        foreach (var line in engine.Log.Lines)
+            Assert.False(line.Level == LogLevel.Error, line.Text);
+        GameConstants.ResetForTests();
+    }
+}
