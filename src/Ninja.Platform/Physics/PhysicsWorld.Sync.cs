@@ -127,7 +127,12 @@ public sealed partial class PhysicsWorld
             var body = c.OwnBody!;
             if (body.MotionType == MotionType.Kinematic)
             {
-                if (driveKinematic) DriveKinematic(c, body, dt);
+                if (driveKinematic)
+                {
+                    // Still and unmoved: nothing to do (most props on a standing guard).
+                    if (version != c.SyncedTransformVersion || body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f)
+                        DriveKinematic(c, body, dt);
+                }
                 else if (version != c.SyncedTransformVersion) Teleport(c, body);
             }
             else if (version != c.SyncedTransformVersion)
