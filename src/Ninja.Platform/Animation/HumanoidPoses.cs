@@ -89,13 +89,13 @@ public static class HumanoidPoses
         return Clip("idle", 3f, true, height, AnimationInterpolation.Smooth, (0, a), (0.5f, b), (1, a));
     }
 
-    /// <summary>A walk of about 1.6 m/s (1.1 s per two steps).</summary>
+    /// <summary>A walk of about 1.3 m/s at speed 1 (1.1 s per two steps of 0.7 m).</summary>
     public static AnimationClip Walk(float height = 1.8f) => Stride("walk", 1.1f, height, thigh: 24, knee: 38, arm: 22, elbow: -18, lean: 3, bob: 0.025f);
 
-    /// <summary>A run of about 5 m/s (0.7 s per two steps), leaning in.</summary>
+    /// <summary>A run of about 4 m/s at speed 1 (0.7 s per two strides of 1.3 m), leaning in.</summary>
     public static AnimationClip Run(float height = 1.8f) => Stride("run", 0.7f, height, thigh: 45, knee: 85, arm: 40, elbow: -80, lean: 14, bob: 0.05f, drop: -0.04f);
 
-    /// <summary>A crouched creep of about 1 m/s (1.4 s per two steps), hands forward.</summary>
+    /// <summary>A crouched creep of about 0.9 m/s at speed 1 (1.4 s per two steps), hands forward.</summary>
     public static AnimationClip SneakWalk(float height = 1.8f)
     {
         var clip = Stride("sneak", 1.4f, height, thigh: 22, knee: 30, arm: 8, elbow: -55, lean: 28, bob: 0.015f, drop: -0.2f, kneeBase: 45, thighBase: -30, armForward: -35);

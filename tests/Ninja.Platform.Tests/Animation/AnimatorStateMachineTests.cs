@@ -220,4 +220,23 @@ public class AnimatorStateMachineTests
         Assert.True(animator.IsInTransition(0));
         Assert.True(animator.GetNextAnimatorStateInfo(0).IsName("Walk"));
     }
+
+    [Fact]
+    public void Copies_of_an_animated_object_play_on_their_own()
+    {
+        var (engine, animator) = Make(Locomotion());
+        var arm = animator.Object.CreateChild("arm");
+        engine.Step(Dt);
+        animator.SetFloat("Speed", 1f);
+        engine.RunFor(0.5f, Dt);
+        var copy = engine.Scene.Instantiate(animator.Object).GetComponent<Animator>()!;
+        engine.Step(Dt);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+        Assert.True(copy.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        copy.SetBool("Dead", true);
+        engine.RunFor(0.3f, Dt);
+        Assert.True(copy.GetCurrentAnimatorStateInfo(0).IsName("Dying"));
+        Assert.False(animator.GetBool("Dead"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+    }
 }
