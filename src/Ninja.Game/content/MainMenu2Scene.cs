@@ -25,7 +25,8 @@ public static class MainMenu2Scene
         ninja.AddComponent<MmNinjaAnimations>().enemy = partner;
 
         var stand = scene.CreateObject("WeaponShowcase");
-        stand.Transform.Position = new Vector3(2.6f, 0.25f, 0.6f);
+        stand.Transform.Position = new Vector3(0.2f, 0.35f, 4.6f);
+        MenuBackdrop.Box(scene.CreateObject("ShowcasePlinth"), "Plinth", new Vector3(0.2f, 0.17f, 4.6f), new Vector3(0.6f, 0.34f, 0.6f), new Color(70, 52, 44), MeshShape.Cylinder);
         stand.AddComponent<weapon_showcase_rotate>().rotationRate = 1f;
         var sword = WeaponPreviewModels.Build(scene, WeaponState.Sword);
         sword.Transform.SetParent(stand.Transform, false);

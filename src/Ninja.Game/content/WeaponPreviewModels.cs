@@ -81,7 +81,7 @@ internal static class WeaponPreviewModels
             var angle = t * 55f;
             var y = 0.85f + MathF.Sin(angle * MathF.PI / 180f) * 0.75f;
             var x = -0.35f + (1 - MathF.Cos(angle * MathF.PI / 180f)) * 0.75f;
-            var seg = Part(root, "Limb" + i, MeshShape.Cube, new Vector3(-x, y, 0), new Vector3(0.06f, 0.2f, 0.06f), Wood);
+            var seg = Part(root, "Limb" + i, MeshShape.Cube, new Vector3(-x, y, 0), new Vector3(0.06f, 0.25f, 0.06f), Wood);
             seg.Transform.LocalEulerAngles = new Vector3(0, 0, -angle);
         }
         Part(root, "Grip", MeshShape.Cube, new Vector3(0.35f, 0.85f, 0), new Vector3(0.09f, 0.22f, 0.09f), Wrap);

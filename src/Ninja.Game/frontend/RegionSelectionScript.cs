@@ -168,10 +168,44 @@ public sealed class RegionSelectionScript : Component
     {
         var input = Engine.GetSystem<InputSystem>();
         var x = input.MousePosition.X;
-        if (input.GetMouseButtonDown(0)) prevTouchX = x;
-        else if (input.GetMouseButton(0)) Drag(x - prevTouchX);
-        else if (input.GetMouseButtonUp(0)) Release();
+        if (input.GetMouseButtonDown(0))
+        {
+            prevTouchX = x;
+            dragging = InMapView(input.MousePosition);
+        }
+        else if (input.GetMouseButton(0) && dragging) Drag(x - prevTouchX);
+        else if (input.GetMouseButtonUp(0) && dragging)
+        {
+            dragging = false;
+            Release();
+        }
         if (input.GetMouseButton(0)) prevTouchX = x;
+
+        // Page keys and the shoulder buttons step through the regions.
+        if (input.GetKeyDown(Key.PageDown) || input.GetGamepadButtonDown(GamepadButton.RightShoulder)) SelectRegion(defaultSelectedRegionIndex + 1);
+        if (input.GetKeyDown(Key.PageUp) || input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) SelectRegion(defaultSelectedRegionIndex - 1);
+    }
+
+    private bool dragging;
+
+    // A press on the side panel's buttons is not a swipe of the maps.
+    private bool InMapView(Vector2 pointer)
+    {
+        var camera = Camera.FindMain(Scene);
+        return camera == null || camera.PixelRect.Contains(pointer);
+    }
+
+    /// <summary>Brings region <paramref name="index"/> under the centre as a swipe would.</summary>
+    public void SelectRegion(int index)
+    {
+        if (index < 0 || index >= regionBgSpritesArray.Length) return;
+        var panel = regionBgSpritesArray[index];
+        selected = panel;
+        var open = index < unlockedRegions;
+        RightPanelLayer?.SetActive(open);
+        RightPanelLayerLocked?.SetActive(!open);
+        defaultSelectedRegionIndex = index;
+        MoveToRegion(index);
     }
 
     /// <summary>One frame of a held pointer that moved <paramref name="deltaPixels"/> along x.</summary>

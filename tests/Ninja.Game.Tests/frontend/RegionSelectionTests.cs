@@ -144,6 +144,25 @@ public sealed class RegionSelectionTests
     }
 
     [Fact]
+    public void Page_keys_step_through_the_regions()
+    {
+        var s = new Screen();
+        s.Fx.Input.Press(Key.PageDown);
+        s.Fx.Frame();
+        s.Fx.Input.Release(Key.PageDown);
+        s.Fx.Frames(30);
+        Assert.Equal(1, s.Script.defaultSelectedRegionIndex);
+        Assert.True(s.Script.RightPanelLayerLocked!.ActiveSelf);
+        Assert.Equal(0f, s.X(1), 2);
+        s.Fx.Input.Press(Key.PageUp);
+        s.Fx.Frame();
+        s.Fx.Input.Release(Key.PageUp);
+        s.Fx.Frames(30);
+        Assert.Equal(0f, s.X(0), 2);
+        Assert.True(s.Script.RightPanelLayer!.ActiveSelf);
+    }
+
+    [Fact]
     public void Buttons_lead_back_to_the_store_and_into_the_mission()
     {
         var s = new Screen();

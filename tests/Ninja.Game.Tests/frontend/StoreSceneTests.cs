@@ -73,3 +73,32 @@ public sealed class StoreSceneTests
         Assert.Equal(2f, item.Transform.LocalScale.X, 3);
     }
 }
+
+[Collection(FrontendStatics.Name)]
+public sealed class MultiresolutionObjectTests
+{
+    // Width on the screen, the height of the screen, the new width and offset.
+    [Theory]
+    [InlineData(64f, 1280f, 128f, -64f)]
+    [InlineData(64f, 640f, 64f, -32f)]
+    [InlineData(100f, 320f, 50f, -25f)]
+    public void Picture_scales_with_the_screen_height_and_stays_centred(float width, float screenHeight, float newWidth, float offset)
+    {
+        MultiresolutionObject picture = null!;
+        using var fx = new MenuFixture(s =>
+        {
+            var o = s.CreateObject("Picture");
+            o.AddComponent<UiRect>();
+            picture = o.AddComponent<MultiresolutionObject>();
+            picture.pixelInset = new RectF(0, 0, width, width / 2);
+        });
+        fx.Input.ScreenSize = new System.Numerics.Vector2(screenHeight * 1.5f, screenHeight);
+        fx.Frame();
+        Assert.Equal(newWidth, picture.pixelInset.Width, 3);
+        Assert.Equal(offset, picture.pixelInset.X, 3);
+        Assert.Equal(newWidth / 2, picture.pixelInset.Height, 3);
+        Assert.Equal(offset / 2, picture.pixelInset.Y, 3);
+        var rect = fx.Engine.GetSystem<UiSystem>().GetScreenRect(picture.Object)!.Value;
+        Assert.Equal(newWidth, rect.Width, 1);
+    }
+}
