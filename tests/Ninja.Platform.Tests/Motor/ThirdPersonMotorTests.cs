@@ -179,6 +179,25 @@ public class ThirdPersonMotorTests
     }
 
     [Fact]
+    public void Reads_the_move_and_look_axes_of_the_input_system()
+    {
+        var f = new MotorFixture();
+        var input = f.Engine.GetSystem<InputSystem>();
+        input.SetAxis("Vertical", 1f);
+        input.SetAxis("Mouse X", 0.5f);
+        f.Motor.aiming = true;
+        f.Run(1f);
+        Assert.True(f.Ninja.Position.Z > 2f, $"at {f.Ninja.Position}");
+        Assert.Equal(new Vector2(0.5f, 0f), f.Camera.Turns.Last());
+
+        f.Motor.UseInputAxes = false;
+        var z = f.Ninja.Position.Z;
+        f.Run(0.5f);
+        Assert.True(f.Ninja.Position.Z - z < 1.5f, "slowing down, no longer driven");
+        Assert.Equal(0f, f.Motor.Speed, 2);
+    }
+
+    [Fact]
     public void Without_a_camera_the_axes_are_the_world_axes()
     {
         var f = new MotorFixture();
