@@ -18,6 +18,8 @@ public sealed class NavMeshAgent : Component
     private Vector3 _desiredVelocity;
     private float _remaining;
     private bool _warnedNoGrid;
+    private Vector3 _requested;
+    private NavGrid? _plannedOn;
 
     public float Speed = 3.5f;
     /// <summary>m/s² used to speed up and to slow down.</summary>
@@ -81,12 +83,16 @@ public sealed class NavMeshAgent : Component
             _warnedNoGrid = true;
             return false;
         }
+        // Brains ask every frame; the same target on the same grid keeps the path (it is re-planned when blocked).
+        if (_hasPath && _plannedOn == grid && Vector3.DistanceSquared(target, _requested) < 1e-4f) return true;
         if (!grid.CalculatePath(Transform.Position, target, _path))
         {
             _hasPath = false;
             return false;
         }
         _hasPath = true;
+        _requested = target;
+        _plannedOn = grid;
         _corner = Math.Min(1, _path.corners.Length - 1);
         Destination = _path.corners[^1];
         UpdateSteering();
