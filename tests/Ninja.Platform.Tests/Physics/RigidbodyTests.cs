@@ -77,6 +77,20 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_crate_asleep_on_a_floor_falls_when_the_floor_goes()
+    {
+        var (engine, _) = NewWorld();
+        var floor = Box(engine, "floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var crate = Box(engine, "crate", new Vector3(0, 0.3f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var rb = AddBody(crate.Object, kinematic: false);
+        engine.RunFor(4f, Step);
+        Assert.True(rb.IsSleeping);
+        floor.Enabled = false;
+        engine.RunFor(1f, Step);
+        Assert.True(crate.Transform.Position.Y < -1f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void The_same_scene_plays_out_the_same_way_twice()
     {
         static Vector3[] Play()
