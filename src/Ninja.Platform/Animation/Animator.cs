@@ -39,6 +39,9 @@ public sealed class Animator : Component
         {
             _controller = value;
             ResetRuntime();
+            // A controller with a broken transition still plays; the content developer sees why it misbehaves.
+            try { value?.Validate(); }
+            catch (InvalidOperationException e) { Object?.Scene.Engine.Log.Error(e.Message); }
         }
     }
 

@@ -206,6 +206,11 @@ public class AnimatorStateMachineTests
         var e = Assert.Throws<InvalidOperationException>(c.Validate);
         Assert.Contains("'Open'", e.Message);
         Assert.Contains("Closed -> Opened", e.Message);
+        // Put on an animator, it still plays and the reason is logged.
+        var (engine, animator) = Make(c);
+        engine.Step(Dt);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Closed"));
+        Assert.Contains(engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Closed -> Opened"));
     }
 
     [Fact]
