@@ -16,7 +16,7 @@ public static class LevelMapScene
         camObject.Transform.Position = new Vector3(0, 1.2f, -10f);
         camObject.Transform.LookAt(new Vector3(0, 0.6f, 0));
         var camera = camObject.AddComponent<Camera>();
-        camera.FieldOfView = 45f;
+        camera.FieldOfView = 50f;
         camObject.AddComponent<AudioSource>();
         var air = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
         air.SkyColor = new Color(120, 150, 170);
@@ -51,7 +51,7 @@ public static class LevelMapScene
             lt.Size = 18f;
             lt.Color = new Color(240, 200, 90);
             var label = image.CreateChild("Number");
-            label.Transform.LocalPosition = new Vector3(0, 0.62f, -1f);
+            label.Transform.LocalPosition = new Vector3(0, 0.3f, -1.2f);
             var t = label.AddComponent<TextMesh3D>();
             t.Text = "LEVEL " + (i + 1);
             t.Size = 22f;
@@ -64,7 +64,7 @@ public static class LevelMapScene
         // Controls stand before the camera, below the map.
         var row = scene.CreateObject("LevelButtons");
         Kinematic(row);
-        row.Transform.Position = new Vector3(0, -1.85f, -2f);
+        row.Transform.Position = new Vector3(0, -2.2f, -2f);
         var buttons = new SceneObject[10];
         for (var i = 0; i < 10; i++)
         {
@@ -78,14 +78,15 @@ public static class LevelMapScene
             buttons[i] = b;
         }
         var controls = scene.CreateObject("Controls");
-        var left = Control(controls, "LeftArrow", "<", new Vector3(-4.2f, -1.85f, -2.2f), new Vector3(0.7f, 0.8f, 0.15f), new Color(64, 78, 104));
-        var right = Control(controls, "RightArrow", ">", new Vector3(4.2f, -1.85f, -2.2f), new Vector3(0.7f, 0.8f, 0.15f), new Color(64, 78, 104));
+        var left = Control(controls, "LeftArrow", "<", new Vector3(-4.4f, -2.2f, -2.2f), new Vector3(0.7f, 0.8f, 0.15f), new Color(64, 78, 104));
+        var right = Control(controls, "RightArrow", ">", new Vector3(4.4f, -2.2f, -2.2f), new Vector3(0.7f, 0.8f, 0.15f), new Color(64, 78, 104));
         left.SetActive(false);
-        var back = Control(controls, "BackButton", "BACK", new Vector3(-3.7f, 2.55f, -2.2f), new Vector3(1.6f, 0.7f, 0.15f), new Color(64, 78, 104));
-        var drive = Control(controls, "DriveButton", "GO!", new Vector3(3.7f, 2.55f, -2.2f), new Vector3(1.6f, 0.7f, 0.15f), new Color(200, 110, 30));
+        var back = Control(controls, "BackButton", "BACK", new Vector3(-3.9f, 2.3f, -2.2f), new Vector3(1.4f, 0.6f, 0.15f), new Color(64, 78, 104));
+        var drive = Control(controls, "DriveButton", "GO!", new Vector3(3.9f, 2.3f, -2.2f), new Vector3(1.4f, 0.6f, 0.15f), new Color(200, 110, 30));
 
         var canvas = MenuKit.Canvas(scene);
         MenuKit.Title(canvas, "LEVEL MAP", 16f, 38f);
+        MenuKit.XpBadge(canvas).Text = scene.Engine.Store.GetInt(ProgressKeys.TotalXp).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var info = MenuKit.Label(canvas, "LevelInfo", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(900, 30), 20f);
         MenuKit.Label(canvas, "Hint", "Tap a level or use left and right  ·  Enter drives  ·  Esc goes back", UiAnchor.Bottom, new Vector2(0, -8), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
         var (lockDialog, lockBox) = MenuKit.Dialog(canvas, "LockDialog", "LEVEL LOCKED", "Finish the open levels first.");
