@@ -35,13 +35,18 @@ public sealed class Weapons : Component
     }
 
     /// <summary>
-    /// Shows or hides a model: the renderers on the object and on its parts below it. A weapon's
-    /// trail child has no mesh renderer and is left alone.
+    /// Shows or hides a model: the renderers on the object and on its parts below it, its trail
+    /// included, so a blade put away leaves no ribbon hanging in the air.
     /// </summary>
     public static void SetRenderer(SceneObject? model, bool visible)
     {
         if (model == null) return;
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Enabled = visible;
+        foreach (var t in model.GetComponentsInChildren<TrailRenderer>(includeInactive: true))
+        {
+            if (!visible) t.Clear();
+            t.Enabled = visible;
+        }
     }
 
     public static bool IsShown(SceneObject? model)

@@ -70,6 +70,26 @@ public class NewControlTests
     }
 
     [Fact]
+    public void A_blade_put_away_in_the_middle_of_a_cut_leaves_no_trail_drawn()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.DoCombat = true;
+        c.DoCombat = false;
+        f.RunFor(0.9f);
+        c.a!.Play("Sword_Slash1", NewControl.CombatLayer, 0.5f);
+        c.checkStateAndEnableDisableCollider();
+        var trail = Weapons.FirstChild(c.weapons!.sword_Hand)!;
+        Assert.True(trail.ActiveSelf);
+        c.a.Play("Block", NewControl.CombatLayer);
+        c.DoCombat = true;
+        c.DoCombat = false;
+        f.RunFor(0.5f);
+        Assert.False(trail.GetComponent<TrailRenderer>()!.Enabled);
+        Assert.False(Weapons.IsShown(c.weapons.sword_Hand));
+    }
+
+    [Fact]
     public void A_press_and_release_of_draw_within_one_frame_toggles_the_stance_once()
     {
         using var f = FreeMode();
