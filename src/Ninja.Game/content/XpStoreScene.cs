@@ -15,6 +15,29 @@ public static class XpStoreScene
     {
         MenuBackdrop.Village(scene, new Vector3(0, 3f, -3f), new Vector3(0, 1.5f, 10f));
         var canvas = MenuKit.Canvas(scene);
+        var store = Fill(scene, canvas);
+        var keys = scene.CreateObject("BackKey").AddComponent<MenuBackKey>();
+        keys.Back = store.BackButton;
+        keys.Dialogs.Add((canvas.FindChild("UnavailableDialog")!, canvas.FindChild("UnavailableDialog/Box/OkButton")!.GetComponent<DialogButton>()!));
+    }
+
+    /// <summary>
+    /// The store as an overlay of the gameplay scene: its own root (back closes the whole of it), hidden
+    /// until opened; the mission's touch controls, when given, hide while it is open.
+    /// </summary>
+    public static StoreScene BuildOverlay(Scene scene, SceneObject? mobileUi = null)
+    {
+        var root = scene.CreateObject("StoreOverlay");
+        root.AddComponent<UiRect>().Stretch();
+        root.AddComponent<UiImage>().Color = new Color(8, 10, 16, 235);
+        var store = Fill(scene, root);
+        store.mobileUIObject = mobileUi;
+        root.SetActive(false);
+        return store;
+    }
+
+    private static StoreScene Fill(Scene scene, SceneObject canvas)
+    {
         MenuKit.Title(canvas, "XP STORE");
         var xp = MenuKit.XpBadge(canvas);
 
@@ -54,11 +77,9 @@ public static class XpStoreScene
         viewObject.AddComponent<StoreListZoom>().Items = items;
 
         var back = MenuKit.Button(canvas, "BackButton", "BACK", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);
-        var store = scene.CreateObject("StoreController").AddComponent<StoreScene>();
+        var store = canvas.AddComponent<StoreScene>();
         store.XpText = xp;
         store.BackButton = back;
-        var keys = scene.CreateObject("BackKey").AddComponent<MenuBackKey>();
-        keys.Back = back;
-        keys.Dialogs.Add((unavailable, ok));
+        return store;
     }
 }

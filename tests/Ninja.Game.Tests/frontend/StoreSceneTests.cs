@@ -102,3 +102,33 @@ public sealed class MultiresolutionObjectTests
         Assert.Equal(newWidth, rect.Width, 1);
     }
 }
+
+[Collection(FrontendStatics.Name)]
+public sealed class StoreOverlayTests
+{
+    [Fact]
+    public void Overlay_back_closes_it_over_the_mission_and_gives_the_controls_back()
+    {
+        StoreScene store = null!;
+        SceneObject controls = null!;
+        using var fx = new MenuFixture(s =>
+        {
+            controls = s.CreateObject("Mobile_ui");
+            store = XpStoreScene.BuildOverlay(s, controls);
+        });
+        fx.Frame();
+        var overlay = store.Transform.Root.Object;
+        Assert.False(overlay.ActiveSelf);
+        fx.Store.SetInt("total_xp", 321);
+        StoreScene.CallbackLevelName = "GamePlayNew2";
+        overlay.SetActive(true);
+        fx.Frame();
+        Assert.False(controls.ActiveSelf);
+        Assert.Equal("321", store.XpText!.Text);
+        store.BackButton!.Submit();
+        fx.Frame();
+        Assert.False(overlay.ActiveSelf);
+        Assert.True(controls.ActiveSelf);
+        Assert.Equal("Test", fx.Current);
+    }
+}
