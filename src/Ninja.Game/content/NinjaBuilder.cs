@@ -52,6 +52,8 @@ public static class NinjaBuilder
         receiver.AddComponent<hitTaker>().objectType = hitTakerObjectType.PLAYER;
 
         var bar = FloatingHealthBar.Build(ninja, hitTakerObjectType.PLAYER, 2.2f, new Color(70, 200, 90));
+        // Shown by the first hit.
+        bar.SetActive(false);
 
         var control = ninja.AddComponent<NewControl>();
         control.weapons = weapons;

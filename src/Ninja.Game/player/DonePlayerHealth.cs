@@ -32,6 +32,8 @@ public sealed class DonePlayerHealth : Component
         var controller = Scene.FindWithTag(DoneTags.gameController);
         hash ??= controller?.GetComponent<DoneHashIDs>();
         lastPlayerSighting ??= controller?.GetComponent<DoneLastPlayerSighting>();
+        // The bar stays hidden until the first hit; it must know the full health before then.
+        healthBar?.GetComponent<HealthBarManager>()?.resetProgress((int)MathF.Ceiling(health));
     }
 
     private NewControl? Control => _control ??= GetComponent<NewControl>();

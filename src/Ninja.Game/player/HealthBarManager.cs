@@ -14,9 +14,13 @@ public sealed class HealthBarManager : Component
     public hitTakerObjectType objectType;
     public float initialTotalHealth = 100f;
 
+    private bool _totalGiven;
+
     protected override void Start()
     {
-        initialTotalHealth = ParentHealth();
+        // A bar first shown by a hit would take the wounded health as full; a total handed over
+        // before (the ninja's, at creation and by its upgrade level) stands.
+        if (!_totalGiven) initialTotalHealth = ParentHealth();
     }
 
     protected override void LateUpdate() => ManageHealthBar();
@@ -41,7 +45,11 @@ public sealed class HealthBarManager : Component
         Transform.GetChild(0).LocalScale = new Vector3(fraction, BarThickness, 1f);
     }
 
-    public void resetProgress(int health) => initialTotalHealth = health;
+    public void resetProgress(int health)
+    {
+        initialTotalHealth = health;
+        _totalGiven = true;
+    }
 
     public void resetHealth()
     {

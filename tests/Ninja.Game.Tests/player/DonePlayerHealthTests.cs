@@ -34,8 +34,9 @@ public class DonePlayerHealthTests
         using var f = Fixture(seed: s => s.SetInt(ProgressKeys.SelectedUpgradeLevel, 2));
         f.Health.updateNinjaHealth(index);
         Assert.Equal(expected, f.Health.health);
-        var bar = f.Ninja.GetComponentInChildren<HealthBarManager>()!;
+        var bar = f.Ninja.GetComponentInChildren<HealthBarManager>(includeInactive: true)!;
         Assert.Equal(expected, bar.initialTotalHealth);
+        f.Health.SetHealthActive(true);
         f.Frames(1);
         Assert.Equal(1f, bar.Transform.GetChild(0).LocalScale.X, 3);
         Assert.Contains(f.Log.Lines, l => l.Text == index + "   6");
@@ -60,6 +61,17 @@ public class DonePlayerHealthTests
         Assert.True(Vector3.Dot(f.Ninja.Transform.Forward, toGuard) > 0.99f, "the ninja faces the guard");
         f.RunFor(1f);
         Assert.Equal(0, f.Control.weaponBlockParticlePlace!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void The_ninjas_bar_first_shown_by_a_hit_measures_against_the_full_health()
+    {
+        using var f = Fixture();
+        Assert.False(f.Health.healthBar!.ActiveSelf);
+        f.Health.getHit(25f);
+        Assert.True(f.Health.healthBar.ActiveSelf);
+        f.Frames(1);
+        Assert.Equal(0.75f, f.Health.healthBar.Transform.GetChild(0).LocalScale.X, 3);
     }
 
     [Fact]
