@@ -20,6 +20,7 @@ public static class GamePlayScene
         var context = BuildCore(scene);
 
         // The parts of the scene, one builder each.
+        PlayerCameras.Build(context.Ninja, context.Camera);
         BuildTestGroups(context);
         GuardFactory.BuildTestGroup(context);
     }

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using Ninja.Platform;
 
 namespace Ninja.Game;
@@ -5,41 +7,81 @@ namespace Ninja.Game;
 /// <summary>
 /// Turns presses and releases of the in-level action buttons into the combat controller's input
 /// flags, with the combo timing that chains melee attacks and the ammunition check of the ranged
-/// weapons.
+/// weapons. Shows the buttons that fit the weapon in use, opens the pause window and the upgrade
+/// hint, and keeps the XP text and the hint button current. Sits on the "Mobile_ui" object.
 /// </summary>
 public sealed class mobileInputBridge : Component
 {
+    public const string ObjectName = "Mobile_ui";
+    /// <summary>Presses closer together than this chain attacks; values below 1 act as 0.5.</summary>
+    public const float ShortComboTime = 0.5f;
+
     public NinjaGamePlayManager? gameManager;
     public SceneObject? hero;
     public NewControl? mNewControl;
-    public SceneObject? btnAttackP;
+    public TPCamera? mTPCamera;
+    public SceneObject? btnJoystick;
+    public SceneObject? btnBlock, btnRun, btnAction, btnCrouch, btnCombo, btnAttackL, btnAttackP, btnAim, btnAttackBow, btnAttackShurrikan;
+    public Transform? weaponSelectionPanel;
+    public Transform? crosshairObject;
+    public Tutorial? tutorialObject;
+    public int weaponSwitchCount;
     public SceneObject? touchPad;
-    public float combo_TimeAT1 = 0.5f;
+    public int level;
+    public AudioSource? buttonClickSoundObject;
+    public Transform? xpText;
+    public float lastTime;
+    public float combo_TimeAT1 = ShortComboTime;
     public float prevTimeRight = -100f;
     public bool loopAttackRight;
     public float prevTimeLeft = -100f;
     public bool loopAttackLeft;
+    public SceneObject? btnHint;
+    public SceneObject? pauseScreen, helpDlg;
+    public SceneObject? upgradeHintDlg;
 
     protected override void Awake()
     {
+        Store.SetInt(WeaponUpgradeScript.KeyOf(0), 1);
+        Store.Flush();
+        GameConstants.DisableTutorial(Store);
+        buttonClickSoundObject ??= Scene.FindIncludingInactive("ButtonClickSoundObject")?.GetComponent<AudioSource>();
+        GameConstants.IS_TUTORIAL_ENABLE = GameConstants.isTutorialEnabled(Store);
+        if (GameConstants.IS_TUTORIAL_ENABLE < 0) GameConstants.DisableTutorial(Store);
+        else if (GameConstants.IS_TUTORIAL_ENABLE == 1) GameConstants.SetTutorialIndex(3);
+        else if (GameConstants.IS_TUTORIAL_ENABLE == 2)
+        {
+            Log.Info("UnlockedWeaponcount = " + WeaponUpgradeScript.UNLOCK_WEAPON_COUNT);
+            if (WeaponUpgradeScript.UNLOCK_WEAPON_COUNT > 1) GameConstants.SetTutorialIndex(1);
+        }
         mNewControl ??= hero?.GetComponent<NewControl>();
     }
 
-    // Key and gamepad bindings send the same names as the on-screen buttons.
-    protected override void OnEnable()
+    protected override void Start()
     {
-        var input = Engine.GetSystem<InputSystem>();
-        input.ButtonPressed += SetButtonDown;
-        input.ButtonReleased += SetButtonUp;
+        level = Store.GetInt(ProgressKeys.Level, 0);
+        if (GameConstants.IS_TUTORIAL_ENABLE < 0 || GameConstants.IS_TUTORIAL_ENABLE > 3 || level <= 0)
+        {
+            btnAttackL?.SetActive(false);
+            btnAttackBow?.SetActive(false);
+            btnAttackShurrikan?.SetActive(false);
+            var panel = weaponSelectionPanel?.Object.GetComponent<WeaponSelection>();
+            if (panel != null) panel.isWeaponSwitchingEnabled = false;
+            tutorialObject?.Object.SetActive(false);
+        }
+        else
+        {
+            btnAim?.SetActive(false);
+            btnAttackL?.SetActive(false);
+            btnAttackBow?.SetActive(false);
+            btnAttackShurrikan?.SetActive(false);
+            tutorialObject?.HideTutorial();
+            tutorialObject?.HideHandTutorial();
+            tutorialObject?.HideJoystickTutorial();
+        }
     }
 
-    protected override void OnDisable()
-    {
-        var input = Engine.GetSystem<InputSystem>();
-        input.ButtonPressed -= SetButtonDown;
-        input.ButtonReleased -= SetButtonUp;
-    }
-
+    /// <summary>Real time since start-up: combo timing keeps its length in slow motion.</summary>
     private float Now => (float)Time.RealtimeSinceStartup;
 
     public void SetButtonDown(string btnName)
@@ -88,20 +130,119 @@ public sealed class mobileInputBridge : Component
         }
     }
 
+    // The bridge understands no axis names.
+    public void SetAxisPositive(string name) { }
+    public void SetAxisNegative(string name) { }
+    public void SetAxisZero(string name) { }
+    public void SetAxis(string name, float value) { }
+
+    public void setXAxis(float x)
+    {
+        if (mNewControl != null) mNewControl.H = x;
+    }
+
+    public void setYAxis(float y)
+    {
+        if (y > 0.5f && GameConstants.GetTutorialIndex() == 9)
+        {
+            GameConstants.SetTutorialIndex(10);
+            StartSequence(DisableJoystickTutorial(1f));
+        }
+        if (mNewControl != null) mNewControl.V = y;
+    }
+
+    public void setCameraXAxis(float x)
+    {
+        if (mNewControl != null) mNewControl.MX = x;
+    }
+
+    public void setCameraYAxis(float y) { }
+
+    public float getCameraXAxis() => mNewControl?.MX ?? 0f;
+
+    public IEnumerator DisableJoystickTutorial(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        tutorialObject?.HideJoystickTutorial();
+    }
+
     protected override void Update()
     {
-        if (combo_TimeAT1 < 1f) combo_TimeAT1 = 0.5f;
+        if (combo_TimeAT1 < 1f) combo_TimeAT1 = ShortComboTime;
         var control = mNewControl;
-        if (control == null) return;
         var now = Now;
-        if (combo_TimeAT1 < now - prevTimeLeft && control.DoAtk1) control.DoAtk1 = false;
-        if (combo_TimeAT1 < now - prevTimeRight && control.DoAtk2) control.DoAtk2 = false;
+        if (control != null)
+        {
+            if (combo_TimeAT1 < now - prevTimeLeft && control.DoAtk1) control.DoAtk1 = false;
+            if (combo_TimeAT1 < now - prevTimeRight && control.DoAtk2) control.DoAtk2 = false;
+        }
+        btnHint?.SetActive(ShowsUpgradeHint(Store));
+        var label = xpText?.Object.GetComponent<UiText>();
+        if (label != null) label.Text = Store.GetInt(ProgressKeys.TotalXp, 0).ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>
+    /// Whether the upgrade hint button shows: the mission's recommended level is not owned and the
+    /// equipped level is below it. Missions without a recommendation (free mode) show no hint.
+    /// </summary>
+    public static bool ShowsUpgradeHint(IProgressStore store)
+    {
+        var mission = store.GetInt(ProgressKeys.Level, 1);
+        var table = upgradeHintDlgNew.upgradeRequiredInLevelArray;
+        if (mission < 1 || mission > table.Length) return false;
+        var n = table[mission - 1];
+        return store.GetInt(ProgressKeys.UpgradeLevel(n), 0) != 1 && store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0) < n;
+    }
+
+    /// <summary>Shows the buttons that fit the weapon in use.</summary>
+    public void reArrangebuttonWrtCurrentWeapon()
+    {
+        var weapon = mNewControl?.weaponState ?? WeaponState.None;
+        var bow = weapon == WeaponState.Bow;
+        var star = weapon == WeaponState.star;
+        btnAim?.SetActive(false);
+        btnRun?.SetActive(false);
+        btnAction?.SetActive(false);
+        btnCrouch?.SetActive(false);
+        btnBlock?.SetActive(!bow && !star);
+        crosshairObject?.Object.SetActive(bow || star);
+        btnAttackBow?.SetActive(bow);
+        btnAttackShurrikan?.SetActive(star);
+        btnAttackL?.SetActive(!bow && !star);
+        btnAttackP?.SetActive(false);
+    }
+
+    public void ShowButtonsForCareerMode()
+    {
+        Object.SetActive(true);
+        btnAttackL?.SetActive(false);
+        btnAttackBow?.SetActive(false);
+        btnAttackShurrikan?.SetActive(false);
+        var first = btnJoystick != null && btnJoystick.Transform.ChildCount > 0 ? btnJoystick.Transform.GetChild(0).Object : null;
+        var stick = first?.GetComponent<Joystick>();
+        if (stick != null) stick.Axes = JoystickAxes.Both;
+    }
+
+    public void SwitchWeaponListener(WeaponState state) => PlayClick();
 
     public void OnButtonClicked(string btnName)
     {
-        if (btnName != "btnPause") return;
-        Time.TimeScale = 0f;
-        gameManager?.showPauseScreen();
+        switch (btnName)
+        {
+            case "btnPause":
+                Time.TimeScale = 0f;
+                gameManager?.showPauseScreen();
+                PlayClick();
+                break;
+            case "btnUpgradeHint":
+                upgradeHintDlg?.SetActive(true);
+                PlayClick();
+                break;
+            case "btnHelp":
+                PlayClick();
+                break;
+        }
     }
+
+    private void PlayClick() => buttonClickSoundObject?.Play();
 }

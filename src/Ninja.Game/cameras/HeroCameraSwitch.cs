@@ -1,0 +1,55 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// F5 switches the view between the orbit camera (the gameplay camera) and the hero camera. The
+/// orbit camera keeps following while hidden, so switching back shows it where it belongs; a kill
+/// camera filming takes the screen from either.
+/// </summary>
+public sealed class HeroCameraSwitch : Component
+{
+    public const Key ToggleKey = Key.F5;
+
+    public HeroCamera? hero;
+    public Camera? heroView;
+    public Camera? orbitView;
+    public TPCamera? orbit;
+
+    public bool HeroActive { get; private set; }
+
+    protected override void Update()
+    {
+        if (Engine.GetSystem<InputSystem>().GetKeyDown(ToggleKey)) SetHero(!HeroActive);
+    }
+
+    public void SetHero(bool on)
+    {
+        HeroActive = on;
+        if (hero != null) hero.Enabled = on;
+        var motor = GetComponent<ThirdPersonMotor>();
+        if (motor != null) motor.CameraTransform = on && heroView != null ? heroView.Transform : orbitView?.Transform;
+        Apply();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (HeroActive) Apply();
+    }
+
+    private void Apply()
+    {
+        var filming = KillCameraFilming();
+        if (heroView != null) heroView.Enabled = HeroActive && !filming;
+        // The guards' return from a kill camera enables the orbit view again; the hero view stays in charge.
+        if (HeroActive && orbitView != null && orbitView.Enabled) orbitView.Enabled = false;
+        if (!HeroActive && orbitView != null && !orbitView.Enabled && !filming) orbitView.Enabled = true;
+    }
+
+    private bool KillCameraFilming()
+    {
+        foreach (var kill in Scene.FindObjectsOfType<SmoothFollowDeer>())
+            if (kill.IsActiveAndEnabled && kill.LookTarget != null) return true;
+        return false;
+    }
+}

@@ -1,0 +1,40 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// A level volume that steers the far view to a designed angle while the ninja stands in it; on
+/// entering aim it drops the pitch once so the aim view starts level.
+/// </summary>
+public sealed class changePlayerCameraAngle : Component, ITriggerHandler
+{
+    public int angleX = 45;
+    public int angleY = 36;
+    public bool switchingToAimMode;
+
+
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (other.Object.Tag != NinjaBuilder.HitTakerTag) return;
+        var camera = other.Object.Parent?.GetComponent<NewControl>()?.cam?.GetComponent<TPCamera>();
+        if (camera == null) return;
+        Steer(camera, Time.DeltaTime);
+    }
+
+    /// <summary>One step of steering toward the volume's angles (or the aim drop).</summary>
+    public void Steer(TPCamera camera, float dt)
+    {
+        if (camera.currentState?.Name != "Aim")
+        {
+            switchingToAimMode = false;
+            camera.mouseX = MathUtil.Lerp(camera.mouseX, angleX, 3f * dt);
+            camera.mouseY = MathUtil.Lerp(camera.mouseY, angleY, 2f * dt);
+        }
+        else if (!switchingToAimMode)
+        {
+            camera.mouseY = -3f;
+            switchingToAimMode = true;
+        }
+    }
+}

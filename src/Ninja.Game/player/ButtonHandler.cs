@@ -1,0 +1,71 @@
+using System.Collections;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The handler on an on-screen action button: a press or release of the button's control (the
+/// finger on the button, or a key or gamepad button bound to the same control name) calls the
+/// bridge with this handler's <see cref="Name"/>. Only an active button hears its control, so a key
+/// does exactly what a finger on the visible button would do.
+/// </summary>
+public sealed class ButtonHandler : Component
+{
+    public const float BlockTutorialDelay = 2.5f;
+
+    public bool isEnabled = true;
+    /// <summary>The name the bridge understands: "block", "Aim", "Combo", "AttackL", "AttackR".</summary>
+    public new string Name = "";
+    public mobileInputBridge? mMobileInputBridge;
+    public TutorialStatesHandler? tutorialHandler;
+
+    private InputSystem? _input;
+
+    /// <summary>The input control this handler listens to: the button's own control name, else <see cref="Name"/>.</summary>
+    public string ControlName => GetComponent<TouchButton>()?.ControlName ?? Name;
+
+    protected override void OnEnable()
+    {
+        mMobileInputBridge = GetComponentInParent<mobileInputBridge>();
+        _input = Engine.GetSystem<InputSystem>();
+        _input.ButtonPressed += OnControlPressed;
+        _input.ButtonReleased += OnControlReleased;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_input == null) return;
+        _input.ButtonPressed -= OnControlPressed;
+        _input.ButtonReleased -= OnControlReleased;
+        _input = null;
+    }
+
+    private void OnControlPressed(string control)
+    {
+        if (control == ControlName && isEnabled) OnPress();
+    }
+
+    private void OnControlReleased(string control)
+    {
+        if (control == ControlName && isEnabled) OnRelease();
+    }
+
+    public void OnPress()
+    {
+        mMobileInputBridge?.SetButtonDown(Name);
+        if (Name == "block") StartSequence(AdvanceBlockTutorial());
+        else if (Name == "AttackL" && tutorialHandler != null && tutorialHandler.TuTorialIndex == 4) tutorialHandler.saveProgressAndHide();
+    }
+
+    public void OnRelease() => mMobileInputBridge?.SetButtonUp(Name);
+
+    public void OnAxisPositive() => mMobileInputBridge?.SetAxisPositive(Name);
+    public void OnAxisNeutral() => mMobileInputBridge?.SetAxisZero(Name);
+    public void OnAxisNegative() => mMobileInputBridge?.SetAxisNegative(Name);
+
+    private IEnumerator AdvanceBlockTutorial()
+    {
+        yield return Wait.Seconds(BlockTutorialDelay);
+        if (tutorialHandler != null && tutorialHandler.TuTorialIndex == 3) tutorialHandler.TuTorialIndex = 4;
+    }
+}
