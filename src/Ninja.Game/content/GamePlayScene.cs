@@ -21,6 +21,7 @@ public static class GamePlayScene
 
         // The parts of the scene, one builder each.
         PlayerCameras.Build(context.Ninja, context.Camera);
+        MissionControls.Build(context);
         BuildTestGroups(context);
         GuardFactory.BuildTestGroup(context);
     }
@@ -137,12 +138,12 @@ public static class GamePlayScene
     }
 
     /// <summary>
-    /// The in-level touch-control object with the input bridge and the power gauge's button; the
-    /// on-screen buttons hang below it. Keys stand in for the action buttons on the desktop.
+    /// The in-level touch-control object "Mobile_ui" with the input bridge and the power gauge's
+    /// button, and the desktop bindings; <see cref="MissionControls"/> hangs the on-screen controls below it.
     /// </summary>
     public static mobileInputBridge BuildTouchControls(Scene scene, SceneObject ninja, NinjaGamePlayManager manager)
     {
-        var controls = scene.CreateObject("TouchControls");
+        var controls = UiFactory.Canvas(scene, mobileInputBridge.ObjectName);
         var bridge = controls.AddComponent<mobileInputBridge>();
         bridge.hero = ninja;
         bridge.gameManager = manager;
@@ -150,13 +151,7 @@ public static class GamePlayScene
         power.AddComponent<fill_powerUp>().Player = ninja;
         bridge.btnAttackP = power;
         ninja.GetComponent<NewControl>()!.mMobileInputBridge = bridge;
-
-        var keys = scene.Engine.GetSystem<InputSystem>().Bindings;
-        keys.Bind(Key.F, "Aim");
-        keys.Bind(Key.J, "AttackL");
-        keys.Bind(Key.K, "AttackR");
-        keys.Bind(Key.L, "block");
-        keys.Bind(Key.Space, "block");
+        ControlsHelp.Apply(scene.Engine.GetSystem<InputSystem>().Bindings);
         return bridge;
     }
 

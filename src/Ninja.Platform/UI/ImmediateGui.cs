@@ -34,6 +34,10 @@ public sealed class ImmediateGui
         if (text.Length > 0) Text(new RectF(rect.X, rect.Y + 4, rect.Width, FontSize), text, TextAlign.Center);
     }
 
+    /// <summary>An empty box: an outline only, which leaves the pointer to whatever lies under it.</summary>
+    public void Frame(RectF rect, float thickness = 1f) =>
+        Commands.Add(new UiCommand { Kind = UiCommandKind.RectOutline, Rect = rect, Color = BoxColor, Thickness = thickness });
+
     public void Label(RectF rect, string text, TextAlign align = TextAlign.Left) =>
         Text(new RectF(rect.X, rect.Y + (rect.Height - FontSize) / 2f, rect.Width, FontSize), text, align);
 

@@ -46,7 +46,7 @@ public class MissionPlayTests
     [Fact]
     public void Drawing_and_cutting_down_the_test_group_wins_mission_1()
     {
-        using var f = new GameplayFixture(1, testGroups: true);
+        using var f = new GameplayFixture(1, s => s.SetInt("Sword", 1), MissionControls.Build, testGroups: true);
         f.Frames(2);
         f.Health.health = 5000f;
         var enemies = f.Manager.getAllLivingEnemies().Count;
@@ -77,13 +77,13 @@ public class MissionPlayTests
     [Fact]
     public void Standing_in_front_of_a_guard_the_ninja_is_cut_down_and_the_failed_window_opens_but_blocking_holds()
     {
-        using var f = new GameplayFixture(1, testGroups: true);
+        using var f = new GameplayFixture(1, s => s.SetInt("Sword", 1), MissionControls.Build, testGroups: true);
         f.Frames(2);
-        f.Input.Keys.Add(Key.L);
+        f.Input.Keys.Add(Key.K);
         f.RunFor(6f);
         Assert.Equal(100f, f.Health.health);
         Assert.Equal(0, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
-        f.Input.Keys.Remove(Key.L);
+        f.Input.Keys.Remove(Key.K);
 
         f.RunFor(4f);
         Assert.True(f.Health.health < 100f, "the guard's blade hurts an unguarded ninja");

@@ -1,0 +1,65 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The desktop bindings of the in-mission controls. Each key or gamepad button presses the control
+/// name of an on-screen control, so it acts through that control's own handler exactly as a finger
+/// on it would. <see cref="Lines"/> is what the README and the pause window show.
+/// </summary>
+public static class ControlsHelp
+{
+    public const string Attack = "AttackL";
+    public const string Block = "block";
+    public const string Power = "btnAttackP";
+    public const string NextWeapon = "btnNext";
+    public const string CameraSwitch = "btnCameraSwitch";
+    public const string UpgradeHint = "btnUpgradeHint";
+    public const string Pause = "btnPause";
+    public const string Sneak = "Crouch";
+
+    /// <summary>Control name, keys, gamepad buttons.</summary>
+    public static readonly (string Control, Key[] Keys, GamepadButton[] Pad)[] Table =
+    {
+        (Attack, new[] { Key.J }, new[] { GamepadButton.A }),
+        (Block, new[] { Key.K }, new[] { GamepadButton.X }),
+        (Power, new[] { Key.F }, new[] { GamepadButton.Y }),
+        (NextWeapon, new[] { Key.Q }, new[] { GamepadButton.RightShoulder }),
+        (CameraSwitch, new[] { Key.C }, new[] { GamepadButton.LeftShoulder }),
+        (UpgradeHint, new[] { Key.H }, new[] { GamepadButton.Back }),
+        (Pause, new[] { Key.P, Key.Escape }, new[] { GamepadButton.Start }),
+        (Sneak, new[] { Key.LeftShift }, new[] { GamepadButton.LeftTrigger, GamepadButton.LeftStick }),
+    };
+
+    /// <summary>How the controls read on the pause window and in the README.</summary>
+    public static readonly string[] Lines =
+    {
+        "Move: W A S D or arrow keys / left stick / on-screen stick",
+        "Turn camera: drag on free screen, right mouse button / right stick",
+        "Sneak: Left Shift (hold) / left trigger",
+        "Attack, shoot, throw: J / A",
+        "Block: K (hold) / X",
+        "Power move (gauge full): F / Y",
+        "Next weapon: Q / right shoulder",
+        "Camera near or far: C / left shoulder",
+        "Upgrade hint: H / Back",
+        "Pause: P or Escape / Start",
+        "Hero camera on or off: F5; its views: 1, 2, 3",
+    };
+
+    /// <summary>
+    /// Adds the bindings; a key or button the player's settings already bound, or a control they
+    /// already gave keys, is left as the settings have it.
+    /// </summary>
+    public static void Apply(InputBindings bindings)
+    {
+        foreach (var (control, keys, pad) in Table)
+        {
+            if (!bindings.Keys.Values.Contains(control))
+                foreach (var key in keys)
+                    if (!bindings.Keys.ContainsKey(key)) bindings.Bind(key, control);
+            foreach (var button in pad)
+                if (!bindings.GamepadButtons.ContainsKey(button)) bindings.Bind(button, control);
+        }
+    }
+}
