@@ -72,14 +72,20 @@ public sealed class LevelSelectionScript : Component
             previousTouch = new Vector3(input.MousePosition, 0);
         }
         // A tap on an open dialog belongs to the dialog, not to the map beneath it.
-        if (input.GetMouseButtonUp(0) && !DialogOpen && !Engine.GetSystem<UiSystem>().IsPointerOver(input.MousePosition))
+        // The press that closed a dialog this frame is the dialog's too.
+        var dialogSeen = DialogOpen || dialogShownLastFrame;
+        if (input.GetMouseButtonUp(0) && !dialogSeen && !Engine.GetSystem<UiSystem>().IsPointerOver(input.MousePosition))
         {
             var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
             if (hit != null) myBtnUpFunctions(hit);
         }
         if (input.GetKey(Key.Escape)) Engine.LoadScene(GameScenes.WeaponSelect);
-        if (!DialogOpen) Keyboard(input);
+        if (!dialogSeen) Keyboard(input);
     }
+
+    private bool dialogShownLastFrame;
+
+    protected override void LateUpdate() => dialogShownLastFrame = DialogOpen;
 
     private bool DialogOpen => (lockDialog?.ActiveInHierarchy ?? false) || (weaponAlertDialog?.ActiveInHierarchy ?? false);
 

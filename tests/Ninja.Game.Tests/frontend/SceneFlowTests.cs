@@ -181,6 +181,36 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void Mode_signs_and_map_levels_answer_the_keys_too()
+    {
+        using (var game = new Game("ModeSelection"))
+        {
+            game.Key(Ninja.Platform.Key.Right);
+            game.Key(Ninja.Platform.Key.Right);
+            Assert.Equal(1, game.Engine.Scene.FindObjectOfType<ModeSelectionScript>()!.highlighted);
+            game.Key(Ninja.Platform.Key.Enter);
+            Assert.Equal("NinjaUpgradeScene", game.Current);
+            Assert.Equal(0, game.Store.GetInt("Level"));
+        }
+        using (var game = new Game("LevelSelection"))
+        {
+            game.Key(Ninja.Platform.Key.Right);
+            Assert.Equal(2, game.Store.GetInt("Level"));
+            game.Key(Ninja.Platform.Key.Enter);
+            Assert.True(game.Engine.Scene.FindIncludingInactive("LockDialog")!.ActiveSelf);
+            Assert.Equal("LevelSelection", game.Current);
+            game.Key(Ninja.Platform.Key.Enter);   // the focus comes to the dialog's OK button
+            var focus = game.Engine.GetSystem<UiSystem>().Focus;
+            Assert.Equal("LockOkButton", ((Component?)focus.Current)?.Name);
+            game.Key(Ninja.Platform.Key.Enter);
+            Assert.False(game.Engine.Scene.FindIncludingInactive("LockDialog")!.ActiveSelf);
+            game.Key(Ninja.Platform.Key.Left);
+            game.Key(Ninja.Platform.Key.Enter);
+            Assert.Equal("GamePlayNew2", game.Current);
+        }
+    }
+
+    [Fact]
     public void Escape_closes_the_open_dialog_before_leaving_the_screen()
     {
         using var game = new Game("weaponSelect");
