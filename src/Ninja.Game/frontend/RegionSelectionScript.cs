@@ -87,6 +87,9 @@ public sealed class RegionSelectionScript : Component
         }
         else if (regionBgSpritesArray.Length == 1) leftX = regionBgSpritesArray[0].Transform.LocalPosition.X;
 
+        // A stored region beyond the panels would leave the view empty; show the nearest one.
+        if (regionBgSpritesArray.Length > 0)
+            defaultSelectedRegionIndex = Math.Clamp(defaultSelectedRegionIndex, 0, regionBgSpritesArray.Length - 1);
         for (var i = 0; i < regionBgSpritesArray.Length; i++)
         {
             var panel = regionBgSpritesArray[i];

@@ -111,6 +111,14 @@ public sealed class RegionSelectionTests
     }
 
     [Fact]
+    public void A_stored_region_beyond_the_maps_shows_the_last_one()
+    {
+        var s = new Screen(st => st.SetInt("saved_region_index", 7));
+        Assert.Equal(2, s.Script.defaultSelectedRegionIndex);
+        Assert.Equal(0f, s.X(2));
+    }
+
+    [Fact]
     public void Dragging_past_either_end_clamps_every_panel()
     {
         var s = new Screen();
