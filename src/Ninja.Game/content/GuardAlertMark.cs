@@ -3,7 +3,7 @@ using Ninja.Platform;
 
 namespace Ninja.Game;
 
-/// <summary>The "!" over a guard's head from the moment it spots the ninja until it dies; it bobs to catch the eye.</summary>
+/// <summary>The "!" over a guard's head while it is alerted, until it dies; it bobs to catch the eye.</summary>
 public sealed class GuardAlertMark : Component
 {
     public SceneObject? mark;
@@ -22,7 +22,7 @@ public sealed class GuardAlertMark : Component
     protected override void LateUpdate()
     {
         if (mark == null) return;
-        var shown = _sight is { isPlayerSpotted: true } && _brain != null && !_brain.isDead();
+        var shown = VisionConeMood.IsAlerted(_sight) && _brain != null && !_brain.isDead();
         mark.SetActive(shown);
         if (!shown) return;
         mark.Transform.LocalPosition = _rest + new Vector3(0f, 0.06f * MathF.Sin((float)Time.UnscaledTime * 6f), 0f);

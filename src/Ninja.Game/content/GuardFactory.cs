@@ -141,7 +141,7 @@ public static class GuardFactory
         switch (kind)
         {
             case GuardKind.Sword:
-                shooting.swordHand = Blade(handR, "enemy_sword", grip, 0.7f, SwordHitPower);
+                shooting.swordHand = Blade(handR, "enemy_sword", grip, 0.95f, SwordHitPower);
                 shooting.swordHolster = SheathedBlade(Find(guard, Hips), "enemy_sword_holster", new Vector3(-0.2f, 0.02f, 0.02f));
                 break;
             case GuardKind.TwoHanded:
@@ -176,7 +176,7 @@ public static class GuardFactory
         var sheath = hips.CreateChild(name);
         sheath.Transform.LocalPosition = at;
         sheath.Transform.LocalEulerAngles = new Vector3(115f, 0f, 0f);
-        Shape(sheath, "scabbard", new Vector3(0f, 0f, 0.35f), new Vector3(0.04f, 0.06f, 0.72f), new Material(new Color(45, 30, 25)));
+        Shape(sheath, "scabbard", new Vector3(0f, 0f, 0.45f), new Vector3(0.04f, 0.06f, 0.95f), new Material(new Color(45, 30, 25)));
         Shape(sheath, "hilt", new Vector3(0f, 0f, -0.08f), new Vector3(0.035f, 0.035f, 0.2f), new Material(new Color(40, 30, 20)));
         return sheath;
     }

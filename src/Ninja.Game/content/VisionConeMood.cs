@@ -2,20 +2,33 @@ using Ninja.Platform;
 
 namespace Ninja.Game;
 
-/// <summary>Turns a guard's vision cone red once the guard has spotted the ninja.</summary>
+/// <summary>
+/// Binds a guard's vision cone to what the guard knows: red once it has spotted the ninja (a gun
+/// guard also while the ninja is in its shooting range), gone when the guard is dead so the
+/// ground shows only the eyes that still watch.
+/// </summary>
 public sealed class VisionConeMood : Component
 {
     private drawFieldOfView? _cone;
     private DoneEnemySight? _sight;
+    private DoneEnemyAI? _brain;
 
     protected override void Start()
     {
         _cone = GetComponent<drawFieldOfView>();
         _sight = GetComponent<DoneEnemySight>();
+        _brain = GetComponent<DoneEnemyAI>();
     }
+
+    /// <summary>Whether a guard counts as alerted for what the player sees over it.</summary>
+    public static bool IsAlerted(DoneEnemySight? sight) =>
+        sight != null && (sight.isPlayerSpotted || (sight.IsGunGuard && sight.playerInRange));
 
     protected override void Update()
     {
-        if (_cone != null && _sight != null) _cone.setMood(_sight.isPlayerSpotted);
+        if (_cone == null) return;
+        _cone.setMood(IsAlerted(_sight));
+        var holder = Object.FindChild("FieldOfView");
+        if (holder != null && _brain != null && _brain.isDead()) holder.SetActive(false);
     }
 }

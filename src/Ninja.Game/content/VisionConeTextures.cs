@@ -5,8 +5,8 @@ namespace Ninja.Game;
 /// <summary>The vision cone's two moods as small textures: translucent green while unaware, red once alerted.</summary>
 public static class VisionConeTextures
 {
-    public static readonly TextureData Green = Solid("vision_green", new Color(70, 235, 95, 105));
-    public static readonly TextureData Red = Solid("vision_red", new Color(240, 45, 40, 125));
+    public static readonly TextureData Green = Solid("vision_green", new Color(70, 235, 95, 90));
+    public static readonly TextureData Red = Solid("vision_red", new Color(240, 45, 40, 105));
 
     private static TextureData Solid(string name, Color color)
     {
