@@ -22,6 +22,13 @@ public sealed class UpgradeScreenTests
                 if (prices != null) Prices.XpPoints = prices;
                 Screen = o.AddComponent<NinjaUpgradeScript>();
                 Screen.ninjaTextures = Enumerable.Range(0, 6).Select(i => new TextureData(1, 1, name: "look" + i)).ToArray();
+                Screen.NinjaMeshRenderers = new[] { s.CreateObject("torso").AddComponent<MeshRenderer>(), s.CreateObject("legs").AddComponent<MeshRenderer>() };
+                Screen.weaponsInHand = Enumerable.Range(0, 6).Select(i =>
+                {
+                    var w = s.CreateObject("hand" + i);
+                    w.CreateChild("blade").AddComponent<MeshRenderer>();
+                    return w;
+                }).ToArray();
                 Screen.XPButton = Button(s, "buy").GetComponent<DialogButton>();
                 Screen.EquipButton = Button(s, "equip").GetComponent<DialogButton>();
                 Screen.RightButton = Button(s, "right").GetComponent<DialogButton>();
@@ -95,6 +102,21 @@ public sealed class UpgradeScreenTests
         for (var i = 0; i < 8; i++) n.Click("right");
         Assert.Equal(5, n.Screen.currentUpgradeLevel);
         Assert.Equal("8000", n.Screen.xptext!.Text);
+    }
+
+    [Fact]
+    public void Each_level_shows_its_look_and_only_its_own_hand_weapon()
+    {
+        var n = new NinjaScreen();
+        for (var level = 0; level < 6; level++)
+        {
+            Assert.All(n.Screen.NinjaMeshRenderers, r => Assert.Equal("look" + level, r.Material.MainTexture!.Name));
+            for (var w = 0; w < 6; w++)
+                Assert.Equal(w == level, n.Screen.weaponsInHand[w].GetComponentInChildren<MeshRenderer>(true)!.Enabled);
+            n.Click("right");
+        }
+        n.Fx.Frames(40);
+        Assert.Equal(0.72f, n.Screen.AttackBar!.Transform.LocalScale.X, 3);
     }
 
     [Fact]
