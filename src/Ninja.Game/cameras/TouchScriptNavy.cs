@@ -60,7 +60,8 @@ public sealed class TouchScriptNavy : Component, IImmediateGui
         if (main != null) ray = main.ViewportPointToRay(new Vector2(0.5f, 0.5f));
 
         var input = Input;
-        for (var i = 0; i < input.TouchCount; i++)
+        // The engine reports the mouse as touch 0 as well; off phones the mouse path below handles it once.
+        for (var i = 0; isAndroid && i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
             var p = BottomUp(t.Position);

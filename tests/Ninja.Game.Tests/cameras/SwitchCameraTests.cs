@@ -1,0 +1,69 @@
+using Ninja.Game.Tests.core;
+using Ninja.Game.Tests.Mission;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Cameras;
+
+/// <summary>The camera button in the gameplay scene with its on-screen controls.</summary>
+[Collection(GameConstantsCollection.Name)]
+public class SwitchCameraTests
+{
+    private static GameplayFixture Mission(Action<GamePlayContext>? more = null)
+    {
+        var f = new GameplayFixture(1, parts: c => { PlayerCameras.Build(c.Ninja, c.Camera); MissionControls.Build(c); more?.Invoke(c); });
+        f.Frames(3);
+        return f;
+    }
+
+    private static switchCamera Button(GameplayFixture f) => f.Scene.FindObjectOfType<switchCamera>()!;
+    private static TPCamera Orbit(GameplayFixture f) => f.Context.Camera.GetComponent<TPCamera>()!;
+
+    [Fact]
+    public void Every_mission_starts_in_the_near_view_and_the_button_toggles_far_and_near()
+    {
+        using var f = Mission();
+        var pad = f.Context.InputBridge.touchPad!;
+        var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
+        Assert.True(GameConstants.isLockedFollowCamera);
+        Assert.Equal("OldFollowCamera", Orbit(f).currentState!.Name);
+        Assert.True(pad.ActiveSelf);
+
+        Button(f).BtnClicked();
+        f.Frames(2);
+        Assert.False(GameConstants.isLockedFollowCamera);
+        Assert.False(motor.LockedFollowCamera);
+        Assert.Equal("Default", Orbit(f).currentState!.Name);
+        Assert.False(pad.ActiveSelf);
+
+        Button(f).BtnClicked();
+        f.Frames(2);
+        Assert.Equal("OldFollowCamera", Orbit(f).currentState!.Name);
+        Assert.Equal(switchCamera.NearViewPitch, Orbit(f).mouseY, 0);
+        Assert.True(pad.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_while_aiming_does_nothing()
+    {
+        using var f = Mission();
+        f.Ninja.GetComponent<ThirdPersonMotor>()!.aiming = true;
+        f.Frames(2);
+        Assert.Equal("Aim", Orbit(f).currentState!.Name);
+        Button(f).BtnClicked();
+        Assert.True(GameConstants.isLockedFollowCamera);
+        Assert.False(Button(f).camSwitchedOnceInTutorial);
+    }
+
+    [Fact]
+    public void The_first_press_in_the_tutorial_moves_it_from_step_0_to_1_and_later_presses_leave_it()
+    {
+        using var f = Mission();
+        var handler = f.Scene.CreateObject("Tutorial").AddComponent<TutorialStatesHandler>();
+        Button(f).tutorialHandler = handler;
+        Button(f).BtnClicked();
+        Assert.Equal(1, handler.TuTorialIndex);
+        handler.TuTorialIndex = 2;
+        Button(f).BtnClicked();
+        Assert.Equal(2, handler.TuTorialIndex);
+    }
+}
