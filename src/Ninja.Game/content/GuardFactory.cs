@@ -237,7 +237,7 @@ public static class GuardFactory
 
     /// <summary>
     /// A test group while the missions are not laid out: in each mission's guard group a sword
-    /// guard walking a short beat across the yard, a two-handed guard pacing beyond it and a gun guard on watch.
+    /// guard walking a short beat up and down the yard, a two-handed guard pacing beyond it and a gun guard on watch.
     /// </summary>
     public static void BuildTestGroup(GamePlayContext context)
     {
@@ -245,8 +245,8 @@ public static class GuardFactory
         for (var i = 0; i < GamePlayContext.MissionCount; i++)
         {
             var group = context.GuardGroups[i];
-            Create(context.Scene, GuardKind.Sword, new Vector3(-4f, 0f, 9f), new[] { new Vector3(-4f, 0f, 9f), new Vector3(4f, 0f, 9f) },
-                group, 90f, "Guard_Sword");
+            Create(context.Scene, GuardKind.Sword, new Vector3(-3.5f, 0f, 13f), new[] { new Vector3(-3.5f, 0f, 6.5f), new Vector3(-3.5f, 0f, 13f) },
+                group, 180f, "Guard_Sword");
             Create(context.Scene, GuardKind.TwoHanded, new Vector3(3f, 0f, 14f), new[] { new Vector3(3f, 0f, 14f), new Vector3(-3f, 0f, 16f), new Vector3(-3f, 0f, 12.5f) },
                 group, -90f, "Guard_TwoHanded");
             Create(context.Scene, GuardKind.Gun, new Vector3(5f, 0f, 20f), new[] { new Vector3(5f, 0f, 20f), new Vector3(-5f, 0f, 20f) },

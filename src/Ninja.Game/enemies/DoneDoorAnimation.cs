@@ -33,6 +33,8 @@ public sealed class DoneDoorAnimation : Component, ITriggerHandler
     {
         if (player != null && other.Object == player)
         {
+            // The key may have been picked up (and the inventory made) after this door started.
+            playerInventory ??= player.GetComponent<DonePlayerInventory>();
             if (requireKey && playerInventory is not { hasKey: true })
             {
                 if (_audio != null)

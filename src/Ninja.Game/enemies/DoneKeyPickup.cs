@@ -19,7 +19,8 @@ public sealed class DoneKeyPickup : Component, ITriggerHandler
     {
         if (player == null || other.Object != player) return;
         if (keyGrab != null) Engine.GetSystem<AudioSystem>().PlayClipAtPoint(keyGrab, Transform.Position);
-        if (playerInventory != null) playerInventory.hasKey = true;
+        playerInventory ??= player.GetComponent<DonePlayerInventory>() ?? player.AddComponent<DonePlayerInventory>();
+        playerInventory.hasKey = true;
         Destroy(Object);
     }
 }

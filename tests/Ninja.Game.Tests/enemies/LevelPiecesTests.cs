@@ -63,7 +63,7 @@ public class LevelPiecesTests
     }
 
     [Fact]
-    public void A_key_door_turns_away_a_ninja_without_the_key_and_never_counts_below_zero()
+    public void A_key_door_turns_away_a_ninja_without_the_key_and_opens_once_the_key_is_picked_up()
     {
         using var arena = new GuardArena();
         var at = new Vector3(20f, 0f, 20f);
@@ -77,8 +77,17 @@ public class LevelPiecesTests
         arena.Run(0.1f);
         Assert.Equal(0, logic.count);
 
-        arena.Ninja.AddComponent<DonePlayerInventory>().hasKey = true;
-        logic.playerInventory = arena.Ninja.GetComponent<DonePlayerInventory>();
+        var key = arena.Scene.CreateObject("Key");
+        key.Transform.Position = at + new Vector3(6f, 0f, 8f);
+        var grab = key.AddComponent<SphereCollider>();
+        grab.IsTrigger = true;
+        grab.Radius = 0.6f;
+        key.AddComponent<DoneKeyPickup>();
+        arena.PlaceNinja(key.Transform.Position);
+        arena.Run(0.1f);
+        Assert.True(key.IsDestroyed);
+        Assert.True(arena.Ninja.GetComponent<DonePlayerInventory>()!.hasKey);
+
         arena.PlaceNinja(at);
         arena.Run(0.1f);
         Assert.Equal(1, logic.count);
