@@ -24,6 +24,7 @@ public static class GamePlayScene
         MissionControls.Build(context);
         BuildTestGroups(context);
         GuardFactory.BuildTestGroup(context);
+        TutorialContent.Build(context);
     }
 
     /// <summary>Everything but the parts: world, controller and manager, ninja and camera, empty mission groups.</summary>

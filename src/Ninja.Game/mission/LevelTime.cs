@@ -22,6 +22,9 @@ public sealed class LevelTime : Component
     public int level;
     public SceneObject? gameManager;
 
+    /// <summary>Whether the mission's time has been looked up; the tutorial enlarges it only after that.</summary>
+    public bool IsSetUp { get; private set; }
+
     protected override void Awake()
     {
         textMesh ??= GetComponent<UiText>();
@@ -39,6 +42,7 @@ public sealed class LevelTime : Component
         Store.Flush();
         if ((uint)(level - 1) < MissionSeconds.Length) levelTime = MissionSeconds[level - 1];
         calculateTimeValeus();
+        IsSetUp = true;
     }
 
     /// <summary>The tutorial's generous clock.</summary>

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The guided first mission as the gameplay scene ships it: the step holder on its own interface
+/// object with the five hints below it (so they hide with it), each an instruction with an arrow or
+/// a hand on the control it asks for; the walk-to marker on the ground ahead of the ninja's start;
+/// the tutorial guard in mission 1's guard group; and the links from the controls, the weapon panel
+/// and the ninja's hit receiver that move the steps on. Runs after the controls are built.
+/// </summary>
+public static class TutorialContent
+{
+    public const string ObjectName = "TutorialHandler";
+    public const string WalkPointName = "TutorialWalkPoint";
+    public const string GuardName = "enemyGuard1";
+    /// <summary>How far ahead of the ninja's start the marker lies, and the guard beyond it.</summary>
+    public const float WalkPointDistance = 6f;
+    public const float GuardDistance = 3.5f;
+
+    private static readonly Color Accent = new(255, 210, 64);
+    private static readonly Color Panel = new(18, 22, 32, 225);
+    private static readonly Color Shade = new(0, 0, 0, 150);
+
+    public static TutorialStatesHandler Build(GamePlayContext context)
+    {
+        var scene = context.Scene;
+        var root = UiFactory.Canvas(scene, ObjectName);
+        var handler = root.AddComponent<TutorialStatesHandler>();
+
+        handler.camHint = Hint(scene, root, "camHint", 1, "Tap the CAM button to switch the camera view.",
+            "Key " + KeyOf(ControlsHelp.CameraSwitch), IconGlyph.ArrowRight, new[] { ControlsHelp.CameraSwitch }, new Vector2(-1f, 0f));
+        handler.weaponHint = Hint(scene, root, "weaponHint", 2, "Tap NEXT to change your weapon.",
+            "Key " + KeyOf(ControlsHelp.NextWeapon), IconGlyph.ArrowDown, new[] { ControlsHelp.NextWeapon }, new Vector2(0f, -1f));
+        handler.joyStickHint = Hint(scene, root, "joyStickHint", 3, "Drag the stick to walk to the glowing marker.",
+            "Keys W A S D", IconGlyph.Hand, new[] { "btnJoystick" }, Vector2.Zero, new Vector2(0f, -1f), 44f);
+        handler.blockHint = Hint(scene, root, "blockHint", 4, "A guard! Hold BLOCK to stop his blows.",
+            "Hold key " + KeyOf(ControlsHelp.Block), IconGlyph.ArrowDown, new[] { "btnBlock" }, new Vector2(0f, -1f));
+        handler.attackHint = Hint(scene, root, "attackHint", 5, "Now strike back: tap ATTACK!",
+            "Key " + KeyOf(ControlsHelp.Attack), IconGlyph.Hand, new[] { "btnAttackL", "btnAttackBow", "btnAttackShurrikan" },
+            Vector2.Zero, new Vector2(0f, -1f), 14f);
+
+        var start = context.Ninja.Transform;
+        var ahead = Vector3.Normalize(new Vector3(start.Forward.X, 0f, start.Forward.Z));
+        var place = start.Position + ahead * WalkPointDistance;
+        place.Y = 0f;
+        var walkPoint = BuildWalkPoint(scene, place);
+        handler.roundTargetPlace = walkPoint.Object;
+        walkPoint.tutorialHandler = handler;
+        walkPoint.playerHealth = context.Ninja.GetComponent<DonePlayerHealth>();
+        walkPoint.enemyGuard1 = BuildGuard(context, place + ahead * GuardDistance, ahead);
+
+        Link(context, handler);
+        return handler;
+    }
+
+    /// <summary>Gives the step holder to everything that moves a step on, and the mission's timer to the holder.</summary>
+    public static void Link(GamePlayContext context, TutorialStatesHandler handler)
+    {
+        var scene = context.Scene;
+        foreach (var button in scene.FindObjectsOfType<ButtonHandler>(includeInactive: true)) button.tutorialHandler = handler;
+        foreach (var toggle in scene.FindObjectsOfType<switchCamera>(includeInactive: true)) toggle.tutorialHandler = handler;
+        foreach (var panel in scene.FindObjectsOfType<WeaponSelection>(includeInactive: true)) panel.tutorialHandler = handler;
+        foreach (var receiver in context.Ninja.GetComponentsInChildren<hitTaker>(includeInactive: true))
+            if (receiver.objectType == hitTakerObjectType.PLAYER) receiver.tutorialHandler = handler;
+        handler.timer ??= scene.FindObjectOfType<LevelTime>(includeInactive: true);
+    }
+
+    private static string KeyOf(string control) =>
+        ControlsHelp.Table.FirstOrDefault(t => t.Control == control).Keys?.FirstOrDefault().ToString() ?? "";
+
+    /// <summary>
+    /// One hint: a banner with the step, the instruction and its key, and a pointer with a pulsing
+    /// ring on the control. <paramref name="side"/> is where the pointer sits (zero: on the control,
+    /// beating along <paramref name="motion"/>).
+    /// </summary>
+    private static SceneObject Hint(Scene scene, SceneObject root, string name, int step, string instruction, string keys,
+        IconGlyph glyph, string[] targets, Vector2 side, Vector2 motion = default, float travel = 16f)
+    {
+        var hint = scene.CreateObject(name, root);
+        hint.AddComponent<UiRect>().Stretch();
+
+        var banner = UiFactory.Image(scene, hint, "Banner", UiAnchor.Top, new Vector2(0f, 112f), new Vector2(600f, 92f),
+            SpriteFactory.RoundedRect(300, 46, 12, Panel, Accent, 2f, "tutorial-banner"));
+        banner.RaycastTarget = false;
+        var title = UiFactory.Text(scene, banner.Object, "Step", UiAnchor.TopLeft, new Vector2(16f, 6f), new Vector2(200f, 22f),
+            $"TUTORIAL  {step}/5", 15f, TextAlign.Left, Accent);
+        title.RaycastTarget = false;
+        UiFactory.Text(scene, banner.Object, "Instruction", UiAnchor.Center, new Vector2(0f, 4f), new Vector2(570f, 34f), instruction, 24f);
+        UiFactory.Text(scene, banner.Object, "Keys", UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(570f, 20f), keys, 15f,
+            TextAlign.Center, new Color(200, 206, 220));
+
+        var ring = UiFactory.Image(scene, hint, "Highlight", UiAnchor.TopLeft, Vector2.Zero, new Vector2(80f),
+            SpriteFactory.Ring(128, 8, Accent, "tutorial-ring"));
+        ring.RaycastTarget = false;
+
+        var hand = glyph == IconGlyph.Hand;
+        var size = hand ? 84f : 64f;
+        var pointerImage = UiFactory.Image(scene, hint, "Pointer", UiAnchor.TopLeft, Vector2.Zero, new Vector2(size),
+            SpriteFactory.Icon(glyph, 96, Shade));
+        pointerImage.RaycastTarget = false;
+        var front = UiFactory.Image(scene, pointerImage.Object, "Glyph", UiAnchor.Center, new Vector2(-3f, -3f), new Vector2(size),
+            SpriteFactory.Icon(glyph, 96, Accent));
+        front.RaycastTarget = false;
+
+        var pointer = pointerImage.Object.AddComponent<TutorialPointer>();
+        pointer.targetNames = targets;
+        pointer.side = side;
+        pointer.motion = motion;
+        pointer.travel = travel;
+        pointer.highlight = ring.Object;
+        // The hand's fingertip, not its middle, rests on the control, a little below its centre for the tap.
+        if (hand) pointer.offset = new Vector2(size * 0.1f, size * 0.36f + travel * 0.5f);
+        hint.SetActive(false);
+        return hint;
+    }
+
+    /// <summary>The marker on the ground: a glowing ring, a faint beam and a bobbing arrow, over the trigger the ninja must reach.</summary>
+    private static TutorialWalkToPoint BuildWalkPoint(Scene scene, Vector3 place)
+    {
+        var point = scene.CreateObject(WalkPointName);
+        point.Transform.Position = place;
+        var volume = point.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(2.4f, 2.2f, 2.4f);
+        volume.Center = new Vector3(0f, 1.1f, 0f);
+        var walk = point.AddComponent<TutorialWalkToPoint>();
+
+        var glow = new Material(Accent, SpriteFactory.Ring(128, 14, Color.White, "tutorial-marker")) { Unlit = true, Transparent = true };
+        Shape(point, "Ring", MeshShape.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(2.6f, 1f, 2.6f), glow);
+        var floor = new Material(Accent.WithAlpha(0.28f), SpriteFactory.Circle(64, Color.White, name: "tutorial-disc")) { Unlit = true, Transparent = true };
+        Shape(point, "Disc", MeshShape.Plane, new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 1f, 2.2f), floor);
+        var beam = new Material(Accent.WithAlpha(0.16f)) { Unlit = true, Transparent = true };
+        Shape(point, "Beam", MeshShape.Cylinder, new Vector3(0f, 1.6f, 0f), new Vector3(1.9f, 3.2f, 1.9f), beam);
+
+        var arrow = point.CreateChild("Arrow");
+        arrow.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        var solid = new Material(Accent) { Unlit = true };
+        var head = Shape(arrow, "Head", MeshShape.Cone, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.6f, 0.7f), solid);
+        head.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+        Shape(arrow, "Shaft", MeshShape.Cube, new Vector3(0f, 0.75f, 0f), new Vector3(0.22f, 0.6f, 0.22f), solid);
+        scene.Engine.GetSystem<TweenSystem>().MoveBy(arrow, new Vector3(0f, 0.4f, 0f), 0.7f)
+            .SetLocal().SetEase(Ease.EaseInOutSine).SetLoop(LoopType.PingPong);
+        return walk;
+    }
+
+    private static SceneObject Shape(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Material material)
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Material = material;
+        renderer.CastsShadow = false;
+        return o;
+    }
+
+    /// <summary>The guard the ninja meets at the marker: a sword guard of mission 1 facing the way the ninja comes.</summary>
+    private static SceneObject BuildGuard(GamePlayContext context, Vector3 place, Vector3 ahead)
+    {
+        GuardFactory.PrepareScene(context.Scene, context.Controller);
+        var yaw = MathF.Atan2(-ahead.X, -ahead.Z) * 180f / MathF.PI;
+        return GuardFactory.Create(context.Scene, GuardKind.Sword, place, new[] { place }, context.GuardGroups[0], yaw, GuardName);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// Keeps a hint's arrow or hand beside the on-screen control it asks for, wherever the controls'
+/// layout puts that control, and moves it toward the control and back so the eye finds it. Sits on
+/// an interface object whose parent fills the screen. Runs on real time, so it keeps moving in slow motion.
+/// </summary>
+public sealed class TutorialPointer : Component
+{
+    /// <summary>The controls it may point at, by object name; the first one shown wins (the attack button changes with the weapon).</summary>
+    public string[] targetNames = Array.Empty<string>();
+    /// <summary>Which side of the control the pointer sits on: a unit direction from its centre, Y down; zero puts it on the control.</summary>
+    public Vector2 side = new(0f, -1f);
+    /// <summary>Reference pixels between the control's edge and the pointer's centre.</summary>
+    public float gap = 34f;
+    /// <summary>Added to the pointer's place, e.g. to put a hand's fingertip rather than its middle on the control.</summary>
+    public Vector2 offset;
+    /// <summary>How far it moves each beat, in reference pixels, and the beat's length in seconds.</summary>
+    public float travel = 16f;
+    public float period = 0.9f;
+    /// <summary>The direction of the beat; zero moves it toward the control (a tap), anything else drags along it.</summary>
+    public Vector2 motion;
+    /// <summary>A ring drawn round the control, sized to it and pulsing with the beat.</summary>
+    public SceneObject? highlight;
+    /// <summary>Where the pointer stays, in reference pixels from the top left, while none of its controls is shown.</summary>
+    public Vector2 fallbackPosition = new(480f, 320f);
+
+    private SceneObject?[] _targets = Array.Empty<SceneObject?>();
+    private double _startedAt;
+
+    /// <summary>The control pointed at in the last frame, or null.</summary>
+    public SceneObject? CurrentTarget { get; private set; }
+
+    protected override void OnEnable()
+    {
+        _startedAt = Time.RealtimeSinceStartup;
+        Place();
+    }
+
+    protected override void LateUpdate() => Place();
+
+    private void Place()
+    {
+        var rect = GetComponent<UiRect>();
+        if (rect == null) return;
+        if (_targets.Length != targetNames.Length) _targets = targetNames.Select(n => Scene.FindIncludingInactive(n)).ToArray();
+        var ui = Engine.GetSystem<UiSystem>();
+        var beat = (float)((Time.RealtimeSinceStartup - _startedAt) / MathF.Max(0.05f, period));
+        var swing = 0.5f - 0.5f * MathF.Cos(beat * MathF.Tau);
+
+        CurrentTarget = null;
+        RectF? shown = null;
+        foreach (var target in _targets)
+        {
+            if (target == null) continue;
+            shown = ui.GetScreenRect(target);
+            if (shown == null) continue;
+            CurrentTarget = target;
+            break;
+        }
+        if (shown is not { } screen)
+        {
+            rect.Place(UiAnchor.TopLeft, fallbackPosition + offset, rect.Size, new Vector2(0.5f));
+            highlight?.SetActive(false);
+            return;
+        }
+
+        var scale = ui.CanvasScale;
+        var centre = new Vector2(screen.X + screen.Width / 2f, screen.Y + screen.Height / 2f) / scale;
+        var half = new Vector2(screen.Width, screen.Height) / (2f * scale);
+        var extent = MathF.Abs(side.X) * half.X + MathF.Abs(side.Y) * half.Y;
+        var rest = side == Vector2.Zero ? centre : centre + side * (extent + gap);
+        var beatDirection = motion != Vector2.Zero ? motion : -side;
+        rect.Place(UiAnchor.TopLeft, rest + offset + beatDirection * (travel * swing), rect.Size, new Vector2(0.5f));
+
+        if (highlight?.GetComponent<UiRect>() is { } ring)
+        {
+            highlight.SetActive(true);
+            var size = MathF.Max(half.X, half.Y) * 2f + 18f;
+            ring.Place(UiAnchor.TopLeft, centre, new Vector2(size), new Vector2(0.5f));
+            var pulse = 1f + 0.1f * swing;
+            highlight.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+        }
+    }
+}
