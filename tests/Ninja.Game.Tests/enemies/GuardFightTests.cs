@@ -41,7 +41,11 @@ public class GuardFightTests
     [Fact]
     public void Fighting_every_guard_down_wins_the_first_mission()
     {
-        using var f = new GameplayFixture(1, testGroups: true, parts: GuardFactory.BuildTestGroup);
+        using var f = new GameplayFixture(1, s => s.SetInt("Sword", 1), c =>
+        {
+            MissionControls.Build(c);
+            GuardFactory.BuildTestGroup(c);
+        }, testGroups: true);
         f.Frames(2);
         f.Health.health = 5000f;
         var guards = f.Scene.FindObjectsOfType<DoneEnemySight>().Select(s => s.GetComponent<DoneEnemyAI>()!).ToList();
