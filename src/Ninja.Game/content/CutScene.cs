@@ -38,7 +38,7 @@ public static class CutScene
         kinematic.IsKinematic = true;
         kinematic.UseGravity = false;
         var text = skip.CreateChild("Text");
-        text.Transform.LocalPosition = new Vector3(0, 0, -1f);
+        text.Transform.LocalPosition = new Vector3(0, 0.27f, -1f);
         var t = text.AddComponent<TextMesh3D>();
         t.Text = "SKIP >>";
         t.Size = 22f;

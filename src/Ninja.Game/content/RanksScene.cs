@@ -35,7 +35,7 @@ public static class RanksScene
             var text = plate.AddComponent<UiText>();
             text.FontSize = 15f;
             text.Color = MenuKit.Ink;
-            text.Align = TextAlign.Left;
+            text.Align = TextAlign.Center;
         }
         var back = MenuKit.Button(canvas, "BackButton", "BACK", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);
         MenuKit.Label(canvas, "Hint", "Claim achievements after missions to rise in rank", UiAnchor.Bottom, new Vector2(90, -38), new Vector2(600, 26), 18f, TextAlign.Center, MenuKit.DimText);
