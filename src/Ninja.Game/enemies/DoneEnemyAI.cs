@@ -331,11 +331,22 @@ public sealed class DoneEnemyAI : Component
             foreach (var tp in copy.GetComponentsInChildren<TPCamera>(includeInactive: true)) tp.Enabled = false;
             foreach (var audio in copy.GetComponentsInChildren<AudioSource>(includeInactive: true)) audio.Enabled = false;
             if (DistanceDiff > 0f) copy.Transform.Position += new Vector3(2f, 0f, 2f);
-            var follow = copy.GetComponent<ActionCameraFollow>() ?? copy.AddComponent<ActionCameraFollow>();
-            follow.height += heightDiff;
-            follow.distance += DistanceDiff;
-            follow.SetTarget(Transform);
-            follow.Enabled = true;
+            var kill = copy.GetComponent<SmoothFollowDeer>();
+            if (kill != null)
+            {
+                kill.height += heightDiff;
+                kill.distance += DistanceDiff;
+                kill.SetTarget(Transform);
+                kill.Enabled = true;
+            }
+            else
+            {
+                // A camera without the kill camera still turns to watch the guard.
+                var follow = copy.AddComponent<ActionCameraFollow>();
+                follow.height += heightDiff;
+                follow.distance += DistanceDiff;
+                follow.SetTarget(Transform);
+            }
             camera.Enabled = false;
         }
         StartSequence(resetDeathAction(time, copy));

@@ -31,4 +31,36 @@ public class GuardContentTests
             Assert.False(line.Level == LogLevel.Error, line.Text);
         GameConstants.ResetForTests();
     }
+
+    [Fact]
+    public void A_kill_is_filmed_by_a_copy_of_the_kill_camera_that_circles_the_guard()
+    {
+        GameConstants.ResetForTests();
+        using var engine = new Engine();
+        GameScenes.RegisterAll(engine);
+        engine.Store.SetInt(ProgressKeys.Level, 1);
+        engine.LoadSceneNow("GamePlayNew2");
+        engine.Frames(2);
+        var guard = engine.Scene.Find("Guard_TwoHanded")!;
+        var brain = guard.GetComponent<DoneEnemyAI>()!;
+        var camera = Camera.FindMain(engine.Scene)!;
+        var start = camera.Transform.Position;
+
+        brain.getHit(120f);
+        var copy = engine.Scene.Find("ActionCamera")!;
+        var kill = copy.GetComponent<SmoothFollowDeer>()!;
+        Assert.True(kill.Enabled);
+        Assert.Same(guard.Transform, kill.LookTarget);
+        Assert.False(camera.Enabled);
+        Assert.False(camera.GetComponent<SmoothFollowDeer>()!.Enabled);
+        Assert.Same(copy.GetComponent<Camera>(), Camera.FindMain(engine.Scene));
+
+        engine.RunFor(1f);
+        Assert.NotEqual(start, copy.Transform.Position);
+        engine.RunFor(2.2f);
+        Assert.True(copy.IsDestroyed);
+        Assert.True(camera.Enabled);
+        Assert.Equal(1f, engine.Clock.TimeScale);
+        GameConstants.ResetForTests();
+    }
 }
