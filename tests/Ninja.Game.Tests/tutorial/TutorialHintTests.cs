@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Tutorial;
+
+[Collection(GameConstantsCollection.Name)]
+public class TutorialHintTests
+{
+    [Theory]
+    [InlineData(0, "btnCameraSwitch")]
+    [InlineData(1, "btnNext")]
+    [InlineData(2, "btnJoystick")]
+    [InlineData(3, "btnBlock")]
+    [InlineData(4, "btnAttackL")]
+    public void Each_hint_points_at_the_control_it_asks_for(int step, string control)
+    {
+        using var f = new TutorialFixture(1);
+        f.Begin();
+        f.Handler.TuTorialIndex = step;
+        f.Frames(3);
+
+        var hint = f.Handler.Hints[step]!;
+        var pointer = hint.GetComponentInChildren<TutorialPointer>()!;
+        Assert.Equal(control, pointer.CurrentTarget?.Name);
+        var ui = f.Game.Engine.GetSystem<UiSystem>();
+        var at = ui.GetScreenRect(pointer.Object)!.Value;
+        var target = ui.GetScreenRect(pointer.CurrentTarget!)!.Value;
+        // Beside the control or on it, never somewhere else on the screen.
+        var gap = Vector2.Distance(Centre(at), Closest(target, Centre(at)));
+        Assert.InRange(gap, 0f, 80f * ui.CanvasScale);
+        // The ring sits round the control.
+        var ring = ui.GetScreenRect(pointer.highlight!)!.Value;
+        Assert.True(Vector2.Distance(Centre(ring), Centre(target)) < 1f);
+        Assert.True(ring.Width >= target.Width);
+        // Hints never take the pointer from the controls below them.
+        Assert.All(hint.GetComponentsInChildren<UiElement>(), e => Assert.False(e.RaycastTarget));
+    }
+
+    [Fact]
+    public void The_attack_hint_follows_the_attack_button_of_the_weapon_in_hand()
+    {
+        using var f = new TutorialFixture(1, seed: s => s.SetInt("star", 1));
+        f.Begin();
+        var bridge = f.Game.Context.InputBridge;
+        bridge.btnAttackL!.SetActive(false);
+        bridge.btnAttackShurrikan!.SetActive(true);
+        f.Handler.TuTorialIndex = 4;
+        f.Frames(2);
+
+        Assert.Equal("btnAttackShurrikan", f.Handler.attackHint!.GetComponentInChildren<TutorialPointer>()!.CurrentTarget?.Name);
+    }
+
+    private static Vector2 Centre(RectF r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+    private static Vector2 Closest(RectF r, Vector2 p) => new(Math.Clamp(p.X, r.X, r.X + r.Width), Math.Clamp(p.Y, r.Y, r.Y + r.Height));
+}
