@@ -26,6 +26,7 @@ public static class RanksScene
         contentRect.Pivot = UiAnchor.Top;
         contentRect.Size = new Vector2(800, 10 * 78 + 10);
         view.Content = content;
+        viewObject.AddComponent<ScrollViewKeys>().View = view;
         for (var i = 0; i < 10; i++)
         {
             var row = MenuKit.Panel(content, "Rank" + (i + 1), UiAnchor.Top, new Vector2(0, 10 + 78 * i), new Vector2(780, 70), new Color(34, 38, 54, 255));

@@ -211,6 +211,20 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void Rank_list_scrolls_with_the_keys()
+    {
+        using var game = new Game("Ranks");
+        var view = game.Engine.Scene.FindObjectOfType<ScrollView>()!;
+        Assert.Equal(0f, view.Offset.Y);
+        game.Key(Ninja.Platform.Key.Down);
+        game.Key(Ninja.Platform.Key.Down);
+        Assert.Equal(156f, view.Offset.Y, 1);
+        for (var i = 0; i < 20; i++) game.Key(Ninja.Platform.Key.PageDown);
+        Assert.Equal(view.MaxOffset.Y, view.Offset.Y, 1);
+        Assert.True(view.MaxOffset.Y > 0);
+    }
+
+    [Fact]
     public void Escape_closes_the_open_dialog_before_leaving_the_screen()
     {
         using var game = new Game("weaponSelect");
