@@ -10,7 +10,7 @@ public class SwitchCameraTests
 {
     private static GameplayFixture Mission(Action<GamePlayContext>? more = null)
     {
-        var f = new GameplayFixture(1, parts: c => { PlayerCameras.Build(c.Ninja, c.Camera); MissionControls.Build(c); more?.Invoke(c); });
+        var f = new GameplayFixture(1, parts: c => { PlayerCameras.Build(c.Ninja, c.Camera); MissionControls.Build(c); more?.Invoke(c); }, testGroups: true);
         f.Frames(3);
         return f;
     }

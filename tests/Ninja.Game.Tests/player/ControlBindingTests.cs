@@ -1,0 +1,180 @@
+using System.Numerics;
+using Ninja.Game.Tests.core;
+using Ninja.Game.Tests.Mission;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Player;
+
+/// <summary>
+/// The desktop and gamepad bindings of the in-mission controls: each key or pad button reaches the
+/// same handler as the mouse on the on-screen control it stands for.
+/// </summary>
+[Collection(GameConstantsCollection.Name)]
+public class ControlBindingTests
+{
+    private static GameplayFixture Mission(int level = 3)
+    {
+        var f = new GameplayFixture(level, s => s.SetInt("Sword", 1),
+            c => { PlayerCameras.Build(c.Ninja, c.Camera); MissionControls.Build(c); }, testGroups: true);
+        f.RunFor(0.3f);
+        return f;
+    }
+
+    public enum Way { Key, Pad, Mouse }
+
+    /// <summary>Holds the control down one way for a few frames, reading <paramref name="held"/> while it is down, then lets go.</summary>
+    private static bool Press(GameplayFixture f, string objectName, Way way, Key key, GamepadButton pad, Func<bool> held)
+    {
+        var target = f.Scene.FindIncludingInactive(objectName)!;
+        var rect = f.Engine.GetSystem<UiSystem>().GetScreenRect(target)!.Value;
+        switch (way)
+        {
+            case Way.Key: f.Input.Press(key); break;
+            case Way.Pad: f.Input.Press(pad); break;
+            case Way.Mouse: f.Input.MouseDown(rect.Center.X, rect.Center.Y); break;
+        }
+        f.Frames(2);
+        var seen = held();
+        f.Input.Release(key);
+        f.Input.Release(pad);
+        f.Input.MouseUp(rect.Center.X, rect.Center.Y);
+        f.Frames(2);
+        return seen;
+    }
+
+    private static int Clicks(GameplayFixture f, string objectName, Way way, Key key, GamepadButton pad)
+    {
+        var button = f.Scene.FindIncludingInactive(objectName)!.GetComponent<UiButton>()!;
+        var clicks = 0;
+        button.Clicked += _ => clicks++;
+        Press(f, objectName, way, key, pad, () => true);
+        return clicks;
+    }
+
+    [Theory]
+    [InlineData(Way.Key)]
+    [InlineData(Way.Pad)]
+    [InlineData(Way.Mouse)]
+    public void Attack_and_block_reach_the_bridge_through_the_button_handlers(Way way)
+    {
+        using var f = Mission();
+        var c = f.Control;
+        var attacked = false;
+        Press(f, "btnAttackL", way, Key.J, GamepadButton.A, () => attacked = c.a!.GetBool("Attack1"));
+        Assert.True(attacked, "the attack reaches the controller");
+        f.RunFor(1.5f);
+        Assert.True(Press(f, "btnBlock", way, Key.K, GamepadButton.X, () => c.DoBlock));
+        Assert.False(c.DoBlock, "letting go ends the block");
+    }
+
+    [Theory]
+    [InlineData("btnNext", Key.Q, GamepadButton.RightShoulder)]
+    [InlineData("btnCameraSwitch", Key.C, GamepadButton.LeftShoulder)]
+    [InlineData("btnUpgradeHint", Key.H, GamepadButton.Back)]
+    [InlineData("btnPause", Key.P, GamepadButton.Start)]
+    public void Each_click_control_is_clicked_once_by_its_key_its_pad_button_and_the_mouse(string control, Key key, GamepadButton pad)
+    {
+        foreach (var way in new[] { Way.Key, Way.Pad, Way.Mouse })
+        {
+            using var f = Mission();
+            Assert.Equal(1, Clicks(f, control, way, key, pad));
+        }
+    }
+
+    [Fact]
+    public void The_clicks_do_what_their_buttons_do()
+    {
+        using var f = Mission();
+        Press(f, "btnCameraSwitch", Way.Key, Key.C, GamepadButton.LeftShoulder, () => true);
+        Assert.False(GameConstants.isLockedFollowCamera, "far view");
+        Press(f, "btnNext", Way.Key, Key.Q, GamepadButton.RightShoulder, () => true);
+        f.RunFor(2f);
+        Assert.Equal(WeaponState.two_handed_kamas, f.Control.weaponState);
+        Press(f, "btnUpgradeHint", Way.Key, Key.H, GamepadButton.Back, () => true);
+        Assert.True(f.Context.InputBridge.upgradeHintDlg!.ActiveSelf);
+        f.Input.Press(Key.Escape);
+        f.Frames(1);
+        Assert.Equal(windowMode.PAUSE_WINDOW, f.Window.OpenedMode);
+    }
+
+    [Fact]
+    public void The_power_button_shows_only_while_the_gauge_is_full_and_only_then_does_its_key_press_it()
+    {
+        using var f = Mission();
+        var power = f.Context.InputBridge.btnAttackP!;
+        var gauge = power.GetComponent<fill_powerUp>()!;
+        var clicks = 0;
+        power.GetComponent<UiButton>()!.Clicked += _ => clicks++;
+        f.Input.Press(Key.F);
+        f.Frames(2);
+        f.Input.Release(Key.F);
+        f.Frames(1);
+        Assert.False(power.ActiveSelf);
+        Assert.Equal(0, clicks);
+
+        gauge.power = 1f;
+        f.Frames(2);
+        Assert.True(power.ActiveSelf);
+        Assert.Equal(1, Clicks(f, "btnAttackP", Way.Key, Key.F, GamepadButton.Y));
+        Assert.Equal(0f, gauge.power);
+        Assert.Contains(f.Manager.getAllLivingEnemies().Concat(f.Scene.FindObjectsOfType<DoneEnemyAI>()),
+            e => e.GetComponent<Animator>()!.GetBool("Fatality2"));
+        gauge.power = 1f;
+        f.Frames(2);
+        Assert.Equal(1, Clicks(f, "btnAttackP", Way.Pad, Key.F, GamepadButton.Y));
+    }
+
+    [Theory]
+    [InlineData(Way.Key)]
+    [InlineData(Way.Pad)]
+    public void Sneaking_crouches_the_ninja_and_picks_the_crouch_camera(Way way)
+    {
+        using var f = Mission();
+        if (way == Way.Key) f.Input.Press(Key.LeftShift); else f.Input.Press(GamepadButton.LeftTrigger);
+        f.Frames(3);
+        Assert.True(f.Ninja.GetComponent<ThirdPersonMotor>()!.Crouch);
+        Assert.Equal("Crouch", f.Context.Camera.GetComponent<TPCamera>()!.currentState!.Name);
+        f.Input.Release(Key.LeftShift);
+        f.Input.Release(GamepadButton.LeftTrigger);
+        f.Frames(3);
+        Assert.False(f.Ninja.GetComponent<ThirdPersonMotor>()!.Crouch);
+    }
+
+    [Theory]
+    [InlineData(Way.Key)]
+    [InlineData(Way.Pad)]
+    [InlineData(Way.Mouse)]
+    public void The_ninja_walks_forward_from_the_keys_the_left_stick_and_the_on_screen_stick(Way way)
+    {
+        using var f = Mission();
+        var start = f.Ninja.Transform.Position;
+        var stick = f.Scene.FindObjectOfType<Joystick>()!;
+        var rect = f.Engine.GetSystem<UiSystem>().GetScreenRect(stick.Object)!.Value;
+        switch (way)
+        {
+            case Way.Key: f.Input.Press(Key.W); break;
+            case Way.Pad: f.Input.GamepadConnected = true; f.Input.LeftStick = new Vector2(0f, 1f); break;
+            case Way.Mouse:
+                f.Input.MouseDown(rect.Center.X, rect.Center.Y);
+                f.Frames(1);
+                f.Input.MoveMouse(rect.Center.X, rect.Y);
+                break;
+        }
+        f.RunFor(1f);
+        Assert.True(f.Ninja.Transform.Position.Z - start.Z > 1f, $"walked to {f.Ninja.Transform.Position}");
+        Assert.Equal(start.X, f.Ninja.Transform.Position.X, 0);
+    }
+
+    [Fact]
+    public void Keys_the_settings_already_bound_are_kept()
+    {
+        var bindings = new InputBindings();
+        bindings.Bind(Key.J, "Jump");
+        bindings.Bind(Key.L, ControlsHelp.Block);
+        ControlsHelp.Apply(bindings);
+        Assert.Equal("Jump", bindings.Keys[Key.J]);
+        Assert.Equal(ControlsHelp.Block, bindings.Keys[Key.L]);
+        Assert.False(bindings.Keys.ContainsKey(Key.K), "block keeps the key the settings gave it");
+        Assert.Equal(ControlsHelp.Pause, bindings.Keys[Key.Escape]);
+    }
+}
