@@ -3,11 +3,11 @@ using Ninja.Platform;
 
 namespace Ninja.Game;
 
-/// <summary>Keeps the floating XP text in front of whichever camera is showing the scene, a little above the middle.</summary>
+/// <summary>Keeps the floating XP text in front of whichever camera is showing the scene, a little above the middle, below the hint panels.</summary>
 public sealed class XpScoreAnchor : Component
 {
     public float distance = 3f;
-    public float height = 0.7f;
+    public float height = 0.35f;
 
     protected override void LateUpdate()
     {

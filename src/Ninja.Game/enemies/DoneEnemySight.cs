@@ -107,7 +107,8 @@ public sealed class DoneEnemySight : Component
             if (lastPlayerSighting != null) lastPlayerSighting.position = playerPosition;
         }
 
-        if (HearsPlayerMoving() && col != null && CalculatePathLength(playerPosition) <= col.Radius)
+        // A walk is never shorter than the straight line, so a ninja beyond that is not searched for.
+        if (col != null && toPlayer.Length() <= col.Radius && HearsPlayerMoving() && CalculatePathLength(playerPosition) <= col.Radius)
             personalLastSighting = playerPosition;
 
         if (playerInSight) playerInRange = toPlayer.Length() <= StrikeRange;
