@@ -27,6 +27,7 @@ internal sealed class GameSession : IDisposable
         var loaded = SettingsLoader.Load(Paths.SettingsFile, Engine.Log);
         Settings = loaded.Settings;
         SettingsHadProblems = loaded.Problems.Count > 0;
+        Engine.GetSystem<AppSettings>().Current = Settings;
         ApplyKeyBindings(Settings, Engine.GetSystem<InputSystem>().Bindings, Engine.Log);
         Engine.GetSystem<AudioSystem>().MasterVolume = Settings.MasterVolume;
         GameScenes.RegisterAll(Engine);

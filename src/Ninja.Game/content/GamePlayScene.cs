@@ -25,6 +25,8 @@ public static class GamePlayScene
         BuildTestGroups(context);
         GuardFactory.BuildTestGroup(context);
         TutorialContent.Build(context);
+        // Last, so the mission's windows draw over the rest of the interface.
+        MissionFlowBuilder.Build(context);
     }
 
     /// <summary>Everything but the parts: world, controller and manager, ninja and camera, empty mission groups.</summary>

@@ -1,10 +1,12 @@
+using System.Collections;
 using Ninja.Platform;
 
 namespace Ninja.Game;
 
 /// <summary>
-/// Announces an achievement after a won mission; a claimed one is skipped at once and the
-/// complete window opens instead.
+/// Announces an achievement after a won mission: its parts appear one after another, and after
+/// <see cref="TimeToDiplay"/> seconds of real time the achievement dialog takes over. A claimed
+/// achievement is skipped at once and the complete window opens instead.
 /// </summary>
 public sealed class achievementBar : Component
 {
@@ -12,7 +14,13 @@ public sealed class achievementBar : Component
     public static int achievementIndex;
 
     public NinjaGamePlayManager? mGameManager;
+    public SceneObject? bg, title, bar, rank;
+    public UiImage? _rank;
+    public UiSprite?[] ranksImgs = Array.Empty<UiSprite?>();
+    /// <summary>The achievement's name in words, beside the rank picture.</summary>
+    public UiText? rankName;
     public SceneObject? Achievment_DLG;
+    public Component? gamePlayMusic;
     public float TimeToDiplay = 5f;
     public float StartTime;
 
@@ -24,7 +32,26 @@ public sealed class achievementBar : Component
             mGameManager?.ShowCompleteScreen();
             return;
         }
+        if (gamePlayMusic != null) gamePlayMusic.Enabled = false;
+        bg?.SetActive(false);
+        title?.SetActive(false);
+        bar?.SetActive(false);
+        rank?.SetActive(false);
+        if (_rank != null && achievementIndex >= 0 && achievementIndex < ranksImgs.Length && ranksImgs[achievementIndex] != null)
+            _rank.Sprite = ranksImgs[achievementIndex];
+        if (rankName != null && achievementIndex >= 0 && achievementIndex < AchievementDialogBuilder.AchievementNames.Length)
+            rankName.Text = AchievementDialogBuilder.AchievementNames[achievementIndex];
+        StartSequence(Reveal(bg, 0.3f));
+        StartSequence(Reveal(bar, 0.3f));
+        StartSequence(Reveal(title, 0.9f));
+        StartSequence(Reveal(rank, 1.2f));
         StartTime = (float)Time.RealtimeSinceStartup;
+    }
+
+    private static IEnumerator Reveal(SceneObject? part, float after)
+    {
+        yield return Wait.Seconds(after);
+        part?.SetActive(true);
     }
 
     protected override void Update()

@@ -39,6 +39,8 @@ public sealed class pauseScreenNew : Component
     /// <summary>Opened over the failed window: a second chance before the player chooses.</summary>
     public SceneObject? reviveDialog;
     public NinjaGamePlayManager? gameManager;
+    /// <summary>The keys of the controls, listed in the pause window.</summary>
+    public UiText? keyBindingsText;
 
     public windowMode mWindowMode = windowMode.PAUSE_WINDOW;
     public int levelNumber;
@@ -112,6 +114,7 @@ public sealed class pauseScreenNew : Component
                 btnResume?.SetActive(true);
                 btnNext?.SetActive(false);
                 GameConstants.isGamePaused = true;
+                if (keyBindingsText != null) keyBindingsText.Text = KeyBindingsText(Engine.GetSystem<InputSystem>().Bindings);
                 break;
             case windowMode.COMPLETE_WINDOW:
                 ads.ShowInterstitial(3);
@@ -222,6 +225,31 @@ public sealed class pauseScreenNew : Component
         loading?.SetActive(true);
         yield return Wait.RealSeconds(SceneChangeDelay);
         Engine.LoadScene(sceneName);
+    }
+
+    /// <summary>How the pause window names the controls.</summary>
+    public static string ControlName(string control) => control switch
+    {
+        "AttackL" => "Attack",
+        "AttackR" => "Heavy attack",
+        "block" => "Block",
+        "Aim" => "Draw / holster",
+        "btnNext" => "Next weapon",
+        "btnPause" => "Pause",
+        "Jump" => "Jump",
+        "Sneak" => "Sneak",
+        _ => control,
+    };
+
+    /// <summary>One line per control: its name and the keys bound to it, moves first.</summary>
+    public static string KeyBindingsText(InputBindings bindings)
+    {
+        var lines = new List<string>();
+        var moveKeys = bindings.KeyAxes.SelectMany(a => new[] { a.Negative, a.Positive }).Distinct().ToList();
+        if (moveKeys.Count > 0) lines.Add("Move: " + string.Join(" ", moveKeys));
+        foreach (var group in bindings.Keys.GroupBy(k => k.Value).OrderBy(g => g.Key, StringComparer.Ordinal))
+            lines.Add(ControlName(group.Key) + ": " + string.Join(" / ", group.Select(k => k.Key.ToString()).OrderBy(k => k, StringComparer.Ordinal)));
+        return string.Join("\n", lines);
     }
 
     private NinjaGamePlayManager? Manager =>

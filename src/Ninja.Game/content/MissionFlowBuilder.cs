@@ -1,0 +1,408 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The mission flow of the gameplay scene: the level timer and pause button at the top, the
+/// weapon panel with its ammunition count, the intro camera, the result window in its three
+/// modes, the revive, rate-us, ammunition, XP and upgrade dialogs, the achievement bar and the
+/// in-mission store overlay. Built last, so its windows draw over the rest of the interface.
+/// </summary>
+public static class MissionFlowBuilder
+{
+    public static readonly Color WindowBox = new(22, 26, 38, 245);
+
+    /// <summary>What the flow builder made, for tests and for the builders after it.</summary>
+    public sealed class Parts
+    {
+        public required SceneObject Hud { get; init; }
+        public required LevelTime Timer { get; init; }
+        public required animatedStartCam Intro { get; init; }
+        public required pauseScreenNew Window { get; init; }
+        public required ReviveDlg Revive { get; init; }
+        public required WeaponSelection Weapons { get; init; }
+        public required ammo_pannel Ammo { get; init; }
+        public required BuyArrowsDialog BuyArrows { get; init; }
+        public required NoMoreXPDlgNew NoMoreXp { get; init; }
+        public required upgradeHintDlgNew UpgradeHint { get; init; }
+        public required rateUsDialog RateUs { get; init; }
+        public required SceneObject StoreOverlay { get; init; }
+        public required achievementBar AchievementBar { get; init; }
+        public required PlayerTextures Looks { get; init; }
+    }
+
+    public static Parts Build(GamePlayContext c)
+    {
+        var scene = c.Scene;
+        var manager = c.Manager;
+        var click = scene.CreateObject("ButtonClickSoundObject").AddComponent<AudioSource>();
+        click.Clip = SoundSynth.ButtonClick();
+
+        // The in-mission interface the intro flight and the store overlay hide.
+        var hud = UiFactory.Canvas(scene, "GUI_2d");
+        var timer = BuildTimer(hud, manager);
+        var (weapons, ammo) = BuildWeaponPanel(hud, c.Ninja);
+        c.Ninja.GetComponent<NewControl>()!.ammo_panel = ammo.Object;
+
+        var windows = UiFactory.Canvas(scene, "MissionWindows");
+        var intro = BuildIntro(scene, c, hud, windows);
+        var window = BuildResultWindow(windows, manager, click);
+        var revive = BuildRevive(windows, manager);
+        window.reviveDialog = revive.Object;
+        var buyArrows = BuildBuyArrows(windows);
+        ammo.BuyArrowsDialog = buyArrows.Object;
+        var noMoreXp = BuildNoMoreXp(windows);
+        var hint = BuildUpgradeHint(windows, c.Ninja, noMoreXp.Object);
+        var bar = BuildAchievementBar(windows, c.Controller, manager);
+        window.loading = MenuKit.Loading(windows);
+
+        var store = BuildStoreOverlay(scene, hud);
+        window.StoreSceneObject = store;
+        buyArrows.storeObject = store;
+        noMoreXp.StoreSceneObject = store;
+
+        var looks = DressNinja(c.Ninja);
+        BuildPointer(c.Ninja);
+
+        var keys = scene.CreateObject("MissionKeys").AddComponent<MissionBackKey>();
+        keys.gameManager = manager;
+        keys.intro = intro;
+        keys.blockers = new SceneObject?[] { store, buyArrows.Object, noMoreXp.Object, hint.Object, revive.Object };
+        var bindings = scene.Engine.GetSystem<InputSystem>().Bindings;
+        BindIfFree(bindings, Key.Q, "btnNext");
+        BindIfFree(bindings, Key.P, "btnPause");
+
+        return new Parts
+        {
+            Hud = hud, Timer = timer, Intro = intro, Window = window, Revive = revive, Weapons = weapons, Ammo = ammo,
+            BuyArrows = buyArrows, NoMoreXp = noMoreXp, UpgradeHint = hint, RateUs = window.rateUsDlg!.GetComponent<rateUsDialog>()!,
+            StoreOverlay = store, AchievementBar = bar, Looks = looks,
+        };
+    }
+
+    private static void BindIfFree(InputBindings bindings, Key key, string control)
+    {
+        if (!bindings.Keys.ContainsKey(key)) bindings.Bind(key, control);
+    }
+
+    private static LevelTime BuildTimer(SceneObject hud, NinjaGamePlayManager manager)
+    {
+        var panel = MenuKit.Panel(hud, "TimerPanel", UiAnchor.Top, new Vector2(0, 10), new Vector2(180, 54));
+        var clock = panel.CreateChild("Clock");
+        MenuKit.Rect(clock, UiAnchor.Left, new Vector2(10, 0), new Vector2(34, 34));
+        var face = clock.AddComponent<UiImage>();
+        face.Sprite = SpriteFactory.Ring(64, 8f, MenuKit.Gold);
+        var hand = clock.CreateChild("Hand");
+        MenuKit.Rect(hand, UiAnchor.Center, new Vector2(0, -5), new Vector2(4, 12));
+        hand.AddComponent<UiImage>().Color = MenuKit.Gold;
+        var text = MenuKit.Label(panel, "LevelTimer", "", UiAnchor.Left, new Vector2(52, 0), new Vector2(120, 48), 32f, TextAlign.Left, Color.White);
+        text.Outline = true;
+        var timer = text.Object.AddComponent<LevelTime>();
+        timer.gameManager = manager.Object;
+        manager.lvlTimer = timer;
+
+        var pause = MenuKit.Button(hud, "btnPause", "", UiAnchor.TopLeft, new Vector2(14, 12), new Vector2(56, 56), MenuKit.Style.Secondary);
+        var icon = pause.Object.CreateChild("Icon");
+        MenuKit.Rect(icon, UiAnchor.Center, Vector2.Zero, new Vector2(34, 34));
+        icon.AddComponent<UiImage>().Sprite = SpriteFactory.Icon(IconGlyph.Pause, 64, Color.White);
+        pause.TouchDown_Click_Event += _ =>
+        {
+            if (manager.pauseScreen is { ActiveSelf: false }) manager.showPauseScreen();
+        };
+        return timer;
+    }
+
+    private static (WeaponSelection, ammo_pannel) BuildWeaponPanel(SceneObject hud, SceneObject ninja)
+    {
+        var panel = hud.CreateChild("WeaponPanel");
+        MenuKit.Rect(panel, UiAnchor.TopRight, new Vector2(-14, 78), new Vector2(110, 156));
+        var selection = panel.AddComponent<WeaponSelection>();
+        selection.player = ninja;
+        selection.WeaponSprites = MissionSprites.Weapons();
+        var picture = UiFactory.Image(ninja.Scene, panel, "imgWeapon", UiAnchor.Top, Vector2.Zero, new Vector2(96, 96));
+        selection.imgWeapon = picture;
+        var name = MenuKit.Label(panel, "txtWeaponName", "", UiAnchor.Top, new Vector2(0, 96), new Vector2(130, 22), 16f);
+        name.Outline = true;
+        selection.txtWeaponName = name;
+        var next = MenuKit.Button(panel, "btnNext", "NEXT", UiAnchor.Bottom, Vector2.Zero, new Vector2(96, 30), MenuKit.Style.Secondary, 18f);
+        next.TouchDown_Click_Event += o => selection.onButtonClick(o.Name);
+
+        var ammoObject = panel.CreateChild("AmmoPanel");
+        MenuKit.Rect(ammoObject, UiAnchor.TopLeft, new Vector2(-128, 8), new Vector2(120, 88));
+        var backing = ammoObject.AddComponent<UiImage>();
+        backing.Color = MenuKit.PanelColor;
+        backing.CornerRadius = 12f;
+        var ammo = ammoObject.AddComponent<ammo_pannel>();
+        ammo.amo_val_text = MenuKit.Label(ammoObject, "amo_val_text", "", UiAnchor.TopLeft, new Vector2(8, 4), new Vector2(60, 44), 34f, TextAlign.Left, MenuKit.Gold);
+        ammo.amo_name = MenuKit.Label(ammoObject, "amo_name", "", UiAnchor.BottomLeft, new Vector2(8, -6), new Vector2(104, 26), 17f, TextAlign.Left);
+        var buyArrows = MenuKit.Button(ammoObject, "btn_amo_arrow", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(48, 40), MenuKit.Style.Primary, 17f);
+        var buyStars = MenuKit.Button(ammoObject, "btn_amo_shuriken", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(48, 40), MenuKit.Style.Primary, 17f);
+        buyArrows.TouchDown_Click_Event += o => ammo.onButtonClicked(o.Name);
+        buyStars.TouchDown_Click_Event += o => ammo.onButtonClicked(o.Name);
+        ammo.btn_amo_arrow = buyArrows.Object;
+        ammo.btn_amo_shuriken = buyStars.Object;
+        ammo.player = ninja;
+        ammoObject.SetActive(false);
+        return (selection, ammo);
+    }
+
+    private static animatedStartCam BuildIntro(Scene scene, GamePlayContext c, SceneObject hud, SceneObject windows)
+    {
+        var obj = scene.CreateObject("LevelStartCamera");
+        obj.Tag = Camera.MainCameraTag;
+        var start = IntroFlights.DefaultFlight(Math.Max(1, c.Mission), GamePlayScene.NinjaStart)[0];
+        obj.Transform.Position = start.Position;
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.Depth = -1f;
+        var animator = obj.AddComponent<Animator>();
+        animator.ApplyRootMotion = false;
+        animator.Controller = IntroFlights.Build(GamePlayContext.MissionCount, _ => GamePlayScene.NinjaStart);
+        var intro = obj.AddComponent<animatedStartCam>();
+        intro.anim = animator;
+        intro.inGameGui = hud;
+        var skip = MenuKit.Button(windows, "btnSkip", "SKIP  >>", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(150, 50), MenuKit.Style.Secondary, 22f);
+        skip.TouchDown_Click_Event += _ => { if (!intro.IsDestroyed) intro.SkipButtonClicked(); };
+        skip.Object.SetActive(false);
+        intro.skipBtn = skip.Object;
+        c.Manager.LevelStartactionCamera = obj;
+        return intro;
+    }
+
+    private static pauseScreenNew BuildResultWindow(SceneObject windows, NinjaGamePlayManager manager, AudioSource click)
+    {
+        var root = manager.pauseScreen ?? windows.Scene.CreateObject("pauseScreen");
+        root.SetActive(false);
+        root.Transform.SetParent(windows.Transform, worldPositionStays: false);
+        (root.GetComponent<UiRect>() ?? root.AddComponent<UiRect>()).Stretch();
+        root.AddComponent<UiImage>().Color = new Color(0, 0, 0, 170);
+        var window = root.GetComponent<pauseScreenNew>() ?? root.AddComponent<pauseScreenNew>();
+        manager.pauseScreen = root;
+        window.gameManager = manager;
+        window.buttonClickSoundObject = click;
+
+        var box = MenuKit.Panel(root, "WindowBox", UiAnchor.Center, new Vector2(0, 6), new Vector2(740, 520), WindowBox);
+        var banner = box.CreateChild("windowTitle");
+        MenuKit.Rect(banner, UiAnchor.Top, new Vector2(0, -26), new Vector2(460, 66));
+        var title = banner.AddComponent<UiImage>();
+        window.windowTitle = title;
+        window.titlePause = MenuSprites.Plate(460, 66, new Color(64, 78, 104), new Color(30, 36, 54), new Color(150, 170, 200), 18);
+        window.titleCompleted = MenuSprites.Plate(460, 66, new Color(232, 160, 52), new Color(150, 80, 20), new Color(255, 226, 150), 18);
+        window.titleFailed = MenuSprites.Plate(460, 66, new Color(200, 64, 56), new Color(110, 24, 24), new Color(255, 170, 150), 18);
+        title.Sprite = window.titlePause;
+        var titleText = MenuKit.Label(banner, "TitleText", "", UiAnchor.Center, Vector2.Zero, new Vector2(440, 60), 36f, TextAlign.Center, Color.White);
+        titleText.Outline = true;
+        window.windowTitleText = titleText;
+
+        // The target: portrait, cross when beaten, name.
+        var portrait = UiFactory.Image(windows.Scene, box, "enemyPicture", UiAnchor.TopLeft, new Vector2(40, 70), new Vector2(190, 190));
+        window.enemyPicture = portrait;
+        window.enemyPicturesColor = MissionSprites.PortraitsColor();
+        window.enemyPicturesBW = MissionSprites.PortraitsGrey();
+        var cross = UiFactory.Image(windows.Scene, portrait.Object, "enemyPictureCross", UiAnchor.Center, Vector2.Zero, new Vector2(190, 190), MissionSprites.Cross());
+        window.enemyPictureCross = cross.Object;
+        MenuKit.Label(box, "TargetCaption", "TARGET", UiAnchor.TopLeft, new Vector2(40, 264), new Vector2(190, 22), 16f, TextAlign.Center, MenuKit.DimText);
+        var name = MenuKit.Label(box, "enemyName", "", UiAnchor.TopLeft, new Vector2(20, 286), new Vector2(230, 32), 24f, TextAlign.Center, MenuKit.Gold);
+        name.Outline = true;
+        window.enemyName = name;
+
+        // The figures.
+        var rows = box.CreateChild("Figures");
+        MenuKit.Rect(rows, UiAnchor.TopRight, new Vector2(-36, 76), new Vector2(420, 240));
+        var timeRow = Row(rows, "TimeRow", "TIME LEFT", 0, out var timeValue);
+        window.timeLapsedValue = timeValue;
+        _ = timeRow;
+        Row(rows, "XpTotalRow", "TOTAL XP", 1, out var xpTotal);
+        window.xpValTotal = xpTotal;
+        var plus = MenuKit.Button(xpTotal.Object.Parent!, "btnXpPlus", "+", UiAnchor.Right, new Vector2(-2, 0), new Vector2(38, 38), MenuKit.Style.Primary, 26f);
+        plus.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
+        Row(rows, "XpEarnedRow", "XP EARNED", 2, out var xpEarned);
+        window.xpEarnedValue = xpEarned;
+        Row(rows, "GuardsRow", "GUARDS KILLED", 3, out var guards);
+        window.guardsKilledValue = guards;
+        Row(rows, "TargetsRow", "TARGETS KILLED", 4, out var targets);
+        window.majorTargetsKilledValue = targets;
+
+        var quote = MenuKit.Label(box, "quoteText", "", UiAnchor.Top, new Vector2(0, 330), new Vector2(660, 56), 21f, TextAlign.Center, new Color(226, 222, 205));
+        window.quoteLabel = quote;
+        var keys = MenuKit.Label(box, "KeyBindings", "", UiAnchor.TopRight, new Vector2(-36, 318), new Vector2(420, 80), 13f, TextAlign.Left, MenuKit.DimText);
+        window.keyBindingsText = keys;
+
+        // Buttons: menu, restart, and resume or next in the third place.
+        DialogButton Btn(string n, string label, float x, MenuKit.Style style)
+        {
+            var b = MenuKit.Button(box, n, label, UiAnchor.Bottom, new Vector2(x, -28), new Vector2(200, 58), style, 24f);
+            b.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
+            return b;
+        }
+        window.btnMenu = Btn("btnMenu", "MENU", -230, MenuKit.Style.Secondary).Object;
+        window.btnRestart = Btn("btnRestart", "RESTART", 0, MenuKit.Style.Secondary).Object;
+        window.btnResume = Btn("btnResume", "RESUME", 230, MenuKit.Style.Primary).Object;
+        window.btnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary).Object;
+
+        window.rateUsDlg = BuildRateUs(root, click);
+        return window;
+    }
+
+    /// <summary>A figure row: caption on the left, value on the right; returns the row.</summary>
+    private static SceneObject Row(SceneObject rows, string name, string caption, int index, out UiText value)
+    {
+        var row = rows.CreateChild(name);
+        MenuKit.Rect(row, UiAnchor.Top, new Vector2(0, index * 48), new Vector2(420, 42));
+        var strip = row.AddComponent<UiImage>();
+        strip.Color = index % 2 == 0 ? new Color(255, 255, 255, 18) : new Color(0, 0, 0, 40);
+        strip.CornerRadius = 8f;
+        MenuKit.Label(row, "Caption", caption, UiAnchor.Left, new Vector2(14, 0), new Vector2(220, 40), 20f, TextAlign.Left, MenuKit.DimText);
+        value = MenuKit.Label(row, "Value", "", UiAnchor.Right, new Vector2(-48, 0), new Vector2(150, 40), 26f, TextAlign.Right, Color.White);
+        value.Outline = true;
+        return row;
+    }
+
+    private static SceneObject BuildRateUs(SceneObject window, AudioSource click)
+    {
+        var (root, box) = MenuKit.Dialog(window, "rateUsDlg", "ENJOYING THE HUNT?", "Rate the game and tell other ninjas what you think.", new Vector2(520, 280));
+        var dialog = root.AddComponent<rateUsDialog>();
+        dialog.audioSource = click;
+        dialog.clciksound = click.Clip;
+        var rate = MenuKit.Button(box, "btnRateUs", "RATE US", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
+        var later = MenuKit.Button(box, "btnLater", "LATER", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
+        rate.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        later.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        return root;
+    }
+
+    private static ReviveDlg BuildRevive(SceneObject windows, NinjaGamePlayManager manager)
+    {
+        var (root, box) = MenuKit.Dialog(windows, "ReviveDialog", "SECOND CHANCE", "Watch a short video and rise again with full health and a fresh clock.", new Vector2(560, 320));
+        var revive = root.AddComponent<ReviveDlg>();
+        revive.gameManager = manager;
+        var track = box.CreateChild("ProgressTrack");
+        MenuKit.Rect(track, UiAnchor.Top, new Vector2(0, 170), new Vector2(460, 18));
+        var t = track.AddComponent<UiImage>();
+        t.Color = new Color(0, 0, 0, 160);
+        t.CornerRadius = 9f;
+        var fill = UiFactory.Image(windows.Scene, track, "progressBar", UiAnchor.Center, Vector2.Zero, new Vector2(460, 18), null, MenuKit.Gold);
+        fill.Fill = FillMethod.Horizontal;
+        fill.CornerRadius = 9f;
+        revive.progressBar = fill;
+        var watch = MenuKit.Button(box, "watchvideo", "WATCH VIDEO", UiAnchor.Bottom, new Vector2(120, -26), new Vector2(220, 58));
+        var give = MenuKit.Button(box, "continue", "NO THANKS", UiAnchor.Bottom, new Vector2(-120, -26), new Vector2(220, 58), MenuKit.Style.Secondary);
+        watch.TouchDown_Click_Event += o => revive.onButtonClicked(o.Name);
+        give.TouchDown_Click_Event += o => revive.onButtonClicked(o.Name);
+        return revive;
+    }
+
+    private static BuyArrowsDialog BuildBuyArrows(SceneObject windows)
+    {
+        var (root, box) = MenuKit.Dialog(windows, "BuyArrowsDialog", "NOT ENOUGH XP", "", new Vector2(520, 280));
+        var dialog = root.AddComponent<BuyArrowsDialog>();
+        dialog.dlg_msg_text = MenuKit.Label(box, "dlg_msg", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(460, 90), 22f);
+        var store = MenuKit.Button(box, "btn_store", "GET XP", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
+        var dismiss = MenuKit.Button(box, "btn_dismiss", "BACK", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
+        store.TouchDown_Click_Event += dialog.OnButtonClicked;
+        dismiss.TouchDown_Click_Event += dialog.OnButtonClicked;
+        dialog.btn_store = store.Object;
+        dialog.btn_dismiss = dismiss.Object;
+        return dialog;
+    }
+
+    private static NoMoreXPDlgNew BuildNoMoreXp(SceneObject windows)
+    {
+        var (root, box) = MenuKit.Dialog(windows, "NoMoreXPDlg", "NOT ENOUGH XP", "Earn XP by finishing missions, or get more in the store.", new Vector2(520, 280));
+        var dialog = root.AddComponent<NoMoreXPDlgNew>();
+        var buy = MenuKit.Button(box, "btnbuyXp", "GET XP", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
+        var dismiss = MenuKit.Button(box, "btnDismiss", "BACK", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
+        buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        dismiss.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        return dialog;
+    }
+
+    private static upgradeHintDlgNew BuildUpgradeHint(SceneObject windows, SceneObject ninja, SceneObject notEnough)
+    {
+        var (root, box) = MenuKit.Dialog(windows, "upgradeHintDlg", "RECOMMENDED UPGRADE", "This mission is easier with a stronger ninja.", new Vector2(560, 340));
+        var dialog = root.AddComponent<upgradeHintDlgNew>();
+        dialog.NotEnoughDialog = notEnough;
+        dialog.PLayer = ninja;
+        dialog.xpPointScript = root.AddComponent<XpPointScript>();
+        dialog.ninjaSprites = MenuFigures.LookTextures().Select(t => (UiSprite?)t).ToArray();
+        dialog.ninjaImg = UiFactory.Image(windows.Scene, box, "ninjaImg", UiAnchor.Left, new Vector2(40, 20), new Vector2(90, 110));
+        dialog.ninjaImg.CornerRadius = 12f;
+        MenuKit.Label(box, "PriceCaption", "PRICE", UiAnchor.Center, new Vector2(40, 0), new Vector2(200, 28), 18f, TextAlign.Left, MenuKit.DimText);
+        dialog.textBtnXpText = MenuKit.Label(box, "textBtnXpText", "", UiAnchor.Center, new Vector2(150, 0), new Vector2(140, 32), 26f, TextAlign.Left, MenuKit.Gold);
+        MenuKit.Label(box, "TotalCaption", "YOUR XP", UiAnchor.Center, new Vector2(40, 36), new Vector2(200, 28), 18f, TextAlign.Left, MenuKit.DimText);
+        dialog.totalXP = MenuKit.Label(box, "totalXP", "", UiAnchor.Center, new Vector2(150, 36), new Vector2(140, 32), 26f, TextAlign.Left, Color.White);
+        var buy = MenuKit.Button(box, "btnUpgrade", "UPGRADE", UiAnchor.Bottom, new Vector2(120, -24), new Vector2(210, 54));
+        var later = MenuKit.Button(box, "btnNotNow", "NOT NOW", UiAnchor.Bottom, new Vector2(-120, -24), new Vector2(210, 54), MenuKit.Style.Secondary);
+        buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        later.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        return dialog;
+    }
+
+    private static achievementBar BuildAchievementBar(SceneObject windows, SceneObject controller, NinjaGamePlayManager manager)
+    {
+        var root = windows.CreateChild("achievementBar");
+        MenuKit.Rect(root, UiAnchor.Top, new Vector2(0, 90), new Vector2(600, 120));
+        var bar = root.AddComponent<achievementBar>();
+        bar.mGameManager = manager;
+        bar.bg = MenuKit.Panel(root, "bg", UiAnchor.Center, Vector2.Zero, new Vector2(600, 120), WindowBox);
+        bar.title = MenuKit.Label(root, "title", "ACHIEVEMENT UNLOCKED", UiAnchor.Top, new Vector2(60, 10), new Vector2(440, 36), 28f, TextAlign.Center, MenuKit.Gold).Object;
+        bar.bar = MenuKit.Bar(root, "bar", "", UiAnchor.Bottom, new Vector2(60, -22), new Vector2(440, 14), MenuKit.Gold).Parent!;
+        var rank = UiFactory.Image(windows.Scene, root, "rank", UiAnchor.Left, new Vector2(18, 0), new Vector2(84, 84), SpriteFactory.IconButton(IconGlyph.Star, 96, new Color(40, 30, 16), MenuKit.Gold));
+        bar.rank = rank.Object;
+        bar._rank = rank;
+        bar.rankName = MenuKit.Label(root, "rankName", "", UiAnchor.Center, new Vector2(60, 4), new Vector2(440, 34), 24f);
+        var dialog = AchievementDialogBuilder.Build(windows, controller);
+        bar.Achievment_DLG = dialog.Object;
+        manager._achievementBar = bar;
+        root.SetActive(false);
+        return bar;
+    }
+
+    /// <summary>The store as an overlay of its own, so its back button closes just the overlay.</summary>
+    private static SceneObject BuildStoreOverlay(Scene scene, SceneObject hud)
+    {
+        var overlay = UiFactory.Canvas(scene, "StoreOverlay");
+        overlay.AddComponent<UiImage>().Color = new Color(8, 10, 18, 235);
+        MenuKit.Title(overlay, "XP STORE");
+        var store = overlay.AddComponent<StoreScene>();
+        store.XpText = MenuKit.XpBadge(overlay);
+        MenuKit.Label(overlay, "StoreNote", "Finish missions and claim achievements to earn XP.\nSpend it on arrows, shurikens and upgrades.",
+            UiAnchor.Center, Vector2.Zero, new Vector2(700, 120), 26f);
+        store.BackButton = MenuKit.Button(overlay, "btnBack", "BACK", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(220, 60), MenuKit.Style.Secondary);
+        overlay.AddComponent<GamePlayStoreSceneObject>().GUI_2d = hud;
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    /// <summary>The ninja's cloth takes the look of its upgrade level.</summary>
+    private static PlayerTextures DressNinja(SceneObject ninja)
+    {
+        var looks = ninja.AddComponent<PlayerTextures>();
+        looks.ninjaTextures = MenuFigures.LookTextures();
+        var torso = ninja.FindChild(HumanoidBody.Chest + "/torso");
+        var cloth = torso?.GetComponent<MeshRenderer>()?.Material;
+        if (cloth != null)
+        {
+            cloth.Color = Color.White;
+            cloth.MainTexture = looks.ninjaTextures[0];
+        }
+        looks.NinjaMeshRenderers = new SceneObject?[] { ninja, torso };
+        return looks;
+    }
+
+    /// <summary>A small arrow at the ninja's feet pointing to the next living enemy.</summary>
+    private static void BuildPointer(SceneObject ninja)
+    {
+        var pointer = ninja.CreateChild("DirectionPointer");
+        pointer.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        pointer.AddComponent<DirectionPointer>();
+        var tip = pointer.CreateChild("Arrow");
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, 0.95f);
+        tip.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+        tip.Transform.LocalScale = new Vector3(0.22f, 0.03f, 0.22f);
+        var r = tip.AddComponent<MeshRenderer>();
+        r.Material = new Material(new Color(250, 204, 84));
+        r.CastsShadow = false;
+    }
+}
