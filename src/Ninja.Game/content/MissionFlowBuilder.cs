@@ -4,8 +4,8 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// The mission flow of the gameplay scene: the level timer and pause button at the top, the
-/// weapon panel with its ammunition count, the intro camera, the result window in its three
+/// The mission flow of the gameplay scene: the level timer at the top, the ammunition count
+/// above the weapon picture, the intro camera, the result window in its three
 /// modes, the revive, rate-us, ammunition, XP and upgrade dialogs, the achievement bar and the
 /// in-mission store overlay. Built last, so its windows draw over the rest of the interface.
 /// </summary>
@@ -21,7 +21,6 @@ public static class MissionFlowBuilder
         public required animatedStartCam Intro { get; init; }
         public required pauseScreenNew Window { get; init; }
         public required ReviveDlg Revive { get; init; }
-        public required WeaponSelection Weapons { get; init; }
         public required ammo_pannel Ammo { get; init; }
         public required BuyArrowsDialog BuyArrows { get; init; }
         public required NoMoreXPDlgNew NoMoreXp { get; init; }
@@ -36,13 +35,16 @@ public static class MissionFlowBuilder
     {
         var scene = c.Scene;
         var manager = c.Manager;
-        var click = scene.CreateObject("ButtonClickSoundObject").AddComponent<AudioSource>();
-        click.Clip = SoundSynth.ButtonClick();
+        var click = scene.FindIncludingInactive("ButtonClickSoundObject")?.GetComponent<AudioSource>()
+            ?? scene.CreateObject("ButtonClickSoundObject").AddComponent<AudioSource>();
+        click.Clip ??= SoundSynth.ButtonClick();
 
-        // The in-mission interface the intro flight and the store overlay hide.
-        var hud = UiFactory.Canvas(scene, "GUI_2d");
+        // The in-mission interface the intro flight and the store overlay hide: the controls and the timer.
+        var hud = c.InputBridge.Object;
+        if (hud.GetComponent<UiRect>() == null) hud.AddComponent<UiRect>().Stretch();
         var timer = BuildTimer(hud, manager);
-        var (weapons, ammo) = BuildWeaponPanel(hud, c.Ninja);
+        var weapons = hud.GetComponentInChildren<WeaponSelection>(includeInactive: true);
+        var ammo = BuildAmmoPanel(weapons?.Object ?? hud, c.Ninja);
         c.Ninja.GetComponent<NewControl>()!.ammo_panel = ammo.Object;
 
         var windows = UiFactory.Canvas(scene, "MissionWindows");
@@ -54,6 +56,9 @@ public static class MissionFlowBuilder
         ammo.BuyArrowsDialog = buyArrows.Object;
         var noMoreXp = BuildNoMoreXp(windows);
         var hint = BuildUpgradeHint(windows, c.Ninja, noMoreXp.Object);
+        if (c.InputBridge.upgradeHintDlg is { } plainHint && plainHint != hint.Object) scene.Destroy(plainHint);
+        c.InputBridge.upgradeHintDlg = hint.Object;
+        hint.UpgradeHintButton = c.InputBridge.btnHint;
         var bar = BuildAchievementBar(windows, c.Controller, manager);
         window.loading = MenuKit.Loading(windows);
 
@@ -69,21 +74,13 @@ public static class MissionFlowBuilder
         keys.gameManager = manager;
         keys.intro = intro;
         keys.blockers = new SceneObject?[] { store, buyArrows.Object, noMoreXp.Object, hint.Object, revive.Object };
-        var bindings = scene.Engine.GetSystem<InputSystem>().Bindings;
-        BindIfFree(bindings, Key.Q, "btnNext");
-        BindIfFree(bindings, Key.P, "btnPause");
 
         return new Parts
         {
-            Hud = hud, Timer = timer, Intro = intro, Window = window, Revive = revive, Weapons = weapons, Ammo = ammo,
+            Hud = hud, Timer = timer, Intro = intro, Window = window, Revive = revive, Ammo = ammo,
             BuyArrows = buyArrows, NoMoreXp = noMoreXp, UpgradeHint = hint, RateUs = window.rateUsDlg!.GetComponent<rateUsDialog>()!,
             StoreOverlay = store, AchievementBar = bar, Looks = looks,
         };
-    }
-
-    private static void BindIfFree(InputBindings bindings, Key key, string control)
-    {
-        if (!bindings.Keys.ContainsKey(key)) bindings.Bind(key, control);
     }
 
     private static LevelTime BuildTimer(SceneObject hud, NinjaGamePlayManager manager)
@@ -102,49 +99,29 @@ public static class MissionFlowBuilder
         timer.gameManager = manager.Object;
         manager.lvlTimer = timer;
 
-        var pause = MenuKit.Button(hud, "btnPause", "", UiAnchor.TopLeft, new Vector2(14, 12), new Vector2(56, 56), MenuKit.Style.Secondary);
-        var icon = pause.Object.CreateChild("Icon");
-        MenuKit.Rect(icon, UiAnchor.Center, Vector2.Zero, new Vector2(34, 34));
-        icon.AddComponent<UiImage>().Sprite = SpriteFactory.Icon(IconGlyph.Pause, 64, Color.White);
-        pause.TouchDown_Click_Event += _ =>
-        {
-            if (manager.pauseScreen is { ActiveSelf: false }) manager.showPauseScreen();
-        };
         return timer;
     }
 
-    private static (WeaponSelection, ammo_pannel) BuildWeaponPanel(SceneObject hud, SceneObject ninja)
+    /// <summary>The count of the ranged weapon in use, just above the weapon picture, with its "+10" purchase.</summary>
+    private static ammo_pannel BuildAmmoPanel(SceneObject weaponPanel, SceneObject ninja)
     {
-        var panel = hud.CreateChild("WeaponPanel");
-        MenuKit.Rect(panel, UiAnchor.TopRight, new Vector2(-14, 78), new Vector2(110, 156));
-        var selection = panel.AddComponent<WeaponSelection>();
-        selection.player = ninja;
-        selection.WeaponSprites = MissionSprites.Weapons();
-        var picture = UiFactory.Image(ninja.Scene, panel, "imgWeapon", UiAnchor.Top, Vector2.Zero, new Vector2(96, 96));
-        selection.imgWeapon = picture;
-        var name = MenuKit.Label(panel, "txtWeaponName", "", UiAnchor.Top, new Vector2(0, 96), new Vector2(130, 22), 16f);
-        name.Outline = true;
-        selection.txtWeaponName = name;
-        var next = MenuKit.Button(panel, "btnNext", "NEXT", UiAnchor.Bottom, Vector2.Zero, new Vector2(96, 30), MenuKit.Style.Secondary, 18f);
-        next.TouchDown_Click_Event += o => selection.onButtonClick(o.Name);
-
-        var ammoObject = panel.CreateChild("AmmoPanel");
-        MenuKit.Rect(ammoObject, UiAnchor.TopLeft, new Vector2(-128, 8), new Vector2(120, 88));
+        var ammoObject = weaponPanel.CreateChild("AmmoPanel");
+        MenuKit.Rect(ammoObject, UiAnchor.Top, new Vector2(30, -100), new Vector2(124, 88));
         var backing = ammoObject.AddComponent<UiImage>();
         backing.Color = MenuKit.PanelColor;
         backing.CornerRadius = 12f;
         var ammo = ammoObject.AddComponent<ammo_pannel>();
-        ammo.amo_val_text = MenuKit.Label(ammoObject, "amo_val_text", "", UiAnchor.TopLeft, new Vector2(8, 4), new Vector2(60, 44), 34f, TextAlign.Left, MenuKit.Gold);
-        ammo.amo_name = MenuKit.Label(ammoObject, "amo_name", "", UiAnchor.BottomLeft, new Vector2(8, -6), new Vector2(104, 26), 17f, TextAlign.Left);
-        var buyArrows = MenuKit.Button(ammoObject, "btn_amo_arrow", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(48, 40), MenuKit.Style.Primary, 17f);
-        var buyStars = MenuKit.Button(ammoObject, "btn_amo_shuriken", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(48, 40), MenuKit.Style.Primary, 17f);
+        ammo.amo_val_text = MenuKit.Label(ammoObject, "amo_val_text", "", UiAnchor.TopLeft, new Vector2(10, 4), new Vector2(60, 44), 34f, TextAlign.Left, MenuKit.Gold);
+        ammo.amo_name = MenuKit.Label(ammoObject, "amo_name", "", UiAnchor.BottomLeft, new Vector2(10, -6), new Vector2(104, 26), 17f, TextAlign.Left);
+        var buyArrows = MenuKit.Button(ammoObject, "btn_amo_arrow", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(50, 40), MenuKit.Style.Primary, 17f);
+        var buyStars = MenuKit.Button(ammoObject, "btn_amo_shuriken", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(50, 40), MenuKit.Style.Primary, 17f);
         buyArrows.TouchDown_Click_Event += o => ammo.onButtonClicked(o.Name);
         buyStars.TouchDown_Click_Event += o => ammo.onButtonClicked(o.Name);
         ammo.btn_amo_arrow = buyArrows.Object;
         ammo.btn_amo_shuriken = buyStars.Object;
         ammo.player = ninja;
         ammoObject.SetActive(false);
-        return (selection, ammo);
+        return ammo;
     }
 
     private static animatedStartCam BuildIntro(Scene scene, GamePlayContext c, SceneObject hud, SceneObject windows)
@@ -228,6 +205,7 @@ public static class MissionFlowBuilder
         window.quoteLabel = quote;
         var keys = MenuKit.Label(box, "KeyBindings", "", UiAnchor.TopRight, new Vector2(-36, 318), new Vector2(420, 80), 13f, TextAlign.Left, MenuKit.DimText);
         window.keyBindingsText = keys;
+        window.controlLines = ControlsHelp.Lines;
 
         // Buttons: menu, restart, and resume or next in the third place.
         DialogButton Btn(string n, string label, float x, MenuKit.Style style)

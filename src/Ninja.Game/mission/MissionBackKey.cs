@@ -3,8 +3,8 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// The back key (Escape) and the "btnPause" control in a mission: skip the intro flight while it
-/// runs, open the pause window during play, and resume from it.
+/// The back key (Escape) and the pause control in a mission: skip the intro flight while it runs,
+/// and close the pause window again (the controls' pause button opens it).
 /// </summary>
 public sealed class MissionBackKey : Component
 {
@@ -19,6 +19,7 @@ public sealed class MissionBackKey : Component
 
     protected override void OnDisable() => Engine.GetSystem<InputSystem>().ButtonPressed -= OnControl;
 
+    // The controls' own pause button opens the window; its key works again here to close it.
     private void OnControl(string name)
     {
         if (name == "btnPause") _pauseAsked = true;
@@ -37,15 +38,7 @@ public sealed class MissionBackKey : Component
         foreach (var b in blockers) if (b != null && b.ActiveInHierarchy) return;
         var window = gameManager?.pauseScreen;
         var screen = window?.GetComponent<pauseScreenNew>();
-        if (window == null || screen == null) return;
-        if (window.ActiveSelf)
-        {
-            if (screen.mWindowMode == windowMode.PAUSE_WINDOW) screen.onButtonClicked("btnResume");
-            return;
-        }
-        if (gameManager!.levelCompleteCalled || IsNinjaDead) return;
-        gameManager.showPauseScreen();
+        if (window == null || screen == null || !window.ActiveSelf) return;
+        if (screen.mWindowMode == windowMode.PAUSE_WINDOW && screen.OpenedMode == windowMode.PAUSE_WINDOW) screen.onButtonClicked("btnResume");
     }
-
-    private bool IsNinjaDead => gameManager?.playerNinja?.GetComponent<NewControl>()?.IsDead ?? false;
 }

@@ -41,6 +41,8 @@ public sealed class pauseScreenNew : Component
     public NinjaGamePlayManager? gameManager;
     /// <summary>The keys of the controls, listed in the pause window.</summary>
     public UiText? keyBindingsText;
+    /// <summary>One line per control with its keys, as the controls list them.</summary>
+    public string[] controlLines = Array.Empty<string>();
 
     public windowMode mWindowMode = windowMode.PAUSE_WINDOW;
     public int levelNumber;
@@ -114,7 +116,7 @@ public sealed class pauseScreenNew : Component
                 btnResume?.SetActive(true);
                 btnNext?.SetActive(false);
                 GameConstants.isGamePaused = true;
-                if (keyBindingsText != null) keyBindingsText.Text = KeyBindingsText(Engine.GetSystem<InputSystem>().Bindings);
+                if (keyBindingsText != null) keyBindingsText.Text = string.Join("\n", controlLines);
                 break;
             case windowMode.COMPLETE_WINDOW:
                 ads.ShowInterstitial(3);
@@ -225,31 +227,6 @@ public sealed class pauseScreenNew : Component
         loading?.SetActive(true);
         yield return Wait.RealSeconds(SceneChangeDelay);
         Engine.LoadScene(sceneName);
-    }
-
-    /// <summary>How the pause window names the controls.</summary>
-    public static string ControlName(string control) => control switch
-    {
-        "AttackL" => "Attack",
-        "AttackR" => "Heavy attack",
-        "block" => "Block",
-        "Aim" => "Draw / holster",
-        "btnNext" => "Next weapon",
-        "btnPause" => "Pause",
-        "Jump" => "Jump",
-        "Sneak" => "Sneak",
-        _ => control,
-    };
-
-    /// <summary>One line per control: its name and the keys bound to it, moves first.</summary>
-    public static string KeyBindingsText(InputBindings bindings)
-    {
-        var lines = new List<string>();
-        var moveKeys = bindings.KeyAxes.SelectMany(a => new[] { a.Negative, a.Positive }).Distinct().ToList();
-        if (moveKeys.Count > 0) lines.Add("Move: " + string.Join(" ", moveKeys));
-        foreach (var group in bindings.Keys.GroupBy(k => k.Value).OrderBy(g => g.Key, StringComparer.Ordinal))
-            lines.Add(ControlName(group.Key) + ": " + string.Join(" / ", group.Select(k => k.Key.ToString()).OrderBy(k => k, StringComparer.Ordinal)));
-        return string.Join("\n", lines);
     }
 
     private NinjaGamePlayManager? Manager =>
