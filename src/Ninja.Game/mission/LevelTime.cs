@@ -75,7 +75,8 @@ public sealed class LevelTime : Component
         GameConstants.ss = (int)seconds;
     }
 
-    private void ShowText()
+    /// <summary>Shows the time left now (the revive's fresh clock shows before the next frame).</summary>
+    public void ShowText()
     {
         if (textMesh != null) textMesh.Text = FormatTime(hours, minutes, seconds);
     }

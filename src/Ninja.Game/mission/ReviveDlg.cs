@@ -45,8 +45,9 @@ public sealed class ReviveDlg : Component
 
     protected override void Update()
     {
-        // The countdown holds while the video plays.
-        if (_waitingForVideo) return;
+        // The countdown holds while the video plays; a video that closed without its reward gives it back.
+        if (_waitingForVideo && _ads is { IsShowingAd: true }) return;
+        _waitingForVideo = false;
         if (time <= 0f)
         {
             time = OrgTime;
@@ -68,8 +69,9 @@ public sealed class ReviveDlg : Component
                 break;
             case "watchvideo":
                 if (_waitingForVideo || _ads == null) return;
-                _waitingForVideo = true;
                 _ads.ShowRewardedVideo(RewardedPlacement);
+                // A video that was not ready is being loaded; the player can ask again.
+                _waitingForVideo = _ads.IsShowingAd;
                 break;
         }
     }
@@ -106,6 +108,7 @@ public sealed class ReviveDlg : Component
             timer.setLevelTime();
             timer.levelTime *= 4f;
             timer.calculateTimeValeus();
+            timer.ShowText();
         }
         Object.SetActive(false);
     }
