@@ -41,6 +41,9 @@ public class GuardContentTests
         engine.Store.SetInt(ProgressKeys.Level, 1);
         engine.LoadSceneNow("GamePlayNew2");
         engine.Frames(2);
+        // Past the intro flight, so the ninja's camera is the main one again.
+        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Frames(1);
         var guard = engine.Scene.Find("Guard_TwoHanded")!;
         var brain = guard.GetComponent<DoneEnemyAI>()!;
         var camera = Camera.FindMain(engine.Scene)!;
