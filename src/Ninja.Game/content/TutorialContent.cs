@@ -81,7 +81,7 @@ public static class TutorialContent
         var hint = scene.CreateObject(name, root);
         hint.AddComponent<UiRect>().Stretch();
 
-        var banner = UiFactory.Image(scene, hint, "Banner", UiAnchor.Top, new Vector2(0f, 112f), new Vector2(600f, 92f),
+        var banner = UiFactory.Image(scene, hint, "Banner", UiAnchor.Top, new Vector2(0f, 62f), new Vector2(600f, 92f),
             SpriteFactory.RoundedRect(300, 46, 12, Panel, Accent, 2f, "tutorial-banner"));
         banner.RaycastTarget = false;
         var title = UiFactory.Text(scene, banner.Object, "Step", UiAnchor.TopLeft, new Vector2(16f, 6f), new Vector2(200f, 22f),
@@ -135,7 +135,7 @@ public static class TutorialContent
         Shape(point, "Beam", MeshShape.Cylinder, new Vector3(0f, 1.6f, 0f), new Vector3(1.9f, 3.2f, 1.9f), beam);
 
         var arrow = point.CreateChild("Arrow");
-        arrow.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        arrow.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
         var solid = new Material(Accent) { Unlit = true };
         var head = Shape(arrow, "Head", MeshShape.Cone, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.6f, 0.7f), solid);
         head.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);

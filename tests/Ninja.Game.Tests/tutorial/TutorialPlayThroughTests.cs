@@ -1,0 +1,63 @@
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Tutorial;
+
+/// <summary>A new player's first mission, played through the desktop keys that press the on-screen controls.</summary>
+[Collection(GameConstantsCollection.Name)]
+public class TutorialPlayThroughTests
+{
+    private static bool RunUntil(TutorialFixture f, Func<bool> done, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 0.1f)
+        {
+            if (done()) return true;
+            f.RunFor(0.1f);
+        }
+        return done();
+    }
+
+    [Fact]
+    public void A_new_player_is_walked_through_every_step_and_mission_1_then_plays_without_hints()
+    {
+        using var f = new TutorialFixture(1);
+        f.Begin();
+        Assert.Equal(new[] { "camHint" }, f.ShownHints);
+
+        f.Tap(Key.C);
+        Assert.Equal(new[] { "weaponHint" }, f.ShownHints);
+
+        f.Tap(Key.Q);
+        Assert.Equal(new[] { "joyStickHint" }, f.ShownHints);
+
+        f.Game.Input.Press(Key.W);
+        Assert.True(RunUntil(f, () => f.Handler.TuTorialIndex != 2, 10f), "the ninja never reached the marker");
+        f.Game.Input.Release(Key.W);
+        Assert.Equal(TutorialStatesHandler.WaitForGuardIndex, f.Handler.TuTorialIndex);
+        Assert.True(f.Guard.ActiveInHierarchy);
+        Assert.Empty(f.ShownHints);
+
+        // Up to the guard, as a player meeting it would.
+        f.Game.Input.Press(Key.W);
+        RunUntil(f, () => System.Numerics.Vector3.Distance(f.Ninja.Transform.Position, f.Guard.Transform.Position) < 1.3f, 3f);
+        f.Game.Input.Release(Key.W);
+        Assert.True(RunUntil(f, () => f.Handler.TuTorialIndex == 3, 20f), "the guard never struck the ninja");
+        Assert.Equal(new[] { "blockHint" }, f.ShownHints);
+        Assert.True(f.Game.Health.health > 0f);
+
+        f.Game.Input.Press(Key.K);
+        f.RunFor(2.7f);
+        f.Game.Input.Release(Key.K);
+        Assert.Equal(new[] { "attackHint" }, f.ShownHints);
+
+        f.Tap(Key.J);
+        Assert.Equal(TutorialStatesHandler.FinishedIndex, f.Store.GetInt(ProgressKeys.TutorialIndex, 0));
+        Assert.False(f.Handler.Object.ActiveSelf);
+
+        f.Reload();
+        f.Begin();
+        Assert.Empty(f.ShownHints);
+        Assert.False(f.Marker.ActiveSelf);
+        Assert.InRange(f.Timer.levelTime, 199f, 200f);
+    }
+}
