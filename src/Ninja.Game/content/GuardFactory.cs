@@ -103,8 +103,8 @@ public static class GuardFactory
         volume.Center = new Vector3(0f, 0.92f, 0f);
         receiver.AddComponent<hitTaker>().objectType = hitTakerObjectType.ENEMY;
 
+        // Left active so the bar takes the full health as its scale when play starts; the brain hides it at once.
         var bar = FloatingHealthBar.Build(guard, hitTakerObjectType.ENEMY, 2.15f, BarColor(kind));
-        bar.SetActive(false);
 
         var brain = guard.AddComponent<DoneEnemyAI>();
         brain.healthBar = bar;

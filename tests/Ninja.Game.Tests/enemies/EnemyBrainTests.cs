@@ -169,6 +169,7 @@ public class EnemyBrainTests
         Assert.Equal(EnemyvisionLight.Alerted, marker.Material.Color);
         Assert.True(guard.FindChild("AlertMark")!.ActiveSelf);
         Assert.True(brain.healthBar!.ActiveSelf);
+        Assert.Equal(0.9f, brain.healthBar.Transform.GetChild(0).LocalScale.X, 3);
     }
 
     [Fact]
