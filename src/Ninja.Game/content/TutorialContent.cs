@@ -16,8 +16,9 @@ public static class TutorialContent
     public const string WalkPointName = "TutorialWalkPoint";
     public const string GuardName = "enemyGuard1";
     /// <summary>How far ahead of the ninja's start the marker lies, and the guard beyond it.</summary>
-    public const float WalkPointDistance = 6f;
-    public const float GuardDistance = 3.5f;
+    public const float WalkPointDistance = 5f;
+    public const float GuardDistance = 2.5f;
+    public const string Mission1StartName = "Start_Mission1";
 
     private static readonly Color Accent = new(255, 210, 64);
     private static readonly Color Panel = new(18, 22, 32, 225);
@@ -41,7 +42,8 @@ public static class TutorialContent
             "Key " + KeyOf(ControlsHelp.Attack), IconGlyph.Hand, new[] { "btnAttackL", "btnAttackBow", "btnAttackShurrikan" },
             Vector2.Zero, new Vector2(0f, -1f), 14f);
 
-        var start = context.Ninja.Transform;
+        // Mission 1's start point when the missions are laid out, else where the ninja stands.
+        var start = scene.FindIncludingInactive(Mission1StartName)?.Transform ?? context.Ninja.Transform;
         var ahead = Vector3.Normalize(new Vector3(start.Forward.X, 0f, start.Forward.Z));
         var place = start.Position + ahead * WalkPointDistance;
         place.Y = 0f;
@@ -110,6 +112,7 @@ public static class TutorialContent
         pointer.motion = motion;
         pointer.travel = travel;
         pointer.highlight = ring.Object;
+        pointer.showWithTarget = new[] { banner.Object };
         // The hand's fingertip, not its middle, rests on the control, a little below its centre for the tap.
         if (hand) pointer.offset = new Vector2(size * 0.1f, size * 0.36f + travel * 0.5f);
         hint.SetActive(false);

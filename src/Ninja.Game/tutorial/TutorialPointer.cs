@@ -25,11 +25,12 @@ public sealed class TutorialPointer : Component
     public Vector2 motion;
     /// <summary>A ring drawn round the control, sized to it and pulsing with the beat.</summary>
     public SceneObject? highlight;
-    /// <summary>Where the pointer stays, in reference pixels from the top left, while none of its controls is shown.</summary>
-    public Vector2 fallbackPosition = new(480f, 320f);
+    /// <summary>Parts of the hint shown only while its control is on screen (its instruction), so that nothing asks for a control the intro hides.</summary>
+    public SceneObject[] showWithTarget = Array.Empty<SceneObject>();
 
     private SceneObject?[] _targets = Array.Empty<SceneObject?>();
     private double _startedAt;
+    private bool? _partsShown;
 
     /// <summary>The control pointed at in the last frame, or null.</summary>
     public SceneObject? CurrentTarget { get; private set; }
@@ -37,6 +38,7 @@ public sealed class TutorialPointer : Component
     protected override void OnEnable()
     {
         _startedAt = Time.RealtimeSinceStartup;
+        _partsShown = null;
         Place();
     }
 
@@ -61,12 +63,8 @@ public sealed class TutorialPointer : Component
             CurrentTarget = target;
             break;
         }
-        if (shown is not { } screen)
-        {
-            rect.Place(UiAnchor.TopLeft, fallbackPosition + offset, rect.Size, new Vector2(0.5f));
-            highlight?.SetActive(false);
-            return;
-        }
+        ShowParts(shown != null);
+        if (shown is not { } screen) return;
 
         var scale = ui.CanvasScale;
         var centre = new Vector2(screen.X + screen.Width / 2f, screen.Y + screen.Height / 2f) / scale;
@@ -78,11 +76,19 @@ public sealed class TutorialPointer : Component
 
         if (highlight?.GetComponent<UiRect>() is { } ring)
         {
-            highlight.SetActive(true);
             var size = MathF.Max(half.X, half.Y) * 2f + 18f;
             ring.Place(UiAnchor.TopLeft, centre, new Vector2(size), new Vector2(0.5f));
             var pulse = 1f + 0.1f * swing;
             highlight.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
         }
+    }
+
+    private void ShowParts(bool shown)
+    {
+        if (_partsShown == shown) return;
+        _partsShown = shown;
+        foreach (var element in GetComponentsInChildren<UiElement>(includeInactive: true)) element.Enabled = shown;
+        highlight?.SetActive(shown);
+        foreach (var part in showWithTarget) part.SetActive(shown);
     }
 }

@@ -51,6 +51,29 @@ public class TutorialHintTests
         Assert.Equal("btnAttackShurrikan", f.Handler.attackHint!.GetComponentInChildren<TutorialPointer>()!.CurrentTarget?.Name);
     }
 
+    [Fact]
+    public void A_hint_waits_off_screen_while_the_controls_are_hidden()
+    {
+        using var f = new TutorialFixture(1);
+        f.Begin();
+        var hint = f.Handler.camHint!;
+        var banner = hint.Transform.Find("Banner")!.Object;
+        var pointer = hint.GetComponentInChildren<TutorialPointer>()!;
+        var controls = f.Game.Context.InputBridge.Object;
+
+        controls.SetActive(false);
+        f.Frames(2);
+        Assert.False(banner.ActiveSelf);
+        Assert.False(pointer.highlight!.ActiveSelf);
+        Assert.All(pointer.GetComponentsInChildren<UiElement>(), e => Assert.False(e.Enabled));
+
+        controls.SetActive(true);
+        f.Frames(2);
+        Assert.True(banner.ActiveSelf);
+        Assert.All(pointer.GetComponentsInChildren<UiElement>(), e => Assert.True(e.Enabled));
+        Assert.Equal("btnCameraSwitch", pointer.CurrentTarget?.Name);
+    }
+
     private static Vector2 Centre(RectF r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
 
     private static Vector2 Closest(RectF r, Vector2 p) => new(Math.Clamp(p.X, r.X, r.X + r.Width), Math.Clamp(p.Y, r.Y, r.Y + r.Height));
