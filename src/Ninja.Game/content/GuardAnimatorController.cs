@@ -83,7 +83,7 @@ public static class GuardAnimatorController
                 break;
             case GuardKind.Gun:
                 layer.AddState("Alert", 1f, loop: true).WithClip(GuardPoses.GunAim());
-                layer.AddState("WeaponShoot", 0.45f).WithClip(GuardPoses.GunShot());
+                layer.AddState("WeaponShoot", GuardPoses.GunShotLength).WithClip(GuardPoses.GunShot());
                 layer.AddTransition("Alert", "WeaponShoot").WhenTrue("attackenemy").Blend(0.03f);
                 layer.AddTransition("WeaponShoot", "Alert").AtExitTime(1f).Blend(0.08f);
                 break;

@@ -18,6 +18,12 @@ public static class GuardFactory
     public const float TwoHandedHitPower = 8f;
     public const float GunHitPower = 8f;
 
+    // Synthesised once and shared by every guard.
+    private static readonly Lazy<AudioClip> DeathClip = new(SoundSynth.Death);
+    private static readonly Lazy<AudioClip> ShotClip = new(SoundSynth.GunShot);
+    private static readonly Lazy<AudioClip> AlertClip = new(SoundSynth.GuardAlert);
+    private static readonly Lazy<AudioClip> SwingClip = new(SoundSynth.SwordSwing);
+
     public static Look LookOf(GuardKind kind) => kind switch
     {
         GuardKind.Sword => new Look(new Color(150, 40, 36), new Color(70, 55, 40), new Color(214, 170, 140), new Color(60, 30, 26)),
@@ -88,7 +94,7 @@ public static class GuardFactory
         if (kind == GuardKind.Gun)
         {
             guard.AddComponent<EnemyWeaponHitPower>().hitPower = GunHitPower;
-            guard.AddComponent<DoneEnemyShooting_pistol>().shotClip = SoundSynth.GunShot();
+            guard.AddComponent<DoneEnemyShooting_pistol>().shotClip = ShotClip.Value;
         }
         var shooting = guard.AddComponent<DoneEnemyShooting>();
         shooting.hasTwoHandedWapons = kind == GuardKind.TwoHanded;
@@ -108,7 +114,7 @@ public static class GuardFactory
 
         var brain = guard.AddComponent<DoneEnemyAI>();
         brain.healthBar = bar;
-        brain.dieSound = SoundSynth.Death();
+        brain.dieSound = DeathClip.Value;
         brain.Blood = CombatEffects.Blood(engine);
         brain.patrolWayPoints = BuildRoute(scene, parent, name, route);
         brain.xpBonus = kind == GuardKind.Sword ? 50 : 75;
@@ -116,6 +122,9 @@ public static class GuardFactory
         BuildVisionCone(guard);
         BuildGroundMarker(guard);
         BuildAlertMark(guard);
+        var voice = guard.AddComponent<GuardVoice>();
+        voice.alertClip = AlertClip.Value;
+        voice.swingClip = SwingClip.Value;
         return guard;
     }
 

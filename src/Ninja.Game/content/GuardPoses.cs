@@ -22,7 +22,8 @@ public static class GuardPoses
         (0.22f, new[] { T(UpperArmR, -170, 0, 12), T(ForearmR, -45), T(Chest, -8, -15, 0), T(Spine, -8) }),
         (0.5f, new[] { T(UpperArmR, -80, 0, 5), T(ForearmR, -5), T(Chest, 8, 5, 0), T(Spine, 12) }),
         (0.72f, new[] { T(UpperArmR, -30, 0, 5), T(ForearmR, -10), T(Chest, 12, 15, 0), T(Spine, 18) }),
-        (1f, SwordAlertPose.Append(T(Spine, 0)).ToArray()));
+        (1f, SwordAlertPose.Append(T(Spine, 0)).ToArray()))
+        .AddEvent(0.3f, "StrikeSwing");
 
     private static readonly NinjaPoses.Turn[] DualAlertPose =
         { T(UpperArmR, -40, 0, 25), T(ForearmR, -55), T(UpperArmL, -40, 0, -25), T(ForearmL, -55), T(Chest, 0) };
@@ -38,18 +39,25 @@ public static class GuardPoses
         (0.2f, new[] { T(UpperArmR, -150, 0, 45), T(UpperArmL, -150, 0, -45), T(ForearmR, -30), T(ForearmL, -30), T(Spine, -10), T(Hips, 0, -20, 0) }),
         (0.5f, new[] { T(UpperArmR, -70, 0, -25), T(UpperArmL, -70, 0, 25), T(ForearmR, -5), T(ForearmL, -5), T(Spine, 15), T(Hips, 0, 15, 0) }),
         (0.75f, new[] { T(UpperArmR, -35, 0, -30), T(UpperArmL, -35, 0, 30), T(Spine, 20), T(Hips, 0, 10, 0) }),
-        (1f, DualAlertPose.Concat(new[] { T(Hips, 0), T(Spine, 0) }).ToArray()));
+        (1f, DualAlertPose.Concat(new[] { T(Hips, 0), T(Spine, 0) }).ToArray()))
+        .AddEvent(0.3f, "StrikeSwing");
 
     private static readonly NinjaPoses.Turn[] AimPose =
         { T(UpperArmR, -88, 0, 4), T(ForearmR, 0), T(UpperArmL, -60, 0, 30), T(ForearmL, -40), T(Chest, 0, -12, 0) };
 
     public static AnimationClip GunAim() => NinjaPoses.Clip("guard_gun_aim", 1f, true, (0f, AimPose), (1f, AimPose));
 
-    /// <summary>The kick of a shot: the arm jumps up and settles.</summary>
-    public static AnimationClip GunShot() => NinjaPoses.Clip("guard_gun_shot", 0.45f, false,
+    /// <summary>
+    /// The kick of a shot: the arm jumps up and settles, then holds the aim until the gun may fire
+    /// again, so one shot kicks once.
+    /// </summary>
+    public static AnimationClip GunShot() => NinjaPoses.Clip("guard_gun_shot", GunShotLength, false,
         (0f, AimPose),
-        (0.15f, new[] { T(UpperArmR, -112, 0, 4), T(ForearmR, -18), T(Chest, -5, -12, 0) }),
+        (0.07f, new[] { T(UpperArmR, -112, 0, 4), T(ForearmR, -18), T(Chest, -5, -12, 0) }),
+        (0.4f, AimPose),
         (1f, AimPose));
+
+    public const float GunShotLength = 0.9f;
 
     /// <summary>Worn out: one more blow finishes it.</summary>
     public static AnimationClip Exhausted() => NinjaPoses.Clip("guard_exhausted", 1.4f, true,

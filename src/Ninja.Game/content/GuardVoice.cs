@@ -1,0 +1,34 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>A guard's sounds beyond its weapons: a shout when it is first alerted and the whistle of its blade, called by the strike clips.</summary>
+public sealed class GuardVoice : Component
+{
+    public AudioClip? alertClip;
+    public AudioClip? swingClip;
+
+    private DoneEnemySight? _sight;
+    private DoneEnemyAI? _brain;
+    private bool _alerted;
+
+    protected override void Start()
+    {
+        _sight = GetComponent<DoneEnemySight>();
+        _brain = GetComponent<DoneEnemyAI>();
+    }
+
+    protected override void Update()
+    {
+        if (_alerted || !VisionConeMood.IsAlerted(_sight) || _brain == null || _brain.isDead()) return;
+        _alerted = true;
+        Engine.GetSystem<AudioSystem>().PlayClipAtPoint(alertClip, Transform.Position);
+    }
+
+    /// <summary>Called by the strike animations as the blade comes down.</summary>
+    public void StrikeSwing()
+    {
+        if (_brain == null || _brain.isDead()) return;
+        Engine.GetSystem<AudioSystem>().PlayClipAtPoint(swingClip, Transform.Position + Transform.Up);
+    }
+}
