@@ -54,7 +54,22 @@ public static class TutorialContent
         walkPoint.enemyGuard1 = BuildGuard(context, place + ahead * GuardDistance, ahead);
 
         Link(context, handler);
+        CompleteOverlay(context);
         return handler;
+    }
+
+    /// <summary>
+    /// The bridge's older overlay gets its turning hint icon, on its background so that it hides
+    /// with the rest of the overlay when the mission starts.
+    /// </summary>
+    public static void CompleteOverlay(GamePlayContext context)
+    {
+        var overlay = context.InputBridge.tutorialObject;
+        if (overlay?.tutorialBackground == null || overlay.hintIcon != null) return;
+        var icon = UiFactory.Image(context.Scene, overlay.tutorialBackground, "hintIcon", UiAnchor.Left, new Vector2(14f, 0f),
+            new Vector2(40f), SpriteFactory.Icon(IconGlyph.Shuriken, 64, Accent));
+        icon.RaycastTarget = false;
+        overlay.hintIcon = icon.Object;
     }
 
     /// <summary>Gives the step holder to everything that moves a step on, and the mission's timer to the holder.</summary>
