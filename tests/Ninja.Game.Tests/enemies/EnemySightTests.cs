@@ -140,4 +140,33 @@ public class EnemySightTests
         guard.GetComponent<NavMeshAgent>()!.Enabled = false;
         Assert.Equal(4f, sight.CalculatePathLength(Post + new Vector3(0f, 0f, 4f)), 3);
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 90f)]
+    [InlineData(-1f, 0f, -90f)]
+    [InlineData(0f, -1f, 180f)]
+    [InlineData(0f, 0f, 0f)]
+    public void FindAngle_is_signed_by_the_turn_to_the_right(float x, float z, float degrees)
+    {
+        var angle = DoneEnemyAnimation.FindAngle(Vector3.UnitZ, new Vector3(x, 0f, z), Vector3.UnitY);
+        Assert.Equal(degrees * MathUtil.Deg2Rad, angle, 4);
+    }
+
+    [Fact]
+    public void The_walk_moves_the_guard_by_its_animation_and_stops_dead_at_time_scale_zero()
+    {
+        using var arena = new GuardArena();
+        var guard = arena.Guard(GuardKind.Sword, Post, 0f, Post + new Vector3(0f, 0f, 8f));
+        arena.Run(1.5f);
+        var agent = guard.GetComponent<NavMeshAgent>()!;
+        Assert.True(guard.Transform.Position.Z > Post.Z + 1f);
+        Assert.True(guard.GetComponent<Animator>()!.GetFloat("Speed") > 1f);
+
+        arena.Engine.Clock.TimeScale = 0f;
+        var at = guard.Transform.Position;
+        arena.Run(0.2f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(at, guard.Transform.Position);
+        arena.Engine.Clock.TimeScale = 1f;
+    }
 }
