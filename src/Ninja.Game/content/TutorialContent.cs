@@ -98,7 +98,7 @@ public static class TutorialContent
         var hint = scene.CreateObject(name, root);
         hint.AddComponent<UiRect>().Stretch();
 
-        var banner = UiFactory.Image(scene, hint, "Banner", UiAnchor.Top, new Vector2(0f, 62f), new Vector2(600f, 92f),
+        var banner = UiFactory.Image(scene, hint, "Banner", UiAnchor.Top, new Vector2(0f, 72f), new Vector2(600f, 88f),
             SpriteFactory.RoundedRect(300, 46, 12, Panel, Accent, 2f, "tutorial-banner"));
         banner.RaycastTarget = false;
         var title = UiFactory.Text(scene, banner.Object, "Step", UiAnchor.TopLeft, new Vector2(16f, 6f), new Vector2(200f, 22f),
