@@ -4,13 +4,11 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// Keeps the temporary action camera on the guard it films: it stays where it was copied and
-/// turns to look at the guard's chest.
+/// Keeps a temporary action camera that has no kill camera of its own on the guard it films: it
+/// stays where it was copied and turns to look at the guard's chest.
 /// </summary>
 public sealed class ActionCameraFollow : Component
 {
-    public float height;
-    public float distance;
     public Transform? target;
 
     public void SetTarget(Transform _target) => target = _target;

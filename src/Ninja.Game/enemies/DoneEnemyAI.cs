@@ -342,10 +342,7 @@ public sealed class DoneEnemyAI : Component
             else
             {
                 // A camera without the kill camera still turns to watch the guard.
-                var follow = copy.AddComponent<ActionCameraFollow>();
-                follow.height += heightDiff;
-                follow.distance += DistanceDiff;
-                follow.SetTarget(Transform);
+                copy.AddComponent<ActionCameraFollow>().SetTarget(Transform);
             }
             camera.Enabled = false;
         }

@@ -7,7 +7,7 @@ namespace Ninja.Game;
 /// A guard's weapon handling: draws and sheathes the blade, starts strikes, and keeps the blade
 /// harmless except in the middle of a strike. A gun guard's calls go to its pistol.
 /// </summary>
-public sealed class DoneEnemyShooting : Component, IAnimatorIKHandler
+public sealed class DoneEnemyShooting : Component
 {
     public const float LiveBladeStart = 0.25f;
     public const float LiveBladeEnd = 0.75f;
@@ -122,12 +122,6 @@ public sealed class DoneEnemyShooting : Component, IAnimatorIKHandler
             SetBlade(swordHand, false);
             if (hasTwoHandedWapons) SetBlade(swordLeftHand, false);
         }
-    }
-
-    public void OnAnimatorIK(int layerIndex)
-    {
-        // A blade guard has no aim; the weight is read for parity with the gun.
-        if (mShootingPistol == null && hash != null) anim?.GetFloat(hash.aimWeightFloat);
     }
 
     internal static MeshRenderer? FirstMesh(SceneObject? model) => model?.GetComponentInChildren<MeshRenderer>(includeInactive: true);
