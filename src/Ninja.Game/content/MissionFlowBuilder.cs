@@ -39,10 +39,14 @@ public static class MissionFlowBuilder
             ?? scene.CreateObject("ButtonClickSoundObject").AddComponent<AudioSource>();
         click.Clip ??= SoundSynth.ButtonClick();
 
-        // The in-mission interface the intro flight and the store overlay hide: the controls and the timer.
+        // A mission always starts at full speed, whatever the last scene left.
+        scene.Engine.Clock.TimeScale = 1f;
+
+        // The in-mission interface the intro flight and the store overlay hide: the controls.
         var hud = c.InputBridge.Object;
         if (hud.GetComponent<UiRect>() == null) hud.AddComponent<UiRect>().Stretch();
-        var timer = BuildTimer(hud, manager);
+        // The clock runs during the intro flight too, so it stays on screen and active then.
+        var timer = BuildTimer(UiFactory.Canvas(scene, "TimerHud"), manager);
         var weapons = hud.GetComponentInChildren<WeaponSelection>(includeInactive: true);
         var ammo = BuildAmmoPanel(weapons?.Object ?? hud, c.Ninja);
         c.Ninja.GetComponent<NewControl>()!.ammo_panel = ammo.Object;
@@ -159,7 +163,7 @@ public static class MissionFlowBuilder
         window.gameManager = manager;
         window.buttonClickSoundObject = click;
 
-        var box = MenuKit.Panel(root, "WindowBox", UiAnchor.Center, new Vector2(0, 6), new Vector2(740, 520), WindowBox);
+        var box = MenuKit.Panel(root, "WindowBox", UiAnchor.Center, new Vector2(0, 10), new Vector2(780, 560), WindowBox);
         var banner = box.CreateChild("windowTitle");
         MenuKit.Rect(banner, UiAnchor.Top, new Vector2(0, -26), new Vector2(460, 66));
         var title = banner.AddComponent<UiImage>();
@@ -173,20 +177,20 @@ public static class MissionFlowBuilder
         window.windowTitleText = titleText;
 
         // The target: portrait, cross when beaten, name.
-        var portrait = UiFactory.Image(windows.Scene, box, "enemyPicture", UiAnchor.TopLeft, new Vector2(40, 70), new Vector2(190, 190));
+        var portrait = UiFactory.Image(windows.Scene, box, "enemyPicture", UiAnchor.TopLeft, new Vector2(50, 56), new Vector2(170, 170));
         window.enemyPicture = portrait;
         window.enemyPicturesColor = MissionSprites.PortraitsColor();
         window.enemyPicturesBW = MissionSprites.PortraitsGrey();
-        var cross = UiFactory.Image(windows.Scene, portrait.Object, "enemyPictureCross", UiAnchor.Center, Vector2.Zero, new Vector2(190, 190), MissionSprites.Cross());
+        var cross = UiFactory.Image(windows.Scene, portrait.Object, "enemyPictureCross", UiAnchor.Center, Vector2.Zero, new Vector2(170, 170), MissionSprites.Cross());
         window.enemyPictureCross = cross.Object;
-        MenuKit.Label(box, "TargetCaption", "TARGET", UiAnchor.TopLeft, new Vector2(40, 264), new Vector2(190, 22), 16f, TextAlign.Center, MenuKit.DimText);
-        var name = MenuKit.Label(box, "enemyName", "", UiAnchor.TopLeft, new Vector2(20, 286), new Vector2(230, 32), 24f, TextAlign.Center, MenuKit.Gold);
+        MenuKit.Label(box, "TargetCaption", "TARGET", UiAnchor.TopLeft, new Vector2(50, 228), new Vector2(170, 20), 16f, TextAlign.Center, MenuKit.DimText);
+        var name = MenuKit.Label(box, "enemyName", "", UiAnchor.TopLeft, new Vector2(20, 248), new Vector2(230, 30), 24f, TextAlign.Center, MenuKit.Gold);
         name.Outline = true;
         window.enemyName = name;
 
         // The figures.
         var rows = box.CreateChild("Figures");
-        MenuKit.Rect(rows, UiAnchor.TopRight, new Vector2(-36, 76), new Vector2(420, 240));
+        MenuKit.Rect(rows, UiAnchor.TopRight, new Vector2(-40, 56), new Vector2(440, 230));
         var timeRow = Row(rows, "TimeRow", "TIME LEFT", 0, out var timeValue);
         window.timeLapsedValue = timeValue;
         _ = timeRow;
@@ -201,16 +205,21 @@ public static class MissionFlowBuilder
         Row(rows, "TargetsRow", "TARGETS KILLED", 4, out var targets);
         window.majorTargetsKilledValue = targets;
 
-        var quote = MenuKit.Label(box, "quoteText", "", UiAnchor.Top, new Vector2(0, 330), new Vector2(660, 56), 21f, TextAlign.Center, new Color(226, 222, 205));
+        var quote = MenuKit.Label(box, "quoteText", "", UiAnchor.Top, new Vector2(0, 292), new Vector2(700, 40), 20f, TextAlign.Center, new Color(226, 222, 205));
         window.quoteLabel = quote;
-        var keys = MenuKit.Label(box, "KeyBindings", "", UiAnchor.TopRight, new Vector2(-36, 318), new Vector2(420, 80), 13f, TextAlign.Left, MenuKit.DimText);
-        window.keyBindingsText = keys;
+        var controls = MenuKit.Panel(box, "Controls", UiAnchor.Top, new Vector2(0, 338), new Vector2(720, 134), new Color(0, 0, 0, 70));
+        MenuKit.Label(controls, "ControlsCaption", "CONTROLS", UiAnchor.Top, new Vector2(0, 4), new Vector2(700, 20), 15f, TextAlign.Center, MenuKit.Gold);
+        window.keyBindingsText = MenuKit.Label(controls, "KeyBindings", "", UiAnchor.TopLeft, new Vector2(14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
+        window.keyBindingsTextRight = MenuKit.Label(controls, "KeyBindingsRight", "", UiAnchor.TopRight, new Vector2(-14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
+        window.keyBindingsText.VerticalAlign = VerticalAlign.Top;
+        window.keyBindingsTextRight.VerticalAlign = VerticalAlign.Top;
+        window.controlsPanel = controls;
         window.controlLines = ControlsHelp.Lines;
 
         // Buttons: menu, restart, and resume or next in the third place.
         DialogButton Btn(string n, string label, float x, MenuKit.Style style)
         {
-            var b = MenuKit.Button(box, n, label, UiAnchor.Bottom, new Vector2(x, -28), new Vector2(200, 58), style, 24f);
+            var b = MenuKit.Button(box, n, label, UiAnchor.Bottom, new Vector2(x, -22), new Vector2(200, 56), style, 24f);
             b.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
             return b;
         }
@@ -218,6 +227,8 @@ public static class MissionFlowBuilder
         window.btnRestart = Btn("btnRestart", "RESTART", 0, MenuKit.Style.Secondary).Object;
         window.btnResume = Btn("btnResume", "RESUME", 230, MenuKit.Style.Primary).Object;
         window.btnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary).Object;
+        // Shown only after a win that opens a further mission.
+        window.btnNext.SetActive(false);
 
         window.rateUsDlg = BuildRateUs(root, click);
         return window;
@@ -227,7 +238,7 @@ public static class MissionFlowBuilder
     private static SceneObject Row(SceneObject rows, string name, string caption, int index, out UiText value)
     {
         var row = rows.CreateChild(name);
-        MenuKit.Rect(row, UiAnchor.Top, new Vector2(0, index * 48), new Vector2(420, 42));
+        MenuKit.Rect(row, UiAnchor.Top, new Vector2(0, index * 45), new Vector2(440, 40));
         var strip = row.AddComponent<UiImage>();
         strip.Color = index % 2 == 0 ? new Color(255, 255, 255, 18) : new Color(0, 0, 0, 40);
         strip.CornerRadius = 8f;
@@ -256,7 +267,7 @@ public static class MissionFlowBuilder
         var revive = root.AddComponent<ReviveDlg>();
         revive.gameManager = manager;
         var track = box.CreateChild("ProgressTrack");
-        MenuKit.Rect(track, UiAnchor.Top, new Vector2(0, 170), new Vector2(460, 18));
+        MenuKit.Rect(track, UiAnchor.Top, new Vector2(0, 196), new Vector2(460, 18));
         var t = track.AddComponent<UiImage>();
         t.Color = new Color(0, 0, 0, 160);
         t.CornerRadius = 9f;

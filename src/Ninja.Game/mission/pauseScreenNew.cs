@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Ninja.Platform;
 
 namespace Ninja.Game;
@@ -41,6 +42,10 @@ public sealed class pauseScreenNew : Component
     public NinjaGamePlayManager? gameManager;
     /// <summary>The keys of the controls, listed in the pause window.</summary>
     public UiText? keyBindingsText;
+    /// <summary>The second column of the controls, when the list is split in two.</summary>
+    public UiText? keyBindingsTextRight;
+    /// <summary>Holds the controls list; shown in the pause window only.</summary>
+    public SceneObject? controlsPanel;
     /// <summary>One line per control with its keys, as the controls list them.</summary>
     public string[] controlLines = Array.Empty<string>();
 
@@ -78,15 +83,18 @@ public sealed class pauseScreenNew : Component
     /// <summary>The scene change waiting out its delay, if any.</summary>
     public string? PendingScene { get; private set; }
 
+    // The window is inactive when the scene starts; its builder sets the time scale back to 1 then.
     protected override void Awake()
     {
-        Time.TimeScale = 1f;
         buttonClickSoundObject ??= Scene.Find("ButtonClickSoundObject")?.GetComponent<AudioSource>();
     }
+
+    private (Vector2 Rect, Vector3 Local)? _restartPlace;
 
     protected override void OnEnable()
     {
         OpenedMode = mWindowMode;
+        PlaceRestart();
         Log.Info("Result window opened: " + mWindowMode);
         miniMapObject?.SetActive(false);
         var manager = Manager;
@@ -116,9 +124,10 @@ public sealed class pauseScreenNew : Component
                 btnResume?.SetActive(true);
                 btnNext?.SetActive(false);
                 GameConstants.isGamePaused = true;
-                if (keyBindingsText != null) keyBindingsText.Text = string.Join("\n", controlLines);
+                ShowControls();
                 break;
             case windowMode.COMPLETE_WINDOW:
+                controlsPanel?.SetActive(false);
                 ads.ShowInterstitial(3);
                 SetTitle(titleCompleted, 1);
                 SetPicture(At(enemyPicturesBW, index), crossed: true);
@@ -131,6 +140,7 @@ public sealed class pauseScreenNew : Component
                 showRateUsDlg();
                 break;
             case windowMode.FAILED_WINDOW:
+                controlsPanel?.SetActive(false);
                 ads.ShowInterstitial(4);
                 SetTitle(titleFailed, 2);
                 SetPicture(At(enemyPicturesColor, index), crossed: false);
@@ -196,6 +206,27 @@ public sealed class pauseScreenNew : Component
                 StoreSceneObject?.SetActive(true);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The failed window moves restart into the next button's place; after a revive the mission can
+    /// still be won, so every opening starts from restart's own place.
+    /// </summary>
+    private void PlaceRestart()
+    {
+        if (btnRestart == null) return;
+        var rect = btnRestart.GetComponent<UiRect>();
+        _restartPlace ??= (rect?.Position ?? Vector2.Zero, btnRestart.Transform.LocalPosition);
+        if (rect != null) rect.Position = _restartPlace.Value.Rect;
+        btnRestart.Transform.LocalPosition = _restartPlace.Value.Local;
+    }
+
+    private void ShowControls()
+    {
+        controlsPanel?.SetActive(true);
+        var split = keyBindingsTextRight != null ? (controlLines.Length + 1) / 2 : controlLines.Length;
+        if (keyBindingsText != null) keyBindingsText.Text = string.Join("\n", controlLines.Take(split));
+        if (keyBindingsTextRight != null) keyBindingsTextRight.Text = string.Join("\n", controlLines.Skip(split));
     }
 
     public void showRateUsDlg()

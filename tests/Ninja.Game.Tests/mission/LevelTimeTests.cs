@@ -1,0 +1,106 @@
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Mission;
+
+[Collection(GameConstantsCollection.Name)]
+public class LevelTimeTests
+{
+    [Theory]
+    [InlineData(200f, "3:20")]
+    [InlineData(65.5f, "1:5")]
+    [InlineData(119.9f, "1:59")]
+    [InlineData(59.5f, "59")]
+    [InlineData(60f, "0")]
+    [InlineData(0f, "0")]
+    [InlineData(800f, "13:20")]
+    public void Text_of_the_time_left(float seconds, string shown) => Assert.Equal(shown, LevelTime.FormatSeconds(seconds));
+
+    /// <summary>A timer alone on a text, for a given stored "Level" (none when null).</summary>
+    private static (Engine, LevelTime, UiText) Timer(int? level)
+    {
+        GameConstants.ResetForTests();
+        var engine = new Engine();
+        if (level is { } l) engine.Store.SetInt(ProgressKeys.Level, l);
+        engine.Scenes.Register("t", scene =>
+        {
+            var o = scene.CreateObject("LevelTimer");
+            o.AddComponent<UiRect>();
+            o.AddComponent<UiText>();
+            o.AddComponent<LevelTime>();
+        });
+        engine.LoadSceneNow("t");
+        var timer = engine.Scene.FindObjectOfType<LevelTime>()!;
+        return (engine, timer, timer.GetComponent<UiText>()!);
+    }
+
+    [Fact]
+    public void Mission_1_starts_at_3_20_and_shows_59_after_140_and_a_half_seconds()
+    {
+        var (engine, timer, text) = Timer(1);
+        using var _ = engine;
+        Assert.Equal("3:20", text.Text);
+        engine.RunFor(140.5f, 1f / 60f);
+        Assert.Equal("59", text.Text);
+        Assert.Equal(0, GameConstants.mm);
+        Assert.Equal(59, GameConstants.ss);
+    }
+
+    [Fact]
+    public void Without_a_level_the_timer_stores_mission_1_and_its_200_seconds()
+    {
+        var (engine, timer, _) = Timer(null);
+        using var __ = engine;
+        Assert.Equal(1, engine.Store.GetInt(ProgressKeys.Level, 0));
+        Assert.Equal(200f, timer.levelTime);
+    }
+
+    [Fact]
+    public void A_pause_of_any_length_leaves_the_time_left_alone()
+    {
+        var (engine, timer, text) = Timer(3);
+        using var _ = engine;
+        engine.RunFor(10f, 0.02f);
+        var left = timer.levelTime;
+        var shown = text.Text;
+        GameConstants.isGamePaused = true;
+        engine.RunFor(500f, 0.1f);
+        Assert.Equal(left, timer.levelTime);
+        Assert.Equal(shown, text.Text);
+        GameConstants.isGamePaused = false;
+        engine.RunFor(1f, 0.02f);
+        Assert.True(timer.levelTime < left);
+        GameConstants.ResetForTests();
+    }
+
+    [Fact]
+    public void Running_out_marks_the_mission_and_play_goes_on_to_a_win()
+    {
+        MissionFlowBuilder.Parts? parts = null;
+        using var f = new GameplayFixture(1, parts: c => parts = MissionFlowBuilder.Build(c), testGroups: true);
+        parts!.Intro.SkipButtonClicked();
+        f.Frames(2);
+        parts.Timer.levelTime = 0.5f;
+        f.RunFor(1f);
+        Assert.True(GameConstants.isGameOver);
+        Assert.Equal("TimeUp", f.Store.GetString(ProgressKeys.GameOver));
+        Assert.Equal("0", parts.Timer.textMesh!.Text);
+        Assert.False(f.Manager.pauseScreen!.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+
+        foreach (var e in f.Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
+        f.RunFor(1.6f);
+        Assert.True(f.Manager.levelCompleteCalled);
+        Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
+    }
+
+    [Fact]
+    public void A_new_mission_counts_even_after_an_earlier_one_ran_out()
+    {
+        MissionFlowBuilder.Parts? parts = null;
+        using var f = new GameplayFixture(2, seed: _ => GameConstants.isGameOver = true, parts: c => parts = MissionFlowBuilder.Build(c));
+        f.RunFor(1f);
+        Assert.False(GameConstants.isGameOver);
+        Assert.InRange(parts!.Timer.levelTime, 268.5f, 269.5f);
+    }
+}
