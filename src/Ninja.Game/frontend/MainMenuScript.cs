@@ -16,6 +16,8 @@ public sealed class MainMenuScript : Component
     public SceneObject? exitDialog;
     public SceneObject? exitDialogOffer;
     public SceneObject? loginReward;
+    /// <summary>The seven-day reward calendar panel, opened by <see cref="DailyRewardNew"/>.</summary>
+    public SceneObject? deailyReward;
     public SceneObject? loading;
     public UiText? totalXpText;
 

@@ -1,0 +1,103 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The house advert: a button showing one downloaded picture of a promoted app, in turn or at random
+/// each time it is shown; pressing it opens that app's store page (the picture's name is its identifier).
+/// One per process; it shows nothing until a picture is unpacked and decoded.
+/// </summary>
+public sealed class CPPlugin : Component
+{
+    public static CPPlugin? instance;
+
+    /// <summary>The advert button: the advert object's first child.</summary>
+    public SceneObject? adButton;
+    public UiImage? adImage;
+    public List<string> fileNames = new();
+    public int random;
+    public bool filesLoadedAndReady;
+    public UpdateManager? updateManager;
+
+    private readonly Random pick = new();
+
+    protected override void Awake()
+    {
+        if (instance is { IsDestroyed: false } other && !other.Object.IsDestroyed && other.Engine == Engine && other != this)
+        {
+            Scene.Destroy(Object);
+            return;
+        }
+        instance = this;
+        updateManager = GetComponent<UpdateManager>();
+        if (Transform.ChildCount > 0) adButton = Transform.GetChild(0).Object;
+    }
+
+    protected override void OnEnable()
+    {
+        if (instance != this) return;
+        var initializer = CPPluginInitializer.Live(Engine);
+        if (initializer != null && (initializer.downloadedSuccessfully || initializer.ArchiveExists)) InitializeImages(initializer);
+        else Log.Error("CP Plugin Not Initialized");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void ShowAdButton() => adButton?.SetActive(true);
+
+    public void HideAdButton() => adButton?.SetActive(false);
+
+    /// <summary>The advert button: opens the store page of the promoted app shown.</summary>
+    public void OpenURL()
+    {
+        if (random < 0 || random >= fileNames.Count) return;
+        var name = fileNames[random];
+        var identifier = name.Contains(".png") ? name.Replace(".png", "") : name.Contains(".jpg") ? name.Replace(".jpg", "") : "";
+        if (identifier.Length == 0) return;
+        var services = Engine.GetSystem<Services>();
+        services.Browser.OpenUrl(Engine.GetSystem<AppSettings>().Current.StorePageUrl(identifier));
+    }
+
+    private void InitializeImages(CPPluginInitializer initializer)
+    {
+        Log.Info("************* CP Plugin: Getting File Names");
+        fileNames.Clear();
+        foreach (var file in Engine.GetSystem<Services>().Files.ListFiles(CPPluginInitializer.FolderName))
+        {
+            var extension = Path.GetExtension(file);
+            if (extension != ".png" && extension != ".jpg") continue;
+            fileNames.Add(file);
+            Log.Info("****** CP Plugin: Loaded File: " + file);
+        }
+
+        if (initializer.loadInSequence)
+        {
+            random = Store.GetInt(ProgressKeys.AdImageLoadSequence, 0) + 1;
+            if (random >= fileNames.Count || random < 0) random = 0;
+        }
+        else random = fileNames.Count > 0 ? pick.Next(fileNames.Count) : 0;
+        Store.SetInt(ProgressKeys.AdImageLoadSequence, random);
+        Store.Flush();
+
+        filesLoadedAndReady = false;
+        if (fileNames.Count > 0)
+        {
+            Log.Info("Loading Images");
+            var path = initializer.downloadDirectoryPath + fileNames[random];
+            Log.Info("file exists: " + File.Exists(path));
+            // Downloaded bytes are only ever decoded as a picture.
+            var texture = ImageDecoder.TryLoad(path, Log);
+            if (texture != null)
+            {
+                if (adImage != null) adImage.Sprite = new UiSprite(texture);
+                filesLoadedAndReady = true;
+            }
+            Log.Info("****** CP Plugin: Files Loaded And Ready: " + filesLoadedAndReady);
+        }
+        if (filesLoadedAndReady) ShowAdButton();
+        else HideAdButton();
+    }
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Globalization;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// Downloads the cross-promotion archive (named after the game's bundle identifier) from the content
+/// server into the data folder's "CP Plugin" folder and unpacks it there, retrying every
+/// <see cref="timeToRecheckInSecondsIfDownloadFails"/> seconds until it succeeds. One per process,
+/// kept across scene loads. The archive is outside input: it is only unpacked through
+/// <see cref="ZipExtractor"/> (which keeps every entry inside the folder) and its pictures are only decoded.
+/// </summary>
+public sealed class CPPluginInitializer : Component
+{
+    public const string FolderName = "CP Plugin";
+    public const long MaxArchiveBytes = 32L * 1024 * 1024;
+    public const long MaxUnpackedBytes = 64L * 1024 * 1024;
+
+    public static CPPluginInitializer? instance;
+
+    /// <summary>Use <see cref="bundleID"/> as set here instead of the game's own identifier.</summary>
+    public bool isTest;
+    public string bundleID = "";
+    public string downloadDirectoryPath = "";
+    public string fileToDownLoadPath = "";
+    public string downloadedFilePath = "";
+    /// <summary>Show the pictures in turn (true) or at random (false).</summary>
+    public bool loadInSequence;
+    public float timeToRecheckInSecondsIfDownloadFails = 60f;
+    public bool downloadedSuccessfully;
+    public UpdateManager? updateManager;
+
+    private Sequence? download;
+
+    /// <summary>The registered initializer of this engine, if it is still alive.</summary>
+    public static CPPluginInitializer? Live(Engine engine) =>
+        instance is { IsDestroyed: false } i && !i.Object.IsDestroyed && i.Engine == engine ? i : null;
+
+    public bool ArchiveExists => downloadedFilePath.Length > 0 && File.Exists(downloadedFilePath);
+
+    private string ArchiveName => bundleID + ".zip";
+    private AppFiles Files => Engine.GetSystem<Services>().Files;
+
+    protected override void Awake()
+    {
+        if (!isTest) bundleID = Engine.GetSystem<AppSettings>().Current.BundleIdentifier;
+        if (string.IsNullOrEmpty(bundleID))
+        {
+            Log.Info("Please provice bundle id");
+            return;
+        }
+        if (!IsSafeIdentifier(bundleID))
+        {
+            // The identifier names a file and a web address; anything else could point elsewhere.
+            Log.Error($"CP Plugin: bundle id '{bundleID}' may only hold letters, digits, '.', '_' and '-'.");
+            bundleID = "";
+            return;
+        }
+        updateManager = GetComponent<UpdateManager>();
+        var registered = Live(Engine);
+        if (registered != null && registered != this)
+        {
+            Scene.Destroy(Object);
+            return;
+        }
+        instance = this;
+        SetPaths();
+        Object.SurvivesSceneLoad = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Live(Engine) != this || bundleID.Length == 0) return;
+        SetPaths();
+        if (ArchiveExists) updateManager?.CheckForDayUpdate();
+        else StartDownload(0f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>For the refresh event: throws the old pictures away and downloads again.</summary>
+    public void DeleteAndRedownload()
+    {
+        if (bundleID.Length == 0) return;
+        if (ArchiveExists)
+        {
+            Files.DeleteDirectory(FolderName);
+            SetPaths();
+        }
+        StartDownload(0f);
+    }
+
+    public IEnumerator DownloadAndSaveZip(float loadTime)
+    {
+        var delay = loadTime;
+        while (true)
+        {
+            if (delay > 0f) yield return Wait.Seconds(delay);
+            delay = timeToRecheckInSecondsIfDownloadFails;
+            Log.Info("************* CP Plugin: Downloading");
+            var request = Engine.GetSystem<Services>().Http.Download(fileToDownLoadPath, TimeSpan.FromSeconds(60), MaxArchiveBytes);
+            yield return request.UntilDone();
+            var result = request.Result ?? HttpResult.NetworkError("no answer");
+            var seconds = delay.ToString(CultureInfo.InvariantCulture);
+            if (result.IsNetworkError)
+            {
+                Log.Error(result.Error);
+                Log.Info("************* CP Plugin: Retrying in" + seconds + " seconds");
+                continue;
+            }
+            if (result.IsHttpError)
+            {
+                Log.Error(result.Error);
+                Log.Info("************* CP Plugin: Retrying in " + seconds + " seconds");
+                continue;
+            }
+            Log.Info("************* CP Plugin: Download Complete");
+            if (SaveAndUnpack(result.Body))
+            {
+                downloadedSuccessfully = true;
+                yield break;
+            }
+            Log.Info("************* CP Plugin: Retrying in " + seconds + " seconds");
+        }
+    }
+
+    /// <summary>Writes the archive and unpacks it; a damaged or oversized archive is thrown away whole.</summary>
+    private bool SaveAndUnpack(byte[] body)
+    {
+        try
+        {
+            Files.WriteAllBytes(FolderName + "/" + ArchiveName, body);
+            // Unpacked from memory: an entry named like the archive cannot clobber the file being read.
+            var unpacked = ZipExtractor.Extract(new MemoryStream(body, writable: false), downloadDirectoryPath, MaxUnpackedBytes);
+            foreach (var (entry, reason) in unpacked.Refused) Log.Warning($"CP Plugin: archive entry '{entry}' refused: {reason}.");
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"CP Plugin: the downloaded archive was not unpacked: {e.Message}");
+            try
+            {
+                Files.DeleteDirectory(FolderName);
+                SetPaths();
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"CP Plugin: the folder could not be cleared: {cleanup.Message}");
+            }
+            return false;
+        }
+    }
+
+    private void StartDownload(float loadTime)
+    {
+        // One download at a time: a refresh replaces a retry loop that is still waiting.
+        StopSequence(download);
+        download = StartSequence(DownloadAndSaveZip(loadTime));
+    }
+
+    private void SetPaths()
+    {
+        var folder = Files.CreateDirectory(FolderName);
+        downloadDirectoryPath = folder + Path.DirectorySeparatorChar;
+        fileToDownLoadPath = Engine.GetSystem<AppSettings>().Current.ContentServerAddress.TrimEnd('/') + "/" + Uri.EscapeDataString(bundleID) + ".zip";
+        downloadedFilePath = downloadDirectoryPath + ArchiveName;
+    }
+
+    private static bool IsSafeIdentifier(string id) =>
+        id.Length <= 200 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-') && id.Trim('.').Length > 0 && !id.Contains("..");
+}

@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The seven-day reward calendar on its panel. Each activation checks the trusted date (internet
+/// time, so moving the device clock does not help) against the last claim and shows today's tile as
+/// claimable, the earlier ones claimed and the later ones waiting; or closes the panel when nothing
+/// is due. A missed day does not reset the series.
+/// </summary>
+public sealed class DailyReward : Component
+{
+    /// <summary>The menu waits for the time service at most this long; a slower answer counts as a failure.</summary>
+    public static readonly TimeSpan TimeRequestTimeout = TimeSpan.FromSeconds(3);
+    public const string TimeServicePath = "/actualtime.cgi";
+    public const string TimeServiceQuery = "lzbc=siqm9b";
+
+    public UiSprite?[] day1Sprites = new UiSprite?[3];
+    public UiSprite?[] day2Sprites = new UiSprite?[3];
+    public UiSprite?[] day3Sprites = new UiSprite?[3];
+    public UiSprite?[] day4Sprites = new UiSprite?[3];
+    public UiSprite?[] day5Sprites = new UiSprite?[3];
+    public UiSprite?[] day6Sprites = new UiSprite?[3];
+    public UiSprite?[] day7Sprites = new UiSprite?[3];
+    /// <summary>The seven day tiles, day 1 first.</summary>
+    public UiImage?[] img_days = new UiImage?[7];
+    /// <summary>Use the fixed date 2016-04-<see cref="testingDate"/> instead of internet time.</summary>
+    public bool enableTestMode;
+    public int testingDate = 1;
+
+    public readonly int[] dayBonusValue = { 100, 300, 500, 700, 900, 1100, 1300 };
+    public RewardSprite[] RewardSpriteD1 = Array.Empty<RewardSprite>();
+    /// <summary>The trusted current date: internet time, the test date, or the smallest date when the request failed.</summary>
+    public DateTime dateTimeGlobal;
+
+    private static readonly Regex TimeAttribute = new("(?<=\\btime=\")[^\"]*", RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
+
+    /// <summary>One day's three pictures, indexed by <see cref="DaySpriteType"/>.</summary>
+    public sealed class RewardSprite(UiSprite?[] daySprites)
+    {
+        public UiSprite?[] daySprites = daySprites;
+
+        public UiSprite? sprite(DaySpriteType type) => (int)type < daySprites.Length ? daySprites[(int)type] : null;
+    }
+
+    protected override void OnEnable()
+    {
+        RewardSpriteD1 = new[] { day1Sprites, day2Sprites, day3Sprites, day4Sprites, day5Sprites, day6Sprites, day7Sprites }
+            .Select(s => new RewardSprite(s ?? Array.Empty<UiSprite?>())).ToArray();
+        for (var i = 0; i < 7; i++) Show(i, DaySpriteType.waiting);
+
+        if (enableTestMode)
+        {
+            // April has 30 days; a test day outside them would be no date at all.
+            dateTimeGlobal = new DateTime(2016, 4, Math.Clamp(testingDate, 1, 30));
+        }
+        else
+        {
+            var services = Engine.GetSystem<Services>();
+            if (services.Network.Reachability == NetworkReachability.NotReachable)
+            {
+                Object.SetActive(false);
+                return;
+            }
+            dateTimeGlobal = GetNistTime(services.Http, Engine.GetSystem<AppSettings>().Current.TimeServiceAddress, Log);
+        }
+
+        var n = Store.GetInt(ProgressKeys.RewardDayCount, 0);
+        if (n > 6)
+        {
+            Object.SetActive(false);
+            return;
+        }
+        if (n <= 0)
+        {
+            ShowCalendar(0);
+            return;
+        }
+        var d = new DateDifference(LastClaimDate(), dateTimeGlobal);
+        if (d.Days <= 0) Object.SetActive(false);
+        else ShowCalendar(n);
+    }
+
+    /// <summary>The handler of a tile: pays only the tile that shows today's claim picture.</summary>
+    public void claimReward(TaggingInfo? info)
+    {
+        if (info == null || info.zbIndex < 0 || info.zbIndex > 6 || info.zbIndex >= RewardSpriteD1.Length) return;
+        var claimPicture = RewardSpriteD1[info.zbIndex].sprite(DaySpriteType.claim);
+        if (info.image == null || claimPicture == null || !ReferenceEquals(info.image.Sprite, claimPicture)) return;
+
+        updateBonusXp(dayBonusValue[info.zbIndex]);
+        SaveGlobalDate();
+        Store.SetInt(ProgressKeys.RewardDayCount, Store.GetInt(ProgressKeys.RewardDayCount, 0) + 1);
+        Store.Flush();
+        MenuSounds.Reward(this);
+        Object.SetActive(false);
+    }
+
+    /// <summary>The panel's claim button: claims whichever tile is today's.</summary>
+    public void ClaimToday()
+    {
+        for (var i = 0; i < img_days.Length; i++)
+        {
+            var info = img_days[i]?.GetComponent<TaggingInfo>();
+            if (info != null && IsShowing(i, DaySpriteType.claim))
+            {
+                claimReward(info);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Closes the panel without claiming; today's reward stays due.</summary>
+    public void Later() => Object.SetActive(false);
+
+    public void ResetReward()
+    {
+        Store.SetInt(ProgressKeys.RewardDayCount, 0);
+        SaveGlobalDate();
+        Store.Flush();
+    }
+
+    /// <summary>Stores the trusted date as the last claim (not flushed by itself).</summary>
+    public void SaveGlobalDate()
+    {
+        Store.SetInt(ProgressKeys.RewardDay, dateTimeGlobal.Day);
+        Store.SetInt(ProgressKeys.RewardMonth, dateTimeGlobal.Month);
+        Store.SetInt(ProgressKeys.RewardYear, dateTimeGlobal.Year);
+    }
+
+    public void updateBonusXp(int xpVal)
+    {
+        Store.SetInt(ProgressKeys.TotalXp, Store.GetInt(ProgressKeys.TotalXp, 0) + xpVal);
+        Store.Flush();
+    }
+
+    /// <summary>Whether tile <paramref name="day"/> (from 0) shows the picture of <paramref name="type"/>.</summary>
+    public bool IsShowing(int day, DaySpriteType type)
+    {
+        if (day < 0 || day >= RewardSpriteD1.Length || day >= img_days.Length) return false;
+        var picture = RewardSpriteD1[day].sprite(type);
+        return picture != null && ReferenceEquals(img_days[day]?.Sprite, picture);
+    }
+
+    /// <summary>
+    /// Asks the internet time service for the date: its answer holds time="microseconds since 1970
+    /// (UTC)". Returns it in local time, or <see cref="DateTime.MinValue"/> when the request fails or the
+    /// answer has no usable time. Blocks for at most <see cref="TimeRequestTimeout"/>.
+    /// </summary>
+    public static DateTime GetNistTime(IHttpService http, string serviceAddress, DeviceLog? log = null)
+    {
+        var request = new HttpRequest(serviceAddress.TrimEnd('/') + TimeServicePath + "?" + TimeServiceQuery)
+        {
+            Timeout = TimeRequestTimeout,
+            MaxResponseBytes = 64 * 1024,
+            NoCache = true,
+        }
+            .WithHeader("Accept", "text/html, application/xhtml+xml, */*")
+            .WithHeader("User-Agent", "Mozilla/5.0 (compatible; MSIE 10.0; Windows NT 6.1; Trident/6.0)")
+            .WithHeader("Content-Type", "application/x-www-form-urlencoded");
+        var result = http.Send(request);
+        if (result.IsNetworkError || result.StatusCode != 200)
+        {
+            log?.Info($"Internet time not available: {result}");
+            return DateTime.MinValue;
+        }
+        var time = ParseTimeAnswer(result.Text);
+        if (time == DateTime.MinValue) log?.Info("Internet time answer has no usable time.");
+        return time;
+    }
+
+    /// <summary>The local time in a time service answer, or <see cref="DateTime.MinValue"/>.</summary>
+    public static DateTime ParseTimeAnswer(string body)
+    {
+        Match match;
+        try { match = TimeAttribute.Match(body); }
+        catch (RegexMatchTimeoutException) { return DateTime.MinValue; }
+        if (!match.Success || !long.TryParse(match.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var microseconds))
+            return DateTime.MinValue;
+        try
+        {
+            return DateTime.UnixEpoch.AddMilliseconds(microseconds / 1000d).ToLocalTime();
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return DateTime.MinValue;
+        }
+    }
+
+    private DateTime LastClaimDate()
+    {
+        var year = Store.GetInt(ProgressKeys.RewardYear, 0);
+        var month = Store.GetInt(ProgressKeys.RewardMonth, 0);
+        var day = Store.GetInt(ProgressKeys.RewardDay, 0);
+        // A damaged record counts as the earliest date, so the next reward is still offered.
+        if (year < 1 || year > 9999 || month < 1 || month > 12 || day < 1 || day > DateTime.DaysInMonth(year, month))
+            return DateTime.MinValue;
+        return new DateTime(year, month, day);
+    }
+
+    private void ShowCalendar(int n)
+    {
+        for (var i = 0; i <= n && i < 7; i++) Show(i, DaySpriteType.claimed);
+        for (var i = n + 1; i < 7; i++) Show(i, DaySpriteType.waiting);
+        Show(n, DaySpriteType.claim);
+    }
+
+    private void Show(int day, DaySpriteType type)
+    {
+        if (day < 0 || day >= img_days.Length || day >= RewardSpriteD1.Length) return;
+        var image = img_days[day];
+        if (image != null) image.Sprite = RewardSpriteD1[day].sprite(type);
+    }
+}
