@@ -45,8 +45,9 @@ public sealed class ReviveDlg : Component
 
     protected override void Update()
     {
-        // The countdown holds while the video plays; a video that closed without its reward gives it back.
-        if (_waitingForVideo && _ads is { IsShowingAd: true }) return;
+        // The countdown holds while an ad covers the game (the failed window's own, or the video);
+        // a video that closed without its reward gives the countdown back.
+        if (_ads is { IsShowingAd: true }) return;
         _waitingForVideo = false;
         if (time <= 0f)
         {

@@ -6,52 +6,6 @@ namespace Ninja.Game.Tests.Mission;
 [Collection(GameConstantsCollection.Name)]
 public class ResultWindowTests
 {
-    private sealed class Flow : IDisposable
-    {
-        public readonly GameplayFixture F;
-        public readonly MissionFlowBuilder.Parts Parts;
-
-        public Flow(int level, Action<IProgressStore>? seed = null)
-        {
-            MissionFlowBuilder.Parts? parts = null;
-            // Missions 2 and 4 announce an achievement first; claimed, the complete window follows at once.
-            F = new GameplayFixture(level, s =>
-            {
-                s.SetString(ProgressKeys.AchievementRewarded(NinjaGamePlayManager.AchievementIndexFor(level - 1)), ProgressKeys.AchievementClaimed);
-                seed?.Invoke(s);
-            }, c => parts = MissionFlowBuilder.Build(c), testGroups: true);
-            Parts = parts!;
-            Parts.Intro.SkipButtonClicked();
-            F.Frames(2);
-        }
-
-        public pauseScreenNew Window => Parts.Window;
-        public LocalAdsService Ads => (LocalAdsService)F.Engine.GetSystem<Services>().Ads;
-
-        public void Open(windowMode mode)
-        {
-            switch (mode)
-            {
-                case windowMode.PAUSE_WINDOW:
-                    F.Manager.showPauseScreen();
-                    F.Frames(2);
-                    break;
-                case windowMode.COMPLETE_WINDOW:
-                    foreach (var e in F.Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
-                    F.RunFor(1.6f);
-                    break;
-                case windowMode.FAILED_WINDOW:
-                    F.Health.getHit(10000f);
-                    F.Frames(3);
-                    break;
-            }
-        }
-
-        public bool Shown(SceneObject? o) => o != null && o.ActiveSelf;
-
-        public void Dispose() => F.Dispose();
-    }
-
     public static TheoryData<windowMode, int, string, string, bool, bool, bool, bool, int> Modes => new()
     {
         // mode, mission, title, target, crossed, time row, resume, next, interstitial placement
@@ -67,7 +21,7 @@ public class ResultWindowTests
     public void Each_mode_shows_its_target_figures_and_buttons(windowMode mode, int mission, string title, string target,
         bool crossed, bool timeRow, bool resume, bool next, int placement)
     {
-        using var flow = new Flow(mission);
+        using var flow = new MissionFlowFixture(mission);
         flow.Open(mode);
         var w = flow.Window;
         Assert.True(w.Object.ActiveSelf);
@@ -75,11 +29,11 @@ public class ResultWindowTests
         Assert.Equal(title, w.windowTitleText!.Text);
         Assert.Equal(target, w.enemyName!.Text);
         Assert.Same(mode == windowMode.COMPLETE_WINDOW ? w.enemyPicturesBW[mission - 1] : w.enemyPicturesColor[mission - 1], w.enemyPicture!.Sprite);
-        Assert.Equal(crossed, flow.Shown(w.enemyPictureCross));
-        Assert.Equal(timeRow, flow.Shown(w.timeLapsedValue!.Object.Parent));
-        Assert.True(flow.Shown(w.btnMenu) && flow.Shown(w.btnRestart));
-        Assert.Equal(resume, flow.Shown(w.btnResume));
-        Assert.Equal(next, flow.Shown(w.btnNext));
+        Assert.Equal(crossed, MissionFlowFixture.Shown(w.enemyPictureCross));
+        Assert.Equal(timeRow, MissionFlowFixture.Shown(w.timeLapsedValue!.Object.Parent));
+        Assert.True(MissionFlowFixture.Shown(w.btnMenu) && MissionFlowFixture.Shown(w.btnRestart));
+        Assert.Equal(resume, MissionFlowFixture.Shown(w.btnResume));
+        Assert.Equal(next, MissionFlowFixture.Shown(w.btnNext));
         Assert.Contains(flow.Ads.Requests, r => r.Kind == AdKind.Interstitial && r.Placement == placement);
         Assert.False(string.IsNullOrEmpty(w.quoteLabel!.Text));
         var figures = (flow.F.Manager.noOfGuardsKilled(), flow.F.Manager.noOfEnemiesKilled());
@@ -99,7 +53,7 @@ public class ResultWindowTests
     [Fact]
     public void Resume_closes_the_pause_window_and_play_goes_on()
     {
-        using var flow = new Flow(1);
+        using var flow = new MissionFlowFixture(1);
         flow.Open(windowMode.PAUSE_WINDOW);
         flow.Window.onButtonClicked("btnResume");
         Assert.False(flow.Window.Object.ActiveSelf);
@@ -110,7 +64,7 @@ public class ResultWindowTests
     [Fact]
     public void Restart_after_a_win_replays_the_mission_just_won()
     {
-        using var flow = new Flow(2);
+        using var flow = new MissionFlowFixture(2);
         flow.Open(windowMode.COMPLETE_WINDOW);
         Assert.Equal(3, flow.F.Store.GetInt(ProgressKeys.Level));
         flow.Window.onButtonClicked("btnRestart");
@@ -124,7 +78,7 @@ public class ResultWindowTests
     [InlineData("btnMenu")]
     public void Next_and_menu_go_to_region_selection_after_five_real_seconds(string button)
     {
-        using var flow = new Flow(1);
+        using var flow = new MissionFlowFixture(1);
         flow.Open(windowMode.COMPLETE_WINDOW);
         var loads = 0;
         flow.F.Engine.Scenes.Register(GameScenes.RegionSelection, _ => loads++);
@@ -143,7 +97,7 @@ public class ResultWindowTests
     [InlineData(0, 1, false, 2)]
     public void The_rate_us_prompt_comes_back_every_third_mission_until_rated(int rated, int storedCount, bool shown, int countAfter)
     {
-        using var flow = new Flow(1, s =>
+        using var flow = new MissionFlowFixture(1, s =>
         {
             s.SetInt(ProgressKeys.RateUs, rated);
             s.SetInt(ProgressKeys.GameCount, storedCount);
@@ -156,7 +110,7 @@ public class ResultWindowTests
     [Fact]
     public void Rate_us_opens_the_store_page_of_the_game_and_never_asks_again()
     {
-        using var flow = new Flow(1, s => s.SetInt(ProgressKeys.GameCount, 5));
+        using var flow = new MissionFlowFixture(1, s => s.SetInt(ProgressKeys.GameCount, 5));
         flow.Open(windowMode.COMPLETE_WINDOW);
         var settings = flow.F.Engine.GetSystem<AppSettings>().Current;
         settings.StorePageAddress = "https://store.example/apps/details";
@@ -171,7 +125,7 @@ public class ResultWindowTests
     [Fact]
     public void The_xp_button_opens_the_store_overlay_over_the_pause_window_and_back_keeps_it_paused()
     {
-        using var flow = new Flow(1);
+        using var flow = new MissionFlowFixture(1);
         flow.Open(windowMode.PAUSE_WINDOW);
         flow.Window.onButtonClicked("btnXpPlus");
         flow.F.Frames(1);

@@ -1,0 +1,63 @@
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Mission;
+
+/// <summary>The gameplay scene's core with the mission flow built on it and the test targets of each mission.</summary>
+internal sealed class MissionFlowFixture : IDisposable
+{
+    public readonly GameplayFixture F;
+    public readonly MissionFlowBuilder.Parts Parts;
+
+    public MissionFlowFixture(int level, Action<IProgressStore>? seed = null, bool skipIntro = true, Action<GamePlayContext>? before = null)
+    {
+        MissionFlowBuilder.Parts? parts = null;
+        // Missions 2 and 4 announce an achievement first; claimed, the complete window follows at once.
+        F = new GameplayFixture(level, s =>
+        {
+            s.SetString(ProgressKeys.AchievementRewarded(NinjaGamePlayManager.AchievementIndexFor(level - 1)), ProgressKeys.AchievementClaimed);
+            seed?.Invoke(s);
+        }, c =>
+        {
+            before?.Invoke(c);
+            parts = MissionFlowBuilder.Build(c);
+        }, testGroups: true);
+        Parts = parts!;
+        if (skipIntro) Parts.Intro.SkipButtonClicked();
+        F.Frames(2);
+    }
+
+    public pauseScreenNew Window => Parts.Window;
+    public LocalAdsService Ads => (LocalAdsService)F.Engine.GetSystem<Services>().Ads;
+
+    public void Open(windowMode mode)
+    {
+        switch (mode)
+        {
+            case windowMode.PAUSE_WINDOW:
+                F.Manager.showPauseScreen();
+                F.Frames(2);
+                break;
+            case windowMode.COMPLETE_WINDOW:
+                foreach (var e in F.Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
+                F.RunFor(1.6f);
+                break;
+            case windowMode.FAILED_WINDOW:
+                F.Health.getHit(10000f);
+                F.Frames(3);
+                break;
+        }
+    }
+
+    /// <summary>Closes the ad card on screen with the back key, as a player would.</summary>
+    public void CloseAd()
+    {
+        F.Input.Keys.Add(Key.Escape);
+        F.Frames(1);
+        F.Input.Keys.Remove(Key.Escape);
+        F.Frames(1);
+    }
+
+    public static bool Shown(SceneObject? o) => o != null && o.ActiveSelf;
+
+    public void Dispose() => F.Dispose();
+}

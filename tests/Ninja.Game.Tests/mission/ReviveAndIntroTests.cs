@@ -1,0 +1,161 @@
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Mission;
+
+[Collection(GameConstantsCollection.Name)]
+public class ReviveAndIntroTests
+{
+    [Fact]
+    public void Dying_opens_the_failed_window_with_the_revive_dialog_over_it()
+    {
+        using var flow = new MissionFlowFixture(1);
+        flow.Open(windowMode.FAILED_WINDOW);
+        Assert.Equal(windowMode.FAILED_WINDOW, flow.Window.OpenedMode);
+        Assert.True(flow.Parts.Revive.Object.ActiveSelf);
+        Assert.Equal(1f, flow.Parts.Revive.progressBar!.FillAmount, 2);
+    }
+
+    /// <summary>Steps frames until the revive has run, so the frame it ran in can be looked at.</summary>
+    private static void UntilRevived(MissionFlowFixture flow)
+    {
+        for (var i = 0; i < 300 && flow.Window.Object.ActiveSelf; i++) flow.F.Frames(1);
+        Assert.False(flow.Window.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_revive_in_mission_1_restores_health_lifts_the_flags_and_shows_13_20()
+    {
+        using var flow = new MissionFlowFixture(1);
+        flow.Parts.Timer.levelTime = 0.1f;
+        flow.F.Frames(10);
+        Assert.True(GameConstants.isGameOver);
+        flow.Open(windowMode.FAILED_WINDOW);
+        Assert.True(flow.F.Health.health <= 0f);
+
+        flow.Parts.Revive.OnCompleteReward();
+        UntilRevived(flow);
+        Assert.Equal(100f, flow.F.Health.health);
+        Assert.False(flow.F.Control.IsDead);
+        Assert.False(GameConstants.isGameOver);
+        Assert.False(GameConstants.isGamePaused);
+        Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
+        Assert.Equal("13:20", flow.Parts.Timer.textMesh!.Text);
+        Assert.False(flow.Parts.Revive.Object.ActiveSelf);
+
+        // The timer counts again, and a second death has no second chance.
+        flow.F.RunFor(1f);
+        Assert.InRange(flow.Parts.Timer.levelTime, 798.5f, 799.5f);
+        flow.Open(windowMode.FAILED_WINDOW);
+        Assert.True(flow.Window.Object.ActiveSelf);
+        Assert.False(flow.Parts.Revive.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Watching_the_video_to_the_end_revives_and_the_countdown_waits_for_it()
+    {
+        using var flow = new MissionFlowFixture(1);
+        flow.Open(windowMode.FAILED_WINDOW);
+        var revive = flow.Parts.Revive;
+        // The failed window's interstitial comes first; the countdown waits under it too.
+        Assert.Equal((AdKind.Interstitial, 4), flow.Ads.ShowingCard);
+        flow.F.RunFor(2f);
+        Assert.Equal(revive.OrgTime, revive.time);
+        flow.CloseAd();
+        revive.onButtonClicked("watchvideo");
+        Assert.Equal((AdKind.RewardedVideo, ReviveDlg.RewardedPlacement), flow.Ads.ShowingCard);
+        var left = revive.time;
+        flow.F.RunFor(flow.Ads.RewardedVideoSeconds + 0.5f);
+        Assert.Equal(left, revive.time);
+        flow.CloseAd();
+        Assert.False(flow.Ads.IsShowingAd);
+        UntilRevived(flow);
+        Assert.Equal(100f, flow.F.Health.health);
+    }
+
+    [Fact]
+    public void Continue_gives_up_reports_the_failure_again_and_the_next_opening_starts_full()
+    {
+        using var flow = new MissionFlowFixture(1);
+        flow.Open(windowMode.FAILED_WINDOW);
+        flow.CloseAd();
+        var revive = flow.Parts.Revive;
+        flow.F.RunFor(4f);
+        Assert.True(revive.time < revive.OrgTime);
+        revive.onButtonClicked("continue");
+        Assert.False(revive.Object.ActiveSelf);
+        Assert.Equal(revive.OrgTime, revive.time);
+        flow.F.Frames(2);
+        Assert.Equal(2, flow.F.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
+        Assert.True(flow.Window.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_countdown_runs_out_on_scaled_time_and_leaves_the_failed_window_open()
+    {
+        using var flow = new MissionFlowFixture(1);
+        flow.Open(windowMode.FAILED_WINDOW);
+        flow.CloseAd();
+        // After the death the game runs at half speed: ten scaled seconds take twenty.
+        Assert.Equal(0.5f, flow.F.Engine.Clock.TimeScale);
+        flow.F.RunFor(19f);
+        Assert.True(flow.Parts.Revive.Object.ActiveSelf);
+        flow.F.RunFor(1.5f);
+        Assert.False(flow.Parts.Revive.Object.ActiveSelf);
+        Assert.True(flow.Window.Object.ActiveSelf);
+        Assert.Equal(flow.Parts.Revive.OrgTime, flow.Parts.Revive.time);
+    }
+
+    [Fact]
+    public void The_intro_flies_its_mission_with_the_ninja_camera_and_controls_off_and_skip_restores_them_the_same_frame()
+    {
+        using var flow = new MissionFlowFixture(3, skipIntro: false);
+        var intro = flow.Parts.Intro;
+        var ninjaCamera = flow.F.Context.Camera;
+        Assert.False(ninjaCamera.Enabled);
+        Assert.False(flow.Parts.Hud.ActiveSelf);
+        Assert.True(intro.skipBtn!.ActiveSelf);
+        Assert.Equal(3f, intro.anim!.GetFloat(animatedStartCam.LevelParameter));
+        Assert.True(intro.anim.GetCurrentAnimatorStateInfo(0).IsName(IntroFlights.FlightState(3)));
+        var before = intro.Transform.Position;
+        flow.F.RunFor(1f);
+        Assert.NotEqual(before, intro.Transform.Position);
+
+        intro.SkipButtonClicked();
+        Assert.True(ninjaCamera.Enabled);
+        Assert.True(flow.Parts.Hud.ActiveSelf);
+        Assert.False(intro.skipBtn.ActiveSelf);
+        Assert.False(intro.GetComponent<Camera>()!.Enabled);
+        flow.F.Frames(1);
+        Assert.True(intro.Object.IsDestroyed);
+        Assert.Same(ninjaCamera, Camera.FindMain(flow.F.Scene));
+    }
+
+    [Theory]
+    [InlineData(1, 7f, true)]
+    [InlineData(0, 0.1f, true)]
+    [InlineData(2, 3f, false)]
+    public void The_flight_ends_by_itself_at_its_kill_state(int level, float after, bool ended)
+    {
+        using var flow = new MissionFlowFixture(level, skipIntro: false);
+        flow.F.RunFor(after);
+        Assert.Equal(ended, flow.Parts.Intro.Object.IsDestroyed);
+        Assert.Equal(ended, flow.F.Context.Camera.Enabled);
+    }
+
+    [Fact]
+    public void A_flight_without_a_kill_state_ends_only_by_skipping()
+    {
+        using var flow = new MissionFlowFixture(1, skipIntro: false);
+        var anim = flow.Parts.Intro.anim!;
+        var endless = new AnimatorController("endless");
+        endless.AddFloat(animatedStartCam.LevelParameter);
+        endless.AddLayer("Base Layer").AddState("Hover", 2f, loop: true);
+        anim.Controller = endless;
+        flow.F.RunFor(10f);
+        Assert.False(flow.Parts.Intro.Object.IsDestroyed);
+        flow.Parts.Intro.SkipButtonClicked();
+        flow.F.Frames(1);
+        Assert.True(flow.Parts.Intro.Object.IsDestroyed);
+    }
+}
