@@ -193,6 +193,8 @@ public static class MissionControls
             _ => { }, "CAM", near, null, 16f);
         var toggle = button.AddComponent<switchCamera>();
         toggle.tpCamera = orbit;
+        // The level layouts put their angle volumes for the far view in this group.
+        toggle.cameraTriggers = scene.CreateObject("cameraTriggers");
         toggle.touchpad = pad;
         toggle.playerTPConroller = motor;
         toggle.img_oldNearCamera = near;

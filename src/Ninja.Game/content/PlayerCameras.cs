@@ -48,8 +48,9 @@ public static class PlayerCameras
 
         var kill = camera.Object.AddComponent<SmoothFollowDeer>();
         kill.CameraObject = camera.Transform;
-        kill.distance = 4f;
-        kill.height = 1.5f;
+        // Above and behind the guard's killer, so the kill is seen over the ninja's shoulder.
+        kill.distance = 3.5f;
+        kill.height = 2.6f;
         kill.Enabled = false;
 
         var heroObject = ninja.CreateChild("HeroCamera");

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Ninja.Game.Tests.core;
+using Ninja.Game.Tests.Mission;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Cameras;
+
+[Collection(GameConstantsCollection.Name)]
+public class SmallCameraPartsTests
+{
+    private static GameplayFixture Mission()
+    {
+        var f = new GameplayFixture(1, parts: c => { PlayerCameras.Build(c.Ninja, c.Camera); MissionControls.Build(c); }, testGroups: true);
+        f.Frames(3);
+        return f;
+    }
+
+    [Fact]
+    public void An_angle_volume_steers_the_far_view_and_drops_the_pitch_once_when_aiming_starts()
+    {
+        using var f = Mission();
+        var orbit = f.Context.Camera.GetComponent<TPCamera>()!;
+        var volume = f.Scene.CreateObject("AngleVolume").AddComponent<changePlayerCameraAngle>();
+        orbit.mouseX = 0f;
+        orbit.mouseY = 10f;
+        volume.Steer(orbit, 0.1f);
+        Assert.Equal(45f * 0.3f, orbit.mouseX, 3);
+        Assert.Equal(10f + (36f - 10f) * 0.2f, orbit.mouseY, 3);
+
+        orbit.ChangeState("Aim", false);
+        volume.Steer(orbit, 0.1f);
+        Assert.Equal(-3f, orbit.mouseY);
+        orbit.mouseY = 20f;
+        volume.Steer(orbit, 0.1f);
+        Assert.Equal(20f, orbit.mouseY);
+        orbit.ChangeState("Default", false);
+        volume.Steer(orbit, 0.1f);
+        Assert.False(volume.switchingToAimMode);
+    }
+
+    [Fact]
+    public void F5_hands_the_view_to_the_hero_camera_and_back_and_the_motor_steers_by_the_camera_in_view()
+    {
+        using var f = Mission();
+        var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
+        Assert.Equal("Main Camera", Camera.FindMain(f.Scene)!.Object.Name);
+        f.Input.Press(Key.F5);
+        f.Frames(2);
+        f.Input.Release(Key.F5);
+        f.Frames(2);
+        Assert.Equal("HeroCamera", Camera.FindMain(f.Scene)!.Object.Name);
+        Assert.Equal("HeroCamera", motor.CameraTransform!.Name);
+        Assert.True(f.Ninja.GetComponent<HeroCamera>()!.Enabled);
+
+        f.Input.Press(Key.F5);
+        f.Frames(2);
+        Assert.Equal("Main Camera", Camera.FindMain(f.Scene)!.Object.Name);
+        Assert.Equal("Main Camera", motor.CameraTransform!.Name);
+    }
+
+    [Fact]
+    public void The_menu_flight_loops_at_its_speed()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("Menu", _ => { });
+        engine.LoadSceneNow("Menu");
+        var cam = engine.Scene.CreateObject("MenuCamera");
+        var player = cam.AddComponent<ClipPlayer>();
+        var clip = new AnimationClip(mainMenuCameraAnimation.ClipName, 2f);
+        player.AddClip(clip);
+        player.DefaultClip = clip.Name;
+        cam.AddComponent<mainMenuCameraAnimation>();
+        engine.Frames(2);
+        Assert.Equal(WrapMode.Loop, player[clip.Name]!.WrapMode);
+        Assert.Equal(1.7f, player[clip.Name]!.Speed);
+    }
+
+    [Fact]
+    public void The_placement_point_stands_two_units_short_of_the_guard_facing_it()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("Line", _ => { });
+        engine.LoadSceneNow("Line");
+        var player = engine.Scene.CreateObject("player");
+        var enemy = engine.Scene.CreateObject("enemy");
+        enemy.Transform.Position = new Vector3(0f, 0f, 10f);
+        var point = engine.Scene.CreateObject("point");
+        var test = point.AddComponent<BulletCameraDirectionTest>();
+        test.target = point.Transform;
+        test.enemy = enemy.Transform;
+        test.player = player.Transform;
+        engine.Frames(1);
+        Assert.Equal(8f, point.Transform.Position.Z, 4);
+        Assert.True(Vector3.Dot(point.Transform.Forward, Vector3.UnitZ) > 0.999f);
+    }
+}
