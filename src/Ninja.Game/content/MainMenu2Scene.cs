@@ -58,10 +58,14 @@ public static class MainMenu2Scene
         MenuKit.Label(canvas, "Hint", "Arrows or d-pad to choose  ·  Enter or A to press  ·  Esc or B to go back",
             UiAnchor.Bottom, new Vector2(0, -16), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
         MenuKit.StartupNotice(canvas, scene.Engine.Store.StartupMessage);
+        CrossPromotionAdvert.Build(scene, canvas);
 
         var (login, loginBox) = MenuKit.Dialog(canvas, "LoginReward", "WELCOME, NINJA", "Your training begins today.\nTake 100 XP to start your path.");
         MenuKit.Button(loginBox, "btnClaim", "CLAIM 100 XP", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(240, 56)).TouchDown_Click_Event += _ => menu.ClaimReward();
         menu.loginReward = login;
+
+        menu.deailyReward = DailyRewardPanel.Build(canvas).Object;
+        menu.Object.AddComponent<DailyRewardNew>().mainMenu = menu;
 
         var (offer, offerBox) = MenuKit.Dialog(canvas, "ExitDialogOffer", "LEAVING SO SOON?", "Watch a short video and earn 100 XP before you go.");
         MenuKit.Button(offerBox, "btnWatch", "WATCH VIDEO", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(220, 56)).TouchDown_Click_Event += _ => menu.ExitDialogOfferButton();

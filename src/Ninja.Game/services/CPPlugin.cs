@@ -9,8 +9,6 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class CPPlugin : Component
 {
-    public static CPPlugin? instance;
-
     /// <summary>The advert button: the advert object's first child.</summary>
     public SceneObject? adButton;
     public UiImage? adImage;
@@ -23,28 +21,27 @@ public sealed class CPPlugin : Component
 
     protected override void Awake()
     {
-        if (instance is { IsDestroyed: false } other && !other.Object.IsDestroyed && other.Engine == Engine && other != this)
+        var registry = Engine.GetSystem<CrossPromotionRegistry>();
+        if (registry.Advert is { } other && other != this)
         {
             Scene.Destroy(Object);
             return;
         }
-        instance = this;
+        registry.Advert = this;
         updateManager = GetComponent<UpdateManager>();
         if (Transform.ChildCount > 0) adButton = Transform.GetChild(0).Object;
     }
 
     protected override void OnEnable()
     {
-        if (instance != this) return;
+        if (Live(Engine) != this) return;
         var initializer = CPPluginInitializer.Live(Engine);
         if (initializer != null && (initializer.downloadedSuccessfully || initializer.ArchiveExists)) InitializeImages(initializer);
         else Log.Error("CP Plugin Not Initialized");
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    /// <summary>The one live advert of the game run, if any.</summary>
+    public static CPPlugin? Live(Engine engine) => engine.GetSystem<CrossPromotionRegistry>().Advert;
 
     public void ShowAdButton() => adButton?.SetActive(true);
 

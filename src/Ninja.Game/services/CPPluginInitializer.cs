@@ -17,8 +17,6 @@ public sealed class CPPluginInitializer : Component
     public const long MaxArchiveBytes = 32L * 1024 * 1024;
     public const long MaxUnpackedBytes = 64L * 1024 * 1024;
 
-    public static CPPluginInitializer? instance;
-
     /// <summary>Use <see cref="bundleID"/> as set here instead of the game's own identifier.</summary>
     public bool isTest;
     public string bundleID = "";
@@ -33,9 +31,8 @@ public sealed class CPPluginInitializer : Component
 
     private Sequence? download;
 
-    /// <summary>The registered initializer of this engine, if it is still alive.</summary>
-    public static CPPluginInitializer? Live(Engine engine) =>
-        instance is { IsDestroyed: false } i && !i.Object.IsDestroyed && i.Engine == engine ? i : null;
+    /// <summary>The one live initializer of the game run, if any.</summary>
+    public static CPPluginInitializer? Live(Engine engine) => engine.GetSystem<CrossPromotionRegistry>().Initializer;
 
     public bool ArchiveExists => downloadedFilePath.Length > 0 && File.Exists(downloadedFilePath);
 
@@ -64,7 +61,7 @@ public sealed class CPPluginInitializer : Component
             Scene.Destroy(Object);
             return;
         }
-        instance = this;
+        Engine.GetSystem<CrossPromotionRegistry>().Initializer = this;
         SetPaths();
         Object.SurvivesSceneLoad = true;
     }
@@ -75,11 +72,6 @@ public sealed class CPPluginInitializer : Component
         SetPaths();
         if (ArchiveExists) updateManager?.CheckForDayUpdate();
         else StartDownload(0f);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>For the refresh event: throws the old pictures away and downloads again.</summary>

@@ -1,0 +1,24 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>The one downloader and the one advert of a game run (kept per engine, so test engines never meet).</summary>
+internal sealed class CrossPromotionRegistry : EngineSystem
+{
+    private CPPluginInitializer? initializer;
+    private CPPlugin? advert;
+
+    public CPPluginInitializer? Initializer
+    {
+        get => Alive(initializer) ? initializer : null;
+        set => initializer = value;
+    }
+
+    public CPPlugin? Advert
+    {
+        get => Alive(advert) ? advert : null;
+        set => advert = value;
+    }
+
+    private static bool Alive(Component? c) => c is { IsDestroyed: false } && !c.Object.IsDestroyed;
+}

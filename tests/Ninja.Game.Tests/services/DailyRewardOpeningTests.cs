@@ -1,0 +1,68 @@
+using System.Globalization;
+using Ninja.Game.Tests.Frontend;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Rewards;
+
+[Collection(FrontendStatics.Name)]
+public sealed class DailyRewardOpeningTests
+{
+    private static DateTime At(string s) => DateTime.ParseExact(s, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+
+    // The calendar is offered once per calendar day; the very first start only remembers the day.
+    [Theory]
+    [InlineData(null, "2024-01-16 10:00", false)]
+    [InlineData("2024-01-16 08:00:00", "2024-01-16 23:59", false)]
+    [InlineData("2024-01-15 23:59:00", "2024-01-16 00:01", true)]
+    [InlineData("2024-01-30 09:00:00", "2024-01-31 09:00", true)]
+    [InlineData("2024-01-31 09:00:00", "2024-02-01 09:00", true)]
+    [InlineData("2023-12-31 22:00:00", "2024-01-01 07:00", true)]
+    [InlineData("2024-03-20 09:00:00", "2024-03-10 09:00", false)]
+    [InlineData("20.01.2024 9:00", "2024-01-16 10:00", true)]
+    public void The_panel_is_offered_on_a_new_calendar_day(string? stored, string now, bool offered)
+    {
+        SceneObject panel = null!;
+        using var fx = new ServicesFixture(s =>
+        {
+            var menu = s.CreateObject("Menu").AddComponent<MainMenuScript>();
+            panel = s.CreateObject("deailyReward");
+            panel.SetActive(false);
+            menu.deailyReward = panel;
+            menu.Object.AddComponent<DailyRewardNew>().mainMenu = menu;
+        }, store =>
+        {
+            store.SetInt("LoginReward", 1);
+            if (stored != null) store.SetString("LastDateTime", stored);
+        });
+        fx.Today = At(now);
+        fx.Frame();
+        Assert.Equal(offered, panel.ActiveSelf);
+        Assert.Equal(offered, fx.Logged("<color=green>GiveReward</color>"));
+        var expected = offered || stored == null ? fx.Today.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) : stored;
+        Assert.Equal(expected, fx.Store.GetString("LastDateTime"));
+    }
+
+    [Fact]
+    public void The_main_menu_offers_the_calendar_and_its_claim_button_pays_day_one()
+    {
+        using var fx = new ServicesFixture(MainMenu2Scene.Build, s =>
+        {
+            s.SetInt("LoginReward", 1);
+            s.SetString("LastDateTime", "2024-01-15 10:00:00");
+        });
+        fx.Http.Answer = _ => FakeHttp.TimeAnswer(fx.Today);
+        fx.Frames(2);
+        var panel = fx.Scene.FindObjectOfType<MainMenuScript>()!.deailyReward!;
+        Assert.True(panel.ActiveSelf);
+        var reward = panel.GetComponent<DailyReward>()!;
+        Assert.True(reward.IsShowing(0, DaySpriteType.claim));
+        Assert.All(Enumerable.Range(1, 6), i => Assert.True(reward.IsShowing(i, DaySpriteType.waiting)));
+
+        panel.FindChild("Box/btnClaim")!.GetComponent<DialogButton>()!.Submit();
+        fx.Frame();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(100, fx.Store.GetInt("total_xp"));
+        Assert.Equal(1, fx.Store.GetInt("reward_daycount"));
+        Assert.Equal(16, fx.Store.GetInt("reward_day"));
+    }
+}
