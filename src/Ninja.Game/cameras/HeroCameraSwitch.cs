@@ -18,9 +18,18 @@ public sealed class HeroCameraSwitch : Component
 
     public bool HeroActive { get; private set; }
 
+    /// <summary>Wheel notches to the hero camera's zoom input; its zoom rate is meant for a small analogue value.</summary>
+    public float WheelToZoom = 0.02f;
+
     protected override void Update()
     {
-        if (Engine.GetSystem<InputSystem>().GetKeyDown(ToggleKey)) SetHero(!HeroActive);
+        var input = Engine.GetSystem<InputSystem>();
+        if (input.GetKeyDown(ToggleKey)) SetHero(!HeroActive);
+        if (!HeroActive || hero == null) return;
+        // The look axes (right mouse drag, right stick) and the wheel turn and zoom the hero camera while it is in view.
+        hero.mX = input.GetAxis(InputBindings.MouseX);
+        hero.mY = input.GetAxis(InputBindings.MouseY);
+        hero.camInput.mSW = input.MouseWheel * WheelToZoom;
     }
 
     public void SetHero(bool on)

@@ -50,7 +50,15 @@ public class SmallCameraPartsTests
         f.Frames(2);
         Assert.Equal("HeroCamera", Camera.FindMain(f.Scene)!.Object.Name);
         Assert.Equal("HeroCamera", motor.CameraTransform!.Name);
-        Assert.True(f.Ninja.GetComponent<HeroCamera>()!.Enabled);
+        var hero = f.Ninja.GetComponent<HeroCamera>()!;
+        Assert.True(hero.Enabled);
+        f.Input.GamepadConnected = true;
+        f.Input.RightStick = new Vector2(1f, 0f);
+        f.Frames(1);
+        Assert.True(hero.mX > 0.5f, "the right stick turns the hero camera");
+        f.Input.RightStick = Vector2.Zero;
+        f.Frames(1);
+        Assert.Equal(0f, hero.mX);
 
         f.Input.Press(Key.F5);
         f.Frames(2);
