@@ -1,0 +1,65 @@
+using Ninja.Game.Tests.core;
+using Ninja.Game.Tests.Mission;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Player;
+
+/// <summary>The on-screen action buttons' handlers: the bridge call and the tutorial steps they carry.</summary>
+[Collection(GameConstantsCollection.Name)]
+public class ButtonHandlerTests
+{
+    private static (GameplayFixture F, TutorialStatesHandler Tutorial) Mission()
+    {
+        var f = new GameplayFixture(1, s => s.SetInt("Sword", 1), c => { PlayerCameras.Build(c.Ninja, c.Camera); MissionControls.Build(c); }, testGroups: true);
+        var tutorial = f.Scene.CreateObject("TutorialHandler").AddComponent<TutorialStatesHandler>();
+        foreach (var h in f.Scene.FindObjectsOfType<ButtonHandler>(includeInactive: true)) h.tutorialHandler = tutorial;
+        f.RunFor(0.3f);
+        return (f, tutorial);
+    }
+
+    private static ButtonHandler Handler(GameplayFixture f, string button) => f.Scene.FindIncludingInactive(button)!.GetComponent<ButtonHandler>()!;
+
+    [Fact]
+    public void Blocking_moves_the_tutorial_from_block_to_attack_two_and_a_half_seconds_later_if_still_on_that_step()
+    {
+        var (f, tutorial) = Mission();
+        using var _ = f;
+        tutorial.TuTorialIndex = 3;
+        Handler(f, "btnBlock").OnPress();
+        Assert.True(f.Control.DoBlock);
+        Handler(f, "btnBlock").OnRelease();
+        f.RunFor(2.4f);
+        Assert.Equal(3, tutorial.TuTorialIndex);
+        f.RunFor(0.2f);
+        Assert.Equal(4, tutorial.TuTorialIndex);
+    }
+
+    [Fact]
+    public void The_attack_press_in_the_attack_step_finishes_the_tutorial_and_stores_it()
+    {
+        var (f, tutorial) = Mission();
+        using var _ = f;
+        tutorial.TuTorialIndex = 4;
+        Handler(f, "btnAttackL").OnPress();
+        Assert.True(f.Control.DoAtk1);
+        Assert.Equal(TutorialStatesHandler.FinishedIndex, f.Store.GetInt(ProgressKeys.TutorialIndex, 0));
+        Assert.False(tutorial.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_the_controls_object_is_inactive_its_buttons_and_keys_are_ignored()
+    {
+        var (f, _) = Mission();
+        using var _f = f;
+        f.Context.InputBridge.Object.SetActive(false);
+        f.Input.Press(Key.J);
+        f.Frames(2);
+        Assert.False(f.Control.DoAtk1);
+        f.Input.Release(Key.J);
+        f.Context.InputBridge.Object.SetActive(true);
+        f.Frames(2);
+        f.Input.Press(Key.J);
+        f.Frames(1);
+        Assert.True(f.Control.DoAtk1);
+    }
+}
