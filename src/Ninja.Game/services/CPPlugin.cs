@@ -37,7 +37,7 @@ public sealed class CPPlugin : Component
         if (Live(Engine) != this) return;
         var initializer = CPPluginInitializer.Live(Engine);
         if (initializer != null && (initializer.downloadedSuccessfully || initializer.ArchiveExists)) InitializeImages(initializer);
-        else Log.Error("CP Plugin Not Initialized");
+        else Log.Warning("CP Plugin Not Initialized");
     }
 
     /// <summary>The one live advert of the game run, if any.</summary>

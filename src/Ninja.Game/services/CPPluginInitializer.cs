@@ -100,13 +100,13 @@ public sealed class CPPluginInitializer : Component
             var seconds = delay.ToString(CultureInfo.InvariantCulture);
             if (result.IsNetworkError)
             {
-                Log.Error(result.Error);
+                Log.Warning(result.Error);
                 Log.Info("************* CP Plugin: Retrying in" + seconds + " seconds");
                 continue;
             }
             if (result.IsHttpError)
             {
-                Log.Error(result.Error);
+                Log.Warning(result.Error);
                 Log.Info("************* CP Plugin: Retrying in " + seconds + " seconds");
                 continue;
             }
