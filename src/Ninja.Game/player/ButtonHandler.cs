@@ -40,9 +40,10 @@ public sealed class ButtonHandler : Component
         _input = null;
     }
 
+    // While paused a window covers the buttons, so a key cannot press them either; letting go always counts.
     private void OnControlPressed(string control)
     {
-        if (control == ControlName && isEnabled) OnPress();
+        if (control == ControlName && isEnabled && Time.TimeScale > 0f) OnPress();
     }
 
     private void OnControlReleased(string control)

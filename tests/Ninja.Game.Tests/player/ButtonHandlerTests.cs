@@ -62,4 +62,20 @@ public class ButtonHandlerTests
         f.Frames(1);
         Assert.True(f.Control.DoAtk1);
     }
+
+    [Fact]
+    public void While_paused_a_key_presses_no_action_button_but_a_release_still_counts()
+    {
+        var (f, _) = Mission();
+        using var _f = f;
+        f.Input.Press(Key.K);
+        f.Frames(1);
+        Assert.True(f.Control.DoBlock);
+        f.Engine.Clock.TimeScale = 0f;
+        f.Input.Release(Key.K);
+        f.Input.Press(Key.J);
+        f.Frames(2);
+        Assert.False(f.Control.DoBlock);
+        Assert.False(f.Control.DoAtk1);
+    }
 }
