@@ -35,13 +35,16 @@ public sealed class UpdateManager : Component
 
     /// <summary>
     /// Days from the stored day of the month to today. Only the day is stored, so a stored day later
-    /// than today's is taken as last month's; 0 (an older month-end mark) is the last day of last month.
+    /// than today's is taken as last month's (or older, when last month was too short for it); 0 (an older
+    /// month-end mark) is the last day of last month.
     /// </summary>
     public static int DaysSince(int storedDay, DateTime today)
     {
         if (storedDay <= today.Day) return today.Day - Math.Max(0, storedDay);
         var previous = today.AddMonths(-1);
         var previousLength = DateTime.DaysInMonth(previous.Year, previous.Month);
-        return previousLength - Math.Min(storedDay, previousLength) + today.Day;
+        // A day last month did not have is from an earlier month still: more than a month ago.
+        if (storedDay > previousLength) return previousLength + today.Day;
+        return previousLength - storedDay + today.Day;
     }
 }

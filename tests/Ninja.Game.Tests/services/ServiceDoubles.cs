@@ -13,6 +13,9 @@ internal sealed class FakeHttp : IHttpService
     public Func<string, HttpResult> DownloadAnswer = _ => HttpResult.NetworkError("Name or service not known");
     public readonly List<HttpRequest> Sent = new();
     public readonly List<string> Downloads = new();
+    /// <summary>Downloads stay unanswered until <see cref="Release"/>, as a slow server's would.</summary>
+    public bool HoldDownloads;
+    private readonly List<(string Url, TaskCompletionSource<HttpResult> Answer)> held = new();
 
     public HttpResult Send(HttpRequest request)
     {
@@ -23,7 +26,16 @@ internal sealed class FakeHttp : IHttpService
     public HttpDownload Download(string url, TimeSpan? timeout = null, long? maxBytes = null)
     {
         Downloads.Add(url);
-        return new HttpDownload(url, Task.FromResult(DownloadAnswer(url)));
+        if (!HoldDownloads) return new HttpDownload(url, Task.FromResult(DownloadAnswer(url)));
+        var answer = new TaskCompletionSource<HttpResult>();
+        held.Add((url, answer));
+        return new HttpDownload(url, answer.Task);
+    }
+
+    public void Release()
+    {
+        foreach (var (url, answer) in held) answer.SetResult(DownloadAnswer(url));
+        held.Clear();
     }
 
     /// <summary>A time service page whose time attribute holds <paramref name="local"/> as microseconds since 1970 (UTC).</summary>

@@ -15,7 +15,7 @@ internal sealed class ServicesFixture : IDisposable
     public readonly FileAnalyticsService Analytics;
     public DateTime Today = new(2024, 1, 16, 10, 0, 0);
 
-    public ServicesFixture(Action<Scene>? build = null, Action<IProgressStore>? seed = null)
+    public ServicesFixture(Action<Scene>? build = null, Action<IProgressStore>? seed = null, Action<ServicesFixture>? beforeLoad = null)
     {
         Engine = new Engine(new EngineOptions { Store = Store });
         var services = Engine.GetSystem<Services>();
@@ -30,6 +30,7 @@ internal sealed class ServicesFixture : IDisposable
         Engine.Scenes.Register("Test", build ?? (_ => { }));
         Engine.Scenes.Register("Other", _ => { });
         seed?.Invoke(Store);
+        beforeLoad?.Invoke(this);
         Engine.LoadSceneNow("Test");
     }
 
