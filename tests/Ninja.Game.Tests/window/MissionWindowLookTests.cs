@@ -1,0 +1,64 @@
+using Ninja.Desktop;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests;
+
+/// <summary>The mission's windows as the player sees them in the real window.</summary>
+[Collection(WindowCollection.Name)]
+public class MissionWindowLookTests
+{
+    [WindowFact]
+    public void The_result_window_covers_the_mission_in_each_mode_and_the_intro_hides_the_controls()
+    {
+        WindowRunner.Run((window, folder) =>
+        {
+            GameConstants.ResetForTests();
+            using var engine = new Engine();
+            GameScenes.RegisterAll(engine);
+            engine.Store.SetInt(ProgressKeys.Level, 1);
+            engine.LoadSceneNow(GameScenes.Gameplay);
+            var ads = (LocalAdsService)engine.GetSystem<Services>().Ads;
+            var input = new ScriptedInputSource();
+            engine.GetSystem<InputSystem>().Source = input;
+            // Each window asks for an advertisement first; the back key closes its card.
+            void CloseAd()
+            {
+                engine.Frames(2);
+                if (!ads.IsShowingAd) return;
+                input.Keys.Add(Key.Escape);
+                engine.Frames(1);
+                input.Keys.Remove(Key.Escape);
+                engine.Frames(1);
+                Assert.False(ads.IsShowingAd);
+            }
+            var problems = new List<string>();
+
+            var intro = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "intro.png"));
+            var manager = engine.Scene.FindObjectOfType<NinjaGamePlayManager>()!;
+            Assert.False(engine.Scene.FindIncludingInactive(mobileInputBridge.ObjectName)!.ActiveSelf);
+            if (!ScreenshotCheck.Check(intro).IsPicture) problems.Add("intro: not a picture");
+            engine.Scene.FindObjectOfType<animatedStartCam>()!.SkipButtonClicked();
+            var play = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "play.png"));
+
+            foreach (var mode in new[] { windowMode.PAUSE_WINDOW, windowMode.FAILED_WINDOW })
+            {
+                if (mode == windowMode.PAUSE_WINDOW) manager.showPauseScreen();
+                else
+                {
+                    manager.pauseScreen!.GetComponent<pauseScreenNew>()!.onButtonClicked("btnResume");
+                    manager.playerNinja!.GetComponent<DonePlayerHealth>()!.getHit(10000f);
+                }
+                CloseAd();
+                var shot = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, mode + ".png"), 8);
+                if (!ScreenshotCheck.Check(shot).IsPicture) problems.Add($"{mode}: not a picture");
+                // The window's dark box sits in the middle of the screen, over the lit world of play.
+                var (r, g, b) = shot.Pixel(shot.Width / 2, shot.Height * 3 / 4);
+                var (pr, pg, pb) = play.Pixel(play.Width / 2, play.Height * 3 / 4);
+                if (r + g + b >= pr + pg + pb || r + g + b > 240) problems.Add($"{mode}: the middle is not covered ({r},{g},{b} over {pr},{pg},{pb})");
+            }
+            foreach (var line in engine.Log.Lines)
+                if (line.Level == LogLevel.Error) problems.Add("logged error " + line.Text);
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        });
+    }
+}
