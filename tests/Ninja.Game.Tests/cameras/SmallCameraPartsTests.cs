@@ -101,4 +101,30 @@ public class SmallCameraPartsTests
         Assert.Equal(8f, point.Transform.Position.Z, 4);
         Assert.True(Vector3.Dot(point.Transform.Forward, Vector3.UnitZ) > 0.999f);
     }
+
+    [Fact]
+    public void The_map_marker_sits_over_the_tracked_object_on_the_overlay_camera_keeping_its_depth()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("Map", _ => { });
+        engine.LoadSceneNow("Map");
+        var main = engine.Scene.CreateObject("Main");
+        main.Tag = Camera.MainCameraTag;
+        main.AddComponent<Camera>();
+        var overlay = engine.Scene.CreateObject("Overlay");
+        overlay.Transform.Position = new Vector3(100f, 50f, 0f);
+        var camera2D = overlay.AddComponent<Camera>();
+        var tracked = engine.Scene.CreateObject("Tracked");
+        tracked.Transform.Position = new Vector3(0f, 0f, 10f);
+        var marker = engine.Scene.CreateObject("Marker");
+        marker.Transform.Position = new Vector3(0f, 0f, 7f);
+        var map = engine.Scene.CreateObject("Map").AddComponent<MiniMapScript>();
+        map.c1 = tracked.Transform;
+        map.Camera2D = camera2D;
+        map.Image2D = marker.Transform;
+        engine.Frames(2);
+        Assert.Equal(100f, marker.Transform.Position.X, 3);
+        Assert.Equal(50f, marker.Transform.Position.Y, 3);
+        Assert.Equal(7f, marker.Transform.Position.Z);
+    }
 }
