@@ -3,7 +3,7 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// A level volume that steers the far view to a designed angle while the ninja stands in it; on
+/// A level volume that steers the far view to the angle the level chose while the ninja stands in it; on
 /// entering aim it drops the pitch once so the aim view starts level.
 /// </summary>
 public sealed class changePlayerCameraAngle : Component, ITriggerHandler

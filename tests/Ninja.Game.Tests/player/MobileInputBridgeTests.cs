@@ -110,11 +110,11 @@ public class MobileInputBridgeTests
     [InlineData(0.8f, 0.5f)]
     [InlineData(0.2f, 0.5f)]
     [InlineData(1.2f, 1.2f)]
-    public void A_combo_time_below_one_second_becomes_half_a_second_on_the_first_frame(float designed, float used)
+    public void A_combo_time_below_one_second_becomes_half_a_second_on_the_first_frame(float given, float used)
     {
         var f = new GameplayFixture(1);
         using var _ = f;
-        f.Context.InputBridge.combo_TimeAT1 = designed;
+        f.Context.InputBridge.combo_TimeAT1 = given;
         f.Engine.Step(Frame);
         Assert.Equal(used, f.Context.InputBridge.combo_TimeAT1);
     }
