@@ -73,6 +73,11 @@ public static class MissionFlowBuilder
 
         var looks = DressNinja(c.Ninja);
         BuildPointer(c.Ninja);
+        c.Controller.AddComponent<ScoreScript>();
+        // The "+XP" text over a killed guard grows in rather than popping up.
+        var xpText = scene.FindIncludingInactive("xpScoreCamera")?.Transform;
+        if (xpText is { ChildCount: > 0 } && xpText.GetChild(0).Object.GetComponent<FlashText>() == null)
+            xpText.GetChild(0).Object.AddComponent<FlashText>();
 
         var keys = scene.CreateObject("MissionKeys").AddComponent<MissionBackKey>();
         keys.gameManager = manager;
