@@ -102,9 +102,10 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         if (_swallow != null) _swallow.EscapeWasDown = _swallow.Seen.KeysDown.Contains(Key.Escape);
     }
 
-    protected internal override void OnSceneLoaded(Scene scene)
+    protected internal override void OnSceneUnloading(Scene scene)
     {
-        // Each scene asks for its own banner; one from the menu never covers the mission.
+        // Each scene asks for its own banner; one from the menu never covers the mission. Cleared
+        // before the next scene's objects wake, so the banner they ask for stays.
         _banners.Clear();
     }
 

@@ -60,6 +60,23 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
+    public void The_main_menu_banner_stays_up_once_its_scene_has_loaded_and_goes_with_it()
+    {
+        using var engine = new Engine(new EngineOptions { Store = new MemoryProgressStore() });
+        var services = engine.GetSystem<Ninja.Platform.Services>();
+        services.Http = new FakeHttp();
+        services.Network = new FakeNetwork();
+        engine.Scenes.Register("Mainmenu2", MainMenu2Scene.Build);
+        engine.Scenes.Register("Other", _ => { });
+        engine.LoadSceneNow("Mainmenu2");
+        engine.Frames(2);
+        Assert.True(services.Ads.IsBannerShown(AdPlacements.MainMenuBanner));
+        engine.LoadScene("Other");
+        engine.Frames(2);
+        Assert.False(services.Ads.IsBannerShown(AdPlacements.MainMenuBanner));
+    }
+
+    [Fact]
     public void The_rewarded_video_holder_registers_itself_and_asks_for_nothing()
     {
         using var fx = new ServicesFixture(s => s.CreateObject("Videos").AddComponent<RewardedVideoMaanger>());
