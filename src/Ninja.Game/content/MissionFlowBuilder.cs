@@ -137,14 +137,16 @@ public static class MissionFlowBuilder
     {
         var obj = scene.CreateObject("LevelStartCamera");
         obj.Tag = Camera.MainCameraTag;
-        var start = IntroFlights.DefaultFlight(Math.Max(1, c.Mission), GamePlayScene.NinjaStart)[0];
+        // The flights close in on where the ninja stands when the mission starts (its start point is set before this builder).
+        var ninjaStart = c.Ninja.Transform.Position;
+        var start = IntroFlights.DefaultFlight(Math.Max(1, c.Mission), ninjaStart)[0];
         obj.Transform.Position = start.Position;
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.Depth = -1f;
         var animator = obj.AddComponent<Animator>();
         animator.ApplyRootMotion = false;
-        animator.Controller = IntroFlights.Build(GamePlayContext.MissionCount, _ => GamePlayScene.NinjaStart);
+        animator.Controller = IntroFlights.Build(GamePlayContext.MissionCount, _ => ninjaStart);
         var intro = obj.AddComponent<animatedStartCam>();
         intro.anim = animator;
         intro.inGameGui = hud;
