@@ -55,8 +55,9 @@ public static class MainMenu2Scene
         Item("btnStory", "THE STORY", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.CutScene, menu);
         Item("btnQuit", "QUIT", MenuKit.Style.Danger).TouchDown_Click_Event += _ => menu.exitDialog?.SetActive(true);
 
+        // Above the ad banner at the bottom.
         MenuKit.Label(canvas, "Hint", "Arrows or d-pad to choose  ·  Enter or A to press  ·  Esc or B to go back",
-            UiAnchor.Bottom, new Vector2(0, -16), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
+            UiAnchor.Bottom, new Vector2(0, -66), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
         MenuKit.StartupNotice(canvas, scene.Engine.Store.StartupMessage);
         CrossPromotionAdvert.Build(scene, canvas);
 
