@@ -40,7 +40,11 @@ public static class MissionControls
         // Drags on free screen turn the near view; the buttons above take their own presses.
         var pad = UiFactory.Rect(scene, root, "touchpad", UiAnchor.Center, Vector2.Zero, Vector2.Zero);
         pad.GetComponent<UiRect>()!.Stretch();
-        pad.AddComponent<DragPad>();
+        var drag = pad.AddComponent<DragPad>();
+        drag.HorizontalAxis = drag.VerticalAxis = null;
+        var look = pad.AddComponent<DragLook>();
+        look.pad = drag;
+        look.motor = motor;
         bridge.touchPad = pad;
         pad.Transform.SetAsFirstSibling();
 

@@ -177,4 +177,33 @@ public class ControlBindingTests
         Assert.False(bindings.Keys.ContainsKey(Key.K), "block keeps the key the settings gave it");
         Assert.Equal(ControlsHelp.Pause, bindings.Keys[Key.Escape]);
     }
+
+    [Fact]
+    public void Dragging_on_free_screen_turns_the_near_view_by_every_pixel_dragged_whatever_the_frame_rate()
+    {
+        using var f = Mission();
+        var orbit = f.Context.Camera.GetComponent<TPCamera>()!;
+        float Turn(float frame)
+        {
+            var before = orbit.mouseX;
+            f.Input.MouseDown(480, 250);
+            f.Engine.Step(frame);
+            for (var i = 0; i < 20; i++)
+            {
+                f.Input.MoveMouse(480 + (i + 1) * 6, 250);
+                f.Engine.Step(frame);
+            }
+            f.Input.MouseUp(600, 250);
+            f.Engine.Step(frame);
+            // What was dragged reaches the camera within a fixed step or two.
+            f.Engine.Step(0.02f);
+            f.Engine.Step(0.02f);
+            return orbit.mouseX - before;
+        }
+        var at60 = Turn(1f / 60f);
+        var at144 = Turn(1f / 144f);
+        // 120 pixels at 0.1 a pixel and a sensitivity of 3.
+        Assert.Equal(36f, at60, 1);
+        Assert.Equal(36f, at144, 1);
+    }
 }
