@@ -59,6 +59,8 @@ public sealed class MainMenuScript : Component
     {
         ShowTotalXp();
         if (!Engine.GetSystem<InputSystem>().BackPressed) return;
+        // The calendar takes the back key itself (it closes).
+        if (deailyReward != null && deailyReward.ActiveSelf) return;
         if (exitDialogOffer != null && !exitDialogOffer.ActiveSelf) exitDialogOffer.SetActive(true);
         else if (exitDialog != null && !exitDialog.ActiveSelf && !(ads?.IsRewardedVideoAvailable(RewardedPlacement) ?? false)) exitDialog.SetActive(true);
     }

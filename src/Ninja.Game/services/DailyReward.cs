@@ -83,6 +83,11 @@ public sealed class DailyReward : Component
         else ShowCalendar(n);
     }
 
+    protected override void Update()
+    {
+        if (Engine.GetSystem<InputSystem>().BackPressed) Later();
+    }
+
     /// <summary>The handler of a tile: pays only the tile that shows today's claim picture.</summary>
     public void claimReward(TaggingInfo? info)
     {

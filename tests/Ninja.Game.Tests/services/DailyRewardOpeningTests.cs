@@ -58,6 +58,18 @@ public sealed class DailyRewardOpeningTests
         Assert.True(reward.IsShowing(0, DaySpriteType.claim));
         Assert.All(Enumerable.Range(1, 6), i => Assert.True(reward.IsShowing(i, DaySpriteType.waiting)));
 
+        // The back key closes the calendar and leaves the quit offer alone; the next day's menu offers it again.
+        var input = new ScriptedInputSource();
+        fx.Engine.GetSystem<InputSystem>().Source = input;
+        input.Press(Key.Escape);
+        fx.Frame();
+        input.Release(Key.Escape);
+        fx.Frame();
+        Assert.False(panel.ActiveSelf);
+        Assert.False(fx.Scene.FindObjectOfType<MainMenuScript>()!.exitDialogOffer!.ActiveSelf);
+        panel.SetActive(true);
+        fx.Frame();
+
         panel.FindChild("Box/btnClaim")!.GetComponent<DialogButton>()!.Submit();
         fx.Frame();
         Assert.False(panel.ActiveSelf);
