@@ -117,11 +117,16 @@ public sealed class NinjaGamePlayManager : Component
 
     public void showPauseScreen()
     {
+        // A pause asked while a result window is open (a bound key) would turn it into a pause window and stall it.
+        if (IsResultWindowOpen) return;
         GameConstants.isGamePaused = true;
         StartSequence(showPauseCompleteFailedScreen(windowMode.PAUSE_WINDOW, 0f));
         Log.Info("Pause Screeen is True" + (GameConstants.isGamePaused ? "True" : "False"));
         Time.TimeScale = 0f;
     }
+
+    /// <summary>The result window is on screen in any mode.</summary>
+    public bool IsResultWindowOpen => pauseScreen != null && pauseScreen.ActiveSelf;
 
     public IEnumerator showPauseCompleteFailedScreen(windowMode mode, float sec)
     {

@@ -230,6 +230,7 @@ public sealed class mobileInputBridge : Component
         switch (btnName)
         {
             case "btnPause":
+                if (gameManager != null && gameManager.IsResultWindowOpen) break;
                 Time.TimeScale = 0f;
                 gameManager?.showPauseScreen();
                 PlayClick();

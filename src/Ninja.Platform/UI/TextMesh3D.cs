@@ -13,5 +13,8 @@ public sealed class TextMesh3D : Component
 
     protected internal override void Awake() => Engine.GetSystem<UiSystem>();
 
-    internal WorldText ToWorldText() => new() { Position = Transform.Position + Offset, Text = Text, Size = Size, Color = Color };
+    /// <summary>The size on screen: grows and shrinks with the object's scale, so scale tweens animate the text.</summary>
+    public float ScaledSize => Size * MathF.Abs(Transform.LossyScale.Y);
+
+    internal WorldText ToWorldText() => new() { Position = Transform.Position + Offset, Text = Text, Size = ScaledSize, Color = Color };
 }

@@ -137,4 +137,17 @@ public class ResultWindowTests
         Assert.True(flow.Window.Object.ActiveSelf);
         Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
     }
+
+    [Fact]
+    public void A_pause_asked_over_the_failed_window_leaves_it_failed_and_time_running()
+    {
+        using var flow = new MissionFlowFixture(1);
+        flow.Open(windowMode.FAILED_WINDOW);
+        var scale = flow.F.Engine.Clock.TimeScale;
+        flow.F.Context.InputBridge.OnButtonClicked("btnPause");
+        flow.F.Frames(2);
+        Assert.Equal(windowMode.FAILED_WINDOW, flow.Window.mWindowMode);
+        Assert.Equal(scale, flow.F.Engine.Clock.TimeScale);
+        Assert.False(GameConstants.isGamePaused);
+    }
 }

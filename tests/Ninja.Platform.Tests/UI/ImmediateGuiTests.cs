@@ -68,4 +68,21 @@ public class ImmediateGuiTests
         Assert.Equal(("+50 XP", new Vector3(1, 3.5f, 3)), (text.Text, text.Position));
         Assert.Empty(list.Passes[1].Texts);
     }
+
+    [Fact]
+    public void World_text_size_follows_its_object_scale()
+    {
+        var f = new InputFixture();
+        var parent = f.Engine.Scene.CreateObject("bar");
+        parent.Transform.LocalScale = new Vector3(2, 0.5f, 2);
+        var obj = parent.CreateChild("xp");
+        var t = obj.AddComponent<TextMesh3D>();
+        t.Size = 30f;
+        t.Text = "+75";
+        f.Step();
+        var list = new DrawList();
+        list.Passes.Add(new ViewPass());
+        f.Ui.Contribute(list);
+        Assert.Equal(15f, Assert.Single(list.Passes[0].Texts).Size, 3);
+    }
 }
