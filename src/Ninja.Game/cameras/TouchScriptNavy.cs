@@ -115,8 +115,8 @@ public sealed class TouchScriptNavy : Component, IImmediateGui
 
     public void OnGui(ImmediateGui gui)
     {
-        // Immediate boxes draw over everything; while a window stops the game they would show through it.
-        if (Time.TimeScale <= 0f) return;
+        // Immediate boxes draw over everything; under a result window or a pause they would show through it.
+        if (Time.TimeScale <= 0f || mMobileInputBridge?.gameManager?.pauseScreen is { ActiveInHierarchy: true }) return;
         var old = gui.BoxColor;
         gui.BoxColor = AreaColor;
         gui.Frame(fireButtonRect);
