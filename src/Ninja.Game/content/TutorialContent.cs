@@ -46,7 +46,7 @@ public static class TutorialContent
         var start = scene.FindIncludingInactive(Mission1StartName)?.Transform ?? context.Ninja.Transform;
         var ahead = Vector3.Normalize(new Vector3(start.Forward.X, 0f, start.Forward.Z));
         var place = start.Position + ahead * WalkPointDistance;
-        place.Y = 0f;
+        place.Y = start.Position.Y;
         var walkPoint = BuildWalkPoint(scene, place);
         handler.roundTargetPlace = walkPoint.Object;
         walkPoint.tutorialHandler = handler;
