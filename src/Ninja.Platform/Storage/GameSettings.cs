@@ -15,9 +15,9 @@ public sealed class GameSettings
     /// <summary>0 (silent) to 1 (full).</summary>
     public float MasterVolume { get; set; } = 1f;
 
-    /// <summary>The internet time service the daily reward asks for the date. The studio's host is not
-    /// live yet, so the default never resolves and the reward falls back to its offline behaviour.</summary>
-    public string TimeServiceAddress { get; set; } = "https://time.silentpath.invalid";
+    /// <summary>The internet time service the daily reward asks for the date ("/actualtime.cgi" answers
+    /// with the microseconds since 1970 in a time attribute); a public service, so the calendar works out of the box.</summary>
+    public string TimeServiceAddress { get; set; } = "https://nist.time.gov";
     /// <summary>The server the cross-promotion archive "{bundle identifier}.zip" is downloaded from.</summary>
     public string ContentServerAddress { get; set; } = "https://content.silentpath.invalid/crosspromo";
     /// <summary>The app store's details page; an app's identifier goes in its "id" query key.</summary>
