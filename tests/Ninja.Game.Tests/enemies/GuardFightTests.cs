@@ -9,34 +9,7 @@ namespace Ninja.Game.Tests.enemies;
 [Collection(GameConstantsCollection.Name)]
 public class GuardFightTests
 {
-    private static void Tap(GameplayFixture f, Key key)
-    {
-        f.Input.Keys.Add(key);
-        f.Frames(2);
-        f.Input.Keys.Remove(key);
-        f.Frames(1);
-    }
 
-    private static void FaceAndApproach(GameplayFixture f, Transform target, float range)
-    {
-        var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
-        var heading = f.Context.Camera.Transform;
-        for (var i = 0; i < 900; i++)
-        {
-            var to = target.Position - f.Ninja.Transform.Position;
-            to.Y = 0f;
-            if (to.Length() <= range) break;
-            var forward = Vector3.Normalize(new Vector3(heading.Forward.X, 0f, heading.Forward.Z));
-            var right = Vector3.Cross(Vector3.UnitY, forward);
-            var dir = Vector3.Normalize(to);
-            motor.MoveInput = new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward)) * 0.6f;
-            f.Frames(1);
-        }
-        motor.MoveInput = Vector2.Zero;
-        var face = target.Position - f.Ninja.Transform.Position;
-        face.Y = 0f;
-        if (face.LengthSquared() > 1e-4f) f.Ninja.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(face), Vector3.UnitY);
-    }
 
     [Fact]
     public void Fighting_every_guard_down_wins_the_first_mission()
@@ -51,7 +24,7 @@ public class GuardFightTests
         var guards = f.Scene.FindObjectsOfType<DoneEnemySight>().Select(s => s.GetComponent<DoneEnemyAI>()!).ToList();
         Assert.Equal(3, guards.Count);
         var everyone = f.Manager.getAllLivingEnemies().Count;
-        Tap(f, Key.F);
+        f.Tap(Key.F);
         f.RunFor(0.9f);
 
         var sawFinishingMove = false;
@@ -61,10 +34,10 @@ public class GuardFightTests
             var target = f.Manager.getAllLivingEnemies()
                 .OrderBy(e => Vector3.Distance(e.Transform.Position, f.Ninja.Transform.Position)).FirstOrDefault();
             if (target == null) { f.RunFor(0.5f); continue; }
-            FaceAndApproach(f, target.Transform, 1.3f);
+            f.WalkTo(target.Transform, 1.3f, stick: 0.6f);
             for (var blow = 0; blow < 6 && !target.isDead() && !target.GetComponent<Animator>()!.GetBool("Fatality"); blow++)
             {
-                Tap(f, Key.J);
+                f.Tap(Key.J);
                 f.RunFor(0.3f);
                 sawKillCamera |= f.Scene.Find("ActionCamera") != null;
             }

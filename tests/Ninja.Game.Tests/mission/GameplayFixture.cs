@@ -60,6 +60,41 @@ internal sealed class GameplayFixture : IDisposable
 
     public int Events(string name) => ((FileAnalyticsService)Engine.GetSystem<Services>().Analytics).Events.Count(e => e.Name == name);
 
+    /// <summary>Presses and releases a key over a few frames, as a player taps it.</summary>
+    public void Tap(Key key)
+    {
+        Input.Keys.Add(key);
+        Frames(2);
+        Input.Keys.Remove(key);
+        Frames(1);
+    }
+
+    /// <summary>Walks the ninja up to a target with the motor, as the stick would, then faces it squarely.</summary>
+    public void WalkTo(Transform target, float range, float stick = 0.5f, int maxFrames = 900)
+    {
+        var motor = Ninja.GetComponent<ThirdPersonMotor>()!;
+        var heading = Context.Camera.Transform;
+        for (var i = 0; i < maxFrames; i++)
+        {
+            var to = target.Position - Ninja.Transform.Position;
+            to.Y = 0f;
+            if (to.Length() <= range) break;
+            var forward = Vector3.Normalize(new Vector3(heading.Forward.X, 0f, heading.Forward.Z));
+            var right = Vector3.Cross(Vector3.UnitY, forward);
+            var dir = Vector3.Normalize(to);
+            motor.MoveInput = new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward)) * stick;
+            Frames(1);
+        }
+        motor.MoveInput = Vector2.Zero;
+        for (var i = 0; i < 10; i++)
+        {
+            var to = target.Position - Ninja.Transform.Position;
+            to.Y = 0f;
+            if (to.LengthSquared() > 1e-4f) Ninja.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+            Frames(1);
+        }
+    }
+
     public void Dispose()
     {
         Engine.Dispose();

@@ -8,40 +8,7 @@ namespace Ninja.Game.Tests.Mission;
 [Collection(GameConstantsCollection.Name)]
 public class MissionPlayTests
 {
-    private static void Tap(GameplayFixture f, Key key)
-    {
-        f.Input.Keys.Add(key);
-        f.Frames(2);
-        f.Input.Keys.Remove(key);
-        f.Frames(1);
-    }
 
-    /// <summary>Walks the ninja up to an enemy with the motor, as the stick would.</summary>
-    private static void WalkTo(GameplayFixture f, Transform target, float range)
-    {
-        var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
-        var heading = f.Context.Camera.Transform;
-        for (var i = 0; i < 600; i++)
-        {
-            var to = target.Position - f.Ninja.Transform.Position;
-            to.Y = 0f;
-            if (to.Length() <= range) break;
-            var forward = Vector3.Normalize(new Vector3(heading.Forward.X, 0f, heading.Forward.Z));
-            var right = Vector3.Cross(Vector3.UnitY, forward);
-            var dir = Vector3.Normalize(to);
-            motor.MoveInput = new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward)) * 0.5f;
-            f.Frames(1);
-        }
-        motor.MoveInput = Vector2.Zero;
-        // Turn to face it squarely before the blow.
-        for (var i = 0; i < 10; i++)
-        {
-            var to = target.Position - f.Ninja.Transform.Position;
-            to.Y = 0f;
-            if (to.LengthSquared() > 1e-4f) f.Ninja.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-            f.Frames(1);
-        }
-    }
 
     [Fact]
     public void Drawing_and_cutting_down_the_test_group_wins_mission_1()
@@ -51,7 +18,7 @@ public class MissionPlayTests
         f.Health.health = 5000f;
         var enemies = f.Manager.getAllLivingEnemies().Count;
         Assert.True(enemies > 0);
-        Tap(f, Key.F);
+        f.Tap(Key.F);
         f.RunFor(0.9f);
         Assert.Equal(BaseState.Combat, f.Control.baseState);
         Assert.True(Weapons.IsShown(f.Control.weapons!.sword_Hand));
@@ -60,8 +27,8 @@ public class MissionPlayTests
         {
             var target = f.Manager.getAllLivingEnemies().FirstOrDefault();
             if (target == null) { f.RunFor(0.5f); continue; }
-            WalkTo(f, target.Transform, 1.2f);
-            for (var blow = 0; blow < 6 && !target.isDead(); blow++) { Tap(f, Key.J); f.RunFor(0.35f); }
+            f.WalkTo(target.Transform, 1.2f);
+            for (var blow = 0; blow < 6 && !target.isDead(); blow++) { f.Tap(Key.J); f.RunFor(0.35f); }
             f.RunFor(0.5f);
         }
 
