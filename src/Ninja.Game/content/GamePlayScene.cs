@@ -22,8 +22,7 @@ public static class GamePlayScene
         // The parts of the scene, one builder each.
         PlayerCameras.Build(context.Ninja, context.Camera);
         MissionControls.Build(context);
-        BuildTestGroups(context);
-        GuardFactory.BuildTestGroup(context);
+        MissionLayoutBuilder.Build(context);
         TutorialContent.Build(context);
         // Last, so the mission's windows draw over the rest of the interface.
         MissionFlowBuilder.Build(context);

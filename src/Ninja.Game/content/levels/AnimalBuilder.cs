@@ -1,0 +1,83 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>Animals of the areas: small box figures walking their paths; one per area stops and starts on a tap.</summary>
+public static class AnimalBuilder
+{
+    public const string GoatTag = StaticGoatCollision.GoatTag;
+
+    public static SceneObject Build(Scene scene, LevelAnimal animal, SceneObject parent, int index)
+    {
+        var root = scene.CreateObject($"{animal.Kind}_{index}", parent);
+        if (animal.Kind == "goat") root.Tag = GoatTag;
+        root.Transform.Position = animal.Path[0];
+        switch (animal.Kind)
+        {
+            case "goat": Goat(root); break;
+            case "dog": Dog(root); break;
+            default: Chicken(root); break;
+        }
+        var mover = root.AddComponent<PathMover>();
+        mover.points = animal.Path.ToArray();
+        mover.pace = animal.Kind switch { "chicken" => 0.7f, "dog" => 1.6f, _ => 1.0f };
+        mover.nextPoint = 1;
+        if (animal.TapToggle) root.AddComponent<TapPathToggle>();
+        return root;
+    }
+
+    private static void Goat(SceneObject root)
+    {
+        var fur = new Material(new Color(226, 220, 204));
+        var dark = new Material(new Color(70, 62, 54));
+        Part(root, "body", new Vector3(0f, 0.62f, 0f), new Vector3(0.42f, 0.38f, 0.85f), fur);
+        Part(root, "neck", new Vector3(0f, 0.82f, 0.42f), new Vector3(0.2f, 0.3f, 0.2f), fur);
+        Part(root, "head", new Vector3(0f, 0.98f, 0.56f), new Vector3(0.22f, 0.22f, 0.32f), fur);
+        Part(root, "horn_l", new Vector3(-0.07f, 1.14f, 0.5f), new Vector3(0.05f, 0.16f, 0.05f), dark);
+        Part(root, "horn_r", new Vector3(0.07f, 1.14f, 0.5f), new Vector3(0.05f, 0.16f, 0.05f), dark);
+        Part(root, "beard", new Vector3(0f, 0.82f, 0.66f), new Vector3(0.06f, 0.12f, 0.06f), dark);
+        Legs(root, 0.44f, 0.17f, 0.32f, dark);
+    }
+
+    private static void Dog(SceneObject root)
+    {
+        var fur = new Material(new Color(150, 104, 60));
+        var dark = new Material(new Color(60, 44, 30));
+        Part(root, "body", new Vector3(0f, 0.48f, 0f), new Vector3(0.3f, 0.28f, 0.7f), fur);
+        Part(root, "head", new Vector3(0f, 0.68f, 0.42f), new Vector3(0.22f, 0.22f, 0.26f), fur);
+        Part(root, "snout", new Vector3(0f, 0.64f, 0.58f), new Vector3(0.12f, 0.1f, 0.14f), dark);
+        Part(root, "tail", new Vector3(0f, 0.62f, -0.4f), new Vector3(0.06f, 0.06f, 0.26f), fur);
+        Legs(root, 0.34f, 0.12f, 0.26f, dark);
+    }
+
+    private static void Chicken(SceneObject root)
+    {
+        var white = new Material(new Color(240, 236, 226));
+        var red = new Material(new Color(200, 40, 30));
+        var beak = new Material(new Color(230, 170, 40));
+        Part(root, "body", new Vector3(0f, 0.24f, 0f), new Vector3(0.24f, 0.22f, 0.3f), white, MeshShape.Sphere);
+        Part(root, "head", new Vector3(0f, 0.4f, 0.12f), new Vector3(0.12f, 0.13f, 0.12f), white, MeshShape.Sphere);
+        Part(root, "comb", new Vector3(0f, 0.48f, 0.12f), new Vector3(0.03f, 0.06f, 0.08f), red);
+        Part(root, "beak", new Vector3(0f, 0.4f, 0.2f), new Vector3(0.04f, 0.03f, 0.06f), beak);
+        Part(root, "leg_l", new Vector3(-0.05f, 0.07f, 0f), new Vector3(0.02f, 0.14f, 0.02f), beak);
+        Part(root, "leg_r", new Vector3(0.05f, 0.07f, 0f), new Vector3(0.02f, 0.14f, 0.02f), beak);
+    }
+
+    private static void Legs(SceneObject root, float height, float x, float z, Material material)
+    {
+        foreach (var sx in new[] { -1f, 1f })
+        foreach (var sz in new[] { -1f, 1f })
+            Part(root, "leg", new Vector3(sx * x, height / 2f, sz * z), new Vector3(0.07f, height, 0.07f), material);
+    }
+
+    private static void Part(SceneObject root, string name, Vector3 at, Vector3 size, Material material, MeshShape shape = MeshShape.Cube)
+    {
+        var part = root.CreateChild(name);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalScale = size;
+        var r = part.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Material = material;
+    }
+}

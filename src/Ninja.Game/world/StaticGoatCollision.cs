@@ -1,0 +1,20 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>A prop animal that plays its death animation when a goat runs into it.</summary>
+public sealed class StaticGoatCollision : Component, ICollisionHandler
+{
+    public const string GoatTag = "Goat";
+    public AnimationClip? dieAnimation;
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Object.Tag != GoatTag && collision.Collider.Object.Tag != GoatTag) return;
+        if (dieAnimation == null) return;
+        var clips = GetComponent<ClipPlayer>() ?? Object.AddComponent<ClipPlayer>();
+        clips.AddClip(dieAnimation);
+        clips.DefaultClip = dieAnimation.Name;
+        clips.Play(dieAnimation.Name);
+    }
+}

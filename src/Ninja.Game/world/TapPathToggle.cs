@@ -1,0 +1,34 @@
+using System.Collections;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// An animal on a path that stands still at first and starts or stops walking whenever the
+/// pointer is released anywhere. Speeds other than 0 and 1, set by something else, are left alone.
+/// </summary>
+public sealed class TapPathToggle : Component
+{
+    private PathMover? _mover;
+
+    protected override void Start()
+    {
+        _mover = GetComponent<PathMover>();
+        Log.Info("StartSample");
+        StartSequence(StopSoon());
+    }
+
+    private IEnumerator StopSoon()
+    {
+        yield return Wait.Seconds(0.1f);
+        _mover?.ChangeSpeed(0f);
+    }
+
+    protected override void Update()
+    {
+        if (_mover == null || !Engine.GetSystem<InputSystem>().GetMouseButtonUp(0)) return;
+        if (_mover.speed == 0f) _mover.ChangeSpeed(1f);
+        else if (_mover.speed == 1f) _mover.ChangeSpeed(0f);
+        Log.Info("After " + _mover.speed);
+    }
+}
