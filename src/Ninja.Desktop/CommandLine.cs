@@ -13,6 +13,8 @@ internal sealed record CommandLine
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public bool Dev { get; init; }
+    /// <summary>The scripted player plays the mission in "Level" and the run ends with its result.</summary>
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
     public string? CheckScreenshot { get; init; }
     /// <summary>Settings folder instead of the XDG one (tests); not a command-line option.</summary>
@@ -27,6 +29,8 @@ internal sealed record CommandLine
           --screenshot FILE       write the last frame as a PNG before quitting
           --headless              no window: steps 1/60 s per frame (needs --frames, or ends on the game's quit)
           --dev                   development tools on
+          --autoplay              a scripted player plays the mission (with --mission N, or the stored one);
+                                  prints its result and exits 0 only for a win
           --check-screenshot FILE check that a PNG is a real picture (not blank); exit 1 if not
           --help                  show this text
         """;
@@ -62,6 +66,7 @@ internal sealed record CommandLine
                     "--screenshot" => result with { Screenshot = Value() },
                     "--headless" => result with { Headless = true },
                     "--dev" => result with { Dev = true },
+                    "--autoplay" => result with { Autoplay = true },
                     "--check-screenshot" => result with { CheckScreenshot = Value() },
                     "--help" or "-h" => result with { Help = true },
                     _ => throw new FormatException($"Unknown option '{a}'."),
@@ -78,5 +83,5 @@ internal sealed record CommandLine
     }
 
     /// <summary>The scene to open first: the gameplay scene when a mission is given.</summary>
-    public string FirstScene => Mission != null ? GameplayScene : Scene;
+    public string FirstScene => Mission != null || Autoplay ? GameplayScene : Scene;
 }

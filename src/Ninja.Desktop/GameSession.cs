@@ -38,7 +38,11 @@ internal sealed class GameSession : IDisposable
         }
         Engine.Log.Info($"{GameInfo.Title} {GameInfo.Version} starting; progress in {_store.FilePath}, settings from {Paths.SettingsFile}.");
         Engine.LoadSceneNow(options.FirstScene);
+        if (options.Autoplay) AutoPlayer = AutoPlay.Attach(Engine);
     }
+
+    /// <summary>The scripted player of an --autoplay run.</summary>
+    public AutoPlayer? AutoPlayer { get; }
 
     public Engine Engine { get; }
     public DataPaths Paths { get; }

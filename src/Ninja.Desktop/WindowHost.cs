@@ -29,14 +29,14 @@ internal static class WindowHost
             var last = options.Frames != null && frame + 1 >= options.Frames;
             if (!Draw(window, collector, engine, last ? options.Screenshot : null)) result = 1;
             shotTaken |= last;
-            if (last) break;
+            if (last || session.AutoPlayer?.Result != null) break;
         }
         // Closed before the frame count: the screenshot still shows the last picture.
         if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot)) result = 1;
         engine.Store.Flush();
         var size = window.Size;
         session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen);
-        return result;
+        return session.AutoPlayer != null ? Math.Max(result, HeadlessHost.AutoPlayEnd(session)) : result;
     }
 
     private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot)

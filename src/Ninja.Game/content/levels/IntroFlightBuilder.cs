@@ -10,7 +10,7 @@ namespace Ninja.Game;
 public static class IntroFlightBuilder
 {
     /// <summary>Seconds from one key of a flight to the next.</summary>
-    public const float LegSeconds = 2f;
+    public const float LegSeconds = 2.5f;
 
     public static SceneObject Build(Scene scene, IReadOnlyList<MissionLevel> levels)
     {

@@ -1,0 +1,33 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>Puts the scripted player into the running gameplay scene and plays it out headless.</summary>
+public static class AutoPlay
+{
+    /// <summary>Adds the scripted player to the engine's current scene (the gameplay scene), timed by the mission's time.</summary>
+    public static AutoPlayer Attach(Engine engine, bool standStill = false, float? timeLimit = null)
+    {
+        var player = engine.Scene.CreateObject(AutoPlayer.ObjectName).AddComponent<AutoPlayer>();
+        player.standStill = standStill;
+        player.timeLimit = timeLimit ?? TimeOf(engine.Store.GetInt(ProgressKeys.Level, 1));
+        return player;
+    }
+
+    /// <summary>The mission's time from the timer's table; missions without an entry get the first one.</summary>
+    public static float TimeOf(int mission) =>
+        mission >= 1 && mission <= LevelTime.MissionSeconds.Length ? LevelTime.MissionSeconds[mission - 1] : LevelTime.MissionSeconds[0];
+
+    /// <summary>Steps the engine frame by frame until the scripted player has a result.</summary>
+    public static AutoPlayResult Run(Engine engine, AutoPlayer player, float frameTime = 1f / 60f)
+    {
+        // A margin over the limit, in case the scene is left (a result then never comes).
+        var maxFrames = (int)((player.timeLimit + 30f) / frameTime);
+        for (var frame = 0; frame < maxFrames && player.Result == null; frame++)
+        {
+            engine.Step(frameTime);
+            if (player.IsDestroyed) break;
+        }
+        return player.Result ?? new AutoPlayResult(player.Mission, AutoPlayOutcome.timeout, player.Elapsed, player.KillCount, player.EnemyCount);
+    }
+}

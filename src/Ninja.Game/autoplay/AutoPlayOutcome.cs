@@ -1,0 +1,9 @@
+namespace Ninja.Game;
+
+/// <summary>How a scripted run of a mission ended.</summary>
+public enum AutoPlayOutcome
+{
+    won,
+    lost,
+    timeout,
+}

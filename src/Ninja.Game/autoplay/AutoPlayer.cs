@@ -1,0 +1,250 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// A scripted player for the mission in "Level". It plays only through the input names of the
+/// on-screen controls: the move axes, walked along navigation paths to the nearest living enemy,
+/// "Aim" to draw the weapon, "AttackL" to strike and "block" for a moment after each blow it takes.
+/// It stops when the complete or failed window is requested or the mission's time has passed.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    public const string ObjectName = "AutoPlayer";
+    public const float StrikeRange = 1.4f;
+    /// <summary>Closer than this a blade starts inside the enemy and never enters it: step back.</summary>
+    public const float TooClose = 1.0f;
+    public const float BlockSeconds = 0.45f;
+    public const float TapSeconds = 0.12f;
+    public const float GunmanPreference = 10f;
+    public const float UnderFireSeconds = 2.5f;
+    public const float ShotWarningSeconds = 0.35f;
+
+    public NinjaGamePlayManager? manager;
+    /// <summary>Seconds of play before the run counts as out of time.</summary>
+    public float timeLimit = 200f;
+    /// <summary>Walk up to the first enemy, then stand still and press nothing (to see that guards win against an idle ninja).</summary>
+    public bool standStill;
+
+    public AutoPlayResult? Result { get; private set; }
+    public float Elapsed { get; private set; }
+
+    private InputSystem _input = null!;
+    private SceneObject? _ninja;
+    private NewControl? _control;
+    private DonePlayerHealth? _health;
+    private readonly NavMeshPath _path = new();
+    private float _lastHealth;
+    private float _blockUntil = -1f;
+    private float _lastStruck = -100f;
+    private bool _frozen;
+    private float _nextTap;
+    private float _releaseTapAt = -1f;
+    private string? _held;
+    private float _repathAt;
+    private int _corner;
+    private DoneEnemyAI? _target;
+
+    protected override void Start()
+    {
+        _input = Engine.GetSystem<InputSystem>();
+        manager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<NinjaGamePlayManager>();
+        _ninja = manager?.playerNinja;
+        _control = _ninja?.GetComponent<NewControl>();
+        _health = _ninja?.GetComponent<DonePlayerHealth>();
+        _lastHealth = _health?.health ?? 0f;
+    }
+
+    public int Mission => (manager?.LevelNumber ?? 0) + 1;
+
+    /// <summary>Enemies of both groups of the mission, dead and alive.</summary>
+    public int EnemyCount => manager == null ? 0
+        : NinjaGamePlayManager.EnemiesOf(Group(manager.Enemies)).Count + NinjaGamePlayManager.EnemiesOf(Group(manager.Guards)).Count;
+
+    public int KillCount => manager == null ? 0 : manager.noOfEnemiesKilled() + manager.noOfGuardsKilled();
+
+    private SceneObject? Group(SceneObject?[] groups) =>
+        manager != null && manager.LevelNumber >= 0 && manager.LevelNumber < groups.Length ? groups[manager.LevelNumber] : null;
+
+    protected override void Update()
+    {
+        if (Result != null || manager == null || _ninja == null || _control == null || _health == null) return;
+        Elapsed += Time.DeltaTime;
+        if (CheckEnd()) return;
+
+        var now = Elapsed;
+        if (_held != null && now >= _releaseTapAt) Release();
+        if (_frozen)
+        {
+            Move(Vector3.Zero);
+            return;
+        }
+
+        // Struck: hold block for a moment.
+        var struck = _health.health < _lastHealth;
+        if (struck) _lastStruck = now;
+        if (struck && now >= _blockUntil) _blockUntil = now + BlockSeconds;
+        // A gunman with the ninja in sight fires on a steady beat: guard up just before each shot.
+        if (GunShotComing()) _blockUntil = MathF.Max(_blockUntil, now + 0.1f);
+        _lastHealth = _health.health;
+        if (now < _blockUntil)
+        {
+            Move(Vector3.Zero);
+            Hold("block");
+            return;
+        }
+        if (_held == "block" && now - _lastStruck >= UnderFireSeconds) Release();
+
+        if (_control.baseState == BaseState.Base)
+        {
+            Move(Vector3.Zero);
+            if (now >= _nextTap) Tap("Aim", now, 0.6f);
+            return;
+        }
+
+        // A full power gauge shows the power button: press it, it finishes the enemy nearby.
+        var power = manager.playerNinja?.GetComponent<NewControl>()?.mMobileInputBridge?.btnAttackP;
+        if (power != null && power.ActiveInHierarchy && now >= _nextTap)
+        {
+            Tap(ControlsHelp.Power, now, 0.5f);
+            return;
+        }
+
+        _target = Nearest();
+        if (_target == null)
+        {
+            Move(Vector3.Zero);
+            return;
+        }
+        var to = Flat(_target.Transform.Position - _ninja.Transform.Position);
+        var distance = to.Length();
+        if (distance > StrikeRange)
+        {
+            // Under fire on the way: keep the guard up while closing in.
+            if (now - _lastStruck < UnderFireSeconds) Hold("block");
+            else if (_held == "block") Release();
+            Move(Steer(_target.Transform.Position, now) * (distance > 4f ? 1f : 0.6f));
+            return;
+        }
+        if (_held == "block") Release();
+        if (standStill)
+        {
+            _frozen = true;
+            Move(Vector3.Zero);
+            return;
+        }
+        // In reach: turn to face the enemy with a light touch of the stick, and strike.
+        var facing = Vector3.Dot(Flat(_ninja.Transform.Forward), Vector3.Normalize(to));
+        if (distance < TooClose) Move(-Vector3.Normalize(to) * 0.5f);
+        else Move(facing < 0.96f ? Vector3.Normalize(to) * 0.3f : Vector3.Zero);
+        if (now >= _nextTap) Tap("AttackL", now, 0.35f);
+    }
+
+    private bool CheckEnd()
+    {
+        var window = manager!.pauseScreen;
+        var screen = window?.GetComponent<pauseScreenNew>();
+        AutoPlayOutcome? outcome = null;
+        if (window != null && window.ActiveSelf && screen != null)
+        {
+            if (screen.mWindowMode == windowMode.COMPLETE_WINDOW && KillCount == EnemyCount) outcome = AutoPlayOutcome.won;
+            else if (screen.mWindowMode == windowMode.FAILED_WINDOW) outcome = AutoPlayOutcome.lost;
+        }
+        if (outcome == null && Elapsed >= timeLimit) outcome = AutoPlayOutcome.timeout;
+        if (outcome == null) return false;
+        Release();
+        Move(Vector3.Zero);
+        Result = new AutoPlayResult(Mission, outcome.Value, Elapsed, KillCount, EnemyCount);
+        Log.Info(Result.Line);
+        return true;
+    }
+
+    private bool GunShotComing()
+    {
+        var real = (float)Time.RealtimeSinceStartup;
+        foreach (var enemy in manager!.getAllLivingEnemies())
+        {
+            var gun = enemy.GetComponent<DoneEnemyShooting_pistol>();
+            var anim = enemy.GetComponent<Animator>();
+            if (gun == null || anim == null || !anim.IsInitialized || !anim.GetBool("PlayerInSight")) continue;
+            if (real - gun.lastShotTime >= DoneEnemyShooting_pistol.ShotInterval - ShotWarningSeconds) return true;
+        }
+        return false;
+    }
+
+    private DoneEnemyAI? Nearest()
+    {
+        DoneEnemyAI? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in manager!.getAllLivingEnemies())
+        {
+            // Gunmen shoot from afar, so a close one comes first.
+            var d = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
+            if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null) d -= GunmanPreference;
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = enemy;
+            }
+        }
+        if (best != _target) _repathAt = 0f;
+        return best;
+    }
+
+    // The direction to walk: towards the next corner of a navigation path to the goal.
+    private Vector3 Steer(Vector3 goal, float now)
+    {
+        var from = _ninja!.Transform.Position;
+        var nav = Engine.GetSystem<NavigationSystem>();
+        if (now >= _repathAt)
+        {
+            _repathAt = now + 0.5f;
+            _corner = 1;
+            if (nav.Grid == null || !nav.CalculatePath(from, goal, _path)) _path.ClearCorners();
+        }
+        var corners = _path.corners;
+        while (_corner < corners.Length && Flat(corners[_corner] - from).Length() < 0.6f) _corner++;
+        var aim = _corner < corners.Length ? corners[_corner] : goal;
+        var direction = Flat(aim - from);
+        return direction.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(direction);
+    }
+
+    // Sets the move axes so the motor, which moves relative to the camera, walks the given world direction.
+    private void Move(Vector3 world)
+    {
+        var camera = manager?.playerNinja?.GetComponent<ThirdPersonMotor>()?.CameraTransform;
+        var forward = camera != null ? Flat(camera.Forward) : Vector3.UnitZ;
+        forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        _input.SetAxis("Horizontal", Vector3.Dot(world, right));
+        _input.SetAxis("Vertical", Vector3.Dot(world, forward));
+    }
+
+    private void Tap(string button, float now, float gap)
+    {
+        Release();
+        _input.PressButton(button);
+        _held = button;
+        _releaseTapAt = now + TapSeconds;
+        _nextTap = now + gap;
+    }
+
+    private void Hold(string button)
+    {
+        if (_held == button) return;
+        Release();
+        _input.PressButton(button);
+        _held = button;
+        _releaseTapAt = float.MaxValue;
+    }
+
+    private void Release()
+    {
+        if (_held == null) return;
+        _input.ReleaseButton(_held);
+        _held = null;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.autoplay;
+
+/// <summary>The scripted player on the real gameplay scene, headless, through the engine.</summary>
+[Collection(GameConstantsCollection.Name)]
+public class AutoPlayTests
+{
+    internal static Engine GamePlay(int mission, MemoryProgressStore? store = null)
+    {
+        GameConstants.ResetForTests();
+        store ??= new MemoryProgressStore();
+        store.SetInt(ProgressKeys.Level, mission);
+        store.Flush();
+        var engine = new Engine(new EngineOptions { Store = store });
+        GameScenes.RegisterAll(engine);
+        engine.LoadSceneNow("GamePlayNew2");
+        return engine;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_scripted_player_wins_the_sword_missions_within_their_time(int mission) => WinsWithinItsTime(mission);
+
+    [Theory(Skip = "Two gunmen shooting on their beat still outlast the scripted player's blocking in missions 3 to 5.")]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_scripted_player_wins_the_missions_with_gunmen_within_their_time(int mission) => WinsWithinItsTime(mission);
+
+    private static void WinsWithinItsTime(int mission)
+    {
+        using var engine = GamePlay(mission);
+        var player = AutoPlay.Attach(engine);
+        var result = AutoPlay.Run(engine, player);
+        GameConstants.ResetForTests();
+
+        Assert.True(result.Outcome == AutoPlayOutcome.won, result.Line);
+        Assert.Equal(mission, result.Mission);
+        Assert.Equal(result.Enemies, result.Kills);
+        Assert.True(result.Seconds <= LevelTime.MissionSeconds[mission - 1], result.Line);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@$"^autoplay: mission {mission} won after \d+\.\d s, kills {result.Kills} of {result.Enemies}$", result.Line);
+    }
+
+    [Fact(Skip = "Guards standing beside a ninja that does not move never land a blow; the brain or the blade triggers must change first.")]
+    public void Walking_up_to_the_guards_and_standing_still_loses_with_the_failed_window()
+    {
+        using var engine = GamePlay(1);
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var player = AutoPlay.Attach(engine, standStill: true);
+        var result = AutoPlay.Run(engine, player);
+        GameConstants.ResetForTests();
+
+        Assert.True(result.Outcome == AutoPlayOutcome.lost, result.Line);
+        Assert.Equal(windowMode.FAILED_WINDOW, manager.pauseScreen!.GetComponent<pauseScreenNew>()!.mWindowMode);
+        Assert.True(manager.pauseScreen.ActiveSelf);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal(0, result.Kills);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text.Json.Nodes;
+
+namespace Ninja.Game.Tests.levels;
+
+public class LevelLoaderTests
+{
+    private static string Shipped(int mission) => File.ReadAllText(Path.Combine(LevelLoader.DefaultDirectory, LevelLoader.FileNameOf(mission)));
+
+    private static string Edit(Action<JsonObject> change)
+    {
+        var root = JsonNode.Parse(Shipped(2))!.AsObject();
+        change(root);
+        return root.ToJsonString();
+    }
+
+    public static TheoryData<string, string, string> BrokenFiles() => new()
+    {
+        { Edit(r => r.Remove("start")), "start", "is missing" },
+        { Edit(r => r["mission"] = 9), "mission", "outside 1 to 5" },
+        { Edit(r => r["time"] = "long"), "time", "must be a number" },
+        { Edit(r => r["target"] = ""), "target", "not empty" },
+        { Edit(r => r["origin"] = new JsonArray(1, 2, 3)), "origin", "list of 2 numbers" },
+        { Edit(r => r["guards"]![1]!["kind"] = "archer"), "guards[1].kind", "'archer' is not one of sword, twoHanded, gun" },
+        { Edit(r => r["guards"]![0]!["route"]![1] = new JsonArray(1)), "guards[0].route[1]", "list of 2 numbers" },
+        { Edit(r => r["targets"] = new JsonArray()), "targets", "at least 1" },
+        { Edit(r => r["targets"]![0]!.AsObject().Remove("name")), "targets[0].name", "is missing" },
+        { Edit(r => r["props"]![3]!["type"] = "castle"), "props[3].type", "'castle' is not one of" },
+        { Edit(r => r["props"]![0]!["size"] = new JsonArray(1, 0, 1)), "props[0].size", "above 0" },
+        { Edit(r => r["doors"]![1]!["key"] = "yes"), "doors[1].key", "true or false" },
+        { Edit(r => r["animals"]![0]!["path"] = new JsonArray(new JsonArray(0, 0))), "animals[0].path", "at least 2" },
+        { Edit(r => r["flight"]![0]!["look"] = new JsonArray(0, 0)), "flight[0].look", "list of 3 numbers" },
+        { "{ \"mission\": 2, ", "(line", "not valid JSON" },
+        { "[1, 2]", "(root)", "must be an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_wrong_or_missing_field_names_the_file_and_the_field(string json, string field, string problem)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(json, "mission2.json"));
+        Assert.Equal("mission2.json", e.File);
+        Assert.StartsWith(field, e.Field);
+        Assert.Contains(problem, e.Message);
+        Assert.StartsWith("mission2.json: " + field, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_or_a_file_for_another_mission_is_named()
+    {
+        var folder = Directory.CreateTempSubdirectory("ninja-levels-").FullName;
+        try
+        {
+            var missing = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadAll(folder));
+            Assert.Equal("mission1.json", missing.File);
+            for (var m = 1; m <= 5; m++) File.WriteAllText(Path.Combine(folder, LevelLoader.FileNameOf(m)), Shipped(m));
+            File.WriteAllText(Path.Combine(folder, "mission4.json"), Shipped(3));
+            var wrong = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadAll(folder));
+            Assert.Equal("mission4.json: mission: is 3, but the file is for mission 4", wrong.Message);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void Points_are_given_from_the_area_origin()
+    {
+        var level = LevelLoader.Parse(Shipped(1), "mission1.json");
+        var start = JsonNode.Parse(Shipped(1))!["start"]!["at"]!.AsArray();
+        Assert.Equal(level.Origin.X + (float)start[0]!, level.Start.Position.X);
+        Assert.Equal(level.Origin.Z + (float)start[1]!, level.Start.Position.Z);
+    }
+}

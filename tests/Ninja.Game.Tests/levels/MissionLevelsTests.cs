@@ -1,0 +1,109 @@
+using Ninja.Game.Tests.core;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.levels;
+
+/// <summary>The five shipped mission areas: what every mission needs, and that they grow harder.</summary>
+[Collection(GameConstantsCollection.Name)]
+public class MissionLevelsTests
+{
+    private static readonly IReadOnlyList<MissionLevel> Levels = LevelLoader.LoadAll();
+    private static readonly string[] Names = new pauseScreenNew().enemyNames;
+
+    [Theory]
+    [InlineData(1, 3, null)]
+    [InlineData(2, 5, new[] { GuardKind.TwoHanded })]
+    [InlineData(3, 7, new[] { GuardKind.Gun, GuardKind.Gun })]
+    [InlineData(4, 8, null)]
+    [InlineData(5, 10, new[] { GuardKind.Sword, GuardKind.TwoHanded, GuardKind.Gun })]
+    public void Every_mission_has_its_groups_start_target_and_time(int mission, int leastGuards, GuardKind[]? kinds)
+    {
+        var level = Levels[mission - 1];
+        Assert.Equal(mission, level.Mission);
+        Assert.NotEmpty(level.Targets);
+        Assert.True(level.Guards.Count >= leastGuards, $"mission {mission} has {level.Guards.Count} guards");
+        foreach (var kind in (kinds ?? Array.Empty<GuardKind>()).GroupBy(k => k))
+            Assert.True(level.Guards.Count(g => g.Kind == kind.Key) >= kind.Count(), $"mission {mission} lacks {kind.Key} guards");
+        Assert.Equal(Names[mission - 1], level.TargetName);
+        Assert.All(level.Targets, t => Assert.Equal(level.TargetName, t.Name));
+        Assert.Equal(LevelTime.MissionSeconds[mission - 1], level.Time);
+        Assert.InRange(level.Start.Position.X, level.Origin.X - level.Size.X / 2f, level.Origin.X + level.Size.X / 2f);
+        Assert.InRange(level.Start.Position.Z, level.Origin.Z - level.Size.Y / 2f, level.Origin.Z + level.Size.Y / 2f);
+        Assert.Contains(level.Doors, d => d.NeedsKey);
+        Assert.NotNull(level.Key);
+        Assert.NotEmpty(level.Animals);
+        Assert.True(level.Flight.Count >= 2);
+        Assert.True(level.CompletionXp > 0);
+        if (mission > 1) Assert.True(level.EnemyCount > Levels[mission - 2].EnemyCount, $"mission {mission} is no bigger than the one before");
+    }
+
+    [Fact]
+    public void The_hicter_brothers_are_two_targets_and_the_first_target_stands_at_the_entrance()
+    {
+        Assert.Equal(2, Levels[3].Targets.Count);
+        var first = Levels[0];
+        // Closer to the start than any guard of the area but its own escort.
+        var target = first.Targets[0].Place.Position;
+        Assert.True(System.Numerics.Vector3.Distance(target, first.Start.Position) < first.Size.Y / 3f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void The_gameplay_scene_holds_each_mission_in_its_groups(int mission)
+    {
+        GameConstants.ResetForTests();
+        var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.Level, mission);
+        using var engine = new Engine(new EngineOptions { Store = store });
+        GameScenes.RegisterAll(engine);
+        engine.LoadSceneNow("GamePlayNew2");
+        engine.Frames(3);
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var level = Levels[mission - 1];
+
+        for (var i = 0; i < 5; i++)
+        {
+            var l = Levels[i];
+            Assert.Equal(l.Targets.Count, manager.Enemies[i]!.GetComponentsInChildren<DoneEnemyAI>(includeInactive: true).Length);
+            Assert.Equal(l.Guards.Count, manager.Guards[i]!.GetComponentsInChildren<DoneEnemyAI>(includeInactive: true).Length);
+            Assert.Equal(i == mission - 1, manager.Enemies[i]!.ActiveSelf);
+            Assert.Equal(i == mission - 1, manager.Guards[i]!.ActiveSelf);
+        }
+        Assert.Equal(level.Targets.Count + level.Guards.Count, manager.getAllLivingEnemies().Count);
+        Assert.Equal(Levels.Select(l => l.CompletionXp), manager.regionOneCompletionXP);
+        Assert.True(System.Numerics.Vector3.Distance(level.Start.Position, manager.playerNinja!.Transform.Position) < 0.5f);
+        Assert.NotNull(manager.LevelStartactionCamera?.GetComponent<animatedStartCam>());
+        Assert.NotNull(manager.playerNinja.GetComponent<DonePlayerInventory>());
+        // Development tools only with --dev.
+        Assert.Empty(engine.Scene.FindObjectsOfType<ReloadLvl>());
+        Assert.Empty(engine.Scene.FindObjectsOfType<ResetScene>());
+        foreach (var line in engine.Log.Lines) Assert.False(line.Level == LogLevel.Error, line.Text);
+        GameConstants.ResetForTests();
+    }
+
+    [Fact]
+    public void The_intro_flight_flies_the_mission_area_and_hands_back_the_ninja_camera()
+    {
+        GameConstants.ResetForTests();
+        var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.Level, 3);
+        using var engine = new Engine(new EngineOptions { Store = store, Development = true });
+        GameScenes.RegisterAll(engine);
+        engine.LoadSceneNow("GamePlayNew2");
+        engine.Frames(2);
+        var intro = engine.Scene.Find("LevelStartactionCamera")!;
+        var level = Levels[2];
+        engine.RunFor(0.5f);
+        // Flying over its own area, well away from the others.
+        Assert.True(System.Numerics.Vector3.Distance(intro.Transform.Position, level.Origin) < 50f, $"intro at {intro.Transform.Position}");
+        Assert.True(intro.Transform.Position.Y > 5f);
+        Assert.Same(intro.GetComponent<Camera>(), Camera.FindMain(engine.Scene));
+        engine.RunFor(IntroFlightBuilder.LegSeconds * level.Flight.Count + 1f);
+        Assert.Null(engine.Scene.Find("LevelStartactionCamera"));
+        Assert.NotNull(Camera.FindMain(engine.Scene));
+        Assert.NotEmpty(engine.Scene.FindObjectsOfType<ReloadLvl>());
+        Assert.Equal(5, engine.Scene.FindObjectsOfType<ResetScene>().Length);
+        GameConstants.ResetForTests();
+    }
+}
