@@ -1,7 +1,16 @@
-var allMet = true;
-allMet &= Ninja.Bench.StoreFlushBench.Run();
-allMet &= Ninja.Bench.DrawCollectBench.Run();
-allMet &= Ninja.Bench.PhysicsStepBench.Run();
-allMet &= Ninja.Bench.NavPathBench.Run();
-Console.WriteLine(allMet ? "bench: all goals met" : "bench: some goals missed");
-return allMet ? 0 : 1;
+using Ninja.Bench;
+
+if (args.Length >= 4 && args[0] == "--child")
+    return FrameCostBench.RunChild(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+
+var quick = args.Contains("--quick");
+var missed = new List<string>();
+if (!StoreFlushBench.Run()) missed.Add("store flush under a frame");
+if (!DrawCollectBench.Run()) missed.Add("draw collect");
+if (!PhysicsStepBench.Run()) missed.Add("physics step");
+if (!NavPathBench.Run()) missed.Add("path queries");
+var frames = new FrameCostBench(quick);
+frames.Run();
+missed.AddRange(frames.Missed);
+Console.WriteLine(missed.Count == 0 ? "bench: all goals met" : "bench: goals missed: " + string.Join("; ", missed));
+return missed.Count == 0 ? 0 : 1;

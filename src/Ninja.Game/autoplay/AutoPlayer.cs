@@ -17,6 +17,7 @@ public sealed class AutoPlayer : Component
     public const float TooClose = 1.0f;
     public const float BlockSeconds = 0.45f;
     public const float TapSeconds = 0.12f;
+    public const string ClaimButton = "btnClaim";
     public const float GunmanPreference = 10f;
     public const float UnderFireSeconds = 2.5f;
     public const float ShotWarningSeconds = 0.35f;
@@ -39,6 +40,7 @@ public sealed class AutoPlayer : Component
     private float _blockUntil = -1f;
     private float _lastStruck = -100f;
     private bool _frozen;
+    private bool _pointerDown;
     private float _nextTap;
     private float _releaseTapAt = -1f;
     private string? _held;
@@ -75,6 +77,7 @@ public sealed class AutoPlayer : Component
 
         var now = Elapsed;
         if (_held != null && now >= _releaseTapAt) Release();
+        if (TapDialogButton(ClaimButton)) return;
         if (_frozen)
         {
             Move(Vector3.Zero);
@@ -103,15 +106,8 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        // A full power gauge shows the power button: press it, it finishes the enemy nearby.
-        var power = manager.playerNinja?.GetComponent<NewControl>()?.mMobileInputBridge?.btnAttackP;
-        if (power != null && power.ActiveInHierarchy && now >= _nextTap)
-        {
-            Tap(ControlsHelp.Power, now, 0.5f);
-            return;
-        }
-
         _target = Nearest();
+
         if (_target == null)
         {
             Move(Vector3.Zero);
@@ -169,6 +165,29 @@ public sealed class AutoPlayer : Component
             var anim = enemy.GetComponent<Animator>();
             if (gun == null || anim == null || !anim.IsInitialized || !anim.GetBool("PlayerInSight")) continue;
             if (real - gun.lastShotTime >= DoneEnemyShooting_pistol.ShotInterval - ShotWarningSeconds) return true;
+        }
+        return false;
+    }
+
+    // A dialog over the mission (the achievement reward after missions 2 and 4): tap its button with the pointer.
+    private bool TapDialogButton(string name)
+    {
+        if (_pointerDown)
+        {
+            _input.Raw.MouseButtons[0] = false;
+            _pointerDown = false;
+            return true;
+        }
+        foreach (var button in Scene.FindObjectsOfType<DialogButton>())
+        {
+            if (button.Name != name || !button.Object.ActiveInHierarchy) continue;
+            var rect = Engine.GetSystem<UiSystem>().GetScreenRect(button.Object);
+            if (rect is not { } r) continue;
+            Move(Vector3.Zero);
+            _input.Raw.MousePosition = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            _input.Raw.MouseButtons[0] = true;
+            _pointerDown = true;
+            return true;
         }
         return false;
     }

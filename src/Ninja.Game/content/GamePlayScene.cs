@@ -22,10 +22,11 @@ public static class GamePlayScene
         // The parts of the scene, one builder each.
         PlayerCameras.Build(context.Ninja, context.Camera);
         MissionControls.Build(context);
-        MissionLayoutBuilder.Build(context);
+        var levels = MissionLayoutBuilder.Build(context);
         TutorialContent.Build(context);
         // Last, so the mission's windows draw over the rest of the interface.
         MissionFlowBuilder.Build(context);
+        IntroFlightBuilder.Apply(context.Manager, levels);
     }
 
     /// <summary>Everything but the parts: world, controller and manager, ninja and camera, empty mission groups.</summary>

@@ -44,7 +44,7 @@ public class GuardContentTests
         // Past the intro flight, so the ninja's camera is the main one again.
         engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
         engine.Frames(1);
-        var guard = engine.Scene.Find("Guard_TwoHanded")!;
+        var guard = engine.Scene.Find("Mission1_Guards")!.GetComponentInChildren<DoneEnemyAI>()!.Object;
         var brain = guard.GetComponent<DoneEnemyAI>()!;
         var camera = Camera.FindMain(engine.Scene)!;
         var start = camera.Transform.Position;

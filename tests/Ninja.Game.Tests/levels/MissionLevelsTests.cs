@@ -62,15 +62,17 @@ public class MissionLevelsTests
         var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
         var level = Levels[mission - 1];
 
+        // The tutorial adds the guard of its guided steps to mission 1.
+        int Extra(int m) => m == 1 && engine.Scene.FindIncludingInactive(TutorialContent.GuardName) != null ? 1 : 0;
         for (var i = 0; i < 5; i++)
         {
             var l = Levels[i];
             Assert.Equal(l.Targets.Count, manager.Enemies[i]!.GetComponentsInChildren<DoneEnemyAI>(includeInactive: true).Length);
-            Assert.Equal(l.Guards.Count, manager.Guards[i]!.GetComponentsInChildren<DoneEnemyAI>(includeInactive: true).Length);
+            Assert.Equal(l.Guards.Count + Extra(l.Mission), manager.Guards[i]!.GetComponentsInChildren<DoneEnemyAI>(includeInactive: true).Length);
             Assert.Equal(i == mission - 1, manager.Enemies[i]!.ActiveSelf);
             Assert.Equal(i == mission - 1, manager.Guards[i]!.ActiveSelf);
         }
-        Assert.Equal(level.Targets.Count + level.Guards.Count, manager.getAllLivingEnemies().Count);
+        Assert.InRange(manager.getAllLivingEnemies().Count, level.EnemyCount, level.EnemyCount + Extra(mission));
         Assert.Equal(Levels.Select(l => l.CompletionXp), manager.regionOneCompletionXP);
         Assert.True(System.Numerics.Vector3.Distance(level.Start.Position, manager.playerNinja!.Transform.Position) < 0.5f);
         Assert.NotNull(manager.LevelStartactionCamera?.GetComponent<animatedStartCam>());
@@ -92,7 +94,7 @@ public class MissionLevelsTests
         GameScenes.RegisterAll(engine);
         engine.LoadSceneNow("GamePlayNew2");
         engine.Frames(2);
-        var intro = engine.Scene.Find("LevelStartactionCamera")!;
+        var intro = engine.Scene.Find("LevelStartCamera")!;
         var level = Levels[2];
         engine.RunFor(0.5f);
         // Flying over its own area, well away from the others.
@@ -100,7 +102,7 @@ public class MissionLevelsTests
         Assert.True(intro.Transform.Position.Y > 5f);
         Assert.Same(intro.GetComponent<Camera>(), Camera.FindMain(engine.Scene));
         engine.RunFor(IntroFlightBuilder.LegSeconds * level.Flight.Count + 1f);
-        Assert.Null(engine.Scene.Find("LevelStartactionCamera"));
+        Assert.Null(engine.Scene.Find("LevelStartCamera"));
         Assert.NotNull(Camera.FindMain(engine.Scene));
         Assert.NotEmpty(engine.Scene.FindObjectsOfType<ReloadLvl>());
         Assert.Equal(5, engine.Scene.FindObjectsOfType<ResetScene>().Length);

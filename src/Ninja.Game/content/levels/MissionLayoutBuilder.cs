@@ -6,7 +6,8 @@ namespace Ninja.Game;
 /// <summary>
 /// Lays the five mission areas of the gameplay map out from their level files: scenery, doors and
 /// the key, animals, the ninja's start points, each mission's target group and guard group, the
-/// completion XP and the intro flights. Called by the gameplay scene's builder.
+/// completion XP; the intro flights follow once the intro camera exists (<see cref="IntroFlightBuilder"/>).
+/// Called by the gameplay scene's builder.
 /// </summary>
 public static class MissionLayoutBuilder
 {
@@ -56,7 +57,6 @@ public static class MissionLayoutBuilder
         }
 
         context.Manager.regionOneCompletionXP = levels.Select(l => l.CompletionXp).ToArray();
-        context.Manager.LevelStartactionCamera = IntroFlightBuilder.Build(scene, levels);
         if (context.Ninja.GetComponent<DonePlayerInventory>() == null) context.Ninja.AddComponent<DonePlayerInventory>();
         PlaceNinjaNow(context, levels);
         if (scene.Engine.Options.Development) scene.CreateObject("ReloadLvl").AddComponent<ReloadLvl>();

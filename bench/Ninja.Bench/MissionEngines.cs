@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ninja.Game;
+using Ninja.Platform;
+
+namespace Ninja.Bench;
+
+/// <summary>Headless engines on the real gameplay scene, and the test map of guards chasing the ninja.</summary>
+public static class MissionEngines
+{
+    public const float Frame = 1f / 60f;
+    /// <summary>The mission with the most enemies and props.</summary>
+    public const int Heaviest = 5;
+
+    /// <summary>The gameplay scene on a mission, past its intro flight and warmed up.</summary>
+    public static Engine Mission(int mission, int warmupFrames = 60)
+    {
+        GameConstants.ResetForTests();
+        var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.Level, mission);
+        store.Flush();
+        var engine = new Engine(new EngineOptions { Store = store });
+        GameScenes.RegisterAll(engine);
+        engine.LoadSceneNow("GamePlayNew2");
+        engine.Frames(2, Frame);
+        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Frames(warmupFrames, Frame);
+        return engine;
+    }
+
+    /// <summary>A plain yard with the ninja in the middle and <paramref name="guards"/> guards round it, all chasing it.</summary>
+    public static Engine ChaseMap(int guards)
+    {
+        GameConstants.ResetForTests();
+        var engine = new Engine(new EngineOptions { Store = new MemoryProgressStore() });
+        engine.Scenes.Register("Chase", scene =>
+        {
+            var context = GamePlayScene.BuildCore(scene);
+            GuardFactory.PrepareScene(scene, context.Controller);
+            var centre = context.Ninja.Transform.Position;
+            var random = new Random(11);
+            for (var i = 0; i < guards; i++)
+            {
+                var angle = i * MathF.Tau / guards;
+                var radius = 6f + random.NextSingle() * 14f;
+                var at = centre + new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+                var yaw = MathF.Atan2(centre.X - at.X, centre.Z - at.Z) * MathUtil.Rad2Deg;
+                GuardFactory.Create(scene, (GuardKind)(i % 3), at, new[] { at, at + new Vector3(2f, 0f, 0f) }, context.GuardGroups[0], yaw, "Guard" + i);
+            }
+        });
+        engine.LoadSceneNow("Chase");
+        engine.Frames(2, Frame);
+        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Frames(30, Frame);
+        return engine;
+    }
+
+    /// <summary>Median milliseconds of one engine frame (all phases, no drawing).</summary>
+    public static double MedianStep(Engine engine, int frames, Action? everyFrame = null)
+    {
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            everyFrame?.Invoke();
+            var t = Stopwatch.GetTimestamp();
+            engine.Step(Frame);
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[frames / 2];
+    }
+
+    /// <summary>Keeps every guard of the chase map after the ninja: the shared sighting is where it stands.</summary>
+    public static Action KeepChasing(Engine engine)
+    {
+        var sighting = engine.Scene.FindObjectOfType<DoneLastPlayerSighting>();
+        var ninja = engine.Scene.FindWithTag(DoneTags.player);
+        return () =>
+        {
+            if (sighting != null && ninja != null) sighting.position = ninja.Transform.Position;
+        };
+    }
+}
