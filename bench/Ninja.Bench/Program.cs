@@ -1,5 +1,6 @@
 using Ninja.Bench;
 
+if (args.Contains("--frame-profile")) return EngineFrameProfile.Run(args);
 if (args.Length >= 4 && args[0] == "--child")
     return FrameCostBench.RunChild(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
 

@@ -51,6 +51,9 @@ public sealed class Engine : IDisposable
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>When set, each frame adds the time of its phases here (benchmarks).</summary>
+    public FramePhaseTimes? PhaseTimes { get; set; }
+
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
@@ -117,9 +120,12 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame of the given scaled-before-scaling length; the real clock advances by <paramref name="realDeltaTime"/> (default: the same).</summary>
     public void Step(float deltaTime, double? realDeltaTime = null)
     {
+        var times = PhaseTimes;
+        var mark = times == null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         Clock.BeginFrame(deltaTime, realDeltaTime ?? deltaTime);
         Lifecycle.Flush();
         foreach (var s in _systems.ToArray()) s.BeginFrame();
+        if (times != null) mark = Lap(times, 0, mark);
 
         // Fixed steps.
         _accumulator += Clock.DeltaTime;
@@ -139,6 +145,7 @@ public sealed class Engine : IDisposable
             }
         }
         else _accumulator = 0;
+        if (times != null) mark = Lap(times, 1, mark);
 
         // Frame update.
         Lifecycle.Flush();
@@ -146,18 +153,32 @@ public sealed class Engine : IDisposable
         Lifecycle.RunUpdate();
         Sequences.RunFrame();
         foreach (var s in _systems.ToArray()) s.AfterUpdate();
+        if (times != null) mark = Lap(times, 2, mark);
 
         // Animation and late update.
         Lifecycle.Flush();
         foreach (var s in _systems.ToArray()) s.BeforeLateUpdate();
         Lifecycle.RunLateUpdate();
         Sequences.RunEndOfFrame();
+        if (times != null) mark = Lap(times, 3, mark);
 
         // Destruction, then scene switches.
         Scene.ProcessDestroys();
         Lifecycle.Compact();
         ApplyPendingLoad();
         foreach (var s in _systems.ToArray()) s.EndFrame();
+        if (times != null)
+        {
+            Lap(times, 4, mark);
+            times.EndFrame();
+        }
+    }
+
+    private static long Lap(FramePhaseTimes times, int phase, long since)
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        times.Add(phase, now - since);
+        return now;
     }
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="deltaTime"/> each.</summary>

@@ -73,9 +73,13 @@ public static class GuardFactory
         body.Radius = 0.32f;
         body.Height = 1.8f;
         body.Center = new Vector3(0f, 0.9f, 0f);
+        // The sight reads only its radius (hearing is a walk along the grid). Switched off, it is no live
+        // trigger: a gun guard's sphere carries the gun's hit power into the ninja's hit receiver, and every
+        // sphere would pair with each nearby guard's receiver at every step.
         var hearing = guard.AddComponent<SphereCollider>();
         hearing.IsTrigger = true;
         hearing.Radius = HearingRadius;
+        hearing.Enabled = false;
 
         Build(guard, LookOf(kind));
         // The figure's limb boxes are for a ragdoll; a guard has none, and they would stop its own sight ray.

@@ -34,6 +34,7 @@ public sealed class DoneEnemySight : Component
 
     private DoneEnemyShooting_pistol? _gun;
     private readonly NavMeshPath _path = new();
+    private Func<Collider, bool>? _isOwnPart;
 
     public bool IsGunGuard => _gun != null;
 
@@ -119,14 +120,9 @@ public sealed class DoneEnemySight : Component
     {
         if (toPlayer.LengthSquared() < 1e-8f) return false;
         var ray = new Ray(Transform.Position + Transform.Up, Vector3.Normalize(toPlayer));
-        var hits = Engine.GetSystem<PhysicsWorld>().RaycastAll(ray, radius, Layers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
-        RaycastHit? first = null;
-        foreach (var h in hits)
-        {
-            if (h.Transform == Transform || h.Transform.IsChildOf(Transform)) continue;
-            if (first == null || h.Distance < first.Value.Distance) first = h;
-        }
-        if (first is not { } hit) return false;
+        _isOwnPart ??= c => c.Transform == Transform || c.Transform.IsChildOf(Transform);
+        if (!Engine.GetSystem<PhysicsWorld>().Raycast(ray, radius, Layers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, _isOwnPart, out var hit))
+            return false;
         return hit.Object == player || hit.Transform.IsChildOf(player!.Transform);
     }
 

@@ -29,6 +29,8 @@ public abstract class Collider : Component
     internal int SyncedGeometryVersion = -1;
     internal int GeometryVersion;
     internal Vector3 SyncedScale;
+    internal bool HasTriggerListener;         // set at each trigger pass
+    internal bool HasStayListener;
 
     public abstract ColliderShape ShapeKind { get; }
 

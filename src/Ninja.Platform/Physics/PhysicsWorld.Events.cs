@@ -110,6 +110,15 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         _nextTriggerPairs.Clear();
+        // A pair whose objects have no trigger handler on either side would tell nobody anything
+        // (guards' hearing spheres against each other's bodies): such pairs are not tracked at all.
+        foreach (var c in _colliders)
+        {
+            if (!c.InWorld) continue;
+            var other = c.CachedRigidbody is { } rb && rb.Object != c.Object ? rb.Object : null;
+            c.HasTriggerListener = HasTriggerHandler(c.Object, stay: false) || (other != null && HasTriggerHandler(other, stay: false));
+            c.HasStayListener = c.HasTriggerListener && (HasTriggerHandler(c.Object, stay: true) || (other != null && HasTriggerHandler(other, stay: true)));
+        }
         // Every pair has a trigger, so querying around the triggers finds them all.
         foreach (var a in _colliders)
         {
@@ -119,6 +128,7 @@ public sealed partial class PhysicsWorld
             foreach (var proxy in _overlapProxies)
             {
                 if (proxy is not RigidBodyShape s || !TryGetCollider(s, out var b)) continue;
+                if (!a.HasTriggerListener && !b.HasTriggerListener) continue;
                 if (a.CachedRigidbody == null && b.CachedRigidbody == null) continue; // as usual: something must be a body
                 if (b.IsTrigger && b.Id < a.Id) continue; // that trigger's own query finds it
                 if (JBoundingBox.Disjoint(a.Shape!.WorldBoundingBox, s.WorldBoundingBox)) continue;
@@ -139,7 +149,38 @@ public sealed partial class PhysicsWorld
             if (!current.ContainsKey(key))
                 DeliverTrigger(pair.A, pair.B, TriggerPhase.Exit);
         foreach (var (key, pair) in current)
-            DeliverTrigger(pair.A, pair.B, previous.ContainsKey(key) ? TriggerPhase.Stay : TriggerPhase.Enter);
+        {
+            var phase = previous.ContainsKey(key) ? TriggerPhase.Stay : TriggerPhase.Enter;
+            // Most handlers only want entries and exits; the stay of a pair is told only where it is heard.
+            if (phase == TriggerPhase.Stay && !pair.A.HasStayListener && !pair.B.HasStayListener) continue;
+            DeliverTrigger(pair.A, pair.B, phase);
+        }
+    }
+
+    private static readonly Dictionary<Type, bool> StayHandlerTypes = new();
+
+    private static bool HasTriggerHandler(SceneObject obj, bool stay)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ITriggerHandler && (!stay || HandlesStay(components[i].GetType()))) return true;
+        return false;
+    }
+
+    // Whether the type has its own OnTriggerStay rather than the interface's empty one.
+    private static bool HandlesStay(Type type)
+    {
+        lock (StayHandlerTypes)
+        {
+            if (StayHandlerTypes.TryGetValue(type, out var handles)) return handles;
+            var map = type.GetInterfaceMap(typeof(ITriggerHandler));
+            handles = true;
+            for (var i = 0; i < map.InterfaceMethods.Length; i++)
+                if (map.InterfaceMethods[i].Name == nameof(ITriggerHandler.OnTriggerStay))
+                    handles = map.TargetMethods[i].DeclaringType != typeof(ITriggerHandler);
+            StayHandlerTypes[type] = handles;
+            return handles;
+        }
     }
 
     private static bool ShapesOverlap(Collider a, Collider b)
@@ -155,6 +196,14 @@ public sealed partial class PhysicsWorld
         if (b.Shape is SphereShape sphereB && a.OwnBody != null && b.OwnBody != null && PhysicsMath.SphereOverlaps(
                 PhysicsMath.ToNumerics(bb.Position), sphereB.Radius, a.Shape!, PhysicsMath.ToNumerics(ba.Position), PhysicsMath.ToNumerics(ba.Orientation)) is { } ba2)
             return ba2;
+        // Capsules against capsules (hit receivers against bodies) by the distance of their segments.
+        if (a.Shape is CapsuleShape capsuleA && b.Shape is CapsuleShape capsuleB && a.OwnBody != null && b.OwnBody != null)
+        {
+            var (a0, a1) = PhysicsMath.CapsuleSegment(capsuleA, PhysicsMath.ToNumerics(ba.Position), PhysicsMath.ToNumerics(ba.Orientation));
+            var (b0, b1) = PhysicsMath.CapsuleSegment(capsuleB, PhysicsMath.ToNumerics(bb.Position), PhysicsMath.ToNumerics(bb.Orientation));
+            var reach = capsuleA.Radius + capsuleB.Radius;
+            return PhysicsMath.SegmentDistanceSquared(a0, a1, b0, b1) <= reach * reach;
+        }
         var oa = ba.Orientation; var ob = bb.Orientation;
         var pa = ba.Position; var pb = bb.Position;
         return NarrowPhase.Overlap(a.Shape!, b.Shape!, oa, ob, pa, pb);

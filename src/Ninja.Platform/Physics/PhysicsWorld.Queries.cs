@@ -47,11 +47,18 @@ public sealed partial class PhysicsWorld
     private static float Clamp(float maxDistance) => float.IsNaN(maxDistance) ? 0f : Math.Clamp(maxDistance, 0f, MaxQueryDistance);
 
     /// <summary>The first collider along the ray within <paramref name="maxDistance"/> on the masked layers.</summary>
-    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray, maxDistance, layerMask, triggers, null, out hit);
+
+    /// <summary>
+    /// The first collider along the ray that <paramref name="ignore"/> does not pass over (the caster's own
+    /// body, say): the nearest of <see cref="RaycastAll"/> without that, at the cost of one ray.
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Func<Collider, bool>? ignore, out RaycastHit hit)
     {
         hit = default;
         if (!Finite(ray.Origin) || !Finite(ray.Direction)) return false;
-        BeginQuery(layerMask, triggers);
+        BeginQuery(layerMask, triggers, ignore);
         var origin = PhysicsMath.ToJitter(ray.Origin);
         var dir = PhysicsMath.ToJitter(ray.Direction);
         if (_world.DynamicTree.RayCast(origin, dir, Clamp(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out var lambda) && proxy != null)
@@ -106,9 +113,12 @@ public sealed partial class PhysicsWorld
         var dir = PhysicsMath.ToJitter(ray.Direction);
         _queryProxies.Clear();
         _world.DynamicTree.Query(_queryProxies, origin, dir);
-        var hits = new List<RaycastHit>();
+        var hits = _rayHits;
+        hits.Clear();
         foreach (var proxy in _queryProxies)
         {
+            // The tree's query follows the endless line; a box the segment misses holds no hit.
+            if (!SegmentMeetsBox(proxy.WorldBoundingBox, ray.Origin, ray.Direction, max)) continue;
             if (!Accepts(proxy)) continue;
             var shape = (RigidBodyShape)proxy;
             var body = shape.RigidBody;
@@ -120,7 +130,38 @@ public sealed partial class PhysicsWorld
             hits.Add(new RaycastHit(ray.GetPoint(lambda), PhysicsMath.ToNumerics(normal), lambda, ColliderOf(proxy)));
         }
         hits.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
-        return hits.ToArray();
+        var result = hits.ToArray();
+        hits.Clear();
+        return result;
+    }
+
+    private readonly List<RaycastHit> _rayHits = new();
+
+    // Slab test of the segment from origin along direction up to length, with a little slack.
+    private static bool SegmentMeetsBox(JBoundingBox box, Vector3 origin, Vector3 direction, float length)
+    {
+        const float Slack = 1e-3f;
+        var near = 0f;
+        var far = length + Slack;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
+            var d = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
+            var min = (axis == 0 ? box.Min.X : axis == 1 ? box.Min.Y : box.Min.Z) - Slack;
+            var max = (axis == 0 ? box.Max.X : axis == 1 ? box.Max.Y : box.Max.Z) + Slack;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min || o > max) return false;
+                continue;
+            }
+            var t0 = (min - o) / d;
+            var t1 = (max - o) / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            near = MathF.Max(near, t0);
+            far = MathF.Min(far, t1);
+            if (near > far) return false;
+        }
+        return true;
     }
 
     /// <summary>Colliders touching or inside the sphere.</summary>

@@ -125,6 +125,22 @@ public class EnemySightTests
     }
 
     [Fact]
+    public void A_gun_guard_near_the_ninja_hurts_it_only_by_shooting()
+    {
+        using var arena = new GuardArena();
+        arena.SettleNinja();
+        var guard = arena.Guard(GuardKind.Gun, arena.Ninja.Transform.Position + new Vector3(0f, 0f, 5f), 180f);
+        // Holding fire: within its hearing range, the gun's hit power on its body must not reach the ninja.
+        guard.GetComponent<DoneEnemyShooting_pistol>()!.Enabled = false;
+        guard.GetComponent<DoneEnemyShooting>()!.Enabled = false;
+        guard.GetComponent<DoneEnemyAI>()!.Enabled = false;
+        var before = arena.NinjaHealth.health;
+        arena.Run(0.5f);
+        Assert.Equal(before, arena.NinjaHealth.health);
+        Assert.Equal(GuardFactory.HearingRadius, guard.GetComponent<DoneEnemySight>()!.col!.Radius);
+    }
+
+    [Fact]
     public void Path_length_follows_the_grid_around_a_wall()
     {
         using var arena = new GuardArena();

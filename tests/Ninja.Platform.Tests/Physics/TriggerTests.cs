@@ -148,6 +148,65 @@ public class TriggerTests
         Assert.Equal(touches, log.Count("Enter:other") == 1);
     }
 
+    // A receiver capsule (radius 0.3, segment 0.6 upright) at the origin against a capsule turned about x or z.
+    [Theory]
+    [InlineData(0.58f, 0f, 0f, 0f, true)]
+    [InlineData(0.62f, 0f, 0f, 0f, false)]
+    [InlineData(0.88f, 0f, 0f, 90f, true)]    // lying along x: its end is 0.3 nearer
+    [InlineData(0.92f, 0f, 0f, 90f, false)]
+    [InlineData(0f, 0.85f, 90f, 0f, true)]    // lying along z above the top, crossing it
+    [InlineData(0f, 0.95f, 90f, 0f, false)]
+    public void A_capsule_trigger_enters_exactly_when_the_capsules_touch(float x, float y, float turnX, float turnZ, bool touches)
+    {
+        var (engine, _) = NewWorld();
+        var guard = engine.Scene.CreateObject("guard");
+        AddBody(guard, kinematic: true);
+        var receiver = guard.AddComponent<CapsuleCollider>();
+        receiver.IsTrigger = true;
+        receiver.Radius = 0.3f;
+        receiver.Height = 1.2f;
+        var log = guard.AddComponent<EventLog>();
+
+        var other = engine.Scene.CreateObject("other");
+        other.Transform.Position = new Vector3(x, y, 0);
+        other.Transform.Rotation = MathUtil.FromEuler(turnX, 0, turnZ);
+        var c = other.AddComponent<CapsuleCollider>();
+        c.Radius = 0.3f;
+        c.Height = 1.2f;
+        engine.Step(Step);
+        Assert.Equal(touches, log.Count("Enter:other") == 1);
+    }
+
+    private sealed class EntriesOnly : Component, ITriggerHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnTriggerEnter(Collider other) => Events.Add("Enter");
+        public void OnTriggerExit(Collider other) => Events.Add("Exit");
+    }
+
+    private sealed class StaysOnly : Component, ITriggerHandler
+    {
+        public int Stays;
+        void ITriggerHandler.OnTriggerStay(Collider other) => Stays++;
+    }
+
+    [Fact]
+    public void Stays_reach_the_side_that_listens_for_them_and_entries_the_side_that_does_not()
+    {
+        var (engine, _) = NewWorld();
+        var volume = Box(engine, "volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var entries = volume.Object.AddComponent<EntriesOnly>();
+        var ninja = engine.Scene.CreateObject("ninja");
+        AddBody(ninja, kinematic: true);
+        Box(engine, "blade", Vector3.Zero, Vector3.One, parent: ninja);
+        var stays = ninja.AddComponent<StaysOnly>();
+        engine.Frames(4, Step);
+        ninja.Transform.Position = new Vector3(10, 0, 0);
+        engine.Frames(2, Step);
+        Assert.Equal(new[] { "Enter", "Exit" }, entries.Events);
+        Assert.Equal(3, stays.Stays);
+    }
+
     [Fact]
     public void Two_colliders_without_rigidbodies_report_nothing()
     {
