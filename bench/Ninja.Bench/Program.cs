@@ -4,6 +4,7 @@ if (args.Contains("--frame-profile")) return EngineFrameProfile.Run(args);
 if (args.Length >= 4 && args[0] == "--child")
     return FrameCostBench.RunChild(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
 
+if (args.Contains("--profile-chase")) { ProfileChase.Run(); return 0; }
 var quick = args.Contains("--quick");
 var missed = new List<string>();
 if (!StoreFlushBench.Run()) missed.Add("store flush under a frame");
