@@ -164,7 +164,9 @@ public sealed class AutoPlayer : Component
             var gun = enemy.GetComponent<DoneEnemyShooting_pistol>();
             var anim = enemy.GetComponent<Animator>();
             if (gun == null || anim == null || !anim.IsInitialized || !anim.GetBool("PlayerInSight")) continue;
-            if (real - gun.lastShotTime >= DoneEnemyShooting_pistol.ShotInterval - ShotWarningSeconds) return true;
+            // Only a gun that is keeping its beat: its next shot is due within the warning.
+            var sinceShot = real - gun.lastShotTime;
+            if (sinceShot >= DoneEnemyShooting_pistol.ShotInterval - ShotWarningSeconds && sinceShot <= DoneEnemyShooting_pistol.ShotInterval + 0.3f) return true;
         }
         return false;
     }
