@@ -11,6 +11,8 @@ public sealed class Engine : IDisposable
 {
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private readonly List<EngineSystem> _systems = new();
+    // What the phases walk: a copy, so a system created during a phase joins at the next one.
+    private EngineSystem[] _systemsSnapshot = Array.Empty<EngineSystem>();
     private double _accumulator;
     private SceneLoadOperation? _pendingLoad;
     private int _sceneCounter;
@@ -61,6 +63,7 @@ public sealed class Engine : IDisposable
         _systemsByType[typeof(T)] = system;
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemsSnapshot = _systems.ToArray();
         system.OnAttached();
         return system;
     }
@@ -124,7 +127,7 @@ public sealed class Engine : IDisposable
         var mark = times == null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         Clock.BeginFrame(deltaTime, realDeltaTime ?? deltaTime);
         Lifecycle.Flush();
-        foreach (var s in _systems.ToArray()) s.BeginFrame();
+        foreach (var s in _systemsSnapshot) s.BeginFrame();
         if (times != null) mark = Lap(times, 0, mark);
 
         // Fixed steps.
@@ -139,7 +142,7 @@ public sealed class Engine : IDisposable
                 Lifecycle.Flush();
                 Lifecycle.RunStarts();
                 Lifecycle.RunFixedUpdate();
-                foreach (var s in _systems.ToArray()) s.FixedStep(fixedDt);
+                foreach (var s in _systemsSnapshot) s.FixedStep(fixedDt);
                 Sequences.RunFixedStep();
                 Clock.EndFixedStep();
             }
@@ -152,12 +155,12 @@ public sealed class Engine : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
         Sequences.RunFrame();
-        foreach (var s in _systems.ToArray()) s.AfterUpdate();
+        foreach (var s in _systemsSnapshot) s.AfterUpdate();
         if (times != null) mark = Lap(times, 2, mark);
 
         // Animation and late update.
         Lifecycle.Flush();
-        foreach (var s in _systems.ToArray()) s.BeforeLateUpdate();
+        foreach (var s in _systemsSnapshot) s.BeforeLateUpdate();
         Lifecycle.RunLateUpdate();
         Sequences.RunEndOfFrame();
         if (times != null) mark = Lap(times, 3, mark);
@@ -166,7 +169,7 @@ public sealed class Engine : IDisposable
         Scene.ProcessDestroys();
         Lifecycle.Compact();
         ApplyPendingLoad();
-        foreach (var s in _systems.ToArray()) s.EndFrame();
+        foreach (var s in _systemsSnapshot) s.EndFrame();
         if (times != null)
         {
             Lap(times, 4, mark);
@@ -223,7 +226,7 @@ public sealed class Engine : IDisposable
     private void Activate(Scene next)
     {
         var old = Scene;
-        foreach (var s in _systems.ToArray()) s.OnSceneUnloading(old);
+        foreach (var s in _systemsSnapshot) s.OnSceneUnloading(old);
         var survivors = new List<SceneObject>();
         old.DestroyAllExceptSurvivors(survivors);
         old.IsLive = false;
@@ -232,7 +235,7 @@ public sealed class Engine : IDisposable
         next.IsLive = true;
         Sequences.DropDestroyed();
         Lifecycle.Flush();
-        foreach (var s in _systems.ToArray()) s.OnSceneLoaded(next);
+        foreach (var s in _systemsSnapshot) s.OnSceneLoaded(next);
         SceneLoaded?.Invoke(next);
         Log.Info($"Scene '{next.Name}' loaded.");
     }

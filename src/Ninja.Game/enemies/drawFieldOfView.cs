@@ -50,7 +50,17 @@ public sealed class drawFieldOfView : Component
     {
         if (mesh == null) return;
         mesh.Vertices = new Vector3[4 * segments];
-        mesh.Indices = new int[6 * segments];
+        var indices = new int[6 * segments];
+        for (var i = 0; i < segments; i++)
+        {
+            indices[6 * i] = 4 * i;
+            indices[6 * i + 1] = 4 * i + 1;
+            indices[6 * i + 2] = 4 * i + 2;
+            indices[6 * i + 3] = 4 * i + 2;
+            indices[6 * i + 4] = 4 * i + 3;
+            indices[6 * i + 5] = 4 * i;
+        }
+        mesh.Indices = indices;
         mesh.Normals = Enumerable.Repeat(Vector3.UnitY, 4 * segments).ToArray();
         mesh.UVs = new Vector2[4 * segments];
     }
@@ -75,8 +85,10 @@ public sealed class drawFieldOfView : Component
         var h = GetEnemyAngle();
         var a = h - angle_fov;
         var s = segments > 0 ? 2f * angle_fov / segments : 0f;
-        var vertices = new Vector3[4 * segments];
-        var indices = new int[6 * segments];
+        // The arrays are refilled in place (the renderer updates by the mesh's version); only a change of quality reallocates.
+        if (mesh.Vertices.Length != 4 * segments || mesh.Indices.Length != 6 * segments || mesh.Normals == null || mesh.Normals.Length != 4 * segments)
+            Allocate(segments);
+        var vertices = mesh.Vertices;
         for (var i = 0; i < segments; i++)
         {
             var a0 = (a + i * s) * MathUtil.Deg2Rad;
@@ -87,16 +99,7 @@ public sealed class drawFieldOfView : Component
             vertices[4 * i + 1] = p + d0 * dist_max;
             vertices[4 * i + 2] = p + d1 * dist_max;
             vertices[4 * i + 3] = p + d1 * dist_min;
-            indices[6 * i] = 4 * i;
-            indices[6 * i + 1] = 4 * i + 1;
-            indices[6 * i + 2] = 4 * i + 2;
-            indices[6 * i + 3] = 4 * i + 2;
-            indices[6 * i + 4] = 4 * i + 3;
-            indices[6 * i + 5] = 4 * i;
         }
-        if (mesh.Normals == null || mesh.Normals.Length != vertices.Length) Allocate(segments);
-        mesh.Vertices = vertices;
-        mesh.Indices = indices;
         mesh.MarkChanged();
         if (_renderer != null)
         {

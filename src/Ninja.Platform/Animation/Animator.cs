@@ -71,10 +71,24 @@ public sealed class Animator : Component
     /// <summary>Stable 32-bit hash of a text (FNV-1a over UTF-8); the same in every run.</summary>
     public static int StringToHash(string name)
     {
+        name ??= "";
         unchecked
         {
             var hash = 2166136261u;
-            foreach (var b in Encoding.UTF8.GetBytes(name ?? ""))
+            // Names are nearly always ASCII, one byte a character: hashed without making the bytes.
+            var ascii = true;
+            foreach (var ch in name)
+                if (ch >= 0x80) { ascii = false; break; }
+            if (ascii)
+            {
+                foreach (var ch in name)
+                {
+                    hash ^= ch;
+                    hash *= 16777619u;
+                }
+                return (int)hash;
+            }
+            foreach (var b in Encoding.UTF8.GetBytes(name))
             {
                 hash ^= b;
                 hash *= 16777619u;
@@ -321,8 +335,9 @@ public sealed class Animator : Component
     private static float CurveValue(AnimationClip? clip, float phase, string parameter)
     {
         if (clip == null) return 0f;
-        foreach (var c in clip.Curves)
-            if (c.Parameter == parameter) return c.Sample(phase * clip.Length);
+        var curves = clip.Curves;
+        for (var i = 0; i < curves.Count; i++)
+            if (curves[i].Parameter == parameter) return curves[i].Sample(phase * clip.Length);
         return 0f;
     }
 
@@ -399,13 +414,20 @@ public sealed class Animator : Component
     private AnimatorTransition? PickTransition(AnimatorLayerRuntime layer, float before, float now)
     {
         var current = layer.Current!;
-        foreach (var t in layer.Layer.AnyStateTransitions)
+        // Indexed, not foreach: a read-only list's enumerator is boxed, garbage every frame.
+        var any = layer.Layer.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.To == current.Name) continue;
             if (Holds(t, current, before, now)) return t;
         }
-        foreach (var t in layer.Layer.Transitions)
+        var transitions = layer.Layer.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
             if (t.From == current.Name && Holds(t, current, before, now)) return t;
+        }
         return null;
     }
 
@@ -413,8 +435,10 @@ public sealed class Animator : Component
     {
         if (!t.HasExitTime && t.Conditions.Count == 0) return false;
         if (t.HasExitTime && !PassedExitTime(t.ExitTime, source.Loop, before, now)) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var v = ValueOf(c.Parameter);
             var ok = c.Mode switch
             {
@@ -445,8 +469,9 @@ public sealed class Animator : Component
 
     private void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (_parameterByHash.TryGetValue(StringToHash(c.Parameter), out var i) && _types[i] == AnimatorParameterType.Trigger)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
+            if (_parameterByHash.TryGetValue(StringToHash(conditions[k].Parameter), out var i) && _types[i] == AnimatorParameterType.Trigger)
                 _values[i] = 0f;
     }
 
@@ -599,8 +624,9 @@ public sealed class Animator : Component
     {
         if (state == null) return;
         if (state.Clip != null) pose.Bind(state.Clip);
-        foreach (var m in state.BlendMotions)
-            if (m.Clip != null) pose.Bind(m.Clip);
+        var blend = state.BlendMotions;
+        for (var i = 0; i < blend.Count; i++)
+            if (blend[i].Clip is { } clip) pose.Bind(clip);
     }
 
     private void SampleState(AnimatorPose pose, AnimatorState state, float normalizedTime, AnimatorPose.Buffer into)
@@ -617,14 +643,17 @@ public sealed class Animator : Component
     {
         if (now <= before) return;
         FireClipEvents(state.Clip, state.Loop, before, now);
-        foreach (var m in state.BlendMotions) FireClipEvents(m.Clip, state.Loop, before, now);
+        var blend = state.BlendMotions;
+        for (var i = 0; i < blend.Count; i++) FireClipEvents(blend[i].Clip, state.Loop, before, now);
     }
 
     private void FireClipEvents(AnimationClip? clip, bool loop, float before, float now)
     {
         if (clip == null || clip.Events.Count == 0 || clip.Length <= 0f) return;
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             var at = e.Time / clip.Length;
             var passed = loop
                 ? MathF.Floor(now - at) > MathF.Floor(before - at) || (before <= 0f && at <= 0f && now > 0f)

@@ -90,8 +90,11 @@ internal sealed class AnimatorPose
     /// <summary>Samples a clip at a time (seconds) into a buffer, mixing toward it by weight where the buffer already holds a part.</summary>
     public void Sample(AnimationClip clip, float seconds, float weight, Buffer into)
     {
-        foreach (var track in clip.Tracks)
+        // Indexed: a read-only list's foreach would box its enumerator every sample.
+        var tracks = clip.Tracks;
+        for (var t = 0; t < tracks.Count; t++)
         {
+            var track = tracks[t];
             var i = Resolve(track);
             if (i < 0) continue;
             if (track.HasPosition)
@@ -110,7 +113,8 @@ internal sealed class AnimatorPose
     /// <summary>Makes sure every track of a clip is bound (so the buffers are big enough before sampling).</summary>
     public void Bind(AnimationClip clip)
     {
-        foreach (var track in clip.Tracks) Resolve(track);
+        var tracks = clip.Tracks;
+        for (var t = 0; t < tracks.Count; t++) Resolve(tracks[t]);
     }
 
     /// <summary>Whether a part lies inside a layer mask (the part or an ancestor up to the root is named in it).</summary>

@@ -7,6 +7,9 @@ internal sealed class Lifecycle
 {
     private readonly Engine _engine;
     private readonly List<Component> _pending = new();
+    // Components on inactive objects or in a scene not yet live, in creation order.
+    private readonly List<Component> _deferred = new();
+    private Scene? _deferredCheckedIn;
     private readonly List<Component> _startPending = new();
     private readonly List<Component> _fixed = new();
     private readonly List<Component> _update = new();
@@ -32,21 +35,32 @@ internal sealed class Lifecycle
     /// <summary>Awakes and enables components added since the last flush, on live active objects.</summary>
     public void Flush()
     {
+        // A waiting component wakes when its object is activated (OnHierarchyActivationChanged, at once)
+        // or when its scene goes live: only then are the waiting ones looked at again, not at every flush.
+        if (_deferred.Count > 0 && _deferredCheckedIn != _engine.Scene)
+        {
+            _deferred.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
+            _pending.InsertRange(0, _deferred);
+            _deferred.Clear();
+        }
+        _deferredCheckedIn = _engine.Scene;
         for (var guard = 0; guard < 64 && _pending.Count > 0; guard++)
         {
             var batch = _pending.ToArray();
             _pending.Clear();
-            var deferred = new List<Component>();
             foreach (var c in batch)
             {
                 if (c.IsDestroyed) continue;
-                if (!c.Object.Scene.IsLive || !c.Object.ActiveInHierarchy) { deferred.Add(c); continue; }
+                if (!c.Object.Scene.IsLive || !c.Object.ActiveInHierarchy) { _deferred.Add(c); continue; }
                 Activate(c);
             }
-            // Components added during this batch come after the deferred ones in creation order anyway.
-            _pending.InsertRange(0, deferred);
-            if (_pending.Count == deferred.Count) break;
         }
+    }
+
+    private void Unpend(Component c)
+    {
+        if (!c.PendingFlush) return;
+        if (!_pending.Remove(c)) _deferred.Remove(c);
     }
 
     private void Activate(Component c)
@@ -85,7 +99,7 @@ internal sealed class Lifecycle
             if (nowActive)
             {
                 if (!c.Object.Scene.IsLive) continue;
-                _pending.Remove(c);
+                Unpend(c);
                 Activate(c);
             }
             else
@@ -153,8 +167,8 @@ internal sealed class Lifecycle
         _engine.Sequences.StopAll(c);
         c.IsDestroyed = true;
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+        Unpend(c);
         c.Object.Detach(c);
-        _pending.Remove(c);
         _startPending.Remove(c);
         _destroyedSinceCompact++;
     }
