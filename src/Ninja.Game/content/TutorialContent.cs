@@ -15,8 +15,12 @@ public static class TutorialContent
     public const string ObjectName = "TutorialHandler";
     public const string WalkPointName = "TutorialWalkPoint";
     public const string GuardName = "enemyGuard1";
-    /// <summary>How far ahead of the ninja's start the marker lies, and the guard beyond it.</summary>
-    public const float WalkPointDistance = 5f;
+    /// <summary>
+    /// Where the marker lies from the ninja's start, in the start's own frame (right, up, forward):
+    /// ahead and a little aside, in view of the first camera and out of sight of mission 1's first guards.
+    /// </summary>
+    public static readonly Vector3 WalkPointOffset = new(3.5f, 0f, 2f);
+    /// <summary>How far beyond the marker, on from the start, the tutorial guard appears.</summary>
     public const float GuardDistance = 2.5f;
     public const string Mission1StartName = "Start_Mission1";
 
@@ -45,13 +49,14 @@ public static class TutorialContent
         // Mission 1's start point when the missions are laid out, else where the ninja stands.
         var start = scene.FindIncludingInactive(Mission1StartName)?.Transform ?? context.Ninja.Transform;
         var ahead = Vector3.Normalize(new Vector3(start.Forward.X, 0f, start.Forward.Z));
-        var place = start.Position + ahead * WalkPointDistance;
-        place.Y = start.Position.Y;
+        var right = Vector3.Cross(Vector3.UnitY, ahead);
+        var place = start.Position + right * WalkPointOffset.X + ahead * WalkPointOffset.Z;
+        var onward = Vector3.Normalize(place - start.Position);
         var walkPoint = BuildWalkPoint(scene, place);
         handler.roundTargetPlace = walkPoint.Object;
         walkPoint.tutorialHandler = handler;
         walkPoint.playerHealth = context.Ninja.GetComponent<DonePlayerHealth>();
-        walkPoint.enemyGuard1 = BuildGuard(context, place + ahead * GuardDistance, ahead);
+        walkPoint.enemyGuard1 = BuildGuard(context, place + onward * GuardDistance, onward);
 
         Link(context, handler);
         CompleteOverlay(context);

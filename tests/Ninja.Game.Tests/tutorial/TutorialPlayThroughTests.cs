@@ -30,17 +30,13 @@ public class TutorialPlayThroughTests
         f.Tap(Key.Q);
         Assert.Equal(new[] { "joyStickHint" }, f.ShownHints);
 
-        f.Game.Input.Press(Key.W);
-        Assert.True(RunUntil(f, () => f.Handler.TuTorialIndex != 2, 10f), "the ninja never reached the marker");
-        f.Game.Input.Release(Key.W);
+        f.Game.WalkTo(f.Marker.Transform, 0.3f);
         Assert.Equal(TutorialStatesHandler.WaitForGuardIndex, f.Handler.TuTorialIndex);
         Assert.True(f.Guard.ActiveInHierarchy);
         Assert.Empty(f.ShownHints);
 
         // Up to the guard, as a player meeting it would.
-        f.Game.Input.Press(Key.W);
-        RunUntil(f, () => System.Numerics.Vector3.Distance(f.Ninja.Transform.Position, f.Guard.Transform.Position) < 1.3f, 3f);
-        f.Game.Input.Release(Key.W);
+        f.Game.WalkTo(f.Guard.Transform, 1.3f);
         Assert.True(RunUntil(f, () => f.Handler.TuTorialIndex == 3, 20f), "the guard never struck the ninja");
         Assert.Equal(new[] { "blockHint" }, f.ShownHints);
         Assert.True(f.Game.Health.health > 0f);
