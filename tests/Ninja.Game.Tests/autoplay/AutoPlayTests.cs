@@ -25,7 +25,7 @@ public class AutoPlayTests
     [InlineData(2)]
     public void The_scripted_player_wins_the_sword_missions_within_their_time(int mission) => WinsWithinItsTime(mission);
 
-    [Theory(Skip = "Two gunmen shooting on their beat still outlast the scripted player's blocking in missions 3 to 5.")]
+    [Theory(Skip = "Missions 3 to 5 still beat the scripted player: gunmen fire on while the controls are off during each finishing move, and blows at very close range stop landing.")]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
