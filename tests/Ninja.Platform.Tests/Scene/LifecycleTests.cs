@@ -28,6 +28,46 @@ public class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
     }
 
+    // Components of inactive objects and of a scene built in the background wait through many flushes,
+    // then wake once each, in creation order, when activated or when their scene goes live.
+    [Fact]
+    public void Waiting_components_wake_once_in_creation_order_and_destroyed_ones_never()
+    {
+        var engine = new Engine();
+        var calls = new List<string>();
+        Recorder Add(SceneObject o, string id)
+        {
+            var r = o.AddComponent<Recorder>();
+            r.Id = id;
+            r.Calls = calls;
+            return r;
+        }
+        engine.Scenes.Register("next", s =>
+        {
+            var o = s.CreateObject("n");
+            Add(o, "n1.");
+            Add(o, "n2.");
+        });
+        var group = engine.Scene.CreateObject("group");
+        group.SetActive(false);
+        Add(group, "a.");
+        var gone = Add(group.CreateChild("child"), "gone.");
+        Add(group, "b.");
+        engine.Frames(5);
+        Assert.Empty(calls);
+        engine.Scene.Destroy(gone.Object);
+        engine.Frames(2);
+        group.SetActive(true);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable" }, calls);
+
+        calls.Clear();
+        var op = engine.LoadSceneAsync("next")!;
+        engine.Frames(3);
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy", "b.OnDisable", "b.OnDestroy", "n1.Awake", "n1.OnEnable", "n2.Awake", "n2.OnEnable" },
+            calls.Where(c => !c.EndsWith("Update") && !c.EndsWith("Start")).ToArray());
+    }
+
     [Fact]
     public void Deactivating_parent_disables_children_and_stops_their_sequences()
     {
