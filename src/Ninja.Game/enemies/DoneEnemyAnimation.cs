@@ -18,6 +18,10 @@ public sealed class DoneEnemyAnimation : Component, IAnimatorMoveHandler
     public Animator? anim;
     public DoneHashIDs? hash;
     public DoneAnimatorSetup? animSetup;
+    /// <summary>Inside striking range a guard still steps in to this distance, so its blade can reach the ninja.</summary>
+    public float closeInDistance = 1.1f;
+    /// <summary>The "Speed" of that step in.</summary>
+    public float closeInSpeed = 1.2f;
 
     protected override void Start()
     {
@@ -44,8 +48,11 @@ public sealed class DoneEnemyAnimation : Component, IAnimatorMoveHandler
         float speed, angle;
         if (enemySight != null && enemySight.playerInRange && player != null)
         {
-            speed = 0f;
-            angle = FindAngle(Transform.Forward, player.Position - Transform.Position, Transform.Up);
+            var toPlayer = player.Position - Transform.Position;
+            toPlayer.Y = 0f;
+            // Striking range (2.5) is longer than a blade: without the step in, a guard swings at the air.
+            speed = toPlayer.Length() > closeInDistance ? closeInSpeed : 0f;
+            angle = FindAngle(Transform.Forward, toPlayer, Transform.Up);
         }
         else
         {
