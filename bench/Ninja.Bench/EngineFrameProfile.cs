@@ -15,7 +15,7 @@ namespace Ninja.Bench;
 public static class EngineFrameProfile
 {
     private const float Frame = 1f / 60f;
-    private const int WarmUpFrames = 120;
+    private const int WarmUpFrames = 300;
     private const int MeasuredFrames = 600;
 
     public static int Run(string[] args)
@@ -24,6 +24,8 @@ public static class EngineFrameProfile
         var only = index >= 0 && index + 1 < args.Length && !args[index + 1].StartsWith("--") ? args[index + 1].Split(',') : null;
         var framesAt = Array.IndexOf(args, "--frames");
         var frames = framesAt >= 0 && framesAt + 1 < args.Length ? int.Parse(args[framesAt + 1]) : MeasuredFrames;
+        // A throw-away case first, so the JIT has settled on its optimised code before anything is measured.
+        Measure("chase10", WarmUpFrames, MeasuredFrames, print: false);
         Console.WriteLine("case         total ms (median)  p95    step   " + string.Join(" ", FramePhaseTimes.PhaseNames.Select(n => n.PadLeft(7))) + "   draws   bytes/frame");
         if (only != null)
         {
@@ -38,7 +40,7 @@ public static class EngineFrameProfile
         return 0;
     }
 
-    private static double Measure(string name, int warmUp, int frames)
+    private static double Measure(string name, int warmUp, int frames, bool print = true)
     {
         using var engine = Create(name, out var ninja);
         var collector = new FrameCollector(engine);
@@ -52,9 +54,8 @@ public static class EngineFrameProfile
             if (motor != null) motor.MoveInput = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.6f;
         }
 
-        // Long enough for the JIT to settle on its optimised code.
-        var warmUpWatch = Stopwatch.StartNew();
-        for (var i = 0; i < warmUp || warmUpWatch.ElapsedMilliseconds < 1500; i++)
+        // A fixed count, so each run measures the same frames.
+        for (var i = 0; i < warmUp; i++)
         {
             Steer();
             engine.Step(Frame);
@@ -83,7 +84,8 @@ public static class EngineFrameProfile
         var phases = Enumerable.Range(0, FramePhaseTimes.PhaseNames.Length).Select(times.MillisecondsPerFrame).ToArray();
         var collect = collectTicks * 1000.0 / Stopwatch.Frequency / frames;
         var draws = list.Passes.Sum(p => p.Opaque.Count + p.Transparent.Count);
-        Console.WriteLine($"{name,-12} {median,10:F3}        {p95,6:F3} {phases.Sum(),6:F3} " +
+        if (print)
+            Console.WriteLine($"{name,-12} {median,10:F3}        {p95,6:F3} {phases.Sum(),6:F3} " +
                           string.Join(" ", phases.Select(p => $"{p,7:F3}")) + $"  +draw {collect:F3} ({draws})  {bytes,8:F0}");
         return median;
     }

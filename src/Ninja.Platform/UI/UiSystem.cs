@@ -191,7 +191,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is IImmediateGui g && components[i].IsActiveAndEnabled) _immediate.Add(g);
+            if ((RolesOf(components[i]) & RoleImmediate) != 0 && components[i] is IImmediateGui g && components[i].IsActiveAndEnabled) _immediate.Add(g);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) CollectImmediate(children[i].Object);
     }
@@ -376,7 +376,11 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var local = obj.Transform.LocalScale;
         var ownScale = new Vector2(local.X, local.Y);
-        var layout = obj.GetComponent<UiRect>();
+        var components = obj.Components;
+        // Most objects are the world's (limbs, props): one look at each component's roles passes them by.
+        var roles = 0;
+        for (var ci = 0; ci < components.Count; ci++) roles |= RolesOf(components[ci]);
+        var layout = (roles & RoleRect) != 0 ? obj.GetComponent<UiRect>() : null;
         // Only objects at or below a UiRect belong to the interface; the rest is the world.
         var inUi = parentInUi || layout != null;
         var rect = layout != null ? layout.Resolve(parentRect, parentScale, ownScale) : ScaleAbout(parentRect, ownScale);
@@ -386,11 +390,10 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         var isUi = false;
         var hitTarget = false;
         ScrollView? view = null;
-        var components = obj.Components;
-        for (var ci = 0; ci < components.Count; ci++)
+        for (var ci = 0; roles != 0 && ci < components.Count; ci++)
         {
             var c = components[ci];
-            if (c.IsDestroyed) continue;
+            if (c.IsDestroyed || c.UiRoles == 0) continue;
             switch (c)
             {
                 case TextMesh3D t: _worldTexts.Add(t); continue;
@@ -400,7 +403,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             if (c is UiElement or IPointerHandler or UiRect) isUi = true;
             if (c is IPointerHandler || (c is UiElement e && e.RaycastTarget)) hitTarget = true;
         }
-        if (!inUi)
+        if (!inUi && (roles & RoleFocusable) != 0)
         {
             for (var ci = 0; ci < components.Count; ci++)
                 if (components[ci] is IFocusable f && components[ci].IsActiveAndEnabled && f.CanFocus) { _worldFocusables.Add(obj); break; }
@@ -436,6 +439,20 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             Visit(child.Object, rect, scale, childClip, childShift, inUi);
         }
         if (view != null) _nodes.Add(new Node(NodeKind.PopClip, obj, childClip!.Value, scale, clip, false));
+    }
+
+    private const int RoleRect = 1, RoleElement = 2, RolePointer = 4, RoleText3D = 8, RoleScroll = 16, RoleJoystick = 32, RoleFocusable = 64, RoleImmediate = 128;
+
+    // What a component is to the interface walk; the same for its whole life (its type), so found once.
+    private static int RolesOf(Component c)
+    {
+        var roles = c.UiRoles;
+        if (roles >= 0) return roles;
+        roles = (c is UiRect ? RoleRect : 0) | (c is UiElement ? RoleElement : 0) | (c is IPointerHandler ? RolePointer : 0)
+            | (c is TextMesh3D ? RoleText3D : 0) | (c is ScrollView ? RoleScroll : 0) | (c is Joystick ? RoleJoystick : 0)
+            | (c is IFocusable ? RoleFocusable : 0) | (c is IImmediateGui ? RoleImmediate : 0);
+        c.UiRoles = roles;
+        return roles;
     }
 
     /// <summary>Buttons standing in the world (3D menus) take focus where the main camera shows them.</summary>
