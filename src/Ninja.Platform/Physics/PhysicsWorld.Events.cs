@@ -112,17 +112,19 @@ public sealed partial class PhysicsWorld
         _nextTriggerPairs.Clear();
         // A pair whose objects have no trigger handler on either side would tell nobody anything
         // (guards' hearing spheres against each other's bodies): such pairs are not tracked at all.
+        _solidListeners = false;
         foreach (var c in _colliders)
         {
             if (!c.InWorld) continue;
             var other = c.CachedRigidbody is { } rb && rb.Object != c.Object ? rb.Object : null;
             c.HasTriggerListener = HasTriggerHandler(c.Object, stay: false) || (other != null && HasTriggerHandler(other, stay: false));
             c.HasStayListener = c.HasTriggerListener && (HasTriggerHandler(c.Object, stay: true) || (other != null && HasTriggerHandler(other, stay: true)));
+            if (c.HasTriggerListener && !c.IsTrigger) _solidListeners = true;
         }
         // Every pair has a trigger, so querying around the triggers finds them all.
         foreach (var a in _colliders)
         {
-            if (!a.InWorld || !a.IsTrigger) continue;
+            if (!a.InWorld || !a.IsTrigger || !QueriesAround(a)) continue;
             _overlapProxies.Clear();
             _world.DynamicTree.Query(_overlapProxies, a.Shape!.WorldBoundingBox);
             foreach (var proxy in _overlapProxies)
@@ -130,7 +132,7 @@ public sealed partial class PhysicsWorld
                 if (proxy is not RigidBodyShape s || !TryGetCollider(s, out var b)) continue;
                 if (!a.HasTriggerListener && !b.HasTriggerListener) continue;
                 if (a.CachedRigidbody == null && b.CachedRigidbody == null) continue; // as usual: something must be a body
-                if (b.IsTrigger && b.Id < a.Id) continue; // that trigger's own query finds it
+                if (b.IsTrigger && b.Id < a.Id && QueriesAround(b)) continue; // that trigger's own query finds it
                 if (JBoundingBox.Disjoint(a.Shape!.WorldBoundingBox, s.WorldBoundingBox)) continue;
                 if (a.Object == b.Object || !MayTouch(a, b)) continue;
                 var key = PhysicsMath.PairKey(a.Id, b.Id);
@@ -156,6 +158,12 @@ public sealed partial class PhysicsWorld
             DeliverTrigger(pair.A, pair.B, phase);
         }
     }
+
+    private bool _solidListeners;
+
+    // A trigger nobody listens to pairs only with listeners. While every listener is a trigger (guards'
+    // hit receivers), their own queries find those pairs, so the many unheard ones (blades) need none.
+    private bool QueriesAround(Collider trigger) => trigger.HasTriggerListener || _solidListeners;
 
     private static readonly Dictionary<Type, bool> StayHandlerTypes = new();
 

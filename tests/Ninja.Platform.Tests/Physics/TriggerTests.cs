@@ -207,6 +207,37 @@ public class TriggerTests
         Assert.Equal(3, stays.Stays);
     }
 
+    // Two trigger volumes, only the receiver heard (a guard's blade against a hit receiver), made in
+    // either order, with or without a listening solid elsewhere: one entry and one exit each time.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void An_unheard_trigger_still_enters_a_listening_one_once(bool bladeFirst, bool listeningSolidElsewhere)
+    {
+        var (engine, _) = NewWorld();
+        var guard = engine.Scene.CreateObject("guard");
+        AddBody(guard, kinematic: true);
+        BoxCollider MakeBlade() => Box(engine, "blade", Vector3.Zero, new Vector3(0.1f, 0.1f, 1f), trigger: true, parent: guard);
+        BoxCollider MakeReceiver() => Box(engine, "receiver", new Vector3(0.1f, 0, 0), new Vector3(0.5f, 2f, 0.5f), trigger: true);
+        var receiver = bladeFirst ? (MakeBlade(), MakeReceiver()).Item2 : MakeReceiver();
+        if (!bladeFirst) MakeBlade();
+        var log = receiver.Object.AddComponent<EntriesOnly>();
+        if (listeningSolidElsewhere)
+        {
+            var far = engine.Scene.CreateObject("far");
+            far.Transform.Position = new Vector3(50, 0, 0);
+            AddBody(far, kinematic: true);
+            far.AddComponent<BoxCollider>();
+            far.AddComponent<EntriesOnly>();
+        }
+        engine.Frames(3, Step);
+        guard.Transform.Position = new Vector3(10, 0, 0);
+        engine.Frames(2, Step);
+        Assert.Equal(new[] { "Enter", "Exit" }, log.Events);
+    }
+
     [Fact]
     public void Two_colliders_without_rigidbodies_report_nothing()
     {
