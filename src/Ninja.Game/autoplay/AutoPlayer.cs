@@ -21,6 +21,13 @@ public sealed class AutoPlayer : Component
     public const float GunmanPreference = 10f;
     public const float UnderFireSeconds = 2.5f;
     public const float ShotWarningSeconds = 0.35f;
+    /// <summary>A guard this close can cut the ninja.</summary>
+    public const float BladeReach = 2.2f;
+    /// <summary>How far into a guard's swing the guard goes up, ahead of the live blade.</summary>
+    public const float SwingWarning = 0.15f;
+    /// <summary>Longest spell of blocking swings before striking back regardless.</summary>
+    public const float LongestGuard = 0.8f;
+    public const float CounterSeconds = 0.7f;
 
     public NinjaGamePlayManager? manager;
     /// <summary>Seconds of play before the run counts as out of time.</summary>
@@ -47,6 +54,8 @@ public sealed class AutoPlayer : Component
     private float _repathAt;
     private int _corner;
     private DoneEnemyAI? _target;
+    private float _guardedSince = -1f;
+    private float _counterUntil = -1f;
 
     protected override void Start()
     {
@@ -90,6 +99,15 @@ public sealed class AutoPlayer : Component
         if (struck && now >= _blockUntil) _blockUntil = now + BlockSeconds;
         // A gunman with the ninja in sight fires on a steady beat: guard up just before each shot.
         if (GunShotComing()) _blockUntil = MathF.Max(_blockUntil, now + 0.1f);
+        // A guard beside the ninja mid-swing: guard up until the swing has passed.
+        // Among several guards some blade is always swinging: after a spell behind the guard, strike back anyway.
+        if (!standStill && !OwnBlowUnderway() && now >= _counterUntil && BladeComing())
+        {
+            if (_guardedSince < 0f) _guardedSince = now;
+            if (now - _guardedSince > LongestGuard) _counterUntil = now + CounterSeconds;
+            else _blockUntil = MathF.Max(_blockUntil, now + 0.05f);
+        }
+        else if (now >= _blockUntil) _guardedSince = -1f;
         _lastHealth = _health.health;
         if (now < _blockUntil)
         {
@@ -167,6 +185,31 @@ public sealed class AutoPlayer : Component
             // Only a gun that is keeping its beat: its next shot is due within the warning.
             var sinceShot = real - gun.lastShotTime;
             if (sinceShot >= DoneEnemyShooting_pistol.ShotInterval - ShotWarningSeconds && sinceShot <= DoneEnemyShooting_pistol.ShotInterval + 0.3f) return true;
+        }
+        return false;
+    }
+
+    // The ninja's own blow in its first half: blocking now would throw it away.
+    private bool OwnBlowUnderway()
+    {
+        var anim = _ninja!.GetComponent<Animator>();
+        if (anim == null || !anim.IsInitialized) return false;
+        var state = anim.GetCurrentAnimatorStateInfo(NewControl.CombatLayer);
+        return (state.IsTag("Attack1") || state.IsTag("Attack2") || state.IsTag("Attack3")) && state.NormalizedTime <= NewControl.AttackWindowEnd;
+    }
+
+    private bool BladeComing()
+    {
+        foreach (var enemy in manager!.getAllLivingEnemies())
+        {
+            var blade = enemy.GetComponent<DoneEnemyShooting>();
+            var anim = enemy.GetComponent<Animator>();
+            if (blade == null || anim == null || !anim.IsInitialized || enemy.GetComponent<DoneEnemyShooting_pistol>() != null) continue;
+            if (Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) > BladeReach) continue;
+            // One blow from death a guard is disarmed: its swing cannot cut.
+            if (anim.LayerCount > DoneEnemyAI.FatalityReadyLayer && anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer) == 1f) continue;
+            var state = anim.GetCurrentAnimatorStateInfo(blade.StrikeLayer);
+            if (state.IsTag("attack") && state.NormalizedTime >= SwingWarning && state.NormalizedTime <= DoneEnemyShooting.LiveBladeEnd + 0.05f) return true;
         }
         return false;
     }

@@ -168,6 +168,9 @@ public static class GuardFactory
     }
 
     // A blade along the hand's +Z with a trigger box that the weapon handling makes live mid-strike.
+    /// <summary>The cross-section of a guard blade's trigger box.</summary>
+    public const float BladeSweepWidth = 0.24f;
+
     private static SceneObject Blade(SceneObject hand, string name, Vector3 at, float length, float hitPower)
     {
         var blade = hand.CreateChild(name);
@@ -178,7 +181,9 @@ public static class GuardFactory
         var box = blade.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 0f, 0.13f + length / 2f);
-        box.Size = new Vector3(0.08f, 0.1f, length + 0.05f);
+        // Wider than the steel: the blade sweeps a hand's breadth between two physics steps, and a
+        // guard's swing passes just beside the axis of a ninja standing at arm's length.
+        box.Size = new Vector3(BladeSweepWidth, BladeSweepWidth, length + 0.05f);
         box.Enabled = false;
         blade.AddComponent<EnemyWeaponHitPower>().hitPower = hitPower;
         return blade;

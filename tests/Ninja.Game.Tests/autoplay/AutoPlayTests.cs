@@ -25,7 +25,7 @@ public class AutoPlayTests
     [InlineData(2)]
     public void The_scripted_player_wins_the_sword_missions_within_their_time(int mission) => WinsWithinItsTime(mission);
 
-    [Theory(Skip = "Missions 3 to 5 still beat the scripted player: gunmen fire on while the controls are off during each finishing move, and blows at very close range stop landing.")]
+    [Theory(Skip = "Missions 3 to 5 still beat the scripted player now that guard blades cut: it falls to the last guards or gunmen (3: 7 of 8, 4: 9 of 10, 5: 1 of 11).")]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
@@ -46,7 +46,7 @@ public class AutoPlayTests
         Assert.Matches(@$"^autoplay: mission {mission} won after \d+\.\d s, kills {result.Kills} of {result.Enemies}$", result.Line);
     }
 
-    [Fact(Skip = "Guards standing beside a ninja that does not move never land a blow; the brain or the blade triggers must change first.")]
+    [Fact]
     public void Walking_up_to_the_guards_and_standing_still_loses_with_the_failed_window()
     {
         using var engine = GamePlay(1);
