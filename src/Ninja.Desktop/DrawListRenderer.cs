@@ -19,6 +19,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly GameFonts _fonts;
     private readonly ShadowMap _shadows;
+    private readonly MeshBatches _batches = new();
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
 
@@ -30,20 +31,53 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         _textures = new GpuTextures();
         _shadows = new ShadowMap();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _white = _material.Maps[0].Texture;
+    }
+
+    // NINJA_RENDER_PROFILE=1 waits for the GL driver after each part of the frame and prints where the
+    // time went every 100 frames (a development aid; the waits make the frame itself slower).
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern void glFinish();
+    private static readonly bool Profile = Environment.GetEnvironmentVariable("NINJA_RENDER_PROFILE") == "1";
+    private readonly double[] _partMs = new double[8];
+    private readonly double[] _cpuMs = new double[8];
+    private int _profiled;
+    private long _mark;
+    private void Mark(int part)
+    {
+        if (!Profile) return;
+        var sub = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (part >= 0) _cpuMs[part] += System.Diagnostics.Stopwatch.GetElapsedTime(_mark, sub).TotalMilliseconds;
+        Rlgl.DrawRenderBatchActive();
+        glFinish();
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (part >= 0) _partMs[part] += System.Diagnostics.Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _mark = now;
     }
 
     public void Draw(DrawList list)
     {
+        Mark(-1);
+        if (Profile && ++_profiled % 100 == 0)
+        {
+            Console.Error.WriteLine("render ms: " + string.Join(" ", new[] { "upload/clear", "shadow", "clear", "opaque", "transp", "lines", "texts", "ui" }.Select((n, i) => $"{n}={_partMs[i] / 100:F2}")));
+            Console.Error.WriteLine("  of which submitting: " + string.Join(" ", _cpuMs.Select(v => $"{v / 100:F2}")));
+            Array.Clear(_partMs);
+            Array.Clear(_cpuMs);
+        }
         _meshes.BeginFrame();
         _textures.BeginFrame();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        // The first camera usually clears the whole screen itself; clearing twice costs a full-screen fill.
+        if (list.Passes.Count == 0 || !CoversScreen(list.Passes[0])) Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        Mark(0);
         foreach (var pass in list.Passes) DrawPass(pass, width, height);
         DrawUi(list.Ui, width, height);
+        Mark(7);
     }
+
+    private static bool CoversScreen(ViewPass pass) =>
+        pass.ClearColor && pass.Viewport.X <= 0f && pass.Viewport.Y <= 0f && pass.Viewport.Right >= 1f && pass.Viewport.Bottom >= 1f;
 
     /// <summary>The view matrix (row-vector form) with X mirrored so +X shows on the right.</summary>
     public static Matrix4x4 ViewMatrix(ViewPass pass) =>
@@ -72,6 +106,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         var view = ViewMatrix(pass);
         var projection = ProjectionMatrix(pass, vw / (float)vh);
         var shadowed = _shadows.Render(pass, _meshes, screenW, screenH);
+        Mark(1);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, glY, vw, vh);
@@ -101,18 +136,25 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
+        Mark(2);
         _shader.SetView(pass);
-        _shader.SetShadow(shadowed ? _shadows.LightViewProjection : null);
-        if (shadowed) _shadows.Bind();
-        foreach (var d in pass.Opaque) DrawMesh(d);
+        if (shadowed)
+        {
+            _shader.SetShadow(_shadows.LightViewProjection);
+            _shadows.Bind();
+        }
+        DrawOpaque(pass, shadowed);
+        Mark(3);
         if (pass.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var d in pass.Transparent) DrawMesh(d);
+            foreach (var d in pass.Transparent) DrawMesh(d, shadowed);
             Rlgl.EnableDepthMask();
         }
         if (shadowed) _shadows.Unbind();
+        Mark(4);
         if (pass.Lines.Count > 0) DrawLines(pass);
+        Mark(5);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -124,16 +166,43 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenW, screenH);
 
         if (pass.Texts.Count > 0) DrawWorldTexts(pass, view * projection, new RectF(vx, vy, vw, vh), screenH);
+        Mark(6);
     }
 
-    private void DrawMesh(in MeshDraw d)
+    /// <summary>Built-in shapes in batches of one look each, then meshes made in code one by one; depth sorts them out.</summary>
+    private void DrawOpaque(ViewPass pass, bool shadowed)
+    {
+        _batches.Clear();
+        foreach (var d in pass.Opaque)
+        {
+            var shape = _meshes.ShapeData(d);
+            if (shape == null) continue;
+            var tiling = d.TextureTiling == Vector2.Zero ? Vector2.One : d.TextureTiling;
+            _batches.Add(d, shape, tiling != Vector2.One, tiling);
+        }
+        _batches.Upload();
+        _material.Maps[0].Color = RColor.White;
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            _material.Maps[0].Texture = b.Texture != null ? _textures.Get(b.Texture, b.Repeat) : _white;
+            _material.Shader = _shader.For(b.Unlit, shadowed);
+            _shader.SetTiling(_material.Shader, b.Tiling);
+            Raylib.DrawMesh(MeshBatches.Filled(b), _material, Matrix4x4.Identity);
+        }
+        foreach (var d in pass.Opaque)
+            if (d.Shape == MeshShape.Custom) DrawMesh(d, shadowed);
+    }
+
+    private void DrawMesh(in MeshDraw d, bool shadowed)
     {
         if (!_meshes.TryGet(d, out var mesh)) return;
         var tiling = d.TextureTiling == Vector2.Zero ? Vector2.One : d.TextureTiling;
         var repeat = tiling != Vector2.One;
         _material.Maps[0].Texture = d.Texture != null ? _textures.Get(d.Texture, repeat) : _white;
         _material.Maps[0].Color = ToRaylib(d.Color);
-        _shader.SetSurface(d.Unlit, tiling);
+        _material.Shader = _shader.For(d.Unlit, shadowed);
+        _shader.SetTiling(_material.Shader, tiling);
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(d.World));
     }
 
@@ -281,6 +350,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        _batches.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shadows.Dispose();

@@ -16,6 +16,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     private readonly Dictionary<MeshShape, Mesh> _shapes = new();
     private readonly Dictionary<int, Mesh> _capsules = new();
+    private readonly Dictionary<MeshShape, MeshData> _shapeData = new();
+    private readonly Dictionary<int, MeshData> _capsuleData = new();
     private readonly Dictionary<int, Entry> _custom = new();
     private readonly List<int> _forget = new();
     private int _frame;
@@ -33,11 +35,34 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public GpuMeshes()
     {
-        _shapes[MeshShape.Cube] = Upload(ShapeMeshes.Cube(), dynamic: false, out _);
-        _shapes[MeshShape.Sphere] = Upload(ShapeMeshes.Sphere(), dynamic: false, out _);
-        _shapes[MeshShape.Cylinder] = Upload(ShapeMeshes.Cylinder(), dynamic: false, out _);
-        _shapes[MeshShape.Plane] = Upload(ShapeMeshes.Plane(), dynamic: false, out _);
-        _shapes[MeshShape.Cone] = Upload(ShapeMeshes.Cone(), dynamic: false, out _);
+        _shapeData[MeshShape.Cube] = ShapeMeshes.Cube();
+        _shapeData[MeshShape.Sphere] = ShapeMeshes.Sphere();
+        _shapeData[MeshShape.Cylinder] = ShapeMeshes.Cylinder();
+        _shapeData[MeshShape.Plane] = ShapeMeshes.Plane();
+        _shapeData[MeshShape.Cone] = ShapeMeshes.Cone();
+        foreach (var (shape, data) in _shapeData) _shapes[shape] = Upload(data, dynamic: false, out _);
+    }
+
+    /// <summary>The vertices of a built-in shape as drawn (the capsule in its proportion), or null for meshes made in code.</summary>
+    public MeshData? ShapeData(in MeshDraw draw)
+    {
+        if (draw.Shape == MeshShape.Custom) return null;
+        if (draw.Shape == MeshShape.Capsule)
+        {
+            var key = CapsuleKey(draw.World);
+            Capsule(draw.World);
+            return _capsuleData[key];
+        }
+        return _shapeData.GetValueOrDefault(draw.Shape);
+    }
+
+    private static int CapsuleKey(in Matrix4x4 world)
+    {
+        // Proportion of height to width after scaling, in steps of a quarter.
+        var width = new Vector3(world.M11, world.M12, world.M13).Length();
+        var height = new Vector3(world.M21, world.M22, world.M23).Length();
+        var ratio = width > 1e-6f ? height / width : 1f;
+        return Math.Clamp((int)MathF.Round(ratio * 4f), 4, 64);
     }
 
     public void BeginFrame()
@@ -72,15 +97,13 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     private Mesh Capsule(in Matrix4x4 world)
     {
-        // Proportion of height to width after scaling, in steps of a quarter.
-        var width = new Vector3(world.M11, world.M12, world.M13).Length();
-        var height = new Vector3(world.M21, world.M22, world.M23).Length();
-        var ratio = width > 1e-6f ? height / width : 1f;
-        var key = Math.Clamp((int)MathF.Round(ratio * 4f), 4, 64);
+        var key = CapsuleKey(world);
         if (!_capsules.TryGetValue(key, out var mesh))
         {
-            mesh = Upload(ShapeMeshes.Capsule(key / 4f), dynamic: false, out _);
+            var data = ShapeMeshes.Capsule(key / 4f);
+            mesh = Upload(data, dynamic: false, out _);
             _capsules[key] = mesh;
+            _capsuleData[key] = data;
         }
         return mesh;
     }

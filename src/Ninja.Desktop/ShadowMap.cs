@@ -7,10 +7,12 @@ namespace Ninja.Desktop;
 /// <summary>
 /// The sun's depth picture of the ground around the camera: shadow casters are drawn into it from the
 /// light, and the world shader compares against it. The square it covers follows the camera.
+/// Software GL pays for every texel, so the map is modest, only casters inside the square are drawn, and
+/// a frame whose casters and square are as they were keeps the last picture.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
     public const int TextureSlot = 10;
 
     private const string DepthVertex = """
@@ -30,6 +32,11 @@ internal sealed class ShadowMap : IDisposable
     private readonly uint _depthTexture;
     private readonly Shader _depthShader;
     private Raylib_cs.Material _material;
+    private readonly List<Matrix4x4> _drawn = new();
+    private readonly List<Matrix4x4> _drawing = new();
+    private bool _valid;
+    private readonly MeshBatches _batches = new();
+    private float _clipPerMetre;
 
     public ShadowMap()
     {
@@ -67,6 +74,16 @@ internal sealed class ShadowMap : IDisposable
         var view = Matrix4x4.CreateLookAt(centre - dir * depthRange * 0.5f, centre, up);
         var projection = Matrix4x4.CreateOrthographic(2f * half, 2f * half, 0.1f, depthRange);
         LightViewProjection = view * projection;
+        _clipPerMetre = 1f / half;
+
+        // What the map would show: the light's square, then each caster inside it with its mesh's version.
+        _drawing.Clear();
+        _drawing.Add(LightViewProjection);
+        Collect(pass.Opaque);
+        Collect(pass.ShadowCasters);
+        if (_valid && Same(_drawing, _drawn)) return true;
+        _drawn.Clear();
+        _drawn.AddRange(_drawing);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
@@ -81,8 +98,11 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        _batches.Clear();
         foreach (var d in pass.Opaque) Draw(d, meshes);
         foreach (var d in pass.ShadowCasters) Draw(d, meshes);
+        _batches.Upload();
+        for (var i = 0; i < _batches.Count; i++) Raylib.DrawMesh(MeshBatches.Filled(_batches[i]), _material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -90,7 +110,51 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenW, screenH);
+        _valid = true;
         return true;
+    }
+
+    private void Collect(List<MeshDraw> draws)
+    {
+        foreach (var d in draws)
+        {
+            if (!InSquare(d)) continue;
+            _drawing.Add(d.World);
+            if (d.Custom != null) _drawing.Add(new Matrix4x4 { M11 = d.Custom.Id, M12 = d.Custom.Version });
+        }
+    }
+
+    private static bool Same(List<Matrix4x4> a, List<Matrix4x4> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    /// <summary>Casts a shadow and may touch the light's square (a sphere test in light space).</summary>
+    private bool InSquare(in MeshDraw d)
+    {
+        if (!d.CastsShadow) return false;
+        var world = d.World;
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        Vector3 centre;
+        float radius;
+        if (d.Custom != null)
+        {
+            var (c, r) = d.Custom.GetBoundingSphere();
+            centre = Vector3.Transform(c, world);
+            radius = r * scale;
+        }
+        else
+        {
+            centre = world.Translation;
+            radius = scale;
+        }
+        var p = Vector4.Transform(new Vector4(centre, 1f), LightViewProjection);
+        var reach = radius * _clipPerMetre;
+        return MathF.Abs(p.X) <= 1f + reach && MathF.Abs(p.Y) <= 1f + reach;
     }
 
     /// <summary>Binds the map to its texture slot for the world shader.</summary>
@@ -110,12 +174,23 @@ internal sealed class ShadowMap : IDisposable
 
     private void Draw(in MeshDraw d, GpuMeshes meshes)
     {
-        if (!d.CastsShadow || !meshes.TryGet(d, out var mesh)) return;
+        if (!InSquare(d)) return;
+        if (meshes.ShapeData(d) is { } shape)
+        {
+            // Depth alone: every caster shares one look.
+            var plain = d;
+            plain.Texture = null;
+            plain.Unlit = false;
+            _batches.Add(plain, shape, false, Vector2.One);
+            return;
+        }
+        if (!meshes.TryGet(d, out var mesh)) return;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(d.World));
     }
 
     public void Dispose()
     {
+        _batches.Dispose();
         Raylib.UnloadShader(_depthShader);
         Rlgl.UnloadTexture(_depthTexture);
         Rlgl.UnloadFramebuffer(_framebuffer);
