@@ -68,6 +68,7 @@ public sealed class NewControl : Component
             a.SetLayerWeight(CombatLayer, a.GetCurrentAnimatorStateInfo(CombatLayer).IsName("EMPTY_IDLE") ? 0f : 1f);
         checkStateAndEnableDisableCollider();
         _Block();
+        if (a != null && a.IsInitialized) EndFinishingMove();
         if (baseState == BaseState.Combat) _Combat();
         else _Base();
     }
@@ -189,7 +190,6 @@ public sealed class NewControl : Component
         if (doCombat && canDrawHolster && weaponState != WeaponState.None) Holster();
 
         var s = a.GetCurrentAnimatorStateInfo(CombatLayer);
-        EndFinishingMove();
 
         if (!a.IsInTransition(CombatLayer))
         {
@@ -266,7 +266,8 @@ public sealed class NewControl : Component
         if (fs.IsTag("Fatality") && fs.NormalizedTime > 0.95f)
         {
             a.SetBool("Fatality", false);
-            a.SetLayerWeight(FatalityLayer, 0f);
+            // A power finishing move asked for meanwhile plays next; without its layer it would never end.
+            if (!a.GetBool("Fatality2")) a.SetLayerWeight(FatalityLayer, 0f);
         }
         if (a.IsInTransition(FatalityLayer) || a.GetLayerWeight(FatalityLayer) != 1f) return;
         fs = a.GetCurrentAnimatorStateInfo(FatalityLayer);

@@ -233,6 +233,27 @@ public class NewControlTests
     }
 
     [Fact]
+    public void A_power_finishing_move_asked_for_during_the_first_one_plays_after_it_and_ends()
+    {
+        using var f = FreeMode();
+        var c = f.Control;
+        c.DoCombat = true;
+        c.DoCombat = false;
+        var a = c.a!;
+        a.SetLayerWeight(NewControl.FatalityLayer, 1f);
+        a.SetBool("Fatality", true);
+        a.SetBool("Fatality2", true);
+        a.Play("Fatality", NewControl.FatalityLayer, 0.96f);
+        c.ControllerStep();
+        Assert.False(a.GetBool("Fatality"));
+        Assert.Equal(1f, a.GetLayerWeight(NewControl.FatalityLayer));
+
+        f.RunFor(4f);
+        Assert.False(a.GetBool("Fatality2"));
+        Assert.Equal(0f, a.GetLayerWeight(NewControl.FatalityLayer));
+    }
+
+    [Fact]
     public void A_shuriken_request_within_1_s_of_real_time_after_a_throw_starts_no_throw()
     {
         using var f = FreeMode();
