@@ -188,7 +188,10 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             _material.Maps[0].Texture = b.Texture != null ? _textures.Get(b.Texture, b.Repeat) : _white;
             _material.Shader = _shader.For(b.Unlit, shadowed);
             _shader.SetTiling(_material.Shader, b.Tiling);
+            // The far sides of closed shapes never show; culling them saves their pixels.
+            if (b.Closed) Rlgl.EnableBackfaceCulling();
             Raylib.DrawMesh(MeshBatches.Filled(b), _material, Matrix4x4.Identity);
+            if (b.Closed) Rlgl.DisableBackfaceCulling();
         }
         foreach (var d in pass.Opaque)
             if (d.Shape == MeshShape.Custom) DrawMesh(d, shadowed);

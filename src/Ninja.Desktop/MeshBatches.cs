@@ -23,6 +23,8 @@ internal sealed unsafe class MeshBatches : IDisposable
         public int Vertices, Indices;
         public TextureData? Texture;
         public bool Repeat, Unlit;
+        /// <summary>Closed shapes only: their far sides never show, so they may be culled.</summary>
+        public bool Closed;
         public Vector2 Tiling;
     }
 
@@ -43,7 +45,8 @@ internal sealed unsafe class MeshBatches : IDisposable
     public void Add(in MeshDraw d, MeshData shape, bool repeat, Vector2 tiling)
     {
         var n = shape.Vertices.Length;
-        var batch = Find(d, repeat, tiling, n);
+        var closed = d.Shape is MeshShape.Cube or MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Capsule;
+        var batch = Find(d, repeat, tiling, closed, n);
         EnsureCapacity(batch, batch.Vertices + n, batch.Indices + shape.Indices.Length);
         var m = batch.Mesh;
         var world = d.World;
@@ -62,9 +65,17 @@ internal sealed unsafe class MeshBatches : IDisposable
         }
         var indices = m.Indices + batch.Indices;
         var start = (ushort)batch.Vertices;
-        for (var i = 0; i < shape.Indices.Length; i++) indices[i] = (ushort)(start + shape.Indices[i]);
+        var count = shape.Indices.Length - shape.Indices.Length % 3;
+        // A mirroring placement turns the triangles over; wind them back so culling keeps the outside.
+        var mirrored = world.GetDeterminant() < 0f;
+        for (var i = 0; i < count; i += 3)
+        {
+            indices[i] = (ushort)(start + shape.Indices[i]);
+            indices[i + 1] = (ushort)(start + shape.Indices[mirrored ? i + 2 : i + 1]);
+            indices[i + 2] = (ushort)(start + shape.Indices[mirrored ? i + 1 : i + 2]);
+        }
         batch.Vertices += n;
-        batch.Indices += shape.Indices.Length;
+        batch.Indices += count;
     }
 
     /// <summary>Sends this frame's batches to the graphics card.</summary>
@@ -90,13 +101,13 @@ internal sealed unsafe class MeshBatches : IDisposable
         return m;
     }
 
-    private Batch Find(in MeshDraw d, bool repeat, Vector2 tiling, int vertices)
+    private Batch Find(in MeshDraw d, bool repeat, Vector2 tiling, bool closed, int vertices)
     {
         for (var i = 0; i < _used; i++)
         {
             var b = _pool[i];
             if (b.Unlit == d.Unlit && ReferenceEquals(b.Texture, d.Texture) && b.Repeat == repeat && b.Tiling == tiling
-                && b.Vertices + vertices <= MaxVertices)
+                && b.Closed == closed                && b.Vertices + vertices <= MaxVertices)
                 return b;
         }
         if (_used == _pool.Count) _pool.Add(new Batch());
@@ -105,6 +116,7 @@ internal sealed unsafe class MeshBatches : IDisposable
         next.Texture = d.Texture;
         next.Repeat = repeat;
         next.Tiling = tiling;
+        next.Closed = closed;
         return next;
     }
 

@@ -9,8 +9,9 @@ namespace Ninja.Desktop;
 /// </summary>
 internal static class ShapeMeshes
 {
-    private const int Slices = 24;
-    private const int Stacks = 12;
+    // Enough for round silhouettes at play distance; software GL pays for every vertex.
+    private const int Slices = 16;
+    private const int Stacks = 10;
 
     public static MeshData Cube()
     {
