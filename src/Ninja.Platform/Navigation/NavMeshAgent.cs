@@ -34,7 +34,7 @@ public sealed class NavMeshAgent : Component
     public bool UpdatePosition = true;
     /// <summary>The agent turns the transform toward its motion.</summary>
     public bool UpdateRotation = true;
-    /// <summary>Body radius; the grid was baked with its own radius margin, this is informational for callers.</summary>
+    /// <summary>Body radius: the navigation system keeps agents at least the sum of their radii apart (0 opts out).</summary>
     public float Radius = 0.4f;
 
     /// <summary>Stops moving along the path (it keeps the path); <see cref="Resume"/> goes on.</summary>
