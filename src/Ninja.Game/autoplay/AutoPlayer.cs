@@ -28,6 +28,8 @@ public sealed class AutoPlayer : Component
     /// <summary>Longest spell of blocking swings before striking back regardless.</summary>
     public const float LongestGuard = 0.8f;
     public const float CounterSeconds = 0.7f;
+    /// <summary>An armed enemy this close (or one that sees the ninja) holds back the finishing blows.</summary>
+    public const float ArmedNearby = 10f;
 
     public NinjaGamePlayManager? manager;
     /// <summary>Seconds of play before the run counts as out of time.</summary>
@@ -239,10 +241,21 @@ public sealed class AutoPlayer : Component
 
     private DoneEnemyAI? Nearest()
     {
-        DoneEnemyAI? best = null;
-        var bestDistance = float.MaxValue;
+        // The controls go off during a finishing move while the others keep fighting: with an armed
+        // enemy about, the ones a blow would finish wait, and the armed are worn down first.
+        var armedAbout = false;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
+            if (OneBlowFromDeath(enemy)) continue;
+            var d = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
+            var gun = enemy.GetComponent<DoneEnemyShooting_pistol>() != null;
+            if (d < BladeReach + 0.5f || (gun && d < ArmedNearby && SeesNinja(enemy))) armedAbout = true;
+        }
+        DoneEnemyAI? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in manager.getAllLivingEnemies())
+        {
+            if (armedAbout && OneBlowFromDeath(enemy)) continue;
             // Gunmen shoot from afar, so a close one comes first.
             var d = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
             if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null) d -= GunmanPreference;
@@ -254,6 +267,19 @@ public sealed class AutoPlayer : Component
         }
         if (best != _target) _repathAt = 0f;
         return best;
+    }
+
+    private static bool OneBlowFromDeath(DoneEnemyAI enemy)
+    {
+        var anim = enemy.GetComponent<Animator>();
+        return anim != null && anim.IsInitialized && anim.LayerCount > DoneEnemyAI.FatalityReadyLayer
+            && anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer) == 1f;
+    }
+
+    private static bool SeesNinja(DoneEnemyAI enemy)
+    {
+        var anim = enemy.GetComponent<Animator>();
+        return anim != null && anim.IsInitialized && anim.GetBool("PlayerInSight");
     }
 
     // The direction to walk: towards the next corner of a navigation path to the goal.
