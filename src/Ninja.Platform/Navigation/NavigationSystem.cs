@@ -252,7 +252,12 @@ public sealed class NavigationSystem : EngineSystem
         static bool Clear(NavGrid grid, Vector3 from, Vector3 p, out Vector3 to)
         {
             to = new Vector3(p.X, grid.FloorHeight(p), p.Z);
-            return grid.IsWalkable(p) && grid.LineOfSight(from, p);
+            if (!grid.IsWalkable(p)) return false;
+            // A push is far shorter than a cell: staying in the cell or stepping to a side neighbour cannot cross a
+            // wall, only a diagonal step past a corner needs the sight line.
+            var (ax, az) = grid.CellOf(from);
+            var (bx, bz) = grid.CellOf(p);
+            return (ax == bx || az == bz) && Math.Abs(ax - bx) + Math.Abs(az - bz) <= 1 || grid.LineOfSight(from, p);
         }
     }
 
