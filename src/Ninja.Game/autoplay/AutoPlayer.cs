@@ -30,6 +30,8 @@ public sealed class AutoPlayer : Component
     public const float CounterSeconds = 0.7f;
     /// <summary>An armed enemy this close (or one that sees the ninja) holds back the finishing blows.</summary>
     public const float ArmedNearby = 10f;
+    /// <summary>An enemy in reach this well in front is struck where it stands.</summary>
+    public const float InFrontFacing = 0.7f;
 
     public NinjaGamePlayManager? manager;
     /// <summary>Seconds of play before the run counts as out of time.</summary>
@@ -126,7 +128,8 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        _target = Nearest();
+        // With gunmen left the fight is a crowd: strike the guard in reach in front before turning to another.
+        _target = (GunmenLeft() ? InFront() : null) ?? Nearest();
 
         if (_target == null)
         {
@@ -243,17 +246,10 @@ public sealed class AutoPlayer : Component
     {
         // The controls go off during a finishing move while the others keep fighting: with an armed
         // enemy about, the ones a blow would finish wait, and the armed are worn down first.
-        var armedAbout = false;
-        foreach (var enemy in manager!.getAllLivingEnemies())
-        {
-            if (OneBlowFromDeath(enemy)) continue;
-            var d = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
-            var gun = enemy.GetComponent<DoneEnemyShooting_pistol>() != null;
-            if (d < BladeReach + 0.5f || (gun && d < ArmedNearby && SeesNinja(enemy))) armedAbout = true;
-        }
+        var armedAbout = ArmedAbout();
         DoneEnemyAI? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var enemy in manager.getAllLivingEnemies())
+        foreach (var enemy in manager!.getAllLivingEnemies())
         {
             if (armedAbout && OneBlowFromDeath(enemy)) continue;
             // Gunmen shoot from afar, so a close one comes first.
@@ -267,6 +263,51 @@ public sealed class AutoPlayer : Component
         }
         if (best != _target) _repathAt = 0f;
         return best;
+    }
+
+    // Blocks turn the ninja toward whoever struck: the enemy in reach most in front of it.
+    private DoneEnemyAI? InFront()
+    {
+        var forward = Flat(_ninja!.Transform.Forward);
+        if (forward.LengthSquared() < 1e-6f) return null;
+        forward = Vector3.Normalize(forward);
+        var armedAbout = ArmedAbout();
+        DoneEnemyAI? best = null;
+        var bestFacing = InFrontFacing;
+        foreach (var enemy in manager!.getAllLivingEnemies())
+        {
+            if (armedAbout && OneBlowFromDeath(enemy)) continue;
+            var to = Flat(enemy.Transform.Position - _ninja.Transform.Position);
+            var d = to.Length();
+            if (d > StrikeRange || d < 1e-3f) continue;
+            var facing = Vector3.Dot(forward, to / d);
+            if (facing > bestFacing)
+            {
+                bestFacing = facing;
+                best = enemy;
+            }
+        }
+        return best;
+    }
+
+    private bool GunmenLeft()
+    {
+        foreach (var enemy in manager!.getAllLivingEnemies())
+            if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null) return true;
+        return false;
+    }
+
+    private bool ArmedAbout()
+    {
+        var armedAbout = false;
+        foreach (var enemy in manager!.getAllLivingEnemies())
+        {
+            if (OneBlowFromDeath(enemy)) continue;
+            var d = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
+            var gun = enemy.GetComponent<DoneEnemyShooting_pistol>() != null;
+            if (d < BladeReach + 0.5f || (gun && d < ArmedNearby && SeesNinja(enemy))) armedAbout = true;
+        }
+        return armedAbout;
     }
 
     private static bool OneBlowFromDeath(DoneEnemyAI enemy)

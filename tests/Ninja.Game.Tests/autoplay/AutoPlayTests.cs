@@ -25,11 +25,13 @@ public class AutoPlayTests
     [InlineData(2)]
     public void The_scripted_player_wins_the_sword_missions_within_their_time(int mission) => WinsWithinItsTime(mission);
 
-    [Theory(Skip = "Missions 3 to 5 still beat the scripted player: it is mobbed by several guards with gunmen among them (3: 3 of 8, 4: 4 of 10, 5: 1 of 11 since guards keep apart; 3 was won before).")]
-    [InlineData(3)]
+    [Fact]
+    public void The_scripted_player_wins_the_first_mission_with_gunmen_within_its_time() => WinsWithinItsTime(3);
+
+    [Theory(Skip = "Missions 4 and 5 still beat the scripted player: it is mobbed by several guards with gunmen among them (4: 6 of 10, 5: 5 of 11).")]
     [InlineData(4)]
     [InlineData(5)]
-    public void The_scripted_player_wins_the_missions_with_gunmen_within_their_time(int mission) => WinsWithinItsTime(mission);
+    public void The_scripted_player_wins_the_crowded_missions_within_their_time(int mission) => WinsWithinItsTime(mission);
 
     private static void WinsWithinItsTime(int mission)
     {
