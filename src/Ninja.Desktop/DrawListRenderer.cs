@@ -126,15 +126,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         }
         Rlgl.DisableScissorTest();
 
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        GlView.Begin(projection, view);
 
         Mark(2);
         _shader.SetView(pass);
@@ -156,11 +148,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         if (pass.Lines.Count > 0) DrawLines(pass);
         Mark(5);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        GlView.End();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, screenW, screenH);
