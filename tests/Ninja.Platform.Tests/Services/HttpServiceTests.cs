@@ -134,7 +134,8 @@ public sealed class HttpServiceTests : IDisposable
     [Fact]
     public void A_timed_sequence_waits_on_a_download_while_frames_go_on()
     {
-        Serve(_ => Answer(200, "zip"));
+        // The answer comes a little later, so the download cannot be done before the first frame.
+        Serve(_ => { Thread.Sleep(200); return Answer(200, "zip"); });
         using var engine = new Engine();
         var downloader = engine.Scene.CreateObject("cp").AddComponent<Downloader>();
         engine.Step(0.02f);
