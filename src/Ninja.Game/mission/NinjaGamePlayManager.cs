@@ -141,9 +141,10 @@ public sealed class NinjaGamePlayManager : Component
 
     private void DesignEvent(string name) => Engine.GetSystem<Services>().Analytics.DesignEvent(name);
 
+    // Asked on every fixed step: stops at the first living enemy instead of listing the whole group.
     public bool isGroupKilled(SceneObject? parrent)
     {
-        foreach (var enemy in EnemiesOf(parrent))
+        foreach (var enemy in EachEnemyOf(parrent))
             if (!enemy.isDead()) return false;
         return true;
     }
@@ -151,7 +152,7 @@ public sealed class NinjaGamePlayManager : Component
     public int getNumberOfKilled(SceneObject? parrent)
     {
         var dead = 0;
-        foreach (var enemy in EnemiesOf(parrent))
+        foreach (var enemy in EachEnemyOf(parrent))
             if (enemy.isDead()) dead++;
         return dead;
     }
@@ -178,19 +179,20 @@ public sealed class NinjaGamePlayManager : Component
     }
 
     /// <summary>The group itself when it is an enemy, then every active descendant that is one; each once.</summary>
-    public static List<DoneEnemyAI> EnemiesOf(SceneObject? group)
+    public static List<DoneEnemyAI> EnemiesOf(SceneObject? group) => new(EachEnemyOf(group));
+
+    // Each object is visited once and carries one brain at most, so no enemy comes twice.
+    private static IEnumerable<DoneEnemyAI> EachEnemyOf(SceneObject? group)
     {
-        var list = new List<DoneEnemyAI>();
-        if (group == null) return list;
+        if (group == null) yield break;
         var own = group.GetComponent<DoneEnemyAI>();
-        if (own != null) list.Add(own);
+        if (own != null) yield return own;
         foreach (var d in group.Descendants())
         {
             if (!d.ActiveInHierarchy) continue;
             var e = d.GetComponent<DoneEnemyAI>();
-            if (e != null && !list.Contains(e)) list.Add(e);
+            if (e != null) yield return e;
         }
-        return list;
     }
 
     private SceneObject? GroupAt(SceneObject?[] groups) =>

@@ -72,7 +72,21 @@ public sealed class SceneObject
     {
         c.Object = this;
         _components.Add(c);
+        ForgetSubtreeUiRoles();
         Scene.Lifecycle.Register(c);
+    }
+
+    /// <summary>
+    /// The interface roles of this object's components and of everything below it, as the interface walk last
+    /// found them (-1: not looked at since something was added here or below). Removals leave it as it is: a
+    /// role too many only costs a look.
+    /// </summary>
+    internal int SubtreeUiRoles = -1;
+
+    // Anything known has everything below it known, so the first ancestor already forgotten ends the climb.
+    internal void ForgetSubtreeUiRoles()
+    {
+        for (var o = this; o != null && o.SubtreeUiRoles != -1; o = o.Parent) o.SubtreeUiRoles = -1;
     }
 
     internal void Detach(Component c) => _components.Remove(c);

@@ -30,8 +30,23 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public Transform Root => _parent?.Root ?? this;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets caches skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes on every change of this transform or an ancestor; lets caches skip work.</summary>
+    public int Version
+    {
+        get
+        {
+            // The newest stamp on the chain: an ancestor's change is newer than anything below it.
+            var stamp = _stamp;
+            for (var p = _parent; p != null; p = p._parent)
+                if (p._stamp > stamp) stamp = p._stamp;
+            return unchecked((int)stamp);
+        }
+    }
+
+    // Every change takes a fresh stamp from one counter, so the children need no bump of their own
+    // and marking an already dirty branch again can stop at its top.
+    private static long s_lastStamp;
+    private long _stamp;
 
     public Vector3 LocalPosition
     {
@@ -165,9 +180,10 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        parent?.Object.ForgetSubtreeUiRoles();
         if (worldPositionStays)
         {
-            _worldDirty = true;
+            MarkDirty();
             Position = pos;
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
@@ -231,10 +247,16 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
-        if (_worldDirty && _children.Count == 0) return;
+        _stamp = Interlocked.Increment(ref s_lastStamp);
+        MarkBranchDirty();
+    }
+
+    // A transform is only ever clean after its parent, so below a dirty one everything is dirty already.
+    private void MarkBranchDirty()
+    {
+        if (_worldDirty) return;
         _worldDirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        foreach (var c in _children) c.MarkBranchDirty();
     }
 
     private void UpdateWorld()

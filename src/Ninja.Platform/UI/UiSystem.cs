@@ -188,7 +188,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
 
     private void CollectImmediate(SceneObject obj)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (!obj.ActiveSelf || obj.IsDestroyed || (SubtreeRoles(obj) & RoleImmediate) == 0) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
             if ((RolesOf(components[i]) & RoleImmediate) != 0 && components[i] is IImmediateGui g && components[i].IsActiveAndEnabled) _immediate.Add(g);
@@ -373,7 +373,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
 
     private void Visit(SceneObject obj, RectF parentRect, Vector2 parentScale, RectF? clip, Vector2 shift, bool parentInUi)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        // A branch with nothing for the interface (a figure's limbs, a prop) adds no node: passed by whole.
+        if (!obj.ActiveSelf || obj.IsDestroyed || SubtreeRoles(obj) == 0) return;
         var local = obj.Transform.LocalScale;
         var ownScale = new Vector2(local.X, local.Y);
         var components = obj.Components;
@@ -439,6 +440,20 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             Visit(child.Object, rect, scale, childClip, childShift, inUi);
         }
         if (view != null) _nodes.Add(new Node(NodeKind.PopClip, obj, childClip!.Value, scale, clip, false));
+    }
+
+    // The roles in an object and below it, active or not; kept on the object until something is added there.
+    private static int SubtreeRoles(SceneObject obj)
+    {
+        var roles = obj.SubtreeUiRoles;
+        if (roles >= 0) return roles;
+        roles = 0;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) roles |= RolesOf(components[i]);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) roles |= SubtreeRoles(children[i].Object);
+        obj.SubtreeUiRoles = roles;
+        return roles;
     }
 
     private const int RoleRect = 1, RoleElement = 2, RolePointer = 4, RoleText3D = 8, RoleScroll = 16, RoleJoystick = 32, RoleFocusable = 64, RoleImmediate = 128;

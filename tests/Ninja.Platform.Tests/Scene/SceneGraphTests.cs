@@ -138,6 +138,67 @@ public class SceneGraphTests
         Assert.Equal(0f, child.Transform.EulerAngles.Y, 3);
     }
 
+    [Theory]
+    // Which transform of a root > arm > hand chain changes, with the hand read between two changes or not.
+    [InlineData("root", false)]
+    [InlineData("root", true)]
+    [InlineData("arm", false)]
+    [InlineData("arm", true)]
+    [InlineData("hand", true)]
+    public void World_pose_and_version_below_follow_every_change_even_on_a_branch_not_read_since(string changed, bool readBetween)
+    {
+        var engine = new Engine();
+        var root = engine.Scene.CreateObject("root").Transform;
+        var arm = engine.Scene.CreateObject("arm", root.Object).Transform;
+        var hand = engine.Scene.CreateObject("hand", arm.Object).Transform;
+        arm.LocalPosition = new Vector3(0, 1, 0);
+        hand.LocalPosition = new Vector3(0, 0, 1);
+        var target = changed switch { "root" => root, "arm" => arm, _ => hand };
+
+        // The first change marks the branch dirty; unless the hand is read, the second lands on a branch still dirty.
+        var seen = hand.Version;
+        target.Position += new Vector3(1, 0, 0);
+        Assert.NotEqual(seen, hand.Version);
+        if (readBetween) _ = hand.Position;
+        seen = hand.Version;
+        target.Position += new Vector3(2, 0, 0);
+        target.Rotation = MathUtil.FromEuler(0, 90, 0) * target.Rotation;
+        Assert.NotEqual(seen, hand.Version);
+
+        // The hand's world pose is what its chain of locals makes of it.
+        var expected = Matrix4x4.CreateFromQuaternion(hand.LocalRotation) * Matrix4x4.CreateTranslation(hand.LocalPosition)
+            * Matrix4x4.CreateFromQuaternion(arm.LocalRotation) * Matrix4x4.CreateTranslation(arm.LocalPosition)
+            * Matrix4x4.CreateFromQuaternion(root.LocalRotation) * Matrix4x4.CreateTranslation(root.LocalPosition);
+        hand.Position.AssertNear(expected.Translation);
+        hand.Forward.AssertNear(Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, expected)));
+    }
+
+    [Fact]
+    public void A_child_moved_under_another_parent_takes_a_new_version_and_follows_its_new_parent()
+    {
+        var engine = new Engine();
+        var first = engine.Scene.CreateObject("first").Transform;
+        var second = engine.Scene.CreateObject("second").Transform;
+        second.Position = new Vector3(0, 0, 10);
+        var child = engine.Scene.CreateObject("child", first.Object).Transform;
+        var grandchild = engine.Scene.CreateObject("grandchild", child.Object).Transform;
+        grandchild.LocalPosition = new Vector3(1, 0, 0);
+        _ = grandchild.Position;
+
+        var seen = grandchild.Version;
+        child.SetParent(second, worldPositionStays: false);
+        Assert.NotEqual(seen, grandchild.Version);
+        grandchild.Position.AssertNear(new Vector3(1, 0, 10));
+        seen = grandchild.Version;
+        second.Position = new Vector3(0, 0, 20);
+        Assert.NotEqual(seen, grandchild.Version);
+        grandchild.Position.AssertNear(new Vector3(1, 0, 20));
+        // The old parent no longer reaches it.
+        seen = grandchild.Version;
+        first.Position = new Vector3(5, 5, 5);
+        Assert.Equal(seen, grandchild.Version);
+    }
+
     [Fact]
     public void Find_by_tag_name_and_type_skips_inactive_objects()
     {

@@ -75,4 +75,50 @@ public class UiLayoutTests
         f.Ui.Contribute(list);
         Assert.Equal(new[] { Color.Red, Color.Green, Color.Yellow }, list.Ui.Select(c => c.Color));
     }
+
+    private sealed class GuiCounter : Component, IImmediateGui
+    {
+        public int Calls;
+        public void OnGui(ImmediateGui gui) => Calls++;
+    }
+
+    [Theory]
+    [InlineData("added to a limb")]
+    [InlineData("on a new child of a limb")]
+    [InlineData("on an object moved under a limb")]
+    public void Interface_parts_that_appear_in_a_world_branch_already_passed_by_are_laid_out_and_run(string how)
+    {
+        var f = new InputFixture();
+        var figure = f.Engine.Scene.CreateObject("figure");
+        var arm = f.Engine.Scene.CreateObject("arm", figure);
+        var hand = f.Engine.Scene.CreateObject("hand", arm);
+        var loose = f.Engine.Scene.CreateObject("badge");
+        if (how == "on an object moved under a limb") AddBadge(loose);
+        _ = f.Ui;
+        f.Step();   // the walks learn that the figure holds nothing for the interface
+        Assert.Null(f.Ui.GetScreenRect(hand));
+
+        var part = how switch
+        {
+            "added to a limb" => AddBadge(hand),
+            "on a new child of a limb" => AddBadge(f.Engine.Scene.CreateObject("badge", hand)),
+            _ => loose,
+        };
+        if (part == loose) loose.Transform.SetParent(hand.Transform, worldPositionStays: false);
+        f.Step();
+
+        Assert.Equal(new RectF(10, 20, 50, 30), f.Ui.GetScreenRect(part));
+        var calls = part.GetComponent<GuiCounter>()!.Calls;
+        f.Step();
+        Assert.Equal(calls + 1, part.GetComponent<GuiCounter>()!.Calls);
+        Assert.Same(part, f.Ui.HitTest(new Vector2(30, 30)));
+    }
+
+    private static SceneObject AddBadge(SceneObject obj)
+    {
+        obj.AddComponent<UiRect>().Place(UiAnchor.TopLeft, new Vector2(10, 20), new Vector2(50, 30), UiAnchor.TopLeft);
+        obj.AddComponent<UiImage>();
+        obj.AddComponent<GuiCounter>();
+        return obj;
+    }
 }
