@@ -6,7 +6,8 @@ namespace Ninja.Game;
 /// <summary>
 /// A scripted player for the mission in "Level". It plays only through the input names of the
 /// on-screen controls: the move axes, walked along navigation paths to the nearest living enemy,
-/// "Aim" to draw the weapon, "AttackL" to strike and "block" for a moment after each blow it takes.
+/// "Aim" to draw the weapon, "AttackL" to strike, "block" against the blows and shots it sees coming
+/// and the power button whenever the gauge is full.
 /// It stops when the complete or failed window is requested or the mission's time has passed.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -21,15 +22,24 @@ public sealed class AutoPlayer : Component
     public const float GunmanPreference = 10f;
     public const float UnderFireSeconds = 2.5f;
     public const float ShotWarningSeconds = 0.35f;
+    /// <summary>How far beyond a gun's range the ninja already guards against its shot.</summary>
+    public const float GunRangeMargin = 0.6f;
+    /// <summary>Longest guard against a gun's opening shot.</summary>
+    public const float FirstShotGuardSeconds = 0.6f;
     /// <summary>A guard this close can cut the ninja.</summary>
     public const float BladeReach = 2.2f;
     /// <summary>How far into a guard's swing the guard goes up, ahead of the live blade.</summary>
     public const float SwingWarning = 0.15f;
     /// <summary>Longest spell of blocking swings before striking back regardless.</summary>
     public const float LongestGuard = 0.8f;
-    public const float CounterSeconds = 0.7f;
-    /// <summary>An armed enemy this close (or one that sees the ninja) holds back the finishing blows.</summary>
-    public const float ArmedNearby = 10f;
+    public const float CounterSeconds = 1.1f;
+    /// <summary>A gun this far beyond its range still holds back the finishing blows: the ninja may close in while they play.</summary>
+    public const float ArmedMargin = 3f;
+    /// <summary>How far past the strike range, and how wide in front, a swing can catch a guard.</summary>
+    public const float BladeSweepMargin = 0.4f;
+    public const float BladeSweepFacing = 0.2f;
+    /// <summary>Longest spell of stepping round a guard one blow from death before striking through it.</summary>
+    public const float LongestStepRound = 1.5f;
     /// <summary>An enemy in reach this well in front is struck where it stands.</summary>
     public const float InFrontFacing = 0.7f;
 
@@ -60,6 +70,8 @@ public sealed class AutoPlayer : Component
     private DoneEnemyAI? _target;
     private float _guardedSince = -1f;
     private float _counterUntil = -1f;
+    private float _steppingRoundSince = -1f;
+    private readonly Dictionary<DoneEnemyShooting_pistol, float> _firstShotGuard = new();
 
     protected override void Start()
     {
@@ -113,6 +125,13 @@ public sealed class AutoPlayer : Component
         }
         else if (now >= _blockUntil) _guardedSince = -1f;
         _lastHealth = _health.health;
+        // A full gauge finishes the nearest enemy at once: the best answer to a crowd.
+        if (!standStill && PowerReady() && manager.getNearestEnemy(_ninja.Transform) != null && now >= _nextTap)
+        {
+            Move(Vector3.Zero);
+            Tap(ControlsHelp.Power, now, 0.35f);
+            return;
+        }
         if (now < _blockUntil)
         {
             Move(Vector3.Zero);
@@ -155,6 +174,19 @@ public sealed class AutoPlayer : Component
         }
         // In reach: turn to face the enemy with a light touch of the stick, and strike.
         var facing = Vector3.Dot(Flat(_ninja.Transform.Forward), Vector3.Normalize(to));
+        // A blow that lands on a guard one blow from death starts its finishing move: with a gun in
+        // range, step round such a guard instead of swinging through it.
+        var inTheWay = GunInRange() ? FinishableInTheWay() : null;
+        if (inTheWay == null) _steppingRoundSince = -1f;
+        else if (_steppingRoundSince < 0f) _steppingRoundSince = now;
+        // Crowded in, there may be no way round: after a while strike anyway.
+        if (inTheWay != null && now - _steppingRoundSince < LongestStepRound)
+        {
+            var away = Flat(_ninja.Transform.Position - inTheWay.Transform.Position);
+            var around = Vector3.Normalize(to) + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.Zero);
+            Move(around.LengthSquared() > 1e-6f ? Vector3.Normalize(around) * 0.6f : Vector3.Zero);
+            return;
+        }
         if (distance < TooClose) Move(-Vector3.Normalize(to) * 0.5f);
         else Move(facing < 0.96f ? Vector3.Normalize(to) * 0.3f : Vector3.Zero);
         if (now >= _nextTap) Tap("AttackL", now, 0.35f);
@@ -185,11 +217,17 @@ public sealed class AutoPlayer : Component
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
             var gun = enemy.GetComponent<DoneEnemyShooting_pistol>();
-            var anim = enemy.GetComponent<Animator>();
-            if (gun == null || anim == null || !anim.IsInitialized || !anim.GetBool("PlayerInSight")) continue;
-            // Only a gun that is keeping its beat: its next shot is due within the warning.
+            if (gun == null) continue;
+            // A gun fires at whatever is in range, walls or not, as soon as its beat allows.
+            var distance = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
+            if (distance > DoneEnemySight.GunShootRange + GunRangeMargin) continue;
             var sinceShot = real - gun.lastShotTime;
-            if (sinceShot >= DoneEnemyShooting_pistol.ShotInterval - ShotWarningSeconds && sinceShot <= DoneEnemyShooting_pistol.ShotInterval + 0.3f) return true;
+            if (sinceShot < DoneEnemyShooting_pistol.ShotInterval - ShotWarningSeconds) continue;
+            // Keeping its beat, or about to open fire: a gun that has not fired for long only while
+            // the ninja stands at the edge of its range, for a moment, so it cannot hold the ninja back.
+            if (sinceShot <= DoneEnemyShooting_pistol.ShotInterval + 0.3f) return true;
+            if (!_firstShotGuard.TryGetValue(gun, out var since)) _firstShotGuard[gun] = since = real;
+            if (real - since < FirstShotGuardSeconds) return true;
         }
         return false;
     }
@@ -244,14 +282,14 @@ public sealed class AutoPlayer : Component
 
     private DoneEnemyAI? Nearest()
     {
-        // The controls go off during a finishing move while the others keep fighting: with an armed
-        // enemy about, the ones a blow would finish wait, and the armed are worn down first.
-        var armedAbout = ArmedAbout();
+        // The controls go off during a finishing move while the guns keep firing: with a gun in range,
+        // the ones a blow would finish wait, and the others are worn down first.
+        var gunInRange = GunInRange();
         DoneEnemyAI? best = null;
         var bestDistance = float.MaxValue;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
-            if (armedAbout && OneBlowFromDeath(enemy)) continue;
+            if (gunInRange && OneBlowFromDeath(enemy)) continue;
             // Gunmen shoot from afar, so a close one comes first.
             var d = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
             if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null) d -= GunmanPreference;
@@ -271,12 +309,12 @@ public sealed class AutoPlayer : Component
         var forward = Flat(_ninja!.Transform.Forward);
         if (forward.LengthSquared() < 1e-6f) return null;
         forward = Vector3.Normalize(forward);
-        var armedAbout = ArmedAbout();
+        var gunInRange = GunInRange();
         DoneEnemyAI? best = null;
         var bestFacing = InFrontFacing;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
-            if (armedAbout && OneBlowFromDeath(enemy)) continue;
+            if (gunInRange && OneBlowFromDeath(enemy)) continue;
             var to = Flat(enemy.Transform.Position - _ninja.Transform.Position);
             var d = to.Length();
             if (d > StrikeRange || d < 1e-3f) continue;
@@ -290,6 +328,29 @@ public sealed class AutoPlayer : Component
         return best;
     }
 
+    // A guard a blow would finish, in reach of the blade's sweep in front of the ninja.
+    private DoneEnemyAI? FinishableInTheWay()
+    {
+        var forward = Flat(_ninja!.Transform.Forward);
+        if (forward.LengthSquared() < 1e-6f) return null;
+        forward = Vector3.Normalize(forward);
+        foreach (var enemy in manager!.getAllLivingEnemies())
+        {
+            if (enemy == _target || !OneBlowFromDeath(enemy)) continue;
+            var to = Flat(enemy.Transform.Position - _ninja.Transform.Position);
+            var d = to.Length();
+            if (d < 1e-3f) return enemy;
+            if (d < StrikeRange + BladeSweepMargin && Vector3.Dot(forward, to / d) > BladeSweepFacing) return enemy;
+        }
+        return null;
+    }
+
+    private bool PowerReady()
+    {
+        var power = _control!.mMobileInputBridge?.btnAttackP;
+        return power != null && power.ActiveInHierarchy && power.GetComponent<fill_powerUp>()?.IsFull == true;
+    }
+
     private bool GunmenLeft()
     {
         foreach (var enemy in manager!.getAllLivingEnemies())
@@ -297,17 +358,15 @@ public sealed class AutoPlayer : Component
         return false;
     }
 
-    private bool ArmedAbout()
+    // A gun that could fire during a finishing move, when the controls are off and no block can stop it.
+    private bool GunInRange()
     {
-        var armedAbout = false;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
-            if (OneBlowFromDeath(enemy)) continue;
-            var d = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
-            var gun = enemy.GetComponent<DoneEnemyShooting_pistol>() != null;
-            if (d < BladeReach + 0.5f || (gun && d < ArmedNearby && SeesNinja(enemy))) armedAbout = true;
+            if (OneBlowFromDeath(enemy) || enemy.GetComponent<DoneEnemyShooting_pistol>() == null) continue;
+            if (Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) < DoneEnemySight.GunShootRange + ArmedMargin) return true;
         }
-        return armedAbout;
+        return false;
     }
 
     private static bool OneBlowFromDeath(DoneEnemyAI enemy)
@@ -315,12 +374,6 @@ public sealed class AutoPlayer : Component
         var anim = enemy.GetComponent<Animator>();
         return anim != null && anim.IsInitialized && anim.LayerCount > DoneEnemyAI.FatalityReadyLayer
             && anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer) == 1f;
-    }
-
-    private static bool SeesNinja(DoneEnemyAI enemy)
-    {
-        var anim = enemy.GetComponent<Animator>();
-        return anim != null && anim.IsInitialized && anim.GetBool("PlayerInSight");
     }
 
     // The direction to walk: towards the next corner of a navigation path to the goal.
@@ -363,7 +416,8 @@ public sealed class AutoPlayer : Component
 
     private void Hold(string button)
     {
-        if (_held == button) return;
+        // A press made while the controls were off (a finishing move) never reached them: press again.
+        if (_held == button && (button != "block" || _control!.DoBlock)) return;
         Release();
         _input.PressButton(button);
         _held = button;

@@ -255,6 +255,9 @@ public sealed class DoneEnemyAI : Component
         sender.power = 0f;
         Time.TimeScale = 0.2f;
         showActionCamera(-2f, 3f, 3f);
+        // Counted dead at once, so it stops fighting at once (it still earns no XP).
+        if (enemySight != null) enemySight.Enabled = false;
+        StopFighting(a);
     }
 
     public void die()
@@ -276,6 +279,12 @@ public sealed class DoneEnemyAI : Component
             Time.TimeScale = 0.5f;
             showActionCamera(0f, 0f, 1.5f);
         }
+        StopFighting(a);
+    }
+
+    // Brain, blades, colliders and gun off: a guard the mission counts as dead must not fight on.
+    private void StopFighting(Animator a)
+    {
         Enabled = false;
         DoneEnemyShooting.SetBlade(RightBlade, false);
         if (TwoHanded) DoneEnemyShooting.SetBlade(LeftBlade, false);

@@ -64,7 +64,7 @@ public sealed class DoneEnemyShooting_pistol : Component, IAnimatorIKHandler
         lastShotTime = now;
         shooting = true;
         anim?.SetBool("attackenemy", true);
-        playerHealth?.getHit(GetComponent<EnemyWeaponHitPower>()?.hitPower ?? 0f);
+        playerHealth?.getHit(GetComponentInChildren<EnemyWeaponHitPower>(includeInactive: true)?.hitPower ?? 0f);
         ShotEffects();
     }
 

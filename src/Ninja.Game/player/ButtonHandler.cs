@@ -20,6 +20,7 @@ public sealed class ButtonHandler : Component
     public TutorialStatesHandler? tutorialHandler;
 
     private InputSystem? _input;
+    private bool _held;
 
     /// <summary>The input control this handler listens to: the button's own control name, else <see cref="Name"/>.</summary>
     public string ControlName => GetComponent<TouchButton>()?.ControlName ?? Name;
@@ -34,6 +35,9 @@ public sealed class ButtonHandler : Component
 
     protected override void OnDisable()
     {
+        // A button taken off screen while held (the controls go away during a finishing move) lets
+        // go, or its release would never arrive and the action would stay on when the controls return.
+        if (_held) OnRelease();
         if (_input == null) return;
         _input.ButtonPressed -= OnControlPressed;
         _input.ButtonReleased -= OnControlReleased;
@@ -53,12 +57,17 @@ public sealed class ButtonHandler : Component
 
     public void OnPress()
     {
+        _held = true;
         mMobileInputBridge?.SetButtonDown(Name);
         if (Name == "block") StartSequence(AdvanceBlockTutorial());
         else if (Name == "AttackL" && tutorialHandler != null && tutorialHandler.TuTorialIndex == 4) tutorialHandler.saveProgressAndHide();
     }
 
-    public void OnRelease() => mMobileInputBridge?.SetButtonUp(Name);
+    public void OnRelease()
+    {
+        _held = false;
+        mMobileInputBridge?.SetButtonUp(Name);
+    }
 
     public void OnAxisPositive() => mMobileInputBridge?.SetAxisPositive(Name);
     public void OnAxisNeutral() => mMobileInputBridge?.SetAxisZero(Name);

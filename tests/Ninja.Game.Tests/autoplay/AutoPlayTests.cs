@@ -23,15 +23,10 @@ public class AutoPlayTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_scripted_player_wins_the_sword_missions_within_their_time(int mission) => WinsWithinItsTime(mission);
-
-    [Fact]
-    public void The_scripted_player_wins_the_first_mission_with_gunmen_within_its_time() => WinsWithinItsTime(3);
-
-    [Theory(Skip = "Missions 4 and 5 still beat the scripted player: it is mobbed by several guards with gunmen among them (4: 6 of 10, 5: 5 of 11).")]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void The_scripted_player_wins_the_crowded_missions_within_their_time(int mission) => WinsWithinItsTime(mission);
+    public void The_scripted_player_wins_every_mission_within_its_time(int mission) => WinsWithinItsTime(mission);
 
     private static void WinsWithinItsTime(int mission)
     {

@@ -123,29 +123,35 @@ public class EnemyBrainTests
         Assert.Equal(xp + brain.xpBonus, arena.TotalXp);
     }
 
-    [Fact]
-    public void Finishing_move_two_counts_the_guard_dead_at_once_without_xp()
+    [Theory]
+    [InlineData(GuardKind.Sword)]
+    [InlineData(GuardKind.Gun)]
+    public void Finishing_move_two_counts_the_guard_dead_at_once_without_xp_and_it_fights_no_more(GuardKind kind)
     {
         using var arena = new GuardArena();
         var group = arena.Scene.CreateObject("Group");
-        var guard = GuardFactory.Create(arena.Scene, GuardKind.Sword, InFrontOfNinja, Array.Empty<Vector3>(), group);
+        // Within reach and facing the ninja: left running, it would strike or shoot.
+        var guard = GuardFactory.Create(arena.Scene, kind, new Vector3(0f, 0f, 1.2f), Array.Empty<Vector3>(), group);
+        guard.Transform.LookAt(arena.Ninja.Transform.Position);
         arena.Run(0.02f);
         var brain = guard.GetComponent<DoneEnemyAI>()!;
         var gauge = arena.Scene.CreateObject("gauge").AddComponent<fill_powerUp>();
         gauge.power = 1f;
         var xp = arena.TotalXp;
+        var health = arena.NinjaHealth.health;
 
         brain.onPowerButtonClicked(gauge);
         Assert.True(brain.isDead());
         Assert.True(arena.Context.Manager.isGroupKilled(group));
         Assert.Equal(0f, gauge.power);
         Assert.Equal(0.2f, arena.Engine.Clock.TimeScale);
-        Assert.True(brain.Enabled);
+        Assert.False(brain.Enabled);
 
         arena.Run(16f); // 3.2 scaled seconds
         Assert.Equal(xp, arena.TotalXp);
         Assert.Equal(1f, arena.Engine.Clock.TimeScale);
-        // Blows that still land bring it down without a second award.
+        Assert.Equal(health, arena.NinjaHealth.health);
+        // A blow that still lands brings no second award.
         brain.getHit(200f);
         Assert.Equal(xp, arena.TotalXp);
     }

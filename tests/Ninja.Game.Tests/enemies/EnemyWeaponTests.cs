@@ -97,4 +97,22 @@ public class EnemyWeaponTests
         for (var i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 1.99, 2.03);
         Assert.True(guard.GetComponent<Animator>()!.GetBool("PlayerInSight"));
     }
+
+    [Fact]
+    public void Walking_into_a_quiet_gun_guards_earshot_costs_no_health()
+    {
+        using var arena = new GuardArena();
+        var guard = arena.Guard(GuardKind.Gun, Post);
+        arena.SettleNinja();
+        var gun = guard.GetComponent<DoneEnemyShooting_pistol>()!;
+        var health = arena.NinjaHealth.health;
+        for (var step = 0; step < 40; step++)
+        {
+            // Keep the gun between shots while the ninja walks through its hearing sphere.
+            gun.lastShotTime = (float)arena.Engine.Clock.RealtimeSinceStartup;
+            arena.PlaceNinja(Post + new Vector3(0f, 0f, 8f - step * 0.2f));
+            arena.Engine.Step(0.02f);
+        }
+        Assert.Equal(health, arena.NinjaHealth.health);
+    }
 }

@@ -64,6 +64,22 @@ public class ButtonHandlerTests
     }
 
     [Fact]
+    public void A_block_held_when_the_controls_go_away_is_let_go_so_it_is_off_when_they_return()
+    {
+        var (f, _) = Mission();
+        using var _f = f;
+        f.Input.Press(Key.K);
+        f.Frames(1);
+        Assert.True(f.Control.DoBlock);
+        f.Context.InputBridge.Object.SetActive(false);
+        f.Input.Release(Key.K);
+        f.Frames(2);
+        f.Context.InputBridge.Object.SetActive(true);
+        f.Frames(2);
+        Assert.False(f.Control.DoBlock);
+    }
+
+    [Fact]
     public void While_paused_a_key_presses_no_action_button_but_a_release_still_counts()
     {
         var (f, _) = Mission();

@@ -97,7 +97,6 @@ public static class GuardFactory
         guard.AddComponent<DoneEnemySight>();
         if (kind == GuardKind.Gun)
         {
-            guard.AddComponent<EnemyWeaponHitPower>().hitPower = GunHitPower;
             guard.AddComponent<DoneEnemyShooting_pistol>().shotClip = ShotClip.Value;
         }
         var shooting = guard.AddComponent<DoneEnemyShooting>();
@@ -203,6 +202,9 @@ public static class GuardFactory
     {
         var pistol = hand.CreateChild("enemy_pistol");
         pistol.Transform.LocalPosition = at;
+        // On the model, which has no collider: on the guard's body, whose hearing sphere is a trigger,
+        // the ninja would take a shot's damage just for walking into earshot.
+        pistol.AddComponent<EnemyWeaponHitPower>().hitPower = GunHitPower;
         var metal = new Material(new Color(40, 42, 46));
         Shape(pistol, "grip", new Vector3(0f, -0.02f, 0f), new Vector3(0.04f, 0.1f, 0.05f), metal);
         Shape(pistol, "barrel", new Vector3(0f, 0.03f, 0.08f), new Vector3(0.04f, 0.05f, 0.2f), metal);
