@@ -10,6 +10,8 @@ internal sealed class AnimatorPose
 {
     private readonly Transform _root;
     private readonly Dictionary<string, int> _byPath = new();
+    // Each clip's tracks as part indices: a clip is bound once, not a path looked up per track every frame.
+    private readonly Dictionary<AnimationClip, int[]> _byClip = new();
     private readonly List<Part> _parts = new();
 
     public AnimatorPose(Transform root) => _root = root;
@@ -84,7 +86,19 @@ internal sealed class AnimatorPose
     public void Rebind()
     {
         _byPath.Clear();
+        _byClip.Clear();
         _parts.Clear();
+    }
+
+    // Tracks are only ever added to a clip, so a binding as long as its track list is still whole.
+    private int[] Binding(AnimationClip clip)
+    {
+        var tracks = clip.Tracks;
+        if (_byClip.TryGetValue(clip, out var indices) && indices.Length == tracks.Count) return indices;
+        indices = new int[tracks.Count];
+        for (var t = 0; t < tracks.Count; t++) indices[t] = Resolve(tracks[t]);
+        _byClip[clip] = indices;
+        return indices;
     }
 
     /// <summary>Samples a clip at a time (seconds) into a buffer, mixing toward it by weight where the buffer already holds a part.</summary>
@@ -92,18 +106,22 @@ internal sealed class AnimatorPose
     {
         // Indexed: a read-only list's foreach would box its enumerator every sample.
         var tracks = clip.Tracks;
+        var indices = Binding(clip);
         for (var t = 0; t < tracks.Count; t++)
         {
             var track = tracks[t];
-            var i = Resolve(track);
+            var i = indices[t];
             if (i < 0) continue;
             if (track.HasPosition)
             {
+                // A key may have been added to the track since it was bound.
+                _parts[i].WritesPosition = true;
                 var v = track.SamplePosition(seconds);
                 into.SetPosition(i, into.PositionStamp[i] == into.Stamp && weight < 1f ? Vector3.Lerp(into.Position[i], v, weight) : v);
             }
             if (track.HasRotation)
             {
+                _parts[i].WritesRotation = true;
                 var q = track.SampleRotation(seconds);
                 into.SetRotation(i, into.RotationStamp[i] == into.Stamp && weight < 1f ? Quaternion.Slerp(into.Rotation[i], q, weight) : q);
             }
@@ -111,11 +129,7 @@ internal sealed class AnimatorPose
     }
 
     /// <summary>Makes sure every track of a clip is bound (so the buffers are big enough before sampling).</summary>
-    public void Bind(AnimationClip clip)
-    {
-        var tracks = clip.Tracks;
-        for (var t = 0; t < tracks.Count; t++) Resolve(tracks[t]);
-    }
+    public void Bind(AnimationClip clip) => Binding(clip);
 
     /// <summary>Whether a part lies inside a layer mask (the part or an ancestor up to the root is named in it).</summary>
     public bool InMask(int index, IReadOnlyCollection<string>? mask)

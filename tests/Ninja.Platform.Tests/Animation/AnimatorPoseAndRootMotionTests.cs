@@ -44,6 +44,31 @@ public class AnimatorPoseAndRootMotionTests
         return (engine, animator, arm, leg);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_track_or_key_added_to_a_clip_already_playing_poses_its_part_from_the_next_frame(bool keyOnBoundTrack)
+    {
+        var clip = Turn("pose", "arm", 30f);
+        if (keyOnBoundTrack) clip.Track("leg").Euler(0f, 0, 45, 0);
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").AddState("Pose", 1f, loop: true).WithClip(clip);
+        var engine = new Engine();
+        var body = engine.Scene.CreateObject("body");
+        body.CreateChild("arm");
+        var leg = body.CreateChild("leg").Transform;
+        body.AddComponent<Animator>().Controller = c;
+        engine.Step(Dt);
+        Assert.Equal(keyOnBoundTrack ? 45f : 0f, Yaw(leg), 0.5f);
+        Assert.Equal(Vector3.Zero, leg.LocalPosition);
+
+        if (keyOnBoundTrack) clip.Track("leg").Position(0f, new Vector3(0, 1, 0));
+        else clip.Track("leg").Euler(0f, 0, 45, 0).Position(0f, new Vector3(0, 1, 0));
+        engine.Step(Dt);
+        Assert.Equal(45f, Yaw(leg), 0.5f);
+        leg.LocalPosition.AssertNear(new Vector3(0, 1, 0));
+    }
+
     [Fact]
     public void Cross_fade_blends_the_pose_over_the_transition()
     {
