@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Component
         set => Material.Color = value;
     }
 
+    /// <summary>Index in the render system's list while registered there; -1 when not.</summary>
+    internal int RenderSlot = -1;
+
     protected internal override void OnEnable() => Engine.GetSystem<RenderSystem>().Register(this);
     protected internal override void OnDisable() => Engine.GetSystem<RenderSystem>().Unregister(this);
 
@@ -25,5 +28,6 @@ public sealed class MeshRenderer : Component
     {
         // Copies start with their own material, so tinting one guard does not tint all.
         Material = ((MeshRenderer)original).Material.Clone();
+        RenderSlot = -1;
     }
 }

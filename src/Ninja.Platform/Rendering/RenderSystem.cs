@@ -31,8 +31,28 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
 
     internal void Register(Camera c) => AddOnce(_cameras, c);
     internal void Unregister(Camera c) => _cameras.Remove(c);
-    internal void Register(MeshRenderer r) => AddOnce(_renderers, r);
-    internal void Unregister(MeshRenderer r) => SwapRemove(_renderers, r);
+    // Renderers come and go by the hundred in a crowd (blades drawn and sheathed): each knows its slot, so
+    // neither costs a search of the list. Draw order of opaque meshes does not matter, so removal swaps the last in.
+    internal void Register(MeshRenderer r)
+    {
+        if (r.RenderSlot >= 0) return;
+        r.RenderSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Unregister(MeshRenderer r)
+    {
+        var i = r.RenderSlot;
+        if (i < 0) return;
+        r.RenderSlot = -1;
+        var last = _renderers.Count - 1;
+        if (i != last)
+        {
+            _renderers[i] = _renderers[last];
+            _renderers[i].RenderSlot = i;
+        }
+        _renderers.RemoveAt(last);
+    }
     internal void Register(LineRenderer r) => AddOnce(_lines, r);
     internal void Unregister(LineRenderer r) => _lines.Remove(r);
     internal void Register(TrailRenderer r) => AddOnce(_trails, r);
@@ -223,15 +243,5 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
     private static void AddOnce<T>(List<T> list, T item)
     {
         if (!list.Contains(item)) list.Add(item);
-    }
-
-    private static void SwapRemove<T>(List<T> list, T item) where T : class
-    {
-        // Draw order of opaque meshes does not matter, so removal need not shift the list.
-        var i = list.IndexOf(item);
-        if (i < 0) return;
-        var last = list.Count - 1;
-        list[i] = list[last];
-        list.RemoveAt(last);
     }
 }

@@ -75,6 +75,24 @@ public class RenderSystemTests
         if (how != "destroyed") Assert.Equal(2, s.Frame().Passes[0].Opaque.Count);
     }
 
+    [Fact]
+    public void Renderers_hidden_and_shown_in_any_order_and_copies_of_shown_ones_are_each_drawn_once()
+    {
+        var s = new Stage();
+        var cubes = Enumerable.Range(0, 6).Select(i => s.Cube("c" + i, new Vector3(0, 0, 10 + i))).ToList();
+        s.Frame();
+        foreach (var i in new[] { 1, 4, 0, 5 }) cubes[i].Enabled = false;
+        cubes[4].Enabled = true;   // back within the same frame
+        s.Frame();
+        cubes[0].Enabled = true;
+        cubes[1].Enabled = true;
+        cubes[1].Enabled = false;
+        s.Engine.Scene.Instantiate(cubes[2].Object).Transform.Position = new Vector3(0, 0, 20);
+        var depths = s.Frame().Passes[0].Opaque.Select(d => d.World.M43).OrderBy(z => z);
+        Assert.Equal(new[] { 10f, 12f, 13f, 14f, 20f }, depths);
+        Assert.Equal(5, s.Engine.GetSystem<RenderSystem>().RendererCount);
+    }
+
     private static Action Hide(Action hide, Action? show)
     {
         hide();
