@@ -55,6 +55,10 @@ public sealed class FrameCostBench
                 else Line($"{text} = {cost / r:F3} R");
             }
 
+            // The chase's own code (chasing, striking, crowding) is cold after the missions: a throwaway pass
+            // of every size first, so the small maps measured first do not pay for the JIT.
+            foreach (var guards in new[] { 10, 50, 200 })
+                using (var warm = MissionEngines.ChaseMap(guards)) MissionEngines.MedianStep(warm, EngineFrames, MissionEngines.KeepChasing(warm));
             var chase = new Dictionary<int, double>();
             foreach (var guards in new[] { 10, 50, 200 })
             {

@@ -29,6 +29,7 @@ public sealed class Animator : Component
         public Vector3 Position;
         public float Weight;
         public Transform? Upper, Lower;   // the arm's joints, found on first use
+        public int SearchedAt = -1;       // the figure's branch version when a search found no arm
     }
 
     /// <summary>The controller to play; setting it starts every layer at its default state with default parameters.</summary>
@@ -676,8 +677,12 @@ public sealed class Animator : Component
         if (goal.Weight <= 0f) return;
         if (goal.Upper == null || goal.Upper.Object.IsDestroyed || !goal.Upper.IsChildOf(Transform))
         {
+            // A figure without this arm (a jointed one names it otherwise) is searched again only once
+            // something below it is attached or renamed, not every frame it aims.
+            if (goal.Upper == null && goal.SearchedAt == Object.BranchVersion) return;
             goal.Upper = Transform.FindDeep(upperName);
             goal.Lower = goal.Upper?.FindDeep(lowerName);
+            goal.SearchedAt = goal.Upper == null ? Object.BranchVersion : -1;
         }
         var upper = goal.Upper;
         if (upper == null) return;

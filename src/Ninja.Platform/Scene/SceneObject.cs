@@ -11,15 +11,36 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
+    private string _name;
+
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
     }
 
     public Scene Scene { get; internal set; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            BranchChanged();
+        }
+    }
+
+    /// <summary>
+    /// Moves on whenever an object is attached or renamed at or below this one, so a search below it by name
+    /// that found nothing need not be made again while it stays the same.
+    /// </summary>
+    internal int BranchVersion { get; private set; }
+
+    internal void BranchChanged()
+    {
+        for (var o = this; o != null; o = o.Parent) o.BranchVersion++;
+    }
     public string Tag { get; set; } = Untagged;
     public int Layer { get; set; }
     public Transform Transform { get; }

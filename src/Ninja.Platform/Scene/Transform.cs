@@ -181,6 +181,7 @@ public sealed class Transform
         _parent = parent;
         parent?._children.Add(this);
         parent?.Object.ForgetSubtreeUiRoles();
+        parent?.Object.BranchChanged();
         if (worldPositionStays)
         {
             MarkDirty();

@@ -225,6 +225,35 @@ public class AnimatorPoseAndRootMotionTests
         Assert.True(MathUtil.Angle(toGoal, arm) < 3f, $"arm off by {MathUtil.Angle(toGoal, arm)} degrees");
     }
 
+    [Theory]
+    [InlineData("renamed")]
+    [InlineData("attached")]
+    public void An_arm_that_appears_below_a_figure_that_had_none_is_aimed_from_the_next_frame(string how)
+    {
+        var engine = new Engine();
+        var ninja = engine.Scene.CreateObject("ninja");
+        var body = engine.Scene.CreateObject("body", how == "renamed" ? ninja : null);
+        var rig = HumanoidRig.Build(body);
+        var upper = rig.Joint(HumanoidRig.UpperArmR);
+        if (how == "renamed") upper.Object.Name = "upperArm_R_spare";
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").AddState("Idle", 3f, loop: true);
+        var a = ninja.AddComponent<Animator>();
+        a.Controller = c;
+        var goal = new Vector3(3f, 1.5f, 5f);
+        float ArmOffGoal() => MathUtil.Angle(Vector3.Normalize(goal - upper.Position), Vector3.Normalize(rig.RightHand.Position - upper.Position));
+        a.SetIKPosition(AvatarIKGoal.RightHand, goal);
+        a.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
+        engine.Step(Dt);
+        engine.Step(Dt);
+        Assert.True(ArmOffGoal() > 20f);
+
+        if (how == "renamed") upper.Object.Name = HumanoidRig.UpperArmR;
+        else body.Transform.SetParent(ninja.Transform, worldPositionStays: false);
+        engine.Step(Dt);
+        Assert.True(ArmOffGoal() < 3f, $"arm off by {ArmOffGoal()} degrees");
+    }
+
     private sealed class EventReceiver : Component
     {
         public List<string> Got = new();
