@@ -49,7 +49,7 @@ internal sealed class GameWindow : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public IInputSource Input { get; }
+    public RaylibInput Input { get; }
     public GameFonts Fonts => _fonts;
 
     /// <summary>The close button was pressed.</summary>

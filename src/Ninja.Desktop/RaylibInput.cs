@@ -25,25 +25,31 @@ internal sealed class RaylibInput : IInputSource
         (PButton.DpadLeft, RButton.LeftFaceLeft), (PButton.DpadRight, RButton.LeftFaceRight),
     ];
 
+    /// <summary>The pointer belongs to the scripted player: the real mouse leaves its position and buttons alone.</summary>
+    public bool LeavePointer { get; set; }
+
     public void Poll(RawInputState state)
     {
         state.KeysDown.Clear();
         state.TypedCharacters.Clear();
         state.Focused = Raylib.IsWindowFocused();
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        state.MousePosition = Raylib.GetMousePosition();
+        if (!LeavePointer) state.MousePosition = Raylib.GetMousePosition();
         state.MouseWheel = Raylib.GetMouseWheelMove();
         if (!state.Focused)
         {
-            Array.Clear(state.MouseButtons);
+            if (!LeavePointer) Array.Clear(state.MouseButtons);
             state.Gamepad.Connected = false;
             state.Gamepad.Buttons.Clear();
             DrainQueues();
             return;
         }
-        state.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        state.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        state.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        if (!LeavePointer)
+        {
+            state.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+            state.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+            state.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        }
         foreach (var (key, raylibKey) in Keys)
             if (Raylib.IsKeyDown(raylibKey)) state.KeysDown.Add(key);
         // A key pressed and released within one frame is only in the queue; count it as down this frame.
