@@ -35,18 +35,17 @@ public sealed class Transform
     {
         get
         {
-            // The newest stamp on the chain: an ancestor's change is newer than anything below it.
-            var stamp = _stamp;
-            for (var p = _parent; p != null; p = p._parent)
-                if (p._stamp > stamp) stamp = p._stamp;
-            return unchecked((int)stamp);
+            UpdateWorld();
+            return unchecked((int)_worldStamp);
         }
     }
 
-    // Every change takes a fresh stamp from one counter, so the children need no bump of their own
-    // and marking an already dirty branch again can stop at its top.
+    // Every change takes a fresh stamp from one counter, so the children need no bump of their own and
+    // marking an already dirty branch again can stop at its top. The version is the newest stamp on the
+    // chain of parents (an ancestor's change is newer than anything below it), found with the world pose.
     private static long s_lastStamp;
     private long _stamp;
+    private long _worldStamp;
 
     public Vector3 LocalPosition
     {
@@ -268,10 +267,12 @@ public sealed class Transform
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
+            _worldStamp = _stamp;
         }
         else
         {
             _parent.UpdateWorld();
+            _worldStamp = Math.Max(_stamp, _parent._worldStamp);
             _lossyScale = _parent._lossyScale * _localScale;
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
             _position = _parent._position + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._rotation);
