@@ -40,6 +40,9 @@ public sealed class AutoPlayer : Component
     public const float BladeSweepFacing = 0.2f;
     /// <summary>Longest spell of stepping round a guard one blow from death before striking through it.</summary>
     public const float LongestStepRound = 1.5f;
+    /// <summary>In reach this long without a blow landing, the ninja walks off for a moment and comes in again.</summary>
+    public const float NoProgressSeconds = 4f;
+    public const float DisengageSeconds = 0.8f;
     /// <summary>An enemy in reach this well in front is struck where it stands.</summary>
     public const float InFrontFacing = 0.7f;
 
@@ -70,6 +73,9 @@ public sealed class AutoPlayer : Component
     private DoneEnemyAI? _target;
     private float _guardedSince = -1f;
     private float _counterUntil = -1f;
+    private float _lastWear = -1f;
+    private float _progressAt;
+    private float _disengageUntil = -1f;
     private float _steppingRoundSince = -1f;
     private readonly Dictionary<DoneEnemyShooting_pistol, float> _firstShotGuard = new();
 
@@ -170,6 +176,24 @@ public sealed class AutoPlayer : Component
         {
             _frozen = true;
             Move(Vector3.Zero);
+            return;
+        }
+        // Blows that land nowhere for long (turned away, or too close for the blade to enter):
+        // walk off a few steps and come in again.
+        var wear = EnemyWear();
+        if (wear != _lastWear)
+        {
+            _lastWear = wear;
+            _progressAt = now;
+        }
+        else if (now - _progressAt > NoProgressSeconds)
+        {
+            _disengageUntil = now + DisengageSeconds;
+            _progressAt = _disengageUntil;
+        }
+        if (now < _disengageUntil)
+        {
+            Move(-Vector3.Normalize(to));
             return;
         }
         // In reach: turn to face the enemy with a light touch of the stick, and strike.
@@ -343,6 +367,14 @@ public sealed class AutoPlayer : Component
             if (d < StrikeRange + BladeSweepMargin && Vector3.Dot(forward, to / d) > BladeSweepFacing) return enemy;
         }
         return null;
+    }
+
+    // The kills and the health the living enemies have lost: it grows with every blow that lands.
+    private float EnemyWear()
+    {
+        var wear = KillCount * 1000f;
+        foreach (var enemy in manager!.getAllLivingEnemies()) wear -= enemy.health;
+        return wear;
     }
 
     private bool PowerReady()
