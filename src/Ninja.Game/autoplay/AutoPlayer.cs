@@ -274,7 +274,7 @@ public sealed class AutoPlayer : Component
             if (blade == null || anim == null || !anim.IsInitialized || enemy.GetComponent<DoneEnemyShooting_pistol>() != null) continue;
             if (Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) > BladeReach) continue;
             // One blow from death a guard is disarmed: its swing cannot cut.
-            if (anim.LayerCount > DoneEnemyAI.FatalityReadyLayer && anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer) == 1f) continue;
+            if (OneBlowFromDeath(enemy)) continue;
             var state = anim.GetCurrentAnimatorStateInfo(blade.StrikeLayer);
             if (state.IsTag("attack") && state.NormalizedTime >= SwingWarning && state.NormalizedTime <= DoneEnemyShooting.LiveBladeEnd + 0.05f) return true;
         }

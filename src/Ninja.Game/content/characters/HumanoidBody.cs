@@ -92,16 +92,8 @@ public static class HumanoidBody
     }
 
     public static SceneObject Shape(SceneObject parent, string name, Vector3 localPosition, Vector3 size, Material material,
-        MeshShape shape = MeshShape.Cube)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = localPosition;
-        part.Transform.LocalScale = size;
-        var r = part.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material = material;
-        return part;
-    }
+        MeshShape shape = MeshShape.Cube) =>
+        ShapePart.Create(parent, name, shape, localPosition, size, material);
 
     public static SceneObject Find(SceneObject root, string path) =>
         root.FindChild(path) ?? throw new InvalidOperationException($"The figure '{root.Name}' has no joint '{path}'.");

@@ -170,13 +170,8 @@ public static class TutorialContent
 
     private static SceneObject Shape(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Material material)
     {
-        var o = parent.CreateChild(name);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = material;
-        renderer.CastsShadow = false;
+        var o = ShapePart.Create(parent, name, shape, position, scale, material);
+        o.GetComponent<MeshRenderer>()!.CastsShadow = false;
         return o;
     }
 

@@ -152,14 +152,6 @@ public static class MissionLayoutBuilder
         if (orbit != null) orbit.mouseX = start.Yaw;
     }
 
-    private static SceneObject Part(SceneObject root, string name, Vector3 at, Vector3 size, Material material, MeshShape shape)
-    {
-        var part = root.CreateChild(name);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = size;
-        var r = part.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material = material;
-        return part;
-    }
+    private static SceneObject Part(SceneObject root, string name, Vector3 at, Vector3 size, Material material, MeshShape shape) =>
+        ShapePart.Create(root, name, shape, at, size, material);
 }

@@ -121,16 +121,8 @@ public static class SceneryBuilder
         return c;
     }
 
-    private static SceneObject Part(SceneObject root, string name, Vector3 at, Vector3 size, Material material, MeshShape shape = MeshShape.Cube)
-    {
-        var part = root.CreateChild(name);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = size;
-        var r = part.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material = material;
-        return part;
-    }
+    private static SceneObject Part(SceneObject root, string name, Vector3 at, Vector3 size, Material material, MeshShape shape = MeshShape.Cube) =>
+        ShapePart.Create(root, name, shape, at, size, material);
 
     private static void Solid(SceneObject root, Vector3 size)
     {

@@ -37,16 +37,8 @@ internal static class MenuBackdrop
         return camera;
     }
 
-    public static SceneObject Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color, MeshShape shape = MeshShape.Cube)
-    {
-        var o = parent.CreateChild(name);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material = new Material(color);
-        return o;
-    }
+    public static SceneObject Box(SceneObject parent, string name, Vector3 position, Vector3 size, Color color, MeshShape shape = MeshShape.Cube) =>
+        ShapePart.Create(parent, name, shape, position, size, new Material(color));
 
     private static void House(SceneObject parent, Vector3 at, float yaw, float scale = 1f)
     {

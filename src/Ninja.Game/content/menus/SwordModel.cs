@@ -21,14 +21,6 @@ public static class SwordModel
         return root;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = size;
-        var r = part.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material = new Material(color);
-        return part;
-    }
+    private static SceneObject Part(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color) =>
+        ShapePart.Create(parent, name, shape, position, size, new Material(color));
 }
