@@ -92,7 +92,6 @@ public static class EngineFrameProfile
 
     private static Engine Create(string name, out SceneObject? ninja)
     {
-        GameConstants.ResetForTests();
         var store = new MemoryProgressStore();
         if (name.StartsWith("mission"))
         {

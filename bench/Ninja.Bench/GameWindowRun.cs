@@ -12,6 +12,7 @@ public static class GameWindowRun
         var engine = MissionEngines.Mission(mission);
         using var window = new GameWindow(960, 640, "game", fullScreen: false, targetFps: 0);
         engine.ScreenSize = window.Size;
+        engine.GetSystem<UiSystem>().MeasureText = window.MeasureText;
         var collector = new FrameCollector(engine);
         var draws = 0;
         void Frame()

@@ -15,7 +15,6 @@ public static class MissionEngines
     /// <summary>The gameplay scene on a mission, past its intro flight and warmed up.</summary>
     public static Engine Mission(int mission, int warmupFrames = 60)
     {
-        GameConstants.ResetForTests();
         var store = new MemoryProgressStore();
         store.SetInt(ProgressKeys.Level, mission);
         store.Flush();
@@ -31,7 +30,6 @@ public static class MissionEngines
     /// <summary>A plain yard with the ninja in the middle and <paramref name="guards"/> guards round it, all chasing it.</summary>
     public static Engine ChaseMap(int guards)
     {
-        GameConstants.ResetForTests();
         var engine = new Engine(new EngineOptions { Store = new MemoryProgressStore() });
         engine.Scenes.Register("Chase", scene =>
         {

@@ -15,12 +15,9 @@ internal sealed class GameWindow : IDisposable
     private readonly GameFonts _fonts;
     private readonly DrawListRenderer _renderer;
     private readonly DrawList _drawList = new();
-    private readonly Func<string, float, System.Numerics.Vector2> _previousMeasure;
-    private readonly Func<string, float, System.Numerics.Vector2> _previousUiMeasure;
     private bool _open;
 
-    /// <param name="measureTextWithFont">Make the window's font the process-wide text measure (the game wants it; most tests do not).</param>
-    public GameWindow(int width, int height, string title, bool fullScreen, int targetFps = 60, Action<string>? warn = null, bool measureTextWithFont = true)
+    public GameWindow(int width, int height, string title, bool fullScreen, int targetFps = 60, Action<string>? warn = null)
     {
         if (!IsDisplayAvailable) throw new InvalidOperationException("No display: set DISPLAY (run under xvfb-run) or use --headless.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -35,15 +32,11 @@ internal sealed class GameWindow : IDisposable
         if (fullScreen) Raylib.ToggleBorderlessWindowed();
         _fonts = new GameFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), warn ?? (m => Console.Error.WriteLine(m)));
         _renderer = new DrawListRenderer(_fonts);
-        _previousMeasure = TextMetrics.Measure;
-        _previousUiMeasure = UiSystem.DefaultMeasureText;
-        if (measureTextWithFont)
-        {
-            TextMetrics.Measure = (text, size) => _fonts.Measure(text, size);
-            UiSystem.DefaultMeasureText = TextMetrics.Measure;
-        }
         Input = new RaylibInput();
     }
+
+    /// <summary>Size of a text in the window's font; the engine's interface measures with it.</summary>
+    public System.Numerics.Vector2 MeasureText(string text, float size) => _fonts.Measure(text, size);
 
     public static bool IsDisplayAvailable =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -103,8 +96,6 @@ internal sealed class GameWindow : IDisposable
     {
         if (!_open) return;
         _open = false;
-        TextMetrics.Measure = _previousMeasure;
-        UiSystem.DefaultMeasureText = _previousUiMeasure;
         _renderer.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();

@@ -14,6 +14,7 @@ internal static class WindowHost
         using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);
         window.ShowFrameRate = options.Dev;
         engine.GetSystem<InputSystem>().Source = window.Input;
+        engine.GetSystem<UiSystem>().MeasureText = window.MeasureText;
         // The scripted player taps dialog buttons with the pointer; the real mouse must not undo it.
         window.Input.LeavePointer = session.AutoPlayer != null;
         engine.GetSystem<AudioSystem>().UseBackend(new RaylibAudioBackend());

@@ -13,7 +13,6 @@ public sealed class TPCamera : Component, IMotorCamera
     /// <summary>Kept in front of walls: added to the ray lengths and taken off in the height blend.</summary>
     public const float CullingMargin = 0.2f;
 
-    private static TPCamera? _instance;
 
     public Transform? target;
     public float xMouseSensitivity = 3f;
@@ -42,26 +41,6 @@ public sealed class TPCamera : Component, IMotorCamera
     public float currentZoom;
     public float desiredDistance;
     public float oldDistance;
-
-    /// <summary>The scene's orbit camera, found on first request.</summary>
-    public static TPCamera? instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: true } || _instance?.Scene is { IsLive: false }) _instance = null;
-            return _instance;
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (instance == null) _instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 
     protected override void Start() => Init();
 

@@ -27,7 +27,7 @@ public sealed class switchCamera : Component
         if (playerTPConroller != null) playerTPConroller.CameraButton = Object;
         image ??= GetComponent<UiImage>();
         if (tpCamera != null) tpCamera.mouseY = 0f;
-        GameConstants.isLockedFollowCamera = true;
+        this.Game().isLockedFollowCamera = true;
         tpCamera?.ChangeState("OldFollowCamera", true);
         cameraTriggers?.SetActive(false);
         touchpad?.SetActive(true);
@@ -46,9 +46,9 @@ public sealed class switchCamera : Component
         if (tpCamera?.currentState?.Name == "Aim") return;
         camSwitchedOnceInTutorial = true;
         if (tutorialHandler != null && tutorialHandler.TuTorialIndex == 0) tutorialHandler.TuTorialIndex = 1;
-        if (GameConstants.isLockedFollowCamera)
+        if (this.Game().isLockedFollowCamera)
         {
-            GameConstants.isLockedFollowCamera = false;
+            this.Game().isLockedFollowCamera = false;
             tpCamera?.ChangeState("Default", true);
             cameraTriggers?.SetActive(true);
             touchpad?.SetActive(false);
@@ -57,7 +57,7 @@ public sealed class switchCamera : Component
         }
         else
         {
-            GameConstants.isLockedFollowCamera = true;
+            this.Game().isLockedFollowCamera = true;
             tpCamera?.ChangeState("OldFollowCamera", true);
             cameraTriggers?.SetActive(false);
             touchpad?.SetActive(true);

@@ -32,7 +32,7 @@ public sealed class Way_Points : Component
 
     protected override void Update()
     {
-        if (GameConstants.isGamePaused) return;
+        if (this.Game().isGamePaused) return;
         if (ClipsByName.TryGetValue(Name, out var clip)) GetComponent<ClipPlayer>()?.Play(clip);
         if (!follow || objectToMoveTowards == null) return;
         var to = objectToMoveTowards.Position - Transform.Position;

@@ -10,7 +10,6 @@ namespace Ninja.Game;
 public sealed class AchievementDlg : Component
 {
     /// <summary>The achievement shown; the achievement bar copies its index here.</summary>
-    public static int achievementIndex;
 
     public readonly int[] values = { 300, 500, 700, 900, 1100, 1300, 1500, 1700, 1900 };
 
@@ -36,7 +35,7 @@ public sealed class AchievementDlg : Component
     {
         if (bg == null && Transform.Children.Count > 0) bg = Transform.Children[0].Object;
         StartSequence(RestartBackground());
-        var i = achievementIndex;
+        var i = this.Game().achievementIndex;
         if (imgTxt1 != null && i >= 0 && i < imgTexts.Length) imgTxt1.Sprite = imgTexts[i];
         if (imgTxtVal != null && i >= 0 && i < imgTxtVals.Length) imgTxtVal.Sprite = imgTxtVals[i];
         if (rewardText != null && i >= 0 && i < values.Length) rewardText.Text = "+" + values[i] + " XP";
@@ -68,7 +67,7 @@ public sealed class AchievementDlg : Component
         if (btnName != "btnClaim") return;
         if (gamePlaySource != null) gamePlaySource.Enabled = true;
         MenuSounds.Click(this);
-        var i = achievementIndex;
+        var i = this.Game().achievementIndex;
         // A second claim of the same index would pay twice; the dialog closes on a claimed index, but guard anyway.
         if (Store.GetString(ClaimKey(i), "false") != "true")
         {

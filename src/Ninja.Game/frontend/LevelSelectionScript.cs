@@ -14,7 +14,6 @@ public sealed class LevelSelectionScript : Component
     public static readonly int[] RequiredWeaponArray = { -1, -1, 1, 1, 2, -1, 3, 4, -1, -1 };
 
     /// <summary>The weapon the last weapon-required dialog asked for; the weapon screen opens on it.</summary>
-    public static WeaponState requiredWeaponState = WeaponState.None;
 
     public SceneObject? imagesObj;
     public SceneObject? levelBtnObj;
@@ -40,7 +39,7 @@ public sealed class LevelSelectionScript : Component
 
     protected override void Start()
     {
-        GameConstants.levelNo = 1;
+        this.Game().levelNo = 1;
         Store.SetInt(ProgressKeys.MapPlace, 1);
         Store.Flush();
         Time.TimeScale = 1f;
@@ -50,8 +49,8 @@ public sealed class LevelSelectionScript : Component
             Store.Flush();
         }
         unlockLevelNum = Store.GetInt(ProgressKeys.UnlockedLevel);
-        requiredWeaponState = WeaponState.None;
-        Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
+        this.Game().requiredWeaponState = WeaponState.None;
+        Store.SetInt(ProgressKeys.Level, this.Game().levelNo);
         Store.Flush();
         CalculateHealthFactor();
         var screen = Engine.ScreenSize;
@@ -97,7 +96,7 @@ public sealed class LevelSelectionScript : Component
         if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) step = -1;
         if (step != 0 && Buttons.Length > 0)
         {
-            var next = Math.Clamp(GameConstants.levelNo - 1 + step, 0, Buttons.Length - 1);
+            var next = Math.Clamp(this.Game().levelNo - 1 + step, 0, Buttons.Length - 1);
             myBtnUpFunctions(Buttons[next]);
             if (next < LevelImages.Length) ShowHoverImage(LevelImages[next]);
             // The row of buttons pages with the choice.
@@ -110,7 +109,7 @@ public sealed class LevelSelectionScript : Component
     private void ShowInfo()
     {
         if (infoText == null) return;
-        var level = GameConstants.levelNo;
+        var level = this.Game().levelNo;
         var r = level >= 1 && level <= RequiredWeaponArray.Length ? RequiredWeaponArray[level - 1] : -1;
         var needs = r < 0 ? "any weapon" : WeaponNames.Display(WeaponUpgradeScript.weaponStates[r]);
         var state = unlockLevelNum >= level ? "open" : "locked";
@@ -134,10 +133,10 @@ public sealed class LevelSelectionScript : Component
             for (var i = 0; i < LevelImages.Length; i++)
             {
                 if (hit != LevelImages[i]) continue;
-                GameConstants.levelNo = i + 1;
+                this.Game().levelNo = i + 1;
                 ShowHoverImage(LevelImages[i]);
                 CalculateHealthFactor();
-                Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
+                Store.SetInt(ProgressKeys.Level, this.Game().levelNo);
                 Store.Flush();
                 ShowInfo();
             }
@@ -170,7 +169,7 @@ public sealed class LevelSelectionScript : Component
     private void Drive()
     {
         MenuSounds.Click(this);
-        var levelNo = GameConstants.levelNo;
+        var levelNo = this.Game().levelNo;
         if (!isweaponUnlocked(levelNo - 1))
         {
             showWeaponDialog(levelNo - 1);
@@ -196,10 +195,10 @@ public sealed class LevelSelectionScript : Component
     /// <summary>Chooses level <paramref name="level"/> + 1.</summary>
     public void levelSelect(int level)
     {
-        GameConstants.levelNo = level + 1;
-        Log.Info("(levelSelect)Level Number " + GameConstants.levelNo + " is Clicked ");
+        this.Game().levelNo = level + 1;
+        Log.Info("(levelSelect)Level Number " + this.Game().levelNo + " is Clicked ");
         hoverImage?.SetActive(false);
-        Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
+        Store.SetInt(ProgressKeys.Level, this.Game().levelNo);
         Store.Flush();
         ShowInfo();
     }
@@ -223,10 +222,10 @@ public sealed class LevelSelectionScript : Component
 
     public void showWeaponDialog(int levelIndex)
     {
-        requiredWeaponState = WeaponUpgradeScript.weaponStates[RequiredWeaponArray[levelIndex]];
+        this.Game().requiredWeaponState = WeaponUpgradeScript.weaponStates[RequiredWeaponArray[levelIndex]];
         if (weaponAlertDialog == null) return;
         weaponAlertDialog.SetActive(true);
-        if (weaponAlertText != null) weaponAlertText.Text = "This level needs the " + WeaponNames.Display(requiredWeaponState) + ".\nGet it on the weapon screen?";
+        if (weaponAlertText != null) weaponAlertText.Text = "This level needs the " + WeaponNames.Display(this.Game().requiredWeaponState) + ".\nGet it on the weapon screen?";
         if (alertBound) return;
         alertBound = true;
         MenuButtons.Bind(weaponAlertDialog_yes, alertDialogYesClicked);
@@ -238,17 +237,17 @@ public sealed class LevelSelectionScript : Component
     public void alertDialogNoClicked(SceneObject obj)
     {
         weaponAlertDialog?.SetActive(false);
-        if (unlockLevelNum >= GameConstants.levelNo) StartLevel();
+        if (unlockLevelNum >= this.Game().levelNo) StartLevel();
         else ShowLockDialog(Ease.EaseInBack);
     }
 
     /// <summary>Health factor and weapon power of the chosen level, from the highest unlocked weapon.</summary>
     public void CalculateHealthFactor()
     {
-        if (HealthFactor(Store, GameConstants.levelNo) is not { } factor) return;
-        WeaponUpgradeScript.UNLOCK_WEAPON_COUNT++;
-        NinjaUpgradeScript.PlayerHealth = factor.Health;
-        WeaponUpgradeScript.SelectedWeaponPower = factor.Power;
+        if (HealthFactor(Store, this.Game().levelNo) is not { } factor) return;
+        this.Game().UNLOCK_WEAPON_COUNT++;
+        this.Game().PlayerHealth = factor.Health;
+        this.Game().SelectedWeaponPower = factor.Power;
     }
 
     /// <summary>

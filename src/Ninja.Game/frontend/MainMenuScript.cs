@@ -81,7 +81,7 @@ public sealed class MainMenuScript : Component
     {
         loading?.SetActive(true);
         MenuSounds.Click(this);
-        StoreScene.CallbackLevelName = GameScenes.MainMenu;
+        this.Game().StoreCallbackLevelName = GameScenes.MainMenu;
         Engine.LoadScene(GameScenes.Store);
     }
 

@@ -18,7 +18,6 @@ public sealed class NinjaUpgradeScript : Component
         Enumerable.Range(0, 5).Select(_ => new float[] { 10, 20, 30, 40, 50, 60, 70, 80, 90, 100 }).ToArray();
 
     /// <summary>Health factor of the level chosen on the map.</summary>
-    public static float PlayerHealth;
 
     /// <summary>Attack bar per level, percent of the bar's full length.</summary>
     public readonly int[] Attack = { 10, 25, 35, 50, 60, 72 };
@@ -171,7 +170,7 @@ public sealed class NinjaUpgradeScript : Component
     public void BuyMoreXpButtonClickListener(SceneObject sender)
     {
         MenuSounds.Click(this);
-        StoreScene.CallbackLevelName = GameScenes.MainMenu;
+        this.Game().StoreCallbackLevelName = GameScenes.MainMenu;
         Engine.LoadScene(GameScenes.Store);
     }
 

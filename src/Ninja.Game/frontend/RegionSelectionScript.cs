@@ -282,7 +282,7 @@ public sealed class RegionSelectionScript : Component
     public void StoreButtonClickListener(SceneObject sender)
     {
         MenuSounds.Click(this);
-        StoreScene.CallbackLevelName = GameScenes.RegionSelection;
+        this.Game().StoreCallbackLevelName = GameScenes.RegionSelection;
         Engine.LoadScene(GameScenes.Store);
     }
 

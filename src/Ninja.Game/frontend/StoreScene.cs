@@ -10,7 +10,6 @@ namespace Ninja.Game;
 public sealed class StoreScene : Component
 {
     /// <summary>Where back leads; every opener sets it. "GamePlayNew2" and "PauseScreen" mean the overlay.</summary>
-    public static string CallbackLevelName = GameScenes.MainMenu;
 
     public UiText? XpText;
     /// <summary>The in-mission touch controls, hidden while the store is open; may be empty.</summary>
@@ -46,11 +45,8 @@ public sealed class StoreScene : Component
     public void BackButtonClickListener()
     {
         MenuSounds.Click(this);
-        var name = CallbackLevelName.Trim();
+        var name = this.Game().StoreCallbackLevelName.Trim();
         if (IsOverlayTarget(name)) Transform.Root.Object.SetActive(false);
         else Engine.LoadScene(name);
     }
-
-    /// <summary>Back to the start-of-program value (tests).</summary>
-    internal static void ResetRunTimeValues() => CallbackLevelName = GameScenes.MainMenu;
 }

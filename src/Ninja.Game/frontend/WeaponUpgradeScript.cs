@@ -26,10 +26,8 @@ public sealed class WeaponUpgradeScript : Component
     public static readonly float[] WeaponPowerValues = { 5f, 4f, 2f, 2f, 1f };
 
     /// <summary>Power of the weapon chosen for a mission (the level map and the in-mission selection write it).</summary>
-    public static float SelectedWeaponPower = 1f;
 
     /// <summary>Unlocked-weapon count the tutorial reads; back to 1 whenever this screen starts.</summary>
-    public static int UNLOCK_WEAPON_COUNT = 1;
 
     /// <summary>Store key of a slot: the weapon's member name.</summary>
     public static string KeyOf(int slot) => weaponStates[slot].ToString();
@@ -64,8 +62,8 @@ public sealed class WeaponUpgradeScript : Component
         currentWeaponIndex = 0;
         // Slot 0 is free; this write rides on the next flush.
         Store.SetInt(KeyOf(0), 1);
-        UNLOCK_WEAPON_COUNT = 1;
-        var asked = SlotOf(LevelSelectionScript.requiredWeaponState);
+        this.Game().UNLOCK_WEAPON_COUNT = 1;
+        var asked = SlotOf(this.Game().requiredWeaponState);
         if (asked >= 0) currentWeaponIndex = asked;
         NotEnoughDialog?.SetActive(false);
         MenuButtons.Bind(RightButton, RightButtonClickEvent);
@@ -153,7 +151,7 @@ public sealed class WeaponUpgradeScript : Component
     public void BuyMoreXpButtonClickListener(SceneObject sender)
     {
         MenuSounds.Click(this);
-        StoreScene.CallbackLevelName = "weaponselect";
+        this.Game().StoreCallbackLevelName = "weaponselect";
         Engine.LoadScene(GameScenes.Store);
     }
 
@@ -161,12 +159,5 @@ public sealed class WeaponUpgradeScript : Component
     {
         MenuSounds.Click(this);
         NotEnoughDialog?.SetActive(false);
-    }
-
-    /// <summary>Back to the values of a fresh program start (tests).</summary>
-    internal static void ResetRunTimeValues()
-    {
-        SelectedWeaponPower = 1f;
-        UNLOCK_WEAPON_COUNT = 1;
     }
 }

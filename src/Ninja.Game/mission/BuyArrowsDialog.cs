@@ -34,7 +34,7 @@ public sealed class BuyArrowsDialog : Component
         Log.Info("OnButtonClciked");
         if (btn == btn_store)
         {
-            StoreScene.CallbackLevelName = GameScenes.Gameplay;
+            this.Game().StoreCallbackLevelName = GameScenes.Gameplay;
             storeObject?.SetActive(true);
             Object.SetActive(false);
         }

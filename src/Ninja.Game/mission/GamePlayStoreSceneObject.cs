@@ -13,17 +13,17 @@ public sealed class GamePlayStoreSceneObject : Component
 
     protected override void OnEnable()
     {
-        StoreScene.CallbackLevelName = GameScenes.Gameplay;
+        this.Game().StoreCallbackLevelName = GameScenes.Gameplay;
         GUI_2d?.SetActive(false);
         MiniMapObject?.SetActive(false);
     }
 
     protected override void OnDisable()
     {
-        if (StoreScene.CallbackLevelName != GameScenes.Gameplay) return;
+        if (this.Game().StoreCallbackLevelName != GameScenes.Gameplay) return;
         MiniMapObject?.SetActive(true);
         // Opened from the pause window, the mission stays paused under it.
-        if (!GameConstants.isGamePaused) Time.TimeScale = 1f;
+        if (!this.Game().isGamePaused) Time.TimeScale = 1f;
         GUI_2d?.SetActive(true);
     }
 }

@@ -29,7 +29,7 @@ public sealed class LevelTime : Component
     {
         textMesh ??= GetComponent<UiText>();
         // A run-out clock of an earlier mission must not freeze this one.
-        GameConstants.isGameOver = false;
+        this.Game().isGameOver = false;
         setLevelTime();
         ShowText();
     }
@@ -57,22 +57,22 @@ public sealed class LevelTime : Component
 
     protected override void Update()
     {
-        if (GameConstants.isGameOver) return;
-        if (!GameConstants.isGamePaused)
+        if (this.Game().isGameOver) return;
+        if (!this.Game().isGamePaused)
         {
             levelTime -= Time.DeltaTime;
             if (levelTime <= 0f)
             {
                 Store.SetString(ProgressKeys.GameOver, ProgressKeys.GameOverTimeUp);
                 Store.Flush();
-                GameConstants.isGameOver = true;
+                this.Game().isGameOver = true;
                 Log.Info("Time is up");
             }
             calculateTimeValeus();
             ShowText();
         }
-        GameConstants.mm = (int)minutes;
-        GameConstants.ss = (int)seconds;
+        this.Game().mm = (int)minutes;
+        this.Game().ss = (int)seconds;
     }
 
     /// <summary>Shows the time left now (the revive's fresh clock shows before the next frame).</summary>

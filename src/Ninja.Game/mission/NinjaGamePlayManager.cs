@@ -36,8 +36,8 @@ public sealed class NinjaGamePlayManager : Component
         var intro = LevelStartactionCamera?.GetComponent<animatedStartCam>();
         intro?.ShowForLevel(LevelNumber + 1, playerNinja?.GetComponent<NewControl>()?.cam);
 
-        GameConstants.gamePlayCount = Store.GetInt(ProgressKeys.GameCount, GameConstants.gamePlayCount) + 1;
-        Store.SetInt(ProgressKeys.GameCount, GameConstants.gamePlayCount);
+        this.Game().gamePlayCount = Store.GetInt(ProgressKeys.GameCount, this.Game().gamePlayCount) + 1;
+        Store.SetInt(ProgressKeys.GameCount, this.Game().gamePlayCount);
         Store.Flush();
 
         prevLevelXP = Store.GetInt(ProgressKeys.TotalXp, 0);
@@ -81,7 +81,7 @@ public sealed class NinjaGamePlayManager : Component
 
         if (_achievementBar != null && LevelNumber % 2 == 1)
         {
-            achievementBar.achievementIndex = AchievementIndexFor(LevelNumber);
+            this.Game().achievementIndex = AchievementIndexFor(LevelNumber);
             _achievementBar.Object.SetActive(true);
         }
         else ShowCompleteScreen();
@@ -119,9 +119,9 @@ public sealed class NinjaGamePlayManager : Component
     {
         // A pause asked while a result window is open (a bound key) would turn it into a pause window and stall it.
         if (IsResultWindowOpen) return;
-        GameConstants.isGamePaused = true;
+        this.Game().isGamePaused = true;
         StartSequence(showPauseCompleteFailedScreen(windowMode.PAUSE_WINDOW, 0f));
-        Log.Info("Pause Screeen is True" + (GameConstants.isGamePaused ? "True" : "False"));
+        Log.Info("Pause Screeen is True" + (this.Game().isGamePaused ? "True" : "False"));
         Time.TimeScale = 0f;
     }
 

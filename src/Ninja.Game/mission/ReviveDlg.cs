@@ -100,8 +100,8 @@ public sealed class ReviveDlg : Component
         ninja?.GetComponent<NewControl>()?.revive();
         var window = gameManager?.pauseScreen;
         window?.SetActive(false);
-        GameConstants.isGameOver = false;
-        GameConstants.isGamePaused = false;
+        this.Game().isGameOver = false;
+        this.Game().isGamePaused = false;
         window?.GetComponent<pauseScreenNew>()?.rateUsDlg?.SetActive(false);
         var timer = gameManager?.lvlTimer as LevelTime ?? gameManager?.lvlTimer?.GetComponent<LevelTime>();
         if (timer != null)

@@ -130,7 +130,7 @@ public sealed class UpgradeHintDialogScript : Component
 
     public void Dialog_MoreButtonClickListerner(SceneObject? _)
     {
-        StoreScene.CallbackLevelName = GameScenes.Gameplay;
+        this.Game().StoreCallbackLevelName = GameScenes.Gameplay;
         NotEnoughDialog?.SetActive(false);
         UpgradeHintButton?.SetActive(true);
         StoreSceneObject?.SetActive(true);

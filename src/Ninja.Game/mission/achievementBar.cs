@@ -11,7 +11,6 @@ namespace Ninja.Game;
 public sealed class achievementBar : Component
 {
     /// <summary>The achievement to show; set by the mission play manager before it activates the bar.</summary>
-    public static int achievementIndex;
 
     public NinjaGamePlayManager? mGameManager;
     public SceneObject? bg, title, bar, rank;
@@ -26,7 +25,7 @@ public sealed class achievementBar : Component
 
     protected override void OnEnable()
     {
-        if (ProgressKeys.IsAchievementRewarded(Store, achievementIndex))
+        if (ProgressKeys.IsAchievementRewarded(Store, this.Game().achievementIndex))
         {
             Object.SetActive(false);
             mGameManager?.ShowCompleteScreen();
@@ -37,10 +36,11 @@ public sealed class achievementBar : Component
         title?.SetActive(false);
         bar?.SetActive(false);
         rank?.SetActive(false);
-        if (_rank != null && achievementIndex >= 0 && achievementIndex < ranksImgs.Length && ranksImgs[achievementIndex] != null)
-            _rank.Sprite = ranksImgs[achievementIndex];
-        if (rankName != null && achievementIndex >= 0 && achievementIndex < AchievementDialogBuilder.AchievementNames.Length)
-            rankName.Text = AchievementDialogBuilder.AchievementNames[achievementIndex];
+        var index = this.Game().achievementIndex;
+        if (_rank != null && index >= 0 && index < ranksImgs.Length && ranksImgs[index] != null)
+            _rank.Sprite = ranksImgs[index];
+        if (rankName != null && index >= 0 && index < AchievementDialogBuilder.AchievementNames.Length)
+            rankName.Text = AchievementDialogBuilder.AchievementNames[index];
         StartSequence(Reveal(bg, 0.3f));
         StartSequence(Reveal(bar, 0.3f));
         StartSequence(Reveal(title, 0.9f));
@@ -60,7 +60,6 @@ public sealed class achievementBar : Component
         Object.SetActive(false);
         if (Achievment_DLG != null)
         {
-            AchievementDlg.achievementIndex = achievementIndex;
             Achievment_DLG.SetActive(true);
         }
         else mGameManager?.ShowCompleteScreen();

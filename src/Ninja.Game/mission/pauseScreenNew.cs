@@ -104,7 +104,7 @@ public sealed class pauseScreenNew : Component
         if (xpValTotal != null) xpValTotal.Text = Number(manager?.totalXP ?? Store.GetInt(ProgressKeys.TotalXp, 0));
         if (enemyName != null) enemyName.Text = At(enemyNames, index) ?? "";
         if (timeLapsedValue != null)
-            timeLapsedValue.Text = Number(GameConstants.mm) + ":" + Number(GameConstants.ss);
+            timeLapsedValue.Text = Number(this.Game().mm) + ":" + Number(this.Game().ss);
         if (xpEarnedValue != null) xpEarnedValue.Text = Number(manager?.currentLevelXP ?? 0);
         if (guardsKilledValue != null) guardsKilledValue.Text = Number(manager?.noOfGuardsKilled() ?? 0);
         if (majorTargetsKilledValue != null) majorTargetsKilledValue.Text = Number(manager?.noOfEnemiesKilled() ?? 0);
@@ -123,7 +123,7 @@ public sealed class pauseScreenNew : Component
                 btnRestart?.SetActive(true);
                 btnResume?.SetActive(true);
                 btnNext?.SetActive(false);
-                GameConstants.isGamePaused = true;
+                this.Game().isGamePaused = true;
                 ShowControls();
                 break;
             case windowMode.COMPLETE_WINDOW:
@@ -179,19 +179,19 @@ public sealed class pauseScreenNew : Component
             case "btnMenu":
                 PlayClick();
                 Time.TimeScale = 1f;
-                GameConstants.isGamePaused = false;
+                this.Game().isGamePaused = false;
                 StartSequence(LoadScene(GameScenes.RegionSelection));
                 break;
             case "btnResume":
                 Time.TimeScale = 1f;
-                GameConstants.isGamePaused = false;
+                this.Game().isGamePaused = false;
                 PlayClick();
                 Object.SetActive(false);
                 miniMapObject?.SetActive(true);
                 break;
             case "btnRestart":
                 Time.TimeScale = 1f;
-                GameConstants.isGamePaused = false;
+                this.Game().isGamePaused = false;
                 PlayClick();
                 if (mWindowMode == windowMode.COMPLETE_WINDOW)
                 {
@@ -202,7 +202,7 @@ public sealed class pauseScreenNew : Component
                 break;
             case "btnXpPlus":
                 PlayClick();
-                StoreScene.CallbackLevelName = "PauseScreen";
+                this.Game().StoreCallbackLevelName = "PauseScreen";
                 StoreSceneObject?.SetActive(true);
                 break;
         }
@@ -237,9 +237,9 @@ public sealed class pauseScreenNew : Component
             rateUsDlg?.SetActive(false);
             return;
         }
-        if (GameConstants.gamePlayCount <= 2) return;
+        if (this.Game().gamePlayCount <= 2) return;
         rateUsDlg?.SetActive(true);
-        GameConstants.gamePlayCount = 1;
+        this.Game().gamePlayCount = 1;
         Store.SetInt(ProgressKeys.GameCount, 1);
         Store.Flush();
     }
@@ -248,7 +248,7 @@ public sealed class pauseScreenNew : Component
     {
         PlayClick();
         Time.TimeScale = 1f;
-        GameConstants.isGamePaused = false;
+        this.Game().isGamePaused = false;
         StartSequence(LoadScene("MainMenu2"));
     }
 

@@ -9,9 +9,9 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class HealthBar : Component
 {
-    public static float mytime = 100f;
-    public static bool Health_Increasing_Animals_bool;
-    public static string Health_Increasing_Animals_name = "";
+    public float mytime = 100f;
+    public bool Health_Increasing_Animals_bool;
+    public string Health_Increasing_Animals_name = "";
 
     public float timeBarValue;
     public float totalTime;
@@ -71,7 +71,7 @@ public sealed class HealthBar : Component
             Log.Info("Else Mai");
             Store.SetString(ProgressKeys.GameOver, ProgressKeys.GameOverOver);
             Store.Flush();
-            GameConstants.isGameOver = true;
+            this.Game().isGameOver = true;
             Engine.LoadScene("Game Over");
             Store.Flush();
         }

@@ -52,7 +52,7 @@ public sealed class alert_dialog : Component
                 break;
             case "btnGetIt":
                 if (nextWeaponIndex < 0 || nextWeaponIndex >= WeaponUpgradeScript.weaponStates.Length) return;
-                LevelSelectionScript.requiredWeaponState = WeaponUpgradeScript.weaponStates[nextWeaponIndex];
+                this.Game().requiredWeaponState = WeaponUpgradeScript.weaponStates[nextWeaponIndex];
                 Engine.LoadSceneAsync(GameScenes.WeaponSelect);
                 break;
         }

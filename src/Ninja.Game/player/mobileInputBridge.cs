@@ -44,15 +44,15 @@ public sealed class mobileInputBridge : Component
     {
         Store.SetInt(WeaponUpgradeScript.KeyOf(0), 1);
         Store.Flush();
-        GameConstants.DisableTutorial(Store);
+        this.Game().DisableTutorial(Store);
         buttonClickSoundObject ??= Scene.FindIncludingInactive("ButtonClickSoundObject")?.GetComponent<AudioSource>();
-        GameConstants.IS_TUTORIAL_ENABLE = GameConstants.isTutorialEnabled(Store);
-        if (GameConstants.IS_TUTORIAL_ENABLE < 0) GameConstants.DisableTutorial(Store);
-        else if (GameConstants.IS_TUTORIAL_ENABLE == 1) GameConstants.SetTutorialIndex(3);
-        else if (GameConstants.IS_TUTORIAL_ENABLE == 2)
+        this.Game().IS_TUTORIAL_ENABLE = GameConstants.isTutorialEnabled(Store);
+        if (this.Game().IS_TUTORIAL_ENABLE < 0) this.Game().DisableTutorial(Store);
+        else if (this.Game().IS_TUTORIAL_ENABLE == 1) this.Game().SetTutorialIndex(3);
+        else if (this.Game().IS_TUTORIAL_ENABLE == 2)
         {
-            Log.Info("UnlockedWeaponcount = " + WeaponUpgradeScript.UNLOCK_WEAPON_COUNT);
-            if (WeaponUpgradeScript.UNLOCK_WEAPON_COUNT > 1) GameConstants.SetTutorialIndex(1);
+            Log.Info("UnlockedWeaponcount = " + this.Game().UNLOCK_WEAPON_COUNT);
+            if (this.Game().UNLOCK_WEAPON_COUNT > 1) this.Game().SetTutorialIndex(1);
         }
         mNewControl ??= hero?.GetComponent<NewControl>();
     }
@@ -60,7 +60,7 @@ public sealed class mobileInputBridge : Component
     protected override void Start()
     {
         level = Store.GetInt(ProgressKeys.Level, 0);
-        if (GameConstants.IS_TUTORIAL_ENABLE < 0 || GameConstants.IS_TUTORIAL_ENABLE > 3 || level <= 0)
+        if (this.Game().IS_TUTORIAL_ENABLE < 0 || this.Game().IS_TUTORIAL_ENABLE > 3 || level <= 0)
         {
             btnAttackL?.SetActive(false);
             btnAttackBow?.SetActive(false);
@@ -143,9 +143,9 @@ public sealed class mobileInputBridge : Component
 
     public void setYAxis(float y)
     {
-        if (y > 0.5f && GameConstants.GetTutorialIndex() == 9)
+        if (y > 0.5f && this.Game().TUTORIAL_INDEX == 9)
         {
-            GameConstants.SetTutorialIndex(10);
+            this.Game().SetTutorialIndex(10);
             StartSequence(DisableJoystickTutorial(1f));
         }
         if (mNewControl != null) mNewControl.V = y;

@@ -12,7 +12,7 @@ public sealed class MGE_rocketExplosionOnContact : Component, ICollisionHandler
     public void OnCollisionEnter(Collision collision)
     {
         if (_exploded || collision.Collider.Object.Tag == RocketTag) return;
-        if (GameConstants.isGameOver || GameConstants.isGamePaused) return;
+        if (this.Game().isGameOver || this.Game().isGamePaused) return;
         _exploded = true;
         GetComponent<AudioSource>()?.Play();
         if (Explosion_Template != null) Instantiate(Explosion_Template, Transform.Position, Transform.Rotation);

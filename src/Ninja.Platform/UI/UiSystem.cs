@@ -14,9 +14,6 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
 {
     public static readonly Vector2 ReferenceSize = new(960, 640);
 
-    /// <summary>Text size for new systems; the window replaces it with its font's measure.</summary>
-    public static Func<string, float, Vector2> DefaultMeasureText { get; set; } = ApproximateMeasure;
-
     private readonly List<Node> _nodes = new();
     private readonly Dictionary<SceneObject, int> _nodeIndex = new();
     private readonly Dictionary<int, Capture> _captures = new();
@@ -29,7 +26,6 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     private readonly List<RectF> _immediateRects = new();
     private readonly Stack<RectF> _clips = new();
     private ImmediateGui _gui = null!;
-    private Func<string, float, Vector2>? _measure;
     private bool _joystickShown;
     private bool _releasedFromUi;
 
@@ -40,12 +36,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     public InputSystem Input { get; private set; } = null!;
     public UiFocus Focus { get; } = new();
 
-    /// <summary>Size of a text in pixels at a font size in pixels.</summary>
-    public Func<string, float, Vector2> MeasureText
-    {
-        get => _measure ?? DefaultMeasureText;
-        set => _measure = value;
-    }
+    /// <summary>Size of a text in pixels at a font size in pixels; the window sets its font's measure.</summary>
+    public Func<string, float, Vector2> MeasureText { get; set; } = ApproximateMeasure;
 
     /// <summary>Screen pixels per reference pixel.</summary>
     public float CanvasScale

@@ -5,12 +5,10 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.autoplay;
 
 /// <summary>The scripted player on the real gameplay scene, headless, through the engine.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class AutoPlayTests
 {
     internal static Engine GamePlay(int mission, MemoryProgressStore? store = null)
     {
-        GameConstants.ResetForTests();
         store ??= new MemoryProgressStore();
         store.SetInt(ProgressKeys.Level, mission);
         store.Flush();
@@ -33,7 +31,6 @@ public class AutoPlayTests
         using var engine = GamePlay(mission);
         var player = AutoPlay.Attach(engine);
         var result = AutoPlay.Run(engine, player);
-        GameConstants.ResetForTests();
 
         Assert.True(result.Outcome == AutoPlayOutcome.won, result.Line);
         Assert.Equal(mission, result.Mission);
@@ -50,7 +47,6 @@ public class AutoPlayTests
         var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
         var player = AutoPlay.Attach(engine, standStill: true);
         var result = AutoPlay.Run(engine, player);
-        GameConstants.ResetForTests();
 
         Assert.True(result.Outcome == AutoPlayOutcome.lost, result.Line);
         Assert.Equal(windowMode.FAILED_WINDOW, manager.pauseScreen!.GetComponent<pauseScreenNew>()!.mWindowMode);

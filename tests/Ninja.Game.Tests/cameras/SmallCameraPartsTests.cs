@@ -5,7 +5,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Cameras;
 
-[Collection(GameConstantsCollection.Name)]
 public class SmallCameraPartsTests
 {
     private static GameplayFixture Mission()

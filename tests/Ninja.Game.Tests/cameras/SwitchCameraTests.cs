@@ -5,7 +5,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Cameras;
 
 /// <summary>The camera button in the gameplay scene with its on-screen controls.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class SwitchCameraTests
 {
     private static GameplayFixture Mission(Action<GamePlayContext>? more = null)
@@ -24,13 +23,13 @@ public class SwitchCameraTests
         using var f = Mission();
         var pad = f.Context.InputBridge.touchPad!;
         var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
-        Assert.True(GameConstants.isLockedFollowCamera);
+        Assert.True(f.Engine.Game().isLockedFollowCamera);
         Assert.Equal("OldFollowCamera", Orbit(f).currentState!.Name);
         Assert.True(pad.ActiveSelf);
 
         Button(f).BtnClicked();
         f.Frames(2);
-        Assert.False(GameConstants.isLockedFollowCamera);
+        Assert.False(f.Engine.Game().isLockedFollowCamera);
         Assert.False(motor.LockedFollowCamera);
         Assert.Equal("Default", Orbit(f).currentState!.Name);
         Assert.False(pad.ActiveSelf);
@@ -50,7 +49,7 @@ public class SwitchCameraTests
         f.Frames(2);
         Assert.Equal("Aim", Orbit(f).currentState!.Name);
         Button(f).BtnClicked();
-        Assert.True(GameConstants.isLockedFollowCamera);
+        Assert.True(f.Engine.Game().isLockedFollowCamera);
         Assert.False(Button(f).camSwitchedOnceInTutorial);
     }
 

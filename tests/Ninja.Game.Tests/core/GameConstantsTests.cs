@@ -2,12 +2,9 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.core;
 
-[Collection(GameConstantsCollection.Name)]
 public class GameConstantsTests
 {
     private readonly MemoryProgressStore _store = new();
-
-    public GameConstantsTests() => GameConstants.ResetForTests();
 
     [Fact]
     public void A_fresh_store_gives_five_of_each_ammunition_and_the_tutorial_enabled()
@@ -54,36 +51,40 @@ public class GameConstantsTests
     [Fact]
     public void Once_disabled_the_tutorial_index_stays_at_minus_one_and_the_preference_is_stored()
     {
-        GameConstants.SetTutorialIndex(3);
-        Assert.Equal(3, GameConstants.GetTutorialIndex());
+        using var engine = new Engine();
+        var game = engine.Game();
+        game.SetTutorialIndex(3);
+        Assert.Equal(3, game.TUTORIAL_INDEX);
 
-        GameConstants.DisableTutorial(_store);
-        GameConstants.SetTutorialIndex(10);
-        GameConstants.SetTutorialIndex(0);
+        game.DisableTutorial(_store);
+        game.SetTutorialIndex(10);
+        game.SetTutorialIndex(0);
 
-        Assert.Equal(-1, GameConstants.GetTutorialIndex());
+        Assert.Equal(-1, game.TUTORIAL_INDEX);
         Assert.Equal(0, GameConstants.isTutorialEnabled(_store));
         Assert.False(_store.IsUnflushed("tutorial_enabled"));
     }
 
     [Fact]
-    public void The_flags_start_at_their_process_start_values()
+    public void Each_engine_starts_with_its_own_flags_at_their_start_values()
     {
-        GameConstants.isGamePaused = true;
-        GameConstants.isGameOver = true;
-        GameConstants.gamePlayCount = 9;
-        GameConstants.mm = 3;
-        GameConstants.ss = 1;
-        GameConstants.levelNo = 4;
-        GameConstants.isLockedFollowCamera = false;
-        GameConstants.TUTORIAL_INDEX = -1;
-        GameConstants.IS_TUTORIAL_ENABLE = 0;
+        using var first = new Engine();
+        var used = first.Game();
+        used.isGamePaused = true;
+        used.isGameOver = true;
+        used.gamePlayCount = 9;
+        used.mm = 3;
+        used.ss = 1;
+        used.levelNo = 4;
+        used.isLockedFollowCamera = false;
+        used.TUTORIAL_INDEX = -1;
+        used.IS_TUTORIAL_ENABLE = 0;
 
-        GameConstants.ResetForTests();
-
+        using var second = new Engine();
+        var fresh = second.Game();
         Assert.Equal((false, false, 1, 0, 20, 0, true, 0, 1),
-            (GameConstants.isGamePaused, GameConstants.isGameOver, GameConstants.gamePlayCount, GameConstants.mm, GameConstants.ss,
-             GameConstants.levelNo, GameConstants.isLockedFollowCamera, GameConstants.TUTORIAL_INDEX, GameConstants.IS_TUTORIAL_ENABLE));
+            (fresh.isGamePaused, fresh.isGameOver, fresh.gamePlayCount, fresh.mm, fresh.ss,
+             fresh.levelNo, fresh.isLockedFollowCamera, fresh.TUTORIAL_INDEX, fresh.IS_TUTORIAL_ENABLE));
     }
 
     [Fact]
@@ -93,10 +94,10 @@ public class GameConstantsTests
         engine.Scenes.Register("A", _ => { });
         engine.Scenes.Register("B", _ => { });
         engine.LoadSceneNow("A");
-        GameConstants.isGamePaused = true;
+        engine.Game().isGamePaused = true;
         engine.LoadScene("B");
         engine.Frames(2);
         Assert.Equal("B", engine.Scene.Name);
-        Assert.True(GameConstants.isGamePaused);
+        Assert.True(engine.Game().isGamePaused);
     }
 }

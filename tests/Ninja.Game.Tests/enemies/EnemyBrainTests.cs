@@ -4,7 +4,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.enemies;
 
-[Collection(GameConstantsCollection.Name)]
 public class EnemyBrainTests
 {
     // Three units in front of the ninja, facing away from it: it neither sees nor reaches the ninja by itself.

@@ -4,7 +4,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.enemies;
 
-[Collection(GameConstantsCollection.Name)]
 public class EnemySightTests
 {
     private static readonly Vector3 Post = new(0f, 0f, 25f);

@@ -15,7 +15,6 @@ internal sealed class GuardArena : IDisposable
 
     public GuardArena()
     {
-        GameConstants.ResetForTests();
         Engine = new Engine();
         Engine.Store.SetInt(ProgressKeys.Level, 0);
         Context = GamePlayScene.BuildCore(Engine.Scene);
@@ -56,6 +55,5 @@ internal sealed class GuardArena : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        GameConstants.ResetForTests();
     }
 }

@@ -3,13 +3,11 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.enemies;
 
-[Collection(GameConstantsCollection.Name)]
 public class GuardContentTests
 {
     [Fact]
     public void The_first_mission_holds_three_guards_that_patrol_with_their_cones_drawn()
     {
-        GameConstants.ResetForTests();
         using var engine = new Engine();
         GameScenes.RegisterAll(engine);
         engine.Store.SetInt(ProgressKeys.Level, 1);
@@ -29,13 +27,11 @@ public class GuardContentTests
         Assert.All(cones, c => Assert.Contains(c, drawn));
         foreach (var line in engine.Log.Lines)
             Assert.False(line.Level == LogLevel.Error, line.Text);
-        GameConstants.ResetForTests();
     }
 
     [Fact]
     public void A_kill_is_filmed_by_a_copy_of_the_kill_camera_that_circles_the_guard()
     {
-        GameConstants.ResetForTests();
         using var engine = new Engine();
         GameScenes.RegisterAll(engine);
         engine.Store.SetInt(ProgressKeys.Level, 1);
@@ -64,6 +60,5 @@ public class GuardContentTests
         Assert.True(copy.IsDestroyed);
         Assert.True(camera.Enabled);
         Assert.Equal(1f, engine.Clock.TimeScale);
-        GameConstants.ResetForTests();
     }
 }

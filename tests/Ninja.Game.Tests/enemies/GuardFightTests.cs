@@ -6,7 +6,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.enemies;
 
 /// <summary>The first mission's guards fought through the desktop's key names, as a player would.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class GuardFightTests
 {
 

@@ -4,7 +4,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.enemies;
 
-[Collection(GameConstantsCollection.Name)]
 public class LevelPiecesTests
 {
     private static (SceneObject Door, DoneDoorAnimation Logic, Animator Anim) Door(GuardArena arena, Vector3 at, bool requireKey = false)
@@ -171,10 +170,10 @@ public class LevelPiecesTests
         walker.objectToMoveTowards = target.Transform;
         walker.speed = 3f;
         walker.turnSpeed = 5f;
-        GameConstants.isGamePaused = true;
+        arena.Engine.Game().isGamePaused = true;
         arena.Run(0.5f);
         Assert.Equal(new Vector3(30f, 0f, 30f), bear.Transform.Position);
-        GameConstants.isGamePaused = false;
+        arena.Engine.Game().isGamePaused = false;
         arena.Run(0.5f);
         Assert.True(bear.Transform.Position.Z > 31f);
     }

@@ -2,7 +2,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Frontend;
 
-[Collection(FrontendStatics.Name)]
 public sealed class AchievementAndRankTests
 {
     /// <summary>Stands in for the mission play manager: counts complete-window requests.</summary>
@@ -26,7 +25,7 @@ public sealed class AchievementAndRankTests
             dlg = o.AddComponent<AchievementDlg>();
         });
         seed?.Invoke(fx.Store);
-        AchievementDlg.achievementIndex = index;
+        fx.Game.achievementIndex = index;
         dlg.Object.SetActive(true);
         fx.Frame();
         return (fx, dlg, manager);

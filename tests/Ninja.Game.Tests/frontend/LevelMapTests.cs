@@ -2,7 +2,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Frontend;
 
-[Collection(FrontendStatics.Name)]
 public sealed class LevelMapTests
 {
     private sealed class Map
@@ -10,9 +9,9 @@ public sealed class LevelMapTests
         public readonly MenuFixture Fx;
         public LevelSelectionScript Script = null!;
 
-        public Map(Action<IProgressStore>? seed = null)
+        public Map(Action<IProgressStore>? seed = null, Action<GameState>? state = null)
         {
-            Fx = new MenuFixture(s =>
+            Fx = new MenuFixture(state: state, build: s =>
             {
                 Script = s.CreateObject("Map").AddComponent<LevelSelectionScript>();
                 Script.imagesObj = s.CreateObject("Images");
@@ -52,9 +51,9 @@ public sealed class LevelMapTests
         Assert.Equal(1, m.Fx.Store.GetInt("Level"));
         Assert.False(m.Script.LevelImages[0].FindChild("Locked")!.ActiveSelf);
         Assert.True(m.Script.LevelImages[1].FindChild("Locked")!.ActiveSelf);
-        Assert.Equal(10f, NinjaUpgradeScript.PlayerHealth);
-        Assert.Equal(5f, WeaponUpgradeScript.SelectedWeaponPower);
-        Assert.Equal(2, WeaponUpgradeScript.UNLOCK_WEAPON_COUNT);
+        Assert.Equal(10f, m.Fx.Game.PlayerHealth);
+        Assert.Equal(5f, m.Fx.Game.SelectedWeaponPower);
+        Assert.Equal(2, m.Fx.Game.UNLOCK_WEAPON_COUNT);
     }
 
     // Health factor: the integer nearest to 10 x level / multiplier, ties to even; power of the highest unlocked slot.
@@ -75,8 +74,8 @@ public sealed class LevelMapTests
         });
         m.Tap(m.Script.LevelImages[level - 1]);
         Assert.Equal(level, m.Fx.Store.GetInt("Level"));
-        Assert.Equal(health, NinjaUpgradeScript.PlayerHealth);
-        Assert.Equal(power, WeaponUpgradeScript.SelectedWeaponPower);
+        Assert.Equal(health, m.Fx.Game.PlayerHealth);
+        Assert.Equal(power, m.Fx.Game.SelectedWeaponPower);
         Assert.True(m.Script.hoverImage!.ActiveSelf);
         Assert.Equal(m.Script.LevelImages[level - 1], m.Script.hoverImage.Parent);
     }
@@ -84,10 +83,9 @@ public sealed class LevelMapTests
     [Fact]
     public void No_weapon_unlocked_leaves_the_factor_alone()
     {
-        NinjaUpgradeScript.PlayerHealth = 77f;
-        var m = new Map();
-        Assert.Equal(77f, NinjaUpgradeScript.PlayerHealth);
-        Assert.Equal(1, WeaponUpgradeScript.UNLOCK_WEAPON_COUNT);
+        var m = new Map(state: g => g.PlayerHealth = 77f);
+        Assert.Equal(77f, m.Fx.Game.PlayerHealth);
+        Assert.Equal(1, m.Fx.Game.UNLOCK_WEAPON_COUNT);
     }
 
     // Level required weapon: 3 and 4 the sword, 5 the shurikens, 7 the twin swords, 8 the bow.
@@ -111,10 +109,10 @@ public sealed class LevelMapTests
     {
         var m = new Map(s => { s.SetInt("two_handed_kamas", 1); s.SetInt("UnlockedLevel", 5); });
         m.Tap(m.Script.Buttons[2]);
-        Assert.Equal(3, GameConstants.levelNo);
+        Assert.Equal(3, m.Fx.Game.levelNo);
         m.Tap(m.Script.driveBtn!);
         Assert.True(m.Script.weaponAlertDialog!.ActiveSelf);
-        Assert.Equal(WeaponState.Sword, LevelSelectionScript.requiredWeaponState);
+        Assert.Equal(WeaponState.Sword, m.Fx.Game.requiredWeaponState);
         Assert.Equal("Test", m.Fx.Current);
         m.Script.weaponAlertDialog_yes!.Submit();
         m.Fx.Frame();

@@ -2,7 +2,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Frontend;
 
-[Collection(FrontendStatics.Name)]
 public sealed class MainMenuTests
 {
     private sealed class Menu
@@ -122,11 +121,11 @@ public sealed class MainMenuTests
         Assert.Equal("NinjaUpgradeScene", m.Fx.Current);
 
         m = new Menu();
-        StoreScene.CallbackLevelName = "RegionSelection";
+        m.Fx.Game.StoreCallbackLevelName = "RegionSelection";
         m.Script.OpenStoreButton();
         m.Fx.Frame();
         Assert.Equal("StoreScene", m.Fx.Current);
-        Assert.Equal("Mainmenu2", StoreScene.CallbackLevelName);
+        Assert.Equal("Mainmenu2", m.Fx.Game.StoreCallbackLevelName);
     }
 
     [Fact]

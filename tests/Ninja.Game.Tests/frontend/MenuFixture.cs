@@ -19,13 +19,10 @@ internal sealed class MenuFixture : IDisposable
     public readonly ScriptedInputSource Input = new();
     public readonly List<string> Loaded = new();
 
-    public MenuFixture(Action<Scene>? build = null, Action<IProgressStore>? seed = null)
+    public MenuFixture(Action<Scene>? build = null, Action<IProgressStore>? seed = null, Action<GameState>? state = null)
     {
-        GameConstants.ResetForTests();
-        WeaponUpgradeScript.ResetRunTimeValues();
-        StoreScene.ResetRunTimeValues();
-        LevelSelectionScript.requiredWeaponState = WeaponState.None;
         Engine = new Engine(new EngineOptions { Store = Store });
+        state?.Invoke(Engine.Game());
         Engine.GetSystem<InputSystem>().Source = Input;
         foreach (var name in SceneList) Engine.Scenes.Register(name, _ => { });
         Engine.Scenes.Register("Test", build ?? (_ => { }));
@@ -36,6 +33,7 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public Scene Scene => Engine.Scene;
+    public GameState Game => Engine.Game();
 
     /// <summary>Name of the scene that runs now.</summary>
     public string Current => Engine.Scene.Name;

@@ -3,7 +3,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Frontend;
 
-[Collection(FrontendStatics.Name)]
 public sealed class RegionSelectionTests
 {
     private sealed class Screen
@@ -177,7 +176,7 @@ public sealed class RegionSelectionTests
         s.Script.StoreButton!.Submit();
         s.Fx.Frame();
         Assert.Equal("StoreScene", s.Fx.Current);
-        Assert.Equal("RegionSelection", StoreScene.CallbackLevelName);
+        Assert.Equal("RegionSelection", s.Fx.Game.StoreCallbackLevelName);
 
         s = new Screen();
         s.Script.BackButton!.Submit();

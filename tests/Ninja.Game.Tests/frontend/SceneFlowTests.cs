@@ -4,7 +4,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Frontend;
 
 /// <summary>The front end's scenes as the game registers them, driven through their own controls.</summary>
-[Collection(FrontendStatics.Name)]
 public sealed class SceneFlowTests
 {
     private sealed class Game : IDisposable
@@ -15,10 +14,6 @@ public sealed class SceneFlowTests
 
         public Game(string scene, Action<IProgressStore>? seed = null, bool returning = true)
         {
-            GameConstants.ResetForTests();
-            WeaponUpgradeScript.ResetRunTimeValues();
-            StoreScene.ResetRunTimeValues();
-            LevelSelectionScript.requiredWeaponState = WeaponState.None;
             if (returning) Store.SetInt("LoginReward", 1);
             seed?.Invoke(Store);
             Engine = new Engine(new EngineOptions { Store = Store });

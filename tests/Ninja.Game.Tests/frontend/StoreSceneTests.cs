@@ -2,7 +2,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Frontend;
 
-[Collection(FrontendStatics.Name)]
 public sealed class StoreSceneTests
 {
     // Return scene, whether back closes the overlay instead of loading, the scene it loads.
@@ -28,7 +27,7 @@ public sealed class StoreSceneTests
         fx.Store.SetInt("total_xp", 1234);
         fx.Frame();
         Assert.Equal("1234", store.XpText!.Text);
-        StoreScene.CallbackLevelName = callback;
+        fx.Game.StoreCallbackLevelName = callback;
         store.BackButtonClickListener();
         fx.Frame();
         Assert.Equal(closesOverlay, !overlay.ActiveSelf);
@@ -74,7 +73,6 @@ public sealed class StoreSceneTests
     }
 }
 
-[Collection(FrontendStatics.Name)]
 public sealed class MultiresolutionObjectTests
 {
     // Width on the screen, the height of the screen, the new width and offset.
@@ -103,7 +101,6 @@ public sealed class MultiresolutionObjectTests
     }
 }
 
-[Collection(FrontendStatics.Name)]
 public sealed class StoreOverlayTests
 {
     [Fact]
@@ -120,7 +117,7 @@ public sealed class StoreOverlayTests
         var overlay = store.Transform.Root.Object;
         Assert.False(overlay.ActiveSelf);
         fx.Store.SetInt("total_xp", 321);
-        StoreScene.CallbackLevelName = "GamePlayNew2";
+        fx.Game.StoreCallbackLevelName = "GamePlayNew2";
         overlay.SetActive(true);
         fx.Frame();
         Assert.False(controls.ActiveSelf);

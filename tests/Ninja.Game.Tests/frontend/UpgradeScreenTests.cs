@@ -2,7 +2,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Frontend;
 
-[Collection(FrontendStatics.Name)]
 public sealed class UpgradeScreenTests
 {
     private static SceneObject Button(Scene s, string name) => s.CreateObject(name).AddComponent<DialogButton>().Object;
@@ -130,7 +129,7 @@ public sealed class UpgradeScreenTests
         Assert.False(n.Shows("notEnough"));
         n.Click("more");
         Assert.Equal("StoreScene", n.Fx.Current);
-        Assert.Equal("Mainmenu2", StoreScene.CallbackLevelName);
+        Assert.Equal("Mainmenu2", n.Fx.Game.StoreCallbackLevelName);
     }
 
     private sealed class WeaponScreen
@@ -138,9 +137,9 @@ public sealed class UpgradeScreenTests
         public readonly MenuFixture Fx;
         public WeaponUpgradeScript Screen = null!;
 
-        public WeaponScreen(Action<IProgressStore>? seed = null)
+        public WeaponScreen(Action<IProgressStore>? seed = null, Action<GameState>? state = null)
         {
-            Fx = new MenuFixture(s =>
+            Fx = new MenuFixture(state: state, build: s =>
             {
                 Screen = s.CreateObject("Controller").AddComponent<WeaponUpgradeScript>();
                 Screen.allWeapons = Enumerable.Range(0, 5).Select(i => s.CreateObject("weapon" + i)).ToArray();
@@ -200,7 +199,7 @@ public sealed class UpgradeScreenTests
     [InlineData(WeaponState.None, 0, "0")]
     public void Opens_on_the_weapon_the_map_asked_for(WeaponState asked, int slot, string price)
     {
-        var w = new WeaponScreen(_ => LevelSelectionScript.requiredWeaponState = asked);
+        var w = new WeaponScreen(state: g => g.requiredWeaponState = asked);
         Assert.Equal(slot, w.Screen.currentWeaponIndex);
         Assert.Equal(price, w.Screen.xptext!.Text);
         Assert.True(w.Shows("weapon" + slot));
@@ -216,7 +215,7 @@ public sealed class UpgradeScreenTests
         Assert.Equal(4, w.Screen.currentWeaponIndex);
         w.Click("buy");
         w.Click("more");
-        Assert.Equal("weaponselect", StoreScene.CallbackLevelName);
+        Assert.Equal("weaponselect", w.Fx.Game.StoreCallbackLevelName);
         Assert.Equal("StoreScene", w.Fx.Current);
     }
 }

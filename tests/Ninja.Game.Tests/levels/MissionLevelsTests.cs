@@ -4,7 +4,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.levels;
 
 /// <summary>The five shipped mission areas: what every mission needs, and that they grow harder.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class MissionLevelsTests
 {
     private static readonly IReadOnlyList<MissionLevel> Levels = LevelLoader.LoadAll();
@@ -52,7 +51,6 @@ public class MissionLevelsTests
     [InlineData(5)]
     public void The_gameplay_scene_holds_each_mission_in_its_groups(int mission)
     {
-        GameConstants.ResetForTests();
         var store = new MemoryProgressStore();
         store.SetInt(ProgressKeys.Level, mission);
         using var engine = new Engine(new EngineOptions { Store = store });
@@ -81,13 +79,11 @@ public class MissionLevelsTests
         Assert.Empty(engine.Scene.FindObjectsOfType<ReloadLvl>());
         Assert.Empty(engine.Scene.FindObjectsOfType<ResetScene>());
         foreach (var line in engine.Log.Lines) Assert.False(line.Level == LogLevel.Error, line.Text);
-        GameConstants.ResetForTests();
     }
 
     [Fact]
     public void The_intro_flight_flies_the_mission_area_and_hands_back_the_ninja_camera()
     {
-        GameConstants.ResetForTests();
         var store = new MemoryProgressStore();
         store.SetInt(ProgressKeys.Level, 3);
         using var engine = new Engine(new EngineOptions { Store = store, Development = true });
@@ -106,6 +102,5 @@ public class MissionLevelsTests
         Assert.NotNull(Camera.FindMain(engine.Scene));
         Assert.NotEmpty(engine.Scene.FindObjectsOfType<ReloadLvl>());
         Assert.Equal(5, engine.Scene.FindObjectsOfType<ResetScene>().Length);
-        GameConstants.ResetForTests();
     }
 }

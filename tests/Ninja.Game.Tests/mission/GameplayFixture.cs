@@ -15,14 +15,14 @@ internal sealed class GameplayFixture : IDisposable
     public readonly ScriptedInputSource Input = new();
     public GamePlayContext Context = null!;
 
-    public GameplayFixture(int level = 1, Action<IProgressStore>? seed = null, Action<GamePlayContext>? parts = null, bool testGroups = false)
+    public GameplayFixture(int level = 1, Action<IProgressStore>? seed = null, Action<GamePlayContext>? parts = null, bool testGroups = false, Action<GameState>? state = null)
     {
-        GameConstants.ResetForTests();
         Store.SetInt(ProgressKeys.Level, level);
         seed?.Invoke(Store);
         Store.Flush();
         Engine = new Engine(new EngineOptions { Store = Store });
         Engine.GetSystem<InputSystem>().Source = Input;
+        state?.Invoke(Engine.Game());
         Engine.Scenes.Register("GamePlayNew2", scene =>
         {
             Context = GamePlayScene.BuildCore(scene);
@@ -98,6 +98,5 @@ internal sealed class GameplayFixture : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        GameConstants.ResetForTests();
     }
 }

@@ -4,7 +4,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Mission;
 
-[Collection(GameConstantsCollection.Name)]
 public class IndicatorTests
 {
     [Fact]
@@ -19,7 +18,7 @@ public class IndicatorTests
         f.FixedStep();
         f.Frames(1);
         Assert.True(bar.Object.ActiveSelf);
-        Assert.Equal(1, achievementBar.achievementIndex);
+        Assert.Equal(1, f.Engine.Game().achievementIndex);
         bool[] Parts() => new[] { bar.bg!.ActiveSelf, bar.bar!.ActiveSelf, bar.title!.ActiveSelf, bar.rank!.ActiveSelf };
         Assert.Equal(new[] { false, false, false, false }, Parts());
         f.RunFor(0.35f);
@@ -31,7 +30,7 @@ public class IndicatorTests
         f.RunFor(4f);
         Assert.False(bar.Object.ActiveSelf);
         Assert.True(bar.Achievment_DLG!.ActiveSelf);
-        Assert.Equal(1, AchievementDlg.achievementIndex);
+        Assert.Equal(1, f.Engine.Game().achievementIndex);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Mission;
 
-[Collection(GameConstantsCollection.Name)]
 public class LevelTimeTests
 {
     [Theory]
@@ -19,7 +18,6 @@ public class LevelTimeTests
     /// <summary>A timer alone on a text, for a given stored "Level" (none when null).</summary>
     private static (Engine, LevelTime, UiText) Timer(int? level)
     {
-        GameConstants.ResetForTests();
         var engine = new Engine();
         if (level is { } l) engine.Store.SetInt(ProgressKeys.Level, l);
         engine.Scenes.Register("t", scene =>
@@ -42,8 +40,8 @@ public class LevelTimeTests
         Assert.Equal("3:20", text.Text);
         engine.RunFor(140.5f, 1f / 60f);
         Assert.Equal("59", text.Text);
-        Assert.Equal(0, GameConstants.mm);
-        Assert.Equal(59, GameConstants.ss);
+        Assert.Equal(0, engine.Game().mm);
+        Assert.Equal(59, engine.Game().ss);
     }
 
     [Fact]
@@ -63,14 +61,13 @@ public class LevelTimeTests
         engine.RunFor(10f, 0.02f);
         var left = timer.levelTime;
         var shown = text.Text;
-        GameConstants.isGamePaused = true;
+        engine.Game().isGamePaused = true;
         engine.RunFor(500f, 0.1f);
         Assert.Equal(left, timer.levelTime);
         Assert.Equal(shown, text.Text);
-        GameConstants.isGamePaused = false;
+        engine.Game().isGamePaused = false;
         engine.RunFor(1f, 0.02f);
         Assert.True(timer.levelTime < left);
-        GameConstants.ResetForTests();
     }
 
     [Fact]
@@ -82,7 +79,7 @@ public class LevelTimeTests
         f.Frames(2);
         parts.Timer.levelTime = 0.5f;
         f.RunFor(1f);
-        Assert.True(GameConstants.isGameOver);
+        Assert.True(f.Engine.Game().isGameOver);
         Assert.Equal("TimeUp", f.Store.GetString(ProgressKeys.GameOver));
         Assert.Equal("0", parts.Timer.textMesh!.Text);
         Assert.False(f.Manager.pauseScreen!.ActiveSelf);
@@ -98,9 +95,9 @@ public class LevelTimeTests
     public void A_new_mission_counts_even_after_an_earlier_one_ran_out()
     {
         MissionFlowBuilder.Parts? parts = null;
-        using var f = new GameplayFixture(2, seed: _ => GameConstants.isGameOver = true, parts: c => parts = MissionFlowBuilder.Build(c));
+        using var f = new GameplayFixture(2, state: g => g.isGameOver = true, parts: c => parts = MissionFlowBuilder.Build(c));
         f.RunFor(1f);
-        Assert.False(GameConstants.isGameOver);
+        Assert.False(f.Engine.Game().isGameOver);
         Assert.InRange(parts!.Timer.levelTime, 268.5f, 269.5f);
     }
 }

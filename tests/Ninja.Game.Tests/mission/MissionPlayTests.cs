@@ -5,7 +5,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Mission;
 
 /// <summary>Mission 1 of the test area played through the same key names as the desktop controls.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class MissionPlayTests
 {
 

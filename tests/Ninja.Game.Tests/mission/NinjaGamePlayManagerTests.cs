@@ -4,7 +4,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Mission;
 
-[Collection(GameConstantsCollection.Name)]
 public class NinjaGamePlayManagerTests
 {
     [Fact]
@@ -112,7 +111,7 @@ public class NinjaGamePlayManagerTests
             Assert.Equal(i == 2, f.Context.GuardGroups[i].ActiveSelf);
         }
         Assert.Equal(2, f.Manager.LevelNumber);
-        Assert.Equal(5, GameConstants.gamePlayCount);
+        Assert.Equal(5, f.Engine.Game().gamePlayCount);
         Assert.Equal(5, f.Store.GetInt(ProgressKeys.GameCount));
         Assert.Equal(120, f.Manager.prevLevelXP);
     }
@@ -177,7 +176,7 @@ public class NinjaGamePlayManagerTests
             bar.SetActive(false);
         });
         f.FixedStep();
-        Assert.Equal(achievement, achievementBar.achievementIndex);
+        Assert.Equal(achievement, f.Engine.Game().achievementIndex);
         Assert.True(f.Manager._achievementBar!.Object.ActiveSelf);
         Assert.Equal(0, f.Events($"UI_Navigation:Gameplay_Screen:LevelCompleted{mission - 1}"));
     }
@@ -206,7 +205,7 @@ public class NinjaGamePlayManagerTests
         f.FixedStep();
         f.Manager.showPauseScreen();
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
-        Assert.True(GameConstants.isGamePaused);
+        Assert.True(f.Engine.Game().isGamePaused);
         Assert.Equal(1, f.Log.Count("Pause Screeen is TrueTrue"));
         f.Frames(1);
         Assert.Equal(windowMode.PAUSE_WINDOW, f.Window.OpenedMode);

@@ -3,7 +3,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Mission;
 
-[Collection(GameConstantsCollection.Name)]
 public class ResultWindowTests
 {
     public static TheoryData<windowMode, int, string, string, bool, bool, bool, bool, int> Modes => new()
@@ -41,8 +40,8 @@ public class ResultWindowTests
         if (mode == windowMode.PAUSE_WINDOW)
         {
             Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
-            Assert.True(GameConstants.isGamePaused);
-            Assert.Equal($"{GameConstants.mm}:{GameConstants.ss}", w.timeLapsedValue.Text);
+            Assert.True(flow.F.Engine.Game().isGamePaused);
+            Assert.Equal($"{flow.F.Engine.Game().mm}:{flow.F.Engine.Game().ss}", w.timeLapsedValue.Text);
         }
         if (mode == windowMode.COMPLETE_WINDOW)
             Assert.Equal(GamePlayScene.CompletionXp[mission - 1], int.Parse(w.xpEarnedValue!.Text));
@@ -58,7 +57,7 @@ public class ResultWindowTests
         flow.Window.onButtonClicked("btnResume");
         Assert.False(flow.Window.Object.ActiveSelf);
         Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
-        Assert.False(GameConstants.isGamePaused);
+        Assert.False(flow.F.Engine.Game().isGamePaused);
     }
 
     [Fact]
@@ -148,6 +147,6 @@ public class ResultWindowTests
         flow.F.Frames(2);
         Assert.Equal(windowMode.FAILED_WINDOW, flow.Window.mWindowMode);
         Assert.Equal(scale, flow.F.Engine.Clock.TimeScale);
-        Assert.False(GameConstants.isGamePaused);
+        Assert.False(flow.F.Engine.Game().isGamePaused);
     }
 }

@@ -3,7 +3,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Mission;
 
-[Collection(GameConstantsCollection.Name)]
 public class ReviveAndIntroTests
 {
     [Fact]
@@ -29,7 +28,7 @@ public class ReviveAndIntroTests
         using var flow = new MissionFlowFixture(1);
         flow.Parts.Timer.levelTime = 0.1f;
         flow.F.Frames(10);
-        Assert.True(GameConstants.isGameOver);
+        Assert.True(flow.F.Engine.Game().isGameOver);
         flow.Open(windowMode.FAILED_WINDOW);
         Assert.True(flow.F.Health.health <= 0f);
 
@@ -37,8 +36,8 @@ public class ReviveAndIntroTests
         UntilRevived(flow);
         Assert.Equal(100f, flow.F.Health.health);
         Assert.False(flow.F.Control.IsDead);
-        Assert.False(GameConstants.isGameOver);
-        Assert.False(GameConstants.isGamePaused);
+        Assert.False(flow.F.Engine.Game().isGameOver);
+        Assert.False(flow.F.Engine.Game().isGamePaused);
         Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
         Assert.Equal("13:20", flow.Parts.Timer.textMesh!.Text);
         Assert.False(flow.Parts.Revive.Object.ActiveSelf);

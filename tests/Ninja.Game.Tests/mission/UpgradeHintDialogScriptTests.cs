@@ -3,7 +3,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Mission;
 
-[Collection(GameConstantsCollection.Name)]
 public class UpgradeHintDialogScriptTests
 {
     private sealed class Hint : IDisposable

@@ -3,7 +3,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.player;
 
-[Collection(FrontendStatics.Name)]
 public class AlertDialogTests
 {
     [Theory]
@@ -37,8 +36,7 @@ public class AlertDialogTests
 
         alert.onButtonClicked("btnGetIt");
         engine.Frames(3);
-        Assert.Equal(weapon, LevelSelectionScript.requiredWeaponState);
+        Assert.Equal(weapon, engine.Game().requiredWeaponState);
         Assert.Equal(new[] { GameScenes.WeaponSelect }, loads);
-        LevelSelectionScript.requiredWeaponState = WeaponState.None;
     }
 }

@@ -5,7 +5,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.player;
 
-[Collection(GameConstantsCollection.Name)]
 public class AmmoAndWeaponTests
 {
     [Theory]
@@ -75,7 +74,7 @@ public class AmmoAndWeaponTests
         dialog.Object.SetActive(true);
         dialog.OnButtonClicked(dialog.btn_store!);
         Assert.True(flow.Parts.StoreOverlay.ActiveSelf);
-        Assert.Equal(GameScenes.Gameplay, StoreScene.CallbackLevelName);
+        Assert.Equal(GameScenes.Gameplay, flow.F.Engine.Game().StoreCallbackLevelName);
     }
 
     [Fact]

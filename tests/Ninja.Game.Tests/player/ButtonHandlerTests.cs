@@ -5,7 +5,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Player;
 
 /// <summary>The on-screen action buttons' handlers: the bridge call and the tutorial steps they carry.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class ButtonHandlerTests
 {
     private static (GameplayFixture F, TutorialStatesHandler Tutorial) Mission()

@@ -9,7 +9,6 @@ namespace Ninja.Game.Tests.Player;
 /// The desktop and gamepad bindings of the in-mission controls: each key or pad button reaches the
 /// same handler as the mouse on the on-screen control it stands for.
 /// </summary>
-[Collection(GameConstantsCollection.Name)]
 public class ControlBindingTests
 {
     private static GameplayFixture Mission(int level = 3)
@@ -86,7 +85,7 @@ public class ControlBindingTests
     {
         using var f = Mission();
         Press(f, "btnCameraSwitch", Way.Key, Key.C, GamepadButton.LeftShoulder, () => true);
-        Assert.False(GameConstants.isLockedFollowCamera, "far view");
+        Assert.False(f.Engine.Game().isLockedFollowCamera, "far view");
         Press(f, "btnNext", Way.Key, Key.Q, GamepadButton.RightShoulder, () => true);
         f.RunFor(2f);
         Assert.Equal(WeaponState.two_handed_kamas, f.Control.weaponState);

@@ -5,7 +5,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;
 
-[Collection(GameConstantsCollection.Name)]
 public class DonePlayerHealthTests
 {
     private static GameplayFixture Fixture(int level = 0, Action<IProgressStore>? seed = null, Action<GamePlayContext>? parts = null)

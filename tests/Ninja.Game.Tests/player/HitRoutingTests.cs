@@ -5,7 +5,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;
 
-[Collection(GameConstantsCollection.Name)]
 public class HitRoutingTests
 {
     private static GameplayFixture Fixture()

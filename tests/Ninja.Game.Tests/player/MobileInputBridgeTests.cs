@@ -5,7 +5,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Player;
 
 /// <summary>The input bridge's timing, ammunition check, layouts and clicks, on the gameplay scene.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class MobileInputBridgeTests
 {
     private const float Frame = 0.01f;
@@ -223,12 +222,12 @@ public class MobileInputBridgeTests
     {
         using var f = WithControls();
         f.Frames(2);
-        GameConstants.TUTORIAL_INDEX = 9;
+        f.Engine.Game().TUTORIAL_INDEX = 9;
         var bridge = f.Context.InputBridge;
         var hint = bridge.tutorialObject!.hintJoystickObject!;
         hint.SetActive(true);
         bridge.setYAxis(0.8f);
-        Assert.Equal(10, GameConstants.GetTutorialIndex());
+        Assert.Equal(10, f.Engine.Game().TUTORIAL_INDEX);
         Assert.Equal(0.8f, f.Control.V);
         f.RunFor(0.9f);
         Assert.True(hint.ActiveSelf);

@@ -5,7 +5,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;
 
-[Collection(GameConstantsCollection.Name)]
 public class NewControlTests
 {
     private static readonly string[] Blades = { "sword_Hand", "leftSword_hand", "kama_right_Hand", "kama_left_hand" };

@@ -5,7 +5,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Player;
 
 /// <summary>The ninja as the scene builds it: what the combat, health, guard and tutorial code look up by name.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class NinjaContentTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.player;
 
 /// <summary>Shurikens and arrows fired along a camera held still, at a target 15 units ahead of the ninja.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class ProjectileTests
 {
     private static readonly Vector3 TargetAt = GamePlayScene.NinjaStart + new Vector3(0f, 0f, 15f);

@@ -5,7 +5,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;
 
-[Collection(GameConstantsCollection.Name)]
 public class SceneDamageTests
 {
     private sealed class DamageRecorder : Component
@@ -42,9 +41,9 @@ public class SceneDamageTests
             var bar = f.Scene.CreateObject("life bar").AddComponent<HealthBar>();
             f.RunFor(50f);
             Assert.InRange(bar.Transform.LocalScale.X, 0.45f, 0.55f);
-            Assert.False(GameConstants.isGameOver);
+            Assert.False(f.Engine.Game().isGameOver);
             f.RunFor(51f);
-            Assert.True(GameConstants.isGameOver);
+            Assert.True(f.Engine.Game().isGameOver);
             Assert.Equal("over", f.Store.GetString(ProgressKeys.GameOver));
             Assert.Equal(0, f.Store.PendingWrites);
         }

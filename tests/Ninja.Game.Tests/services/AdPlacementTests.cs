@@ -77,11 +77,11 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
-    public void The_rewarded_video_holder_registers_itself_and_asks_for_nothing()
+    public void The_rewarded_video_holder_is_found_in_its_scene_and_asks_for_nothing()
     {
         using var fx = new ServicesFixture(s => s.CreateObject("Videos").AddComponent<RewardedVideoMaanger>());
         fx.Frame();
-        Assert.NotNull(RewardedVideoMaanger.instance);
+        Assert.NotNull(fx.Engine.Scene.FindObjectOfType<RewardedVideoMaanger>());
         Assert.Empty(fx.Ads.Calls);
     }
 }

@@ -4,7 +4,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Rewards;
 
-[Collection(FrontendStatics.Name)]
 public sealed class DailyRewardOpeningTests
 {
     private static DateTime At(string s) => DateTime.ParseExact(s, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);

@@ -4,7 +4,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Tutorial;
 
-[Collection(GameConstantsCollection.Name)]
 public class TutorialHintTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Tutorial;
 
-[Collection(GameConstantsCollection.Name)]
 public class TutorialOverlayTests
 {
     [Fact]

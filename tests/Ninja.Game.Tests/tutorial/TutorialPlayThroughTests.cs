@@ -4,7 +4,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Tutorial;
 
 /// <summary>A new player's first mission, played through the desktop keys that press the on-screen controls.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class TutorialPlayThroughTests
 {
     private static bool RunUntil(TutorialFixture f, Func<bool> done, float seconds)

@@ -4,13 +4,11 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Tutorial;
 
 /// <summary>The tutorial as the shipped gameplay scene holds it.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class TutorialSceneContentTests
 {
     [Fact]
     public void Everything_that_moves_a_step_on_holds_the_one_handler_and_the_timer_is_enlarged()
     {
-        GameConstants.ResetForTests();
         var store = new MemoryProgressStore();
         store.SetInt(ProgressKeys.Level, 1);
         using var engine = new Engine(new EngineOptions { Store = store });
@@ -43,6 +41,5 @@ public class TutorialSceneContentTests
         // The tutorial guard belongs to mission 1, so the mission is won only when it falls too.
         Assert.Contains("Mission1", walk.enemyGuard1.Parent!.Name);
         Assert.False(walk.enemyGuard1.ActiveSelf);
-        GameConstants.ResetForTests();
     }
 }

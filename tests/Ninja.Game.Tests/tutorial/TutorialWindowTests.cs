@@ -16,7 +16,6 @@ public class TutorialWindowTests
     {
         WindowRunner.Run((window, folder) =>
         {
-            GameConstants.ResetForTests();
             var store = new MemoryProgressStore();
             store.SetInt(ProgressKeys.Level, 1);
             using var engine = new Engine(new EngineOptions { Store = store });
@@ -41,7 +40,6 @@ public class TutorialWindowTests
                 var rect = ui.GetScreenRect(pointer.Object)!.Value;
                 if (!HasAccent(picture, rect)) problems.Add($"step {step}: no pointer drawn at {rect}");
             }
-            GameConstants.ResetForTests();
             Assert.True(problems.Count == 0, string.Join("\n", problems));
         });
     }

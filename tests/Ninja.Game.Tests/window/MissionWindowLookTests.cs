@@ -12,7 +12,6 @@ public class MissionWindowLookTests
     {
         WindowRunner.Run((window, folder) =>
         {
-            GameConstants.ResetForTests();
             using var engine = new Engine();
             GameScenes.RegisterAll(engine);
             engine.Store.SetInt(ProgressKeys.Level, 1);

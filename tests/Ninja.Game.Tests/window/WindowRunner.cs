@@ -6,7 +6,7 @@ namespace Ninja.Game.Tests;
 /// <summary>Opens the window on one thread that owns it from opening to closing (GL needs that) and draws engine frames.</summary>
 internal static class WindowRunner
 {
-    public static void Run(Action<GameWindow, string> body, bool measureTextWithFont = false)
+    public static void Run(Action<GameWindow, string> body)
     {
         Exception? failure = null;
         var folder = Directory.CreateTempSubdirectory("ninja-window-").FullName;
@@ -14,7 +14,7 @@ internal static class WindowRunner
         {
             try
             {
-                using var window = new GameWindow(960, 640, "test", fullScreen: false, targetFps: 0, warn: _ => { }, measureTextWithFont);
+                using var window = new GameWindow(960, 640, "test", fullScreen: false, targetFps: 0, warn: _ => { });
                 body(window, folder);
             }
             catch (Exception e) { failure = e; }

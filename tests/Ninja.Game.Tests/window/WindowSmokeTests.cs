@@ -61,12 +61,11 @@ public class WindowSmokeTests
     {
         WindowRunner.Run((window, _) =>
         {
-            var narrow = TextMetrics.Measure("iiii", 40);
-            var wide = TextMetrics.Measure("WWWW", 40);
+            var narrow = window.MeasureText("iiii", 40);
+            var wide = window.MeasureText("WWWW", 40);
             // The approximation gives both the same width; the real font does not.
             Assert.True(wide.X > narrow.X * 2, $"WWWW {wide.X} vs iiii {narrow.X}");
-            Assert.Equal(wide, UiSystem.DefaultMeasureText("WWWW", 40));
-        }, measureTextWithFont: true);
+        });
     }
 
     private static void Box(Platform.Scene scene, Vector3 position, Platform.Color color)

@@ -4,12 +4,10 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.world;
 
-[Collection(GameConstantsCollection.Name)]
 public class WorldPropsTests
 {
     private static Engine NewEngine(int? level = null, ScriptedInputSource? input = null)
     {
-        GameConstants.ResetForTests();
         var store = new MemoryProgressStore();
         if (level != null) store.SetInt(ProgressKeys.Level, level.Value);
         var engine = new Engine(new EngineOptions { Store = store });
@@ -39,7 +37,6 @@ public class WorldPropsTests
         Assert.Equal(new Vector3(expectedChild * 10f, 0f, 3f), ninja.Transform.Position);
         Assert.Equal(expectedChild * 30f, ninja.Transform.EulerAngles.Y, 2);
         Assert.Equal(5, points.GetComponent<PlayerPositionController>()!.playerPositions.Length);
-        GameConstants.ResetForTests();
     }
 
     private static (SceneObject Rocket, SceneObject Ground) RocketOverGround(Engine engine, string groundTag)
@@ -68,7 +65,7 @@ public class WorldPropsTests
     {
         using var engine = NewEngine();
         var (rocket, _) = RocketOverGround(engine, groundTag);
-        GameConstants.isGamePaused = paused;
+        engine.Game().isGamePaused = paused;
         engine.RunFor(1.2f);
         Assert.Equal(explodes, engine.Scene.Find("Explosion") != null);
         Assert.Equal(explodes, rocket.GetComponent<Rigidbody>() == null);
@@ -78,7 +75,6 @@ public class WorldPropsTests
             Assert.True(rocket.IsDestroyed);
         }
         else Assert.False(rocket.IsDestroyed);
-        GameConstants.ResetForTests();
     }
 
     [Theory]

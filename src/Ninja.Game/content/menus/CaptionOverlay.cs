@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ninja.Platform;
 
 namespace Ninja.Game;
@@ -37,13 +38,13 @@ public sealed class CaptionOverlay : EngineSystem, IDrawContributor
                 list.Ui.Add(new UiCommand { Kind = UiCommandKind.Rect, Rect = box, Color = new Color(20, 20, 28, 215), CornerRadius = 12 * k });
                 list.Ui.Add(new UiCommand { Kind = UiCommandKind.RectOutline, Rect = box, Color = Color.Yellow, Thickness = 2 * k, CornerRadius = 12 * k });
                 var inner = box.Width - 32 * k;
-                Text(list, Wrap(c.Message, 20 * k, inner), new RectF(box.X + 16 * k, box.Y, inner, box.Height), 20 * k, Color.White, bold: false);
+                Text(list, Wrap(Engine.GetSystem<UiSystem>().MeasureText, c.Message, 20 * k, inner), new RectF(box.X + 16 * k, box.Y, inner, box.Height), 20 * k, Color.White, bold: false);
             }
         }
     }
 
     /// <summary>Breaks a text into lines no wider than <paramref name="width"/> at the given size.</summary>
-    public static string Wrap(string text, float size, float width)
+    public static string Wrap(Func<string, float, Vector2> measure, string text, float size, float width)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Split('\n'))
@@ -52,7 +53,7 @@ public sealed class CaptionOverlay : EngineSystem, IDrawContributor
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && TextMetrics.Measure(candidate, size).X > width)
+                if (line.Length > 0 && measure(candidate, size).X > width)
                 {
                     lines.Add(line);
                     line = word;
