@@ -3,8 +3,7 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// The game's scenes in build order; index 0 is the first scene. A scene nobody has built yet gets a
-/// placeholder that shows its name, so loading any listed scene works.
+/// The game's scenes in build order; index 0 is the first scene.
 /// </summary>
 public static class GameScenes
 {

@@ -38,6 +38,8 @@ public class AutoPlayTests
         Assert.True(result.Seconds <= LevelTime.MissionSeconds[mission - 1], result.Line);
         Assert.Equal(0, result.ExitCode);
         Assert.Matches(@$"^autoplay: mission {mission} won after \d+\.\d s, kills {result.Kills} of {result.Enemies}$", result.Line);
+        // The shipped scene is wired as its parts expect: nothing along the way warns.
+        Assert.Empty(engine.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text));
     }
 
     [Fact]

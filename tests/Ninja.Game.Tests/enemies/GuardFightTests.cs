@@ -16,7 +16,7 @@ public class GuardFightTests
         using var f = new GameplayFixture(1, s => s.SetInt("Sword", 1), c =>
         {
             MissionControls.Build(c);
-            GuardFactory.BuildTestGroup(c);
+            TestGroups.Patrols(c);
         }, testGroups: true);
         f.Frames(2);
         f.Health.health = 5000f;

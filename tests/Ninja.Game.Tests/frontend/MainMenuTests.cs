@@ -96,9 +96,6 @@ public sealed class MainMenuTests
         m.Script.ExitDialogOfferButton();
         Assert.Equal(140, m.Fx.Store.GetInt("total_xp"));
         Assert.False(m.Script.exitDialogOffer!.ActiveSelf);
-        Assert.Contains(m.Fx.Engine.Log.Lines, l => l.Text == "************Rewarded Ad Collected Reward*************8888");
-        Assert.Contains(m.Fx.Engine.Log.Lines, l => l.Text == "Before: 40");
-        Assert.Contains(m.Fx.Engine.Log.Lines, l => l.Text == "After: 140");
     }
 
     [Fact]

@@ -26,7 +26,7 @@ internal sealed class GameplayFixture : IDisposable
         Engine.Scenes.Register("GamePlayNew2", scene =>
         {
             Context = GamePlayScene.BuildCore(scene);
-            if (testGroups) GamePlayScene.BuildTestGroups(Context);
+            if (testGroups) TestGroups.Sparring(Context);
             parts?.Invoke(Context);
         });
         Engine.LoadSceneNow("GamePlayNew2");

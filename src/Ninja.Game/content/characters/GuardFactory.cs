@@ -254,23 +254,4 @@ public static class GuardFactory
         guard.AddComponent<GuardAlertMark>().mark = mark;
         mark.SetActive(false);
     }
-
-    /// <summary>
-    /// A test group while the missions are not laid out: in each mission's guard group a sword
-    /// guard walking a short beat up and down the yard, a two-handed guard pacing beyond it and a gun guard on watch.
-    /// </summary>
-    public static void BuildTestGroup(GamePlayContext context)
-    {
-        PrepareScene(context.Scene, context.Controller);
-        for (var i = 0; i < GamePlayContext.MissionCount; i++)
-        {
-            var group = context.GuardGroups[i];
-            Create(context.Scene, GuardKind.Sword, new Vector3(-3.5f, 0f, 13f), new[] { new Vector3(-3.5f, 0f, 6.5f), new Vector3(-3.5f, 0f, 13f) },
-                group, 180f, "Guard_Sword");
-            Create(context.Scene, GuardKind.TwoHanded, new Vector3(3f, 0f, 14f), new[] { new Vector3(3f, 0f, 14f), new Vector3(-3f, 0f, 16f), new Vector3(-3f, 0f, 12.5f) },
-                group, -90f, "Guard_TwoHanded");
-            Create(context.Scene, GuardKind.Gun, new Vector3(5f, 0f, 20f), new[] { new Vector3(5f, 0f, 20f), new Vector3(-5f, 0f, 20f) },
-                group, 180f, "Guard_Gun");
-        }
-    }
 }

@@ -157,18 +157,4 @@ public static class GamePlayScene
         ControlsHelp.Apply(scene.Engine.GetSystem<InputSystem>().Bindings);
         return bridge;
     }
-
-    /// <summary>
-    /// Until the missions are laid out, every mission's groups hold a small test fight in front of
-    /// the ninja: two targets and one guard.
-    /// </summary>
-    public static void BuildTestGroups(GamePlayContext context)
-    {
-        for (var i = 0; i < GamePlayContext.MissionCount; i++)
-        {
-            TestGuardBuilder.Build(context.Scene, context.EnemyGroups[i], "Target_A", new Vector3(-1.2f, 0f, 0f), 180f);
-            TestGuardBuilder.Build(context.Scene, context.EnemyGroups[i], "Target_B", new Vector3(1.6f, 0f, 2.5f), 200f);
-            TestGuardBuilder.Build(context.Scene, context.GuardGroups[i], "Guard_A", new Vector3(0.5f, 0f, 5.5f), 180f);
-        }
-    }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Tests;
 
 /// <summary>
 /// A plain melee opponent for the test area: walks up to the ninja when near and strikes at a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ninja.Platform;
 using static Ninja.Game.HumanoidBody;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Tests;
 
 /// <summary>
 /// Plain sword guards for the test area: a jointed figure with the guard brain's health and
