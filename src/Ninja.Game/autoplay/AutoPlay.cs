@@ -14,9 +14,8 @@ public static class AutoPlay
         return player;
     }
 
-    /// <summary>The mission's time from the timer's table; missions without an entry get the first one.</summary>
-    public static float TimeOf(int mission) =>
-        mission >= 1 && mission <= LevelTime.MissionSeconds.Length ? LevelTime.MissionSeconds[mission - 1] : LevelTime.MissionSeconds[0];
+    /// <summary>The mission's time as the timer takes it; missions without one get the first mission's.</summary>
+    public static float TimeOf(int mission) => MissionCatalog.SecondsFor(mission) ?? MissionCatalog.SecondsFor(1) ?? 0f;
 
     /// <summary>Steps the engine frame by frame until the scripted player has a result.</summary>
     public static AutoPlayResult Run(Engine engine, AutoPlayer player, float frameTime = 1f / 60f)

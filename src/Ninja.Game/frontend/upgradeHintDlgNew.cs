@@ -9,9 +9,6 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class upgradeHintDlgNew : Component
 {
-    /// <summary>Recommended upgrade level by mission index.</summary>
-    public static readonly int[] upgradeRequiredInLevelArray = { 0, 0, 1, 1, 2, 2, 3, 3, 4, 4 };
-
     public SceneObject? NotEnoughDialog;
     public XpPointScript? xpPointScript;
     public UiSprite?[] ninjaSprites = Array.Empty<UiSprite?>();
@@ -26,8 +23,7 @@ public sealed class upgradeHintDlgNew : Component
     public bool isRequiredNinjaUnlocked;
 
     /// <summary>The recommended level for a mission number, or -1 without a recommendation.</summary>
-    public static int RecommendedFor(int mission) =>
-        mission >= 1 && mission <= upgradeRequiredInLevelArray.Length ? upgradeRequiredInLevelArray[mission - 1] : -1;
+    public static int RecommendedFor(int mission) => MissionCatalog.UpgradeHintFor(mission);
 
     protected override void Start() => ShowCurrentUpgradeHint();
 

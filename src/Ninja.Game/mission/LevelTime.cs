@@ -11,9 +11,6 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class LevelTime : Component
 {
-    /// <summary>Seconds allowed per mission number, from 1.</summary>
-    public static readonly float[] MissionSeconds = { 200, 270, 350, 370, 400, 450, 470, 570, 590, 610, 610, 600, 600, 600, 600 };
-
     public float levelTime;
     public float minutes;
     public float seconds;
@@ -40,7 +37,7 @@ public sealed class LevelTime : Component
         if (level == 0) level = 1;
         Store.SetInt(ProgressKeys.Level, level);
         Store.Flush();
-        if ((uint)(level - 1) < MissionSeconds.Length) levelTime = MissionSeconds[level - 1];
+        if (MissionCatalog.SecondsFor(level) is { } allowed) levelTime = allowed;
         calculateTimeValeus();
         IsSetUp = true;
     }

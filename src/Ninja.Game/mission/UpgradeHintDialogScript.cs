@@ -9,8 +9,6 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class UpgradeHintDialogScript : Component
 {
-    public static readonly int[] requiredNinjaArray = upgradeHintDlgNew.upgradeRequiredInLevelArray;
-
     public DialogButton? BuyButton, DismissButton, EquipButton, dialog_dismissButton, dialog_moreXpButton;
     public UiText? XpText, TotalXpText;
     public SceneObject? UpdateLabelObject;

@@ -53,27 +53,7 @@ public sealed class pauseScreenNew : Component
     public int levelNumber;
     public AudioSource? buttonClickSoundObject;
 
-    public string[] enemyNames = { "JUAN CAPONE", "STEERSPIKE", "COUNT CLADIUS", "HICTER BROTHERS", "CARLOS FALCONE" };
-
     public static readonly string[] TitleWords = { "PAUSED", "MISSION COMPLETE", "MISSION FAILED" };
-
-    public static readonly string[] PausedQuotes =
-    {
-        "\"Capone keeps his ledger close and his guards closer.\"",
-        "\"Steerspike climbed the house by pushing others off the stairs.\"",
-        "\"The Count sleeps by day. His men do not.\"",
-        "\"Two brothers, one empire. Cut both roots.\"",
-        "\"Falcone has bought every blade in the city but yours.\"",
-    };
-
-    public static readonly string[] CompletedQuotes =
-    {
-        "\"The ledger is closed. The city breathes easier.\"",
-        "\"No more stairs to climb, Steerspike.\"",
-        "\"The Count will not see another night.\"",
-        "\"The brothers fell together, as they lived.\"",
-        "\"Falcone's coin could not buy him one more dawn.\"",
-    };
 
     public static readonly string[] FailedQuotes = { "\"A fallen blade can still be raised. Try again.\"" };
 
@@ -102,7 +82,8 @@ public sealed class pauseScreenNew : Component
         var index = levelNumber - 1;
 
         if (xpValTotal != null) xpValTotal.Text = Number(manager?.totalXP ?? Store.GetInt(ProgressKeys.TotalXp, 0));
-        if (enemyName != null) enemyName.Text = At(enemyNames, index) ?? "";
+        var level = MissionCatalog.Level(levelNumber);
+        if (enemyName != null) enemyName.Text = level?.TargetName ?? "";
         if (timeLapsedValue != null)
             timeLapsedValue.Text = Number(this.Game().mm) + ":" + Number(this.Game().ss);
         if (xpEarnedValue != null) xpEarnedValue.Text = Number(manager?.currentLevelXP ?? 0);
@@ -117,7 +98,7 @@ public sealed class pauseScreenNew : Component
                 ads.ShowInterstitial(2);
                 SetTitle(titlePause, 0);
                 SetPicture(At(enemyPicturesColor, index), crossed: false);
-                SetQuote(At(txtPausedQuote, index), At(PausedQuotes, index));
+                SetQuote(At(txtPausedQuote, index), level?.PausedQuote);
                 timeRow?.SetActive(true);
                 btnMenu?.SetActive(true);
                 btnRestart?.SetActive(true);
@@ -131,7 +112,7 @@ public sealed class pauseScreenNew : Component
                 ads.ShowInterstitial(3);
                 SetTitle(titleCompleted, 1);
                 SetPicture(At(enemyPicturesBW, index), crossed: true);
-                SetQuote(At(txtCompletedQuote, index), At(CompletedQuotes, index));
+                SetQuote(At(txtCompletedQuote, index), level?.CompletedQuote);
                 timeRow?.SetActive(false);
                 btnMenu?.SetActive(true);
                 btnRestart?.SetActive(true);

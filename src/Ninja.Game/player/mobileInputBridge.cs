@@ -188,9 +188,8 @@ public sealed class mobileInputBridge : Component
     public static bool ShowsUpgradeHint(IProgressStore store)
     {
         var mission = store.GetInt(ProgressKeys.Level, 1);
-        var table = upgradeHintDlgNew.upgradeRequiredInLevelArray;
-        if (mission < 1 || mission > table.Length) return false;
-        var n = table[mission - 1];
+        var n = upgradeHintDlgNew.RecommendedFor(mission);
+        if (n < 0) return false;
         return store.GetInt(ProgressKeys.UpgradeLevel(n), 0) != 1 && store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0) < n;
     }
 

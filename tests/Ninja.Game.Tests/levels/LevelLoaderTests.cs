@@ -29,6 +29,11 @@ public class LevelLoaderTests
         { Edit(r => r["doors"]![1]!["key"] = "yes"), "doors[1].key", "true or false" },
         { Edit(r => r["animals"]![0]!["path"] = new JsonArray(new JsonArray(0, 0))), "animals[0].path", "at least 2" },
         { Edit(r => r["flight"]![0]!["look"] = new JsonArray(0, 0)), "flight[0].look", "list of 3 numbers" },
+        { Edit(r => r["timeLimit"] = 90), "timeLimit", "is not a known field" },
+        { Edit(r => r["guards"]![2]!["speed"] = 3), "guards[2].speed", "is not a known field" },
+        { Edit(r => r["start"]!["facing"] = 90), "start.facing", "is not a known field" },
+        { Edit(r => r["upgradeHint"] = 7), "upgradeHint", "outside 0 to 5" },
+        { Edit(r => r.Remove("pausedQuote")), "pausedQuote", "is missing" },
         { "{ \"mission\": 2, ", "(line", "not valid JSON" },
         { "[1, 2]", "(root)", "must be an object" },
     };

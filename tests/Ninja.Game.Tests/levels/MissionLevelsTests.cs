@@ -7,7 +7,8 @@ namespace Ninja.Game.Tests.levels;
 public class MissionLevelsTests
 {
     private static readonly IReadOnlyList<MissionLevel> Levels = LevelLoader.LoadAll();
-    private static readonly string[] Names = new pauseScreenNew().enemyNames;
+    private static readonly string[] Names = { "JUAN CAPONE", "STEERSPIKE", "COUNT CLADIUS", "HICTER BROTHERS", "CARLOS FALCONE" };
+    private static readonly float[] Seconds = { 200, 270, 350, 370, 400 };
 
     [Theory]
     [InlineData(1, 3, null)]
@@ -25,7 +26,7 @@ public class MissionLevelsTests
             Assert.True(level.Guards.Count(g => g.Kind == kind.Key) >= kind.Count(), $"mission {mission} lacks {kind.Key} guards");
         Assert.Equal(Names[mission - 1], level.TargetName);
         Assert.All(level.Targets, t => Assert.Equal(level.TargetName, t.Name));
-        Assert.Equal(LevelTime.MissionSeconds[mission - 1], level.Time);
+        Assert.Equal(Seconds[mission - 1], level.Time);
         Assert.InRange(level.Start.Position.X, level.Origin.X - level.Size.X / 2f, level.Origin.X + level.Size.X / 2f);
         Assert.InRange(level.Start.Position.Z, level.Origin.Z - level.Size.Y / 2f, level.Origin.Z + level.Size.Y / 2f);
         Assert.Contains(level.Doors, d => d.NeedsKey);

@@ -12,7 +12,6 @@ namespace Ninja.Game;
 public static class GamePlayScene
 {
     public const string ControllerTag = "GameController";
-    public static readonly int[] CompletionXp = { 200, 300, 400, 500, 600 };
     public static readonly Vector3 NinjaStart = new(0f, 0f, -6f);
 
     public static void Build(Scene scene)
@@ -128,7 +127,7 @@ public static class GamePlayScene
         manager.playerNinja = ninja;
         manager.Enemies = enemies;
         manager.Guards = guards;
-        manager.regionOneCompletionXP = (int[])CompletionXp.Clone();
+        manager.regionOneCompletionXP = Enumerable.Range(1, GamePlayContext.MissionCount).Select(m => MissionCatalog.Level(m)?.CompletionXp ?? 0).ToArray();
 
         var window = controller.Scene.CreateObject("pauseScreen");
         window.AddComponent<pauseScreenNew>();

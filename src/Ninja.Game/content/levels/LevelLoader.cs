@@ -48,6 +48,8 @@ public static class LevelLoader
         using (document)
         {
             var root = new Field(file, "", document.RootElement);
+            root.Known("mission", "area", "origin", "size", "time", "completionXp", "target", "pausedQuote", "completedQuote",
+                "upgradeHint", "start", "targets", "guards", "props", "doors", "key", "animals", "flight");
             var origin = root.Get("origin").Point2(Vector3.Zero);
             var mission = root.Get("mission").Int(1, GamePlayContext.MissionCount);
             return new MissionLevel
@@ -60,7 +62,10 @@ public static class LevelLoader
                 Time = root.Get("time").Number(1f, 3600f),
                 CompletionXp = root.Get("completionXp").Int(0, 100000),
                 TargetName = root.Get("target").Text(),
-                Start = root.Get("start").Placement(origin),
+                PausedQuote = root.Get("pausedQuote").Text(),
+                CompletedQuote = root.Get("completedQuote").Text(),
+                UpgradeHint = root.Get("upgradeHint").Int(0, 5),
+                Start = root.Get("start").StartPlacement(origin),
                 Targets = root.Get("targets").List(f => f.Guard(origin, named: true), minCount: 1),
                 Guards = root.Get("guards").List(f => f.Guard(origin, named: false), minCount: 1),
                 Props = root.Get("props").List(f => f.Prop(origin)),
@@ -85,6 +90,15 @@ public static class LevelLoader
             if (!Value.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
                 throw new LevelFormatException(File, Child(name), "is missing");
             return new Field(File, Child(name), v);
+        }
+
+        /// <summary>Refuses fields the game does not read, so a misspelt one is not silently ignored.</summary>
+        public void Known(params string[] names)
+        {
+            if (Value.ValueKind != JsonValueKind.Object) throw Wrong("must be an object");
+            foreach (var property in Value.EnumerateObject())
+                if (Array.IndexOf(names, property.Name) < 0)
+                    throw new LevelFormatException(File, Child(property.Name), $"is not a known field (known here: {string.Join(", ", names)})");
         }
 
         public Field? Optional(string name)
@@ -175,8 +189,15 @@ public static class LevelLoader
 
         public LevelPlacement Placement(Vector3 origin) => new(Get("at").Point2(origin), YawOrZero());
 
+        public LevelPlacement StartPlacement(Vector3 origin)
+        {
+            Known("at", "yaw");
+            return Placement(origin);
+        }
+
         public LevelGuard Guard(Vector3 origin, bool named)
         {
+            Known("kind", "at", "yaw", "route", "name");
             var kindField = Get("kind");
             var kind = kindField.Text() switch
             {
@@ -193,6 +214,7 @@ public static class LevelLoader
 
         public LevelProp Prop(Vector3 origin)
         {
+            Known("type", "at", "size", "yaw");
             var typeField = Get("type");
             var text = typeField.Text();
             if (!Enum.TryParse<LevelPropType>(text, ignoreCase: true, out var type) || !char.IsLetter(text[0]))
@@ -200,17 +222,25 @@ public static class LevelLoader
             return new LevelProp(type, Get("at").Point2(origin), Get("size").Size3(), YawOrZero());
         }
 
-        public LevelDoor Door(Vector3 origin) =>
-            new(Get("at").Point2(origin), YawOrZero(), Get("width").Number(0.8f, 8f), Optional("key")?.Flag() ?? false);
+        public LevelDoor Door(Vector3 origin)
+        {
+            Known("at", "yaw", "width", "key");
+            return new(Get("at").Point2(origin), YawOrZero(), Get("width").Number(0.8f, 8f), Optional("key")?.Flag() ?? false);
+        }
 
         public LevelAnimal Animal(Vector3 origin)
         {
+            Known("kind", "path", "tapToggle");
             var kindField = Get("kind");
             var kind = kindField.Text();
             if (kind is not ("goat" or "chicken" or "dog")) throw kindField.Wrong($"'{kind}' is not one of goat, chicken, dog");
             return new LevelAnimal(kind, Get("path").List(f => f.Point2(origin), minCount: 2), Optional("tapToggle")?.Flag() ?? false);
         }
 
-        public LevelFlightPoint FlightPoint(Vector3 origin) => new(Get("at").Point3(origin), Get("look").Point3(origin));
+        public LevelFlightPoint FlightPoint(Vector3 origin)
+        {
+            Known("at", "look");
+            return new(Get("at").Point3(origin), Get("look").Point3(origin));
+        }
     }
 }

@@ -5,8 +5,7 @@ namespace Ninja.Game;
 
 /// <summary>
 /// Lays the five mission areas of the gameplay map out from their level files: scenery, doors and
-/// the key, animals, the ninja's start points, each mission's target group and guard group, the
-/// completion XP; the intro flights follow once the intro camera exists (<see cref="IntroFlightBuilder"/>).
+/// the key, animals, the ninja's start points, each mission's target group and guard group; the intro flights follow once the intro camera exists (<see cref="IntroFlightBuilder"/>).
 /// Called by the gameplay scene's builder.
 /// </summary>
 public static class MissionLayoutBuilder
@@ -56,7 +55,6 @@ public static class MissionLayoutBuilder
             if (scene.Engine.Options.Development) BuildResetTrigger(scene, level, area);
         }
 
-        context.Manager.regionOneCompletionXP = levels.Select(l => l.CompletionXp).ToArray();
         if (context.Ninja.GetComponent<DonePlayerInventory>() == null) context.Ninja.AddComponent<DonePlayerInventory>();
         PlaceNinjaNow(context, levels);
         if (scene.Engine.Options.Development) scene.CreateObject("ReloadLvl").AddComponent<ReloadLvl>();

@@ -18,6 +18,11 @@ public sealed record MissionLevel
     public required float Time { get; init; }
     public required int CompletionXp { get; init; }
     public required string TargetName { get; init; }
+    /// <summary>The result window's line about the target while the mission is paused, and once it is won.</summary>
+    public required string PausedQuote { get; init; }
+    public required string CompletedQuote { get; init; }
+    /// <summary>The ninja upgrade level the upgrade hint recommends for this mission.</summary>
+    public required int UpgradeHint { get; init; }
     public required LevelPlacement Start { get; init; }
     public required IReadOnlyList<LevelGuard> Targets { get; init; }
     public required IReadOnlyList<LevelGuard> Guards { get; init; }
