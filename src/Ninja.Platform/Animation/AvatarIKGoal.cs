@@ -1,6 +1,6 @@
 namespace Ninja.Platform;
 
-/// <summary>Limbs an animator can point at a goal (the arm's "upperArm_*"/"lowerArm_*" joints of a <see cref="HumanoidRig"/>).</summary>
+/// <summary>Limbs an animator can point at a goal (a figure's "upperArm_*"/"lowerArm_*" arm joints).</summary>
 public enum AvatarIKGoal
 {
     RightHand,

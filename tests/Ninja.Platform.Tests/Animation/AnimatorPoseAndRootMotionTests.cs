@@ -209,17 +209,17 @@ public class AnimatorPoseAndRootMotionTests
     {
         var engine = new Engine();
         var ninja = engine.Scene.CreateObject("ninja");
-        var rig = HumanoidRig.Build(ninja);
+        var rig = new TestArm(ninja);
         var c = new AnimatorController();
-        c.AddLayer("Base Layer").AddState("Idle", 3f, loop: true).WithClip(HumanoidPoses.Idle());
+        c.AddLayer("Base Layer").AddState("Idle", 3f, loop: true).WithClip(new AnimationClip("idle", 3f, WrapMode.Loop));
         var a = ninja.AddComponent<Animator>();
         a.Controller = c;
         var goal = new Vector3(3f, 1.5f, 5f);
         a.SetIKPosition(AvatarIKGoal.RightHand, goal);
         a.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
         engine.Step(Dt);
-        var upper = rig.Joint(HumanoidRig.UpperArmR);
-        var hand = rig.RightHand;
+        var upper = rig.UpperArm;
+        var hand = rig.Hand;
         var toGoal = Vector3.Normalize(goal - upper.Position);
         var arm = Vector3.Normalize(hand.Position - upper.Position);
         Assert.True(MathUtil.Angle(toGoal, arm) < 3f, $"arm off by {MathUtil.Angle(toGoal, arm)} degrees");
@@ -233,22 +233,22 @@ public class AnimatorPoseAndRootMotionTests
         var engine = new Engine();
         var ninja = engine.Scene.CreateObject("ninja");
         var body = engine.Scene.CreateObject("body", how == "renamed" ? ninja : null);
-        var rig = HumanoidRig.Build(body);
-        var upper = rig.Joint(HumanoidRig.UpperArmR);
+        var rig = new TestArm(body);
+        var upper = rig.UpperArm;
         if (how == "renamed") upper.Object.Name = "upperArm_R_spare";
         var c = new AnimatorController();
         c.AddLayer("Base Layer").AddState("Idle", 3f, loop: true);
         var a = ninja.AddComponent<Animator>();
         a.Controller = c;
         var goal = new Vector3(3f, 1.5f, 5f);
-        float ArmOffGoal() => MathUtil.Angle(Vector3.Normalize(goal - upper.Position), Vector3.Normalize(rig.RightHand.Position - upper.Position));
+        float ArmOffGoal() => MathUtil.Angle(Vector3.Normalize(goal - upper.Position), Vector3.Normalize(rig.Hand.Position - upper.Position));
         a.SetIKPosition(AvatarIKGoal.RightHand, goal);
         a.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
         engine.Step(Dt);
         engine.Step(Dt);
         Assert.True(ArmOffGoal() > 20f);
 
-        if (how == "renamed") upper.Object.Name = HumanoidRig.UpperArmR;
+        if (how == "renamed") upper.Object.Name = TestArm.Upper;
         else body.Transform.SetParent(ninja.Transform, worldPositionStays: false);
         engine.Step(Dt);
         Assert.True(ArmOffGoal() < 3f, $"arm off by {ArmOffGoal()} degrees");
@@ -292,13 +292,13 @@ public class AnimatorPoseAndRootMotionTests
         shoot.Curve("AimWeight").Key(0f, 0f).Key(0.2f, 1f).Key(0.8f, 1f).Key(1f, 0f);
         var c = new AnimatorController().AddFloat("AimWeight").AddBool("attackenemy");
         var layer = c.AddLayer("Base Layer");
-        layer.AddState("Idle", 1f, loop: true).WithClip(HumanoidPoses.Idle());
+        layer.AddState("Idle", 1f, loop: true).WithClip(new AnimationClip("idle", 1f, WrapMode.Loop));
         layer.AddState("WeaponShoot", 1f).WithClip(shoot);
         layer.AddTransition("Idle", "WeaponShoot").WhenTrue("attackenemy").Blend(0f);
         layer.AddTransition("WeaponShoot", "Idle").AtExitTime(1f).Blend(0f);
         var engine = new Engine();
         var guard = engine.Scene.CreateObject("gun guard");
-        var rig = HumanoidRig.Build(guard);
+        var rig = new TestArm(guard);
         var a = guard.AddComponent<Animator>();
         a.Controller = c;
         var aim = guard.AddComponent<GunAim>();
@@ -314,8 +314,8 @@ public class AnimatorPoseAndRootMotionTests
         engine.RunFor(0.4f, Dt);
         Assert.Equal(1f, a.GetFloat("AimWeight"), 3);
         // At full weight the right arm points at the target in front.
-        var upper = rig.Joint(HumanoidRig.UpperArmR);
-        Assert.True(MathUtil.Angle(rig.RightHand.Position - upper.Position, aim.Target - upper.Position) < 3f);
+        var upper = rig.UpperArm;
+        Assert.True(MathUtil.Angle(rig.Hand.Position - upper.Position, aim.Target - upper.Position) < 3f);
         engine.RunFor(0.6f, Dt);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         Assert.Equal(0f, a.GetFloat("AimWeight"));

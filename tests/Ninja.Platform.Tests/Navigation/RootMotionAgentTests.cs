@@ -44,12 +44,11 @@ public class RootMotionAgentTests
             new NavBakeSettings { CellSize = 0.25f, Bounds = (-20f, -20f, 20f, 20f) });
         var c = new AnimatorController().AddFloat("Speed").AddFloat("AngularSpeed");
         c.AddLayer("Base Layer").AddState("Locomotion", 1f, loop: true).BlendBy("Speed",
-            new AnimatorBlendMotion(0f, HumanoidPoses.Idle()),
-            new AnimatorBlendMotion(1.6f, HumanoidPoses.Walk(), new Vector3(0, 0, 1.6f)),
-            new AnimatorBlendMotion(5f, HumanoidPoses.Run(), new Vector3(0, 0, 5f))).TurnParameter = "AngularSpeed";
+            new AnimatorBlendMotion(0f, new AnimationClip("idle", 2f, WrapMode.Loop)),
+            new AnimatorBlendMotion(1.6f, new AnimationClip("walk", 0.9f, WrapMode.Loop), new Vector3(0, 0, 1.6f)),
+            new AnimatorBlendMotion(5f, new AnimationClip("run", 0.6f, WrapMode.Loop), new Vector3(0, 0, 5f))).TurnParameter = "AngularSpeed";
         var guard = engine.Scene.CreateObject("guard");
         guard.Transform.Position = new Vector3(1, 0, -5);
-        HumanoidRig.Build(guard);
         var nav = guard.AddComponent<NavMeshAgent>();
         nav.Speed = 2f;
         nav.StoppingDistance = 0.5f;

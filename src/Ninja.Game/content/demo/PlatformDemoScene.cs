@@ -28,7 +28,7 @@ public static class PlatformDemoScene
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = 55f;
 
-        var player = Character(scene, "Player", new Vector3(-6, 0, -6), new HumanoidRigStyle());
+        var player = Character(scene, "Player", new Vector3(-6, 0, -6), NinjaBuilder.Look);
         player.Tag = "Player";
         var body = player.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -41,7 +41,7 @@ public static class PlatformDemoScene
         player.AddComponent<DemoMotorAnimation>();
         camera.AddComponent<DemoFollowCamera>().Target = player.Transform;
 
-        var walker = Character(scene, "Walker", new Vector3(-2, 0, 8), new HumanoidRigStyle { Body = new Color(140, 60, 50), Cloth = new Color(90, 40, 35) });
+        var walker = Character(scene, "Walker", new Vector3(-2, 0, 8), GuardFactory.LookOf(GuardKind.Sword));
         var agent = walker.AddComponent<NavMeshAgent>();
         agent.Speed = 1.8f;
         agent.StoppingDistance = 0.2f;
@@ -92,17 +92,17 @@ public static class PlatformDemoScene
         button.AddComponent<DemoClickCounter>().Label = label;
     }
 
-    private static SceneObject Character(Scene scene, string name, Vector3 position, HumanoidRigStyle style)
+    private static SceneObject Character(Scene scene, string name, Vector3 position, HumanoidBody.Look look)
     {
         var obj = scene.CreateObject(name);
         obj.Transform.Position = position;
-        HumanoidRig.Build(obj, style);
+        HumanoidBody.Build(obj, look);
         var controller = new AnimatorController(name + "Controller");
         controller.AddFloat("Speed");
         var layer = controller.AddLayer("Base Layer");
-        layer.AddState("Idle", 3f, loop: true).WithClip(HumanoidPoses.Idle());
-        layer.AddState("Walk", 1.1f, loop: true).WithClip(HumanoidPoses.Walk());
-        layer.AddState("Run", 0.7f, loop: true).WithClip(HumanoidPoses.Run());
+        layer.AddState("Idle", 3f, loop: true).WithClip(NinjaPoses.Idle());
+        layer.AddState("Walk", 1.1f, loop: true).WithClip(NinjaPoses.Walk());
+        layer.AddState("Run", 0.7f, loop: true).WithClip(NinjaPoses.Run());
         layer.AddTransition("Idle", "Walk").When("Speed", AnimatorConditionMode.Greater, 0.2f).Blend(0.2f);
         layer.AddTransition("Walk", "Idle").When("Speed", AnimatorConditionMode.Less, 0.15f).Blend(0.2f);
         layer.AddTransition("Walk", "Run").When("Speed", AnimatorConditionMode.Greater, 3f).Blend(0.2f);
