@@ -4,5 +4,5 @@ public enum IconGlyph
 {
     ArrowLeft, ArrowRight, ArrowUp, ArrowDown,
     Pause, Play, Plus, Close, Check, Lock,
-    Sword, Shuriken, Star, Bow, Shield, Hand,
+    Star, Shield, Hand,
 }

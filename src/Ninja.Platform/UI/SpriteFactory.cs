@@ -47,19 +47,22 @@ public static class SpriteFactory
     }
 
     /// <summary>A glyph on a transparent square of <paramref name="size"/> pixels.</summary>
-    public static TextureData Icon(IconGlyph glyph, int size, Color color)
-    {
-        var shape = GlyphShape(glyph);
-        return Paint(size, size, "icon-" + glyph, p => Cover(shape(p / size) * size, color));
-    }
+    public static TextureData Icon(IconGlyph glyph, int size, Color color) => Icon(GlyphShape(glyph), "icon-" + glyph, size, color);
+
+    /// <summary>A shape on a transparent square: <paramref name="shape"/> gives the signed distance to its edge in a unit square (Y down).</summary>
+    public static TextureData Icon(Func<Vector2, float> shape, string name, int size, Color color) =>
+        Paint(size, size, name, p => Cover(shape(p / size) * size, color));
 
     /// <summary>A glyph centred on a disc (round action buttons).</summary>
-    public static TextureData IconButton(IconGlyph glyph, int size, Color disc, Color glyphColor, Color? border = null)
+    public static TextureData IconButton(IconGlyph glyph, int size, Color disc, Color glyphColor, Color? border = null) =>
+        IconButton(GlyphShape(glyph), "button-" + glyph, size, disc, glyphColor, border);
+
+    /// <summary>A shape (as for <see cref="Icon(Func{Vector2, float}, string, int, Color)"/>) centred on a disc.</summary>
+    public static TextureData IconButton(Func<Vector2, float> shape, string name, int size, Color disc, Color glyphColor, Color? border = null)
     {
-        var shape = GlyphShape(glyph);
         var c = new Vector2(size / 2f);
         var borderWidth = border == null ? 0f : MathF.Max(2f, size / 24f);
-        return Paint(size, size, "button-" + glyph, p =>
+        return Paint(size, size, name, p =>
         {
             var under = Layered(Vector2.Distance(p, c) - (size / 2f - 0.5f), disc, border, borderWidth);
             // The glyph fills the middle 60 % of the disc.
@@ -85,10 +88,7 @@ public static class SpriteFactory
         IconGlyph.Close => p => MathF.Min(Segment(p, new(0.22f, 0.22f), new(0.78f, 0.78f), 0.08f), Segment(p, new(0.78f, 0.22f), new(0.22f, 0.78f), 0.08f)),
         IconGlyph.Check => p => MathF.Min(Segment(p, new(0.18f, 0.52f), new(0.42f, 0.76f), 0.08f), Segment(p, new(0.42f, 0.76f), new(0.84f, 0.26f), 0.08f)),
         IconGlyph.Lock => Lock,
-        IconGlyph.Sword => Sword,
-        IconGlyph.Shuriken => Shuriken,
         IconGlyph.Star => p => Polygon(p, StarPoints(5, 0.45f, 0.19f, -90f)),
-        IconGlyph.Bow => Bow,
         IconGlyph.Shield => p => Polygon(p, new(0.5f, 0.08f), new(0.84f, 0.2f), new(0.8f, 0.52f), new(0.5f, 0.92f), new(0.2f, 0.52f), new(0.16f, 0.2f)),
         IconGlyph.Hand => Hand,
         _ => throw new ArgumentOutOfRangeException(nameof(glyph), glyph, "No such icon."),
@@ -106,35 +106,6 @@ public static class SpriteFactory
         return MathF.Max(MathF.Min(body, shackle), -hole);
     }
 
-    private static float Sword(Vector2 p)
-    {
-        // Drawn upright, then turned 45 degrees so the blade points to the top right.
-        var c = new Vector2(0.5f);
-        var q = Rotate(p - c, -45f) + c;
-        var blade = Polygon(q, new(0.44f, 0.16f), new(0.5f, 0.0f), new(0.56f, 0.16f), new(0.56f, 0.66f), new(0.44f, 0.66f));
-        var guard = RoundBox(q - new Vector2(0.5f, 0.69f), new Vector2(0.16f, 0.035f), 0.025f);
-        var grip = RoundBox(q - new Vector2(0.5f, 0.82f), new Vector2(0.04f, 0.1f), 0.025f);
-        var pommel = Vector2.Distance(q, new Vector2(0.5f, 0.94f)) - 0.055f;
-        return MathF.Min(MathF.Min(blade, guard), MathF.Min(grip, pommel));
-    }
-
-    private static float Shuriken(Vector2 p)
-    {
-        var star = Polygon(p, StarPoints(4, 0.46f, 0.14f, -90f));
-        var hole = Vector2.Distance(p, new Vector2(0.5f)) - 0.06f;
-        return MathF.Max(star, -hole);
-    }
-
-    private static float Bow(Vector2 p)
-    {
-        var c = new Vector2(0.78f, 0.5f);
-        var arc = MathF.Max(MathF.Abs(Vector2.Distance(p, c) - 0.5f) - 0.045f, p.X - 0.74f);
-        var limb = MathF.Max(arc, MathF.Abs(p.Y - 0.5f) - 0.44f);
-        var str = Segment(p, new Vector2(0.7f, 0.1f), new Vector2(0.7f, 0.9f), 0.012f);
-        var arrow = MathF.Min(Segment(p, new(0.12f, 0.5f), new(0.86f, 0.5f), 0.02f), Polygon(p, new(0.04f, 0.5f), new(0.16f, 0.44f), new(0.16f, 0.56f)));
-        return MathF.Min(MathF.Min(limb, str), arrow);
-    }
-
     private static float Hand(Vector2 p)
     {
         var palm = RoundBox(p - new Vector2(0.52f, 0.68f), new Vector2(0.2f, 0.18f), 0.08f);
@@ -146,7 +117,7 @@ public static class SpriteFactory
         return Min(palm, index, middle, ring, little, thumb);
     }
 
-    private static Vector2[] StarPoints(int points, float outer, float inner, float startDegrees)
+    public static Vector2[] StarPoints(int points, float outer, float inner, float startDegrees)
     {
         var result = new Vector2[points * 2];
         for (var i = 0; i < result.Length; i++)
@@ -160,16 +131,16 @@ public static class SpriteFactory
 
     // ---- distances ----
 
-    private static float Min(params float[] values) => values.Min();
+    public static float Min(params float[] values) => values.Min();
 
-    private static float RoundBox(Vector2 p, Vector2 half, float r)
+    public static float RoundBox(Vector2 p, Vector2 half, float r)
     {
         var q = Vector2.Abs(p) - half + new Vector2(r);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
     }
 
     /// <summary>A stroke of the given half width along a segment.</summary>
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float halfWidth)
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float halfWidth)
     {
         var pa = p - a;
         var ba = b - a;
@@ -177,7 +148,7 @@ public static class SpriteFactory
         return (pa - ba * h).Length() - halfWidth;
     }
 
-    private static float Polygon(Vector2 p, params Vector2[] v)
+    public static float Polygon(Vector2 p, params Vector2[] v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;
@@ -195,7 +166,7 @@ public static class SpriteFactory
         return s * MathF.Sqrt(d);
     }
 
-    private static Vector2 Rotate(Vector2 p, float degrees)
+    public static Vector2 Rotate(Vector2 p, float degrees)
     {
         var a = degrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(a);

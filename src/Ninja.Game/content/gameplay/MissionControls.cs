@@ -176,9 +176,9 @@ public static class MissionControls
     {
         var glyph = weapon switch
         {
-            WeaponState.star => IconGlyph.Shuriken,
-            WeaponState.Bow => IconGlyph.Bow,
-            _ => IconGlyph.Sword,
+            WeaponState.star => WeaponIcons.Glyph.Shuriken,
+            WeaponState.Bow => WeaponIcons.Glyph.Bow,
+            _ => WeaponIcons.Glyph.Sword,
         };
         var disc = weapon switch
         {
@@ -186,7 +186,7 @@ public static class MissionControls
             WeaponState.two_handed_swords => new Color(70, 70, 110, 230),
             _ => new Color(50, 56, 66, 230),
         };
-        return SpriteFactory.IconButton(glyph, 96, disc, new Color(235, 235, 240), Rim);
+        return WeaponIcons.Button(glyph, 96, disc, new Color(235, 235, 240), Rim);
     }
 
     private static void BuildCameraSwitch(Scene scene, SceneObject root, TPCamera orbit, ThirdPersonMotor motor, SceneObject pad)

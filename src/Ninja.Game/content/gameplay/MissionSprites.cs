@@ -126,10 +126,10 @@ internal static class MissionSprites
         return new UiSprite[]
         {
             SpriteFactory.IconButton(IconGlyph.Hand, 96, disc, new Color(230, 150, 80)),
-            SpriteFactory.IconButton(IconGlyph.Sword, 96, disc, new Color(225, 230, 240)),
-            SpriteFactory.IconButton(IconGlyph.Shuriken, 96, disc, new Color(200, 210, 225)),
-            SpriteFactory.IconButton(IconGlyph.Sword, 96, disc, new Color(250, 204, 84)),
-            SpriteFactory.IconButton(IconGlyph.Bow, 96, disc, new Color(200, 150, 90)),
+            WeaponIcons.Button(WeaponIcons.Glyph.Sword, 96, disc, new Color(225, 230, 240)),
+            WeaponIcons.Button(WeaponIcons.Glyph.Shuriken, 96, disc, new Color(200, 210, 225)),
+            WeaponIcons.Button(WeaponIcons.Glyph.Sword, 96, disc, new Color(250, 204, 84)),
+            WeaponIcons.Button(WeaponIcons.Glyph.Bow, 96, disc, new Color(200, 150, 90)),
         };
     }
 }

@@ -72,7 +72,7 @@ public static class TutorialContent
         var overlay = context.InputBridge.tutorialObject;
         if (overlay?.tutorialBackground == null || overlay.hintIcon != null) return;
         var icon = UiFactory.Image(context.Scene, overlay.tutorialBackground, "hintIcon", UiAnchor.Left, new Vector2(14f, 0f),
-            new Vector2(40f), SpriteFactory.Icon(IconGlyph.Shuriken, 64, Accent));
+            new Vector2(40f), WeaponIcons.Icon(WeaponIcons.Glyph.Shuriken, 64, Accent));
         icon.RaycastTarget = false;
         overlay.hintIcon = icon.Object;
     }
