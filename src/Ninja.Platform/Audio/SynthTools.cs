@@ -38,6 +38,7 @@ public static class SynthTools
     /// <summary>
     /// A loop of <paramref name="length"/> samples from <paramref name="raw"/>, which runs on past it: the
     /// part past the end is crossfaded over the start, so the end flows into the beginning without a seam.
+    /// The crossfade keeps the power of noise level (wind, insects) rather than its amplitude.
     /// </summary>
     public static float[] FoldLoop(float[] raw, int length)
     {
@@ -50,12 +51,15 @@ public static class SynthTools
             if (i < fold)
             {
                 var w = (float)i / fold;
-                v = v * w + raw[length + i] * (1f - w);
+                v = v * MathF.Sqrt(w) + raw[length + i] * MathF.Sqrt(1f - w);
             }
             samples[i] = v;
         }
         return samples;
     }
+
+    /// <summary>The frequency nearest <paramref name="frequency"/> that fits a whole number of cycles in a loop, so a held tone has no seam.</summary>
+    public static float LoopFrequency(float frequency, float loopSeconds) => MathF.Max(1f, MathF.Round(frequency * loopSeconds)) / loopSeconds;
 
     /// <summary>Adds <paramref name="sound"/> into <paramref name="into"/> from sample <paramref name="at"/> on, wrapping past the end (for loops).</summary>
     public static void AddWrapped(float[] into, float[] sound, int at, float gain = 1f)
