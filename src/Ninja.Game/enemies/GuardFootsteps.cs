@@ -33,7 +33,7 @@ public sealed class GuardFootsteps : Component
         _last = now;
         var dt = Time.DeltaTime;
         // A jump of metres in a frame is a placement, not a step.
-        if (steps.Length == 0 || dt <= 0f || moved > 2f || _brain == null || _brain.isDead()) return;
+        if (steps.Length == 0 || dt <= 0f || moved > 2f || (_brain != null && _brain.isDead())) return;
         var running = moved / dt >= runSpeed;
         _travelled += moved;
         var stride = running ? runStride : walkStride;

@@ -112,8 +112,9 @@ public sealed class AudioMixer : IAudioBackend
                 var r = effectsR + musicGain * musicR + ambienceGain * quietR;
 
                 var peak = Math.Max(MathF.Abs(l), MathF.Abs(r));
+                // Let go slowly, then hold at once where this sample would pass the ceiling.
+                _limiterGain += _limiterRelease * (1f - _limiterGain);
                 if (peak * _limiterGain > Ceiling) _limiterGain = Ceiling / peak;
-                else _limiterGain += _limiterRelease * (1f - _limiterGain);
                 stereo[2 * f] = l * _limiterGain;
                 stereo[2 * f + 1] = r * _limiterGain;
             }
@@ -141,21 +142,31 @@ public sealed class AudioMixer : IAudioBackend
         public bool Done;
         private double _position;
 
-        /// <summary>The clip's next sample at the output rate, read between its own samples.</summary>
+        /// <summary>The clip's next sample at the output rate, read between its own samples on a smooth curve
+        /// through four of them (straight lines between two would leave mirror images of the highs).</summary>
         public float Next(int outputRate)
         {
-            var samples = clip.Samples;
             var i = (int)_position;
-            var frac = (float)(_position - i);
-            var next = i + 1 < samples.Length ? samples[i + 1] : loop ? samples[0] : 0f;
-            var value = samples[i] + frac * (next - samples[i]);
+            var f = (float)(_position - i);
+            float x0 = At(i - 1), x1 = At(i), x2 = At(i + 1), x3 = At(i + 2);
+            var c1 = 0.5f * (x2 - x0);
+            var c2 = x0 - 2.5f * x1 + 2f * x2 - 0.5f * x3;
+            var c3 = 0.5f * (x3 - x0) + 1.5f * (x1 - x2);
+            var value = ((c3 * f + c2) * f + c1) * f + x1;
             _position += (double)clip.SampleRate / outputRate;
-            if (_position >= samples.Length)
+            if (_position >= clip.Samples.Length)
             {
-                if (loop) _position -= samples.Length;
+                if (loop) _position -= clip.Samples.Length;
                 else Done = true;
             }
             return value;
+        }
+
+        private float At(int index)
+        {
+            var samples = clip.Samples;
+            if ((uint)index < (uint)samples.Length) return samples[index];
+            return loop ? samples[((index % samples.Length) + samples.Length) % samples.Length] : 0f;
         }
     }
 }

@@ -27,6 +27,8 @@ public static class SynthVoices
             line[k] = keep * (value + line[(k + 1) % period]);
             s[i] = value;
         }
+        // A plectrum takes a moment: without it every note starts on a click.
+        for (var i = 0; i < Math.Min(s.Length, 40); i++) s[i] *= i / 40f;
         SynthTools.FadeEdges(s);
         return SynthTools.Normalise(s, 1f);
     }
