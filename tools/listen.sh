@@ -71,7 +71,7 @@ check() {
   export XDG_CONFIG_HOME="$config"
 
   echo "== listening: main menu"
-  record "$dir/menu.wav" --data-dir "$dir/data-menu" --frames 480
+  record "$dir/menu.wav" --data-dir "$dir/data-menu" --frames 540
   from_first_sound "$dir/menu.wav" "$dir/menu-heard.wav"
   local menu_rms
   menu_rms="$(level "$dir/menu-heard.wav" "RMS lev dB" trim 0 5)"
