@@ -134,6 +134,23 @@ public class MissionSoundTests
     }
 
     [Theory]
+    [InlineData(false, 0.2f, 0.3f)]
+    [InlineData(true, 0.1f, 0.1f)]
+    public void The_ninja_is_heard_stepping_softly_and_more_softly_sneaking(bool sneak, float quietest, float loudest)
+    {
+        using var m = new Mission();
+        var steps = new List<AudioVoice>();
+        m.Audio.VoiceStarted += v => { if (v.Clip.Name.StartsWith("footstep") && Vector3.Distance(v.Position, m.Fixture.Ninja.Transform.Position) < 1f) steps.Add(v); };
+        m.Fixture.RunFor(1f);
+        Assert.Empty(steps);
+        m.Fixture.Ninja.GetComponent<ThirdPersonMotor>()!.Crouch = sneak;
+        m.Fixture.Input.Press(Key.W);
+        m.Fixture.RunFor(2f);
+        Assert.True(steps.Count >= 2, $"{steps.Count} steps in 2 s");
+        Assert.All(steps, v => Assert.InRange(v.Volume, quietest, loudest));
+    }
+
+    [Theory]
     [InlineData(1.2f, "walk", 3)]
     [InlineData(3.5f, "run", 7)]
     [InlineData(0f, "stand", 0)]

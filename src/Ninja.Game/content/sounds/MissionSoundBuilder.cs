@@ -5,7 +5,7 @@ namespace Ninja.Game;
 /// <summary>
 /// The mission scene's own sound: the two-layer music on "GamePlayMusic" (handed to the achievement
 /// bar, which silences it, and to the achievement dialog, which brings it back), the feedback cues,
-/// and footsteps for every guard.
+/// and footsteps for every guard and for the ninja (soft, and softest sneaking).
 /// </summary>
 public static class MissionSoundBuilder
 {
@@ -33,7 +33,21 @@ public static class MissionSoundBuilder
         foreach (var guard in c.Scene.FindObjectsOfType<DoneEnemyAI>(includeInactive: true))
             if (guard.GetComponent<GuardFootsteps>() == null)
                 guard.Object.AddComponent<GuardFootsteps>().steps = StepSounds.Footsteps();
+        AddNinjaSteps(c.Ninja);
         return music;
+    }
+
+    private static void AddNinjaSteps(SceneObject ninja)
+    {
+        var motor = ninja.GetComponent<ThirdPersonMotor>();
+        if (motor == null) return;
+        var steps = StepSounds.Footsteps();
+        var next = 0;
+        motor.Footstep += _ =>
+        {
+            var volume = motor.Crouch ? 0.1f : motor.IsRunning ? 0.3f : 0.2f;
+            motor.Engine.GetSystem<AudioSystem>().PlayClipAtPoint(steps[next++ % steps.Length], ninja.Transform.Position, volume);
+        };
     }
 
     private static AudioSource Layer(SceneObject holder, AudioClip clip)
