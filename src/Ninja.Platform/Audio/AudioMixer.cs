@@ -90,7 +90,7 @@ public sealed class AudioMixer : IAudioBackend
                 foreach (var v in _voices.Values)
                 {
                     if (v.Done) continue;
-                    var sample = v.Next(OutputRate) * v.Volume;
+                    var sample = v.NextFiltered(OutputRate) * v.Volume;
                     v.Volume += _glide * (v.TargetVolume - v.Volume);
                     v.Pan += _glide * (v.TargetPan - v.Pan);
                     // Linear panning that never lifts a side above its level at the centre.
@@ -141,6 +141,16 @@ public sealed class AudioMixer : IAudioBackend
         public float Volume, TargetVolume, Pan, TargetPan;
         public bool Done;
         private double _position;
+        // A clip at a lower rate than the output leaves mirror images of its highs above its own top
+        // frequency; two low-pass stages just below that top take them out.
+        private readonly LowPass? _smoothA = clip.SampleRate < OutputRate ? new LowPass(0.45f * clip.SampleRate, 0.541f) : null;
+        private readonly LowPass? _smoothB = clip.SampleRate < OutputRate ? new LowPass(0.45f * clip.SampleRate, 1.307f) : null;
+
+        public float NextFiltered(int outputRate)
+        {
+            var value = Next(outputRate);
+            return _smoothA == null ? value : _smoothB!.Run(_smoothA.Run(value));
+        }
 
         /// <summary>The clip's next sample at the output rate, read between its own samples on a smooth curve
         /// through four of them (straight lines between two would leave mirror images of the highs).</summary>
@@ -160,6 +170,30 @@ public sealed class AudioMixer : IAudioBackend
                 else Done = true;
             }
             return value;
+        }
+
+        private sealed class LowPass
+        {
+            private readonly float _b0, _b1, _a1, _a2;
+            private float _x1, _x2, _y1, _y2;
+
+            public LowPass(float cutoff, float q)
+            {
+                var w = SynthTools.Tau * cutoff / OutputRate;
+                var alpha = MathF.Sin(w) / (2f * q);
+                var a0 = 1f + alpha;
+                _b1 = (1f - MathF.Cos(w)) / a0;
+                _b0 = _b1 / 2f;
+                _a1 = -2f * MathF.Cos(w) / a0;
+                _a2 = (1f - alpha) / a0;
+            }
+
+            public float Run(float x)
+            {
+                var y = _b0 * x + _b1 * _x1 + _b0 * _x2 - _a1 * _y1 - _a2 * _y2;
+                _x2 = _x1; _x1 = x; _y2 = _y1; _y1 = y;
+                return y;
+            }
         }
 
         private float At(int index)

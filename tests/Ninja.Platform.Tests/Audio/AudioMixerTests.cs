@@ -126,6 +126,30 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void A_clip_at_half_the_output_rate_leaves_no_mirror_image_of_its_highs()
+    {
+        using var mixer = new AudioMixer();
+        var rate = SoundSynth.SampleRate;
+        const float tone = 5000f, image = 22050f - 5000f;
+        var clip = new AudioClip("high", Enumerable.Range(0, rate).Select(i => 0.5f * MathF.Sin(SynthTools.Tau * tone * i / rate)).ToArray(), rate);
+        mixer.Play(clip, 1f, 0f, loop: true);
+        mixer.Update();
+        var stereo = Mix(mixer, Rate / 2);
+        // The strength of one frequency in the left channel, after the filters have settled.
+        float Strength(float frequency)
+        {
+            double re = 0, im = 0;
+            for (var f = 1000; f < Rate / 2; f++)
+            {
+                re += Left(stereo, f) * Math.Cos(2 * Math.PI * frequency * f / Rate);
+                im += Left(stereo, f) * Math.Sin(2 * Math.PI * frequency * f / Rate);
+            }
+            return (float)Math.Sqrt(re * re + im * im);
+        }
+        Assert.True(Strength(image) < 0.01f * Strength(tone), $"image at {Strength(image) / Strength(tone):P2} of the tone");
+    }
+
+    [Fact]
     public void Clips_at_another_rate_play_at_their_own_pitch_and_length()
     {
         using var mixer = new AudioMixer();
