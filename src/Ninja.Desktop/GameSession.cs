@@ -29,7 +29,10 @@ internal sealed class GameSession : IDisposable
         SettingsHadProblems = loaded.Problems.Count > 0;
         Engine.GetSystem<AppSettings>().Current = Settings;
         ApplyKeyBindings(Settings, Engine.GetSystem<InputSystem>().Bindings, Engine.Log);
-        Engine.GetSystem<AudioSystem>().MasterVolume = Settings.MasterVolume;
+        var audio = Engine.GetSystem<AudioSystem>();
+        audio.MasterVolume = Settings.MasterVolume;
+        audio.MusicVolume = Settings.MusicVolume;
+        audio.EffectsVolume = Settings.EffectsVolume;
         GameScenes.RegisterAll(Engine);
         if (options.Mission is { } mission)
         {

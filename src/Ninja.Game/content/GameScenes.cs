@@ -37,5 +37,7 @@ public static class GameScenes
         // The skip text names the older gameplay scene; it is the same mission scene.
         scenes.Register(OldGamePlay, GamePlayScene.Build);
         scenes.Register(PlatformDemo, PlatformDemoScene.Build);
+        // Beds and the front end's theme follow the scenes from the first one on.
+        engine.GetSystem<Soundscape>();
     }
 }

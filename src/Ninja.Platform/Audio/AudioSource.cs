@@ -18,6 +18,8 @@ public sealed class AudioSource : Component
     /// <summary>Heard from the object's position (fades and pans); otherwise flat, like interface sounds.</summary>
     public bool Spatial;
     public bool Mute;
+    /// <summary>The part of the mix it plays in: its volume setting, and whether effects duck it.</summary>
+    public AudioBus Bus = AudioBus.Effects;
 
     public bool IsPlaying
     {

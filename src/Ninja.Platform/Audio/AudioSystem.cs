@@ -13,6 +13,8 @@ public sealed class AudioSystem : EngineSystem, IDisposable
 
     private readonly List<AudioVoice> _voices = new();
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private bool _noDeviceLogged;
 
     /// <summary>Runs after the animators and LateUpdate, so positions are final for the frame.</summary>
@@ -23,7 +25,21 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     public float MasterVolume
     {
         get => _masterVolume;
-        set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set => _masterVolume = Level(value);
+    }
+
+    /// <summary>Scales the music on top of the master volume, 0 to 1.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Level(value);
+    }
+
+    /// <summary>Scales every sound but the music (effects and ambience beds) on top of the master volume, 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Level(value);
     }
 
     /// <summary>Where the player hears from; null: the main camera (or, without a camera component, the object tagged "MainCamera").</summary>
@@ -55,7 +71,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         foreach (var v in _voices)
         {
             Compute(v, ListenerTransform(), out var volume, out var pan);
-            v.Handle = Backend.Play(v.Clip, volume, pan, v.Loop);
+            v.Handle = Backend.Play(v.Clip, volume, pan, v.Loop, v.Bus);
         }
     }
 
@@ -63,14 +79,14 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     public AudioVoice? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip == null) return null;
-        return Start(new AudioVoice(clip, null, volume, false, true, position, true, Engine.Clock.FrameCount));
+        return Start(new AudioVoice(clip, null, volume, false, true, position, true, Engine.Clock.FrameCount, AudioBus.Effects));
     }
 
     /// <summary>Plays a clip once, not placed in the world (interface sounds).</summary>
-    public AudioVoice? PlayOneShot(AudioClip? clip, float volume = 1f)
+    public AudioVoice? PlayOneShot(AudioClip? clip, float volume = 1f, AudioBus bus = AudioBus.Effects)
     {
         if (clip == null) return null;
-        return Start(new AudioVoice(clip, null, volume, false, false, Vector3.Zero, true, Engine.Clock.FrameCount));
+        return Start(new AudioVoice(clip, null, volume, false, false, Vector3.Zero, true, Engine.Clock.FrameCount, bus));
     }
 
     public void StopAll()
@@ -80,7 +96,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     }
 
     internal AudioVoice StartVoice(AudioClip clip, AudioSource source, float volume, bool loop, bool oneShot) =>
-        Start(new AudioVoice(clip, source, volume, loop, source.Spatial, source.Transform.Position, oneShot, Engine.Clock.FrameCount));
+        Start(new AudioVoice(clip, source, volume, loop, source.Spatial, source.Transform.Position, oneShot, Engine.Clock.FrameCount, source.Bus));
 
     internal void StopVoice(AudioVoice voice)
     {
@@ -129,7 +145,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         Compute(voice, ListenerTransform(), out var volume, out var pan);
         voice.EffectiveVolume = volume;
         voice.Pan = pan;
-        voice.Handle = Backend.Play(voice.Clip, volume, pan, voice.Loop);
+        voice.Handle = Backend.Play(voice.Clip, volume, pan, voice.Loop, voice.Bus);
         _voices.Add(voice);
         VoiceStarted?.Invoke(voice);
         return voice;
@@ -150,7 +166,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
 
     private void Compute(AudioVoice v, Transform? listener, out float volume, out float pan)
     {
-        volume = v.Volume * _masterVolume;
+        volume = v.Volume * _masterVolume * (v.Bus == AudioBus.Music ? _musicVolume : _effectsVolume);
         pan = 0f;
         if (v.Source != null) volume *= v.Source.Mute ? 0f : Math.Clamp(v.Source.Volume, 0f, 1f);
         if (v.Spatial && listener != null)
@@ -164,6 +180,8 @@ public sealed class AudioSystem : EngineSystem, IDisposable
         }
         volume = Math.Clamp(volume, 0f, 1f);
     }
+
+    private static float Level(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>1 up to <see cref="MinDistance"/>, then falling off as min/d and faded out to 0 at <see cref="MaxDistance"/>.</summary>
     public float Attenuation(float distance)

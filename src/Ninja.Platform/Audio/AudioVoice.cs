@@ -5,7 +5,7 @@ namespace Ninja.Platform;
 /// <summary>One sound that is playing: a source's clip, a one-shot, or a clip played at a point.</summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(AudioClip clip, AudioSource? source, float volume, bool loop, bool spatial, Vector3 position, bool oneShot, long startFrame)
+    internal AudioVoice(AudioClip clip, AudioSource? source, float volume, bool loop, bool spatial, Vector3 position, bool oneShot, long startFrame, AudioBus bus)
     {
         Clip = clip;
         Source = source;
@@ -15,6 +15,7 @@ public sealed class AudioVoice
         Position = position;
         IsOneShot = oneShot;
         StartFrame = startFrame;
+        Bus = bus;
     }
 
     public AudioClip Clip { get; }
@@ -25,6 +26,7 @@ public sealed class AudioVoice
     public bool Loop { get; internal set; }
     public bool Spatial { get; internal set; }
     public bool IsOneShot { get; }
+    public AudioBus Bus { get; }
     public Vector3 Position { get; internal set; }
     /// <summary>Seconds played so far (real time).</summary>
     public float Elapsed { get; internal set; }

@@ -10,6 +10,8 @@ public interface IAudioBackend : IDisposable
     bool IsAvailable { get; }
     /// <summary>Starts a voice; volume 0..1, pan -1 (left) .. 1 (right). Returns a handle for the other calls.</summary>
     int Play(AudioClip clip, float volume, float pan, bool loop);
+    /// <summary>Starts a voice on a part of the mix; a backend that does not mix by parts plays it as any other.</summary>
+    int Play(AudioClip clip, float volume, float pan, bool loop, AudioBus bus) => Play(clip, volume, pan, loop);
     void SetVoice(int voice, float volume, float pan);
     void Stop(int voice);
     /// <summary>Called once per frame after the voices were updated (streaming, restarting loops).</summary>

@@ -11,23 +11,23 @@ public static class SoundSynth
     public static AudioClip SwordSwing() => Make("sword_swing", 0.28f, 11, (s, n) =>
     {
         // Noise through a band that sweeps up and back down: air past a blade.
-        var band = new Biquad();
+        var band = new BiquadFilter();
         for (var i = 0; i < s.Length; i++)
         {
             var t = (float)i / s.Length;
             band.BandPass(700f + 2600f * MathF.Sin(MathF.PI * t), 1.2f);
-            s[i] = band.Run(n.Next()) * Rise(t, 0.35f) * 1.8f;
+            s[i] = band.Run(n.Next()) * SynthTools.Rise(t, 0.35f) * 1.8f;
         }
     });
 
     public static AudioClip BladeHit() => Make("blade_hit", 0.22f, 12, (s, n) =>
     {
-        var low = new OnePole(900f);
+        var low = new OnePoleFilter(900f);
         for (var i = 0; i < s.Length; i++)
         {
             var time = (float)i / SampleRate;
-            var thump = MathF.Sin(Tau * (140f - 260f * time) * time) * Decay(time, 0.05f);
-            var slice = low.LowPass(n.Next()) * Decay(time, 0.04f);
+            var thump = MathF.Sin(Tau * (140f - 260f * time) * time) * SynthTools.Decay(time, 0.05f);
+            var slice = low.LowPass(n.Next()) * SynthTools.Decay(time, 0.04f);
             s[i] = 0.8f * thump + 0.9f * slice;
         }
     });
@@ -41,30 +41,30 @@ public static class SoundSynth
             var time = (float)i / SampleRate;
             var ring = 0f;
             for (var p = 0; p < partials.Length; p++)
-                ring += MathF.Sin(Tau * partials[p] * time) * Decay(time, 0.25f / (1f + 0.5f * p)) / (1f + p * 0.6f);
-            s[i] = 0.5f * ring + 0.5f * n.Next() * Decay(time, 0.006f);
+                ring += MathF.Sin(Tau * partials[p] * time) * SynthTools.Decay(time, 0.25f / (1f + 0.5f * p)) / (1f + p * 0.6f);
+            s[i] = 0.5f * ring + 0.5f * n.Next() * SynthTools.Decay(time, 0.006f);
         }
     });
 
     public static AudioClip Footstep() => Make("footstep", 0.12f, 14, (s, n) =>
     {
-        var low = new OnePole(600f);
+        var low = new OnePoleFilter(600f);
         for (var i = 0; i < s.Length; i++)
         {
             var time = (float)i / SampleRate;
-            s[i] = 1.6f * low.LowPass(n.Next()) * Rise(time / 0.12f, 0.08f) * Decay(time, 0.03f);
+            s[i] = 1.6f * low.LowPass(n.Next()) * SynthTools.Rise(time / 0.12f, 0.08f) * SynthTools.Decay(time, 0.03f);
         }
     });
 
     public static AudioClip ShurikenThrow() => Make("shuriken_throw", 0.2f, 15, (s, n) =>
     {
-        var high = new OnePole(2500f);
+        var high = new OnePoleFilter(2500f);
         for (var i = 0; i < s.Length; i++)
         {
             var t = (float)i / s.Length;
             var time = (float)i / SampleRate;
             var whistle = MathF.Sin(Tau * (2400f - 900f * t) * time) * 0.25f;
-            s[i] = (high.HighPass(n.Next()) * 0.7f + whistle) * Rise(t, 0.2f);
+            s[i] = (high.HighPass(n.Next()) * 0.7f + whistle) * SynthTools.Rise(t, 0.2f);
         }
     });
 
@@ -81,19 +81,19 @@ public static class SoundSynth
             var next = line[(k + 1) % period];
             var pluck = line[k];
             line[k] = 0.497f * (pluck + next);
-            s[i] = 0.7f * pluck + 0.6f * MathF.Sin(Tau * 70f * time) * Decay(time, 0.04f);
+            s[i] = 0.7f * pluck + 0.6f * MathF.Sin(Tau * 70f * time) * SynthTools.Decay(time, 0.04f);
         }
     });
 
     public static AudioClip GunShot() => Make("gun_shot", 0.6f, 17, (s, n) =>
     {
-        var low = new OnePole(4000f);
+        var low = new OnePoleFilter(4000f);
         for (var i = 0; i < s.Length; i++)
         {
             var time = (float)i / SampleRate;
-            low.SetCutoff(200f + 5000f * Decay(time, 0.05f));
-            var crack = low.LowPass(n.Next()) * Decay(time, 0.08f);
-            var boom = MathF.Sin(Tau * 55f * time) * Decay(time, 0.15f);
+            low.SetCutoff(200f + 5000f * SynthTools.Decay(time, 0.05f));
+            var crack = low.LowPass(n.Next()) * SynthTools.Decay(time, 0.08f);
+            var boom = MathF.Sin(Tau * 55f * time) * SynthTools.Decay(time, 0.15f);
             s[i] = Math.Clamp(1.6f * crack + 0.8f * boom, -1f, 1f);
         }
     });
@@ -107,16 +107,16 @@ public static class SoundSynth
         for (var i = 0; i < s.Length; i++)
         {
             var time = (float)i / SampleRate;
-            s[i] = (0.6f * MathF.Sin(Tau * 1600f * time) + 0.4f * n.Next() * Decay(time, 0.002f)) * Decay(time, 0.012f);
+            s[i] = (0.6f * MathF.Sin(Tau * 1600f * time) + 0.4f * n.Next() * SynthTools.Decay(time, 0.002f)) * SynthTools.Decay(time, 0.012f);
         }
     });
 
-    public static AudioClip Coin() => Notes("coin", new[] { (987.8f, 0.07f), (1318.5f, 0.25f) }, Square, 0.35f);
+    public static AudioClip Coin() => Notes("coin", new[] { (987.8f, 0.07f), (1318.5f, 0.25f) }, SynthTools.Square, 0.35f);
 
     public static AudioClip DoorOpen() => Make("door_open", 0.8f, 22, (s, n) =>
     {
         // A creak: a buzzy tone whose pitch wanders, then the thud of the door stopping.
-        var band = new Biquad();
+        var band = new BiquadFilter();
         band.BandPass(900f, 3f);
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
@@ -124,8 +124,8 @@ public static class SoundSynth
             var time = (float)i / SampleRate;
             var t = time / 0.8f;
             phase += (60f + 25f * MathF.Sin(Tau * 3.1f * time) + 18f * MathF.Sin(Tau * 7.3f * time)) / SampleRate;
-            var creak = band.Run(Saw(phase)) * Rise(Math.Min(t / 0.75f, 1f), 0.2f) * (t < 0.75f ? 1f : 0f);
-            var thud = t >= 0.75f ? MathF.Sin(Tau * 80f * (time - 0.6f)) * Decay(time - 0.6f, 0.05f) : 0f;
+            var creak = band.Run(SynthTools.Saw(phase)) * SynthTools.Rise(Math.Min(t / 0.75f, 1f), 0.2f) * (t < 0.75f ? 1f : 0f);
+            var thud = t >= 0.75f ? MathF.Sin(Tau * 80f * (time - 0.6f)) * SynthTools.Decay(time - 0.6f, 0.05f) : 0f;
             s[i] = 8f * creak + 0.7f * thud + 0.01f * n.Next();
         }
     });
@@ -136,28 +136,28 @@ public static class SoundSynth
         {
             var time = (float)i / SampleRate;
             var t = time / 0.35f;
-            s[i] = 0.3f * (Square(110f * time) + Square(116.5f * time)) * Rise(t, 0.05f);
+            s[i] = 0.3f * (SynthTools.Square(110f * time) + SynthTools.Square(116.5f * time)) * SynthTools.Rise(t, 0.05f);
         }
     });
 
     public static AudioClip SlowMotion() => Make("slow_motion", 1.2f, 24, (s, n) =>
     {
-        var low = new OnePole(1200f);
+        var low = new OnePoleFilter(1200f);
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
         {
             var t = (float)i / s.Length;
             low.SetCutoff(1600f * (1f - t) + 150f);
             phase += (420f * MathF.Pow(0.2f, t)) / SampleRate;
-            s[i] = (1.2f * low.LowPass(n.Next()) + 0.35f * MathF.Sin(Tau * phase)) * Rise(t, 0.15f);
+            s[i] = (1.2f * low.LowPass(n.Next()) + 0.35f * MathF.Sin(Tau * phase)) * SynthTools.Rise(t, 0.15f);
         }
     });
 
     public static AudioClip Victory() => Notes("victory",
-        new[] { (523.3f, 0.12f), (659.3f, 0.12f), (784f, 0.12f), (1046.5f, 0.7f) }, Triangle, 0.45f);
+        new[] { (523.3f, 0.12f), (659.3f, 0.12f), (784f, 0.12f), (1046.5f, 0.7f) }, SynthTools.Triangle, 0.45f);
 
     public static AudioClip Failure() => Notes("failure",
-        new[] { (392f, 0.25f), (370f, 0.25f), (349.2f, 0.25f), (329.6f, 0.7f) }, Triangle, 0.4f);
+        new[] { (392f, 0.25f), (370f, 0.25f), (349.2f, 0.25f), (329.6f, 0.7f) }, SynthTools.Triangle, 0.4f);
 
     /// <summary>Four seconds of wind and far-off birds that loop without a seam.</summary>
     public static AudioClip Ambience()
@@ -165,10 +165,10 @@ public static class SoundSynth
         const float length = 4f, overlap = 0.25f;
         var total = (int)((length + overlap) * SampleRate);
         var raw = new float[total];
-        var n = new Noise(25);
+        var n = new SynthNoise(25);
         // Two low-pass stages: wind is a rumble, not a hiss.
-        var low = new OnePole(250f);
-        var lower = new OnePole(250f);
+        var low = new OnePoleFilter(250f);
+        var lower = new OnePoleFilter(250f);
         for (var i = 0; i < total; i++)
         {
             var time = (float)i / SampleRate;
@@ -186,20 +186,8 @@ public static class SoundSynth
                 raw[start + i] += 0.12f * MathF.Sin(Tau * (3200f + 1400f * t) * time) * MathF.Sin(MathF.PI * t);
             }
         }
-        // Fold the extra tail over the start so the end flows into the beginning.
-        var samples = new float[(int)(length * SampleRate)];
-        var fold = total - samples.Length;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var v = raw[i];
-            if (i < fold)
-            {
-                var w = (float)i / fold;
-                v = v * w + raw[samples.Length + i] * (1f - w);
-            }
-            samples[i] = v;
-        }
-        return new AudioClip("ambience", Normalise(samples, 0.5f), SampleRate);
+        var samples = SynthTools.FoldLoop(raw, (int)(length * SampleRate));
+        return new AudioClip("ambience", SynthTools.Normalise(samples, 0.5f), SampleRate);
     }
 
     /// <summary>Every sound of the game, for preloading and checks.</summary>
@@ -210,22 +198,22 @@ public static class SoundSynth
         Victory(), Failure(), Ambience(),
     };
 
-    private const float Tau = MathF.PI * 2f;
+    private const float Tau = SynthTools.Tau;
 
-    private static AudioClip Make(string name, float seconds, int seed, Action<float[], Noise> fill)
+    private static AudioClip Make(string name, float seconds, int seed, Action<float[], SynthNoise> fill)
     {
         var samples = new float[(int)(seconds * SampleRate)];
-        fill(samples, new Noise(seed));
-        FadeEdges(samples);
-        return new AudioClip(name, Normalise(samples, 0.9f), SampleRate);
+        fill(samples, new SynthNoise(seed));
+        SynthTools.FadeEdges(samples);
+        return new AudioClip(name, SynthTools.Normalise(samples, 0.9f), SampleRate);
     }
 
     /// <summary>A voice-like cry: a buzzing glottal tone gliding in pitch through two vowel formants.</summary>
     private static AudioClip Voice(string name, float seconds, int seed, float pitchFrom, float pitchTo, float formant1, float formant2, float breath) =>
         Make(name, seconds, seed, (s, n) =>
         {
-            var f1 = new Biquad();
-            var f2 = new Biquad();
+            var f1 = new BiquadFilter();
+            var f2 = new BiquadFilter();
             f1.BandPass(formant1, 5f);
             f2.BandPass(formant2, 6f);
             var phase = 0f;
@@ -234,8 +222,8 @@ public static class SoundSynth
                 var t = (float)i / s.Length;
                 var vibrato = 1f + 0.03f * MathF.Sin(Tau * 6f * i / SampleRate);
                 phase += (pitchFrom + (pitchTo - pitchFrom) * t) * vibrato / SampleRate;
-                var source = Saw(phase) + breath * 0.3f * n.Next();
-                s[i] = (f1.Run(source) + 0.6f * f2.Run(source)) * Rise(t, 0.12f);
+                var source = SynthTools.Saw(phase) + breath * 0.3f * n.Next();
+                s[i] = (f1.Run(source) + 0.6f * f2.Run(source)) * SynthTools.Rise(t, 0.12f);
             }
         });
 
@@ -250,87 +238,11 @@ public static class SoundSynth
             for (var i = 0; i < count; i++)
             {
                 var time = (float)i / SampleRate;
-                samples[at + i] = level * wave(frequency * time) * Math.Min(1f, time / 0.005f) * Decay(time, seconds * 0.6f);
+                samples[at + i] = level * wave(frequency * time) * Math.Min(1f, time / 0.005f) * SynthTools.Decay(time, seconds * 0.6f);
             }
             at += count;
         }
-        FadeEdges(samples);
+        SynthTools.FadeEdges(samples);
         return new AudioClip(name, samples, SampleRate);
-    }
-
-    private static float Saw(float cycles) => 2f * (cycles - MathF.Floor(cycles)) - 1f;
-    private static float Square(float cycles) => cycles - MathF.Floor(cycles) < 0.5f ? 1f : -1f;
-    private static float Triangle(float cycles) => 4f * MathF.Abs(cycles - MathF.Floor(cycles + 0.5f)) - 1f;
-    private static float Decay(float time, float tau) => time < 0f ? 0f : MathF.Exp(-time / tau);
-
-    /// <summary>Quick rise to a peak at <paramref name="peak"/> (fraction of the clip), then a fall to 0 at the end.</summary>
-    private static float Rise(float t, float peak) => t < peak ? t / peak : Math.Max(0f, (1f - t) / (1f - peak));
-
-    private static void FadeEdges(float[] s)
-    {
-        var fade = Math.Min(s.Length / 4, SampleRate / 500);
-        for (var i = 0; i < fade; i++)
-            s[s.Length - 1 - i] *= (float)i / fade;
-    }
-
-    private static float[] Normalise(float[] s, float peak)
-    {
-        var max = 0f;
-        foreach (var v in s) max = Math.Max(max, MathF.Abs(v));
-        if (max < 1e-6f) return s;
-        var k = peak / max;
-        for (var i = 0; i < s.Length; i++) s[i] *= k;
-        return s;
-    }
-
-    private sealed class Noise(int seed)
-    {
-        private readonly Random _random = new(seed);
-        public float Next() => (float)(_random.NextDouble() * 2.0 - 1.0);
-    }
-
-    private sealed class OnePole
-    {
-        private float _a;
-        private float _low;
-        private float _lastIn;
-        private float _high;
-
-        public OnePole(float cutoff) => SetCutoff(cutoff);
-
-        public void SetCutoff(float cutoff) => _a = 1f - MathF.Exp(-Tau * cutoff / SampleRate);
-
-        public float LowPass(float x) => _low += _a * (x - _low);
-
-        public float HighPass(float x)
-        {
-            _high = (1f - _a) * (_high + x - _lastIn);
-            _lastIn = x;
-            return _high;
-        }
-    }
-
-    /// <summary>A resonant band-pass filter (the usual biquad form).</summary>
-    private sealed class Biquad
-    {
-        private float _b0, _b2, _a1, _a2, _x1, _x2, _y1, _y2;
-
-        public void BandPass(float centre, float q)
-        {
-            var w = Tau * Math.Clamp(centre, 20f, SampleRate * 0.45f) / SampleRate;
-            var alpha = MathF.Sin(w) / (2f * q);
-            var a0 = 1f + alpha;
-            _b0 = alpha / a0;
-            _b2 = -alpha / a0;
-            _a1 = -2f * MathF.Cos(w) / a0;
-            _a2 = (1f - alpha) / a0;
-        }
-
-        public float Run(float x)
-        {
-            var y = _b0 * x + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
-            _x2 = _x1; _x1 = x; _y2 = _y1; _y1 = y;
-            return y;
-        }
     }
 }

@@ -14,6 +14,10 @@ public sealed class GameSettings
     public bool FullScreen { get; set; }
     /// <summary>0 (silent) to 1 (full).</summary>
     public float MasterVolume { get; set; } = 1f;
+    /// <summary>The music's share, 0 to 1, on top of <see cref="MasterVolume"/>.</summary>
+    public float MusicVolume { get; set; } = 1f;
+    /// <summary>Every other sound's share (effects, ambience), 0 to 1, on top of <see cref="MasterVolume"/>.</summary>
+    public float EffectsVolume { get; set; } = 1f;
 
     /// <summary>The internet time service the daily reward asks for the date ("/actualtime.cgi" answers
     /// with the microseconds since 1970 in a time attribute); a public service, so the calendar works out of the box.</summary>

@@ -113,6 +113,14 @@ public static partial class SettingsLoader
                     s.MasterVolume = (float)volume;
                 else Bad("a number from 0 to 1");
                 break;
+            case "musicvolume":
+                if (TryVolume(value, out var music)) s.MusicVolume = music;
+                else Bad("a number from 0 to 1");
+                break;
+            case "effectsvolume":
+                if (TryVolume(value, out var effects)) s.EffectsVolume = effects;
+                else Bad("a number from 0 to 1");
+                break;
             case "timeserviceaddress":
                 if (TryAddress(value, out var time)) s.TimeServiceAddress = time;
                 else Bad("an http or https address");
@@ -165,6 +173,14 @@ public static partial class SettingsLoader
     {
         if (element.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(element.GetString())) return false;
         keys.Add(element.GetString()!.Trim());
+        return true;
+    }
+
+    private static bool TryVolume(JsonElement value, out float volume)
+    {
+        volume = 0f;
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var v) || v is < 0 or > 1) return false;
+        volume = (float)v;
         return true;
     }
 

@@ -129,6 +129,28 @@ public class AudioTests
         Assert.True(backend.Levels[right.Handle].pan < -0.5f);
     }
 
+    [Theory]
+    [InlineData(AudioBus.Effects, 0.4f)]
+    [InlineData(AudioBus.Ambience, 0.4f)]
+    [InlineData(AudioBus.Music, 0.2f)]
+    public void The_music_and_effects_volumes_each_scale_their_own_part_of_the_mix(AudioBus bus, float expected)
+    {
+        var engine = new Engine();
+        var audio = engine.GetSystem<AudioSystem>();
+        audio.MasterVolume = 0.5f;
+        audio.MusicVolume = 0.4f;
+        audio.EffectsVolume = 0.8f;
+        var source = engine.Scene.CreateObject("s").AddComponent<AudioSource>();
+        source.Clip = Tone(1f);
+        source.Bus = bus;
+        engine.Step(0.1f);
+        source.Play();
+        var flat = audio.PlayOneShot(Tone(1f), 1f, bus)!;
+        Assert.Equal(expected, source.Voices[0].EffectiveVolume, 3);
+        Assert.Equal(expected, flat.EffectiveVolume, 3);
+        Assert.Equal(bus, flat.Bus);
+    }
+
     [Fact]
     public void Wav_files_decode_to_mono_and_bad_files_say_why()
     {

@@ -23,6 +23,9 @@ public class SettingsLoaderTests : IDisposable
         Assert.Empty(first.Problems);
         Assert.True(File.Exists(SettingsFile));
         Assert.Equal((960, 640, false, 1f), (first.Settings.WindowWidth, first.Settings.WindowHeight, first.Settings.FullScreen, first.Settings.MasterVolume));
+        Assert.Equal((1f, 1f), (first.Settings.MusicVolume, first.Settings.EffectsVolume));
+        Assert.Contains("\"musicVolume\": 1", File.ReadAllText(SettingsFile));
+        Assert.Contains("\"effectsVolume\": 1", File.ReadAllText(SettingsFile));
         Assert.Equal("com.silentpath.ninja", first.Settings.BundleIdentifier);
         Assert.Empty(first.Settings.KeyBindings);
 
@@ -39,6 +42,7 @@ public class SettingsLoaderTests : IDisposable
         var result = LoadText("""
             {
               "windowWidth": 1280, "windowHeight": 800, "fullScreen": true, "masterVolume": 0.25,
+              "musicVolume": 0.4, "effectsVolume": 0,
               "timeServiceAddress": "http://localhost:8080",
               "contentServerAddress": "https://cdn.example.org/promo",
               "storePageAddress": "https://apps.example.org/details",
@@ -49,6 +53,7 @@ public class SettingsLoaderTests : IDisposable
         Assert.Empty(result.Problems);
         var s = result.Settings;
         Assert.Equal((1280, 800, true, 0.25f), (s.WindowWidth, s.WindowHeight, s.FullScreen, s.MasterVolume));
+        Assert.Equal((0.4f, 0f), (s.MusicVolume, s.EffectsVolume));
         Assert.Equal("http://localhost:8080", s.TimeServiceAddress);
         Assert.Equal("org.example.game", s.BundleIdentifier);
         Assert.Equal(["Space", "W"], s.KeyBindings["Jump"]);
@@ -65,6 +70,10 @@ public class SettingsLoaderTests : IDisposable
     [InlineData("\"fullScreen\": \"yes\"", "fullScreen")]
     [InlineData("\"masterVolume\": 1.5", "masterVolume")]
     [InlineData("\"masterVolume\": -0.1", "masterVolume")]
+    [InlineData("\"musicVolume\": 2", "musicVolume")]
+    [InlineData("\"musicVolume\": \"loud\"", "musicVolume")]
+    [InlineData("\"effectsVolume\": -1", "effectsVolume")]
+    [InlineData("\"effectsVolume\": null", "effectsVolume")]
     [InlineData("\"timeServiceAddress\": \"not an address\"", "timeServiceAddress")]
     [InlineData("\"contentServerAddress\": \"file:///etc/passwd\"", "contentServerAddress")]
     [InlineData("\"storePageAddress\": 12", "storePageAddress")]
@@ -87,6 +96,7 @@ public class SettingsLoaderTests : IDisposable
         Assert.Equal(fieldName == "windowWidth" ? defaults.WindowWidth : 1024, s.WindowWidth);
         Assert.Equal(fieldName == "masterVolume" ? defaults.MasterVolume : 0.5f, s.MasterVolume);
         Assert.Equal(defaults.WindowHeight, s.WindowHeight);
+        Assert.Equal((defaults.MusicVolume, defaults.EffectsVolume), (s.MusicVolume, s.EffectsVolume));
         Assert.Equal(defaults.BundleIdentifier, s.BundleIdentifier);
         Assert.Equal(defaults.ContentServerAddress, s.ContentServerAddress);
         Assert.Empty(s.KeyBindings);
@@ -115,13 +125,14 @@ public class SettingsLoaderTests : IDisposable
     [Fact]
     public void Saved_settings_load_back_equal()
     {
-        var settings = new GameSettings { WindowWidth = 1600, MasterVolume = 0.75f, FullScreen = true };
+        var settings = new GameSettings { WindowWidth = 1600, MasterVolume = 0.75f, FullScreen = true, MusicVolume = 0.3f, EffectsVolume = 0.6f };
         settings.KeyBindings["Jump"] = ["Space"];
         SettingsLoader.Save(SettingsFile, settings);
 
         var loaded = SettingsLoader.Load(SettingsFile);
         Assert.Empty(loaded.Problems);
         Assert.Equal((1600, 0.75f, true), (loaded.Settings.WindowWidth, loaded.Settings.MasterVolume, loaded.Settings.FullScreen));
+        Assert.Equal((0.3f, 0.6f), (loaded.Settings.MusicVolume, loaded.Settings.EffectsVolume));
         Assert.Equal(["Space"], loaded.Settings.KeyBindings["Jump"]);
     }
 }

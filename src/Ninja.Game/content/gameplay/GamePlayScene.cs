@@ -24,8 +24,9 @@ public static class GamePlayScene
         var levels = MissionLayoutBuilder.Build(context);
         TutorialContent.Build(context);
         // Last, so the mission's windows draw over the rest of the interface.
-        MissionFlowBuilder.Build(context);
+        var flow = MissionFlowBuilder.Build(context);
         IntroFlightBuilder.Apply(context.Manager, levels);
+        MissionSoundBuilder.Build(context, flow);
     }
 
     /// <summary>Everything but the parts: world, controller and manager, ninja and camera, empty mission groups.</summary>
