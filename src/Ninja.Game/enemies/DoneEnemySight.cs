@@ -31,6 +31,8 @@ public sealed class DoneEnemySight : Component
     public Vector3 previousSighting = DoneLastPlayerSighting.ResetMarker;
     public float lengthOfSightRange = 10f;
     public bool playerInRange;
+    /// <summary>The guard heard the ninja in its last check (see <see cref="HearsPlayer"/>).</summary>
+    public bool playerHeard;
 
     private DoneEnemyShooting_pistol? _gun;
     private readonly NavMeshPath _path = new();
@@ -108,9 +110,9 @@ public sealed class DoneEnemySight : Component
             if (lastPlayerSighting != null) lastPlayerSighting.position = playerPosition;
         }
 
-        // A walk is never shorter than the straight line, so a ninja beyond that is not searched for.
-        if (col != null && toPlayer.Length() <= col.Radius && HearsPlayerMoving() && CalculatePathLength(playerPosition) <= col.Radius)
-            personalLastSighting = playerPosition;
+        // Hearing moves only the chase target: it changes what a guard does only while it chases.
+        playerHeard = HearsPlayer();
+        if (playerHeard) personalLastSighting = playerPosition;
 
         if (playerInSight) playerInRange = toPlayer.Length() <= StrikeRange;
     }
@@ -124,6 +126,20 @@ public sealed class DoneEnemySight : Component
         if (!Engine.GetSystem<PhysicsWorld>().Raycast(ray, radius, Layers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, _isOwnPart, out var hit))
             return false;
         return hit.Object == player || hit.Transform.IsChildOf(player!.Transform);
+    }
+
+    /// <summary>
+    /// Whether this guard hears the ninja now: the ninja walks or runs (its "Locomotion" state) or
+    /// shouts, no farther along the ground than the hearing range. Standing still and sneaking
+    /// are silent; gun guards do not listen (they go by distance).
+    /// </summary>
+    public bool HearsPlayer()
+    {
+        if (player == null || col == null || _gun != null) return false;
+        var playerPosition = player.Transform.Position;
+        // A walk is never shorter than the straight line, so a ninja beyond that is not searched for.
+        return Vector3.Distance(playerPosition, Transform.Position) <= col.Radius && HearsPlayerMoving()
+            && CalculatePathLength(playerPosition) <= col.Radius;
     }
 
     private bool HearsPlayerMoving()

@@ -41,6 +41,15 @@ public sealed class NewControl : Component
     public float lastStarFireTime;
     public SceneObject? gameManager;
 
+    /// <summary>The weapon a switch asked for, until it is in hand and drawn.</summary>
+    public WeaponState? pendingWeapon;
+    // The held attack-1 press has already fired its arrow or shuriken: one press, one projectile.
+    private bool _atk1Spent;
+    private double _shotStartedAt = double.NegativeInfinity;
+
+    /// <summary>Scaled seconds from the press to the arrow leaving the string.</summary>
+    public const float ShotDrawSeconds = 1.1f;
+
     public bool DoAtk1 { get => doAtk1; set { doAtk1 = value; ControllerStep(); } }
     public bool DoAtk2 { get => doAtk2; set { doAtk2 = value; ControllerStep(); } }
     public bool DoCombat { get => doCombat; set { doCombat = value; ControllerStep(); } }
@@ -69,9 +78,56 @@ public sealed class NewControl : Component
         checkStateAndEnableDisableCollider();
         _Block();
         if (a != null && a.IsInitialized) EndFinishingMove();
+        if (!doAtk1) _atk1Spent = false;
+        ApplyPendingWeapon();
         if (baseState == BaseState.Combat) _Combat();
         else _Base();
     }
+
+    /// <summary>
+    /// Asks for <paramref name="weapon"/> in hand and drawn. The weapon drawn now is holstered, the
+    /// switch made and the new one drawn, each on the first step the draw/holster lock allows, so
+    /// no lock, hidden control or intro in between can leave the ninja holstered or the animation
+    /// holding another weapon.
+    /// </summary>
+    public void ArmWith(WeaponState weapon)
+    {
+        pendingWeapon = weapon;
+        ControllerStep();
+    }
+
+    private void ApplyPendingWeapon()
+    {
+        if (pendingWeapon is not { } wanted || !canDrawHolster || weapons == null || a == null) return;
+        if (baseState == BaseState.Combat)
+        {
+            if (weaponState != wanted)
+            {
+                Holster();
+                return;
+            }
+        }
+        else
+        {
+            if (weaponState != wanted) switchWeapon(wanted);
+            Draw();
+        }
+        pendingWeapon = null;
+        MatchWeaponBools();
+    }
+
+    /// <summary>The animation's weapon bools say exactly which weapon is drawn, and none while holstered.</summary>
+    private void MatchWeaponBools()
+    {
+        var drawn = baseState == BaseState.Combat ? weaponState : WeaponState.None;
+        a!.SetBool("Sword", drawn == WeaponState.Sword);
+        a.SetBool("Bow", drawn == WeaponState.Bow);
+        a.SetBool("Star", drawn == WeaponState.star);
+        a.SetBool("two_handed", drawn is WeaponState.two_handed_swords or WeaponState.two_handed_kamas);
+    }
+
+    /// <summary>A shot is being drawn: from the press until the arrow leaves the string.</summary>
+    public bool IsShotUnderWay => Time.Time - _shotStartedAt < ShotDrawSeconds;
 
     public void disableAllColiders()
     {
@@ -154,6 +210,13 @@ public sealed class NewControl : Component
     public void _Base()
     {
         if (!doCombat || !canDrawHolster || weapons == null || a == null) return;
+        Draw();
+    }
+
+    private void Draw()
+    {
+        var weapons = this.weapons!;
+        var a = this.a!;
         switch (weaponState)
         {
             case WeaponState.Sword:
@@ -204,25 +267,32 @@ public sealed class NewControl : Component
             }
             if (a.GetBool("Star"))
             {
-                if (doAtk1 && !s.IsName("ThrowStar")) a.SetBool("Attack1", true);
-                else if (s.IsName("ThrowStar") && nt > 0.4f && !doAtk1) a.SetBool("Attack1", false);
+                var pressed = doAtk1 && !_atk1Spent;
+                if (pressed && !s.IsName("ThrowStar")) a.SetBool("Attack1", true);
+                else if (s.IsName("ThrowStar") && nt > 0.4f && !pressed) a.SetBool("Attack1", false);
             }
             if (a.GetBool("Bow"))
             {
-                if (doAtk1 && !s.IsName("Bow")) a.SetBool("Attack1", true);
-                else if (s.IsName("bow_shoot") && nt > 0.4f && !doAtk1) a.SetBool("Attack1", false);
+                // A press that has shot its arrow draws no second one while it is held.
+                var pressed = doAtk1 && !_atk1Spent;
+                if (pressed && !s.IsName("Bow")) a.SetBool("Attack1", true);
+                else if (s.IsName("bow_shoot") && nt > 0.4f && !pressed) a.SetBool("Attack1", false);
             }
         }
 
-        if (weaponState == WeaponState.Bow && doAtk1 && !s.IsName("bow_shoot"))
+        // One press, one arrow: a shot starts on a fresh press and not while the last one is on the string.
+        if (weaponState == WeaponState.Bow && doAtk1 && !_atk1Spent && !IsShotUnderWay && !s.IsName("bow_shoot"))
         {
+            _atk1Spent = true;
+            _shotStartedAt = Time.Time;
             StartSequence(DrawHolster(0.3f, Weapons.FirstChild(weapons.arrow_object), Weapons.FirstChild(weapons.arrow_Holster)));
-            StartSequence(CreateAndFireArrowS(1.1f, weapons.arrow_object));
+            StartSequence(CreateAndFireArrowS(ShotDrawSeconds, weapons.arrow_object));
         }
 
-        if (weaponState == WeaponState.star && doAtk1 && !s.IsName("ThrowStar")
+        if (weaponState == WeaponState.star && doAtk1 && !_atk1Spent && !s.IsName("ThrowStar")
             && Time.RealtimeSinceStartup - lastStarFireTime >= 1.0)
         {
+            _atk1Spent = true;
             lastStarFireTime = (float)Time.RealtimeSinceStartup;
             StartSequence(CreateAndFireStar(0.3f, weapons.star_Hand));
         }

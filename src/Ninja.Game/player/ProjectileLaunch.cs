@@ -7,7 +7,7 @@ namespace Ninja.Game;
 /// <summary>
 /// The flights of the ninja's shurikens and arrows: a copy of the projectile in hand flies in a
 /// straight line to the point under the centre of the screen. One unit of ammunition is spent
-/// at launch; a ray that finds nothing launches nothing and costs nothing.
+/// at launch; a ray that finds nothing, or an empty count, launches nothing and costs nothing.
 /// </summary>
 public static class ProjectileLaunch
 {
@@ -31,7 +31,8 @@ public static class ProjectileLaunch
         copy.SetActive(true);
         Weapons.SetRenderer(copy, true);
 
-        if (CastAimRay(control))
+        // An empty pouch throws nothing: the count never goes below 0.
+        if (GameConstants.GetPendingShurrikens(control.Store) > 0 && CastAimRay(control))
         {
             control.PlayOnFirstSource(control.arrowStarFire);
             control.Log.Info("Colliding  " + control.hit.Collider.Name);
@@ -53,7 +54,7 @@ public static class ProjectileLaunch
         var copy = CopyInHand(control, inHand);
         Weapons.SetRenderer(Weapons.FirstChild(copy), true);
 
-        if (CastAimRay(control))
+        if (GameConstants.GetPendingArrows(control.Store) > 0 && CastAimRay(control))
         {
             control.PlayOnFirstSource(control.arrowStarFire);
             Weapons.FirstChild(Weapons.FirstChild(copy))?.SetActive(true);

@@ -1,11 +1,11 @@
-using System.Collections;
 using Ninja.Platform;
 
 namespace Ninja.Game;
 
 /// <summary>
 /// The in-mission weapon panel: arms the ninja with the last unlocked weapon at the start of a
-/// mission, drawn, and on "btnNext" holsters it, switches to the next unlocked one and draws it.
+/// mission, drawn, and on "btnNext" holsters it, switches to the next unlocked one and draws it
+/// (the combat controller carries the switch through, so hiding the panel cannot stop it halfway).
 /// Sits two levels below the touch-control object, whose bridge lays the buttons out.
 /// </summary>
 public sealed class WeaponSelection : Component
@@ -27,37 +27,40 @@ public sealed class WeaponSelection : Component
 
     private NewControl? Control => player?.GetComponent<NewControl>();
 
+    /// <summary>The weapon a mission starts with: the last unlocked one in the fixed order (two kamas always are).</summary>
+    public static WeaponState StartingWeapon(IProgressStore store)
+    {
+        var kinds = WeaponUpgradeScript.weaponStates;
+        for (var i = kinds.Length - 1; i > 0; i--)
+            if (store.GetInt(kinds[i].ToString(), 0) != 0) return kinds[i];
+        return kinds[0];
+    }
+
+    /// <summary>Seconds after the panel starts before it first lays the buttons out.</summary>
+    public const float FirstLayoutDelay = 0.1f;
+
+    // The weapon the buttons were last laid out for; they follow the weapon in hand.
+    private WeaponState? _laidOutFor;
+    private double _firstLayoutAt;
+
     protected override void Start()
     {
         var kinds = WeaponUpgradeScript.weaponStates;
         Store.SetInt(kinds[0].ToString(), 1);
         Store.Flush();
+        _firstLayoutAt = Time.Time + FirstLayoutDelay;
         var control = Control;
         if (control == null) return;
-        control.weaponState = WeaponState.None;
         mWeapons.Clear();
         for (var i = 0; i < kinds.Length; i++)
         {
             var unlocked = Store.GetInt(kinds[i].ToString(), 0) != 0;
             mWeapons.Add(new Weapon(unlocked, i < WeaponSprites.Length ? WeaponSprites[i] : null, kinds[i]));
-            if (unlocked && control.weaponState == WeaponState.None) control.weaponState = kinds[i];
         }
-        var first = mWeapons.FindIndex(w => w.weaponState == control.weaponState);
-        if (first >= 0)
-        {
-            ShowPicture(first);
-            control.switchWeapon(mWeapons[first].weaponState);
-        }
-        selectWeapon(0);
-        for (var i = mWeapons.Count - 1; i >= 0; i--)
-        {
-            if (!mWeapons[i].isUnlocked) continue;
-            selectWeapon(i);
-            mCurrentWeaponIndex = i;
-            break;
-        }
-        StartSequence(aimUnAim(0f));
-        StartSequence(resetUIButtons(0.1f));
+        mCurrentWeaponIndex = mWeapons.FindLastIndex(w => w.isUnlocked);
+        ShowPicture(mCurrentWeaponIndex);
+        // The scene builder armed the ninja with this weapon from the first frame; asking again changes nothing then.
+        control.ArmWith(mWeapons[mCurrentWeaponIndex].weaponState);
     }
 
     public void selectWeapon(int index)
@@ -69,31 +72,19 @@ public sealed class WeaponSelection : Component
 
     private void ShowPicture(int index)
     {
+        if (index < 0 || index >= mWeapons.Count) return;
         if (imgWeapon != null) imgWeapon.Sprite = mWeapons[index].weaponSprite;
         if (txtWeaponName != null) txtWeaponName.Text = WeaponNames.Display(mWeapons[index].weaponState);
     }
 
-    public IEnumerator aimUnAim(float sec)
+    // Runs while the controls are shown, so a switch made while they were hidden is laid out when they come back.
+    protected override void Update()
     {
-        yield return Wait.Seconds(sec);
         var control = Control;
-        if (control == null) yield break;
-        control.DoCombat = true;
-        control.DoCombat = false;
-    }
-
-    public IEnumerator switchToNextWeapon(float sec)
-    {
-        yield return Wait.Seconds(sec);
-        if (!mWeapons.Exists(w => w.isUnlocked)) yield break;
-        do mCurrentWeaponIndex = (mCurrentWeaponIndex + 1) % mWeapons.Count;
-        while (!mWeapons[mCurrentWeaponIndex].isUnlocked);
-        selectWeapon(mCurrentWeaponIndex);
-    }
-
-    public IEnumerator resetUIButtons(float sec)
-    {
-        yield return Wait.Seconds(sec);
+        if (control == null || control.weaponState == _laidOutFor || Time.Time < _firstLayoutAt) return;
+        _laidOutFor = control.weaponState;
+        var shown = mWeapons.FindIndex(w => w.weaponState == control.weaponState);
+        if (shown >= 0) ShowPicture(shown);
         Object.Parent?.Parent?.GetComponent<mobileInputBridge>()?.reArrangebuttonWrtCurrentWeapon();
     }
 
@@ -103,10 +94,13 @@ public sealed class WeaponSelection : Component
         if (now - oldClickTime < ClickCoolDown) return;
         oldClickTime = now;
         if (btnName != "btnNext") return;
-        StartSequence(aimUnAim(0f));
-        StartSequence(switchToNextWeapon(0.9f));
-        StartSequence(aimUnAim(1.5f));
-        StartSequence(resetUIButtons(1.6f));
+        var control = Control;
+        if (control != null && mWeapons.Exists(w => w.isUnlocked))
+        {
+            do mCurrentWeaponIndex = (mCurrentWeaponIndex + 1) % mWeapons.Count;
+            while (!mWeapons[mCurrentWeaponIndex].isUnlocked);
+            control.ArmWith(mWeapons[mCurrentWeaponIndex].weaponState);
+        }
         if (tutorialHandler != null && tutorialHandler.TuTorialIndex == 1) tutorialHandler.TuTorialIndex = 2;
     }
 }

@@ -110,11 +110,13 @@ public class EnemySightTests
             arena.Run(0.6f);
         }
         arena.PlaceNinja(Post + new Vector3(0f, 0f, -4f));
+        // Walking sideways behind the guard: a standing ninja makes no sound.
+        arena.Ninja.GetComponent<ThirdPersonMotor>()!.MoveInput = new Vector2(0.5f, 0f);
         arena.Run(1f);
 
         var sight = guard.GetComponent<DoneEnemySight>()!;
         var brain = guard.GetComponent<DoneEnemyAI>()!;
-        Assert.Equal(heard, sight.personalLastSighting == arena.Ninja.Transform.Position);
+        Assert.Equal(heard, Vector3.Distance(sight.personalLastSighting, arena.Ninja.Transform.Position) < 0.2f);
         Assert.False(sight.playerInSight);
         Assert.False(sight.isPlayerSpotted);
         Assert.Equal(arena.Sighting.resetPosition, arena.Sighting.position);

@@ -53,15 +53,19 @@ public class ProjectileTests
     }
 
     [Fact]
-    public void An_arrow_flies_at_sixty_units_a_second_and_the_count_may_fall_below_zero()
+    public void An_arrow_flies_at_sixty_units_a_second_and_an_empty_quiver_shoots_nothing()
     {
-        using var range = new Range(s => s.SetInt(ProgressKeys.PendingArrows, 0));
+        using var range = new Range(s => s.SetInt(ProgressKeys.PendingArrows, 1));
         range.Shoot();
         range.F.RunFor(1.12f);
-        Assert.Equal(-1, GameConstants.GetPendingArrows(range.F.Store));
-        Assert.Equal(-1, range.F.Store.GetInt(ProgressKeys.PendingArrows, 99));
+        Assert.Equal(0, GameConstants.GetPendingArrows(range.F.Store));
         // About 15 units at 60 a second: there within a quarter second and a bit.
         range.F.RunFor(0.3f);
+        Assert.Equal(100f - NinjaWeaponModels.ArrowHitPower, range.Target.health);
+
+        range.Shoot();
+        range.F.RunFor(1.5f);
+        Assert.Equal(0, range.F.Store.GetInt(ProgressKeys.PendingArrows, 99));
         Assert.Equal(100f - NinjaWeaponModels.ArrowHitPower, range.Target.health);
     }
 

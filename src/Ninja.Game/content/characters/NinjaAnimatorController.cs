@@ -4,7 +4,8 @@ using static Ninja.Game.HumanoidBody;
 namespace Ninja.Game;
 
 /// <summary>
-/// The ninja's animation controller. Layers by index: 0 "Base Layer" (locomotion, dying),
+/// The ninja's animation controller. Layers by index: 0 "Base Layer" (standing, walking and
+/// running, sneaking, dying),
 /// 1 "Shouting", 2 "Stance" (weapon drawn or not), 3 "Combat" (attacks, throw, shot, block;
 /// its weight is driven by the combat controller), 4 "Reactions" (the hit flinch), 5 "Fatality"
 /// (finishing moves; weight 1 while one plays).
@@ -37,14 +38,30 @@ public static class NinjaAnimatorController
         return c;
     }
 
+    /// <summary>Below this speed (metres per second) the ninja stands; guards hear only "Locomotion".</summary>
+    public const float StandingSpeed = 0.15f;
+
+    // Standing and sneaking are states of their own beside "Locomotion" (walking and running):
+    // a guard's hearing listens for that state only, so a ninja who stands still or sneaks is not heard.
     private static void BuildBaseLayer(AnimatorLayer layer)
     {
+        layer.AddState("Idle", 2f, loop: true).WithClip(NinjaPoses.Idle());
         layer.AddState("Locomotion", 0.8f, loop: true).BlendBy("Speed",
             new AnimatorBlendMotion(0f, NinjaPoses.Idle()),
             new AnimatorBlendMotion(1.5f, NinjaPoses.Walk()),
             new AnimatorBlendMotion(5f, NinjaPoses.Run()));
+        layer.AddState("Sneak", 1.1f, loop: true).BlendBy("Speed",
+            new AnimatorBlendMotion(0f, NinjaPoses.CrouchIdle()),
+            new AnimatorBlendMotion(1.1f, NinjaPoses.SneakWalk()));
         layer.AddState("Dying", 1f).WithClip(NinjaPoses.Dying());
-        layer.AddTransition("Locomotion", "Dying").WhenTrue("Dead").Blend(0.2f);
+
+        layer.AddTransition("Idle", "Sneak").WhenTrue("Sneaking").Blend(0.2f);
+        layer.AddTransition("Locomotion", "Sneak").WhenTrue("Sneaking").Blend(0.2f);
+        layer.AddTransition("Idle", "Locomotion").WhenFalse("Sneaking").When("Speed", AnimatorConditionMode.Greater, StandingSpeed).Blend(0.15f);
+        layer.AddTransition("Locomotion", "Idle").When("Speed", AnimatorConditionMode.Less, StandingSpeed).Blend(0.2f);
+        layer.AddTransition("Sneak", "Locomotion").WhenFalse("Sneaking").When("Speed", AnimatorConditionMode.Greater, StandingSpeed).Blend(0.2f);
+        layer.AddTransition("Sneak", "Idle").WhenFalse("Sneaking").When("Speed", AnimatorConditionMode.Less, StandingSpeed).Blend(0.2f);
+        layer.AddAnyStateTransition("Dying").WhenTrue("Dead").Blend(0.2f);
     }
 
     private static void BuildStanceLayer(AnimatorLayer layer)

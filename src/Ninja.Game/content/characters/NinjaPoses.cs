@@ -52,6 +52,32 @@ public static class NinjaPoses
         return Clip(name, length, true, (0f, Step(1)), (0.5f, Step(-1)), (1f, Step(1)));
     }
 
+    /// <summary>Crouched low on bent knees, leaning forward: the sneak, standing.</summary>
+    public static AnimationClip CrouchIdle() => Crouched("crouch_idle", 1.6f, 0f);
+
+    /// <summary>Small careful steps on bent knees.</summary>
+    public static AnimationClip SneakWalk() => Crouched("sneak_walk", 1.1f, 1f);
+
+    // The hips drop by what the bent legs lose in height, so the feet stay on the ground.
+    private const float CrouchHipHeight = HipHeight - 0.26f;
+
+    private static AnimationClip Crouched(string name, float length, float stride)
+    {
+        Turn[] Step(float s) => new[]
+        {
+            T(ThighR, -58 - 16 * stride * s), T(ShinR, 82 + 8 * stride * s),
+            T(ThighL, -58 + 16 * stride * s), T(ShinL, 82 - 8 * stride * s),
+            T(Spine, -24), T(Chest, -6, 5 * stride * s, 0), T(Head, 18),
+            T(UpperArmR, -25 + 10 * stride * s, 0, 14), T(ForearmR, -55),
+            T(UpperArmL, -25 - 10 * stride * s, 0, -14), T(ForearmL, -55),
+        };
+        var clip = Clip(name, length, true, (0f, Step(1)), (0.5f, Step(-1)), (1f, Step(1)));
+        var hips = clip.Track(Hips);
+        foreach (var at in new[] { 0f, 0.25f, 0.5f, 0.75f, 1f })
+            hips.Position(at * length, new Vector3(0f, CrouchHipHeight + (at is 0.25f or 0.75f ? 0.015f * stride : 0f), 0f));
+        return clip;
+    }
+
     public static AnimationClip Dying() => Clip("dying", 1f, false,
         (0f, new[] { T(Spine, 0), T(Chest, 0), T(ThighR, 0), T(ThighL, 0), T(ShinR, 0), T(ShinL, 0) }),
         (0.4f, new[] { T(Spine, 25), T(Chest, 20), T(ThighR, -50), T(ThighL, -40), T(ShinR, 80), T(ShinL, 70) }),

@@ -1,0 +1,106 @@
+using Ninja.Game.Tests.core;
+using Ninja.Game.Tests.Mission;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.player;
+
+/// <summary>Weapons as a player uses them in the shipped mission scene: keys, the weapon panel and the combat controller together.</summary>
+[Collection(GameConstantsCollection.Name)]
+public class WeaponsInPlayTests
+{
+    private static readonly string[] WeaponBools = { "Sword", "Bow", "Star", "two_handed" };
+
+    private static ShippedMission Mission(int level, bool skipIntro, params string[] unlocked) =>
+        new(level, s => { foreach (var w in unlocked) s.SetInt(w, 1); }, skipIntro);
+
+    private static void AssertDrawn(ShippedMission m, WeaponState weapon, SceneObject? inHand)
+    {
+        var c = m.Control;
+        Assert.Equal(weapon, c.weaponState);
+        Assert.Equal(BaseState.Combat, c.baseState);
+        var expected = weapon switch
+        {
+            WeaponState.Sword => "Sword",
+            WeaponState.Bow => "Bow",
+            WeaponState.star => "Star",
+            _ => "two_handed",
+        };
+        foreach (var b in WeaponBools) Assert.True(m.NinjaAnimator.GetBool(b) == (b == expected), $"\"{b}\" should be {b == expected} with {weapon} drawn");
+        Assert.True(Weapons.IsShown(inHand), $"{inHand?.Name} should be in hand");
+    }
+
+    public enum InTheWay { ArrowJustShot, ControlsHiddenMidSwitch }
+
+    [Theory]
+    [InlineData(InTheWay.ArrowJustShot)]
+    [InlineData(InTheWay.ControlsHiddenMidSwitch)]
+    public void Next_always_ends_with_the_next_weapon_drawn_whatever_is_in_the_way(InTheWay obstacle)
+    {
+        using var m = Mission(2, skipIntro: true, "Sword", "Bow");
+        m.RunFor(1f);
+        var w = m.Control.weapons!;
+        AssertDrawn(m, WeaponState.Bow, w.bow_Hand);
+
+        if (obstacle == InTheWay.ArrowJustShot)
+        {
+            // The shot's arrow swap holds the draw/holster lock for 0.8 s.
+            m.Press(Key.J, 0.12f);
+            m.Press(Key.Q);
+        }
+        else
+        {
+            m.Press(Key.Q);
+            // Finishing move 1 hides the controls, and with them the weapon panel.
+            m.Controls.SetActive(false);
+            m.RunFor(2f);
+            m.Controls.SetActive(true);
+        }
+        m.RunFor(3.5f);
+        AssertDrawn(m, WeaponState.two_handed_kamas, w.kama_left_hand);
+        Assert.True(Weapons.IsShown(w.kama_right_Hand));
+        var bridge = m.Controls.GetComponent<mobileInputBridge>()!;
+        Assert.True(bridge.btnAttackL!.ActiveSelf);
+        Assert.False(bridge.btnAttackBow!.ActiveSelf);
+
+        m.Press(Key.Q);
+        m.RunFor(3.5f);
+        AssertDrawn(m, WeaponState.Sword, w.sword_Hand);
+        m.Press(Key.Q);
+        m.RunFor(3.5f);
+        AssertDrawn(m, WeaponState.Bow, w.bow_Hand);
+    }
+
+    [Fact]
+    public void The_ninja_holds_the_missions_weapon_drawn_from_the_start_of_the_intro_flight()
+    {
+        using var m = Mission(2, skipIntro: false, "Sword", "Bow");
+        Assert.Equal(WeaponState.Bow, m.Control.weaponState);
+        Assert.False(Weapons.IsShown(m.Control.weapons!.sword_Hand) || Weapons.IsShown(m.Control.weapons.sword_Holster));
+        m.RunFor(0.5f);
+        Assert.False(m.Controls.ActiveInHierarchy);
+        AssertDrawn(m, WeaponState.Bow, m.Control.weapons.bow_Hand);
+
+        m.Scene.FindObjectOfType<animatedStartCam>(true)!.SkipButtonClicked();
+        m.RunFor(1f);
+        AssertDrawn(m, WeaponState.Bow, m.Control.weapons.bow_Hand);
+    }
+
+    [Theory]
+    // A tap, a held key and a short quiver: one press is one arrow, and the count stops at 0.
+    [InlineData("Bow", 5, 0.12f, 4)]
+    [InlineData("Bow", 5, 2.5f, 4)]
+    [InlineData("Bow", 1, 2.5f, 0)]
+    [InlineData("star", 5, 2.5f, 4)]
+    [InlineData("star", 1, 2.5f, 0)]
+    public void One_press_spends_one_projectile_and_the_count_never_goes_below_zero(string weapon, int count, float held, int left)
+    {
+        var key = weapon == "Bow" ? ProgressKeys.PendingArrows : ProgressKeys.PendingShurikens;
+        using var m = new ShippedMission(2, s => { s.SetInt(weapon, 1); s.SetInt(key, count); });
+        m.RunFor(1f);
+        Assert.Equal(weapon == "Bow" ? WeaponState.Bow : WeaponState.star, m.Control.weaponState);
+        Assert.True(ProjectileLaunch.CastAimRay(m.Control), "the view should be aimed at something");
+        m.Press(Key.J, held);
+        m.RunFor(3f);
+        Assert.Equal(left, m.Store.GetInt(key, 99));
+    }
+}
