@@ -16,13 +16,15 @@ internal sealed record CommandLine
     /// <summary>The scripted player plays the mission in "Level" and the run ends with its result.</summary>
     public bool Autoplay { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? CheckScreenshot { get; init; }
-    /// <summary>Settings folder instead of the XDG one (tests); not a command-line option.</summary>
+    /// <summary>Settings folder; without it a --data-dir run keeps its settings there too.</summary>
     public string? ConfigDir { get; init; }
 
     public const string Usage = """
         Usage: Ninja.Desktop [options]
-          --data-dir DIR          keep saved progress and the log in DIR
+          --data-dir DIR          keep saved progress and the log in DIR (and the settings, without --config-dir)
+          --config-dir DIR        keep settings.json in DIR
           --scene NAME            first scene (default Mainmenu2)
           --mission N             start mission N at once (stores Level = N, opens GamePlayNew2)
           --frames N              quit after N frames
@@ -32,6 +34,7 @@ internal sealed record CommandLine
           --autoplay              a scripted player plays the mission (with --mission N, or the stored one);
                                   prints its result and exits 0 only for a win
           --check-screenshot FILE check that a PNG is a real picture (not blank); exit 1 if not
+          --version               print the game's version
           --help                  show this text
         """;
 
@@ -60,6 +63,7 @@ internal sealed record CommandLine
                 result = a switch
                 {
                     "--data-dir" => result with { DataDir = Value() },
+                    "--config-dir" => result with { ConfigDir = Value() },
                     "--scene" => result with { Scene = Value() },
                     "--mission" => result with { Mission = Number(0) },
                     "--frames" => result with { Frames = Number(1) },
@@ -69,6 +73,7 @@ internal sealed record CommandLine
                     "--autoplay" => result with { Autoplay = true },
                     "--check-screenshot" => result with { CheckScreenshot = Value() },
                     "--help" or "-h" => result with { Help = true },
+                    "--version" => result with { Version = true },
                     _ => throw new FormatException($"Unknown option '{a}'."),
                 };
             }

@@ -10,11 +10,13 @@ namespace Ninja.Desktop;
 internal sealed class GameSession : IDisposable
 {
     private readonly SqliteProgressStore _store;
+    private readonly object _crashLock = new();
 
     public GameSession(CommandLine options, bool logToStandardError = true)
     {
         Paths = DataPaths.FromEnvironment(options.DataDir, options.ConfigDir);
         Directory.CreateDirectory(Paths.DataDir);
+        var lastCrash = CrashReport.TakeUntold(Paths.DataDir);
         _store = new SqliteProgressStore(Paths.DataDir);
         Engine = new Engine(new EngineOptions
         {
@@ -22,7 +24,12 @@ internal sealed class GameSession : IDisposable
             Store = _store,
             LogToStandardError = logToStandardError,
             Development = options.Dev,
+            StartupNotice = lastCrash == null ? null
+                : $"The game stopped on an error last time. A report was saved as {Path.GetFileName(lastCrash)} in {Paths.DataDir}.",
         });
+        // The version comes first, so every run's log and crash report says which build it was.
+        Engine.Log.Info($"{GameInfo.Title} {GameInfo.Version} starting; progress in {_store.FilePath}, settings from {Paths.SettingsFile}.");
+        if (lastCrash != null) Engine.Log.Warning($"The last run crashed; its report is {lastCrash}.");
         _store.AttachLog(Engine.Log);
         var loaded = SettingsLoader.Load(Paths.SettingsFile, Engine.Log);
         Settings = loaded.Settings;
@@ -39,7 +46,6 @@ internal sealed class GameSession : IDisposable
             Engine.Store.SetInt("Level", mission);
             Engine.Store.Flush();
         }
-        Engine.Log.Info($"{GameInfo.Title} {GameInfo.Version} starting; progress in {_store.FilePath}, settings from {Paths.SettingsFile}.");
         Engine.LoadSceneNow(options.FirstScene);
         if (options.Autoplay) AutoPlayer = AutoPlay.Attach(Engine);
     }
@@ -94,6 +100,51 @@ internal sealed class GameSession : IDisposable
             foreach (var key in keys) bindings.Bind(key, control);
         }
     }
+
+    /// <summary>The exit status of a run that ended on an unexpected error.</summary>
+    public const int CrashExitCode = 70;
+
+    /// <summary>
+    /// An unexpected error ends the run: the progress is flushed first, then a crash report is written
+    /// to the data folder and named on standard error. Gives <see cref="CrashExitCode"/>.
+    /// </summary>
+    public int Crashed(Exception error)
+    {
+        lock (_crashLock)
+        {
+            if (CrashReportFile != null) return CrashExitCode;
+            string storeState;
+            try
+            {
+                Engine.Store.Flush();
+                storeState = "flushed before this report was written.";
+            }
+            catch (Exception e)
+            {
+                storeState = $"could not be flushed ({e.GetType().Name}: {e.Message}); the last writes may be lost.";
+            }
+            LogLine[] lines;
+            try { lines = Engine.Log.Lines.ToArray(); }
+            catch (ArgumentException) { lines = []; }
+            try
+            {
+                CrashReportFile = CrashReport.Write(Paths.DataDir, $"{GameInfo.Title} {GameInfo.Version}", error, lines, storeState, DateTime.Now);
+                Engine.Log.Error($"Unexpected error, the game stops: {error}");
+                Engine.Log.Error($"Crash report written to {CrashReportFile}.");
+                Console.Error.WriteLine($"ninja: the game stopped on an unexpected error ({error.GetType().Name}: {error.Message}); crash report: {CrashReportFile}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                CrashReportFile = "";
+                Console.Error.WriteLine($"ninja: unexpected error: {error}");
+                Console.Error.WriteLine($"ninja: the crash report could not be written to {Paths.DataDir}: {e.Message}");
+            }
+            return CrashExitCode;
+        }
+    }
+
+    /// <summary>The crash report of this run, once <see cref="Crashed"/> wrote one ("" when it could not).</summary>
+    public string? CrashReportFile { get; private set; }
 
     public void Dispose()
     {

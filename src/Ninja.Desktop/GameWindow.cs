@@ -26,6 +26,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         _open = true;
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        SetIcon(Path.Combine(AppContext.BaseDirectory, "icon", "silentpath.png"));
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
@@ -38,7 +39,17 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Size of a text in the window's font; the engine's interface measures with it.</summary>
     public System.Numerics.Vector2 MeasureText(string text, float size) => _fonts.Measure(text, size);
 
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Windows and macOS always have a screen; X11 and Wayland say so through their variables.</summary>
     public static bool IsDisplayAvailable =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 

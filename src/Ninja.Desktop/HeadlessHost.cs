@@ -12,14 +12,27 @@ internal static class HeadlessHost
         if (options.Frames == null && !options.Autoplay)
             Console.Error.WriteLine("ninja: --headless without --frames runs until the game quits.");
         using var session = new GameSession(options);
-        var engine = session.Engine;
-        using var interrupt = WindowHost.QuitOnInterrupt(engine);
-        for (var frame = 0; options.Frames == null || frame < options.Frames; frame++)
+        using var interrupt = WindowHost.QuitOnInterrupt(session.Engine);
+        using var crashes = WindowHost.ReportCrashesOfOtherThreads(session);
+        return Run(session, options.Frames);
+    }
+
+    /// <summary>Steps the session until the frame count, the game's quit or the scripted player's result; an unexpected error ends it with a crash report.</summary>
+    public static int Run(GameSession session, int? frames)
+    {
+        try
         {
-            engine.Step(FrameTime);
-            if (engine.QuitRequested || session.AutoPlayer?.Result != null) break;
+            for (var frame = 0; frames == null || frame < frames; frame++)
+            {
+                session.Engine.Step(FrameTime);
+                if (session.Engine.QuitRequested || session.AutoPlayer?.Result != null) break;
+            }
+            return AutoPlayEnd(session);
         }
-        return AutoPlayEnd(session);
+        catch (Exception e)
+        {
+            return session.Crashed(e);
+        }
     }
 
     /// <summary>Prints the scripted player's line (a timeout when the run stopped first) and gives its exit code; 0 without one.</summary>

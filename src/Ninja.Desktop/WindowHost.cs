@@ -20,26 +20,34 @@ internal static class WindowHost
         engine.GetSystem<AudioSystem>().UseBackend(new RaylibAudioBackend());
         var collector = new FrameCollector(engine);
         using var interrupt = QuitOnInterrupt(engine);
-        var result = 0;
-        var shotTaken = false;
-        for (var frame = 0; ; frame++)
+        using var crashes = ReportCrashesOfOtherThreads(session);
+        try
         {
-            if (window.CloseRequested || engine.QuitRequested) break;
-            window.HandleWindowKeys();
-            engine.ScreenSize = window.Size;
-            var dt = frame == 0 ? 1f / 60f : window.FrameTime;
-            engine.Step(dt, dt);
-            var last = options.Frames != null && frame + 1 >= options.Frames;
-            if (!Draw(window, collector, engine, last ? options.Screenshot : null)) result = 1;
-            shotTaken |= last;
-            if (last || session.AutoPlayer?.Result != null) break;
+            var result = 0;
+            var shotTaken = false;
+            for (var frame = 0; ; frame++)
+            {
+                if (window.CloseRequested || engine.QuitRequested) break;
+                window.HandleWindowKeys();
+                engine.ScreenSize = window.Size;
+                var dt = frame == 0 ? 1f / 60f : window.FrameTime;
+                engine.Step(dt, dt);
+                var last = options.Frames != null && frame + 1 >= options.Frames;
+                if (!Draw(window, collector, engine, last ? options.Screenshot : null)) result = 1;
+                shotTaken |= last;
+                if (last || session.AutoPlayer?.Result != null) break;
+            }
+            // Closed before the frame count: the screenshot still shows the last picture.
+            if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot)) result = 1;
+            engine.Store.Flush();
+            var size = window.Size;
+            session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen);
+            return session.AutoPlayer != null ? Math.Max(result, HeadlessHost.AutoPlayEnd(session)) : result;
         }
-        // Closed before the frame count: the screenshot still shows the last picture.
-        if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot)) result = 1;
-        engine.Store.Flush();
-        var size = window.Size;
-        session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen);
-        return session.AutoPlayer != null ? Math.Max(result, HeadlessHost.AutoPlayEnd(session)) : result;
+        catch (Exception e)
+        {
+            return session.Crashed(e);
+        }
     }
 
     private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot)
@@ -61,6 +69,15 @@ internal static class WindowHost
         };
         Console.CancelKeyPress += handler;
         return new Unsubscribe(() => Console.CancelKeyPress -= handler);
+    }
+
+    /// <summary>An error on another thread ends the process; until this is disposed it leaves the session's crash report first.</summary>
+    public static IDisposable ReportCrashesOfOtherThreads(GameSession session)
+    {
+        UnhandledExceptionEventHandler handler = (_, e) =>
+            session.Crashed(e.ExceptionObject as Exception ?? new InvalidOperationException($"Unexpected error: {e.ExceptionObject}"));
+        AppDomain.CurrentDomain.UnhandledException += handler;
+        return new Unsubscribe(() => AppDomain.CurrentDomain.UnhandledException -= handler);
     }
 
     private sealed class Unsubscribe(Action undo) : IDisposable

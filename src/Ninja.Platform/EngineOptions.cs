@@ -12,4 +12,6 @@ public sealed class EngineOptions
     public float MaximumDeltaTime { get; init; } = 0.1f;
     /// <summary>Development tools on (the --dev switch): debug overlays, cheats, extra logging.</summary>
     public bool Development { get; init; }
+    /// <summary>What the host has to tell the player at start (the last run crashed), or null.</summary>
+    public string? StartupNotice { get; init; }
 }

@@ -47,7 +47,7 @@ public sealed class MissionSoundCues : Component
         _wasFull = full;
 
         var late = timer != null && timer.levelTime <= LastSecondsAt && timer.levelTime > 0f;
-        if (late && !_wasLate && !GameConstants.isGameOver) Play(lastSecondsClip);
+        if (late && !_wasLate && !this.Game().isGameOver) Play(lastSecondsClip);
         _wasLate = late || (timer != null && timer.levelTime <= 0f);
     }
 

@@ -32,7 +32,7 @@ public sealed class FileAnalyticsService : IAnalyticsService
         var e = new AnalyticsEvent(name, value, _now());
         _events.Add(e);
         if (_files == null) return;
-        var line = JsonSerializer.Serialize(new Line(e.Time.ToString("O"), "design", e.Name, e.Value));
+        var line = JsonSerializer.Serialize(new Line(e.Time.ToString("O"), "design", e.Name, e.Value), ServiceJsonContext.Default.Line);
         try { _files.AppendText(FileName, line + "\n"); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -41,7 +41,7 @@ public sealed class FileAnalyticsService : IAnalyticsService
         }
     }
 
-    private sealed record Line(
+    internal sealed record Line(
         [property: System.Text.Json.Serialization.JsonPropertyName("time")] string Time,
         [property: System.Text.Json.Serialization.JsonPropertyName("kind")] string Kind,
         [property: System.Text.Json.Serialization.JsonPropertyName("name")] string Name,

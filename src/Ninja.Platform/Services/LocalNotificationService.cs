@@ -96,7 +96,7 @@ public sealed class LocalNotificationService : EngineSystem, INotificationServic
         if (_path == null || !File.Exists(_path)) return;
         try
         {
-            var stored = JsonSerializer.Deserialize<List<LocalNotification>>(File.ReadAllText(_path));
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(_path), ServiceJsonContext.Default.ListLocalNotification);
             if (stored != null) _pending.AddRange(stored.Where(n => n is { Id: not null, Title: not null, Text: not null }));
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
@@ -114,7 +114,7 @@ public sealed class LocalNotificationService : EngineSystem, INotificationServic
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             var temporary = _path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(_pending));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(_pending, ServiceJsonContext.Default.ListLocalNotification));
             File.Move(temporary, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

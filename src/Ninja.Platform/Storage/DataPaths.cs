@@ -1,8 +1,8 @@
 namespace Ninja.Platform;
 
 /// <summary>
-/// Where the game keeps its files: the data folder (progress.db, ninja.log, downloads) and the
-/// config folder (settings.json), following the XDG base directories.
+/// Where the game keeps its files: the data folder (progress.db, ninja.log, crash reports,
+/// downloads) and the config folder (settings.json), in the places each platform keeps them.
 /// </summary>
 public sealed record DataPaths(string DataDir, string ConfigDir)
 {
@@ -13,31 +13,40 @@ public sealed record DataPaths(string DataDir, string ConfigDir)
     public string SettingsFile => Path.Combine(ConfigDir, SettingsLoader.FileName);
 
     /// <summary>
-    /// The folders for this user: <c>$XDG_DATA_HOME/ninja</c> else <c>~/.local/share/ninja</c>, and
-    /// <c>$XDG_CONFIG_HOME/ninja</c> else <c>~/.config/ninja</c>. The overrides (the window's
-    /// <c>--data-dir</c>) replace a folder as given. Nothing is created here.
+    /// The folders for this user and platform (see <see cref="Resolve"/>). The overrides (the
+    /// window's <c>--data-dir</c> and <c>--config-dir</c>) replace a folder as given. Nothing is created here.
     /// </summary>
     public static DataPaths FromEnvironment(string? dataDirOverride = null, string? configDirOverride = null) =>
         Resolve(Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            dataDirOverride, configDirOverride);
+            dataDirOverride, configDirOverride, OperatingSystem.IsWindows());
 
-    /// <summary>As <see cref="FromEnvironment"/>, with the environment and home folder given (tests).</summary>
+    /// <summary>
+    /// On Windows <c>%LOCALAPPDATA%\ninja</c> for data and <c>%APPDATA%\ninja</c> for settings (else
+    /// the same under the home folder's AppData); elsewhere <c>$XDG_DATA_HOME/ninja</c> else
+    /// <c>~/.local/share/ninja</c>, and <c>$XDG_CONFIG_HOME/ninja</c> else <c>~/.config/ninja</c>.
+    /// A data folder given without a config folder keeps the settings too, so such a run shares nothing.
+    /// </summary>
     public static DataPaths Resolve(Func<string, string?> environment, string home,
-        string? dataDirOverride = null, string? configDirOverride = null)
+        string? dataDirOverride = null, string? configDirOverride = null, bool windows = false)
     {
-        var data = !string.IsNullOrWhiteSpace(dataDirOverride)
-            ? Path.GetFullPath(dataDirOverride)
-            : Path.Combine(BaseFolder(environment("XDG_DATA_HOME"), home, ".local", "share"), AppFolder);
-        var config = !string.IsNullOrWhiteSpace(configDirOverride)
-            ? Path.GetFullPath(configDirOverride)
-            : Path.Combine(BaseFolder(environment("XDG_CONFIG_HOME"), home, ".config"), AppFolder);
+        var dataGiven = !string.IsNullOrWhiteSpace(dataDirOverride);
+        var data = dataGiven
+            ? Path.GetFullPath(dataDirOverride!)
+            : Path.Combine(windows
+                ? BaseFolder(environment("LOCALAPPDATA"), home, "AppData", "Local")
+                : BaseFolder(environment("XDG_DATA_HOME"), home, ".local", "share"), AppFolder);
+        var config = !string.IsNullOrWhiteSpace(configDirOverride) ? Path.GetFullPath(configDirOverride)
+            : dataGiven ? data
+            : Path.Combine(windows
+                ? BaseFolder(environment("APPDATA"), home, "AppData", "Roaming")
+                : BaseFolder(environment("XDG_CONFIG_HOME"), home, ".config"), AppFolder);
         return new DataPaths(data, config);
     }
 
-    // A relative XDG value is invalid by the convention and is ignored.
-    private static string BaseFolder(string? xdgValue, string home, params string[] fallback) =>
-        !string.IsNullOrEmpty(xdgValue) && Path.IsPathRooted(xdgValue)
-            ? xdgValue
+    // A relative value is invalid by the convention and is ignored.
+    private static string BaseFolder(string? value, string home, params string[] fallback) =>
+        !string.IsNullOrEmpty(value) && Path.IsPathRooted(value)
+            ? value
             : Path.Combine([home, .. fallback]);
 }

@@ -7,9 +7,9 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--scene", "StoreScene", "--frames", "120", "--screenshot", "a.png", "--dev"], out var error);
+        var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--config-dir", "/tmp/c", "--scene", "StoreScene", "--frames", "120", "--screenshot", "a.png", "--dev", "--version"], out var error);
         Assert.Null(error);
-        Assert.Equal(("/tmp/x", "StoreScene", 120, "a.png", true), (o.DataDir, o.FirstScene, o.Frames, o.Screenshot, o.Dev));
+        Assert.Equal(("/tmp/x", "/tmp/c", "StoreScene", 120, "a.png", true, true), (o.DataDir, o.ConfigDir, o.FirstScene, o.Frames, o.Screenshot, o.Dev, o.Version));
         Assert.False(o.Headless);
     }
 
@@ -28,6 +28,7 @@ public class CommandLineTests
     [InlineData("--frames ten", "--frames needs a whole number of at least 1, not 'ten'.")]
     [InlineData("--mission -1", "--mission needs a whole number of at least 0, not '-1'.")]
     [InlineData("--data-dir --dev", "--data-dir needs a value.")]
+    [InlineData("--config-dir", "--config-dir needs a value.")]
     [InlineData("--fast", "Unknown option '--fast'.")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; leave out --headless.")]
     public void Wrong_options_are_named_in_the_error(string args, string expected)

@@ -9,7 +9,6 @@ namespace Ninja.Game.Tests.enemies;
 /// A guard of the shipped mission 1 that has spotted the ninja loses it behind the house west of
 /// the yard: the ninja's own animation decides whether the guard can still hear where it is.
 /// </summary>
-[Collection(GameConstantsCollection.Name)]
 public class HearingInPlayTests
 {
     // Mission 1's yard: the house spans x -19.5..-12.5 and z -1..5 around the area's origin.

@@ -15,7 +15,6 @@ internal sealed class ShippedMission : IDisposable
 
     public ShippedMission(int level, Action<IProgressStore>? seed = null, bool skipIntro = true)
     {
-        GameConstants.ResetForTests();
         Store.SetInt(ProgressKeys.Level, level);
         Store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
         seed?.Invoke(Store);
@@ -57,6 +56,5 @@ internal sealed class ShippedMission : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        GameConstants.ResetForTests();
     }
 }

@@ -5,7 +5,6 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.player;
 
 /// <summary>Weapons as a player uses them in the shipped mission scene: keys, the weapon panel and the combat controller together.</summary>
-[Collection(GameConstantsCollection.Name)]
 public class WeaponsInPlayTests
 {
     private static readonly string[] WeaponBools = { "Sword", "Bow", "Star", "two_handed" };

@@ -5,7 +5,6 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Sounds;
 
-[Collection(GameConstantsCollection.Name)]
 public class MissionSoundTests
 {
     private sealed class Mission : IDisposable

@@ -66,6 +66,18 @@ public sealed class LocalServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_notifications_file_as_earlier_versions_wrote_it_still_loads()
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, LocalNotificationService.FileName),
+            """[{"Id":"a1","Title":"Collect Daily Reward","Text":"Claim free 100 XP Points","Due":"2026-12-24T10:00:00+00:00"}]""");
+        using var engine = new Engine(new EngineOptions { DataDir = _dataDir });
+        var note = Assert.Single(engine.GetSystem<LocalNotificationService>().Pending);
+        Assert.Equal(new LocalNotification("a1", "Collect Daily Reward", "Claim free 100 XP Points",
+            new DateTimeOffset(2026, 12, 24, 10, 0, 0, TimeSpan.Zero)), note);
+    }
+
+    [Fact]
     public void A_damaged_notifications_file_is_moved_aside_and_logged()
     {
         Directory.CreateDirectory(_dataDir);

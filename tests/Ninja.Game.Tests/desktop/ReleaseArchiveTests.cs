@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Formats.Tar;
+using System.IO.Compression;
+
+namespace Ninja.Game.Tests;
+
+/// <summary>
+/// The Linux release archive, made by build/publish.sh (or taken from SILENTPATH_LINUX_ARCHIVE when
+/// CI made it already), unpacked into an empty folder and run with no .NET on the path.
+/// </summary>
+public class ReleaseArchiveTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("ninja-release-").FullName;
+
+    [Fact]
+    public void The_linux_archive_plays_a_mission_from_a_clean_folder()
+    {
+        var archive = LinuxArchive();
+        var name = $"SilentPath-{GameInfo.Version}-linux-x64";
+        Assert.Equal(name + ".tar.gz", Path.GetFileName(archive));
+        var unpacked = Path.Combine(_folder, "unpacked");
+        Directory.CreateDirectory(unpacked);
+        using (var gzip = new GZipStream(File.OpenRead(archive), CompressionMode.Decompress))
+            TarFile.ExtractToDirectory(gzip, unpacked, overwriteFiles: false);
+        var game = Path.Combine(unpacked, name);
+
+        string[] expected = ["silentpath", "silentpath.desktop", "install-desktop-entry", "icon/silentpath.png", "Ninja.Desktop",
+            "libcoreclr.so", "libraylib.so", "libe_sqlite3.so", "fonts/DejaVuSans.ttf", "fonts/LICENSE.txt", "content/levels/mission5.json"];
+        var missing = expected.Where(f => !File.Exists(Path.Combine(game, f))).ToList();
+        Assert.True(missing.Count == 0, "missing from the archive: " + string.Join(", ", missing));
+        Assert.Contains("Icon=silentpath", File.ReadAllText(Path.Combine(game, "silentpath.desktop")));
+
+        var start = Path.Combine(game, "silentpath");
+        var (code, output) = Run(start, "--version");
+        Assert.Equal((0, $"{GameInfo.Title} {GameInfo.Version}"), (code, output.Trim()));
+
+        var data = Path.Combine(_folder, "data");
+        (code, output) = Run(start, "--mission", "1", "--autoplay", "--headless", "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("autoplay: mission 1 won", output);
+        Assert.Contains($"INFO {GameInfo.Title} {GameInfo.Version} starting", File.ReadLines(Path.Combine(data, "ninja.log")).First());
+    }
+
+    private string LinuxArchive()
+    {
+        var given = Environment.GetEnvironmentVariable("SILENTPATH_LINUX_ARCHIVE");
+        if (!string.IsNullOrEmpty(given)) return given;
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Ninja.slnx"))) root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("the repository was not found");
+        var dist = Path.Combine(_folder, "dist");
+        var (code, output) = Run("bash", Path.Combine(root, "build", "publish.sh"), "--out", dist, "linux-x64");
+        Assert.True(code == 0, $"publish.sh failed ({code}): {output}");
+        return Path.Combine(dist, $"SilentPath-{GameInfo.Version}-linux-x64.tar.gz");
+    }
+
+    /// <summary>Runs a program with a bare environment: no .NET variables, a path without the SDK, a home of its own.</summary>
+    private (int Code, string Output) Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (program != "bash")
+        {
+            start.Environment.Clear();
+            start.Environment["PATH"] = "/usr/bin:/bin";
+            start.Environment["HOME"] = Path.Combine(_folder, "home");
+        }
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(10))) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return (process.ExitCode, output + error.Result);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
