@@ -47,7 +47,8 @@ public sealed class DeviceLog : IDisposable
         _lines.Add(line);
         if (_lines.Count > KeptLines) _lines.RemoveRange(0, _lines.Count - KeptLines);
         var stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}";
-        try { _file?.WriteLine(stamped); } catch (IOException) { }
+        // A line after closing still reaches standard error and the memory list.
+        try { _file?.WriteLine(stamped); } catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         if (_toStdErr) Console.Error.WriteLine(stamped);
         Written?.Invoke(line);
     }
