@@ -56,7 +56,10 @@ public static class MissionLayoutBuilder
             if (scene.Engine.Options.Development) BuildResetTrigger(scene, level, area);
         }
 
-        context.Manager.regionOneCompletionXP = levels.Select(l => l.CompletionXp).ToArray();
+        // A mission whose file did not load keeps its default award; it cannot be started anyway.
+        var awards = (int[])GamePlayScene.CompletionXp.Clone();
+        foreach (var level in levels) awards[level.Mission - 1] = level.CompletionXp;
+        context.Manager.regionOneCompletionXP = awards;
         if (context.Ninja.GetComponent<DonePlayerInventory>() == null) context.Ninja.AddComponent<DonePlayerInventory>();
         PlaceNinjaNow(context, levels);
         if (scene.Engine.Options.Development) scene.CreateObject("ReloadLvl").AddComponent<ReloadLvl>();
@@ -65,7 +68,7 @@ public static class MissionLayoutBuilder
 
     /// <summary>The level of the mission being played, or the first in free mode.</summary>
     public static MissionLevel LevelOf(IReadOnlyList<MissionLevel> levels, int mission) =>
-        levels[Math.Clamp(mission - 1, 0, levels.Count - 1)];
+        levels.FirstOrDefault(l => l.Mission == mission) ?? levels[0];
 
     private static void SetAir(Scene scene)
     {

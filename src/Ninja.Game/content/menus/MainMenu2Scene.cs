@@ -58,7 +58,8 @@ public static class MainMenu2Scene
         // Above the ad banner at the bottom.
         MenuKit.Label(canvas, "Hint", "Arrows or d-pad to choose  ·  Enter or A to press  ·  Esc or B to go back",
             UiAnchor.Bottom, new Vector2(0, -66), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
-        MenuKit.StartupNotice(canvas, scene.Engine.Store.StartupMessage);
+        var notices = string.Join("\n", new[] { scene.Engine.Store.StartupMessage, scene.Engine.GetSystem<MenuNotices>().Take() }.Where(m => m != null));
+        MenuKit.StartupNotice(canvas, notices);
         CrossPromotionAdvert.Build(scene, canvas);
 
         var (login, loginBox) = MenuKit.Dialog(canvas, "LoginReward", "WELCOME, NINJA", "Your training begins today.\nTake 100 XP to start your path.");
