@@ -11,17 +11,21 @@ internal sealed class GameSession : IDisposable
 {
     private readonly SqliteProgressStore _store;
     private readonly object _crashLock = new();
+    private readonly DataFolderLock _folderLock;
 
     public GameSession(CommandLine options, bool logToStandardError = true)
     {
         Paths = DataPaths.FromEnvironment(options.DataDir, options.ConfigDir);
         Directory.CreateDirectory(Paths.DataDir);
         var lastCrash = CrashReport.TakeUntold(Paths.DataDir);
+        _folderLock = DataFolderLock.TryAcquire(Paths.DataDir)
+            ?? throw new InvalidOperationException($"The game is already running with the data folder {Paths.DataDir}; close that copy first.");
         _store = new SqliteProgressStore(Paths.DataDir);
         Engine = new Engine(new EngineOptions
         {
             DataDir = Paths.DataDir,
             Store = _store,
+            OwnsStore = true,
             LogToStandardError = logToStandardError,
             Development = options.Dev,
             StartupNotice = lastCrash == null ? null
@@ -148,8 +152,8 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        // The engine flushes the store as it goes; then the file is closed.
+        // The engine closes the store, then its log.
         Engine.Dispose();
-        _store.Dispose();
+        _folderLock.Dispose();
     }
 }

@@ -244,6 +244,8 @@ public sealed class Engine : IDisposable
     {
         foreach (var s in _systems) (s as IDisposable)?.Dispose();
         Store.Flush();
+        if (Options.OwnsStore) (Store as IDisposable)?.Dispose();
+        // Last: the store's final flush and every system may still report.
         Log.Dispose();
     }
 }

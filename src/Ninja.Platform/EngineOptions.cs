@@ -7,6 +7,8 @@ public sealed class EngineOptions
     public string? DataDir { get; init; }
     /// <summary>The saved-progress store; an in-memory one when not given.</summary>
     public IProgressStore? Store { get; init; }
+    /// <summary>The engine closes the store when it is disposed, before its log, so the store's last words are kept.</summary>
+    public bool OwnsStore { get; init; }
     public bool LogToStandardError { get; init; }
     /// <summary>The longest frame time the clocks accept, so one slow frame does not run a burst of steps.</summary>
     public float MaximumDeltaTime { get; init; } = 0.1f;

@@ -5,7 +5,8 @@ namespace Ninja.Game;
 /// <summary>
 /// The house advert: a button showing one downloaded picture of a promoted app, in turn or at random
 /// each time it is shown; pressing it opens that app's store page (the picture's name is its identifier).
-/// One per process; it shows nothing until a picture is unpacked and decoded.
+/// One per process; it shows nothing until a picture is unpacked and decoded. Pictures are decoded
+/// on a worker thread (a downloaded file can be slow to decode) and shown on a later frame.
 /// </summary>
 public sealed class CPPlugin : Component
 {
@@ -18,6 +19,10 @@ public sealed class CPPlugin : Component
     public UpdateManager? updateManager;
 
     private readonly Random pick = new();
+    private Task<(TextureData? Texture, string? Problem)>? decoding;
+
+    /// <summary>A picture is being decoded in the background.</summary>
+    public bool IsDecoding => decoding != null;
 
     protected override void Awake()
     {
@@ -80,21 +85,43 @@ public sealed class CPPlugin : Component
         Store.Flush();
 
         filesLoadedAndReady = false;
+        decoding = null;
+        HideAdButton();
         if (fileNames.Count > 0)
         {
             Log.Info("Loading Images");
             var path = initializer.downloadDirectoryPath + fileNames[random];
             Log.Info("file exists: " + File.Exists(path));
-            // Downloaded bytes are only ever decoded as a picture.
-            var texture = ImageDecoder.TryLoad(path, Log);
-            if (texture != null)
-            {
-                if (adImage != null) adImage.Sprite = new UiSprite(texture);
-                filesLoadedAndReady = true;
-            }
-            Log.Info("****** CP Plugin: Files Loaded And Ready: " + filesLoadedAndReady);
+            // Downloaded bytes are only ever decoded as a picture, and never on the frame thread.
+            decoding = Task.Run(() => Decode(path));
         }
+    }
+
+    protected override void Update()
+    {
+        if (decoding is not { IsCompleted: true } done) return;
+        decoding = null;
+        var (texture, problem) = done.IsCompletedSuccessfully ? done.Result : (null, done.Exception?.GetBaseException().Message);
+        if (problem != null) Log.Warning(problem);
+        if (texture != null)
+        {
+            if (adImage != null) adImage.Sprite = new UiSprite(texture);
+            filesLoadedAndReady = true;
+        }
+        Log.Info("****** CP Plugin: Files Loaded And Ready: " + filesLoadedAndReady);
         if (filesLoadedAndReady) ShowAdButton();
         else HideAdButton();
+    }
+
+    private static (TextureData?, string?) Decode(string path)
+    {
+        try
+        {
+            return (ImageDecoder.Decode(File.ReadAllBytes(path), Path.GetFileName(path)), null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return (null, $"Picture '{path}' could not be loaded: {e.Message}");
+        }
     }
 }

@@ -14,8 +14,12 @@ namespace Ninja.Game;
 public sealed class CPPluginInitializer : Component
 {
     public const string FolderName = "CP Plugin";
-    public const long MaxArchiveBytes = 32L * 1024 * 1024;
-    public const long MaxUnpackedBytes = 64L * 1024 * 1024;
+    /// <summary>A handful of pictures: what a house advert needs, and no more.</summary>
+    public const long MaxArchiveBytes = 16L * 1024 * 1024;
+    public const long MaxUnpackedBytes = 16L * 1024 * 1024;
+    public const int MaxEntries = 256;
+    /// <summary>A refused archive is asked for again ever later, doubling from the retry delay, then once a day.</summary>
+    public const float LongestRetryAfterRefusal = 24 * 60 * 60;
 
     /// <summary>Use <see cref="bundleID"/> as set here instead of the game's own identifier.</summary>
     public bool isTest;
@@ -30,6 +34,14 @@ public sealed class CPPluginInitializer : Component
     public UpdateManager? updateManager;
 
     private Sequence? download;
+    private Task<UnpackOutcome>? unpacking;
+    private int refusals;
+
+    /// <summary>What the unpacking worker found; logged on the frame thread.</summary>
+    private sealed record UnpackOutcome(bool Unpacked, IReadOnlyList<string> Warnings, string? Error);
+
+    /// <summary>An archive is being written and unpacked in the background.</summary>
+    public bool IsUnpacking => unpacking is { IsCompleted: false };
 
     /// <summary>The one live initializer of the game run, if any.</summary>
     public static CPPluginInitializer? Live(Engine engine) => engine.GetSystem<CrossPromotionRegistry>().Initializer;
@@ -111,39 +123,53 @@ public sealed class CPPluginInitializer : Component
                 continue;
             }
             Log.Info("************* CP Plugin: Download Complete");
-            if (SaveAndUnpack(result.Body))
+            // Writing and unpacking run off the frame thread: a large archive must not stall a frame.
+            var body = result.Body;
+            var folder = downloadDirectoryPath;
+            unpacking = Task.Run(() => SaveAndUnpack(body, folder));
+            yield return Wait.Until(() => unpacking.IsCompleted);
+            var outcome = unpacking.IsCompletedSuccessfully
+                ? unpacking.Result
+                : new UnpackOutcome(false, Array.Empty<string>(), unpacking.Exception?.GetBaseException().Message ?? "cancelled");
+            unpacking = null;
+            foreach (var warning in outcome.Warnings) Log.Warning(warning);
+            if (outcome.Unpacked)
             {
+                refusals = 0;
                 downloadedSuccessfully = true;
                 yield break;
             }
-            Log.Info("************* CP Plugin: Retrying in " + seconds + " seconds");
+            Log.Error($"CP Plugin: the downloaded archive was not unpacked: {outcome.Error}");
+            SetPaths();
+            refusals++;
+            delay = Math.Min(timeToRecheckInSecondsIfDownloadFails * MathF.Pow(2f, refusals - 1), LongestRetryAfterRefusal);
+            Log.Info("************* CP Plugin: Retrying in " + delay.ToString(CultureInfo.InvariantCulture) + " seconds");
         }
     }
 
-    /// <summary>Writes the archive and unpacks it; a damaged or oversized archive is thrown away whole.</summary>
-    private bool SaveAndUnpack(byte[] body)
+    /// <summary>Writes the archive and unpacks it (on a worker thread); a damaged, oversized or crowded archive is thrown away whole.</summary>
+    private UnpackOutcome SaveAndUnpack(byte[] body, string folder)
     {
+        var warnings = new List<string>();
         try
         {
             Files.WriteAllBytes(FolderName + "/" + ArchiveName, body);
             // Unpacked from memory: an entry named like the archive cannot clobber the file being read.
-            var unpacked = ZipExtractor.Extract(new MemoryStream(body, writable: false), downloadDirectoryPath, MaxUnpackedBytes);
-            foreach (var (entry, reason) in unpacked.Refused) Log.Warning($"CP Plugin: archive entry '{entry}' refused: {reason}.");
-            return true;
+            var unpacked = ZipExtractor.Extract(new MemoryStream(body, writable: false), folder, MaxUnpackedBytes, MaxEntries);
+            foreach (var (entry, reason) in unpacked.Refused) warnings.Add($"CP Plugin: archive entry '{entry}' refused: {reason}.");
+            return new UnpackOutcome(true, warnings, null);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"CP Plugin: the downloaded archive was not unpacked: {e.Message}");
             try
             {
                 Files.DeleteDirectory(FolderName);
-                SetPaths();
             }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"CP Plugin: the folder could not be cleared: {cleanup.Message}");
+                warnings.Add($"CP Plugin: the folder could not be cleared: {cleanup.Message}");
             }
-            return false;
+            return new UnpackOutcome(false, warnings, e.Message);
         }
     }
 

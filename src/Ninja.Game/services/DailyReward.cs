@@ -8,11 +8,17 @@ namespace Ninja.Game;
 /// The seven-day reward calendar on its panel. Each activation checks the trusted date (internet
 /// time, so moving the device clock does not help) against the last claim and shows today's tile as
 /// claimable, the earlier ones claimed and the later ones waiting; or closes the panel when nothing
-/// is due. A missed day does not reset the series.
+/// is due. A missed day does not reset the series. The time request runs in the background: the
+/// panel stays closed until the answer comes, and without a trusted answer it stays closed.
 /// </summary>
 public sealed class DailyReward : Component
 {
-    /// <summary>The menu waits for the time service at most this long; a slower answer counts as a failure.</summary>
+    /// <summary>A time service answer before this is no date of this game's time.</summary>
+    public static readonly DateTime EarliestTrustedDate = new(2020, 1, 1);
+    /// <summary>An answer further ahead of the device's clock and the last claim than this is not believed.</summary>
+    public static readonly TimeSpan LongestTrustedLead = TimeSpan.FromDays(366);
+
+    /// <summary>The time service gets at most this long; a slower answer counts as a failure.</summary>
     public static readonly TimeSpan TimeRequestTimeout = TimeSpan.FromSeconds(3);
     public const string TimeServicePath = "/actualtime.cgi";
     public const string TimeServiceQuery = "lzbc=siqm9b";
@@ -35,6 +41,8 @@ public sealed class DailyReward : Component
     /// <summary>The trusted current date: internet time, the test date, or the smallest date when the request failed.</summary>
     public DateTime dateTimeGlobal;
 
+    private HttpResult? answer;
+
     private static readonly Regex TimeAttribute = new("(?<=\\btime=\")[^\"]*", RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
 
     /// <summary>One day's three pictures, indexed by <see cref="DaySpriteType"/>.</summary>
@@ -55,18 +63,54 @@ public sealed class DailyReward : Component
         {
             // April has 30 days; a test day outside them would be no date at all.
             dateTimeGlobal = new DateTime(2016, 4, Math.Clamp(testingDate, 1, 30));
+            ShowDue(trusted: true);
+            return;
         }
-        else
+        var services = Engine.GetSystem<Services>();
+        if (services.Network.Reachability == NetworkReachability.NotReachable)
         {
-            var services = Engine.GetSystem<Services>();
-            if (services.Network.Reachability == NetworkReachability.NotReachable)
-            {
-                Object.SetActive(false);
-                return;
-            }
-            dateTimeGlobal = GetNistTime(services.Http, Engine.GetSystem<AppSettings>().Current.TimeServiceAddress, Log);
+            Object.SetActive(false);
+            return;
         }
+        if (answer is not { } result)
+        {
+            // Closed until the answer comes; the menu goes on meanwhile.
+            Engine.GetSystem<TimeServiceRequests>().Ask(this, services.Http, Engine.GetSystem<AppSettings>().Current.TimeServiceAddress);
+            Object.SetActive(false);
+            return;
+        }
+        answer = null;
+        dateTimeGlobal = ReadTimeResult(result, Log);
+        ShowDue(IsTrusted(dateTimeGlobal));
+    }
 
+    /// <summary>The time service's answer, on the frame thread: the panel opens again and decides with it.</summary>
+    internal void Answered(HttpResult result)
+    {
+        answer = result;
+        Object.SetActive(true);
+    }
+
+    /// <summary>
+    /// Whether an internet date can be believed: not before <see cref="EarliestTrustedDate"/> nor the
+    /// last claim, and not more than <see cref="LongestTrustedLead"/> ahead of the device's clock and the last claim.
+    /// </summary>
+    public bool IsTrusted(DateTime date)
+    {
+        var last = Store.GetInt(ProgressKeys.RewardDayCount, 0) > 0 ? LastClaimDate() : DateTime.MinValue;
+        var device = Engine.GetSystem<DeviceCalendar>().Now();
+        var latest = (device > last ? device : last) + LongestTrustedLead;
+        return date >= EarliestTrustedDate && date.Date >= last.Date && date <= latest;
+    }
+
+    private void ShowDue(bool trusted)
+    {
+        if (!trusted)
+        {
+            Log.Info($"Daily reward: no trusted date ({dateTimeGlobal:yyyy-MM-dd}); the calendar stays closed.");
+            Object.SetActive(false);
+            return;
+        }
         var n = Store.GetInt(ProgressKeys.RewardDayCount, 0);
         if (n > 6)
         {
@@ -78,8 +122,9 @@ public sealed class DailyReward : Component
             ShowCalendar(0);
             return;
         }
-        var d = new DateDifference(LastClaimDate(), dateTimeGlobal);
-        if (d.Days <= 0) Object.SetActive(false);
+        // Whole days between full dates: the same day number a month later is a new day.
+        var days = (dateTimeGlobal.Date - LastClaimDate().Date).Days;
+        if (days <= 0) Object.SetActive(false);
         else ShowCalendar(n);
     }
 
@@ -154,9 +199,12 @@ public sealed class DailyReward : Component
     /// (UTC)". Returns it in local time, or <see cref="DateTime.MinValue"/> when the request fails or the
     /// answer has no usable time. Blocks for at most <see cref="TimeRequestTimeout"/>.
     /// </summary>
-    public static DateTime GetNistTime(IHttpService http, string serviceAddress, DeviceLog? log = null)
-    {
-        var request = new HttpRequest(serviceAddress.TrimEnd('/') + TimeServicePath + "?" + TimeServiceQuery)
+    public static DateTime GetNistTime(IHttpService http, string serviceAddress, DeviceLog? log = null) =>
+        ReadTimeResult(http.Send(TimeRequest(serviceAddress)), log);
+
+    /// <summary>The time service request: a short, uncached GET with the service's headers.</summary>
+    public static HttpRequest TimeRequest(string serviceAddress) =>
+        new HttpRequest(serviceAddress.TrimEnd('/') + TimeServicePath + "?" + TimeServiceQuery)
         {
             Timeout = TimeRequestTimeout,
             MaxResponseBytes = 64 * 1024,
@@ -165,7 +213,10 @@ public sealed class DailyReward : Component
             .WithHeader("Accept", "text/html, application/xhtml+xml, */*")
             .WithHeader("User-Agent", "Mozilla/5.0 (compatible; MSIE 10.0; Windows NT 6.1; Trident/6.0)")
             .WithHeader("Content-Type", "application/x-www-form-urlencoded");
-        var result = http.Send(request);
+
+    /// <summary>The date in a time service answer, or <see cref="DateTime.MinValue"/> when there is none.</summary>
+    public static DateTime ReadTimeResult(HttpResult result, DeviceLog? log = null)
+    {
         if (result.IsNetworkError || result.StatusCode != 200)
         {
             log?.Info($"Internet time not available: {result}");

@@ -27,6 +27,7 @@ public abstract class Component
     internal bool IsEnabledNow;     // OnEnable has run and OnDisable has not
     internal long CreationIndex;
     internal bool PendingFlush = true;
+    internal bool StartQueued;      // in the list of components waiting for Start
     internal int UiRoles = -1;      // what the interface walk looks for in this component, found on its first walk
 
     public SceneObject Object { get; internal set; } = null!;

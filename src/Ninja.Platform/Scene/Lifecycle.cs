@@ -40,6 +40,8 @@ internal sealed class Lifecycle
         if (_deferred.Count > 0 && _deferredCheckedIn != _engine.Scene)
         {
             _deferred.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
+            // Woken meanwhile by an activation: already out of the waiting state.
+            _deferred.RemoveAll(static c => !c.PendingFlush);
             _pending.InsertRange(0, _deferred);
             _deferred.Clear();
         }
@@ -50,18 +52,16 @@ internal sealed class Lifecycle
             _pending.Clear();
             foreach (var c in batch)
             {
-                if (c.IsDestroyed) continue;
+                if (c.IsDestroyed || !c.PendingFlush) continue;
                 if (!c.Object.Scene.IsLive || !c.Object.ActiveInHierarchy) { _deferred.Add(c); continue; }
                 Activate(c);
             }
         }
     }
 
-    private void Unpend(Component c)
-    {
-        if (!c.PendingFlush) return;
-        if (!_pending.Remove(c)) _deferred.Remove(c);
-    }
+    // Marked, not searched out of the lists: the flush skips it. Removing each one from a list of every
+    // waiting component made activating a large group cost the square of its size.
+    private static void Unpend(Component c) => c.PendingFlush = false;
 
     private void Activate(Component c)
     {
@@ -75,7 +75,11 @@ internal sealed class Lifecycle
         {
             c.IsEnabledNow = true;
             Invoke(c, "OnEnable", static x => x.OnEnable());
-            if (!c.Started && !_startPending.Contains(c)) _startPending.Add(c);
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _startPending.Add(c);
+            }
         }
     }
 
@@ -137,12 +141,17 @@ internal sealed class Lifecycle
         var batch = _startPending.ToArray();
         foreach (var c in batch)
         {
-            if (c.IsDestroyed) { _startPending.Remove(c); continue; }
-            if (c.Started || !c.IsActiveAndEnabled || !c.IsEnabledNow) continue;
+            if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled || !c.IsEnabledNow) continue;
             c.Started = true;
-            _startPending.Remove(c);
             Invoke(c, "Start", static x => x.Start());
         }
+        // Once, after the batch: components queued by a Start stay for the next round.
+        _startPending.RemoveAll(static c =>
+        {
+            var done = c.IsDestroyed || c.Started;
+            if (done) c.StartQueued = false;
+            return done;
+        });
     }
 
     public void RunFixedUpdate() => RunPhase(_fixed, "FixedUpdate", static x => x.FixedUpdate());
@@ -169,7 +178,6 @@ internal sealed class Lifecycle
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
         Unpend(c);
         c.Object.Detach(c);
-        _startPending.Remove(c);
         _destroyedSinceCompact++;
     }
 

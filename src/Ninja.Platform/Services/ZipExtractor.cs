@@ -5,22 +5,24 @@ namespace Ninja.Platform;
 /// <summary>
 /// Unpacks ZIP archives into a folder. An entry is refused, and the rest still extracted, when its
 /// name would land outside the folder ("../", absolute paths, drive letters, backslashes) or when it
-/// is a symbolic link. The total unpacked size is limited, so a hostile archive cannot fill the disk.
+/// is a symbolic link. The number of entries and the total unpacked size are limited, so a hostile
+/// archive can neither fill the disk nor keep the unpacking busy for long.
 /// </summary>
 public static class ZipExtractor
 {
-    public const long DefaultMaxTotalBytes = 256L * 1024 * 1024;
+    public const long DefaultMaxTotalBytes = 16L * 1024 * 1024;
+    public const int DefaultMaxEntries = 256;
     private const int UnixFileTypeMask = 0xF000;
     private const int UnixSymlink = 0xA000;
 
-    public static ZipExtractionResult Extract(string zipPath, string targetFolder, long maxTotalBytes = DefaultMaxTotalBytes)
+    public static ZipExtractionResult Extract(string zipPath, string targetFolder, long maxTotalBytes = DefaultMaxTotalBytes, int maxEntries = DefaultMaxEntries)
     {
         using var stream = File.OpenRead(zipPath);
-        return Extract(stream, targetFolder, maxTotalBytes);
+        return Extract(stream, targetFolder, maxTotalBytes, maxEntries);
     }
 
-    /// <exception cref="InvalidDataException">The data is not a ZIP archive, or it unpacks to more than the limit.</exception>
-    public static ZipExtractionResult Extract(Stream zip, string targetFolder, long maxTotalBytes = DefaultMaxTotalBytes)
+    /// <exception cref="InvalidDataException">The data is not a ZIP archive, holds more entries than the limit, or unpacks to more than the limit.</exception>
+    public static ZipExtractionResult Extract(Stream zip, string targetFolder, long maxTotalBytes = DefaultMaxTotalBytes, int maxEntries = DefaultMaxEntries)
     {
         var root = Path.GetFullPath(targetFolder);
         var rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
@@ -28,6 +30,8 @@ public static class ZipExtractor
         var result = new ZipExtractionResult();
         long total = 0;
         using var archive = new ZipArchive(zip, ZipArchiveMode.Read, leaveOpen: true);
+        if (archive.Entries.Count > maxEntries)
+            throw new InvalidDataException($"The archive holds {archive.Entries.Count} entries, more than {maxEntries}.");
         foreach (var entry in archive.Entries)
         {
             var name = entry.FullName;

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Ninja.Platform;
 
@@ -53,14 +54,13 @@ internal sealed class WalCheckpointer : IDisposable
                     {
                         connection = new SqliteConnection(_connectionString);
                         connection.Open();
-                        using var timeout = connection.CreateCommand();
-                        timeout.CommandText = "PRAGMA busy_timeout=2000";
-                        timeout.ExecuteNonQuery();
+                        raw.sqlite3_busy_timeout(connection.Handle, 200);
                     }
-                    using var command = connection.CreateCommand();
-                    command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                    command.ExecuteNonQuery();
-                    Interlocked.Increment(ref _completed);
+                    // Straight to SQLite: the command layer would retry a busy file for its whole time-out,
+                    // and closing the store waits for this thread.
+                    var rc = raw.sqlite3_exec(connection.Handle, "PRAGMA wal_checkpoint(PASSIVE)");
+                    if (rc == raw.SQLITE_OK) Interlocked.Increment(ref _completed);
+                    else if (rc != raw.SQLITE_BUSY) _failure = $"SQLite error {rc}: {raw.sqlite3_errmsg(connection.Handle).utf8_to_string()}";
                 }
                 catch (SqliteException e)
                 {

@@ -56,6 +56,37 @@ public class GameSessionTests : IDisposable
         Assert.Equal("""{ "windowWidth": "wide" }""", File.ReadAllText(settingsFile));
     }
 
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_is_refused_until_the_first_has_closed()
+    {
+        using (var first = new GameSession(Options(), logToStandardError: false))
+        {
+            var refused = Assert.Throws<InvalidOperationException>(() => new GameSession(Options(), logToStandardError: false));
+            Assert.Contains("already running", refused.Message);
+            first.Engine.Store.SetInt("total_xp", 500);
+        }
+        using var again = new GameSession(Options(), logToStandardError: false);
+        Assert.Equal(500, again.Engine.Store.GetInt("total_xp"));
+    }
+
+    [Fact]
+    public void The_stores_last_words_at_exit_reach_the_log_file()
+    {
+        var data = Path.Combine(_folder, "data");
+        var session = new GameSession(Options(), logToStandardError: false);
+        session.Engine.Store.SetInt("total_xp", 75);
+        // Another program holds the file as the game quits: the store gives up and says so, in a log that is still open.
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(data, "progress.db")};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE";
+            begin.ExecuteNonQuery();
+        }
+        session.Dispose();
+        Assert.Contains("before closing", File.ReadAllText(Path.Combine(data, "ninja.log")));
+    }
+
     private static (int, int) Read(string file)
     {
         var s = SettingsLoader.Load(file).Settings;

@@ -35,6 +35,18 @@ public sealed class CrossPromotionTests
             Advert.Object.SetActive(false);
             Advert.Object.SetActive(true);
             Fx.Frame();
+            Settle();
+        }
+
+        /// <summary>Frames until the background unpacking and decoding are done and handed over.</summary>
+        public void Settle()
+        {
+            for (var i = 0; i < 5000 && (Advert.IsDecoding || (CPPluginInitializer.Live(Fx.Engine)?.IsUnpacking ?? false)); i++)
+            {
+                Thread.Sleep(1);
+                Fx.Frame();
+            }
+            Fx.Frame();
         }
 
         public void Dispose() => Fx.Dispose();
@@ -58,6 +70,7 @@ public sealed class CrossPromotionTests
         Assert.False(p.Initializer.downloadedSuccessfully);
         p.Fx.Http.Release();
         p.Fx.Frames(2);
+        p.Settle();
         Assert.Equal(new[] { p.Fx.Settings.ContentServerAddress + "/" + Bundle + ".zip" }, p.Fx.Http.Downloads);
         Assert.True(p.Initializer.downloadedSuccessfully);
         Assert.True(File.Exists(Path.Combine(p.Folder, Bundle + ".zip")));
@@ -92,11 +105,13 @@ public sealed class CrossPromotionTests
         var answers = new Queue<HttpResult>(new[] { HttpResult.Answer(200, "PK not really"u8.ToArray()), Archive(("com.studio.one.png", Picture)) });
         using var p = new Promo(server: _ => answers.Dequeue());
         p.Fx.Frames(3);
+        p.Settle();
         Assert.False(p.Initializer.downloadedSuccessfully);
         Assert.False(p.Initializer.ArchiveExists);
         Assert.Empty(Directory.GetFiles(p.Folder));
 
         p.Fx.Engine.RunFor(61f, 0.1f);
+        p.Settle();
         Assert.Equal(2, p.Fx.Http.Downloads.Count);
         Assert.True(p.Initializer.downloadedSuccessfully);
     }
@@ -106,6 +121,7 @@ public sealed class CrossPromotionTests
     {
         using var p = new Promo(server: _ => Archive(("../escape.png", Picture), ("/abs.png", Picture), ("com.studio.one.png", Picture)));
         p.Fx.Frames(3);
+        p.Settle();
         Assert.True(p.Initializer.downloadedSuccessfully);
         Assert.False(File.Exists(Path.Combine(p.Fx.Files.Root, "escape.png")));
         Assert.False(File.Exists("/abs.png"));
@@ -124,6 +140,7 @@ public sealed class CrossPromotionTests
     {
         using var p = new Promo(s => s.SetInt("adImageLoadSequence", lastShown), files => Unpacked(files, "a.png", "b.png", "c.jpg"));
         p.Fx.Frame();
+        p.Settle();
         Assert.Empty(p.Fx.Http.Downloads);
         Assert.Equal(expected, p.Advert.random);
         Assert.Equal(expected, p.Fx.Store.GetInt("adImageLoadSequence"));
@@ -150,6 +167,7 @@ public sealed class CrossPromotionTests
     {
         using var p = new Promo(files: files => Unpacked(files, picture));
         p.Fx.Frame();
+        p.Settle();
         p.Button.GetComponent<UiButton>()!.Click();
         Assert.Equal(new[] { p.Fx.Settings.StorePageUrl(identifier) }, p.Fx.Browser.Opened);
     }
@@ -163,6 +181,7 @@ public sealed class CrossPromotionTests
             files.WriteAllBytes("CP Plugin/com.studio.bad.png", "#!/bin/sh\necho hi\n"u8.ToArray());
         });
         p.Fx.Frame();
+        p.Settle();
         Assert.False(p.Advert.filesLoadedAndReady);
         Assert.False(p.Button.ActiveSelf);
         Assert.Null(p.Advert.adImage!.Sprite);
@@ -174,6 +193,7 @@ public sealed class CrossPromotionTests
     {
         using var p = new Promo(server: _ => Archive(("notes.txt", new byte[] { 1 })));
         p.Fx.Frames(3);
+        p.Settle();
         p.ShowAgain();
         Assert.Empty(p.Advert.fileNames);
         Assert.False(p.Button.ActiveSelf);
@@ -209,11 +229,56 @@ public sealed class CrossPromotionTests
             s.SetInt("weeklyUpdate", 3);
         }, files => Unpacked(files, "old.png"), _ => Archive(("new.png", Picture)), today: new DateTime(2024, 5, 10, 9, 0, 0));
         p.Fx.Frames(3);
+        p.Settle();
         Assert.Single(p.Fx.Http.Downloads);
         Assert.False(File.Exists(Path.Combine(p.Folder, "old.png")));
         Assert.True(File.Exists(Path.Combine(p.Folder, "new.png")));
         Assert.Equal(3, p.Fx.Store.GetInt("DailyCounter"));
         Assert.Equal(10, p.Fx.Store.GetInt("weeklyUpdate"));
+    }
+
+    [Fact]
+    public void A_picture_whose_header_claims_too_much_is_refused_before_decoding()
+    {
+        using var p = new Promo(files: files =>
+        {
+            Unpacked(files);
+            files.WriteAllBytes("CP Plugin/com.studio.huge.png", TestFiles.PngClaiming(8192, 8192, 16));
+        });
+        p.Fx.Frame();
+        p.Settle();
+        Assert.False(p.Advert.filesLoadedAndReady);
+        Assert.False(p.Button.ActiveSelf);
+        Assert.Contains(p.Fx.Engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("com.studio.huge.png") && l.Text.Contains("8192 x 8192"));
+    }
+
+    public enum Hostile { ManyEntries, TooLargeUnpacked }
+
+    // A crowded or swollen archive is refused whole, and asked for again ever later (1, 2, 4 minutes ...), not every minute.
+    [Theory]
+    [InlineData(Hostile.ManyEntries, "holds 300 entries, more than 256")]
+    [InlineData(Hostile.TooLargeUnpacked, "unpacks to more than 16777216 bytes")]
+    public void A_refused_archive_is_thrown_away_and_asked_for_again_ever_later(Hostile kind, string reason)
+    {
+        var archive = kind == Hostile.ManyEntries
+            ? TestFiles.Zip(Enumerable.Range(0, 300).Select(i => ($"com.studio.p{i}.png", Picture)).ToArray())
+            : TestFiles.Zip(("com.studio.big.png", new byte[17 * 1024 * 1024]));
+        using var p = new Promo(server: _ => HttpResult.Answer(200, archive));
+        p.Fx.Frames(2);
+        p.Settle();
+        Assert.False(p.Initializer.downloadedSuccessfully);
+        Assert.Empty(Directory.GetFiles(p.Folder));
+        Assert.Contains(p.Fx.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(reason));
+        Assert.True(p.Fx.Logged("************* CP Plugin: Retrying in 60 seconds"));
+
+        // Asked at 0, 60, 180 and 420 seconds.
+        for (var t = 0; t < 43; t++)
+        {
+            p.Fx.Engine.RunFor(10f, 0.1f);
+            p.Settle();
+        }
+        Assert.Equal(4, p.Fx.Http.Downloads.Count);
+        Assert.True(p.Fx.Logged("************* CP Plugin: Retrying in 480 seconds"));
     }
 
     [Theory]

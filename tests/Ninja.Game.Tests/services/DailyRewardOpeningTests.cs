@@ -41,6 +41,16 @@ public sealed class DailyRewardOpeningTests
         Assert.Equal(expected, fx.Store.GetString("LastDateTime"));
     }
 
+    private static void WaitForTime(ServicesFixture fx)
+    {
+        var requests = fx.Engine.GetSystem<TimeServiceRequests>();
+        for (var i = 0; i < 2000 && requests.IsWaiting; i++)
+        {
+            Thread.Sleep(1);
+            fx.Frame();
+        }
+    }
+
     [Fact]
     public void The_main_menu_offers_the_calendar_and_its_claim_button_pays_day_one()
     {
@@ -51,6 +61,7 @@ public sealed class DailyRewardOpeningTests
         });
         fx.Http.Answer = _ => FakeHttp.TimeAnswer(fx.Today);
         fx.Frames(2);
+        WaitForTime(fx);
         var panel = fx.Scene.FindObjectOfType<MainMenuScript>()!.deailyReward!;
         Assert.True(panel.ActiveSelf);
         var reward = panel.GetComponent<DailyReward>()!;
@@ -68,6 +79,7 @@ public sealed class DailyRewardOpeningTests
         Assert.False(fx.Scene.FindObjectOfType<MainMenuScript>()!.exitDialogOffer!.ActiveSelf);
         panel.SetActive(true);
         fx.Frame();
+        WaitForTime(fx);
 
         panel.FindChild("Box/btnClaim")!.GetComponent<DialogButton>()!.Submit();
         fx.Frame();

@@ -26,6 +26,18 @@ public sealed class DailyRewardTests
             InternetDate = internetDate;
             Reward.Object.SetActive(true);
             Fx.Frame();
+            WaitForAnswer();
+        }
+
+        /// <summary>Frames until the background time request has been answered and handed over.</summary>
+        public void WaitForAnswer()
+        {
+            var requests = Fx.Engine.GetSystem<TimeServiceRequests>();
+            for (var i = 0; i < 2000 && requests.IsWaiting; i++)
+            {
+                Thread.Sleep(1);
+                Fx.Frame();
+            }
         }
 
         public void Close()
@@ -54,11 +66,13 @@ public sealed class DailyRewardTests
         s.SetInt("reward_year", d.Year);
     };
 
-    // Claims on separate days; a month later on the same day number does not count as a new day.
+    // Claims on separate days, counted in whole days between full dates: a month later on the same day number is a new day.
     [Theory]
     [InlineData(1, "2024-01-15", "2024-01-15", null)]
     [InlineData(1, "2024-01-15", "2024-01-16", "vcwwwww")]
-    [InlineData(1, "2024-01-15", "2024-02-15", null)]
+    [InlineData(1, "2024-01-15", "2024-02-15", "vcwwwww")]
+    [InlineData(1, "2024-01-30", "2024-03-30", "vcwwwww")]
+    [InlineData(1, "2024-01-31", "2024-03-31", "vcwwwww")]
     [InlineData(1, "2024-01-15", "2024-02-16", "vcwwwww")]
     [InlineData(2, "2024-01-31", "2024-03-01", "vvcwwww")]
     [InlineData(2, "2023-02-28", "2023-03-01", "vvcwwww")]
@@ -141,22 +155,45 @@ public sealed class DailyRewardTests
         Assert.Empty(c.Fx.Http.Sent);
     }
 
-    // A failed time request gives year 1: day 1 is still open; later tiles open unless the last claim was on a 1st.
+    // Without a date the game can trust (no answer, or one outside a sane window) no claim is offered.
     [Theory]
-    [InlineData(0, "2024-05-17", "cwwwwww")]
-    [InlineData(2, "2024-05-17", "vvcwwww")]
+    [InlineData(0, "2024-05-17", null)]
+    [InlineData(2, "2024-05-17", null)]
     [InlineData(2, "2024-05-01", null)]
     [InlineData(1, "0001-01-01", null)]
-    public void A_failed_time_request_falls_back_to_year_one(int claimed, string lastClaim, string? tiles)
+    [InlineData(0, null, "3000-01-02")]
+    [InlineData(2, "2024-05-17", "3000-01-02")]
+    [InlineData(2, "2024-05-17", "2024-05-10")]
+    [InlineData(0, null, "2019-12-31")]
+    public void Without_a_trusted_date_the_calendar_stays_closed(int claimed, string? lastClaim, string? answer)
     {
-        using var c = new Calendar(claimed > 0 ? Claimed(claimed, lastClaim) : null);
-        c.Open(null);
-        Assert.Equal(DateTime.MinValue, c.Reward.dateTimeGlobal);
-        Assert.Equal(tiles != null, c.IsOpen);
-        if (tiles == null) return;
-        Assert.Equal(tiles, c.Tiles);
-        c.Reward.ClaimToday();
-        Assert.Equal((1, 1, 1), (c.Store.GetInt("reward_day"), c.Store.GetInt("reward_month"), c.Store.GetInt("reward_year")));
+        using var c = new Calendar(claimed > 0 ? Claimed(claimed, lastClaim!) : s => s.SetInt("total_xp", 10));
+        c.Fx.Today = D("2024-05-18");
+        c.Open(answer == null ? null : D(answer));
+        Assert.False(c.IsOpen);
+        Assert.Equal(claimed, c.Store.GetInt("reward_daycount"));
+        Assert.True(c.Fx.Logged($"Daily reward: no trusted date ({c.Reward.dateTimeGlobal:yyyy-MM-dd}); the calendar stays closed."));
+    }
+
+    [Fact]
+    public void The_menu_goes_on_while_the_time_service_is_silent_and_the_calendar_opens_when_it_answers()
+    {
+        using var c = new Calendar();
+        using var gate = new ManualResetEventSlim();
+        c.Fx.Http.Answer = _ =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(20));
+            return FakeHttp.TimeAnswer(D("2024-01-16"));
+        };
+        c.Reward.Object.SetActive(true);
+        for (var i = 0; i < 30; i++) c.Fx.Frame();
+        Assert.False(c.IsOpen);
+        Assert.True(c.Fx.Engine.GetSystem<TimeServiceRequests>().IsWaiting);
+
+        gate.Set();
+        c.WaitForAnswer();
+        Assert.True(c.IsOpen);
+        Assert.Equal("cwwwwww", c.Tiles);
     }
 
     [Fact]

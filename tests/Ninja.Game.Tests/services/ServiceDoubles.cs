@@ -95,6 +95,24 @@ internal static class TestFiles
         return png.ToArray();
     }
 
+    /// <summary>A small PNG whose header claims the given size and depth: what a hostile download looks like.</summary>
+    public static byte[] PngClaiming(int width, int height, int depth)
+    {
+        var png = new MemoryStream();
+        png.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = (byte)depth;
+        header[9] = 6;
+        Chunk(png, "IHDR", header);
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(new byte[64 * 1024]);
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
     private static void Chunk(Stream s, string type, byte[] data)
     {
         var length = new byte[4];

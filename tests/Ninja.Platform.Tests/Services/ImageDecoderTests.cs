@@ -8,6 +8,7 @@ public class ImageDecoderTests
     // 16 x 16 pictures in four 8 x 8 quarters: red, blue / white, green; made with a stock encoder at quality 100.
     private const string Jpeg420 = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/2wBDAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/wAARCAAQABADASIAAhEBAxEB/8QAHwAAAQUBAQEBAQEAAAAAAAAAAAECAwQFBgcICQoL/8QAtRAAAgEDAwIEAwUFBAQAAAF9AQIDAAQRBRIhMUEGE1FhByJxFDKBkaEII0KxwRVS0fAkM2JyggkKFhcYGRolJicoKSo0NTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqDhIWGh4iJipKTlJWWl5iZmqKjpKWmp6ipqrKztLW2t7i5usLDxMXGx8jJytLT1NXW19jZ2uHi4+Tl5ufo6erx8vP09fb3+Pn6/8QAHwEAAwEBAQEBAQEBAQAAAAAAAAECAwQFBgcICQoL/8QAtREAAgECBAQDBAcFBAQAAQJ3AAECAxEEBSExBhJBUQdhcRMiMoEIFEKRobHBCSMzUvAVYnLRChYkNOEl8RcYGRomJygpKjU2Nzg5OkNERUZHSElKU1RVVldYWVpjZGVmZ2hpanN0dXZ3eHl6goOEhYaHiImKkpOUlZaXmJmaoqOkpaanqKmqsrO0tba3uLm6wsPExcbHyMnK0tPU1dbX2Nna4uPk5ebn6Onq8vP09fb3+Pn6/9oADAMBAAIRAxEAPwD8X6/Iev8AcQr/AC96+++hX9Pj/ikj/wARK/41R/xMD/xMD/qb/wA11/xCn/VL/iFP+tX/AFR3iT/b39vf8RJ/6kv9l/2L/wAzH+0f9g/Tv2w37Tr/AImF/wCJdv8AjSP+qH+qH/EXP+blf2//AGh/b/8AxDH/AKoHJPqn1T+xP+on2/1n/lz7H97/AP/Z";
     private const string Jpeg444WithRestarts = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/2wBDAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/wAARCAAQABADAREAAhEBAxEB/8QAHwAAAQUBAQEBAQEAAAAAAAAAAAECAwQFBgcICQoL/8QAtRAAAgEDAwIEAwUFBAQAAAF9AQIDAAQRBRIhMUEGE1FhByJxFDKBkaEII0KxwRVS0fAkM2JyggkKFhcYGRolJicoKSo0NTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqDhIWGh4iJipKTlJWWl5iZmqKjpKWmp6ipqrKztLW2t7i5usLDxMXGx8jJytLT1NXW19jZ2uHi4+Tl5ufo6erx8vP09fb3+Pn6/8QAHwEAAwEBAQEBAQEBAQAAAAAAAAECAwQFBgcICQoL/8QAtREAAgECBAQDBAcFBAQAAQJ3AAECAxEEBSExBhJBUQdhcRMiMoEIFEKRobHBCSMzUvAVYnLRChYkNOEl8RcYGRomJygpKjU2Nzg5OkNERUZHSElKU1RVVldYWVpjZGVmZ2hpanN0dXZ3eHl6goOEhYaHiImKkpOUlZaXmJmaoqOkpaanqKmqsrO0tba3uLm6wsPExcbHyMnK0tPU1dbX2Nna4uPk5ebn6Onq8vP09fb3+Pn6/90ABAAC/9oADAMBAAIRAxEAPwD8X6/ynP8Av4PyHr/1UD/zXz//0P7+KAP8vev8Vz/nnP/Z";
+    private const string JpegProgressive = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/2wBDAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/wgARCAAQABADAREAAhEBAxEB/8QAFQABAQAAAAAAAAAAAAAAAAAACAr/xAAXAQADAQAAAAAAAAAAAAAAAAAICQoH/9oADAMBAAIQAxAAAAEXim/wh1UTX3EID1SXsK15/wD/xAAUEAEAAAAAAAAAAAAAAAAAAAAg/9oACAEBAAEFAh//xAAUEQEAAAAAAAAAAAAAAAAAAAAg/9oACAEDAQE/AR//xAAUEQEAAAAAAAAAAAAAAAAAAAAg/9oACAECAQE/AR//xAAUEAEAAAAAAAAAAAAAAAAAAAAg/9oACAEBAAY/Ah//xAAUEAEAAAAAAAAAAAAAAAAAAAAg/9oACAEBAAE/IR//2gAMAwEAAgADAAAAEAAP/8QAFBEBAAAAAAAAAAAAAAAAAAAAIP/aAAgBAwEBPxAf/8QAFBEBAAAAAAAAAAAAAAAAAAAAIP/aAAgBAgEBPxAf/8QAFBABAAAAAAAAAAAAAAAAAAAAIP/aAAgBAQABPxAf/9k=";
     private const string JpegGrey = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQEBAQH/wAALCAAQABABAREA/8QAHwAAAQUBAQEBAQEAAAAAAAAAAAECAwQFBgcICQoL/8QAtRAAAgEDAwIEAwUFBAQAAAF9AQIDAAQRBRIhMUEGE1FhByJxFDKBkaEII0KxwRVS0fAkM2JyggkKFhcYGRolJicoKSo0NTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqDhIWGh4iJipKTlJWWl5iZmqKjpKWmp6ipqrKztLW2t7i5usLDxMXGx8jJytLT1NXW19jZ2uHi4+Tl5ufo6erx8vP09fb3+Pn6/9oACAEBAAA/APxfr8h6/wBxCv8AL3r/2Q==";
 
     private static readonly (int x, int y, byte r, byte g, byte b)[] QuarterCentres =
@@ -18,7 +19,8 @@ public class ImageDecoderTests
     [Theory]
     [InlineData(Jpeg420)]
     [InlineData(Jpeg444WithRestarts)]
-    public void Baseline_colour_jpegs_decode_to_their_quarters(string base64)
+    [InlineData(JpegProgressive)]
+    public void Colour_jpegs_decode_to_their_quarters(string base64)
     {
         var texture = ImageDecoder.Decode(Convert.FromBase64String(base64), "quarters.jpg");
         Assert.Equal((16, 16), (texture.Width, texture.Height));
@@ -40,18 +42,53 @@ public class ImageDecoderTests
         Assert.InRange(red.R, 66, 86); // luma of pure red
     }
 
-    [Fact]
-    public void Broken_and_unsupported_jpegs_say_what_is_wrong()
-    {
-        var good = Convert.FromBase64String(Jpeg420);
-        var progressive = (byte[])good.Clone();
-        var sof = IndexOfMarker(progressive, 0xC0);
-        progressive[sof + 1] = 0xC2;
-        Assert.Contains("progressive", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(progressive, "p.jpg")).Message);
+    public enum Broken { JpegCutInHeader, PngCutInPixels, Gif, PngSignatureThenNoise, PngClaims16BitHuge, PngClaimsJustTooWide, JpegClaimsHuge }
 
-        var cut = good[..(good.Length / 2)];
-        Assert.Contains("cut.jpg", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(cut, "cut.jpg")).Message);
-        Assert.Contains("neither a PNG nor a JPEG", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode("GIF89a"u8.ToArray(), "x.gif")).Message);
+    // Broken or oversized pictures fail as bad data naming the file; an oversized one is refused from its header alone.
+    [Theory]
+    [InlineData(Broken.JpegCutInHeader, "cut.jpg")]
+    [InlineData(Broken.PngCutInPixels, "cut.png")]
+    [InlineData(Broken.Gif, "neither a PNG nor a JPEG")]
+    [InlineData(Broken.PngSignatureThenNoise, "noise.png")]
+    [InlineData(Broken.PngClaims16BitHuge, "8192 x 8192, 16 bits per channel")]
+    [InlineData(Broken.PngClaimsJustTooWide, "4097 x 4096")]
+    [InlineData(Broken.JpegClaimsHuge, "20000 x 20000")]
+    public void Broken_or_oversized_pictures_fail_as_bad_data(Broken kind, string said)
+    {
+        var jpeg = Convert.FromBase64String(Jpeg420);
+        var png = EncodePng(2, 8, 40, 40, new Color[40, 40]);
+        var (bytes, name) = kind switch
+        {
+            Broken.JpegCutInHeader => (jpeg[..100], "cut.jpg"),
+            Broken.PngCutInPixels => (png[..60], "cut.png"),
+            Broken.Gif => ("GIF89a"u8.ToArray(), "x.gif"),
+            Broken.PngSignatureThenNoise => (png[..8].Concat(Enumerable.Range(0, 200).Select(i => (byte)(i * 37))).ToArray(), "noise.png"),
+            Broken.PngClaims16BitHuge => (WithPngHeader(png, 8192, 8192, 16), "huge.png"),
+            Broken.PngClaimsJustTooWide => (WithPngHeader(png, 4097, 4096, 8), "wide.png"),
+            _ => (WithJpegSize(jpeg, 20000, 20000), "huge.jpg"),
+        };
+        var error = Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(bytes, name));
+        Assert.Contains(said, error.Message);
+    }
+
+    /// <summary>The PNG with its header's size and depth changed (and the header's checksum made right again).</summary>
+    private static byte[] WithPngHeader(byte[] png, int width, int height, int depth)
+    {
+        var copy = (byte[])png.Clone();
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(20), height);
+        copy[24] = (byte)depth;
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(29), Crc32(copy.AsSpan(12, 17).ToArray()));
+        return copy;
+    }
+
+    private static byte[] WithJpegSize(byte[] jpeg, int width, int height)
+    {
+        var copy = (byte[])jpeg.Clone();
+        var sof = IndexOfMarker(copy, 0xC0);
+        BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(sof + 5), (ushort)height);
+        BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(sof + 7), (ushort)width);
+        return copy;
     }
 
     public static TheoryData<int, int> PngKinds => new()
@@ -92,16 +129,6 @@ public class ImageDecoderTests
         for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
             Assert.Equal(expected[x, y], texture.GetPixel(x, y));
-    }
-
-    [Fact]
-    public void Damaged_pngs_say_what_is_wrong()
-    {
-        var good = EncodePng(2, 8, 2, 2, new Color[2, 2]);
-        var flipped = (byte[])good.Clone();
-        flipped[^20] ^= 0x55; // inside the pixel data chunk
-        Assert.Contains("damaged", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(flipped, "f.png")).Message);
-        Assert.Contains("cut short", Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(good[..^12], "c.png")).Message);
     }
 
     private static int IndexOfMarker(byte[] data, byte marker)

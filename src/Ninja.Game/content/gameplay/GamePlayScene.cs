@@ -16,12 +16,26 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        var engine = scene.Engine;
+        var (levels, problems) = LevelLoader.LoadPlayable(engine.GetSystem<LevelFolder>().Directory);
+        foreach (var problem in problems) engine.Log.Error("Level file unusable: " + problem.Message);
+        var mission = engine.Store.GetInt(ProgressKeys.Level, 1);
+        var unplayable = levels.Count == 0 || (mission >= 1 && levels.All(l => l.Mission != mission));
+        if (unplayable)
+        {
+            // That mission's file is bad: back to the menu, which shows why; the other missions still play.
+            var why = problems.FirstOrDefault(p => p.File == LevelLoader.FileNameOf(mission)) ?? problems.FirstOrDefault();
+            engine.GetSystem<MenuNotices>().Add($"Mission {mission} cannot be played: {why?.Message ?? "its level file is missing"}");
+            engine.LoadScene(GameScenes.MainMenu);
+            return;
+        }
+
         var context = BuildCore(scene);
 
         // The parts of the scene, one builder each.
         PlayerCameras.Build(context.Ninja, context.Camera);
         MissionControls.Build(context);
-        var levels = MissionLayoutBuilder.Build(context);
+        MissionLayoutBuilder.Build(context, levels);
         TutorialContent.Build(context);
         // Last, so the mission's windows draw over the rest of the interface.
         var flow = MissionFlowBuilder.Build(context);

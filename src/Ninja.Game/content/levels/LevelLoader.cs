@@ -27,6 +27,35 @@ public static class LevelLoader
         return levels;
     }
 
+    /// <summary>
+    /// Each mission's file on its own: the levels that load, in mission order, and the problem of
+    /// each one that does not, so one bad file keeps only its own mission from being played.
+    /// </summary>
+    public static (IReadOnlyList<MissionLevel> Levels, IReadOnlyList<LevelFormatException> Problems) LoadPlayable(string? directory = null)
+    {
+        var levels = new List<MissionLevel>();
+        var problems = new List<LevelFormatException>();
+        for (var i = 0; i < GamePlayContext.MissionCount; i++)
+        {
+            try
+            {
+                var level = Load(Path.Combine(directory ?? DefaultDirectory, FileNameOf(i + 1)));
+                if (level.Mission != i + 1)
+                    throw new LevelFormatException(level.File, "mission", $"is {level.Mission}, but the file is for mission {i + 1}");
+                levels.Add(level);
+            }
+            catch (LevelFormatException e)
+            {
+                problems.Add(e);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problems.Add(new LevelFormatException(FileNameOf(i + 1), "(file)", "cannot be read: " + e.Message, e));
+            }
+        }
+        return (levels, problems);
+    }
+
     public static MissionLevel Load(string path)
     {
         var file = Path.GetFileName(path);

@@ -63,7 +63,7 @@ public static class MissionLayoutBuilder
 
     /// <summary>The level of the mission being played, or the first in free mode.</summary>
     public static MissionLevel LevelOf(IReadOnlyList<MissionLevel> levels, int mission) =>
-        levels[Math.Clamp(mission - 1, 0, levels.Count - 1)];
+        levels.FirstOrDefault(l => l.Mission == mission) ?? levels[0];
 
     private static void SetAir(Scene scene)
     {

@@ -58,7 +58,8 @@ public static class MainMenu2Scene
         // Above the ad banner at the bottom.
         MenuKit.Label(canvas, "Hint", "Arrows or d-pad to choose  ·  Enter or A to press  ·  Esc or B to go back",
             UiAnchor.Bottom, new Vector2(0, -66), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
-        MenuKit.StartupNotice(canvas, string.Join("\n", new[] { scene.Engine.Store.StartupMessage, scene.Engine.Options.StartupNotice }.Where(m => !string.IsNullOrEmpty(m))));
+        var notices = new[] { scene.Engine.Store.StartupMessage, scene.Engine.Options.StartupNotice, scene.Engine.GetSystem<MenuNotices>().Take() };
+        MenuKit.StartupNotice(canvas, string.Join("\n", notices.Where(m => !string.IsNullOrEmpty(m))));
         MenuKit.Label(canvas, "Version", "v" + GameInfo.Version, UiAnchor.BottomRight, new Vector2(-10, -6), new Vector2(160, 18), 14f, TextAlign.Right, MenuKit.DimText);
         CrossPromotionAdvert.Build(scene, canvas);
 
