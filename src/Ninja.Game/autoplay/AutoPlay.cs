@@ -10,12 +10,16 @@ public static class AutoPlay
     {
         var player = engine.Scene.CreateObject(AutoPlayer.ObjectName).AddComponent<AutoPlayer>();
         player.standStill = standStill;
-        player.timeLimit = timeLimit ?? TimeOf(engine.Store.GetInt(ProgressKeys.Level, 1));
+        player.timeLimit = timeLimit ?? TimeOf(engine, engine.Store.GetInt(ProgressKeys.Level, 1));
         return player;
     }
 
     /// <summary>The mission's time as the timer takes it; missions without one get the first mission's.</summary>
-    public static float TimeOf(int mission) => MissionCatalog.SecondsFor(mission) ?? MissionCatalog.SecondsFor(1) ?? 0f;
+    public static float TimeOf(Engine engine, int mission)
+    {
+        var missions = engine.GetSystem<MissionCatalog>();
+        return missions.SecondsFor(mission) ?? missions.SecondsFor(1) ?? 0f;
+    }
 
     /// <summary>Steps the engine frame by frame until the scripted player has a result.</summary>
     public static AutoPlayResult Run(Engine engine, AutoPlayer player, float frameTime = 1f / 60f)

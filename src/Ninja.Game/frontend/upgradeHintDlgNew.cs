@@ -23,7 +23,7 @@ public sealed class upgradeHintDlgNew : Component
     public bool isRequiredNinjaUnlocked;
 
     /// <summary>The recommended level for a mission number, or -1 without a recommendation.</summary>
-    public static int RecommendedFor(int mission) => MissionCatalog.UpgradeHintFor(mission);
+    public int RecommendedFor(int mission) => Engine.GetSystem<MissionCatalog>().UpgradeHintFor(mission);
 
     protected override void Start() => ShowCurrentUpgradeHint();
 

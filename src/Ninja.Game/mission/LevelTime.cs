@@ -37,7 +37,7 @@ public sealed class LevelTime : Component
         if (level == 0) level = 1;
         Store.SetInt(ProgressKeys.Level, level);
         Store.Flush();
-        if (MissionCatalog.SecondsFor(level) is { } allowed) levelTime = allowed;
+        if (Engine.GetSystem<MissionCatalog>().SecondsFor(level) is { } allowed) levelTime = allowed;
         calculateTimeValeus();
         IsSetUp = true;
     }

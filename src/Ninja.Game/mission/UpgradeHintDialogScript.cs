@@ -59,7 +59,7 @@ public sealed class UpgradeHintDialogScript : Component
 
     public void ShowCurrentUpgradeHint(SceneObject? selected)
     {
-        var r = upgradeHintDlgNew.RecommendedFor(Store.GetInt(ProgressKeys.Level, 0));
+        var r = Engine.GetSystem<MissionCatalog>().UpgradeHintFor(Store.GetInt(ProgressKeys.Level, 0));
         if (r < 0) return;
         requiredNinjaUpgradeLevel = r;
         currentNinjaUpgradeLevel = Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0);

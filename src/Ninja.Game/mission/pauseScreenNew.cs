@@ -82,7 +82,7 @@ public sealed class pauseScreenNew : Component
         var index = levelNumber - 1;
 
         if (xpValTotal != null) xpValTotal.Text = Number(manager?.totalXP ?? Store.GetInt(ProgressKeys.TotalXp, 0));
-        var level = MissionCatalog.Level(levelNumber);
+        var level = Engine.GetSystem<MissionCatalog>().Level(levelNumber);
         if (enemyName != null) enemyName.Text = level?.TargetName ?? "";
         if (timeLapsedValue != null)
             timeLapsedValue.Text = Number(this.Game().mm) + ":" + Number(this.Game().ss);

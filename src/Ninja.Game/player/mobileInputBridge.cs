@@ -176,7 +176,7 @@ public sealed class mobileInputBridge : Component
             if (combo_TimeAT1 < now - prevTimeLeft && control.DoAtk1) control.DoAtk1 = false;
             if (combo_TimeAT1 < now - prevTimeRight && control.DoAtk2) control.DoAtk2 = false;
         }
-        btnHint?.SetActive(ShowsUpgradeHint(Store));
+        btnHint?.SetActive(ShowsUpgradeHint(Engine));
         var label = xpText?.Object.GetComponent<UiText>();
         if (label != null) label.Text = Store.GetInt(ProgressKeys.TotalXp, 0).ToString(CultureInfo.InvariantCulture);
     }
@@ -185,10 +185,11 @@ public sealed class mobileInputBridge : Component
     /// Whether the upgrade hint button shows: the mission's recommended level is not owned and the
     /// equipped level is below it. Missions without a recommendation (free mode) show no hint.
     /// </summary>
-    public static bool ShowsUpgradeHint(IProgressStore store)
+    public static bool ShowsUpgradeHint(Engine engine)
     {
+        var store = engine.Store;
         var mission = store.GetInt(ProgressKeys.Level, 1);
-        var n = upgradeHintDlgNew.RecommendedFor(mission);
+        var n = engine.GetSystem<MissionCatalog>().UpgradeHintFor(mission);
         if (n < 0) return false;
         return store.GetInt(ProgressKeys.UpgradeLevel(n), 0) != 1 && store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0) < n;
     }

@@ -35,7 +35,7 @@ public class AutoPlayTests
         Assert.True(result.Outcome == AutoPlayOutcome.won, result.Line);
         Assert.Equal(mission, result.Mission);
         Assert.Equal(result.Enemies, result.Kills);
-        Assert.True(result.Seconds <= MissionCatalog.SecondsFor(mission), result.Line);
+        Assert.True(result.Seconds <= Shipped.Levels[mission - 1].Time, result.Line);
         Assert.Equal(0, result.ExitCode);
         Assert.Matches(@$"^autoplay: mission {mission} won after \d+\.\d s, kills {result.Kills} of {result.Enemies}$", result.Line);
         // The shipped scene is wired as its parts expect: nothing along the way warns.

@@ -12,7 +12,6 @@ public sealed class BadLevelFileTests : IDisposable
 
     private Engine Game(int mission)
     {
-        GameConstants.ResetForTests();
         var store = new MemoryProgressStore();
         store.SetInt(ProgressKeys.Level, mission);
         var engine = new Engine(new EngineOptions { Store = store });

@@ -35,7 +35,7 @@ public class MissionPlayTests
         Assert.Equal(enemies, f.Manager.noOfEnemiesKilled() + f.Manager.noOfGuardsKilled());
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.Level));
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0)));
-        Assert.Equal(MissionCatalog.Level(1)!.CompletionXp + enemies * 50, f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(Shipped.CompletionXp(1) + enemies * 50, f.Store.GetInt(ProgressKeys.TotalXp));
         f.RunFor(4f);
         Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
     }

@@ -21,9 +21,9 @@ public class NinjaGamePlayManagerTests
         Assert.True(f.Manager.levelCompleteCalled);
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.Level));
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0)));
-        Assert.Equal(MissionCatalog.Level(1)!.CompletionXp + target.xpBonus, f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(Shipped.CompletionXp(1) + target.xpBonus, f.Store.GetInt(ProgressKeys.TotalXp));
         Assert.Equal(0, f.Store.PendingWrites);
-        Assert.Equal(MissionCatalog.Level(1)!.CompletionXp + target.xpBonus, f.Manager.currentLevelXP);
+        Assert.Equal(Shipped.CompletionXp(1) + target.xpBonus, f.Manager.currentLevelXP);
         Assert.Equal(1, f.Log.Count("Gameover 0"));
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelCompleted0"));
 
@@ -50,7 +50,7 @@ public class NinjaGamePlayManagerTests
         Assert.True(f.Manager.levelCompleteCalled);
         Assert.Equal(levelAfter, f.Store.GetInt(ProgressKeys.Level));
         Assert.Equal(unlockedAfter, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0), 1));
-        Assert.Equal(MissionCatalog.Level(mission)!.CompletionXp, f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(Shipped.CompletionXp(mission), f.Store.GetInt(ProgressKeys.TotalXp));
         Assert.Equal(mission <= 4 ? 1 : 0, f.Log.Count("Gameover 0"));
     }
 
@@ -87,7 +87,7 @@ public class NinjaGamePlayManagerTests
         GameplayFixture.Kill(target);
         f.RunFor(2f);
 
-        Assert.Equal(MissionCatalog.Level(1)!.CompletionXp, f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(Shipped.CompletionXp(1), f.Store.GetInt(ProgressKeys.TotalXp));
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelCompleted0"));
         Assert.Equal(1, f.Log.Count("Result window opened: COMPLETE_WINDOW"));
     }

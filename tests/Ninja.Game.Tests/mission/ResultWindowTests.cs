@@ -44,7 +44,7 @@ public class ResultWindowTests
             Assert.Equal($"{flow.F.Engine.Game().mm}:{flow.F.Engine.Game().ss}", w.timeLapsedValue.Text);
         }
         if (mode == windowMode.COMPLETE_WINDOW)
-            Assert.Equal(MissionCatalog.Level(mission)!.CompletionXp, int.Parse(w.xpEarnedValue!.Text));
+            Assert.Equal(Shipped.CompletionXp(mission), int.Parse(w.xpEarnedValue!.Text));
         if (mode == windowMode.FAILED_WINDOW)
             Assert.Equal(w.btnNext!.GetComponent<UiRect>()!.Position, w.btnRestart!.GetComponent<UiRect>()!.Position);
     }

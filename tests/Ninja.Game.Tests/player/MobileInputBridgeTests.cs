@@ -200,7 +200,7 @@ public class MobileInputBridgeTests
         using var f = WithControls(level, s =>
         {
             s.SetInt(ProgressKeys.SelectedUpgradeLevel, equipped);
-            var n = level is >= 1 and <= 10 ? upgradeHintDlgNew.RecommendedFor(level) : 0;
+            var n = level is >= 1 and <= 10 ? Shipped.UpgradeHint(level) : 0;
             if (owned) s.SetInt(ProgressKeys.UpgradeLevel(n), 1);
         });
         f.Frames(2);

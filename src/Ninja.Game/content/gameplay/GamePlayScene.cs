@@ -142,7 +142,8 @@ public static class GamePlayScene
         manager.playerNinja = ninja;
         manager.Enemies = enemies;
         manager.Guards = guards;
-        manager.regionOneCompletionXP = Enumerable.Range(1, GamePlayContext.MissionCount).Select(m => MissionCatalog.Level(m)?.CompletionXp ?? 0).ToArray();
+        var missions = controller.Scene.Engine.GetSystem<MissionCatalog>();
+        manager.regionOneCompletionXP = Enumerable.Range(1, GamePlayContext.MissionCount).Select(missions.CompletionXpFor).ToArray();
 
         var window = controller.Scene.CreateObject("pauseScreen");
         window.AddComponent<pauseScreenNew>();
