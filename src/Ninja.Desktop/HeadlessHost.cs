@@ -20,19 +20,19 @@ internal static class HeadlessHost
     /// <summary>Steps the session until the frame count, the game's quit or the scripted player's result; an unexpected error ends it with a crash report.</summary>
     public static int Run(GameSession session, int? frames)
     {
-        try
+        try { return Play(session, frames); }
+        catch (Exception e) { return session.Crashed(e); }
+    }
+
+    private static int Play(GameSession session, int? frames)
+    {
+        var engine = session.Engine;
+        for (var frame = 0; frames == null || frame < frames; frame++)
         {
-            for (var frame = 0; frames == null || frame < frames; frame++)
-            {
-                session.Engine.Step(FrameTime);
-                if (session.Engine.QuitRequested || session.AutoPlayer?.Result != null) break;
-            }
-            return AutoPlayEnd(session);
+            engine.Step(FrameTime);
+            if (engine.QuitRequested || session.AutoPlayer?.Result != null) break;
         }
-        catch (Exception e)
-        {
-            return session.Crashed(e);
-        }
+        return AutoPlayEnd(session);
     }
 
     /// <summary>Prints the scripted player's line (a timeout when the run stopped first) and gives its exit code; 0 without one.</summary>

@@ -21,33 +21,33 @@ internal static class WindowHost
         var collector = new FrameCollector(engine);
         using var interrupt = QuitOnInterrupt(engine);
         using var crashes = ReportCrashesOfOtherThreads(session);
-        try
+        try { return Play(options, session, window, collector); }
+        catch (Exception e) { return session.Crashed(e); }
+    }
+
+    private static int Play(CommandLine options, GameSession session, GameWindow window, FrameCollector collector)
+    {
+        var engine = session.Engine;
+        var result = 0;
+        var shotTaken = false;
+        for (var frame = 0; ; frame++)
         {
-            var result = 0;
-            var shotTaken = false;
-            for (var frame = 0; ; frame++)
-            {
-                if (window.CloseRequested || engine.QuitRequested) break;
-                window.HandleWindowKeys();
-                engine.ScreenSize = window.Size;
-                var dt = frame == 0 ? 1f / 60f : window.FrameTime;
-                engine.Step(dt, dt);
-                var last = options.Frames != null && frame + 1 >= options.Frames;
-                if (!Draw(window, collector, engine, last ? options.Screenshot : null)) result = 1;
-                shotTaken |= last;
-                if (last || session.AutoPlayer?.Result != null) break;
-            }
-            // Closed before the frame count: the screenshot still shows the last picture.
-            if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot)) result = 1;
-            engine.Store.Flush();
-            var size = window.Size;
-            session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen);
-            return session.AutoPlayer != null ? Math.Max(result, HeadlessHost.AutoPlayEnd(session)) : result;
+            if (window.CloseRequested || engine.QuitRequested) break;
+            window.HandleWindowKeys();
+            engine.ScreenSize = window.Size;
+            var dt = frame == 0 ? 1f / 60f : window.FrameTime;
+            engine.Step(dt, dt);
+            var last = options.Frames != null && frame + 1 >= options.Frames;
+            if (!Draw(window, collector, engine, last ? options.Screenshot : null)) result = 1;
+            shotTaken |= last;
+            if (last || session.AutoPlayer?.Result != null) break;
         }
-        catch (Exception e)
-        {
-            return session.Crashed(e);
-        }
+        // Closed before the frame count: the screenshot still shows the last picture.
+        if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot)) result = 1;
+        engine.Store.Flush();
+        var size = window.Size;
+        session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen);
+        return session.AutoPlayer != null ? Math.Max(result, HeadlessHost.AutoPlayEnd(session)) : result;
     }
 
     private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot)

@@ -51,6 +51,7 @@ public class GameScenesTests
             engine.Frames(2);
             var texts = new FrameCollector(engine).Collect().Ui.Where(c => c.Kind == UiCommandKind.Text).Select(c => c.Text!.Replace('\n', ' ')).ToList();
             Assert.Contains(GameInfo.Title, texts);
+            Assert.Contains("v" + GameInfo.Version, texts);
             // The notice may wrap over several lines; its words come in order.
             Assert.Contains(store.StartupMessage, string.Join(" ", texts));
         }
