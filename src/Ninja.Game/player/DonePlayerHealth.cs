@@ -25,6 +25,11 @@ public sealed class DonePlayerHealth : Component
 
     private NewControl? _control;
 
+    /// <summary>Raised with the power of each hit that lands.</summary>
+    public event Action<float>? HitTaken;
+    /// <summary>Raised for each hit the block turns aside.</summary>
+    public event Action? HitBlocked;
+
     protected override void Awake()
     {
         anim ??= GetComponent<Animator>();
@@ -62,9 +67,11 @@ public sealed class DonePlayerHealth : Component
         if (control != null && control.DoBlock)
         {
             control.blockModeHitTaking(other);
+            HitBlocked?.Invoke();
             return;
         }
         health -= hitPower;
+        HitTaken?.Invoke(hitPower);
         SetHealthActive(true);
         if (health <= 0f)
         {

@@ -25,7 +25,8 @@ public static class GamePlayScene
         var levels = MissionLayoutBuilder.Build(context);
         TutorialContent.Build(context);
         // Last, so the mission's windows draw over the rest of the interface.
-        MissionFlowBuilder.Build(context);
+        var flow = MissionFlowBuilder.Build(context);
+        StealthReadoutBuilder.Build(context, flow);
         IntroFlightBuilder.Apply(context.Manager, levels);
     }
 
