@@ -15,7 +15,7 @@ public static class AwarenessColors
     /// <summary>The guard hears the ninja.</summary>
     public static Color Hearing { get; set; } = new(130, 220, 255);
     /// <summary>The ring on the ground: as far as the keenest ear reaches.</summary>
-    public static Color NoiseRing { get; set; } = new(200, 236, 255, 70);
+    public static Color NoiseRing { get; set; } = new(210, 240, 255, 110);
     /// <summary>Arrow of a guard chasing or striking at the ninja off screen.</summary>
     public static Color Threat { get; set; } = new(255, 84, 60, 235);
     /// <summary>Arrow of a gunman with the ninja in shooting range: the gunmen's own blue.</summary>

@@ -3,8 +3,8 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// What one guard perceives this frame, read after its senses and brain have run and never fed
-/// back to them: its mark ("!" or "?"), whether it hears the ninja, whether it threatens the ninja
+/// What one guard perceives this frame, read in the same phase right after its senses and brain
+/// (it comes after both on the guard) and never fed back to them: its mark ("!" or "?"), whether it hears the ninja, whether it threatens the ninja
 /// (chasing the ninja's place or striking or aiming at it), and how often it has spotted the ninja.
 /// </summary>
 public sealed class GuardAwareness : Component
@@ -28,7 +28,7 @@ public sealed class GuardAwareness : Component
         _brain = GetComponent<DoneEnemyAI>();
     }
 
-    protected override void LateUpdate()
+    protected override void Update()
     {
         var sight = _sight;
         // A guard being finished has its senses switched off: it perceives nothing any more.

@@ -11,7 +11,7 @@ public sealed class NoiseRing : Component
 {
     public const int Segments = 64;
     /// <summary>Width of the band, in units.</summary>
-    public const float Band = 0.09f;
+    public const float Band = 0.12f;
 
     public MeshRenderer? ring;
 
@@ -31,7 +31,8 @@ public sealed class NoiseRing : Component
             .Select(s => s!)
             .ToArray();
 
-    protected override void LateUpdate()
+    // Before the guards' senses in the frame, and before the animation moves on: the ninja's state as they hear it.
+    protected override void Update()
     {
         if (ring == null) return;
         var radius = 0f;

@@ -253,11 +253,12 @@ public static class GuardFactory
         var symbol = mark.AddComponent<TextMesh3D>();
         symbol.Size = 44f;
         symbol.Text = GuardAlertMark.SeenText;
+        // At the mark's height, its waves led by spaces so they sit to the right of a "!" or "?".
         var ear = guard.CreateChild("EarMark");
-        ear.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        ear.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         var earText = ear.AddComponent<TextMesh3D>();
-        earText.Size = 24f;
-        earText.Text = ")))";
+        earText.Size = 26f;
+        earText.Text = "     )))";
         var alert = guard.AddComponent<GuardAlertMark>();
         alert.mark = mark;
         alert.symbol = symbol;
