@@ -25,7 +25,7 @@ public sealed class DonePlayerHealth : Component
 
     private NewControl? _control;
 
-    /// <summary>Raised with the power of each hit that lands.</summary>
+    /// <summary>Raised with the health each landed hit took (no more than was left).</summary>
     public event Action<float>? HitTaken;
     /// <summary>Raised for each hit the block turns aside.</summary>
     public event Action? HitBlocked;
@@ -70,8 +70,9 @@ public sealed class DonePlayerHealth : Component
             HitBlocked?.Invoke();
             return;
         }
+        var taken = MathF.Min(hitPower, MathF.Max(0f, health));
         health -= hitPower;
-        HitTaken?.Invoke(hitPower);
+        HitTaken?.Invoke(taken);
         SetHealthActive(true);
         if (health <= 0f)
         {

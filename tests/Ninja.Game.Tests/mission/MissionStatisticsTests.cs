@@ -82,6 +82,7 @@ public class MissionStatisticsTests
     public void The_statistics_show_on_the_failed_window_and_not_over_the_pause_windows_controls(windowMode mode, bool shown)
     {
         using var run = new Run(2, s => s.SetFloat(ProgressKeys.BestTime(2), 12.5f));
+        var healthBefore = run.Flow.F.Health.health;
         run.Flow.Open(mode);
         Assert.Equal(shown, run.Panel.content!.ActiveSelf);
         Assert.Equal(!shown, run.Flow.Window.controlsPanel!.ActiveSelf);
@@ -89,6 +90,8 @@ public class MissionStatisticsTests
         Assert.False(run.Panel.newRecord!.ActiveSelf);
         Assert.Contains("12.5 s", run.Panel.records!.Text);
         Assert.False(run.Stats.Won);
+        // The killing blow took what health was left, not its whole power.
+        Assert.Equal(healthBefore, run.Stats.DamageTaken);
     }
 
     // Old records (none as -1), then a won run: what stays stored and what the run broke.
