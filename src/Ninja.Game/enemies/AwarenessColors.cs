@@ -9,15 +9,15 @@ namespace Ninja.Game;
 public static class AwarenessColors
 {
     /// <summary>"!": the guard sees the ninja this moment.</summary>
-    public static Color Seen { get; set; } = new(255, 64, 44);
+    public static Color Seen { get; } = new(255, 64, 44);
     /// <summary>"?": the guard hunts a place without seeing the ninja.</summary>
-    public static Color Searching { get; set; } = new(255, 206, 70);
+    public static Color Searching { get; } = new(255, 206, 70);
     /// <summary>The guard hears the ninja.</summary>
-    public static Color Hearing { get; set; } = new(130, 220, 255);
+    public static Color Hearing { get; } = new(130, 220, 255);
     /// <summary>The ring on the ground: as far as the keenest ear reaches.</summary>
-    public static Color NoiseRing { get; set; } = new(210, 240, 255, 110);
+    public static Color NoiseRing { get; } = new(210, 240, 255, 110);
     /// <summary>Arrow of a guard chasing or striking at the ninja off screen.</summary>
-    public static Color Threat { get; set; } = new(255, 84, 60, 235);
+    public static Color Threat { get; } = new(255, 84, 60, 235);
     /// <summary>Arrow of a gunman with the ninja in shooting range: the gunmen's own blue.</summary>
-    public static Color GunThreat { get; set; } = new(70, 150, 230, 245);
+    public static Color GunThreat { get; } = new(70, 150, 230, 245);
 }

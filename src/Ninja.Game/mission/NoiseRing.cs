@@ -15,7 +15,7 @@ public sealed class NoiseRing : Component
 
     public MeshRenderer? ring;
 
-    private DoneEnemySight[] _listeners = Array.Empty<DoneEnemySight>();
+    private (DoneEnemySight Sight, DoneEnemyAI? Brain)[] _listeners = Array.Empty<(DoneEnemySight, DoneEnemyAI?)>();
     private float _builtRadius = -1f;
 
     public bool Shown => ring != null && ring.Object.ActiveSelf;
@@ -28,7 +28,7 @@ public sealed class NoiseRing : Component
         _listeners = Scene.FindObjectsWithTag(DoneTags.enemy)
             .Select(o => o.GetComponent<DoneEnemySight>())
             .Where(s => s != null && !s.IsGunGuard)
-            .Select(s => s!)
+            .Select(s => (s!, s!.GetComponent<DoneEnemyAI>()))
             .ToArray();
 
     // Before the guards' senses in the frame, and before the animation moves on: the ninja's state as they hear it.
@@ -37,9 +37,9 @@ public sealed class NoiseRing : Component
         if (ring == null) return;
         var radius = 0f;
         DoneEnemySight? any = null;
-        foreach (var s in _listeners)
+        foreach (var (s, brain) in _listeners)
         {
-            if (!GuardHearing.Listens(s) || s.GetComponent<DoneEnemyAI>() is { } brain && brain.isDead()) continue;
+            if (!GuardHearing.Listens(s) || brain != null && brain.isDead()) continue;
             any ??= s;
             radius = MathF.Max(radius, s.col!.Radius);
         }
