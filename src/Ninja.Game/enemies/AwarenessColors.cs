@@ -20,4 +20,6 @@ public static class AwarenessColors
     public static Color Threat { get; } = new(255, 84, 60, 235);
     /// <summary>Arrow of a gunman with the ninja in shooting range: the gunmen's own blue.</summary>
     public static Color GunThreat { get; } = new(70, 150, 230, 245);
+    /// <summary>The dark rim behind each arrow.</summary>
+    public static Color ArrowRim { get; } = new(0, 0, 0, 150);
 }

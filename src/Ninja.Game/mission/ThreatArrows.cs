@@ -71,13 +71,20 @@ public sealed class ThreatArrows : UiElement
         _sprite ??= SpriteFactory.Icon(IconGlyph.ArrowUp, 64, Color.White);
         var size = ArrowSize * MathF.Min(context.Scale.X, context.Scale.Y);
         foreach (var a in _arrows)
-            context.Add(new UiCommand
-            {
-                Kind = UiCommandKind.Texture,
-                Rect = new RectF(a.Position.X - size / 2f, a.Position.Y - size / 2f, size, size),
-                Texture = _sprite,
-                Rotation = a.Degrees,
-                Color = a.Gun ? AwarenessColors.GunThreat : AwarenessColors.Threat,
-            });
+        {
+            // A dark rim first, so the arrow reads over a guard of its own colour.
+            Add(context, a, size * 1.3f, AwarenessColors.ArrowRim);
+            Add(context, a, size, a.Gun ? AwarenessColors.GunThreat : AwarenessColors.Threat);
+        }
     }
+
+    private void Add(UiDrawContext context, Arrow a, float size, Color color) =>
+        context.Add(new UiCommand
+        {
+            Kind = UiCommandKind.Texture,
+            Rect = new RectF(a.Position.X - size / 2f, a.Position.Y - size / 2f, size, size),
+            Texture = _sprite,
+            Rotation = a.Degrees,
+            Color = color,
+        });
 }
