@@ -35,13 +35,14 @@ internal static class HeadlessHost
         return AutoPlayEnd(session);
     }
 
-    /// <summary>Prints the scripted player's line (a timeout when the run stopped first) and gives its exit code; 0 without one.</summary>
+    /// <summary>Prints the scripted player's line (a timeout when the run stopped first), then its statistics, and gives its exit code; 0 without one.</summary>
     public static int AutoPlayEnd(GameSession session)
     {
         var player = session.AutoPlayer;
         if (player == null) return 0;
         var result = player.Result ?? new AutoPlayResult(player.Mission, AutoPlayOutcome.timeout, player.Elapsed, player.KillCount, player.EnemyCount);
         Console.WriteLine(result.Line);
+        if (player.StatsLine is { } stats) Console.WriteLine(stats);
         return result.ExitCode;
     }
 }

@@ -92,6 +92,9 @@ public sealed class AutoPlayer : Component
 
     public int Mission => (manager?.LevelNumber ?? 0) + 1;
 
+    /// <summary>The run's statistics line, printed after the result line; null without statistics.</summary>
+    public string? StatsLine => manager?.GetComponent<MissionStatistics>()?.Line;
+
     /// <summary>Enemies of both groups of the mission, dead and alive.</summary>
     public int EnemyCount => manager == null ? 0
         : NinjaGamePlayManager.EnemiesOf(Group(manager.Enemies)).Count + NinjaGamePlayManager.EnemiesOf(Group(manager.Guards)).Count;
@@ -243,6 +246,7 @@ public sealed class AutoPlayer : Component
         Move(Vector3.Zero);
         Result = new AutoPlayResult(Mission, outcome.Value, Elapsed, KillCount, EnemyCount);
         Log.Info(Result.Line);
+        if (StatsLine is { } stats) Log.Info(stats);
         return true;
     }
 

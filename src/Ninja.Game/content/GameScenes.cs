@@ -20,6 +20,7 @@ public static class GameScenes
     public const string LevelMap = "LevelSelection";
     public const string Ranks = "Ranks";
     public const string CutScene = "CutScene";
+    public const string Records = "Records";
 
     public static void RegisterAll(Engine engine)
     {
@@ -33,6 +34,7 @@ public static class GameScenes
         scenes.Register(ModeSelection, ModeSelectionScene.Build);
         scenes.Register(LevelMap, LevelMapScene.Build);
         scenes.Register(Ranks, RanksScene.Build);
+        scenes.Register(Records, RecordsScene.Build);
         scenes.Register(CutScene, Ninja.Game.CutScene.Build);
         // The skip text names the older gameplay scene; it is the same mission scene.
         scenes.Register(OldGamePlay, GamePlayScene.Build);

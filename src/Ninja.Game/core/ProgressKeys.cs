@@ -57,6 +57,15 @@ public static class ProgressKeys
     public const string MapPlace = "mapPlace";
     public const string FailAds = "Fail_ads";
 
+    /// <summary>"best_time_" + mission: the shortest won run of a mission, in seconds (a float).</summary>
+    public static string BestTime(int mission) => "best_time_" + Number(mission);
+
+    /// <summary>"fewest_spotted_" + mission: the fewest times spotted in a won run of a mission.</summary>
+    public static string FewestSpotted(int mission) => "fewest_spotted_" + Number(mission);
+
+    /// <summary>"best_rank_" + mission: the best run rank of a won run, as its place in <see cref="RunRank.Names"/> (0 is best).</summary>
+    public static string BestRank(int mission) => "best_rank_" + Number(mission);
+
     /// <summary>"upgrade_level" + n: ninja upgrade level n is owned (n from 0).</summary>
     public static string UpgradeLevel(int n) => "upgrade_level" + Number(n);
 

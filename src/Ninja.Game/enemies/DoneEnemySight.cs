@@ -40,6 +40,9 @@ public sealed class DoneEnemySight : Component
 
     public bool IsGunGuard => _gun != null;
 
+    /// <summary>This frame's sight check found the ninja: the ray (melee guard) or the sight distance (gun guard).</summary>
+    public bool SightFindsPlayer { get; private set; }
+
     protected override void Awake()
     {
         nav ??= GetComponent<NavMeshAgent>();
@@ -99,12 +102,16 @@ public sealed class DoneEnemySight : Component
         if (_gun != null)
         {
             playerInSight = toPlayer.Length() <= GunSightRange;
+            SightFindsPlayer = playerInSight;
             return;
         }
+
+        SightFindsPlayer = false;
 
         if (!isPlayerSpotted) playerInSight = false;
         if (MathUtil.Angle(toPlayer, Transform.Forward) < fieldOfViewAngle * 0.5f && SightRayFindsPlayer(toPlayer, radius))
         {
+            SightFindsPlayer = true;
             playerInSight = true;
             isPlayerSpotted = true;
             if (lastPlayerSighting != null) lastPlayerSighting.position = playerPosition;
@@ -142,7 +149,8 @@ public sealed class DoneEnemySight : Component
             && CalculatePathLength(playerPosition) <= col.Radius;
     }
 
-    private bool HearsPlayerMoving()
+    /// <summary>The ninja is in a state guards can hear.</summary>
+    public bool HearsPlayerMoving()
     {
         if (playerAnim == null || hash == null || !playerAnim.IsInitialized) return false;
         if (playerAnim.GetCurrentAnimatorStateInfo(0).IsName(hash.locomotionState)) return true;

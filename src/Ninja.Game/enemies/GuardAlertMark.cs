@@ -3,28 +3,43 @@ using Ninja.Platform;
 
 namespace Ninja.Game;
 
-/// <summary>The "!" over a guard's head while it is alerted, until it dies; it bobs to catch the eye.</summary>
+/// <summary>
+/// The marks over a guard's head, as its awareness reads: "!" on the frames it sees the ninja, "?"
+/// while it hunts a place without seeing the ninja, nothing while it patrols; and beside it the
+/// ear mark while it hears the ninja. The "!" bobs to catch the eye.
+/// </summary>
 public sealed class GuardAlertMark : Component
 {
-    public SceneObject? mark;
+    public const string SeenText = "!";
+    public const string SearchingText = "?";
 
-    private DoneEnemySight? _sight;
-    private DoneEnemyAI? _brain;
+    public SceneObject? mark;
+    public TextMesh3D? symbol;
+    public SceneObject? earMark;
+
+    private GuardAwareness? _awareness;
     private Vector3 _rest;
 
     protected override void Start()
     {
-        _sight = GetComponent<DoneEnemySight>();
-        _brain = GetComponent<DoneEnemyAI>();
+        _awareness = GetComponent<GuardAwareness>();
         if (mark != null) _rest = mark.Transform.LocalPosition;
     }
 
     protected override void LateUpdate()
     {
+        var state = _awareness?.Mark ?? AwarenessMark.None;
+        earMark?.SetActive(_awareness?.HearsNinja == true);
+        if (earMark?.GetComponent<TextMesh3D>() is { } ear) ear.Color = AwarenessColors.Hearing;
         if (mark == null) return;
-        var shown = VisionConeMood.IsAlerted(_sight) && _brain != null && !_brain.isDead();
-        mark.SetActive(shown);
-        if (!shown) return;
-        mark.Transform.LocalPosition = _rest + new Vector3(0f, 0.06f * MathF.Sin((float)Time.UnscaledTime * 6f), 0f);
+        mark.SetActive(state != AwarenessMark.None);
+        if (state == AwarenessMark.None) return;
+        if (symbol != null)
+        {
+            symbol.Text = state == AwarenessMark.Seen ? SeenText : SearchingText;
+            symbol.Color = state == AwarenessMark.Seen ? AwarenessColors.Seen : AwarenessColors.Searching;
+        }
+        var bob = state == AwarenessMark.Seen ? 0.06f * MathF.Sin((float)Time.UnscaledTime * 6f) : 0f;
+        mark.Transform.LocalPosition = _rest + new Vector3(0f, bob, 0f);
     }
 }

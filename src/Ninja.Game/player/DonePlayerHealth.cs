@@ -25,6 +25,11 @@ public sealed class DonePlayerHealth : Component
 
     private NewControl? _control;
 
+    /// <summary>Raised with the health each landed hit took (no more than was left).</summary>
+    public event Action<float>? HitTaken;
+    /// <summary>Raised for each hit the block turns aside.</summary>
+    public event Action? HitBlocked;
+
     protected override void Awake()
     {
         anim ??= GetComponent<Animator>();
@@ -62,9 +67,12 @@ public sealed class DonePlayerHealth : Component
         if (control != null && control.DoBlock)
         {
             control.blockModeHitTaking(other);
+            HitBlocked?.Invoke();
             return;
         }
+        var taken = MathF.Min(hitPower, MathF.Max(0f, health));
         health -= hitPower;
+        HitTaken?.Invoke(taken);
         SetHealthActive(true);
         if (health <= 0f)
         {

@@ -28,7 +28,8 @@ public class AutoPlayTests
 
     private static void WinsWithinItsTime(int mission)
     {
-        using var engine = GamePlay(mission);
+        var store = new MemoryProgressStore();
+        using var engine = GamePlay(mission, store);
         var player = AutoPlay.Attach(engine);
         var result = AutoPlay.Run(engine, player);
 
@@ -38,6 +39,11 @@ public class AutoPlayTests
         Assert.True(result.Seconds <= Shipped.Levels[mission - 1].Time, result.Line);
         Assert.Equal(0, result.ExitCode);
         Assert.Matches(@$"^autoplay: mission {mission} won after \d+\.\d s, kills {result.Kills} of {result.Enemies}$", result.Line);
+        Assert.Matches(@$"^stats: time \d+\.\d s, kills {result.Kills} of {result.Enemies}, spotted \d+, damage taken \d+, blocked \d+, "
+            + @"finishing moves \d+, arrows \d+, shurikens \d+, revives \d+, rank (Shadow|Whisper|Blade|Thunder)$", player.StatsLine);
+        // The win kept the mission's records, flushed with its end.
+        Assert.NotNull(MissionRecords.Read(store, mission).BestSeconds);
+        Assert.Equal(0, store.PendingWrites);
         // The shipped scene is wired as its parts expect: nothing along the way warns.
         Assert.Empty(engine.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text));
     }

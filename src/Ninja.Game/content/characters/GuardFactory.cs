@@ -246,12 +246,24 @@ public static class GuardFactory
 
     private static void BuildAlertMark(SceneObject guard)
     {
+        // Read after the senses and the brain: it is added after both.
+        guard.AddComponent<GuardAwareness>();
         var mark = guard.CreateChild("AlertMark");
-        mark.Transform.LocalPosition = new Vector3(0f, 2.55f, 0f);
-        var material = new Material(new Color(255, 60, 40)) { Unlit = true };
-        Shape(mark, "bar", new Vector3(0f, 0.12f, 0f), new Vector3(0.09f, 0.26f, 0.09f), material).GetComponent<MeshRenderer>()!.CastsShadow = false;
-        Shape(mark, "dot", new Vector3(0f, -0.1f, 0f), new Vector3(0.09f, 0.09f, 0.09f), material).GetComponent<MeshRenderer>()!.CastsShadow = false;
-        guard.AddComponent<GuardAlertMark>().mark = mark;
+        mark.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var symbol = mark.AddComponent<TextMesh3D>();
+        symbol.Size = 44f;
+        symbol.Text = GuardAlertMark.SeenText;
+        // At the mark's height, its waves led by spaces so they sit to the right of a "!" or "?".
+        var ear = guard.CreateChild("EarMark");
+        ear.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var earText = ear.AddComponent<TextMesh3D>();
+        earText.Size = 26f;
+        earText.Text = "     )))";
+        var alert = guard.AddComponent<GuardAlertMark>();
+        alert.mark = mark;
+        alert.symbol = symbol;
+        alert.earMark = ear;
         mark.SetActive(false);
+        ear.SetActive(false);
     }
 }

@@ -39,6 +39,7 @@ public static class GamePlayScene
         TutorialContent.Build(context);
         // Last, so the mission's windows draw over the rest of the interface.
         var flow = MissionFlowBuilder.Build(context);
+        StealthReadoutBuilder.Build(context, flow);
         IntroFlightBuilder.Apply(context.Manager, levels);
         MissionSoundBuilder.Build(context, flow);
     }

@@ -1,0 +1,57 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// What one guard perceives this frame, read in the same phase right after its senses and brain
+/// (it comes after both on the guard) and never fed back to them: its mark ("!" or "?"), whether it hears the ninja, whether it threatens the ninja
+/// (chasing the ninja's place or striking or aiming at it), and how often it has spotted the ninja.
+/// </summary>
+public sealed class GuardAwareness : Component
+{
+    private DoneEnemySight? _sight;
+    private DoneEnemyAI? _brain;
+    private readonly SpotCounter _spots = new();
+
+    public AwarenessMark Mark { get; private set; }
+    public bool HearsNinja { get; private set; }
+    /// <summary>Chasing the place where it believes the ninja is, or striking or aiming at the ninja.</summary>
+    public bool IsThreat { get; private set; }
+    /// <summary>A gunman with the ninja in shooting range.</summary>
+    public bool GunInRange { get; private set; }
+    public int TimesSpotted => _spots.Count;
+    public DoneEnemySight? Sight => _sight;
+
+    protected override void Awake()
+    {
+        _sight = GetComponent<DoneEnemySight>();
+        _brain = GetComponent<DoneEnemyAI>();
+    }
+
+    protected override void Update()
+    {
+        var sight = _sight;
+        // A guard being finished has its senses switched off: it perceives nothing any more.
+        var awake = sight != null && sight.IsActiveAndEnabled && _brain != null && !_brain.isDead();
+        var sees = awake && sight!.SightFindsPlayer;
+        _spots.Observe(sees, (float)Time.Time);
+        if (!awake)
+        {
+            Mark = AwarenessMark.None;
+            HearsNinja = IsThreat = GunInRange = false;
+            return;
+        }
+
+        var ninjaAlive = sight!.playerHealth == null || sight.playerHealth.health > 0f;
+        var reset = sight.lastPlayerSighting?.resetPosition ?? DoneLastPlayerSighting.ResetMarker;
+        var huntsPlace = sight.personalLastSighting != reset;
+        // The brain's own split: in range it attacks; in sight but out of range it chases.
+        var attacking = ninjaAlive && sight.playerInRange;
+        var chasing = ninjaAlive && sight.playerInSight && !sight.playerInRange && huntsPlace;
+
+        Mark = sees ? AwarenessMark.Seen : (attacking || chasing) && huntsPlace ? AwarenessMark.Searching : AwarenessMark.None;
+        HearsNinja = GuardHearing.Hears(sight);
+        IsThreat = attacking || chasing;
+        GunInRange = attacking && sight.IsGunGuard;
+    }
+}
