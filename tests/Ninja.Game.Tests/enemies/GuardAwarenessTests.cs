@@ -103,6 +103,7 @@ public class GuardAwarenessTests
 
         var frames = 0;
         var heardFrames = 0;
+        var firstHeard = -1;
         for (var i = 0; i < 40; i++)
         {
             // Side to side, staying at the same distance from the guard's post.
@@ -113,13 +114,19 @@ public class GuardAwarenessTests
             var heard = Vector3.Distance(sight.personalLastSighting, arena.Ninja.Transform.Position) < 0.3f;
             frames++;
             if (heard) heardFrames++;
+            if (heard && firstHeard < 0) firstHeard = i;
             Assert.True(heard == marks.earMark!.ActiveSelf, $"frame {i}: heard {heard}, ear shown {marks.earMark.ActiveSelf}");
             Assert.Equal(heard, awareness.HearsNinja);
             if (!wallBetween) Assert.Equal(heard, ring.Shown);
         }
         motor.MoveInput = Vector2.Zero;
         Assert.False(sight.isPlayerSpotted);
-        if (step == Step.Walk && !wallBetween) Assert.Equal(frames, heardFrames);
+        // Heard from the moment the ninja is under way (a start from standing takes a few frames), then throughout.
+        if (step == Step.Walk && !wallBetween)
+        {
+            Assert.InRange(firstHeard, 0, 15);
+            Assert.Equal(frames - firstHeard, heardFrames);
+        }
         if (wallBetween)
         {
             // The ninja is audible, but the walk round the wall is longer than this guard's hearing.
@@ -137,7 +144,9 @@ public class GuardAwarenessTests
         var sword = arena.Guard(GuardKind.Sword, Post, 0f, Post);
         var ring = NoiseRing.Attach(arena.Ninja);
         arena.PlaceNinja(Post + new Vector3(0f, 0f, -25f));
-        arena.Run(0.1f);
+        // Walking, so there is something to hear.
+        arena.Ninja.GetComponent<ThirdPersonMotor>()!.MoveInput = new Vector2(0.5f, 0f);
+        arena.Run(0.5f);
         Assert.True(ring.Shown);
         sword.GetComponent<DoneEnemyAI>()!.die();
         arena.Run(0.1f);
