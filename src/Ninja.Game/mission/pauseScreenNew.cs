@@ -48,6 +48,8 @@ public sealed class pauseScreenNew : Component
     public SceneObject? controlsPanel;
     /// <summary>One line per control with its keys, as the controls list them.</summary>
     public string[] controlLines = Array.Empty<string>();
+    /// <summary>Gives the control lines afresh (the player's keys, for the device in use); read on opening and while open.</summary>
+    public Func<string[]>? controlLinesSource;
 
     public windowMode mWindowMode = windowMode.PAUSE_WINDOW;
     public int levelNumber;
@@ -221,8 +223,17 @@ public sealed class pauseScreenNew : Component
         btnRestart.Transform.LocalPosition = _restartPlace.Value.Local;
     }
 
+    protected override void Update()
+    {
+        // The list follows the device in use: a pad picked up while paused shows its buttons.
+        if (controlLinesSource == null || mWindowMode != windowMode.PAUSE_WINDOW) return;
+        var lines = controlLinesSource();
+        if (!lines.SequenceEqual(controlLines)) ShowControls();
+    }
+
     private void ShowControls()
     {
+        if (controlLinesSource != null) controlLines = controlLinesSource();
         controlsPanel?.SetActive(true);
         var split = keyBindingsTextRight != null ? (controlLines.Length + 1) / 2 : controlLines.Length;
         if (keyBindingsText != null) keyBindingsText.Text = string.Join("\n", controlLines.Take(split));

@@ -27,7 +27,7 @@ public sealed class UiText : UiElement
     {
         if (string.IsNullOrEmpty(Text)) return;
         var scale = context.Scale.Y;
-        var size = FontSize * scale;
+        var size = FontSize * scale * context.System.TextScale;
         if (size < 1f) return;
         var lines = Layout(context.System, Text, size, Wrap ? rect.Width : float.PositiveInfinity);
         var lineHeight = size * LineSpacing;

@@ -249,7 +249,10 @@ public static class GuardFactory
         var mark = guard.CreateChild("AlertMark");
         mark.Transform.LocalPosition = new Vector3(0f, 2.55f, 0f);
         var material = new Material(new Color(255, 60, 40)) { Unlit = true };
-        Shape(mark, "bar", new Vector3(0f, 0.12f, 0f), new Vector3(0.09f, 0.26f, 0.09f), material).GetComponent<MeshRenderer>()!.CastsShadow = false;
+        var bar = Shape(mark, "bar", new Vector3(0f, 0.12f, 0f), new Vector3(0.09f, 0.26f, 0.09f), material);
+        bar.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        // The bar and the dot share the material, so one tint colours both.
+        bar.AddComponent<PaletteTint>().role = PaletteTint.Role.AlertMark;
         Shape(mark, "dot", new Vector3(0f, -0.1f, 0f), new Vector3(0.09f, 0.09f, 0.09f), material).GetComponent<MeshRenderer>()!.CastsShadow = false;
         guard.AddComponent<GuardAlertMark>().mark = mark;
         mark.SetActive(false);

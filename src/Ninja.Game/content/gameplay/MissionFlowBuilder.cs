@@ -222,6 +222,8 @@ public static class MissionFlowBuilder
         window.keyBindingsTextRight.VerticalAlign = VerticalAlign.Top;
         window.controlsPanel = controls;
         window.controlLines = ControlsHelp.Lines;
+        var engine = windows.Scene.Engine;
+        window.controlLinesSource = () => ControlsHelp.LinesFor(engine.GetSystem<AppSettings>().Current, engine.GetSystem<InputSystem>().LastDevice);
 
         // Buttons: menu, restart, and resume or next in the third place.
         DialogButton Btn(string n, string label, float x, MenuKit.Style style)
