@@ -13,6 +13,8 @@ internal static class WindowHost
         var settings = session.Settings;
         using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);
         window.ShowFrameRate = options.Dev;
+        window.Apply(settings);
+        engine.GetSystem<AppSettings>().Display = window;
         engine.GetSystem<InputSystem>().Source = window.Input;
         // The scripted player taps dialog buttons with the pointer; the real mouse must not undo it.
         window.Input.LeavePointer = session.AutoPlayer != null;
@@ -24,12 +26,15 @@ internal static class WindowHost
         for (var frame = 0; ; frame++)
         {
             if (window.CloseRequested || engine.QuitRequested) break;
-            window.HandleWindowKeys();
+            if (window.HandleWindowKeys()) ToggleFullScreen(session, window);
             engine.ScreenSize = window.Size;
             var dt = frame == 0 ? 1f / 60f : window.FrameTime;
             engine.Step(dt, dt);
             var last = options.Frames != null && frame + 1 >= options.Frames;
-            if (!Draw(window, collector, engine, last ? options.Screenshot : null)) result = 1;
+            var shot = last ? options.Screenshot : null;
+            var playerShot = shot == null && engine.GetSystem<InputSystem>().GetButtonDown(ControlBindings.Screenshot) ? ScreenshotFolder.NewPath() : null;
+            if (!Draw(window, collector, engine, shot ?? playerShot)) result = 1;
+            if (playerShot != null) window.ShowToast(File.Exists(playerShot) ? $"Screenshot saved: {playerShot}" : "The screenshot could not be saved.");
             shotTaken |= last;
             if (last || session.AutoPlayer?.Result != null) break;
         }
@@ -37,8 +42,22 @@ internal static class WindowHost
         if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot)) result = 1;
         engine.Store.Flush();
         var size = window.Size;
-        session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen);
+        session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen, window.Position);
         return session.AutoPlayer != null ? Math.Max(result, HeadlessHost.AutoPlayEnd(session)) : result;
+    }
+
+    /// <summary>F11 or Alt+Enter: full screen of the kind the settings choose, on or off; remembered like the settings screen's choice.</summary>
+    private static void ToggleFullScreen(GameSession session, GameWindow window)
+    {
+        var s = session.Settings;
+        if (!s.FullScreen)
+        {
+            var size = window.Size;
+            (s.WindowWidth, s.WindowHeight) = ((int)size.X, (int)size.Y);
+            (s.WindowX, s.WindowY) = window.Position;
+        }
+        s.FullScreen = !s.FullScreen;
+        window.Apply(s);
     }
 
     private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot)

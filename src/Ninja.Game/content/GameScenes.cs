@@ -21,6 +21,7 @@ public static class GameScenes
     public const string LevelMap = "LevelSelection";
     public const string Ranks = "Ranks";
     public const string CutScene = "CutScene";
+    public const string Settings = SettingsScene.SceneName;
 
     public static void RegisterAll(Engine engine)
     {
@@ -35,6 +36,7 @@ public static class GameScenes
         scenes.Register(LevelMap, LevelMapScene.Build);
         scenes.Register(Ranks, RanksScene.Build);
         scenes.Register(CutScene, Ninja.Game.CutScene.Build);
+        scenes.Register(Settings, SettingsScene.Build);
         // The skip text names the older gameplay scene; it is the same mission scene.
         scenes.Register(OldGamePlay, GamePlayScene.Build);
         scenes.Register(PlatformDemo, PlatformDemoScene.Build);

@@ -34,6 +34,10 @@ public sealed class pauseScreenNew : Component
     public UiText? timeLapsedValue;
     public UiText? xpValTotal, xpEarnedValue, guardsKilledValue, majorTargetsKilledValue;
     public SceneObject? btnMenu, btnRestart, btnResume, btnNext;
+    /// <summary>Opens <see cref="settingsOverlay"/>; shown in the pause window only.</summary>
+    public SceneObject? btnSettings;
+    /// <summary>The settings screen over the window, in the gameplay scene.</summary>
+    public SceneObject? settingsOverlay;
     public SceneObject? rateUsDlg;
     public SceneObject? StoreSceneObject;
     public SceneObject? loading;
@@ -125,11 +129,13 @@ public sealed class pauseScreenNew : Component
                 btnRestart?.SetActive(true);
                 btnResume?.SetActive(true);
                 btnNext?.SetActive(false);
+                btnSettings?.SetActive(true);
                 GameConstants.isGamePaused = true;
                 ShowControls();
                 break;
             case windowMode.COMPLETE_WINDOW:
                 controlsPanel?.SetActive(false);
+                btnSettings?.SetActive(false);
                 ads.ShowInterstitial(3);
                 SetTitle(titleCompleted, 1);
                 SetPicture(At(enemyPicturesBW, index), crossed: true);
@@ -143,6 +149,7 @@ public sealed class pauseScreenNew : Component
                 break;
             case windowMode.FAILED_WINDOW:
                 controlsPanel?.SetActive(false);
+                btnSettings?.SetActive(false);
                 ads.ShowInterstitial(4);
                 SetTitle(titleFailed, 2);
                 SetPicture(At(enemyPicturesColor, index), crossed: false);
@@ -185,6 +192,7 @@ public sealed class pauseScreenNew : Component
                 StartSequence(LoadScene(GameScenes.RegionSelection));
                 break;
             case "btnResume":
+                settingsOverlay?.SetActive(false);
                 Time.TimeScale = 1f;
                 GameConstants.isGamePaused = false;
                 PlayClick();
@@ -201,6 +209,10 @@ public sealed class pauseScreenNew : Component
                     Store.Flush();
                 }
                 StartSequence(LoadScene(Scene.Name));
+                break;
+            case "btnSettings":
+                PlayClick();
+                settingsOverlay?.SetActive(true);
                 break;
             case "btnXpPlus":
                 PlayClick();

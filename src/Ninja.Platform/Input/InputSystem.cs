@@ -83,6 +83,9 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Raised when <see cref="LastDevice"/> changes.</summary>
     public event Action<InputDevice>? DeviceChanged;
 
+    /// <summary>The window lost (false) or regained (true) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>The gamepad came or went: raised with whether one is connected now.</summary>
     public event Action<bool>? GamepadConnectionChanged;
     private bool _padWasConnected;
@@ -215,7 +218,9 @@ public sealed class InputSystem : EngineSystem
                 Raw.Gamepad.LeftStick = Raw.Gamepad.RightStick = Vector2.Zero;
                 if (_wasFocused) ReleaseAll();
             }
+            var focusChanged = _wasFocused == lostFocus;
             _wasFocused = !lostFocus;
+            if (focusChanged) FocusChanged?.Invoke(!lostFocus);
 
             _seenKeys.Clear();
             _seenKeys.UnionWith(Raw.KeysDown);

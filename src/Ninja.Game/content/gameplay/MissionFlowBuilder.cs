@@ -65,6 +65,11 @@ public static class MissionFlowBuilder
         hint.UpgradeHintButton = c.InputBridge.btnHint;
         var bar = BuildAchievementBar(windows, c.Controller, manager);
         window.loading = MenuKit.Loading(windows);
+        // The settings over the pause window: loading their scene would end the mission.
+        var settings = SettingsScene.BuildScreen(windows, dim: true);
+        settings.Object.SetActive(false);
+        settings.Closed = () => settings.Object.SetActive(false);
+        window.settingsOverlay = settings.Object;
 
         var store = BuildStoreOverlay(scene, hud);
         window.StoreSceneObject = store;
@@ -82,7 +87,8 @@ public static class MissionFlowBuilder
         var keys = scene.CreateObject("MissionKeys").AddComponent<MissionBackKey>();
         keys.gameManager = manager;
         keys.intro = intro;
-        keys.blockers = new SceneObject?[] { store, buyArrows.Object, noMoreXp.Object, hint.Object, revive.Object };
+        keys.blockers = new SceneObject?[] { store, buyArrows.Object, noMoreXp.Object, hint.Object, revive.Object, settings.Object };
+        keys.Object.AddComponent<MissionInterruptions>().gameManager = manager;
 
         return new Parts
         {
@@ -238,6 +244,8 @@ public static class MissionFlowBuilder
         window.btnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary).Object;
         // Shown only after a win that opens a further mission.
         window.btnNext.SetActive(false);
+        window.btnSettings = MenuKit.Button(box, "btnSettings", "SETTINGS", UiAnchor.TopRight, new Vector2(-18, 12), new Vector2(150, 38), MenuKit.Style.Secondary, 18f).Object;
+        window.btnSettings.GetComponent<DialogButton>()!.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
 
         window.rateUsDlg = BuildRateUs(root, click);
         return window;

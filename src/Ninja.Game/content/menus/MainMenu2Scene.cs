@@ -44,8 +44,8 @@ public static class MainMenu2Scene
         var y = 160f;
         DialogButton Item(string name, string label, MenuKit.Style style = MenuKit.Style.Primary)
         {
-            var b = MenuKit.Button(canvas, name, label, UiAnchor.TopLeft, new Vector2(44, y), new Vector2(260, 54), style);
-            y += 66f;
+            var b = MenuKit.Button(canvas, name, label, UiAnchor.TopLeft, new Vector2(44, y), new Vector2(260, 50), style);
+            y += 58f;
             return b;
         }
         Item("btnPlay", "PLAY").TouchDown_Click_Event += _ => menu.PlayButton();
@@ -53,6 +53,7 @@ public static class MainMenu2Scene
         Item("btnStore", "XP STORE", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => menu.OpenStoreButton();
         Item("btnRanks", "RANKS", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.Ranks, menu);
         Item("btnStory", "THE STORY", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.CutScene, menu);
+        Item("btnSettings", "SETTINGS", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.Settings, menu);
         Item("btnQuit", "QUIT", MenuKit.Style.Danger).TouchDown_Click_Event += _ => menu.exitDialog?.SetActive(true);
 
         // Above the ad banner at the bottom.
