@@ -60,10 +60,21 @@ public sealed class SettingsScreen : Component
     {
         Page = Math.Clamp(page, 0, Math.Max(0, pages.Length - 1));
         for (var i = 0; i < pages.Length; i++) pages[i].SetActive(i == Page);
+    }
+
+    // The buttons show their own picture while pressed and after; the open page's tab stays lit.
+    protected override void LateUpdate()
+    {
+        if (_closing)
+        {
+            _closing = false;
+            Closed?.Invoke();
+            return;
+        }
         for (var i = 0; i < tabs.Length; i++)
         {
-            if (i == Page) tabs[i].Selected();
-            else tabs[i].Normal();
+            if (i == Page && !tabs[i].IsPressed) tabs[i].Selected();
+            else if (!tabs[i].IsPressed) tabs[i].Normal();
         }
     }
 
@@ -94,10 +105,13 @@ public sealed class SettingsScreen : Component
             confirmText.Text = $"Going back to the last display settings in {Math.Max(0, (int)Math.Ceiling(_confirmUntil - Time.RealtimeSinceStartup))} s.";
     }
 
+    private bool _closing;
+
+    /// <summary>Closes at the end of the frame, so a back key that closed the screen does nothing else beneath it.</summary>
     public void Close()
     {
         MenuSounds.Click(this);
-        Closed?.Invoke();
+        _closing = true;
     }
 
     // ---- changes ----
@@ -220,9 +234,12 @@ public sealed class SettingsScreen : Component
             case BindingChange.Conflict:
                 var owner = button is { } pad ? ControlBindings.ButtonOwner(s, control, pad) : ControlBindings.KeyOwner(s, control, key);
                 var name = button is { } shown ? InputNames.Show(shown) : InputNames.Show(key);
+                var mine = button != null
+                    ? string.Join(", ", ControlBindings.ButtonsOf(s, control).Select(InputNames.Show))
+                    : string.Join(", ", ControlBindings.KeysOf(s, control).Select(InputNames.Show));
                 _conflict = (control, key, button);
                 if (conflictText != null)
-                    conflictText.Text = $"{name} is already {owner?.Label}.\nSwap: {control.Label} takes {name}, {owner?.Label} takes {control.Label}'s.";
+                    conflictText.Text = $"{name} is already used by {owner?.Label}.\nSwap them: {control.Label} gets {name}, {owner?.Label} gets {(mine.Length > 0 ? mine : "nothing")}.";
                 conflictDialog?.SetActive(true);
                 break;
             case BindingChange.Reserved:

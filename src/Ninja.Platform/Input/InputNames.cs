@@ -30,8 +30,8 @@ public static class InputNames
         GamepadButton.DpadDown => "D-pad down",
         GamepadButton.DpadLeft => "D-pad left",
         GamepadButton.DpadRight => "D-pad right",
-        GamepadButton.LeftStick => "Left stick press",
-        GamepadButton.RightStick => "Right stick press",
+        GamepadButton.LeftStick => "L stick press",
+        GamepadButton.RightStick => "R stick press",
         _ => Spaced(button.ToString()),
     };
 

@@ -244,7 +244,7 @@ public static class MissionFlowBuilder
         window.btnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary).Object;
         // Shown only after a win that opens a further mission.
         window.btnNext.SetActive(false);
-        window.btnSettings = MenuKit.Button(box, "btnSettings", "SETTINGS", UiAnchor.TopRight, new Vector2(-18, 12), new Vector2(150, 38), MenuKit.Style.Secondary, 18f).Object;
+        window.btnSettings = MenuKit.Button(box, "btnSettings", "SETTINGS", UiAnchor.TopLeft, new Vector2(16, 12), new Vector2(140, 38), MenuKit.Style.Secondary, 18f).Object;
         window.btnSettings.GetComponent<DialogButton>()!.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
 
         window.rateUsDlg = BuildRateUs(root, click);

@@ -58,7 +58,8 @@ public static class MainMenu2Scene
 
         // Above the ad banner at the bottom.
         MenuKit.Label(canvas, "Hint", "Arrows or d-pad to choose  ·  Enter or A to press  ·  Esc or B to go back",
-            UiAnchor.Bottom, new Vector2(0, -66), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
+            UiAnchor.Bottom, new Vector2(0, -66), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText)
+            .Object.AddComponent<ControlPromptText>().prompt = MenuHint;
         MenuKit.StartupNotice(canvas, scene.Engine.Store.StartupMessage);
         CrossPromotionAdvert.Build(scene, canvas);
 
@@ -80,6 +81,14 @@ public static class MainMenu2Scene
         menu.exitDialog = quit;
 
         menu.loading = MenuKit.Loading(canvas);
+    }
+
+    /// <summary>The menu keys as the player has them, for the keyboard or the gamepad in use.</summary>
+    public static string MenuHint(GameSettings settings, InputDevice device)
+    {
+        string Of(string control) => ControlPrompts.Of(settings, control, device);
+        var choose = device == InputDevice.Gamepad ? "left stick or " + Of("menuUp") + "/" + Of("menuDown") : Of("menuUp") + "/" + Of("menuDown") + " and " + Of("menuLeft") + "/" + Of("menuRight");
+        return $"{choose} to choose  ·  {Of("menuSelect")} to press  ·  {Of("menuBack")} to go back";
     }
 
     private static void Load(Scene scene, string name, MainMenuScript menu)

@@ -63,9 +63,7 @@ public static class SettingsScene
         MenuKit.Button(root, "btnBack", "BACK", UiAnchor.BottomLeft, new Vector2(40, -14), new Vector2(170, 50), MenuKit.Style.Secondary, 22f)
             .TouchDown_Click_Event += _ => screen.Close();
         var hint = MenuKit.Label(root, "Hint", "", UiAnchor.Bottom, new Vector2(100, -26), new Vector2(640, 24), 15f, TextAlign.Center, MenuKit.DimText);
-        screen.Show(hint, () => screen.Engine.GetSystem<InputSystem>().LastDevice == InputDevice.Gamepad
-            ? "D-pad to choose  ·  A to press  ·  B to go back"
-            : "Arrows to choose  ·  Enter to press  ·  Esc to go back  ·  or use the mouse");
+        screen.Show(hint, () => MainMenu2Scene.MenuHint(screen.Settings, screen.Engine.GetSystem<InputSystem>().LastDevice));
 
         var (confirm, confirmBox) = MenuKit.Dialog(root, "DisplayConfirm", "KEEP THESE SETTINGS?", "", new Vector2(560, 260));
         screen.confirmText = MenuKit.Label(confirmBox, "Countdown", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(500, 80), 22f);
@@ -145,27 +143,29 @@ public static class SettingsScene
         for (var i = 0; i < controls.Count; i++)
         {
             var control = controls[i];
-            var y = Top(firstRow + i) + 26f;
+            var y = Top(firstRow) + 26f + i * BindingRowStep;
             var strip = MenuKit.Panel(page, "row_" + control.Name, UiAnchor.Top, new Vector2(0, y), new Vector2(850, 34), RowColor);
-            MenuKit.Label(strip, "Label", control.Label, UiAnchor.Left, new Vector2(14, 0), new Vector2(270, 34), 18f, TextAlign.Left);
-            var keys = MenuKit.Button(strip, "keys_" + control.Name, "", UiAnchor.Left, new Vector2(290, 0), new Vector2(250, 32), MenuKit.Style.Secondary, 17f);
+            MenuKit.Label(strip, "Label", control.Label, UiAnchor.Left, new Vector2(14, 0), new Vector2(260, 34), 18f, TextAlign.Left);
+            var keys = MenuKit.Button(strip, "keys_" + control.Name, "", UiAnchor.Left, new Vector2(280, 0), new Vector2(230, 32), MenuKit.Style.Secondary, 17f);
             keys.TouchDown_Click_Event += _ => screen.BeginCapture(control, InputDevice.Keyboard);
             screen.Show(Caption(keys), () => string.Join(", ", ControlBindings.KeysOf(screen.Settings, control).Select(InputNames.Show)));
-            var pad = MenuKit.Button(strip, "pad_" + control.Name, "", UiAnchor.Left, new Vector2(550, 0), new Vector2(190, 32), MenuKit.Style.Secondary, 17f);
+            var pad = MenuKit.Button(strip, "pad_" + control.Name, "", UiAnchor.Left, new Vector2(520, 0), new Vector2(230, 32), MenuKit.Style.Secondary, 17f);
             pad.TouchDown_Click_Event += _ => screen.BeginCapture(control, InputDevice.Gamepad);
-            screen.Show(Caption(pad), () => string.Join(", ", ControlBindings.ButtonsOf(screen.Settings, control).Select(InputNames.Show)) is { Length: > 0 } t ? t : "-");
-            MenuKit.Button(strip, "reset_" + control.Name, "RESET", UiAnchor.Right, new Vector2(-8, 0), new Vector2(90, 32), MenuKit.Style.Secondary, 15f)
+            var padCaption = Caption(pad);
+            padCaption.FontSize = 15f;
+            screen.Show(padCaption, () => string.Join(", ", ControlBindings.ButtonsOf(screen.Settings, control).Select(InputNames.Show)) is { Length: > 0 } t ? t : "-");
+            MenuKit.Button(strip, "reset_" + control.Name, "RESET", UiAnchor.Right, new Vector2(-8, 0), new Vector2(82, 32), MenuKit.Style.Secondary, 15f)
                 .TouchDown_Click_Event += _ => screen.Change(s => ControlBindings.Reset(s, control));
         }
         if (withResetAll)
-            MenuKit.Button(page, "btnResetAll", "RESET ALL", UiAnchor.BottomRight, new Vector2(-14, -10), new Vector2(180, 40), MenuKit.Style.Danger, 18f)
+            MenuKit.Button(page, "btnResetAll", "RESET ALL", UiAnchor.TopLeft, new Vector2(28, Top(firstRow) - 8), new Vector2(150, 30), MenuKit.Style.Danger, 16f)
                 .TouchDown_Click_Event += _ => screen.Change(ControlBindings.ResetAll);
     }
 
     private static void MenuCameraPage(SettingsScreen screen, SceneObject page)
     {
         ControlsPage(screen, page, ControlBindings.MenuControls, withResetAll: false);
-        var first = ControlBindings.MenuControls.Length + 1;
+        var first = ControlBindings.MenuControls.Length;
         Stepper(screen, page, first, "lookSensitivity", "Camera turning (mouse, stick, drag)", () => SettingsScreen.Percent(screen.Settings.LookSensitivity),
             step => screen.Change(s => s.LookSensitivity = SettingsScreen.Step(s.LookSensitivity, 0.25f * step, GameSettings.MinimumLookSensitivity, GameSettings.MaximumLookSensitivity)));
         Stepper(screen, page, first + 1, "invertLookY", "Invert vertical look", () => SettingsScreen.OnOff(screen.Settings.InvertLookY),
@@ -205,6 +205,7 @@ public static class SettingsScene
     // ---- rows ----
 
     private static float Top(int row) => 16f + row * RowStep;
+    private const float BindingRowStep = 40f;
 
     /// <summary>A row: its label, the value, and the two buttons that step it back and on (a switch flips on either).</summary>
     private static void Stepper(SettingsScreen screen, SceneObject page, int row, string name, string label, Func<string> value, Action<int> step)
@@ -223,11 +224,11 @@ public static class SettingsScene
     {
         var y = Top(row) - 6f;
         MenuKit.Label(page, "KeysHeading", keys, UiAnchor.Top, new Vector2(-KeysColumnOffset, y), new Vector2(250, 24), 15f, TextAlign.Center, MenuKit.Gold);
-        MenuKit.Label(page, "PadHeading", pad, UiAnchor.Top, new Vector2(220, y), new Vector2(190, 24), 15f, TextAlign.Center, MenuKit.Gold);
+        MenuKit.Label(page, "PadHeading", pad, UiAnchor.Top, new Vector2(210, y), new Vector2(230, 24), 15f, TextAlign.Center, MenuKit.Gold);
     }
 
-    // The keys column's centre from the page's centre: 290 + 125 - 425.
-    private const float KeysColumnOffset = 10f;
+    // The keys column's centre from the page's centre: 280 + 115 - 425.
+    private const float KeysColumnOffset = 30f;
 
     private static void Note(SceneObject page, int row, string text) =>
         MenuKit.Label(page, "Note", text, UiAnchor.Top, new Vector2(0, Top(row) + 6), new Vector2(820, 50), 16f, TextAlign.Center, MenuKit.DimText);
