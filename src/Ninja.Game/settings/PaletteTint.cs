@@ -13,10 +13,13 @@ public sealed class PaletteTint : Component
 
     private MeshRenderer? _renderer;
 
-    protected override void Awake() => _renderer = GetComponent<MeshRenderer>();
+
+    // Bars appear when a guard is first hit: coloured before they are drawn.
+    protected override void OnEnable() => LateUpdate();
 
     protected override void LateUpdate()
     {
+        _renderer ??= GetComponent<MeshRenderer>();
         if (_renderer?.Material is not { } material) return;
         var palette = VisionPalette.Of(Engine);
         material.Color = role switch
