@@ -20,6 +20,7 @@ internal static class WindowHost
         window.Input.LeavePointer = session.AutoPlayer != null;
         engine.GetSystem<AudioSystem>().UseBackend(new RaylibAudioBackend());
         var collector = new FrameCollector(engine);
+        var screenshots = new ScreenshotKey(ScreenshotFolder.NewPath);
         using var interrupt = QuitOnInterrupt(engine);
         var result = 0;
         var shotTaken = false;
@@ -32,9 +33,7 @@ internal static class WindowHost
             engine.Step(dt, dt);
             var last = options.Frames != null && frame + 1 >= options.Frames;
             var shot = last ? options.Screenshot : null;
-            var playerShot = shot == null && engine.GetSystem<InputSystem>().GetButtonDown(ControlBindings.Screenshot) ? ScreenshotFolder.NewPath() : null;
-            if (!Draw(window, collector, engine, shot ?? playerShot)) result = 1;
-            if (playerShot != null) window.ShowToast(File.Exists(playerShot) ? $"Screenshot saved: {playerShot}" : "The screenshot could not be saved.");
+            if ((shot != null || screenshots.DrawIfAsked(engine, window, collector) == null) && !Draw(window, collector, engine, shot)) result = 1;
             shotTaken |= last;
             if (last || session.AutoPlayer?.Result != null) break;
         }

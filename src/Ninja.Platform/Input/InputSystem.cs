@@ -317,8 +317,10 @@ public sealed class InputSystem : EngineSystem
             foreach (var s in Bindings.StickList)
             {
                 var v = Bindings.ShapeStick(s.Stick == GamepadStick.Left ? Raw.Gamepad.LeftStick : Raw.Gamepad.RightStick);
-                if (s.XAxis == InputBindings.MouseX) v = LookShaped(v);
-                var limit = Math.Max(1f, MathF.Abs(s.Scale));
+                var isLook = s.XAxis == InputBindings.MouseX;
+                if (isLook) v = LookShaped(v);
+                // A faster look must not be cut back to the usual full push.
+                var limit = Math.Max(1f, MathF.Abs(s.Scale)) * (isLook ? Math.Max(1f, Bindings.LookSensitivity) : 1f);
                 AddAxis(s.XAxis, v.X * s.Scale, limit);
                 AddAxis(s.YAxis, v.Y * s.Scale, limit);
             }

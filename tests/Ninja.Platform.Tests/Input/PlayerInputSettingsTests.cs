@@ -98,6 +98,6 @@ public class PlayerInputSettingsTests
         f.Step();
         f.Source.Focused = true;
         f.Step();
-        Assert.Equal(["pad True", "pad False", "focus False", "focus True"], told);
+        Assert.Equal(["pad True", "focus False", "pad False", "focus True"], told);
     }
 }
