@@ -56,6 +56,8 @@ internal sealed class GameSession : IDisposable
     public void RememberWindow(int width, int height, bool fullScreen, (int X, int Y)? place = null)
     {
         var s = Settings;
+        // Quitting while a display change waits for KEEP is not keeping it.
+        if (Engine.GetSystem<AppSettings>().DisplayOnTrial) return;
         var sizeChanged = !fullScreen && (width != s.WindowWidth || height != s.WindowHeight);
         var placeChanged = !fullScreen && place is { } p && (p.X != s.WindowX || p.Y != s.WindowY);
         if (!sizeChanged && !placeChanged && fullScreen == s.FullScreen) return;

@@ -132,12 +132,14 @@ public sealed class SettingsScreen : Component
         GameSettingsEffects.Apply(Engine);
         Engine.GetSystem<AppSettings>().Display.Apply(Settings);
         _confirmUntil = Time.RealtimeSinceStartup + ConfirmSeconds;
+        Engine.GetSystem<AppSettings>().DisplayOnTrial = true;
         confirmDialog?.SetActive(true);
     }
 
     public void KeepDisplay()
     {
         _displayBefore = null;
+        Engine.GetSystem<AppSettings>().DisplayOnTrial = false;
         confirmDialog?.SetActive(false);
         Engine.GetSystem<AppSettings>().Save();
     }
@@ -161,6 +163,7 @@ public sealed class SettingsScreen : Component
             Engine.GetSystem<AppSettings>().Display.Apply(s);
         }
         _displayBefore = null;
+        Engine.GetSystem<AppSettings>().DisplayOnTrial = false;
         confirmDialog?.SetActive(false);
     }
 

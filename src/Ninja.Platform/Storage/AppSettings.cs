@@ -18,6 +18,9 @@ public sealed class AppSettings : EngineSystem
 
     public int SaveCount { get; private set; }
 
+    /// <summary>A display change is on trial (not yet kept): the window's state at exit is not remembered then.</summary>
+    public bool DisplayOnTrial { get; set; }
+
     public void NotifyChanged() => Changed?.Invoke(Current);
 
     public void Save()

@@ -73,6 +73,20 @@ public class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_while_a_display_change_waits_to_be_kept_does_not_keep_it()
+    {
+        var settingsFile = Path.Combine(_folder, "config", SettingsLoader.FileName);
+        using (var session = new GameSession(Options(), logToStandardError: false))
+        {
+            var app = session.Engine.GetSystem<AppSettings>();
+            app.DisplayOnTrial = true;
+            app.Current.FullScreen = true;
+            session.RememberWindow(1920, 1080, fullScreen: true);
+        }
+        Assert.False(SettingsLoader.Load(settingsFile).Settings.FullScreen);
+    }
+
+    [Fact]
     public void Settings_changed_in_the_game_are_written_and_bound_at_the_next_start()
     {
         using (var session = new GameSession(Options(), logToStandardError: false))
