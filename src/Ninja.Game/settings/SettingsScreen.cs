@@ -289,6 +289,11 @@ public sealed class SettingsScreen : Component
     }
 
     /// <summary>A number stepped within its range, rounded to the step.</summary>
-    public static float Step(float current, float step, float min, float max) =>
-        Math.Clamp(MathF.Round((current + step) / MathF.Abs(step)) * MathF.Abs(step), min, max);
+    public static float Step(float current, float step, float min, float max)
+    {
+        // In decimal, so 0.9 is written as 0.9 and not as the float just beside it.
+        var size = Math.Abs((decimal)step);
+        var next = Math.Round(((decimal)current + (decimal)step) / size, MidpointRounding.AwayFromZero) * size;
+        return Math.Clamp((float)next, min, max) + 0f;
+    }
 }

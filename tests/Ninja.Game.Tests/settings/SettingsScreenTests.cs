@@ -149,3 +149,20 @@ public class SettingsScreenTests
         Assert.False(flow.Window.Object.ActiveSelf);
     }
 }
+
+public class SettingsStepTests
+{
+    [Theory]
+    [InlineData(1f, -0.1f, 0.9f)]
+    [InlineData(0.9f, -0.1f, 0.8f)]
+    [InlineData(0.05f, -0.1f, 0f)]
+    [InlineData(1.45f, 0.05f, 1.5f)]
+    [InlineData(1.5f, 0.05f, 1.5f)]
+    [InlineData(0.25f, -0.25f, 0.25f)]
+    public void A_step_lands_on_the_grid_and_stays_in_range(float current, float step, float expected)
+    {
+        var next = SettingsScreen.Step(current, step, step == -0.25f ? 0.25f : 0f, 1.5f);
+        Assert.Equal(expected, next);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), next.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
