@@ -122,7 +122,7 @@ internal sealed class GameWindow : IDisposable, IWindowDisplay
         }
         else if (exclusive)
         {
-            var (w, h) = s.FullScreenWidth > 0 ? (s.FullScreenWidth, s.FullScreenHeight) : (monitorWidth, monitorHeight);
+            var (w, h) = s.FullScreenWidth > 0 && s.FullScreenHeight > 0 ? (s.FullScreenWidth, s.FullScreenHeight) : (monitorWidth, monitorHeight);
             if (IsExclusive && (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())) Raylib.ToggleFullscreen();
             if (!IsExclusive)
             {

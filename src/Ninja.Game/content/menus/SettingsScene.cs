@@ -121,7 +121,7 @@ public static class SettingsScene
     public static (int Width, int Height) Resolution(GameSettings s, IWindowDisplay display)
     {
         if (!s.FullScreen) return (s.WindowWidth, s.WindowHeight);
-        if (s.FullScreenMode == DisplayModes.Exclusive && s.FullScreenWidth > 0) return (s.FullScreenWidth, s.FullScreenHeight);
+        if (s.FullScreenMode == DisplayModes.Exclusive && s.FullScreenWidth > 0 && s.FullScreenHeight > 0) return (s.FullScreenWidth, s.FullScreenHeight);
         return display.MonitorSize;
     }
 
