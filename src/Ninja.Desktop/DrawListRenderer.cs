@@ -96,6 +96,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             0, 0, 2f * far * n / (n - far), 0);
     }
 
+    /// <summary>The player's shadows setting: off skips the shadow map altogether.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
     private void DrawPass(ViewPass pass, int screenW, int screenH)
     {
         var vx = (int)MathF.Round(pass.Viewport.X * screenW);
@@ -105,7 +108,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         var glY = screenH - vy - vh;
         var view = ViewMatrix(pass);
         var projection = ProjectionMatrix(pass, vw / (float)vh);
-        var shadowed = _shadows.Render(pass, _meshes, screenW, screenH);
+        var shadowed = ShadowsEnabled && _shadows.Render(pass, _meshes, screenW, screenH);
         Mark(1);
 
         Rlgl.DrawRenderBatchActive();

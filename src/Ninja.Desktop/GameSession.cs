@@ -38,12 +38,11 @@ internal sealed class GameSession : IDisposable
         var loaded = SettingsLoader.Load(Paths.SettingsFile, Engine.Log);
         Settings = loaded.Settings;
         SettingsHadProblems = loaded.Problems.Count > 0;
-        Engine.GetSystem<AppSettings>().Current = Settings;
-        ApplyKeyBindings(Settings, Engine.GetSystem<InputSystem>().Bindings, Engine.Log);
-        var audio = Engine.GetSystem<AudioSystem>();
-        audio.MasterVolume = Settings.MasterVolume;
-        audio.MusicVolume = Settings.MusicVolume;
-        audio.EffectsVolume = Settings.EffectsVolume;
+        var appSettings = Engine.GetSystem<AppSettings>();
+        appSettings.Current = Settings;
+        appSettings.Saver = SaveSettings;
+        GameSettingsEffects.Apply(Engine, Engine.Log);
+        Engine.GetSystem<FocusMute>();
         GameScenes.RegisterAll(Engine);
         if (options.Mission is { } mission)
         {
@@ -63,12 +62,15 @@ internal sealed class GameSession : IDisposable
     /// <summary>The settings file had wrong fields; it is then never rewritten, so the player's text is kept.</summary>
     public bool SettingsHadProblems { get; }
 
-    /// <summary>Remembers the window's size and full-screen state for the next start, when they changed.</summary>
-    public void RememberWindow(int width, int height, bool fullScreen)
+    /// <summary>Remembers the window's size, place and full-screen state for the next start, when they changed.</summary>
+    public void RememberWindow(int width, int height, bool fullScreen, (int X, int Y)? place = null)
     {
         var s = Settings;
+        // Quitting while a display change waits for KEEP is not keeping it.
+        if (Engine.GetSystem<AppSettings>().DisplayOnTrial) return;
         var sizeChanged = !fullScreen && (width != s.WindowWidth || height != s.WindowHeight);
-        if (!sizeChanged && fullScreen == s.FullScreen) return;
+        var placeChanged = !fullScreen && place is { } p && (p.X != s.WindowX || p.Y != s.WindowY);
+        if (!sizeChanged && !placeChanged && fullScreen == s.FullScreen) return;
         if (SettingsHadProblems)
         {
             Engine.Log.Info("The window's size is not saved because settings.json has wrong fields; fix them to keep it.");
@@ -80,28 +82,20 @@ internal sealed class GameSession : IDisposable
             s.WindowWidth = width;
             s.WindowHeight = height;
         }
-        try { SettingsLoader.Save(Paths.SettingsFile, s); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Warning($"The window's size could not be saved to {Paths.SettingsFile}: {e.Message}");
-        }
+        if (placeChanged) (s.WindowX, s.WindowY) = (place!.Value.X, place.Value.Y);
+        SaveSettings(s);
     }
 
-    /// <summary>A control listed in the settings gets exactly the keys listed there; unknown key names are reported and skipped.</summary>
-    public static void ApplyKeyBindings(GameSettings settings, InputBindings bindings, DeviceLog log)
+    /// <summary>
+    /// Writes settings.json: what the settings screen chose, and the window at the end. Fields the
+    /// game does not know stay in the file, and a wrong field the player has not changed in the game keeps their text.
+    /// </summary>
+    private void SaveSettings(GameSettings settings)
     {
-        foreach (var (control, keyNames) in settings.KeyBindings)
+        try { SettingsLoader.Save(Paths.SettingsFile, settings); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var keys = new List<Key>();
-            foreach (var name in keyNames)
-            {
-                if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None) keys.Add(key);
-                else log.Warning($"settings.json: key '{name}' for '{control}' is not a key name; it is skipped.");
-            }
-            if (keys.Count == 0) continue;
-            foreach (var (bound, name) in bindings.Keys.ToArray())
-                if (name == control) bindings.Unbind(bound);
-            foreach (var key in keys) bindings.Bind(key, control);
+            Engine.Log.Warning($"The settings could not be saved to {Paths.SettingsFile}: {e.Message}");
         }
     }
 

@@ -55,6 +55,8 @@ internal sealed class RaylibInput : IInputSource
         // A key pressed and released within one frame is only in the queue; count it as down this frame.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (ByRaylib.TryGetValue((KeyboardKey)k, out var key)) state.KeysDown.Add(key);
+        // Alt+Enter is the window's full-screen key, not a press of the focused button.
+        if (state.KeysDown.Contains(PKey.LeftAlt) || state.KeysDown.Contains(PKey.RightAlt)) state.KeysDown.Remove(PKey.Enter);
         for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
             if (ch <= char.MaxValue) state.TypedCharacters.Add((char)ch);
         PollGamepad(state.Gamepad);

@@ -13,6 +13,8 @@ internal static class WindowHost
         var settings = session.Settings;
         using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);
         window.ShowFrameRate = options.Dev;
+        window.Apply(settings);
+        engine.GetSystem<AppSettings>().Display = window;
         engine.GetSystem<InputSystem>().Source = window.Input;
         engine.GetSystem<UiSystem>().MeasureText = window.MeasureText;
         // The scripted player taps dialog buttons with the pointer; the real mouse must not undo it.
@@ -28,17 +30,19 @@ internal static class WindowHost
     private static int Play(CommandLine options, GameSession session, GameWindow window, FrameCollector collector)
     {
         var engine = session.Engine;
+        var screenshots = new ScreenshotKey(ScreenshotFolder.NewPath);
         var result = 0;
         var shotTaken = false;
         for (var frame = 0; ; frame++)
         {
             if (window.CloseRequested || engine.QuitRequested) break;
-            window.HandleWindowKeys();
+            if (window.HandleWindowKeys()) ToggleFullScreen(session, window);
             engine.ScreenSize = window.Size;
             var dt = frame == 0 ? 1f / 60f : window.FrameTime;
             engine.Step(dt, dt);
             var last = options.Frames != null && frame + 1 >= options.Frames;
-            if (!Draw(window, collector, engine, last ? options.Screenshot : null)) result = 1;
+            var shot = last ? options.Screenshot : null;
+            if ((shot != null || screenshots.DrawIfAsked(engine, window, collector) == null) && !Draw(window, collector, engine, shot)) result = 1;
             shotTaken |= last;
             if (last || session.AutoPlayer?.Result != null) break;
         }
@@ -46,8 +50,22 @@ internal static class WindowHost
         if (options.Screenshot != null && !shotTaken && !Draw(window, collector, engine, options.Screenshot)) result = 1;
         engine.Store.Flush();
         var size = window.Size;
-        session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen);
+        session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen, window.Position);
         return session.AutoPlayer != null ? Math.Max(result, HeadlessHost.AutoPlayEnd(session)) : result;
+    }
+
+    /// <summary>F11 or Alt+Enter: full screen of the kind the settings choose, on or off; remembered like the settings screen's choice.</summary>
+    private static void ToggleFullScreen(GameSession session, GameWindow window)
+    {
+        var s = session.Settings;
+        if (!s.FullScreen)
+        {
+            var size = window.Size;
+            (s.WindowWidth, s.WindowHeight) = ((int)size.X, (int)size.Y);
+            (s.WindowX, s.WindowY) = window.Position;
+        }
+        s.FullScreen = !s.FullScreen;
+        window.Apply(s);
     }
 
     private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot)

@@ -29,7 +29,9 @@ public sealed class DragLook : Component
         if (motor != null) motor.LookInput = Vector2.Zero;
     }
 
-    private void Collect(Vector2 delta) => _collected += new Vector2(delta.X, -delta.Y) * Sensitivity;
+    // The player's look sensitivity and inversion count for the drag as for the mouse and the stick.
+    private void Collect(Vector2 delta) =>
+        _collected += Engine.GetSystem<InputSystem>().LookShaped(new Vector2(delta.X, -delta.Y) * Sensitivity);
 
     // Runs after the motor's step (the ninja is built first): what it sets is read by the next step.
     protected override void FixedUpdate()

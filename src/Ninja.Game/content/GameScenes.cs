@@ -21,6 +21,7 @@ public static class GameScenes
     public const string Ranks = "Ranks";
     public const string CutScene = "CutScene";
     public const string Records = "Records";
+    public const string Settings = SettingsScene.SceneName;
 
     public static void RegisterAll(Engine engine)
     {
@@ -36,6 +37,7 @@ public static class GameScenes
         scenes.Register(Ranks, RanksScene.Build);
         scenes.Register(Records, RecordsScene.Build);
         scenes.Register(CutScene, Ninja.Game.CutScene.Build);
+        scenes.Register(Settings, SettingsScene.Build);
         // The skip text names the older gameplay scene; it is the same mission scene.
         scenes.Register(OldGamePlay, GamePlayScene.Build);
         scenes.Register(PlatformDemo, PlatformDemoScene.Build);

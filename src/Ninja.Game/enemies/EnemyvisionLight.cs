@@ -2,7 +2,7 @@ using Ninja.Platform;
 
 namespace Ninja.Game;
 
-/// <summary>A guard's lamp: green while it is unaware, red once it has spotted the ninja, gone when it dies.</summary>
+/// <summary>A guard's lamp: green while it is unaware, red once it has spotted the ninja (or the colour-blind palette's pair), gone when it dies.</summary>
 public sealed class EnemyvisionLight : Component
 {
     public static readonly Color Unaware = Color.FromFloats(0f, 1f, 0f, 0.2f);
@@ -27,6 +27,11 @@ public sealed class EnemyvisionLight : Component
             Object.SetActive(false);
             return;
         }
-        if (_mesh != null) _mesh.Material.Color = sight is { isPlayerSpotted: true } ? Alerted : Unaware;
+        if (_mesh == null) return;
+        var alerted = sight is { isPlayerSpotted: true };
+        var palette = VisionPalette.Of(Engine);
+        _mesh.Material.Color = palette == VisionPalette.Standard
+            ? (alerted ? Alerted : Unaware)
+            : (alerted ? palette.Alerted : palette.Unaware) with { A = Unaware.A };
     }
 }

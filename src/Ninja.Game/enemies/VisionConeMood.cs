@@ -4,7 +4,7 @@ namespace Ninja.Game;
 
 /// <summary>
 /// Binds a guard's vision cone to what the guard knows: red once it has spotted the ninja (a gun
-/// guard also while the ninja is in its shooting range), gone when the guard is dead so the
+/// guard also while the ninja is in its shooting range), in the player's vision palette, gone when the guard is dead so the
 /// ground shows only the eyes that still watch.
 /// </summary>
 public sealed class VisionConeMood : Component
@@ -27,6 +27,9 @@ public sealed class VisionConeMood : Component
     protected override void Update()
     {
         if (_cone == null) return;
+        var palette = VisionPalette.Of(Engine);
+        _cone.green = palette.UnawareTexture;
+        _cone.red = palette.AlertedTexture;
         _cone.setMood(IsAlerted(_sight));
         var holder = Object.FindChild("FieldOfView");
         if (holder != null && _brain != null && _brain.isDead()) holder.SetActive(false);

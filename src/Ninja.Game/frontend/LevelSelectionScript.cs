@@ -78,7 +78,7 @@ public sealed class LevelSelectionScript : Component
             var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
             if (hit != null) myBtnUpFunctions(hit);
         }
-        if (input.GetKey(Key.Escape)) Engine.LoadScene(GameScenes.WeaponSelect);
+        if (input.GetKey(Key.Escape) || input.BackPressed) Engine.LoadScene(GameScenes.WeaponSelect);
         if (!dialogSeen) Keyboard(input);
     }
 
@@ -88,12 +88,12 @@ public sealed class LevelSelectionScript : Component
 
     private bool DialogOpen => (lockDialog?.ActiveInHierarchy ?? false) || (weaponAlertDialog?.ActiveInHierarchy ?? false);
 
-    // Left and right (keys, d-pad) choose the level as its button would; Enter or A drives.
+    // The menu keys left and right (arrows, d-pad unless moved) choose the level as its button would; select drives.
     private void Keyboard(InputSystem input)
     {
         var step = 0;
-        if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) step = 1;
-        if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) step = -1;
+        if (input.MenuPressed(MenuAction.Right)) step = 1;
+        if (input.MenuPressed(MenuAction.Left)) step = -1;
         if (step != 0 && Buttons.Length > 0)
         {
             var next = Math.Clamp(this.Game().levelNo - 1 + step, 0, Buttons.Length - 1);
@@ -103,7 +103,7 @@ public sealed class LevelSelectionScript : Component
             if (next >= 5 && rightBtn != null && rightBtn.ActiveSelf) myBtnUpFunctions(rightBtn);
             if (next < 5 && leftBtn != null && leftBtn.ActiveSelf) myBtnUpFunctions(leftBtn);
         }
-        if ((input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A)) && driveBtn != null) myBtnUpFunctions(driveBtn);
+        if (input.MenuPressed(MenuAction.Select) && driveBtn != null) myBtnUpFunctions(driveBtn);
     }
 
     private void ShowInfo()

@@ -21,21 +21,21 @@ public sealed class ModeSelectionScript : Component
             var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
             if (hit != null) btnFunctions(hit);
         }
-        if (input.GetKey(Key.Escape) || input.GetGamepadButton(GamepadButton.B)) Engine.LoadScene(GameScenes.MainMenu);
+        if (input.GetKey(Key.Escape) || input.GetGamepadButton(GamepadButton.B) || input.BackPressed) Engine.LoadScene(GameScenes.MainMenu);
         Keyboard(input);
     }
 
     private SceneObject?[] Signs => new[] { carrerButton, freemodeButton, backButton };
 
-    // Arrows, the d-pad or the stick choose a sign; Enter or A presses it.
+    // The menu keys (arrows, d-pad unless moved) or the stick choose a sign; select presses it.
     private void Keyboard(InputSystem input)
     {
         var step = 0;
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DpadRight) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) step = 1;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DpadLeft) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) step = -1;
+        if (input.MenuPressed(MenuAction.Right) || input.MenuPressed(MenuAction.Down)) step = 1;
+        if (input.MenuPressed(MenuAction.Left) || input.MenuPressed(MenuAction.Up)) step = -1;
         if (step != 0) Highlight(highlighted < 0 ? 0 : (highlighted + step + 3) % 3);
         var sign = highlighted >= 0 ? Signs[highlighted] : null;
-        if (sign != null && (input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A))) btnFunctions(sign);
+        if (sign != null && input.MenuPressed(MenuAction.Select)) btnFunctions(sign);
     }
 
     public void Highlight(int index)

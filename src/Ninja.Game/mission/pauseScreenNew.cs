@@ -34,6 +34,10 @@ public sealed class pauseScreenNew : Component
     public UiText? timeLapsedValue;
     public UiText? xpValTotal, xpEarnedValue, guardsKilledValue, majorTargetsKilledValue;
     public SceneObject? btnMenu, btnRestart, btnResume, btnNext;
+    /// <summary>Opens <see cref="settingsOverlay"/>; shown in the pause window only.</summary>
+    public SceneObject? btnSettings;
+    /// <summary>The settings screen over the window, in the gameplay scene.</summary>
+    public SceneObject? settingsOverlay;
     public SceneObject? rateUsDlg;
     public SceneObject? StoreSceneObject;
     public SceneObject? loading;
@@ -48,6 +52,8 @@ public sealed class pauseScreenNew : Component
     public SceneObject? controlsPanel;
     /// <summary>One line per control with its keys, as the controls list them.</summary>
     public string[] controlLines = Array.Empty<string>();
+    /// <summary>Gives the control lines afresh (the player's keys, for the device in use); read on opening and while open.</summary>
+    public Func<string[]>? controlLinesSource;
 
     public windowMode mWindowMode = windowMode.PAUSE_WINDOW;
     public int levelNumber;
@@ -104,11 +110,13 @@ public sealed class pauseScreenNew : Component
                 btnRestart?.SetActive(true);
                 btnResume?.SetActive(true);
                 btnNext?.SetActive(false);
+                btnSettings?.SetActive(true);
                 this.Game().isGamePaused = true;
                 ShowControls();
                 break;
             case windowMode.COMPLETE_WINDOW:
                 controlsPanel?.SetActive(false);
+                btnSettings?.SetActive(false);
                 ads.ShowInterstitial(3);
                 SetTitle(titleCompleted, 1);
                 SetPicture(At(enemyPicturesBW, index), crossed: true);
@@ -122,6 +130,7 @@ public sealed class pauseScreenNew : Component
                 break;
             case windowMode.FAILED_WINDOW:
                 controlsPanel?.SetActive(false);
+                btnSettings?.SetActive(false);
                 ads.ShowInterstitial(4);
                 SetTitle(titleFailed, 2);
                 SetPicture(At(enemyPicturesColor, index), crossed: false);
@@ -164,6 +173,7 @@ public sealed class pauseScreenNew : Component
                 StartSequence(LoadScene(GameScenes.RegionSelection));
                 break;
             case "btnResume":
+                settingsOverlay?.SetActive(false);
                 Time.TimeScale = 1f;
                 this.Game().isGamePaused = false;
                 PlayClick();
@@ -180,6 +190,10 @@ public sealed class pauseScreenNew : Component
                     Store.Flush();
                 }
                 StartSequence(LoadScene(Scene.Name));
+                break;
+            case "btnSettings":
+                PlayClick();
+                settingsOverlay?.SetActive(true);
                 break;
             case "btnXpPlus":
                 PlayClick();
@@ -202,8 +216,17 @@ public sealed class pauseScreenNew : Component
         btnRestart.Transform.LocalPosition = _restartPlace.Value.Local;
     }
 
+    protected override void Update()
+    {
+        // The list follows the device in use: a pad picked up while paused shows its buttons.
+        if (controlLinesSource == null || mWindowMode != windowMode.PAUSE_WINDOW) return;
+        var lines = controlLinesSource();
+        if (!lines.SequenceEqual(controlLines)) ShowControls();
+    }
+
     private void ShowControls()
     {
+        if (controlLinesSource != null) controlLines = controlLinesSource();
         controlsPanel?.SetActive(true);
         var split = keyBindingsTextRight != null ? (controlLines.Length + 1) / 2 : controlLines.Length;
         if (keyBindingsText != null) keyBindingsText.Text = string.Join("\n", controlLines.Take(split));

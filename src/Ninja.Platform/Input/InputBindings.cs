@@ -36,6 +36,30 @@ public sealed class InputBindings
     public int MouseLookButton { get; set; } = 1;
     /// <summary>Look-axis units per pixel of mouse movement.</summary>
     public float MouseLookScale { get; set; } = 0.1f;
+    /// <summary>A factor on every way of turning the camera: mouse, right stick and the drag pad that reads it.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+    /// <summary>Pushing up looks down, for mouse, stick and drag alike.</summary>
+    public bool InvertLookY { get; set; }
+
+    /// <summary>Controls whose keys and buttons turn them on with one press and off with the next, instead of holding them.</summary>
+    public HashSet<string> ToggleControls { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The menu keys of each menu action (the focus, select, back); apart from the controls, so a key may be both.</summary>
+    public Dictionary<MenuAction, List<Key>> MenuKeys { get; } = DefaultMenuKeys();
+    public Dictionary<MenuAction, List<GamepadButton>> MenuButtons { get; } = DefaultMenuButtons();
+
+    public static Dictionary<MenuAction, List<Key>> DefaultMenuKeys() => new()
+    {
+        [MenuAction.Up] = [Key.Up], [MenuAction.Down] = [Key.Down], [MenuAction.Left] = [Key.Left], [MenuAction.Right] = [Key.Right],
+        [MenuAction.Select] = [Key.Enter], [MenuAction.Back] = [Key.Escape],
+    };
+
+    public static Dictionary<MenuAction, List<GamepadButton>> DefaultMenuButtons() => new()
+    {
+        [MenuAction.Up] = [GamepadButton.DpadUp], [MenuAction.Down] = [GamepadButton.DpadDown],
+        [MenuAction.Left] = [GamepadButton.DpadLeft], [MenuAction.Right] = [GamepadButton.DpadRight],
+        [MenuAction.Select] = [GamepadButton.A], [MenuAction.Back] = [GamepadButton.B],
+    };
 
     /// <summary>A key held presses the control of that name; one key maps to one control.</summary>
     public void Bind(Key key, string control)
@@ -87,6 +111,7 @@ public sealed class InputBindings
 
     public void Clear()
     {
+        ToggleControls.Clear();
         _keys.Clear();
         _gamepadButtons.Clear();
         _keyAxes.Clear();

@@ -34,6 +34,8 @@ public sealed class InputSystem : EngineSystem
     private readonly HashSet<(object Input, string Control)> _boundWanted = new();
     private readonly List<(object Input, string Control)> _boundLetGo = new();
     private bool _polling;
+    private readonly Dictionary<string, object> _toggleHolders = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _toggledOn = new(StringComparer.Ordinal);
 
     public InputSystem() => Bindings.AddDefaults();
 
@@ -60,8 +62,33 @@ public sealed class InputSystem : EngineSystem
     public bool GetKeyUp(Key key) => !Raw.KeysDown.Contains(key) && _previousKeys.Contains(key);
     public bool AnyKeyDown => Raw.KeysDown.Any(k => !_previousKeys.Contains(k));
 
-    /// <summary>The game's back key: Escape, or the gamepad's B, pressed this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B);
+    /// <summary>The game's back key (Escape, or the gamepad's B, unless the player moved them) pressed this frame.</summary>
+    public bool BackPressed => MenuPressed(MenuAction.Back);
+
+    /// <summary>A menu key or button of the action went down this frame.</summary>
+    public bool MenuPressed(MenuAction action)
+    {
+        if (Bindings.MenuKeys.TryGetValue(action, out var keys))
+            foreach (var key in keys)
+                if (GetKeyDown(key)) return true;
+        if (Bindings.MenuButtons.TryGetValue(action, out var buttons))
+            foreach (var button in buttons)
+                if (GetGamepadButtonDown(button)) return true;
+        return false;
+    }
+
+    /// <summary>What the player used last: a key, the mouse or the pointer; or the gamepad.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
+
+    /// <summary>Raised when <see cref="LastDevice"/> changes.</summary>
+    public event Action<InputDevice>? DeviceChanged;
+
+    /// <summary>The window lost (false) or regained (true) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The gamepad came or went: raised with whether one is connected now.</summary>
+    public event Action<bool>? GamepadConnectionChanged;
+    private bool _padWasConnected;
 
     // ---- gamepad ----
     public bool GamepadConnected => Raw.Gamepad.Connected;
@@ -125,8 +152,20 @@ public sealed class InputSystem : EngineSystem
             RaiseUp(name, state);
         }
         _boundHeld.Clear();
+        _toggledOn.Clear();
         foreach (var key in _virtualAxes.Keys.ToArray()) _virtualAxes[key] = 0f;
         _boundAxes.Clear();
+    }
+
+    private void Toggle(string control)
+    {
+        if (!_toggleHolders.TryGetValue(control, out var holder)) _toggleHolders[control] = holder = new object();
+        if (_toggledOn.Remove(control)) Release(control, holder);
+        else
+        {
+            _toggledOn.Add(control);
+            Press(control, holder);
+        }
     }
 
     private void Press(string name, object holder)
@@ -179,7 +218,9 @@ public sealed class InputSystem : EngineSystem
                 Raw.Gamepad.LeftStick = Raw.Gamepad.RightStick = Vector2.Zero;
                 if (_wasFocused) ReleaseAll();
             }
+            var focusChanged = _wasFocused == lostFocus;
             _wasFocused = !lostFocus;
+            if (focusChanged) FocusChanged?.Invoke(!lostFocus);
 
             _seenKeys.Clear();
             _seenKeys.UnionWith(Raw.KeysDown);
@@ -189,6 +230,7 @@ public sealed class InputSystem : EngineSystem
             _seenMousePosition = Raw.MousePosition;
             _seenAny = true;
 
+            NoteDevice();
             DeriveTouches(lostFocus);
             ApplyBindings();
             Polled?.Invoke();
@@ -205,6 +247,24 @@ public sealed class InputSystem : EngineSystem
         foreach (var (name, state) in _buttons.ToArray())
             if (state.Holders.Remove(VirtualHolder) && state.Holders.Count == 0) RaiseUp(name, state);
         foreach (var key in _virtualAxes.Keys.ToArray()) _virtualAxes[key] = 0f;
+    }
+
+    private void NoteDevice()
+    {
+        var pad = Raw.Gamepad;
+        if (pad.Connected != _padWasConnected)
+        {
+            _padWasConnected = pad.Connected;
+            GamepadConnectionChanged?.Invoke(pad.Connected);
+        }
+        var device = LastDevice;
+        if (pad.Connected && (pad.Buttons.Any(b => !_previousPad.Contains(b)) || pad.LeftStick.Length() > 0.5f || pad.RightStick.Length() > 0.5f))
+            device = InputDevice.Gamepad;
+        else if (AnyKeyDown || Raw.MouseButtons.Any(b => b) || (_hadFrame && MouseDelta.LengthSquared() > 4f))
+            device = InputDevice.Keyboard;
+        if (device == LastDevice) return;
+        LastDevice = device;
+        DeviceChanged?.Invoke(device);
     }
 
     private void DeriveTouches(bool lostFocus)
@@ -230,9 +290,22 @@ public sealed class InputSystem : EngineSystem
         _boundLetGo.Clear();
         foreach (var held in _boundHeld)
             if (!_boundWanted.Contains(held)) _boundLetGo.Add(held);
-        foreach (var held in _boundLetGo) { _boundHeld.Remove(held); Release(held.Control, held); }
+        var toggles = Bindings.ToggleControls;
+        foreach (var held in _boundLetGo)
+        {
+            _boundHeld.Remove(held);
+            if (!toggles.Contains(held.Control)) Release(held.Control, held);
+        }
         foreach (var wanted in _boundWanted)
-            if (_boundHeld.Add(wanted)) Press(wanted.Control, wanted);
+        {
+            if (!_boundHeld.Add(wanted)) continue;
+            if (toggles.Contains(wanted.Control)) Toggle(wanted.Control);
+            else Press(wanted.Control, wanted);
+        }
+        // A control that stopped toggling lets go of what its last press turned on.
+        if (_toggledOn.Count > 0)
+            foreach (var control in _toggledOn.ToArray())
+                if (!toggles.Contains(control)) Toggle(control);
 
         _boundAxes.Clear();
         foreach (var a in Bindings.KeyAxisList)
@@ -244,7 +317,10 @@ public sealed class InputSystem : EngineSystem
             foreach (var s in Bindings.StickList)
             {
                 var v = Bindings.ShapeStick(s.Stick == GamepadStick.Left ? Raw.Gamepad.LeftStick : Raw.Gamepad.RightStick);
-                var limit = Math.Max(1f, MathF.Abs(s.Scale));
+                var isLook = s.XAxis == InputBindings.MouseX;
+                if (isLook) v = LookShaped(v);
+                // A faster look must not be cut back to the usual full push.
+                var limit = Math.Max(1f, MathF.Abs(s.Scale)) * (isLook ? Math.Max(1f, Bindings.LookSensitivity) : 1f);
                 AddAxis(s.XAxis, v.X * s.Scale, limit);
                 AddAxis(s.YAxis, v.Y * s.Scale, limit);
             }
@@ -252,11 +328,15 @@ public sealed class InputSystem : EngineSystem
         var look = Bindings.MouseLookButton;
         if (InRange(look) && Raw.MouseButtons[look] && _previousMouse[look])
         {
-            var d = MouseDelta * Bindings.MouseLookScale;
+            var d = LookShaped(new Vector2(MouseDelta.X, -MouseDelta.Y) * Bindings.MouseLookScale);
             AddAxisUnclamped(InputBindings.MouseX, d.X);
-            AddAxisUnclamped(InputBindings.MouseY, -d.Y);
+            AddAxisUnclamped(InputBindings.MouseY, d.Y);
         }
     }
+
+    /// <summary>A look movement (up positive) with the player's sensitivity and vertical inversion.</summary>
+    public Vector2 LookShaped(Vector2 look) =>
+        new Vector2(look.X, Bindings.InvertLookY ? -look.Y : look.Y) * Bindings.LookSensitivity;
 
     private void AddAxis(string axis, float value, float limit = 1f)
     {

@@ -37,13 +37,13 @@ public sealed class UiFocus
         }
 
         var direction = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) direction = new Vector2(0, -1);
-        else if (input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) direction = new Vector2(0, 1);
-        else if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) direction = new Vector2(-1, 0);
-        else if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) direction = new Vector2(1, 0);
+        if (input.MenuPressed(MenuAction.Up)) direction = new Vector2(0, -1);
+        else if (input.MenuPressed(MenuAction.Down)) direction = new Vector2(0, 1);
+        else if (input.MenuPressed(MenuAction.Left)) direction = new Vector2(-1, 0);
+        else if (input.MenuPressed(MenuAction.Right)) direction = new Vector2(1, 0);
         else direction = stickDirection;
 
-        var submit = input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A);
+        var submit = input.MenuPressed(MenuAction.Select);
 
         if (direction != Vector2.Zero)
         {

@@ -39,13 +39,29 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     /// <summary>Size of a text in pixels at a font size in pixels; the window sets its font's measure.</summary>
     public Func<string, float, Vector2> MeasureText { get; set; } = ApproximateMeasure;
 
+    /// <summary>The player's interface size on top of the fit to the window (1 = the reference screen fills it).</summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
+    private float _interfaceScale = 1f;
+
+    /// <summary>The player's text size: a factor on every interface text's font size.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
+    private float _textScale = 1f;
+
     /// <summary>Screen pixels per reference pixel.</summary>
     public float CanvasScale
     {
         get
         {
             var s = Engine.ScreenSize;
-            var scale = MathF.Min(s.X / ReferenceSize.X, s.Y / ReferenceSize.Y);
+            var scale = MathF.Min(s.X / ReferenceSize.X, s.Y / ReferenceSize.Y) * _interfaceScale;
             return scale > 0 && float.IsFinite(scale) ? scale : 1f;
         }
     }

@@ -27,11 +27,21 @@ public sealed class UiText : UiElement
     {
         if (string.IsNullOrEmpty(Text)) return;
         var scale = context.Scale.Y;
-        var size = FontSize * scale;
+        var plain = FontSize * scale;
+        var size = plain * context.System.TextScale;
         if (size < 1f) return;
         var lines = Layout(context.System, Text, size, Wrap ? rect.Width : float.PositiveInfinity);
         var lineHeight = size * LineSpacing;
         var total = lineHeight * (lines.Count - 1) + size;
+        // Larger text than the layout was made for gives way where it would spill out of its box,
+        // never below the size the layout chose.
+        while (size > plain && total > rect.Height + 0.5f)
+        {
+            size = MathF.Max(plain, size * 0.9f);
+            lines = Layout(context.System, Text, size, Wrap ? rect.Width : float.PositiveInfinity);
+            lineHeight = size * LineSpacing;
+            total = lineHeight * (lines.Count - 1) + size;
+        }
         var y = VerticalAlign switch
         {
             VerticalAlign.Top => rect.Y,

@@ -87,6 +87,50 @@ public class GameSessionTests : IDisposable
         Assert.Contains("before closing", File.ReadAllText(Path.Combine(data, "ninja.log")));
     }
 
+    [Fact]
+    public void The_window_is_remembered_with_its_place_and_a_field_written_while_the_game_ran_is_kept()
+    {
+        var settingsFile = Path.Combine(_folder, "config", SettingsLoader.FileName);
+        using (var session = new GameSession(Options(), logToStandardError: false))
+        {
+            // The player edits the file while the game runs; the game's own save must not drop it.
+            var text = File.ReadAllText(settingsFile).TrimEnd().TrimEnd('}') + ", \"laterOption\": true }";
+            File.WriteAllText(settingsFile, text);
+            session.RememberWindow(1100, 700, fullScreen: false, place: (30, 40));
+        }
+        var s = SettingsLoader.Load(settingsFile);
+        Assert.Equal((1100, 700, 30, 40), (s.Settings.WindowWidth, s.Settings.WindowHeight, s.Settings.WindowX, s.Settings.WindowY));
+        Assert.Contains("'laterOption'", Assert.Single(s.Problems));
+    }
+
+    [Fact]
+    public void Quitting_while_a_display_change_waits_to_be_kept_does_not_keep_it()
+    {
+        var settingsFile = Path.Combine(_folder, "config", SettingsLoader.FileName);
+        using (var session = new GameSession(Options(), logToStandardError: false))
+        {
+            var app = session.Engine.GetSystem<AppSettings>();
+            app.DisplayOnTrial = true;
+            app.Current.FullScreen = true;
+            session.RememberWindow(1920, 1080, fullScreen: true);
+        }
+        Assert.False(SettingsLoader.Load(settingsFile).Settings.FullScreen);
+    }
+
+    [Fact]
+    public void Settings_changed_in_the_game_are_written_and_bound_at_the_next_start()
+    {
+        using (var session = new GameSession(Options(), logToStandardError: false))
+        {
+            var app = session.Engine.GetSystem<AppSettings>();
+            ControlBindings.RemapKey(app.Current, ControlBindings.Find(ControlsHelp.Attack)!, Key.L);
+            app.Save();
+        }
+        using var again = new GameSession(Options(), logToStandardError: false);
+        Assert.Equal(ControlsHelp.Attack, again.Engine.GetSystem<InputSystem>().Bindings.Keys[Key.L]);
+        Assert.False(again.Engine.GetSystem<InputSystem>().Bindings.Keys.ContainsKey(Key.J));
+    }
+
     private static (int, int) Read(string file)
     {
         var s = SettingsLoader.Load(file).Settings;

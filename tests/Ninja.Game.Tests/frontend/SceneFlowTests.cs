@@ -66,6 +66,8 @@ public sealed class SceneFlowTests
     [InlineData("Mainmenu2", "btnModes", "ModeSelection")]
     [InlineData("Mainmenu2", "btnRanks", "Ranks")]
     [InlineData("Mainmenu2", "btnStory", "CutScene")]
+    [InlineData("Mainmenu2", "btnSettings", "Settings")]
+    [InlineData("Settings", "btnBack", "Mainmenu2")]
     [InlineData("NinjaUpgradeScene", "NextButton", "weaponSelect")]
     [InlineData("NinjaUpgradeScene", "BackButton", "Mainmenu2")]
     [InlineData("weaponSelect", "NextButton", "RegionSelection")]

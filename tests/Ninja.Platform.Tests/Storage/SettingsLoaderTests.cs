@@ -136,3 +136,93 @@ public class SettingsLoaderTests : IDisposable
         Assert.Equal(["Space"], loaded.Settings.KeyBindings["Jump"]);
     }
 }
+
+public class SettingsFileKeepingTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private string SettingsFile => Path.Combine(_folder.Path, "settings.json");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_new_settings_round_trip()
+    {
+        var settings = new GameSettings
+        {
+            WindowX = -20, WindowY = 40, FullScreenMode = DisplayModes.Exclusive, FullScreenWidth = 1280, FullScreenHeight = 720,
+            Vsync = true, FrameCap = 0, InterfaceScale = 1.25f, Shadows = false, MusicVolume = 0.3f, EffectsVolume = 0.6f,
+            MuteWhenUnfocused = false, LookSensitivity = 2f, InvertLookY = true, BlockMode = HoldModes.Toggle, SneakMode = HoldModes.Toggle,
+            VisionPalette = VisionPalettes.ColourBlind, TextSize = 1.3f,
+        };
+        settings.GamepadBindings["block"] = ["RightTrigger"];
+        SettingsLoader.Save(SettingsFile, settings);
+
+        var loaded = SettingsLoader.Load(SettingsFile);
+        Assert.Empty(loaded.Problems);
+        var s = loaded.Settings;
+        Assert.Equal((-20, 40, "exclusive", 1280, 720), (s.WindowX, s.WindowY, s.FullScreenMode, s.FullScreenWidth, s.FullScreenHeight));
+        Assert.Equal((true, 0, 1.25f, false), (s.Vsync, s.FrameCap, s.InterfaceScale, s.Shadows));
+        Assert.Equal((0.3f, 0.6f, false), (s.MusicVolume, s.EffectsVolume, s.MuteWhenUnfocused));
+        Assert.Equal((2f, true, "toggle", "toggle", "colourBlind", 1.3f), (s.LookSensitivity, s.InvertLookY, s.BlockMode, s.SneakMode, s.VisionPalette, s.TextSize));
+        Assert.Equal(["RightTrigger"], s.GamepadBindings["block"]);
+        Assert.Contains("\"musicVolume\"", File.ReadAllText(SettingsFile));
+        Assert.Contains("\"effectsVolume\"", File.ReadAllText(SettingsFile));
+        Assert.Contains("\"shadows\"", File.ReadAllText(SettingsFile));
+    }
+
+    [Theory]
+    [InlineData("\"frameCap\": 45", "frameCap")]
+    [InlineData("\"interfaceScale\": 2", "interfaceScale")]
+    [InlineData("\"textSize\": 0.5", "textSize")]
+    [InlineData("\"fullScreenMode\": \"windowed\"", "fullScreenMode")]
+    [InlineData("\"fullScreenWidth\": 100", "fullScreenWidth")]
+    [InlineData("\"blockMode\": \"tap\"", "blockMode")]
+    [InlineData("\"visionPalette\": \"red\"", "visionPalette")]
+    [InlineData("\"lookSensitivity\": 0", "lookSensitivity")]
+    [InlineData("\"windowX\": \"left\"", "windowX")]
+    [InlineData("\"musicVolume\": 2", "musicVolume")]
+    [InlineData("\"gamepadBindings\": { \"block\": 3 }", "gamepadBindings.block")]
+    public void A_bad_new_field_is_named_and_defaulted(string badField, string fieldName)
+    {
+        File.WriteAllText(SettingsFile, "{ " + badField + ", \"windowWidth\": 1024 }");
+        var loaded = SettingsLoader.Load(SettingsFile);
+        Assert.Contains($"'{fieldName}'", Assert.Single(loaded.Problems));
+        Assert.Equal(1024, loaded.Settings.WindowWidth);
+        var defaults = new GameSettings();
+        Assert.Equal((defaults.FrameCap, defaults.InterfaceScale, defaults.TextSize, defaults.BlockMode, defaults.VisionPalette),
+            (loaded.Settings.FrameCap, loaded.Settings.InterfaceScale, loaded.Settings.TextSize, loaded.Settings.BlockMode, loaded.Settings.VisionPalette));
+    }
+
+    [Theory]
+    [InlineData("""{ "windowWidth": 800, "windowWidth": 1200 }""", 1200)]
+    [InlineData("""{ "windowWidth": 800, "WindowWidth": "wide" }""", 960)]
+    public void A_field_given_twice_says_the_last_is_read_and_uses_it(string json, int width)
+    {
+        File.WriteAllText(SettingsFile, json);
+        var loaded = SettingsLoader.Load(SettingsFile);
+        Assert.Contains(loaded.Problems, p => p.Contains("given 2 times") && p.Contains("last one"));
+        Assert.Equal(width, loaded.Settings.WindowWidth);
+    }
+
+    [Fact]
+    public void Saving_keeps_fields_the_game_does_not_know_and_a_wrong_field_the_player_did_not_change()
+    {
+        File.WriteAllText(SettingsFile, """
+            { "windowWidth": 1024, "futureOption": { "level": 3 }, "masterVolume": "loud", "fullScreen": "maybe",
+              "keyBindings": { "Jump": ["Space"] } }
+            """);
+        var loaded = SettingsLoader.Load(SettingsFile).Settings;
+        loaded.WindowWidth = 1100;
+        loaded.FullScreen = true;
+        SettingsLoader.Save(SettingsFile, loaded);
+
+        using var written = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        var root = written.RootElement;
+        Assert.Equal(3, root.GetProperty("futureOption").GetProperty("level").GetInt32());
+        Assert.Equal("loud", root.GetProperty("masterVolume").GetString());
+        Assert.True(root.GetProperty("fullScreen").GetBoolean(), "a wrong field the game changed takes the new value");
+        Assert.Equal(1100, root.GetProperty("windowWidth").GetInt32());
+        Assert.Equal("Space", root.GetProperty("keyBindings").GetProperty("Jump")[0].GetString());
+        Assert.False(File.Exists(SettingsFile + ".tmp"));
+    }
+}

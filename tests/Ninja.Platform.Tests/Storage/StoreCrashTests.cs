@@ -37,12 +37,14 @@ public class StoreCrashTests : IDisposable
         for (var k = 0; k < BatchKeys; k++) Assert.Equal(batch, store.GetInt($"batch_{k}"));
     }
 
-    private void RunProbeAndKill(string mode, TimeSpan runAfterReady)
+    private void RunProbeAndKill(string mode, TimeSpan runAfterReady) => RunProbeAndKill(mode, _folder.Path, runAfterReady);
+
+    internal static void RunProbeAndKill(string mode, string target, TimeSpan runAfterReady)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(ProbeAssembly());
         start.ArgumentList.Add(mode);
-        start.ArgumentList.Add(_folder.Path);
+        start.ArgumentList.Add(target);
         using var probe = Process.Start(start)!;
         try
         {
@@ -67,5 +69,31 @@ public class StoreCrashTests : IDisposable
         var path = File.ReadAllText(record).Trim();
         Assert.True(File.Exists(path), $"the probe {path} has not been built");
         return path;
+    }
+}
+
+/// <summary>A child process saves settings.json over and over and is killed (SIGKILL) while it does.</summary>
+public class SettingsCrashTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(90)]
+    [InlineData(250)]
+    public void A_kill_while_saving_leaves_a_whole_readable_settings_file(int millisecondsBeforeKill)
+    {
+        var file = _folder.File("settings.json");
+        SettingsLoader.Save(file, new GameSettings { WindowWidth = 1234 });
+
+        StoreCrashTests.RunProbeAndKill("settings-loop", file, TimeSpan.FromMilliseconds(millisecondsBeforeKill));
+
+        var loaded = SettingsLoader.Load(file);
+        Assert.False(loaded.Created);
+        Assert.Empty(loaded.Problems);
+        Assert.InRange(loaded.Settings.WindowWidth, 400, 1399);
+        Assert.Equal(200, loaded.Settings.KeyBindings.Count);
     }
 }

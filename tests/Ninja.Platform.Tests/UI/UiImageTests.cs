@@ -105,6 +105,26 @@ public class UiImageTests
         Assert.Equal(new Color(100, 100, 50, 128), c.Color);
     }
 
+    // The player's text size grows a text where its box has room, and gives way (never below the
+    // layout's own size) where the text would spill out of the box.
+    [Theory]
+    [InlineData(1f, 100f, 20f)]
+    [InlineData(1.5f, 100f, 30f)]
+    [InlineData(1.5f, 24f, 24.3f)]
+    [InlineData(1.5f, 10f, 20f)]
+    public void A_larger_text_size_grows_the_text_while_it_fits_its_box(float textScale, float boxHeight, float drawnSize)
+    {
+        var f = new InputFixture();
+        f.Ui.MeasureText = (s, size) => new Vector2(s.Length * size * 0.5f, size);
+        f.Ui.TextScale = textScale;
+        var obj = f.Engine.Scene.CreateObject("caption");
+        obj.AddComponent<UiRect>().Place(UiAnchor.TopLeft, Vector2.Zero, new Vector2(400, boxHeight), UiAnchor.TopLeft);
+        var text = obj.AddComponent<UiText>();
+        text.Text = "press the key";
+        text.FontSize = 20;
+        Assert.All(Draw(f), c => Assert.Equal(drawnSize, c.FontSize, 2));
+    }
+
     [Fact]
     public void Text_wraps_to_its_width_aligns_and_draws_shadow_and_outline_below_it()
     {

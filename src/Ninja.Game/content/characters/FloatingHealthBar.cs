@@ -20,14 +20,17 @@ public static class FloatingHealthBar
         // The bar faces the camera with its +Z, so +X is the viewer's left.
         var pivot = bar.CreateChild("fill");
         pivot.Transform.LocalPosition = new Vector3(Width / 2f, 0f, 0f);
-        Quad(pivot, "fill_mesh", new Vector3(-Width / 2f, 0f, 0f), new Vector3(Width, 0.035f, 0.01f), fill);
+        var fillMesh = Quad(pivot, "fill_mesh", new Vector3(-Width / 2f, 0f, 0f), new Vector3(Width, 0.035f, 0.01f), fill);
+        var tint = fillMesh.AddComponent<PaletteTint>();
+        tint.role = side == hitTakerObjectType.PLAYER ? PaletteTint.Role.PlayerHealth : PaletteTint.Role.EnemyHealth;
+        tint.kindColour = fill;
 
         var frame = bar.CreateChild("frame");
         Quad(frame, "frame_mesh", new Vector3(0f, 0f, -0.006f), new Vector3(Width + 0.04f, 0.05f, 0.01f), new Color(25, 25, 30));
         return bar;
     }
 
-    private static void Quad(SceneObject parent, string name, Vector3 at, Vector3 size, Color color)
+    private static SceneObject Quad(SceneObject parent, string name, Vector3 at, Vector3 size, Color color)
     {
         var part = parent.CreateChild(name);
         part.Transform.LocalPosition = at;
@@ -35,5 +38,6 @@ public static class FloatingHealthBar
         var r = part.AddComponent<MeshRenderer>();
         r.Material = new Material(color) { Unlit = true };
         r.CastsShadow = false;
+        return part;
     }
 }

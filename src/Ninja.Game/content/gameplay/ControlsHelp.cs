@@ -48,6 +48,31 @@ public static class ControlsHelp
     };
 
     /// <summary>
+    /// The controls as the pause window lists them, with the keys the player's settings give, for
+    /// the keyboard or for the gamepad, whichever the player used last.
+    /// </summary>
+    public static string[] LinesFor(GameSettings settings, InputDevice device)
+    {
+        var pad = device == InputDevice.Gamepad;
+        string Of(string control) => ControlPrompts.Of(settings, control, device);
+        string Hold(string control, string mode) => mode == HoldModes.Toggle ? " (press to turn on and off)" : pad ? "" : " (hold)";
+        return
+        [
+            pad ? "Move: left stick" : "Move: W A S D or arrow keys",
+            pad ? "Turn camera: right stick" : "Turn camera: drag on free screen, or right mouse button",
+            $"Sneak: {Of(Sneak)}{Hold(Sneak, settings.SneakMode)}",
+            $"Attack, shoot, throw: {Of(Attack)}",
+            $"Block: {Of(Block)}{Hold(Block, settings.BlockMode)}",
+            $"Power move (gauge full): {Of(Power)}",
+            $"Next weapon: {Of(NextWeapon)}",
+            $"Camera near or far: {Of(CameraSwitch)}",
+            $"Upgrade hint: {Of(UpgradeHint)}",
+            $"Pause: {Of(Pause)}",
+            pad ? $"Screenshot: {ControlPrompts.Of(settings, ControlBindings.Screenshot, InputDevice.Keyboard)} (keyboard)" : $"Hero camera on or off: F5; its views: 1, 2, 3",
+        ];
+    }
+
+    /// <summary>
     /// Adds the bindings; a key or button the player's settings already bound, or a control they
     /// already gave keys, is left as the settings have it.
     /// </summary>
@@ -58,8 +83,9 @@ public static class ControlsHelp
             if (!bindings.Keys.Values.Contains(control))
                 foreach (var key in keys)
                     if (!bindings.Keys.ContainsKey(key)) bindings.Bind(key, control);
-            foreach (var button in pad)
-                if (!bindings.GamepadButtons.ContainsKey(button)) bindings.Bind(button, control);
+            if (!bindings.GamepadButtons.Values.Contains(control))
+                foreach (var button in pad)
+                    if (!bindings.GamepadButtons.ContainsKey(button)) bindings.Bind(button, control);
         }
     }
 }

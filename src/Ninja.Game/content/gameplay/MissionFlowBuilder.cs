@@ -65,6 +65,11 @@ public static class MissionFlowBuilder
         hint.UpgradeHintButton = c.InputBridge.btnHint;
         var bar = BuildAchievementBar(windows, c.Controller, manager);
         window.loading = MenuKit.Loading(windows);
+        // The settings over the pause window: loading their scene would end the mission.
+        var settings = SettingsScene.BuildScreen(windows, dim: true);
+        settings.Object.SetActive(false);
+        settings.Closed = () => settings.Object.SetActive(false);
+        window.settingsOverlay = settings.Object;
 
         var store = BuildStoreOverlay(scene, hud);
         window.StoreSceneObject = store;
@@ -82,7 +87,8 @@ public static class MissionFlowBuilder
         var keys = scene.CreateObject("MissionKeys").AddComponent<MissionBackKey>();
         keys.gameManager = manager;
         keys.intro = intro;
-        keys.blockers = new SceneObject?[] { store, buyArrows.Object, noMoreXp.Object, hint.Object, revive.Object };
+        keys.blockers = new SceneObject?[] { store, buyArrows.Object, noMoreXp.Object, hint.Object, revive.Object, settings.Object };
+        keys.Object.AddComponent<MissionInterruptions>().gameManager = manager;
 
         return new Parts
         {
@@ -222,6 +228,8 @@ public static class MissionFlowBuilder
         window.keyBindingsTextRight.VerticalAlign = VerticalAlign.Top;
         window.controlsPanel = controls;
         window.controlLines = ControlsHelp.Lines;
+        var engine = windows.Scene.Engine;
+        window.controlLinesSource = () => ControlsHelp.LinesFor(engine.GetSystem<AppSettings>().Current, engine.GetSystem<InputSystem>().LastDevice);
 
         // Buttons: menu, restart, and resume or next in the third place.
         DialogButton Btn(string n, string label, float x, MenuKit.Style style)
@@ -236,6 +244,8 @@ public static class MissionFlowBuilder
         window.btnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary).Object;
         // Shown only after a win that opens a further mission.
         window.btnNext.SetActive(false);
+        window.btnSettings = MenuKit.Button(box, "btnSettings", "SETTINGS", UiAnchor.TopLeft, new Vector2(16, 12), new Vector2(140, 38), MenuKit.Style.Secondary, 18f).Object;
+        window.btnSettings.GetComponent<DialogButton>()!.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
 
         window.rateUsDlg = BuildRateUs(root, click);
         return window;

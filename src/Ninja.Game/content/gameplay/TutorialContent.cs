@@ -35,15 +35,15 @@ public static class TutorialContent
         var handler = root.AddComponent<TutorialStatesHandler>();
 
         handler.camHint = Hint(scene, root, "camHint", 1, "Tap the CAM button to switch the camera view.",
-            "Key " + KeyOf(ControlsHelp.CameraSwitch), IconGlyph.ArrowRight, new[] { ControlsHelp.CameraSwitch }, new Vector2(-1f, 0f));
+            ControlPromptText.For(ControlsHelp.CameraSwitch), IconGlyph.ArrowRight, new[] { ControlsHelp.CameraSwitch }, new Vector2(-1f, 0f));
         handler.weaponHint = Hint(scene, root, "weaponHint", 2, "Tap NEXT to change your weapon.",
-            "Key " + KeyOf(ControlsHelp.NextWeapon), IconGlyph.ArrowDown, new[] { ControlsHelp.NextWeapon }, new Vector2(0f, -1f));
+            ControlPromptText.For(ControlsHelp.NextWeapon), IconGlyph.ArrowDown, new[] { ControlsHelp.NextWeapon }, new Vector2(0f, -1f));
         handler.joyStickHint = Hint(scene, root, "joyStickHint", 3, "Drag the stick to walk to the glowing marker.",
-            "Keys W A S D", IconGlyph.Hand, new[] { "btnJoystick" }, Vector2.Zero, new Vector2(0f, -1f), 44f);
+            (_, device) => device == InputDevice.Gamepad ? "Left stick" : "Keys W A S D", IconGlyph.Hand, new[] { "btnJoystick" }, Vector2.Zero, new Vector2(0f, -1f), 44f);
         handler.blockHint = Hint(scene, root, "blockHint", 4, "A guard! Hold BLOCK to stop his blows.",
-            "Hold key " + KeyOf(ControlsHelp.Block), IconGlyph.ArrowDown, new[] { "btnBlock" }, new Vector2(0f, -1f));
+            BlockPrompt, IconGlyph.ArrowDown, new[] { "btnBlock" }, new Vector2(0f, -1f));
         handler.attackHint = Hint(scene, root, "attackHint", 5, "Now strike back: tap ATTACK!",
-            "Key " + KeyOf(ControlsHelp.Attack), IconGlyph.Hand, new[] { "btnAttackL", "btnAttackBow", "btnAttackShurrikan" },
+            ControlPromptText.For(ControlsHelp.Attack), IconGlyph.Hand, new[] { "btnAttackL", "btnAttackBow", "btnAttackShurrikan" },
             Vector2.Zero, new Vector2(0f, -1f), 14f);
 
         // Mission 1's start point when the missions are laid out, else where the ninja stands.
@@ -89,15 +89,19 @@ public static class TutorialContent
         handler.timer ??= scene.FindObjectOfType<LevelTime>(includeInactive: true);
     }
 
-    private static string KeyOf(string control) =>
-        ControlsHelp.Table.FirstOrDefault(t => t.Control == control).Keys?.FirstOrDefault().ToString() ?? "";
+    private static string BlockPrompt(GameSettings settings, InputDevice device)
+    {
+        var toggle = settings.BlockMode == HoldModes.Toggle;
+        var verb = device == InputDevice.Gamepad ? (toggle ? "Press button" : "Hold button") : (toggle ? "Press key" : "Hold key");
+        return verb + " " + ControlPrompts.Of(settings, ControlsHelp.Block, device);
+    }
 
     /// <summary>
     /// One hint: a banner with the step, the instruction and its key, and a pointer with a pulsing
     /// ring on the control. <paramref name="side"/> is where the pointer sits (zero: on the control,
     /// beating along <paramref name="motion"/>).
     /// </summary>
-    private static SceneObject Hint(Scene scene, SceneObject root, string name, int step, string instruction, string keys,
+    private static SceneObject Hint(Scene scene, SceneObject root, string name, int step, string instruction, Func<GameSettings, InputDevice, string> keys,
         IconGlyph glyph, string[] targets, Vector2 side, Vector2 motion = default, float travel = 16f)
     {
         var hint = scene.CreateObject(name, root);
@@ -110,8 +114,9 @@ public static class TutorialContent
             $"TUTORIAL  {step}/5", 15f, TextAlign.Left, Accent);
         title.RaycastTarget = false;
         UiFactory.Text(scene, banner.Object, "Instruction", UiAnchor.Center, new Vector2(0f, 4f), new Vector2(570f, 34f), instruction, 24f);
-        UiFactory.Text(scene, banner.Object, "Keys", UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(570f, 20f), keys, 15f,
-            TextAlign.Center, new Color(200, 206, 220));
+        var keysText = UiFactory.Text(scene, banner.Object, "Keys", UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(570f, 20f),
+            keys(scene.Engine.GetSystem<AppSettings>().Current, scene.Engine.GetSystem<InputSystem>().LastDevice), 15f, TextAlign.Center, new Color(200, 206, 220));
+        keysText.Object.AddComponent<ControlPromptText>().prompt = keys;
 
         var ring = UiFactory.Image(scene, hint, "Highlight", UiAnchor.TopLeft, Vector2.Zero, new Vector2(80f),
             SpriteFactory.Ring(128, 8, Accent, "tutorial-ring"));

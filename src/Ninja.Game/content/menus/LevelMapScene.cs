@@ -88,7 +88,10 @@ public static class LevelMapScene
         MenuKit.Title(canvas, "LEVEL MAP", 16f, 38f);
         MenuKit.XpBadge(canvas).Text = scene.Engine.Store.GetInt(ProgressKeys.TotalXp).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var info = MenuKit.Label(canvas, "LevelInfo", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(900, 30), 20f);
-        MenuKit.Label(canvas, "Hint", "Tap a level or use left and right  ·  Enter drives  ·  Esc goes back", UiAnchor.Bottom, new Vector2(0, -8), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
+        MenuKit.Label(canvas, "Hint", "Tap a level or use left and right  ·  Enter drives  ·  Esc goes back", UiAnchor.Bottom, new Vector2(0, -8), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText)
+            .Object.AddComponent<ControlPromptText>().prompt = (s, d) => d == InputDevice.Gamepad
+                ? $"Tap a level or use the d-pad  ·  {ControlPrompts.Of(s, "menuSelect", d)} drives  ·  {ControlPrompts.Of(s, "menuBack", d)} goes back"
+                : $"Tap a level or use left and right  ·  {ControlPrompts.Of(s, "menuSelect", d)} drives  ·  {ControlPrompts.Of(s, "menuBack", d)} goes back";
         var (lockDialog, lockBox) = MenuKit.Dialog(canvas, "LockDialog", "LEVEL LOCKED", "Finish the open levels first.");
         var ok = MenuKit.Button(lockBox, "LockOkButton", "OK", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(200, 56));
         var (alert, alertBox) = MenuKit.Dialog(canvas, "WeaponAlertDialog", "WEAPON NEEDED", "");

@@ -44,8 +44,8 @@ public static class MainMenu2Scene
         var y = 160f;
         DialogButton Item(string name, string label, MenuKit.Style style = MenuKit.Style.Primary)
         {
-            var b = MenuKit.Button(canvas, name, label, UiAnchor.TopLeft, new Vector2(44, y), new Vector2(260, 54), style);
-            y += 66f;
+            var b = MenuKit.Button(canvas, name, label, UiAnchor.TopLeft, new Vector2(44, y), new Vector2(260, 50), style);
+            y += 58f;
             return b;
         }
         Item("btnPlay", "PLAY").TouchDown_Click_Event += _ => menu.PlayButton();
@@ -53,11 +53,13 @@ public static class MainMenu2Scene
         Item("btnStore", "XP STORE", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => menu.OpenStoreButton();
         Item("btnRanks", "RANKS", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.Ranks, menu);
         Item("btnStory", "THE STORY", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.CutScene, menu);
+        Item("btnSettings", "SETTINGS", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.Settings, menu);
         Item("btnQuit", "QUIT", MenuKit.Style.Danger).TouchDown_Click_Event += _ => menu.exitDialog?.SetActive(true);
 
         // Above the ad banner at the bottom.
         MenuKit.Label(canvas, "Hint", "Arrows or d-pad to choose  ·  Enter or A to press  ·  Esc or B to go back",
-            UiAnchor.Bottom, new Vector2(0, -66), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText);
+            UiAnchor.Bottom, new Vector2(0, -66), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText)
+            .Object.AddComponent<ControlPromptText>().prompt = MenuHint;
         var notices = new[] { scene.Engine.Store.StartupMessage, scene.Engine.Options.StartupNotice, scene.Engine.GetSystem<MenuNotices>().Take() };
         MenuKit.StartupNotice(canvas, string.Join("\n", notices.Where(m => !string.IsNullOrEmpty(m))));
         MenuKit.Label(canvas, "Version", "v" + GameInfo.Version, UiAnchor.BottomRight, new Vector2(-10, -6), new Vector2(160, 18), 14f, TextAlign.Right, MenuKit.DimText);
@@ -81,6 +83,14 @@ public static class MainMenu2Scene
         menu.exitDialog = quit;
 
         menu.loading = MenuKit.Loading(canvas);
+    }
+
+    /// <summary>The menu keys as the player has them, for the keyboard or the gamepad in use.</summary>
+    public static string MenuHint(GameSettings settings, InputDevice device)
+    {
+        string Of(string control) => ControlPrompts.Of(settings, control, device);
+        var choose = device == InputDevice.Gamepad ? "left stick or " + Of("menuUp") + "/" + Of("menuDown") : Of("menuUp") + "/" + Of("menuDown") + " and " + Of("menuLeft") + "/" + Of("menuRight");
+        return $"{choose} to choose  ·  {Of("menuSelect")} to press  ·  {Of("menuBack")} to go back";
     }
 
     private static void Load(Scene scene, string name, MainMenuScript menu)

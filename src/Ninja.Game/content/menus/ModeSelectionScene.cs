@@ -24,7 +24,9 @@ public static class ModeSelectionScene
         var canvas = MenuKit.Canvas(scene);
         MenuKit.Title(canvas, "CHOOSE YOUR PATH");
         MenuKit.XpBadge(canvas).Text = scene.Engine.Store.GetInt(ProgressKeys.TotalXp).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        MenuKit.Label(canvas, "Hint", "Tap a sign  ·  arrows and Enter  ·  Esc to go back", UiAnchor.Bottom, new Vector2(0, -20), new Vector2(900, 26), 18f, TextAlign.Center, MenuKit.DimText);
+        MenuKit.Label(canvas, "Hint", "Tap a sign  ·  arrows and Enter  ·  Esc to go back", UiAnchor.Bottom, new Vector2(0, -20), new Vector2(900, 26), 18f, TextAlign.Center, MenuKit.DimText)
+            .Object.AddComponent<ControlPromptText>().prompt = (s, d) =>
+                $"Tap a sign  ·  {ControlPrompts.Of(s, "menuLeft", d)}/{ControlPrompts.Of(s, "menuRight", d)} and {ControlPrompts.Of(s, "menuSelect", d)}  ·  {ControlPrompts.Of(s, "menuBack", d)} to go back";
 
         var screen = scene.CreateObject("ModeController").AddComponent<ModeSelectionScript>();
         screen.carrerButton = career;

@@ -1,0 +1,14 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>A patch of the settings screen in one colour of the player's vision palette.</summary>
+public sealed class PaletteSwatch : Component
+{
+    public Func<VisionPalette, Color> colour = p => p.Unaware;
+
+    protected override void LateUpdate()
+    {
+        if (GetComponent<UiImage>() is { } image) image.Color = colour(VisionPalette.Of(Engine));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ninja.Platform;
+
+/// <summary>The values of the settings' "fullScreenMode".</summary>
+public static class DisplayModes
+{
+    public const string Borderless = "borderless";
+    public const string Exclusive = "exclusive";
+}

@@ -1,0 +1,8 @@
+namespace Ninja.Platform;
+
+/// <summary>The values of the settings' "visionPalette".</summary>
+public static class VisionPalettes
+{
+    public const string Standard = "standard";
+    public const string ColourBlind = "colourBlind";
+}

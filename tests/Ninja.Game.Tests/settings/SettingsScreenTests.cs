@@ -1,0 +1,166 @@
+using Ninja.Game.Tests.core;
+using Ninja.Game.Tests.Mission;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests.Settings;
+
+/// <summary>The settings screen as the player drives it: its scene, its overlay in a mission, display changes, remapping.</summary>
+public class SettingsScreenTests
+{
+    private sealed class Screen : IDisposable
+    {
+        public readonly Engine Engine = new(new EngineOptions { Store = new MemoryProgressStore() });
+        public readonly ScriptedInputSource Input = new();
+        public readonly FixedWindowDisplay Display = new(1920, 1080);
+        public readonly List<GameSettings> Saved = new();
+
+        public Screen()
+        {
+            Engine.GetSystem<InputSystem>().Source = Input;
+            var settings = Engine.GetSystem<AppSettings>();
+            settings.Display = Display;
+            settings.Saver = s => Saved.Add(s.Clone());
+            GameScenes.RegisterAll(Engine);
+            GameSettingsEffects.Apply(Engine);
+            Engine.LoadSceneNow(GameScenes.Settings);
+            Engine.Frames(2);
+        }
+
+        public SettingsScreen It => Engine.Scene.FindObjectOfType<SettingsScreen>()!;
+        public GameSettings Settings => Engine.GetSystem<AppSettings>().Current;
+
+        public void Press(string name)
+        {
+            var button = Engine.Scene.FindIncludingInactive(name)!.GetComponent<DialogButton>()!;
+            Assert.True(button.Object.ActiveInHierarchy, $"{name} is hidden");
+            button.Submit();
+            Engine.Frames(2);
+        }
+
+        public void Tap(Key key)
+        {
+            Input.Press(key);
+            Engine.Frames(1);
+            Input.Release(key);
+            Engine.Frames(1);
+        }
+
+        public void Dispose() => Engine.Dispose();
+    }
+
+    [Fact]
+    public void A_display_change_shows_at_once_and_goes_back_by_itself_unless_kept()
+    {
+        using var s = new Screen();
+        s.Press("resolution_more");
+        Assert.True(s.It.IsConfirming);
+        Assert.Equal((1024, 768), (s.Display.Applied!.WindowWidth, s.Display.Applied.WindowHeight));
+        Assert.Empty(s.Saved);
+
+        s.Engine.RunFor(SettingsScreen.ConfirmSeconds - 1f);
+        Assert.True(s.It.IsConfirming, "still waiting before the ten seconds are up");
+        s.Engine.RunFor(1.5f);
+        Assert.False(s.It.IsConfirming);
+        Assert.Equal((960, 640), (s.Settings.WindowWidth, s.Settings.WindowHeight));
+        Assert.Equal((960, 640), (s.Display.Applied!.WindowWidth, s.Display.Applied.WindowHeight));
+        Assert.Empty(s.Saved);
+
+        s.Press("displayMode_more");
+        s.Press("btnKeep");
+        Assert.True(s.Settings.FullScreen);
+        Assert.True(Assert.Single(s.Saved).FullScreen);
+        s.Engine.RunFor(SettingsScreen.ConfirmSeconds + 1f);
+        Assert.True(s.Settings.FullScreen, "a kept change stays");
+    }
+
+    [Theory]
+    [InlineData("masterVolume_less", "MasterVolume", 0.9f)]
+    [InlineData("musicVolume_less", "MusicVolume", 0.9f)]
+    [InlineData("effectsVolume_less", "EffectsVolume", 0.9f)]
+    [InlineData("lookSensitivity_more", "LookSensitivity", 1.25f)]
+    [InlineData("textSize_more", "TextSize", 1.1f)]
+    public void Other_changes_are_saved_at_once(string button, string field, float expected)
+    {
+        using var s = new Screen();
+        s.It.ShowPage(PageOf(s, button));
+        s.Engine.Frames(1);
+        s.Press(button);
+        var value = (float)typeof(GameSettings).GetProperty(field)!.GetValue(Assert.Single(s.Saved))!;
+        Assert.Equal(expected, value, 3);
+        Assert.False(s.It.IsConfirming);
+    }
+
+    private static int PageOf(Screen s, string button)
+    {
+        for (var i = 0; i < s.It.pages.Length; i++)
+            if (s.It.pages[i].GetComponentsInChildren<DialogButton>(includeInactive: true).Any(b => b.Object.Name == button)) return i;
+        throw new InvalidOperationException(button);
+    }
+
+    [Fact]
+    public void A_key_pressed_for_a_control_is_bound_and_a_taken_one_asks_before_swapping()
+    {
+        using var s = new Screen();
+        s.It.ShowPage(2);
+        s.Press("keys_" + ControlsHelp.Attack);
+        Assert.True(s.It.IsCapturing);
+        s.Tap(Key.L);
+        Assert.False(s.It.IsCapturing);
+        Assert.Equal(ControlsHelp.Attack, s.Engine.GetSystem<InputSystem>().Bindings.Keys[Key.L]);
+        Assert.Equal(["L"], s.Saved.Last().KeyBindings[ControlsHelp.Attack]);
+
+        s.Press("keys_" + ControlsHelp.Attack);
+        s.Tap(Key.K);
+        Assert.True(s.It.HasConflict, "K is Block's");
+        Assert.Equal(ControlsHelp.Block, s.Engine.GetSystem<InputSystem>().Bindings.Keys[Key.K]);
+        s.Press("btnSwap");
+        var keys = s.Engine.GetSystem<InputSystem>().Bindings.Keys;
+        Assert.Equal((ControlsHelp.Attack, ControlsHelp.Block), (keys[Key.K], keys[Key.L]));
+
+        s.Press("keys_" + ControlsHelp.Attack);
+        s.Tap(Key.Escape);
+        Assert.False(s.It.IsCapturing);
+        Assert.Equal(ControlsHelp.Attack, keys[Key.K]);
+        Assert.Equal(GameScenes.Settings, s.Engine.Scene.Name);
+
+        s.Press("btnResetAll");
+        Assert.Equal((ControlsHelp.Attack, ControlsHelp.Block), (keys[Key.J], keys[Key.K]));
+    }
+
+    [Fact]
+    public void In_a_mission_the_pause_window_opens_the_settings_over_itself_and_back_returns_to_it_still_paused()
+    {
+        using var flow = new MissionFlowFixture(1);
+        flow.Open(windowMode.PAUSE_WINDOW);
+        flow.CloseAd();
+        var overlay = flow.Window.settingsOverlay!;
+        flow.Window.btnSettings!.GetComponent<DialogButton>()!.Submit();
+        flow.F.Frames(2);
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(GameScenes.Gameplay, flow.F.Scene.Name);
+
+        flow.F.Tap(Key.Escape);
+        Assert.False(overlay.ActiveSelf);
+        Assert.True(flow.Window.Object.ActiveSelf, "the back key that closed the settings leaves the pause window open");
+        Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
+        flow.F.Tap(Key.Escape);
+        Assert.False(flow.Window.Object.ActiveSelf);
+    }
+}
+
+public class SettingsStepTests
+{
+    [Theory]
+    [InlineData(1f, -0.1f, 0.9f)]
+    [InlineData(0.9f, -0.1f, 0.8f)]
+    [InlineData(0.05f, -0.1f, 0f)]
+    [InlineData(1.45f, 0.05f, 1.5f)]
+    [InlineData(1.5f, 0.05f, 1.5f)]
+    [InlineData(0.25f, -0.25f, 0.25f)]
+    public void A_step_lands_on_the_grid_and_stays_in_range(float current, float step, float expected)
+    {
+        var next = SettingsScreen.Step(current, step, step == -0.25f ? 0.25f : 0f, 1.5f);
+        Assert.Equal(expected, next);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), next.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
