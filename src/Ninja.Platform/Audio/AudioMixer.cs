@@ -5,6 +5,8 @@ namespace Ninja.Platform;
 /// thread, hence the lock). Loops wrap without a gap, voices started in one frame start together
 /// (they wait for <see cref="Update"/>), volume changes glide over a few milliseconds instead of
 /// clicking, effects duck the music and the beds, and a limiter keeps the sum below <see cref="Ceiling"/>.
+/// The limiter looks <see cref="LookAheadFrames"/> ahead: the mix is heard that much later, and the gain
+/// has already come down smoothly when a loud peak arrives, instead of flattening its top.
 /// </summary>
 public sealed class AudioMixer : IAudioBackend
 {
@@ -12,6 +14,9 @@ public sealed class AudioMixer : IAudioBackend
 
     /// <summary>Where the limiter holds the loudest sample: −1 dBFS.</summary>
     public const float Ceiling = 0.891f;
+
+    /// <summary>2 ms: how far ahead the limiter sees, and how late the mix is heard.</summary>
+    public const int LookAheadFrames = 88;
 
     private readonly object _gate = new();
     private readonly Dictionary<int, MixVoice> _voices = new();
@@ -24,6 +29,10 @@ public sealed class AudioMixer : IAudioBackend
     private int _next;
     private float _effectsEnvelope;
     private float _limiterGain = 1f;
+    private readonly float _limiterAttack = 1f - MathF.Exp(-4f / LookAheadFrames);
+    private readonly float[] _delayLeft = new float[LookAheadFrames], _delayRight = new float[LookAheadFrames];
+    private readonly float[] _neededGain = Enumerable.Repeat(1f, LookAheadFrames).ToArray();
+    private int _delayAt;
 
     public bool IsAvailable => true;
 
@@ -111,18 +120,39 @@ public sealed class AudioMixer : IAudioBackend
                 var l = effectsL + musicGain * musicL + ambienceGain * quietL;
                 var r = effectsR + musicGain * musicR + ambienceGain * quietR;
 
-                var peak = Math.Max(MathF.Abs(l), MathF.Abs(r));
-                // Let go slowly, then hold at once where this sample would pass the ceiling.
-                _limiterGain += _limiterRelease * (1f - _limiterGain);
-                if (peak * _limiterGain > Ceiling) _limiterGain = Ceiling / peak;
-                stereo[2 * f] = l * _limiterGain;
-                stereo[2 * f + 1] = r * _limiterGain;
+                stereo[2 * f] = l;
+                stereo[2 * f + 1] = r;
+                Limit(stereo, f);
             }
             foreach (var (handle, v) in _voices)
                 if (v.Done) _finished.Add(handle);
             foreach (var handle in _finished) _voices.Remove(handle);
             _finished.Clear();
         }
+    }
+
+    /// <summary>Swaps the frame for the one heard <see cref="LookAheadFrames"/> ago, at a gain that keeps it below the ceiling.</summary>
+    private void Limit(Span<float> stereo, int f)
+    {
+        var l = stereo[2 * f];
+        var r = stereo[2 * f + 1];
+        var peak = Math.Max(MathF.Abs(l), MathF.Abs(r));
+        var heardLeft = _delayLeft[_delayAt];
+        var heardRight = _delayRight[_delayAt];
+        _delayLeft[_delayAt] = l;
+        _delayRight[_delayAt] = r;
+        // A little under what is needed, so the smooth approach is there in time.
+        _neededGain[_delayAt] = peak > Ceiling ? 0.98f * Ceiling / peak : 1f;
+        _delayAt = (_delayAt + 1) % LookAheadFrames;
+        var needed = 1f;
+        foreach (var g in _neededGain) needed = Math.Min(needed, g);
+        if (needed < _limiterGain) _limiterGain += _limiterAttack * (needed - _limiterGain);
+        else _limiterGain += _limiterRelease * (1f - _limiterGain);
+        // The guarantee, should the approach still fall short.
+        var heardPeak = Math.Max(MathF.Abs(heardLeft), MathF.Abs(heardRight));
+        if (heardPeak * _limiterGain > Ceiling) _limiterGain = Ceiling / heardPeak;
+        stereo[2 * f] = heardLeft * _limiterGain;
+        stereo[2 * f + 1] = heardRight * _limiterGain;
     }
 
     public void Dispose()
