@@ -62,17 +62,23 @@ public sealed class AudioMixer : IAudioBackend
         lock (_gate)
         {
             var v = _voices.GetValueOrDefault(voice) ?? _pending.Find(p => p.Handle == voice);
-            if (v == null) return;
+            if (v == null || v.Stopping) return;
             v.TargetVolume = volume;
             v.TargetPan = pan;
         }
     }
 
+    /// <summary>Fades the voice out over a few milliseconds (a cut would click) and then drops it.</summary>
     public void Stop(int voice)
     {
         lock (_gate)
         {
-            if (!_voices.Remove(voice)) _pending.RemoveAll(p => p.Handle == voice);
+            if (_voices.TryGetValue(voice, out var v))
+            {
+                v.TargetVolume = 0f;
+                v.Stopping = true;
+            }
+            else _pending.RemoveAll(p => p.Handle == voice);
         }
     }
 
@@ -125,7 +131,7 @@ public sealed class AudioMixer : IAudioBackend
                 Limit(stereo, f);
             }
             foreach (var (handle, v) in _voices)
-                if (v.Done) _finished.Add(handle);
+                if (v.Done || (v.Stopping && v.Volume < 1e-4f)) _finished.Add(handle);
             foreach (var handle in _finished) _voices.Remove(handle);
             _finished.Clear();
         }
@@ -169,7 +175,7 @@ public sealed class AudioMixer : IAudioBackend
         public readonly int Handle = handle;
         public readonly AudioBus Bus = bus;
         public float Volume, TargetVolume, Pan, TargetPan;
-        public bool Done;
+        public bool Done, Stopping;
         private double _position;
         // A clip at a lower rate than the output leaves mirror images of its highs above its own top
         // frequency; two low-pass stages just below that top take them out.

@@ -81,8 +81,12 @@ public class AudioMixerTests
         Assert.All(Enumerable.Range(Late, 299), f => Assert.Equal(0.5f, Right(stereo, f), 3));
         Assert.All(Enumerable.Range(Late + 310, 690), f => Assert.Equal(0f, Right(stereo, f)));
 
+        // Stopped, it fades out within a tenth of a second instead of cutting off with a click.
         mixer.Stop(looped);
-        Assert.All(Mix(mixer, 100 + Late)[(2 * Late)..], s => Assert.Equal(0f, s));
+        var after = Mix(mixer, Rate / 5);
+        for (var f = 1; f < Rate / 5; f++) Assert.True(Left(after, f - 1) - Left(after, f) < 0.01f, $"a jump at {f}");
+        Assert.All(Enumerable.Range(Rate / 10, Rate / 10), f => Assert.Equal(0f, Left(after, f), 3));
+        Assert.All(Mix(mixer, 100), s => Assert.Equal(0f, s, 4));
     }
 
     [Fact]
