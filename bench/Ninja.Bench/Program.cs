@@ -4,6 +4,7 @@ if (args.Contains("--frame-profile")) return EngineFrameProfile.Run(args);
 if (args.Length >= 4 && args[0] == "--child")
     return FrameCostBench.RunChild(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
 
+if (args.Contains("--audio-mix")) return AudioMixBench.Run() ? 0 : 1;
 if (args.Contains("--profile-chase")) { ProfileChase.Run(); return 0; }
 var quick = args.Contains("--quick");
 var missed = new List<string>();
@@ -11,6 +12,7 @@ if (!StoreFlushBench.Run()) missed.Add("store flush under a frame");
 if (!DrawCollectBench.Run()) missed.Add("draw collect");
 if (!PhysicsStepBench.Run()) missed.Add("physics step");
 if (!NavPathBench.Run()) missed.Add("path queries");
+if (!AudioMixBench.Run()) missed.Add("audio mix");
 var frames = new FrameCostBench(quick);
 frames.Run();
 missed.AddRange(frames.Missed);
