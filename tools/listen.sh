@@ -33,6 +33,11 @@ start_pulse() {
     pactl info >/dev/null 2>&1 && break
     sleep 0.1
   done
+  if ! pactl info >/dev/null 2>&1; then
+    echo "FAIL: the private PulseAudio server did not start:" >&2
+    cat "$pulse_dir/pulseaudio.log" >&2
+    exit 1
+  fi
   pactl set-default-sink nullout
 }
 
