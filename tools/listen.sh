@@ -33,6 +33,11 @@ start_pulse() {
     pactl info >/dev/null 2>&1 && break
     sleep 0.1
   done
+  if ! pactl info >/dev/null 2>&1; then
+    echo "FAIL: the private PulseAudio server did not start:" >&2
+    cat "$pulse_dir/pulseaudio.log" >&2
+    exit 1
+  fi
   pactl set-default-sink nullout
 }
 
@@ -50,10 +55,13 @@ record() {
   return "$status"
 }
 
-# Level in dBFS of one sox stats line ("RMS lev dB", "Pk lev dB") of a file, after optional effects.
+# Level in dBFS of one sox stats line ("RMS lev dB", "Pk lev dB") of a file, after optional effects;
+# "silent" when nothing was heard.
 level() {
   local file="$1" what="$2"; shift 2
-  sox "$file" -n "$@" stats 2>&1 | awk -v what="$what" 'index($0, what) == 1 { print $4; exit }'
+  local value
+  value="$(sox "$file" -n "$@" stats 2>&1 | awk -v what="$what" 'index($0, what) == 1 { print $4; exit }')" || true
+  echo "${value:-silent}"
 }
 
 # Cuts the silence before the game's first sound (start-up of the program).
@@ -61,7 +69,7 @@ from_first_sound() {
   sox "$1" "$2" silence 1 0.02 -70d
 }
 
-at_least() { awk -v a="$1" -v b="$2" 'BEGIN { exit !(a != "" && a != "-inf" && a + 0 > b + 0) }'; }
+at_least() { awk -v a="$1" -v b="$2" 'BEGIN { exit !(a ~ /^-?[0-9.]+$/ && b ~ /^-?[0-9.]+$/ && a + 0 > b + 0) }'; }
 
 check() {
   local dir="${1:-}" keep=1
@@ -75,7 +83,7 @@ check() {
   from_first_sound "$dir/menu.wav" "$dir/menu-heard.wav"
   local menu_rms
   menu_rms="$(level "$dir/menu-heard.wav" "RMS lev dB" trim 0 5)"
-  echo "menu, first 5 s: RMS $menu_rms dBFS (needs > -50)"
+  echo "menu, first 5 s: RMS $menu_rms (dBFS; needs > -50)"
   at_least "$menu_rms" -50 || { echo "FAIL: the main menu is silent" >&2; failed=1; }
 
   echo "== listening: scripted mission 1"
@@ -85,10 +93,14 @@ check() {
   local intro_rms peak
   intro_rms="$(level "$dir/mission1-heard.wav" "RMS lev dB" trim 0.5 4)"
   peak="$(level "$dir/mission1-heard.wav" "Pk lev dB")"
-  echo "mission 1, intro flight: RMS $intro_rms dBFS (needs > -50)"
-  echo "mission 1, whole: peak $peak dBFS (needs < -0.5)"
+  echo "mission 1, intro flight: RMS $intro_rms (dBFS; needs > -50)"
+  echo "mission 1, whole: peak $peak (dBFS; needs < -0.5)"
   at_least "$intro_rms" -50 || { echo "FAIL: the intro flight is silent" >&2; failed=1; }
-  at_least -0.5 "$peak" || { echo "FAIL: mission 1 reaches full scale" >&2; failed=1; }
+  if [ "$peak" = silent ] || [ "$peak" = -inf ]; then
+    echo "FAIL: nothing was heard in mission 1" >&2; failed=1
+  else
+    at_least -0.5 "$peak" || { echo "FAIL: mission 1 reaches full scale" >&2; failed=1; }
+  fi
   sox "$dir/mission1-heard.wav" -n stats 2>&1 | sed 's/^/  /'
 
   if [ "$keep" = 0 ]; then rm -rf "$dir"; fi

@@ -5,6 +5,8 @@ namespace Ninja.Platform;
 /// thread, hence the lock). Loops wrap without a gap, voices started in one frame start together
 /// (they wait for <see cref="Update"/>), volume changes glide over a few milliseconds instead of
 /// clicking, effects duck the music and the beds, and a limiter keeps the sum below <see cref="Ceiling"/>.
+/// The limiter looks <see cref="LookAheadFrames"/> ahead: the mix is heard that much later, and the gain
+/// has already come down smoothly when a loud peak arrives, instead of flattening its top.
 /// </summary>
 public sealed class AudioMixer : IAudioBackend
 {
@@ -12,6 +14,9 @@ public sealed class AudioMixer : IAudioBackend
 
     /// <summary>Where the limiter holds the loudest sample: −1 dBFS.</summary>
     public const float Ceiling = 0.891f;
+
+    /// <summary>2 ms: how far ahead the limiter sees, and how late the mix is heard.</summary>
+    public const int LookAheadFrames = 88;
 
     private readonly object _gate = new();
     private readonly Dictionary<int, MixVoice> _voices = new();
@@ -24,6 +29,10 @@ public sealed class AudioMixer : IAudioBackend
     private int _next;
     private float _effectsEnvelope;
     private float _limiterGain = 1f;
+    private readonly float _limiterAttack = 1f - MathF.Exp(-4f / LookAheadFrames);
+    private readonly float[] _delayLeft = new float[LookAheadFrames], _delayRight = new float[LookAheadFrames];
+    private readonly float[] _neededGain = Enumerable.Repeat(1f, LookAheadFrames).ToArray();
+    private int _delayAt;
 
     public bool IsAvailable => true;
 
@@ -53,17 +62,23 @@ public sealed class AudioMixer : IAudioBackend
         lock (_gate)
         {
             var v = _voices.GetValueOrDefault(voice) ?? _pending.Find(p => p.Handle == voice);
-            if (v == null) return;
+            if (v == null || v.Stopping) return;
             v.TargetVolume = volume;
             v.TargetPan = pan;
         }
     }
 
+    /// <summary>Fades the voice out over a few milliseconds (a cut would click) and then drops it.</summary>
     public void Stop(int voice)
     {
         lock (_gate)
         {
-            if (!_voices.Remove(voice)) _pending.RemoveAll(p => p.Handle == voice);
+            if (_voices.TryGetValue(voice, out var v))
+            {
+                v.TargetVolume = 0f;
+                v.Stopping = true;
+            }
+            else _pending.RemoveAll(p => p.Handle == voice);
         }
     }
 
@@ -111,18 +126,39 @@ public sealed class AudioMixer : IAudioBackend
                 var l = effectsL + musicGain * musicL + ambienceGain * quietL;
                 var r = effectsR + musicGain * musicR + ambienceGain * quietR;
 
-                var peak = Math.Max(MathF.Abs(l), MathF.Abs(r));
-                // Let go slowly, then hold at once where this sample would pass the ceiling.
-                _limiterGain += _limiterRelease * (1f - _limiterGain);
-                if (peak * _limiterGain > Ceiling) _limiterGain = Ceiling / peak;
-                stereo[2 * f] = l * _limiterGain;
-                stereo[2 * f + 1] = r * _limiterGain;
+                stereo[2 * f] = l;
+                stereo[2 * f + 1] = r;
+                Limit(stereo, f);
             }
             foreach (var (handle, v) in _voices)
-                if (v.Done) _finished.Add(handle);
+                if (v.Done || (v.Stopping && v.Volume < 1e-4f)) _finished.Add(handle);
             foreach (var handle in _finished) _voices.Remove(handle);
             _finished.Clear();
         }
+    }
+
+    /// <summary>Swaps the frame for the one heard <see cref="LookAheadFrames"/> ago, at a gain that keeps it below the ceiling.</summary>
+    private void Limit(Span<float> stereo, int f)
+    {
+        var l = stereo[2 * f];
+        var r = stereo[2 * f + 1];
+        var peak = Math.Max(MathF.Abs(l), MathF.Abs(r));
+        var heardLeft = _delayLeft[_delayAt];
+        var heardRight = _delayRight[_delayAt];
+        _delayLeft[_delayAt] = l;
+        _delayRight[_delayAt] = r;
+        // A little under what is needed, so the smooth approach is there in time.
+        _neededGain[_delayAt] = peak > Ceiling ? 0.98f * Ceiling / peak : 1f;
+        _delayAt = (_delayAt + 1) % LookAheadFrames;
+        var needed = 1f;
+        foreach (var g in _neededGain) needed = Math.Min(needed, g);
+        if (needed < _limiterGain) _limiterGain += _limiterAttack * (needed - _limiterGain);
+        else _limiterGain += _limiterRelease * (1f - _limiterGain);
+        // The guarantee, should the approach still fall short.
+        var heardPeak = Math.Max(MathF.Abs(heardLeft), MathF.Abs(heardRight));
+        if (heardPeak * _limiterGain > Ceiling) _limiterGain = Ceiling / heardPeak;
+        stereo[2 * f] = heardLeft * _limiterGain;
+        stereo[2 * f + 1] = heardRight * _limiterGain;
     }
 
     public void Dispose()
@@ -139,7 +175,7 @@ public sealed class AudioMixer : IAudioBackend
         public readonly int Handle = handle;
         public readonly AudioBus Bus = bus;
         public float Volume, TargetVolume, Pan, TargetPan;
-        public bool Done;
+        public bool Done, Stopping;
         private double _position;
         // A clip at a lower rate than the output leaves mirror images of its highs above its own top
         // frequency; two low-pass stages just below that top take them out.

@@ -3,6 +3,8 @@ namespace Ninja.Platform.Tests;
 public class AudioMixerTests
 {
     private const int Rate = AudioMixer.OutputRate;
+    /// <summary>The mix is heard this many frames after it was made (the limiter's look-ahead).</summary>
+    private const int Late = AudioMixer.LookAheadFrames;
 
     /// <summary>A clip at the output rate holding one level throughout.</summary>
     private static AudioClip Level(float value, int samples = 4410) => new("level", Enumerable.Repeat(value, samples).ToArray(), Rate);
@@ -34,6 +36,26 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void A_loud_peak_is_brought_down_smoothly_before_it_arrives_not_flattened()
+    {
+        using var mixer = new AudioMixer();
+        // A quiet tone, then a tone three times the ceiling.
+        var quiet = Enumerable.Range(0, Rate / 10).Select(i => 0.3f * MathF.Sin(SynthTools.Tau * 220f * i / Rate));
+        var loud = Enumerable.Range(0, Rate / 10).Select(i => 2.7f * MathF.Sin(SynthTools.Tau * 220f * i / Rate));
+        mixer.Play(new AudioClip("burst", quiet.Concat(loud).ToArray(), Rate), 1f, 0f, loop: false);
+        mixer.Update();
+        var left = Enumerable.Range(0, Rate / 5).Select(f => Left(Mix(mixer, 1), 0)).ToArray();
+        Assert.True(left.Max(MathF.Abs) <= AudioMixer.Ceiling + 1e-5f);
+        // Flattened tops would hold the ceiling for several samples in a row.
+        var held = 0;
+        for (var i = 1; i < left.Length; i++)
+            if (MathF.Abs(left[i]) > AudioMixer.Ceiling - 1e-4f && MathF.Abs(left[i - 1]) > AudioMixer.Ceiling - 1e-4f) held++;
+        Assert.Equal(0, held);
+        // And the loud tone is still louder than the quiet one.
+        Assert.True(left[(Rate / 10 + Late + 2000)..].Max(MathF.Abs) > 0.8f);
+    }
+
+    [Fact]
     public void A_limited_burst_lets_go_afterwards_so_a_quiet_voice_comes_back_to_its_level()
     {
         using var mixer = new AudioMixer();
@@ -53,14 +75,18 @@ public class AudioMixerTests
         var looped = mixer.Play(Level(0.5f, 300), 1f, -1f, loop: true);
         mixer.Play(Level(0.5f, 300), 1f, 1f, loop: false);
         mixer.Update();
-        var stereo = Mix(mixer, 1000);
+        var stereo = Mix(mixer, 1000 + Late);
         // Left holds the loop, right the one-shot.
-        Assert.All(Enumerable.Range(0, 1000), f => Assert.Equal(0.5f, Left(stereo, f), 3));
-        Assert.All(Enumerable.Range(0, 299), f => Assert.Equal(0.5f, Right(stereo, f), 3));
-        Assert.All(Enumerable.Range(310, 690), f => Assert.Equal(0f, Right(stereo, f)));
+        Assert.All(Enumerable.Range(Late, 1000), f => Assert.Equal(0.5f, Left(stereo, f), 3));
+        Assert.All(Enumerable.Range(Late, 299), f => Assert.Equal(0.5f, Right(stereo, f), 3));
+        Assert.All(Enumerable.Range(Late + 310, 690), f => Assert.Equal(0f, Right(stereo, f)));
 
+        // Stopped, it fades out within a tenth of a second instead of cutting off with a click.
         mixer.Stop(looped);
-        Assert.All(Mix(mixer, 100), s => Assert.Equal(0f, s));
+        var after = Mix(mixer, Rate / 5);
+        for (var f = 1; f < Rate / 5; f++) Assert.True(Left(after, f - 1) - Left(after, f) < 0.01f, $"a jump at {f}");
+        Assert.All(Enumerable.Range(Rate / 10, Rate / 10), f => Assert.Equal(0f, Left(after, f), 3));
+        Assert.All(Mix(mixer, 100), s => Assert.Equal(0f, s, 4));
     }
 
     [Fact]
@@ -72,9 +98,9 @@ public class AudioMixerTests
         Assert.All(Mix(mixer, 64), s => Assert.Equal(0f, s));
         mixer.Play(click, 1f, 1f, loop: false);
         mixer.Update();
-        var stereo = Mix(mixer, 8);
-        Assert.Equal(0.4f, Left(stereo, 2), 3);
-        Assert.Equal(0.4f, Right(stereo, 2), 3);
+        var stereo = Mix(mixer, Late + 8);
+        Assert.Equal(0.4f, Left(stereo, Late + 2), 3);
+        Assert.Equal(0.4f, Right(stereo, Late + 2), 3);
     }
 
     [Theory]
@@ -160,9 +186,9 @@ public class AudioMixerTests
         mixer.Update();
         var stereo = Mix(mixer, Rate + 1000);
         var crossings = 0;
-        for (var f = 1; f < Rate; f++)
+        for (var f = Late + 1; f < Late + Rate; f++)
             if (Left(stereo, f - 1) < 0f && Left(stereo, f) >= 0f) crossings++;
         Assert.InRange(crossings, 99, 100);
-        Assert.All(Enumerable.Range(Rate + 10, 900), f => Assert.Equal(0f, Left(stereo, f)));
+        Assert.All(Enumerable.Range(Late + Rate + 100, 800), f => Assert.Equal(0f, Left(stereo, f), 4));
     }
 }
