@@ -3,13 +3,12 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// The colours of what the player reads off the guards: their awareness marks, the ear mark, the
-/// ninja's noise ring and the threat arrows at the screen edge. Every one of those draws from here.
+/// The colours of what the player reads off the guards: the "?" mark, the ear mark, the ninja's
+/// noise ring and the threat arrows at the screen edge. The "!" mark follows the player's
+/// <see cref="VisionPalette"/>, as the alerted cones do.
 /// </summary>
 public static class AwarenessColors
 {
-    /// <summary>"!": the guard sees the ninja this moment.</summary>
-    public static Color Seen { get; } = new(255, 64, 44);
     /// <summary>"?": the guard hunts a place without seeing the ninja.</summary>
     public static Color Searching { get; } = new(255, 206, 70);
     /// <summary>The guard hears the ninja.</summary>

@@ -37,7 +37,8 @@ public sealed class GuardAlertMark : Component
         if (symbol != null)
         {
             symbol.Text = state == AwarenessMark.Seen ? SeenText : SearchingText;
-            symbol.Color = state == AwarenessMark.Seen ? AwarenessColors.Seen : AwarenessColors.Searching;
+            // "!" in the player's chosen palette, like the alerted cone.
+            symbol.Color = state == AwarenessMark.Seen ? VisionPalette.Of(Engine).AlertMark : AwarenessColors.Searching;
         }
         var bob = state == AwarenessMark.Seen ? 0.06f * MathF.Sin((float)Time.UnscaledTime * 6f) : 0f;
         mark.Transform.LocalPosition = _rest + new Vector3(0f, bob, 0f);

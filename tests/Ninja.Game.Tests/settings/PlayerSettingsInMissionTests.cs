@@ -128,10 +128,13 @@ public class PlayerSettingsInMissionTests
         Assert.Same(palette.UnawareTexture, cone.material!.MainTexture);
 
         guard.GetComponent<DoneEnemySight>()!.isPlayerSpotted = true;
+        // In front of the guard, so its sight finds the ninja and it shows "!".
+        f.Ninja.Transform.Position = new Vector3(0, 0, 5);
         f.Frames(2);
         Assert.Same(palette.AlertedTexture, cone.material.MainTexture);
-        var mark = guard.FindChild("AlertMark")!;
-        Assert.Equal(palette.AlertMark, mark.GetComponentInChildren<MeshRenderer>()!.Material.Color);
+        var mark = guard.GetComponent<GuardAlertMark>()!;
+        Assert.Equal(GuardAlertMark.SeenText, mark.symbol!.Text);
+        Assert.Equal(palette.AlertMark, mark.symbol.Color);
         guard.GetComponent<DoneEnemyAI>()!.healthBar!.SetActive(true);
         f.Ninja.FindChild("HealthBar")!.SetActive(true);
         f.Frames(1);
