@@ -1,6 +1,6 @@
 namespace Ninja.Platform;
 
-/// <summary>A sound: mono float samples (-1..1) at a sample rate. Loaded from WAV or made by <see cref="SoundSynth"/>.</summary>
+/// <summary>A sound: mono float samples (-1..1) at a sample rate. Loaded from WAV or synthesised (see <see cref="SynthTools"/>).</summary>
 public sealed class AudioClip
 {
     private static int _nextId;

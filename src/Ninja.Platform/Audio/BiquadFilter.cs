@@ -1,7 +1,7 @@
 namespace Ninja.Platform;
 
 /// <summary>A resonant band-pass filter (the usual biquad form).</summary>
-public sealed class BiquadFilter(int sampleRate = SoundSynth.SampleRate)
+public sealed class BiquadFilter(int sampleRate = SynthTools.SampleRate)
 {
     private float _b0, _b2, _a1, _a2, _x1, _x2, _y1, _y2;
 

@@ -9,7 +9,7 @@ public sealed class OnePoleFilter
     private float _lastIn;
     private float _high;
 
-    public OnePoleFilter(float cutoff, int sampleRate = SoundSynth.SampleRate)
+    public OnePoleFilter(float cutoff, int sampleRate = SynthTools.SampleRate)
     {
         _sampleRate = sampleRate;
         SetCutoff(cutoff);

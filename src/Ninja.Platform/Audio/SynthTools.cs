@@ -4,6 +4,8 @@ namespace Ninja.Platform;
 public static class SynthTools
 {
     public const float Tau = MathF.PI * 2f;
+    /// <summary>The rate synthesised clips are made at.</summary>
+    public const int SampleRate = 22050;
 
     public static float Saw(float cycles) => 2f * (cycles - MathF.Floor(cycles)) - 1f;
     public static float Square(float cycles) => cycles - MathF.Floor(cycles) < 0.5f ? 1f : -1f;
@@ -17,7 +19,7 @@ public static class SynthTools
     public static float Rise(float t, float peak) => t < peak ? t / peak : Math.Max(0f, (1f - t) / (1f - peak));
 
     /// <summary>Fades the last couple of milliseconds, so a clip never ends on a click.</summary>
-    public static void FadeEdges(float[] s, int sampleRate = SoundSynth.SampleRate)
+    public static void FadeEdges(float[] s, int sampleRate = SampleRate)
     {
         var fade = Math.Min(s.Length / 4, sampleRate / 500);
         for (var i = 0; i < fade; i++)

@@ -7,7 +7,7 @@ namespace Ninja.Platform;
 /// </summary>
 public static class SynthVoices
 {
-    private const int Rate = SoundSynth.SampleRate;
+    private const int Rate = SynthTools.SampleRate;
 
     /// <summary>A plucked string (a delay line that smooths itself); <paramref name="brightness"/> 0..1 keeps more of the high partials.</summary>
     public static float[] Pluck(float frequency, float seconds, int seed, float brightness = 0.5f)

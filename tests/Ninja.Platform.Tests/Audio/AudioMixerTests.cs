@@ -155,7 +155,7 @@ public class AudioMixerTests
     public void A_clip_at_half_the_output_rate_leaves_no_mirror_image_of_its_highs()
     {
         using var mixer = new AudioMixer();
-        var rate = SoundSynth.SampleRate;
+        var rate = SynthTools.SampleRate;
         const float tone = 5000f, image = 22050f - 5000f;
         var clip = new AudioClip("high", Enumerable.Range(0, rate).Select(i => 0.5f * MathF.Sin(SynthTools.Tau * tone * i / rate)).ToArray(), rate);
         mixer.Play(clip, 1f, 0f, loop: true);
@@ -180,7 +180,7 @@ public class AudioMixerTests
     {
         using var mixer = new AudioMixer();
         // One second of a 100 Hz tone at the synthesiser's rate.
-        var rate = SoundSynth.SampleRate;
+        var rate = SynthTools.SampleRate;
         var tone = new AudioClip("tone", Enumerable.Range(0, rate).Select(i => 0.5f * MathF.Sin(SynthTools.Tau * 100f * i / rate)).ToArray(), rate);
         mixer.Play(tone, 1f, 0f, loop: false);
         mixer.Update();

@@ -1,4 +1,6 @@
-namespace Ninja.Platform;
+using Ninja.Platform;
+
+namespace Ninja.Game;
 
 /// <summary>
 /// The game's sounds, made in code: noise, oscillators, filters and envelopes. Each call builds a
@@ -6,7 +8,7 @@ namespace Ninja.Platform;
 /// </summary>
 public static class SoundSynth
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = SynthTools.SampleRate;
 
     public static AudioClip SwordSwing() => Make("sword_swing", 0.28f, 11, (s, n) =>
     {
