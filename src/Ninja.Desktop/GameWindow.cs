@@ -1,3 +1,4 @@
+using Ninja.Game;
 using Ninja.Platform;
 using Raylib_cs;
 

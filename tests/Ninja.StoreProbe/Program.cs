@@ -1,3 +1,4 @@
+using System.Text;
 using Ninja.Platform;
 
 namespace Ninja.StoreProbe;
@@ -8,8 +9,8 @@ namespace Ninja.StoreProbe;
 ///       flushed_int = 99 without flushing, prints READY and waits to be killed.
 /// loop: commits batches forever; batch n sets batch_0 .. batch_49 to n in one flush and prints
 ///       READY after the first batch.
-/// settings-loop SETTINGS_FILE: saves settings forever, each time with other values, and prints
-///       READY after the first save.
+/// file-loop FILE: writes a long JSON file forever through the atomic write, each time with other
+///       values, and prints READY after the first write.
 /// </summary>
 public static class Program
 {
@@ -18,7 +19,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length != 2) { Console.Error.WriteLine("usage: Ninja.StoreProbe once|loop DATA_DIR | settings-loop SETTINGS_FILE"); return 2; }
-        if (args[0] == "settings-loop") return SaveSettingsForever(args[1]);
+        if (args[0] == "file-loop") return WriteFileForever(args[1]);
         var store = new SqliteProgressStore(args[1]);
         switch (args[0])
         {
@@ -45,14 +46,15 @@ public static class Program
         }
     }
 
-    private static int SaveSettingsForever(string path)
+    private static int WriteFileForever(string path)
     {
         for (var n = 1; ; n++)
         {
-            var settings = new GameSettings { WindowWidth = 400 + n % 1000, MasterVolume = n % 10 / 10f };
             // A long file, so a kill often lands while it is being written.
-            for (var k = 0; k < 200; k++) settings.KeyBindings[$"control{k}"] = [$"F{1 + (n + k) % 12}", "Space"];
-            SettingsLoader.Save(path, settings);
+            var text = new StringBuilder("{ \"n\": ").Append(n).Append(", \"lines\": [");
+            for (var k = 0; k < 200; k++) text.Append(k == 0 ? "" : ", ").Append('"').Append('x', 40 + (n + k) % 40).Append('"');
+            var bytes = Encoding.UTF8.GetBytes(text.Append("] }").ToString());
+            AtomicFile.Write(path, stream => stream.Write(bytes));
             if (n == 1) Console.WriteLine("READY");
         }
     }

@@ -10,7 +10,9 @@ public sealed record DataPaths(string DataDir, string ConfigDir)
 
     public string ProgressFile => Path.Combine(DataDir, SqliteProgressStore.FileName);
     public string LogFile => Path.Combine(DataDir, "ninja.log");
-    public string SettingsFile => Path.Combine(ConfigDir, SettingsLoader.FileName);
+    public const string SettingsFileName = "settings.json";
+
+    public string SettingsFile => Path.Combine(ConfigDir, SettingsFileName);
 
     /// <summary>
     /// The folders for this user and platform (see <see cref="Resolve"/>). The overrides (the

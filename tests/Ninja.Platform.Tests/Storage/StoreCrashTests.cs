@@ -72,8 +72,8 @@ public class StoreCrashTests : IDisposable
     }
 }
 
-/// <summary>A child process saves settings.json over and over and is killed (SIGKILL) while it does.</summary>
-public class SettingsCrashTests : IDisposable
+/// <summary>A child process rewrites a file through the atomic write over and over and is killed (SIGKILL) while it does.</summary>
+public class AtomicFileCrashTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
@@ -83,17 +83,15 @@ public class SettingsCrashTests : IDisposable
     [InlineData(20)]
     [InlineData(90)]
     [InlineData(250)]
-    public void A_kill_while_saving_leaves_a_whole_readable_settings_file(int millisecondsBeforeKill)
+    public void A_kill_while_writing_leaves_a_whole_readable_file(int millisecondsBeforeKill)
     {
         var file = _folder.File("settings.json");
-        SettingsLoader.Save(file, new GameSettings { WindowWidth = 1234 });
+        AtomicFile.Write(file, s => s.Write("{ \"n\": 0, \"lines\": [] }"u8));
 
-        StoreCrashTests.RunProbeAndKill("settings-loop", file, TimeSpan.FromMilliseconds(millisecondsBeforeKill));
+        StoreCrashTests.RunProbeAndKill("file-loop", file, TimeSpan.FromMilliseconds(millisecondsBeforeKill));
 
-        var loaded = SettingsLoader.Load(file);
-        Assert.False(loaded.Created);
-        Assert.Empty(loaded.Problems);
-        Assert.InRange(loaded.Settings.WindowWidth, 400, 1399);
-        Assert.Equal(200, loaded.Settings.KeyBindings.Count);
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        Assert.True(document.RootElement.GetProperty("n").GetInt32() >= 1);
+        Assert.Equal(200, document.RootElement.GetProperty("lines").GetArrayLength());
     }
 }

@@ -1,4 +1,6 @@
-namespace Ninja.Platform;
+using Ninja.Platform;
+
+namespace Ninja.Game;
 
 /// <summary>
 /// The player's settings as the game sees them; the host puts the loaded ones here, with the way

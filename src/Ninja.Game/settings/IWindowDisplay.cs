@@ -1,4 +1,6 @@
-namespace Ninja.Platform;
+using Ninja.Platform;
+
+namespace Ninja.Game;
 
 /// <summary>
 /// The window as the settings see it: the monitor's size and modes, and applying the display

@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 
-namespace Ninja.Platform;
+using Ninja.Platform;
+
+namespace Ninja.Game;
 
 /// <summary>The settings' writer, made when the game is built: no code is generated while it runs.</summary>
 [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]

@@ -1,4 +1,6 @@
-namespace Ninja.Platform;
+using Ninja.Platform;
+
+namespace Ninja.Game;
 
 /// <summary>What loading settings.json gave: the settings to use and what was wrong with the file.</summary>
 /// <param name="Problems">One line per problem, naming the field; each such field took its default.</param>

@@ -1,4 +1,6 @@
-namespace Ninja.Platform;
+using Ninja.Platform;
+
+namespace Ninja.Game;
 
 /// <summary>
 /// The usual window and screen sizes. The window library cannot list a monitor's modes, so the

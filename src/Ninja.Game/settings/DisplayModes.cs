@@ -1,4 +1,6 @@
-namespace Ninja.Platform;
+using Ninja.Platform;
+
+namespace Ninja.Game;
 
 /// <summary>The values of the settings' "fullScreenMode".</summary>
 public static class DisplayModes

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Ninja.Platform;
 
-namespace Ninja.Platform;
+namespace Ninja.Game;
 
 /// <summary>
 /// Reads and writes settings.json. A missing file is created with the defaults. A bad file never
@@ -13,7 +14,7 @@ namespace Ninja.Platform;
 /// </summary>
 public static partial class SettingsLoader
 {
-    public const string FileName = "settings.json";
+    public const string FileName = DataPaths.SettingsFileName;
 
     private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
@@ -60,17 +61,13 @@ public static partial class SettingsLoader
     /// </summary>
     public static void Save(string path, GameSettings settings)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var written = ToJson(settings);
         KeepWhatTheGameDoesNotKnow(path, written);
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        AtomicFile.Write(path, stream =>
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                written.WriteTo(writer);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, path, overwrite: true);
+            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            written.WriteTo(writer);
+        });
     }
 
     private static JsonObject ToJson(GameSettings settings) =>

@@ -1,4 +1,6 @@
-namespace Ninja.Platform;
+using Ninja.Platform;
+
+namespace Ninja.Game;
 
 /// <summary>The player's settings, kept in settings.json in the config folder.</summary>
 public sealed class GameSettings

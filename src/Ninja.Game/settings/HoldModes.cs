@@ -1,4 +1,6 @@
-namespace Ninja.Platform;
+using Ninja.Platform;
+
+namespace Ninja.Game;
 
 /// <summary>The values of the settings' "blockMode" and "sneakMode": held while the key is down, or a press turns it on and the next off.</summary>
 public static class HoldModes

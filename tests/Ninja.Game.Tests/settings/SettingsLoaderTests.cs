@@ -1,4 +1,6 @@
-namespace Ninja.Platform.Tests.Storage;
+using Ninja.Platform;
+
+namespace Ninja.Game.Tests;
 
 public class SettingsLoaderTests : IDisposable
 {
