@@ -37,6 +37,8 @@ public sealed class LevelSelectionScript : Component
     public bool isMove;
     private Vector3 previousTouch;
     private bool alertBound;
+    /// <summary>The mode screen chose free mode ("Level" 0): driving plays it, until a level is chosen.</summary>
+    public bool freeMode;
 
     protected override void Start()
     {
@@ -51,8 +53,13 @@ public sealed class LevelSelectionScript : Component
         }
         unlockLevelNum = Store.GetInt(ProgressKeys.UnlockedLevel);
         requiredWeaponState = WeaponState.None;
-        Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
-        Store.Flush();
+        // Free mode keeps its "Level" 0 all the way to the gameplay scene.
+        freeMode = Store.GetInt(ProgressKeys.Level, 1) == 0;
+        if (!freeMode)
+        {
+            Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
+            Store.Flush();
+        }
         CalculateHealthFactor();
         var screen = Engine.ScreenSize;
         touchRect = new RectF(0, 0.234375f * screen.Y, screen.X, 0.59375f * screen.Y);
@@ -110,6 +117,11 @@ public sealed class LevelSelectionScript : Component
     private void ShowInfo()
     {
         if (infoText == null) return;
+        if (freeMode)
+        {
+            infoText.Text = "FREE MODE    Drive to roam the open areas, or choose a level to play it";
+            return;
+        }
         var level = GameConstants.levelNo;
         var r = level >= 1 && level <= RequiredWeaponArray.Length ? RequiredWeaponArray[level - 1] : -1;
         var needs = r < 0 ? "any weapon" : WeaponNames.Display(WeaponUpgradeScript.weaponStates[r]);
@@ -135,6 +147,7 @@ public sealed class LevelSelectionScript : Component
             {
                 if (hit != LevelImages[i]) continue;
                 GameConstants.levelNo = i + 1;
+                freeMode = false;
                 ShowHoverImage(LevelImages[i]);
                 CalculateHealthFactor();
                 Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
@@ -170,6 +183,11 @@ public sealed class LevelSelectionScript : Component
     private void Drive()
     {
         MenuSounds.Click(this);
+        if (freeMode)
+        {
+            StartLevel();
+            return;
+        }
         var levelNo = GameConstants.levelNo;
         if (!isweaponUnlocked(levelNo - 1))
         {
@@ -197,6 +215,7 @@ public sealed class LevelSelectionScript : Component
     public void levelSelect(int level)
     {
         GameConstants.levelNo = level + 1;
+        freeMode = false;
         Log.Info("(levelSelect)Level Number " + GameConstants.levelNo + " is Clicked ");
         hoverImage?.SetActive(false);
         Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
