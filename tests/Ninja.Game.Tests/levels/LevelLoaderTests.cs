@@ -29,6 +29,12 @@ public class LevelLoaderTests
         { Edit(r => r["doors"]![1]!["key"] = "yes"), "doors[1].key", "true or false" },
         { Edit(r => r["animals"]![0]!["path"] = new JsonArray(new JsonArray(0, 0))), "animals[0].path", "at least 2" },
         { Edit(r => r["flight"]![0]!["look"] = new JsonArray(0, 0)), "flight[0].look", "list of 3 numbers" },
+        { Edit(r => r.Remove("cameraAngles")), "cameraAngles", "is missing" },
+        { Edit(r => r["cameraAngles"] = new JsonArray()), "cameraAngles", "at least 1" },
+        { Edit(r => r["cameraAngles"]![2]!["pitch"] = 80), "cameraAngles[2].pitch", "outside -10 to 60" },
+        { Edit(r => r["cameraAngles"]![0]!["yaw"] = 12.5), "cameraAngles[0].yaw", "whole number" },
+        { Edit(r => r["cameraAngles"]![1]!["at"] = new JsonArray(-20, -16)), "cameraAngles[1]", "outside the area's yard" },
+        { Edit(r => r["cameraAngles"]![3]!["size"] = new JsonArray(28.2, 20)), "cameraAngles[3]", "overlaps cameraAngles[0]" },
         { "{ \"mission\": 2, ", "(line", "not valid JSON" },
         { "[1, 2]", "(root)", "must be an object" },
     };
