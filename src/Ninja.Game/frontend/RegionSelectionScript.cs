@@ -47,6 +47,7 @@ public sealed class RegionSelectionScript : Component
     public bool freeMode;
 
     public const string FreeModeTitle = "Free mode";
+    public const string FreeModeObjective = "Hunt the guards";
     public const string FreeModeText = "Roam every open area \nand hunt its guards. \nNo mission is won here;\n each kill earns its XP.";
 
     /// <summary>Missions that have objective texts.</summary>
@@ -121,7 +122,7 @@ public sealed class RegionSelectionScript : Component
         if (mainObjectiveImageList != null)
             foreach (var picture in mainObjectiveImageList.Transform.Children) picture.Object.SetActive(false);
         if (missionText != null) missionText.Text = FreeModeTitle;
-        if (mainObjectiveMessageText != null) mainObjectiveMessageText.Text = FreeModeTitle;
+        if (mainObjectiveMessageText != null) mainObjectiveMessageText.Text = FreeModeObjective;
         if (subObjectiveMessageText != null) subObjectiveMessageText.Text = FreeModeText;
     }
 
