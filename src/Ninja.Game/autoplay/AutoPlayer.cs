@@ -64,7 +64,6 @@ public sealed class AutoPlayer : Component
     private float _blockUntil = -1f;
     private float _lastStruck = -100f;
     private bool _frozen;
-    private bool _introOver;
     private bool _pointerDown;
     private float _nextTap;
     private float _releaseTapAt = -1f;
@@ -117,16 +116,6 @@ public sealed class AutoPlayer : Component
         {
             Move(Vector3.Zero);
             return;
-        }
-        // The controls show once the intro flight is over; until then no press reaches them.
-        if (!_introOver)
-        {
-            _introOver = _control.mMobileInputBridge == null || _control.mMobileInputBridge.Object.ActiveInHierarchy;
-            if (!_introOver)
-            {
-                Move(Vector3.Zero);
-                return;
-            }
         }
 
         // Struck: hold block for a moment.

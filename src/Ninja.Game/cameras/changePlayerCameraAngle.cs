@@ -12,8 +12,6 @@ public sealed class changePlayerCameraAngle : Component, ITriggerHandler
     public int angleY = 36;
     public bool switchingToAimMode;
 
-
-
     public void OnTriggerStay(Collider other)
     {
         if (other.Object.Tag != NinjaBuilder.HitTakerTag) return;
@@ -28,7 +26,8 @@ public sealed class changePlayerCameraAngle : Component, ITriggerHandler
         if (camera.currentState?.Name != "Aim")
         {
             switchingToAimMode = false;
-            camera.mouseX = MathUtil.Lerp(camera.mouseX, angleX, 3f * dt);
+            // The short way round: a yaw that has wound past 360 must not spin the view back.
+            camera.mouseX = MathUtil.LerpAngle(camera.mouseX, angleX, 3f * dt);
             camera.mouseY = MathUtil.Lerp(camera.mouseY, angleY, 2f * dt);
         }
         else if (!switchingToAimMode)

@@ -36,6 +36,8 @@ public sealed class LevelSelectionScript : Component
     public bool isMove;
     private Vector3 previousTouch;
     private bool alertBound;
+    /// <summary>The mode screen chose free mode ("Level" 0): driving plays it, until a level is chosen.</summary>
+    public bool freeMode;
 
     protected override void Start()
     {
@@ -50,8 +52,13 @@ public sealed class LevelSelectionScript : Component
         }
         unlockLevelNum = Store.GetInt(ProgressKeys.UnlockedLevel);
         this.Game().requiredWeaponState = WeaponState.None;
-        Store.SetInt(ProgressKeys.Level, this.Game().levelNo);
-        Store.Flush();
+        // Free mode keeps its "Level" 0 all the way to the gameplay scene.
+        freeMode = Store.GetInt(ProgressKeys.Level, 1) == 0;
+        if (!freeMode)
+        {
+            Store.SetInt(ProgressKeys.Level, this.Game().levelNo);
+            Store.Flush();
+        }
         CalculateHealthFactor();
         var screen = Engine.ScreenSize;
         touchRect = new RectF(0, 0.234375f * screen.Y, screen.X, 0.59375f * screen.Y);
@@ -109,6 +116,11 @@ public sealed class LevelSelectionScript : Component
     private void ShowInfo()
     {
         if (infoText == null) return;
+        if (freeMode)
+        {
+            infoText.Text = "FREE MODE    Drive to roam the open areas, or choose a level to play it";
+            return;
+        }
         var level = this.Game().levelNo;
         var r = level >= 1 && level <= RequiredWeaponArray.Length ? RequiredWeaponArray[level - 1] : -1;
         var needs = r < 0 ? "any weapon" : WeaponNames.Display(WeaponUpgradeScript.weaponStates[r]);
@@ -134,6 +146,7 @@ public sealed class LevelSelectionScript : Component
             {
                 if (hit != LevelImages[i]) continue;
                 this.Game().levelNo = i + 1;
+                freeMode = false;
                 ShowHoverImage(LevelImages[i]);
                 CalculateHealthFactor();
                 Store.SetInt(ProgressKeys.Level, this.Game().levelNo);
@@ -169,6 +182,11 @@ public sealed class LevelSelectionScript : Component
     private void Drive()
     {
         MenuSounds.Click(this);
+        if (freeMode)
+        {
+            StartLevel();
+            return;
+        }
         var levelNo = this.Game().levelNo;
         if (!isweaponUnlocked(levelNo - 1))
         {
@@ -196,6 +214,7 @@ public sealed class LevelSelectionScript : Component
     public void levelSelect(int level)
     {
         this.Game().levelNo = level + 1;
+        freeMode = false;
         Log.Info("(levelSelect)Level Number " + this.Game().levelNo + " is Clicked ");
         hoverImage?.SetActive(false);
         Store.SetInt(ProgressKeys.Level, this.Game().levelNo);

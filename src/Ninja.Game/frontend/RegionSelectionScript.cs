@@ -43,6 +43,12 @@ public sealed class RegionSelectionScript : Component
     public float prevTouchX, offsetLeft, leftX;
     public int defaultSelectedRegionIndex, unlockedLevels, unlockedRegions, selectedLevel;
     public SceneObject? selected;
+    /// <summary>The mode screen chose free mode ("Level" 0): start plays it, until a mission pin is chosen.</summary>
+    public bool freeMode;
+
+    public const string FreeModeTitle = "Free mode";
+    public const string FreeModeObjective = "Hunt the guards";
+    public const string FreeModeText = "Roam every open area \nand hunt its guards. \nNo mission is won here;\n each kill earns its XP.";
 
     /// <summary>Missions that have objective texts.</summary>
     public int MissionCount => mainObjectiveMessageTextArray.Length;
@@ -61,6 +67,7 @@ public sealed class RegionSelectionScript : Component
         unlockedLevels = Store.GetInt(ProgressKeys.MissionUnlockedLevels(defaultSelectedRegionIndex), 1);
         Log.Info("Unlocked Missions = " + unlockedLevels + "   defaultSelectedRegionIndex+1 = " + (defaultSelectedRegionIndex + 1));
 
+        freeMode = Store.GetInt(ProgressKeys.Level, 1) == 0;
         selectedLevel = ChooseShownMission(Store.GetInt(ProgressKeys.Level, 1)) - 1;
         RightPanelLayer?.SetActive(true);
         RightPanelLayerLocked?.SetActive(false);
@@ -105,7 +112,18 @@ public sealed class RegionSelectionScript : Component
         MenuButtons.Bind(BackButton, BackButtonClickListener);
         MenuButtons.Bind(StoreButton, StoreButtonClickListener);
         MenuButtons.Bind(StartMissionButton, StartButtonClickListener);
-        updateObjectives(selectedLevel);
+        if (freeMode) ShowFreeMode();
+        else updateObjectives(selectedLevel);
+    }
+
+    /// <summary>Free mode's panel: no mission, no target; "Level" keeps its 0.</summary>
+    private void ShowFreeMode()
+    {
+        if (mainObjectiveImageList != null)
+            foreach (var picture in mainObjectiveImageList.Transform.Children) picture.Object.SetActive(false);
+        if (missionText != null) missionText.Text = FreeModeTitle;
+        if (mainObjectiveMessageText != null) mainObjectiveMessageText.Text = FreeModeObjective;
+        if (subObjectiveMessageText != null) subObjectiveMessageText.Text = FreeModeText;
     }
 
     /// <summary>
@@ -164,6 +182,7 @@ public sealed class RegionSelectionScript : Component
         var button = sender.GetComponent<DialogButton>();
         if (button == null) return;
         selectedLevel = button.Tagging - 1;
+        freeMode = false;
         updateObjectives(selectedLevel);
     }
 

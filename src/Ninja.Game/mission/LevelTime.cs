@@ -31,12 +31,15 @@ public sealed class LevelTime : Component
         ShowText();
     }
 
+    /// <summary>Free mode ("Level" 0) has no clock: nothing runs out.</summary>
+    public bool IsUntimed => level < 1;
+
+    public const string UntimedText = "FREE";
+
+    // "Level" is only read: free mode keeps its 0, which the mission manager reads after this.
     public void setLevelTime()
     {
-        level = Store.GetInt(ProgressKeys.Level, 0);
-        if (level == 0) level = 1;
-        Store.SetInt(ProgressKeys.Level, level);
-        Store.Flush();
+        level = Store.GetInt(ProgressKeys.Level, 1);
         if (Engine.GetSystem<MissionCatalog>().SecondsFor(level) is { } allowed) levelTime = allowed;
         calculateTimeValeus();
         IsSetUp = true;
@@ -54,7 +57,7 @@ public sealed class LevelTime : Component
 
     protected override void Update()
     {
-        if (this.Game().isGameOver) return;
+        if (this.Game().isGameOver || IsUntimed) return;
         if (!this.Game().isGamePaused)
         {
             levelTime -= Time.DeltaTime;
@@ -75,7 +78,7 @@ public sealed class LevelTime : Component
     /// <summary>Shows the time left now (the revive's fresh clock shows before the next frame).</summary>
     public void ShowText()
     {
-        if (textMesh != null) textMesh.Text = FormatTime(hours, minutes, seconds);
+        if (textMesh != null) textMesh.Text = IsUntimed ? UntimedText : FormatTime(hours, minutes, seconds);
     }
 
     /// <summary>Hours and minutes only when above 1, no leading zeros: 200 s is "3:20", 65.5 s "1:5", 60 s "0".</summary>

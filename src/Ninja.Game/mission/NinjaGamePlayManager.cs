@@ -46,8 +46,35 @@ public sealed class NinjaGamePlayManager : Component
         foreach (var group in Guards) group?.SetActive(false);
 
         LevelNumber = Store.GetInt(ProgressKeys.Level, 1) - 1;
-        GroupAt(Enemies)?.SetActive(true);
-        GroupAt(Guards)?.SetActive(true);
+        foreach (var group in GroupsInPlay(Enemies)) group?.SetActive(true);
+        foreach (var group in GroupsInPlay(Guards)) group?.SetActive(true);
+    }
+
+    /// <summary>"Level" 0: the mode screen's free mode.</summary>
+    public bool IsFreeMode => LevelNumber == -1;
+
+    /// <summary>
+    /// Free mode plays the areas of every open mission with their targets and guards. It is never
+    /// won, so it opens no mission and earns no completion XP; each kill still earns its own XP.
+    /// </summary>
+    public int FreeModeAreas
+    {
+        get
+        {
+            var open = Store.GetInt(ProgressKeys.MissionUnlockedLevels(Store.GetInt(ProgressKeys.SavedRegionIndex, 0)), 1);
+            return Math.Clamp(open, 1, Math.Max(1, Math.Min(Enemies.Length, Guards.Length)));
+        }
+    }
+
+    /// <summary>The groups being played: the mission's own, or in free mode those of every open mission.</summary>
+    private IEnumerable<SceneObject?> GroupsInPlay(SceneObject?[] groups)
+    {
+        if (!IsFreeMode)
+        {
+            yield return GroupAt(groups);
+            yield break;
+        }
+        for (var i = 0; i < FreeModeAreas && i < groups.Length; i++) yield return groups[i];
     }
 
     protected override void Start()
@@ -58,7 +85,7 @@ public sealed class NinjaGamePlayManager : Component
     protected override void FixedUpdate()
     {
         if (levelCompleteCalled) return;
-        // Free mode ("Level" 0) and unknown missions have no groups to beat: play goes on.
+        // Free mode ("Level" 0) is never won, and unknown missions have no groups to beat: play goes on.
         if (LevelNumber < 0 || LevelNumber >= Enemies.Length || LevelNumber >= Guards.Length) return;
         if (!isGroupKilled(GroupAt(Enemies)) || !isGroupKilled(GroupAt(Guards))) return;
         if (PlayerHealth == null || PlayerHealth.health <= 0f) return;
@@ -157,15 +184,17 @@ public sealed class NinjaGamePlayManager : Component
         return dead;
     }
 
-    public int noOfGuardsKilled() => getNumberOfKilled(GroupAt(Guards));
+    public int noOfGuardsKilled() => GroupsInPlay(Guards).Sum(getNumberOfKilled);
 
-    public int noOfEnemiesKilled() => getNumberOfKilled(GroupAt(Enemies));
+    public int noOfEnemiesKilled() => GroupsInPlay(Enemies).Sum(getNumberOfKilled);
 
     public List<DoneEnemyAI> getAllLivingEnemies()
     {
         var living = new List<DoneEnemyAI>();
-        foreach (var enemy in EnemiesOf(GroupAt(Enemies))) if (!enemy.isDead()) living.Add(enemy);
-        foreach (var enemy in EnemiesOf(GroupAt(Guards))) if (!enemy.isDead()) living.Add(enemy);
+        foreach (var group in GroupsInPlay(Enemies))
+            foreach (var enemy in EachEnemyOf(group)) if (!enemy.isDead()) living.Add(enemy);
+        foreach (var group in GroupsInPlay(Guards))
+            foreach (var enemy in EachEnemyOf(group)) if (!enemy.isDead()) living.Add(enemy);
         return living;
     }
 

@@ -103,6 +103,8 @@ public sealed class NewControl : Component
         {
             if (weaponState != wanted)
             {
+                // An arrow on the string leaves first.
+                if (IsShotUnderWay) return;
                 Holster();
                 return;
             }

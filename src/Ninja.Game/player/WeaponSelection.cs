@@ -59,7 +59,7 @@ public sealed class WeaponSelection : Component
         }
         mCurrentWeaponIndex = mWeapons.FindLastIndex(w => w.isUnlocked);
         ShowPicture(mCurrentWeaponIndex);
-        // The scene builder armed the ninja with this weapon from the first frame; asking again changes nothing then.
+        // The ninja has held this weapon, holstered, since the first frame (the scene builder chose it): draw it.
         control.ArmWith(mWeapons[mCurrentWeaponIndex].weaponState);
     }
 

@@ -56,6 +56,20 @@ public sealed class LevelMapTests
         Assert.Equal(2, m.Fx.Game.UNLOCK_WEAPON_COUNT);
     }
 
+    [Fact]
+    public void Free_mode_drives_into_free_mode_until_a_level_is_chosen()
+    {
+        var m = new Map(s => s.SetInt("Level", 0));
+        Assert.Equal(0, m.Fx.Store.GetInt("Level", 99));
+        m.Tap(m.Script.driveBtn!);
+        Assert.Equal("GamePlayNew2", m.Fx.Current);
+        Assert.Equal(0, m.Fx.Store.GetInt("Level", 99));
+
+        var chosen = new Map(s => s.SetInt("Level", 0));
+        chosen.Tap(chosen.Script.Buttons[0]);
+        Assert.Equal(1, chosen.Fx.Store.GetInt("Level"));
+    }
+
     // Health factor: the integer nearest to 10 x level / multiplier, ties to even; power of the highest unlocked slot.
     [Theory]
     [InlineData(new[] { "two_handed_kamas" }, 0, 1, 10f, 5f)]

@@ -95,9 +95,8 @@ public sealed class RegionSelectionTests
         Assert.Equal(0, s.Fx.Store.PendingWrites);
     }
 
-    // "Level" outside 1 to 5: free mode's 0 shows mission 1; above 5 the highest open mission.
+    // "Level" outside 1 to 5 and not free mode: below 1 mission 1; above 5 the highest open mission.
     [Theory]
-    [InlineData(0, 1, 1)]
     [InlineData(-4, 2, 1)]
     [InlineData(9, 4, 4)]
     [InlineData(6, 9, 5)]
@@ -107,6 +106,19 @@ public sealed class RegionSelectionTests
         Assert.Equal(shown, s.Fx.Store.GetInt("Level"));
         Assert.Equal("Mission " + shown + " / 3", s.Script.missionText!.Text);
         Assert.Equal(s.Script.mainObjectiveMessageTextArray[shown - 1], s.Script.mainObjectiveMessageText!.Text);
+    }
+
+    [Fact]
+    public void Free_mode_keeps_its_level_until_a_mission_pin_is_chosen()
+    {
+        var s = new Screen(st => { st.SetInt("Level", 0); st.SetInt("mission1unlocked_levels", 3); });
+        Assert.Equal(0, s.Fx.Store.GetInt("Level", 99));
+        Assert.Equal(RegionSelectionScript.FreeModeTitle, s.Script.missionText!.Text);
+        Assert.Equal(RegionSelectionScript.FreeModeText, s.Script.subObjectiveMessageText!.Text);
+
+        s.ClickPin(0, 2);
+        Assert.Equal(3, s.Fx.Store.GetInt("Level"));
+        Assert.Equal(s.Script.mainObjectiveMessageTextArray[2], s.Script.mainObjectiveMessageText!.Text);
     }
 
     [Fact]

@@ -123,6 +123,24 @@ public sealed class SceneFlowTests
         Assert.Equal(level, game.Store.GetInt("Level"));
     }
 
+    // Free mode from the mode screen through both ways into a mission: it arrives as free mode.
+    [Theory]
+    [InlineData("NextButton", "StartMissionButton", false)]
+    [InlineData("MapButton", "DriveButton", true)]
+    public void Free_mode_reaches_the_gameplay_scene_as_free_mode(string fromWeapons, string start, bool startIsInTheWorld)
+    {
+        using var game = new Game("ModeSelection");
+        game.ClickWorld("FreeModeSign");
+        game.Press("NextButton");
+        game.Press(fromWeapons);
+        Assert.Equal(0, game.Store.GetInt("Level", 99));
+        if (startIsInTheWorld) game.ClickWorld(start);
+        else game.Press(start);
+        Assert.Equal("GamePlayNew2", game.Current);
+        Assert.Equal(0, game.Store.GetInt("Level", 99));
+        Assert.True(game.Engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!.IsFreeMode);
+    }
+
     [Fact]
     public void Level_map_drives_into_level_one_and_its_back_goes_to_the_weapon_screen()
     {

@@ -34,6 +34,12 @@ public class LevelLoaderTests
         { Edit(r => r["start"]!["facing"] = 90), "start.facing", "is not a known field" },
         { Edit(r => r["upgradeHint"] = 7), "upgradeHint", "outside 0 to 5" },
         { Edit(r => r.Remove("pausedQuote")), "pausedQuote", "is missing" },
+        { Edit(r => r.Remove("cameraAngles")), "cameraAngles", "is missing" },
+        { Edit(r => r["cameraAngles"] = new JsonArray()), "cameraAngles", "at least 1" },
+        { Edit(r => r["cameraAngles"]![2]!["pitch"] = 80), "cameraAngles[2].pitch", "outside -10 to 60" },
+        { Edit(r => r["cameraAngles"]![0]!["yaw"] = 12.5), "cameraAngles[0].yaw", "whole number" },
+        { Edit(r => r["cameraAngles"]![1]!["at"] = new JsonArray(-20, -16)), "cameraAngles[1]", "outside the area's yard" },
+        { Edit(r => r["cameraAngles"]![4]!["size"] = new JsonArray(28.2, 20)), "cameraAngles[4]", "overlaps cameraAngles[1]" },
         { "{ \"mission\": 2, ", "(line", "not valid JSON" },
         { "[1, 2]", "(root)", "must be an object" },
     };

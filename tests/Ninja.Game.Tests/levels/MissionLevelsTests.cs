@@ -37,6 +37,24 @@ public class MissionLevelsTests
         if (mission > 1) Assert.True(level.EnemyCount > Levels[mission - 2].EnemyCount, $"mission {mission} is no bigger than the one before");
     }
 
+    // The far view is steered wherever the mission is played: from the start, at every target and along every route.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_far_views_angle_volumes_cover_the_start_and_every_guards_ground(int mission)
+    {
+        var level = Levels[mission - 1];
+        bool Covered(System.Numerics.Vector3 p) => level.CameraAngles.Any(a =>
+            MathF.Abs(p.X - a.Position.X) <= a.Size.X / 2f && MathF.Abs(p.Z - a.Position.Z) <= a.Size.Y / 2f);
+        Assert.True(Covered(level.Start.Position), "the start point");
+        foreach (var guard in level.Targets.Concat(level.Guards))
+            foreach (var point in guard.Route.Append(guard.Place.Position))
+                Assert.True(Covered(point), $"{guard.Kind} guard's ground at {point - level.Origin}");
+    }
+
     [Fact]
     public void The_hicter_brothers_are_two_targets_and_the_first_target_stands_at_the_entrance()
     {

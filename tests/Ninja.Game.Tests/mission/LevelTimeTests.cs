@@ -45,12 +45,23 @@ public class LevelTimeTests
     }
 
     [Fact]
-    public void Without_a_level_the_timer_stores_mission_1_and_its_200_seconds()
+    public void Without_a_level_the_timer_counts_mission_1s_200_seconds_and_writes_no_level()
     {
         var (engine, timer, _) = Timer(null);
         using var __ = engine;
-        Assert.Equal(1, engine.Store.GetInt(ProgressKeys.Level, 0));
+        Assert.False(engine.Store.HasKey(ProgressKeys.Level));
         Assert.Equal(200f, timer.levelTime);
+    }
+
+    [Fact]
+    public void Free_mode_has_no_clock_and_keeps_its_level()
+    {
+        var (engine, timer, text) = Timer(0);
+        using var _ = engine;
+        engine.RunFor(300f, 0.1f);
+        Assert.Equal(LevelTime.UntimedText, text.Text);
+        Assert.False(engine.Game().isGameOver);
+        Assert.Equal(0, engine.Store.GetInt(ProgressKeys.Level, 99));
     }
 
     [Fact]

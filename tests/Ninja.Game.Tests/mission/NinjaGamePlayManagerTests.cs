@@ -92,13 +92,35 @@ public class NinjaGamePlayManagerTests
         Assert.Equal(1, f.Log.Count("Result window opened: COMPLETE_WINDOW"));
     }
 
-    [Fact]
-    public void Free_mode_has_no_groups_and_is_never_won()
+    // Free mode in the shipped scene: the open missions' areas with their guards, never won,
+    // no mission opened and no completion XP; each kill still earns its own XP.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Free_mode_plays_the_open_areas_and_is_never_won(int openMissions)
     {
-        using var f = new GameplayFixture(0);
-        f.RunFor(1f);
-        Assert.False(f.Manager.levelCompleteCalled);
-        Assert.Equal(0, f.Store.GetInt(ProgressKeys.Level));
+        using var m = new ShippedMission(0, s => s.SetInt(ProgressKeys.MissionUnlockedLevels(0), openMissions));
+        var manager = m.Manager;
+        m.RunFor(2f);
+        Assert.True(manager.IsFreeMode);
+        for (var i = 0; i < GamePlayContext.MissionCount; i++)
+        {
+            Assert.Equal(i < openMissions, manager.Enemies[i]!.ActiveSelf);
+            Assert.Equal(i < openMissions, manager.Guards[i]!.ActiveSelf);
+        }
+        var living = manager.getAllLivingEnemies();
+        Assert.Equal(Enumerable.Range(0, openMissions).Sum(i => NinjaGamePlayManager.EnemiesOf(manager.Enemies[i]).Count + NinjaGamePlayManager.EnemiesOf(manager.Guards[i]).Count), living.Count);
+        Assert.False(manager.levelCompleteCalled);
+        Assert.Equal(0, m.Store.GetInt(ProgressKeys.TotalXp));
+
+        foreach (var enemy in living) enemy.getHit(10000f);
+        m.RunFor(4f);
+        Assert.False(manager.levelCompleteCalled);
+        Assert.False(manager.pauseScreen!.ActiveSelf);
+        Assert.Equal(0, m.Store.GetInt(ProgressKeys.Level, 99));
+        Assert.Equal(openMissions, m.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0)));
+        Assert.Equal(living.Sum(e => e.xpBonus), m.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(living.Count, manager.noOfEnemiesKilled() + manager.noOfGuardsKilled());
     }
 
     [Fact]

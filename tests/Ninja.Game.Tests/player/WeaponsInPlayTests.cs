@@ -70,18 +70,19 @@ public class WeaponsInPlayTests
     }
 
     [Fact]
-    public void The_ninja_holds_the_missions_weapon_drawn_from_the_start_of_the_intro_flight()
+    public void The_ninja_holds_the_missions_weapon_from_the_start_of_the_intro_flight_and_draws_it_after()
     {
         using var m = Mission(2, skipIntro: false, "Sword", "Bow");
-        Assert.Equal(WeaponState.Bow, m.Control.weaponState);
-        Assert.False(Weapons.IsShown(m.Control.weapons!.sword_Hand) || Weapons.IsShown(m.Control.weapons.sword_Holster));
+        var w = m.Control.weapons!;
         m.RunFor(0.5f);
-        Assert.False(m.Controls.ActiveInHierarchy);
-        AssertDrawn(m, WeaponState.Bow, m.Control.weapons.bow_Hand);
+        Assert.False(m.Controls.ActiveInHierarchy, "the intro flight should be on");
+        Assert.Equal(WeaponState.Bow, m.Control.weaponState);
+        Assert.True(Weapons.IsShown(w.bow_Holster), "the bow should hang on the ninja's back");
+        Assert.False(Weapons.IsShown(w.sword_Hand) || Weapons.IsShown(w.sword_Holster), "no sword during the intro");
 
         m.Scene.FindObjectOfType<animatedStartCam>(true)!.SkipButtonClicked();
         m.RunFor(1f);
-        AssertDrawn(m, WeaponState.Bow, m.Control.weapons.bow_Hand);
+        AssertDrawn(m, WeaponState.Bow, w.bow_Hand);
     }
 
     [Theory]

@@ -167,10 +167,8 @@ public static class MissionControls
         selection.imgWeapon = panel;
         selection.WeaponSprites = WeaponUpgradeScript.weaponStates.Select(WeaponPicture).ToArray();
         bridge.weaponSelectionPanel = panel.Transform;
-        // Armed from the first frame, drawn on the first step: the panel itself waits for the intro to end.
-        var first = WeaponSelection.StartingWeapon(scene.Engine.Store);
-        control.weaponState = first;
-        control.pendingWeapon = first;
+        // Holding the mission's weapon from the first frame; the panel draws it when the intro ends.
+        control.weaponState = WeaponSelection.StartingWeapon(scene.Engine.Store);
 
         ClickButton(scene, hud, ControlsHelp.NextWeapon, UiAnchor.Right, Vector2.Zero, new Vector2(64, 64), selection.onButtonClick,
             "NEXT", SpriteFactory.Circle(128, Dark, Rim, 4f), null, 17f);

@@ -9,6 +9,9 @@ namespace Ninja.Game;
 /// </summary>
 public static class LevelLoader
 {
+    /// <summary>The far view's pitch range, in degrees (its camera state's limits).</summary>
+    public const int MinCameraPitch = -10, MaxCameraPitch = 60;
+
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     public static string FileNameOf(int mission) => $"mission{mission}.json";
@@ -78,16 +81,17 @@ public static class LevelLoader
         {
             var root = new Field(file, "", document.RootElement);
             root.Known("mission", "area", "origin", "size", "time", "completionXp", "target", "pausedQuote", "completedQuote",
-                "upgradeHint", "start", "targets", "guards", "props", "doors", "key", "animals", "flight");
+                "upgradeHint", "start", "targets", "guards", "props", "doors", "key", "animals", "flight", "cameraAngles");
             var origin = root.Get("origin").Point2(Vector3.Zero);
             var mission = root.Get("mission").Int(1, GamePlayContext.MissionCount);
+            var size = root.Get("size").Size2();
             return new MissionLevel
             {
                 File = file,
                 Mission = mission,
                 Area = root.Get("area").Text(),
                 Origin = origin,
-                Size = root.Get("size").Size2(),
+                Size = size,
                 Time = root.Get("time").Number(1f, 3600f),
                 CompletionXp = root.Get("completionXp").Int(0, 100000),
                 TargetName = root.Get("target").Text(),
@@ -102,6 +106,7 @@ public static class LevelLoader
                 Key = root.Optional("key")?.Point2(origin),
                 Animals = root.Get("animals").List(f => f.Animal(origin)),
                 Flight = root.Get("flight").List(f => f.FlightPoint(origin), minCount: 2),
+                CameraAngles = root.Get("cameraAngles").CameraAngles(origin, size),
             };
         }
     }
@@ -270,6 +275,28 @@ public static class LevelLoader
         {
             Known("at", "look");
             return new(Get("at").Point3(origin), Get("look").Point3(origin));
+        }
+
+        /// <summary>The far view's angle volumes: inside the yard, none overlapping another.</summary>
+        public IReadOnlyList<LevelCameraAngle> CameraAngles(Vector3 origin, Vector2 yard)
+        {
+            var volumes = List(f => f.CameraAngle(origin, yard), minCount: 1);
+            for (var i = 0; i < volumes.Count; i++)
+                for (var j = 0; j < i; j++)
+                    if (volumes[i].Overlaps(volumes[j]))
+                        throw new LevelFormatException(File, $"{Path}[{i}]", $"overlaps {Path}[{j}]: the far view would be steered two ways");
+            return volumes;
+        }
+
+        private LevelCameraAngle CameraAngle(Vector3 origin, Vector2 yard)
+        {
+            Known("at", "size", "yaw", "pitch");
+            var at = Get("at").Point2(origin);
+            var size = Get("size").Size2();
+            var local = at - origin;
+            if (MathF.Abs(local.X) + size.X / 2f > yard.X / 2f + 0.01f || MathF.Abs(local.Z) + size.Y / 2f > yard.Y / 2f + 0.01f)
+                throw Wrong("reaches outside the area's yard");
+            return new LevelCameraAngle(at, size, Get("yaw").Int(-360, 360), Get("pitch").Int(MinCameraPitch, MaxCameraPitch));
         }
     }
 }

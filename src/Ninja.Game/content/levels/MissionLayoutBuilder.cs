@@ -5,7 +5,8 @@ namespace Ninja.Game;
 
 /// <summary>
 /// Lays the five mission areas of the gameplay map out from their level files: scenery, doors and
-/// the key, animals, the ninja's start points, each mission's target group and guard group; the intro flights follow once the intro camera exists (<see cref="IntroFlightBuilder"/>).
+/// the key, animals, the ninja's start points, each mission's target group and guard group, the
+/// far view's angle volumes; the intro flights follow once the intro camera exists (<see cref="IntroFlightBuilder"/>).
 /// Called by the gameplay scene's builder.
 /// </summary>
 public static class MissionLayoutBuilder
@@ -25,9 +26,13 @@ public static class MissionLayoutBuilder
         var placer = starts.AddComponent<PlayerPositionController>();
         placer.player = context.Ninja;
 
+        // The far view's angle volumes go in the camera button's group, which it shows only in that view.
+        var cameraTriggers = scene.FindObjectOfType<switchCamera>(includeInactive: true)?.cameraTriggers;
+
         foreach (var level in levels)
         {
             var i = level.Mission - 1;
+            if (cameraTriggers != null) BuildCameraAngles(scene, level, cameraTriggers);
             var area = scene.CreateObject($"Mission{level.Mission}_Area");
             SceneryBuilder.BuildYard(scene, level, area);
             for (var p = 0; p < level.Props.Count; p++) SceneryBuilder.Build(scene, level.Props[p], area, p);
@@ -127,6 +132,25 @@ public static class MissionLayoutBuilder
         text.Text = name;
         text.Size = 18f;
         text.Color = TargetMarkColor;
+    }
+
+    /// <summary>Height of the angle volumes: the ninja's whole body stands inside.</summary>
+    public const float CameraAngleHeight = 4f;
+
+    private static void BuildCameraAngles(Scene scene, MissionLevel level, SceneObject group)
+    {
+        for (var v = 0; v < level.CameraAngles.Count; v++)
+        {
+            var angle = level.CameraAngles[v];
+            var volume = scene.CreateObject($"CameraAngle_Mission{level.Mission}_{v + 1}", group);
+            volume.Transform.Position = angle.Position + new Vector3(0f, CameraAngleHeight / 2f, 0f);
+            var box = volume.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(angle.Size.X, CameraAngleHeight, angle.Size.Y);
+            var steer = volume.AddComponent<changePlayerCameraAngle>();
+            steer.angleX = angle.Yaw;
+            steer.angleY = angle.Pitch;
+        }
     }
 
     private static void BuildResetTrigger(Scene scene, MissionLevel level, SceneObject parent)

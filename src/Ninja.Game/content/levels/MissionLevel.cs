@@ -31,6 +31,8 @@ public sealed record MissionLevel
     public Vector3? Key { get; init; }
     public required IReadOnlyList<LevelAnimal> Animals { get; init; }
     public required IReadOnlyList<LevelFlightPoint> Flight { get; init; }
+    /// <summary>The far view's angle volumes; they never overlap and lie inside the yard.</summary>
+    public required IReadOnlyList<LevelCameraAngle> CameraAngles { get; init; }
 
     public int EnemyCount => Targets.Count + Guards.Count;
 }
