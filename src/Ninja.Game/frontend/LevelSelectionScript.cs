@@ -79,7 +79,8 @@ public sealed class LevelSelectionScript : Component
             var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
             if (hit != null) myBtnUpFunctions(hit);
         }
-        if (input.GetKey(Key.Escape)) Engine.LoadScene(GameScenes.WeaponSelect);
+        // A back press on an open dialog is the dialog's (it closes); one on the map goes back.
+        if (input.BackPressed && !dialogSeen) Engine.LoadScene(GameScenes.WeaponSelect);
         if (!dialogSeen) Keyboard(input);
     }
 

@@ -34,6 +34,7 @@ public sealed class InputSystem : EngineSystem
     private readonly HashSet<(object Input, string Control)> _boundWanted = new();
     private readonly List<(object Input, string Control)> _boundLetGo = new();
     private bool _polling;
+    private long _backTakenFrame = -1;
 
     public InputSystem() => Bindings.AddDefaults();
 
@@ -60,8 +61,11 @@ public sealed class InputSystem : EngineSystem
     public bool GetKeyUp(Key key) => !Raw.KeysDown.Contains(key) && _previousKeys.Contains(key);
     public bool AnyKeyDown => Raw.KeysDown.Any(k => !_previousKeys.Contains(k));
 
-    /// <summary>The game's back key: Escape, or the gamepad's B, pressed this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B);
+    /// <summary>The game's back key: Escape, or the gamepad's B, pressed this frame and not taken yet (see <see cref="ConsumeBack"/>).</summary>
+    public bool BackPressed => _backTakenFrame != Frame && (GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B));
+
+    /// <summary>Whoever answered this frame's back key takes it: nobody else sees it pressed.</summary>
+    public void ConsumeBack() => _backTakenFrame = Frame;
 
     // ---- gamepad ----
     public bool GamepadConnected => Raw.Gamepad.Connected;

@@ -199,8 +199,8 @@ public sealed class SceneFlowTests
             game.Key(Ninja.Platform.Key.Enter);
             Assert.True(game.Engine.Scene.FindIncludingInactive("LockDialog")!.ActiveSelf);
             Assert.Equal("LevelSelection", game.Current);
-            game.Key(Ninja.Platform.Key.Enter);   // the focus comes to the dialog's OK button
-            var focus = game.Engine.GetSystem<UiSystem>().Focus;
+            var focus = game.Engine.GetSystem<UiSystem>().Focus;   // shown at once on the dialog's OK button
+            Assert.True(focus.Visible);
             Assert.Equal("LockOkButton", ((Component?)focus.Current)?.Name);
             game.Key(Ninja.Platform.Key.Enter);
             Assert.False(game.Engine.Scene.FindIncludingInactive("LockDialog")!.ActiveSelf);

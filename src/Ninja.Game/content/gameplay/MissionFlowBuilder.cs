@@ -82,7 +82,6 @@ public static class MissionFlowBuilder
         var keys = scene.CreateObject("MissionKeys").AddComponent<MissionBackKey>();
         keys.gameManager = manager;
         keys.intro = intro;
-        keys.blockers = new SceneObject?[] { store, buyArrows.Object, noMoreXp.Object, hint.Object, revive.Object };
 
         return new Parts
         {
@@ -236,6 +235,9 @@ public static class MissionFlowBuilder
         window.btnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary).Object;
         // Shown only after a win that opens a further mission.
         window.btnNext.SetActive(false);
+        var frame = root.AddComponent<UiWindow>();
+        frame.CloseControl = window.btnResume.GetComponent<DialogButton>();
+        frame.FirstFocus = new IFocusable?[] { frame.CloseControl, window.btnNext.GetComponent<DialogButton>(), window.btnRestart.GetComponent<DialogButton>() };
 
         window.rateUsDlg = BuildRateUs(root, click);
         return window;
@@ -265,6 +267,7 @@ public static class MissionFlowBuilder
         var later = MenuKit.Button(box, "btnLater", "LATER", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
         rate.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
         later.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        MenuKit.ClosesWith(root, later);
         return root;
     }
 
@@ -286,6 +289,7 @@ public static class MissionFlowBuilder
         var give = MenuKit.Button(box, "continue", "NO THANKS", UiAnchor.Bottom, new Vector2(-120, -26), new Vector2(220, 58), MenuKit.Style.Secondary);
         watch.TouchDown_Click_Event += o => revive.onButtonClicked(o.Name);
         give.TouchDown_Click_Event += o => revive.onButtonClicked(o.Name);
+        MenuKit.ClosesWith(root, give);
         return revive;
     }
 
@@ -300,6 +304,7 @@ public static class MissionFlowBuilder
         dismiss.TouchDown_Click_Event += dialog.OnButtonClicked;
         dialog.btn_store = store.Object;
         dialog.btn_dismiss = dismiss.Object;
+        MenuKit.ClosesWith(root, dismiss);
         return dialog;
     }
 
@@ -311,6 +316,7 @@ public static class MissionFlowBuilder
         var dismiss = MenuKit.Button(box, "btnDismiss", "BACK", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
         buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
         dismiss.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        MenuKit.ClosesWith(root, dismiss);
         return dialog;
     }
 
@@ -332,6 +338,7 @@ public static class MissionFlowBuilder
         var later = MenuKit.Button(box, "btnNotNow", "NOT NOW", UiAnchor.Bottom, new Vector2(-120, -24), new Vector2(210, 54), MenuKit.Style.Secondary);
         buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
         later.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        MenuKit.ClosesWith(root, later);
         return dialog;
     }
 
@@ -366,6 +373,7 @@ public static class MissionFlowBuilder
         MenuKit.Label(overlay, "StoreNote", "Finish missions and claim achievements to earn XP.\nSpend it on arrows, shurikens and upgrades.",
             UiAnchor.Center, Vector2.Zero, new Vector2(700, 120), 26f);
         store.BackButton = MenuKit.Button(overlay, "btnBack", "BACK", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(220, 60), MenuKit.Style.Secondary);
+        overlay.AddComponent<UiWindow>().CloseControl = store.BackButton;
         overlay.AddComponent<GamePlayStoreSceneObject>().GUI_2d = hud;
         overlay.SetActive(false);
         return overlay;

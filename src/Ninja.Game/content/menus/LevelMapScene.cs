@@ -116,6 +116,7 @@ public static class LevelMapScene
         map.weaponAlertText = alertText;
         map.infoText = info;
         ok.TouchDown_Click_Event += o => map.myBtnUpFunctions(o);
+        MenuKit.ClosesWith(lockDialog, ok);
     }
 
     private static void Kinematic(SceneObject o)

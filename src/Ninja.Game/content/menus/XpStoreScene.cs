@@ -56,6 +56,7 @@ public static class XpStoreScene
         var (unavailable, box) = MenuKit.Dialog(canvas, "UnavailableDialog", "NOT AVAILABLE", "Purchases are not available in this version.\nEarn XP by winning missions and claiming rewards.");
         var ok = MenuKit.Button(box, "OkButton", "OK", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(200, 56));
         ok.TouchDown_Click_Event += _ => { MenuSounds.Click(ok); unavailable.SetActive(false); };
+        MenuKit.ClosesWith(unavailable, ok);
 
         var items = new List<ScrollViewItem>();
         for (var i = 0; i < Packs.Length; i++)
