@@ -5,7 +5,8 @@ namespace Ninja.Game;
 
 /// <summary>
 /// Recommends the ninja upgrade level for the mission being played and sells it on the spot for
-/// XP; closes itself when the player already has it equipped or owns it.
+/// XP; closes itself when the player already has it equipped or owns it. Like the not-enough-XP
+/// notice it freezes the mission (time scale 0) while it is open, so the clock does not run behind it.
 /// </summary>
 public sealed class upgradeHintDlgNew : Component
 {
@@ -28,6 +29,16 @@ public sealed class upgradeHintDlgNew : Component
     /// <summary>The recommended level for a mission number, or -1 without a recommendation.</summary>
     public static int RecommendedFor(int mission) =>
         mission >= 1 && mission <= upgradeRequiredInLevelArray.Length ? upgradeRequiredInLevelArray[mission - 1] : -1;
+
+    public float oldTimeScale = 1f;
+
+    protected override void OnEnable()
+    {
+        oldTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+
+    protected override void OnDisable() => Time.TimeScale = oldTimeScale;
 
     protected override void Start() => ShowCurrentUpgradeHint();
 

@@ -223,4 +223,22 @@ public sealed class WindowKeysTests
         Assert.False(m.Find("pauseScreen").ActiveSelf);
         Assert.Equal(1f, m.Engine.Clock.TimeScale);
     }
+
+    // The clock stands still behind a dialog that covers the mission, and runs again once it is closed.
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("upgradeHintDlg")]
+    [InlineData("NoMoreXPDlg")]
+    public void The_mission_clock_stops_while_a_dialog_covers_the_mission(string opened)
+    {
+        using var m = new Mission(new FakeAds());
+        var timer = m.Engine.Scene.FindObjectOfType<LevelTime>()!;
+        m.Open(opened);
+        var left = timer.levelTime;
+        m.Engine.RunFor(5f);
+        Assert.Equal(left, timer.levelTime);
+        m.Key(Key.Escape);
+        m.Engine.RunFor(2f);
+        Assert.True(timer.levelTime < left - 1.5f, "the clock runs again");
+    }
 }
