@@ -104,7 +104,7 @@ public sealed class pauseScreenNew : Component
         if (xpValTotal != null) xpValTotal.Text = Number(manager?.totalXP ?? Store.GetInt(ProgressKeys.TotalXp, 0));
         if (enemyName != null) enemyName.Text = At(enemyNames, index) ?? "";
         if (timeLapsedValue != null)
-            timeLapsedValue.Text = Number(GameConstants.mm) + ":" + Number(GameConstants.ss);
+            timeLapsedValue.Text = LevelTime.FormatSeconds(GameConstants.mm * 60f + GameConstants.ss);
         if (xpEarnedValue != null) xpEarnedValue.Text = Number(manager?.currentLevelXP ?? 0);
         if (guardsKilledValue != null) guardsKilledValue.Text = Number(manager?.noOfGuardsKilled() ?? 0);
         if (majorTargetsKilledValue != null) majorTargetsKilledValue.Text = Number(manager?.noOfEnemiesKilled() ?? 0);

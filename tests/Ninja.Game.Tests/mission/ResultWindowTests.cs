@@ -42,7 +42,9 @@ public class ResultWindowTests
         {
             Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
             Assert.True(GameConstants.isGamePaused);
-            Assert.Equal($"{GameConstants.mm}:{GameConstants.ss}", w.timeLapsedValue.Text);
+            // The clock's own form: mission 3 paused at once shows 5:5x, never "5:8".
+            Assert.Equal($"{GameConstants.mm}:{GameConstants.ss:00}", w.timeLapsedValue.Text);
+            Assert.Matches(@"^\d+:\d\d$", w.timeLapsedValue.Text);
         }
         if (mode == windowMode.COMPLETE_WINDOW)
             Assert.Equal(GamePlayScene.CompletionXp[mission - 1], int.Parse(w.xpEarnedValue!.Text));
