@@ -109,13 +109,14 @@ public sealed class RegionSelectionScript : Component
     }
 
     /// <summary>
-    /// The mission shown on entry: "Level" when it is a mission with texts; below 1 (free mode
-    /// stores 0) the first mission; above the last the highest open one.
+    /// The mission shown on entry: "Level" when it is an open mission with texts; below 1 (free mode
+    /// stores 0) the first mission; above the open ones (the level map stores locked levels too) the
+    /// highest open one.
     /// </summary>
     public int ChooseShownMission(int level)
     {
         if (level < 1) return 1;
-        if (level > MissionCount) return Math.Clamp(unlockedLevels, 1, MissionCount);
+        if (level > MissionCount || level > unlockedLevels) return Math.Clamp(unlockedLevels, 1, MissionCount);
         return level;
     }
 
@@ -290,7 +291,6 @@ public sealed class RegionSelectionScript : Component
     {
         MenuSounds.Click(this);
         loading?.SetActive(true);
-        Store.Flush();
-        Engine.LoadScene(GameScenes.Gameplay);
+        MissionStart.Load(this);
     }
 }

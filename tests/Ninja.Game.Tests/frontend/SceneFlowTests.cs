@@ -89,6 +89,60 @@ public sealed class SceneFlowTests
         Assert.Equal(loads, game.Current);
     }
 
+    // A fresh store: one mission open. The level map is shown (and stores) locked level 3, the way a
+    // player looking around leaves it; then every path into a mission still plays mission 1.
+    [Theory]
+    [InlineData("region start")]
+    [InlineData("map drive")]
+    [InlineData("map play anyway")]
+    [InlineData("story")]
+    [InlineData("skip text")]
+    public void No_start_path_plays_a_mission_that_is_not_open(string path)
+    {
+        using var game = new Game("LevelSelection", returning: true);
+        game.Key(Ninja.Platform.Key.Right);
+        game.Key(Ninja.Platform.Key.Right);
+        Assert.Equal(3, game.Store.GetInt("Level"));
+        switch (path)
+        {
+            case "region start":
+                game.Key(Ninja.Platform.Key.Escape);
+                game.Press("NextButton");
+                Assert.Equal("RegionSelection", game.Current);
+                game.Press("StartMissionButton");
+                break;
+            case "map drive":
+                game.Key(Ninja.Platform.Key.Enter);
+                Assert.True(game.Engine.Scene.FindIncludingInactive("LockDialog")!.ActiveSelf, "locked, said first");
+                Assert.False(game.Engine.Scene.FindIncludingInactive("WeaponAlertDialog")!.ActiveSelf);
+                game.Key(Ninja.Platform.Key.Enter);
+                game.Key(Ninja.Platform.Key.Enter);
+                Assert.Equal("LevelSelection", game.Current);
+                return;
+            case "map play anyway":
+                game.Engine.Scene.FindObjectOfType<LevelSelectionScript>()!.alertDialogNoClicked(game.Engine.Scene.Roots[0]);
+                game.Engine.Frames(2);
+                Assert.Equal("LevelSelection", game.Current);
+                return;
+            case "story":
+                game.Key(Ninja.Platform.Key.Escape);
+                game.Press("BackButton");
+                game.Press("BackButton");
+                Assert.Equal("Mainmenu2", game.Current);
+                game.Press("btnStory");
+                game.Engine.RunFor(12f);
+                break;
+            case "skip text":
+                game.Engine.LoadSceneNow("CutScene");
+                game.Engine.Frames(2);
+                game.ClickWorld("SkipText");
+                break;
+        }
+        Assert.StartsWith("GamePlay", game.Current);
+        Assert.Equal(1, game.Store.GetInt("Level"));
+        Assert.Equal(0, game.Engine.Scene.FindObjectOfType<NinjaGamePlayManager>()!.LevelNumber);
+    }
+
     // The store returns to whoever opened it.
     [Theory]
     [InlineData("Mainmenu2", "btnStore", "Mainmenu2")]
@@ -131,13 +185,13 @@ public sealed class SceneFlowTests
     {
         using (var game = new Game("LevelSelection"))
         {
-            game.ClickWorld("DriveButton");
+            game.Press("DriveButton");
             Assert.Equal("GamePlayNew2", game.Current);
             Assert.Equal(1, game.Store.GetInt("Level"));
         }
         using (var game = new Game("LevelSelection"))
         {
-            game.ClickWorld("BackButton");
+            game.Press("BackButton");
             Assert.Equal("weaponSelect", game.Current);
         }
     }
