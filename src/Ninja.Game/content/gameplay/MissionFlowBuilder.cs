@@ -362,20 +362,13 @@ public static class MissionFlowBuilder
         return bar;
     }
 
-    /// <summary>The store as an overlay of its own, so its back button closes just the overlay.</summary>
+    /// <summary>The store's own list as an overlay of its own, so its back button closes just the overlay.</summary>
     private static SceneObject BuildStoreOverlay(Scene scene, SceneObject hud)
     {
-        var overlay = UiFactory.Canvas(scene, "StoreOverlay");
-        overlay.AddComponent<UiImage>().Color = new Color(8, 10, 18, 235);
-        MenuKit.Title(overlay, "XP STORE");
-        var store = overlay.AddComponent<StoreScene>();
-        store.XpText = MenuKit.XpBadge(overlay);
-        MenuKit.Label(overlay, "StoreNote", "Finish missions and claim achievements to earn XP.\nSpend it on arrows, shurikens and upgrades.",
-            UiAnchor.Center, Vector2.Zero, new Vector2(700, 120), 26f);
-        store.BackButton = MenuKit.Button(overlay, "btnBack", "BACK", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(220, 60), MenuKit.Style.Secondary);
+        var store = XpStoreScene.BuildOverlay(scene);
+        var overlay = store.Object;
         overlay.AddComponent<UiWindow>().CloseControl = store.BackButton;
         overlay.AddComponent<GamePlayStoreSceneObject>().GUI_2d = hud;
-        overlay.SetActive(false);
         return overlay;
     }
 
