@@ -199,7 +199,7 @@ public sealed class LevelSelectionScript : Component
     public void levelSelect(int level)
     {
         GameConstants.levelNo = level + 1;
-        Log.Info("(levelSelect)Level Number " + GameConstants.levelNo + " is Clicked ");
+        Log.Debug("(levelSelect)Level Number " + GameConstants.levelNo + " is Clicked ");
         hoverImage?.SetActive(false);
         Store.SetInt(ProgressKeys.Level, GameConstants.levelNo);
         Store.Flush();

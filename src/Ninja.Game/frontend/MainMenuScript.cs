@@ -131,10 +131,10 @@ public sealed class MainMenuScript : Component
 
     public void CollectRewardedVideoReward()
     {
-        Log.Info("************Rewarded Ad Collected Reward*************8888");
-        Log.Info("Before: " + Store.GetInt(ProgressKeys.TotalXp));
+        Log.Debug("************Rewarded Ad Collected Reward*************8888");
+        Log.Debug("Before: " + Store.GetInt(ProgressKeys.TotalXp));
         AddXp(100);
-        Log.Info("After: " + Store.GetInt(ProgressKeys.TotalXp));
+        Log.Debug("After: " + Store.GetInt(ProgressKeys.TotalXp));
         exitDialogOffer?.SetActive(false);
         ads?.LoadRewardedVideo(RewardedPlacement);
     }

@@ -66,7 +66,7 @@ public sealed class upgradeHintDlgNew : Component
             case "btnUpgrade":
                 var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
                 var price = Price;
-                Log.Info(xp + "    " + price.ToString(CultureInfo.InvariantCulture));
+                Log.Debug(xp + "    " + price.ToString(CultureInfo.InvariantCulture));
                 if (price <= xp)
                 {
                     Store.SetInt(ProgressKeys.TotalXp, xp - (int)price);

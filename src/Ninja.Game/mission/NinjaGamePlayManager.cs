@@ -121,7 +121,7 @@ public sealed class NinjaGamePlayManager : Component
         if (IsResultWindowOpen) return;
         GameConstants.isGamePaused = true;
         StartSequence(showPauseCompleteFailedScreen(windowMode.PAUSE_WINDOW, 0f));
-        Log.Info("Pause Screeen is True" + (GameConstants.isGamePaused ? "True" : "False"));
+        Log.Debug("Pause Screeen is True" + (GameConstants.isGamePaused ? "True" : "False"));
         Time.TimeScale = 0f;
     }
 
@@ -133,7 +133,7 @@ public sealed class NinjaGamePlayManager : Component
         // A wait of 0 scaled seconds still ends while the time scale is 0.
         yield return Wait.Seconds(sec);
         if (mode == windowMode.PAUSE_WINDOW) Time.TimeScale = 0f;
-        Log.Info("yaha");
+        Log.Debug("yaha");
         var window = pauseScreen?.GetComponent<pauseScreenNew>();
         if (window != null) window.mWindowMode = mode;
         pauseScreen?.SetActive(true);

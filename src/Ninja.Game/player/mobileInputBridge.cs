@@ -51,7 +51,7 @@ public sealed class mobileInputBridge : Component
         else if (GameConstants.IS_TUTORIAL_ENABLE == 1) GameConstants.SetTutorialIndex(3);
         else if (GameConstants.IS_TUTORIAL_ENABLE == 2)
         {
-            Log.Info("UnlockedWeaponcount = " + WeaponUpgradeScript.UNLOCK_WEAPON_COUNT);
+            Log.Debug("UnlockedWeaponcount = " + WeaponUpgradeScript.UNLOCK_WEAPON_COUNT);
             if (WeaponUpgradeScript.UNLOCK_WEAPON_COUNT > 1) GameConstants.SetTutorialIndex(1);
         }
         mNewControl ??= hero?.GetComponent<NewControl>();

@@ -105,4 +105,16 @@ public sealed class AchievementAndRankTests
         fx.Frame();
         Assert.Equal("Mainmenu2", fx.Current);
     }
+
+    // The descriptions are read by players: no sentence runs into the next, no misspelt word.
+    [Fact]
+    public void Rank_descriptions_read_cleanly()
+    {
+        var (_, ranks) = RankScreen(0);
+        foreach (var text in ranks.rankDescriptions)
+        {
+            Assert.DoesNotMatch(@"[a-z][.][A-Z]", text);
+            foreach (var typo in new[] { "Posess", "abondoned" }) Assert.DoesNotContain(typo, text);
+        }
+    }
 }

@@ -67,7 +67,7 @@ public sealed class RegionSelectionTests
     {
         var s = new Screen();
         Assert.Equal("0", s.Script.totalXpPointsText!.Text);
-        Assert.Equal("Mission 1 / 3", s.Script.missionText!.Text);
+        Assert.Equal("Mission 1 · Region 1 of 3", s.Script.missionText!.Text);
         Assert.Equal("Kill Juan Capone", s.Script.mainObjectiveMessageText!.Text);
         Assert.Equal("Juan Capone the mad \nmilitary guy is leading \nthe guards at entrance,\n eliminate him at all costs.", s.Script.subObjectiveMessageText!.Text);
         Assert.Equal(1, s.Fx.Store.GetInt("Level"));
@@ -86,7 +86,7 @@ public sealed class RegionSelectionTests
     {
         var s = new Screen(st => { st.SetInt("mission1unlocked_levels", 3); st.SetInt("Level", 3); });
         Assert.Equal("Kill Count Cladius", s.Script.mainObjectiveMessageText!.Text);
-        Assert.Equal("Mission 3 / 3", s.Script.missionText!.Text);
+        Assert.Equal("Mission 3 · Region 1 of 3", s.Script.missionText!.Text);
         for (var r = 0; r < 3; r++)
             for (var p = 0; p < 5; p++)
                 Assert.Equal(p < 3 ? "pin0" : "pin2", s.PinSprite(r, p));
