@@ -207,7 +207,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         var window = _topAtFrameEnd;
         if (window == null || !window.IsActiveAndEnabled || window.PassBack || !Input.BackPressed) return;
         Input.ConsumeBack();
-        if (window.CloseControl is Component { IsActiveAndEnabled: true } close && window.CloseControl.CanFocus) window.CloseControl.Submit();
+        if (window.CloseControl is Component { IsActiveAndEnabled: true }) window.CloseControl.Submit();
     }
 
     protected internal override void EndFrame()

@@ -96,8 +96,11 @@ public sealed class RegionSelectionTests
         Assert.Equal(0, s.Fx.Store.PendingWrites);
     }
 
-    // "Level" outside 1 to 5: free mode's 0 shows mission 1; above 5 the highest open mission.
+    // "Level" outside 1 to 5: free mode's 0 shows mission 1; above 5, or above the open missions
+    // (the level map stores locked levels too), the highest open mission.
     [Theory]
+    [InlineData(3, 1, 1)]
+    [InlineData(5, 2, 2)]
     [InlineData(0, 1, 1)]
     [InlineData(-4, 2, 1)]
     [InlineData(9, 4, 4)]
@@ -106,7 +109,7 @@ public sealed class RegionSelectionTests
     {
         var s = new Screen(st => { st.SetInt("Level", level); st.SetInt("mission1unlocked_levels", unlocked); });
         Assert.Equal(shown, s.Fx.Store.GetInt("Level"));
-        Assert.Equal("Mission " + shown + " / 3", s.Script.missionText!.Text);
+        Assert.Equal("Mission " + shown + " · Region 1 of 3", s.Script.missionText!.Text);
         Assert.Equal(s.Script.mainObjectiveMessageTextArray[shown - 1], s.Script.mainObjectiveMessageText!.Text);
     }
 
