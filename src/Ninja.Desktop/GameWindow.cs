@@ -77,7 +77,8 @@ internal sealed class GameWindow : IDisposable
         collector.Collect(_drawList);
         Raylib.BeginDrawing();
         _renderer.Draw(_drawList);
-        if (ShowFrameRate) Raylib.DrawFPS(8, 8);
+        // Bottom left, in the margin below the stick and the back buttons: clear of the XP box.
+        if (ShowFrameRate) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 22);
         var saved = true;
         if (screenshotPath != null)
         {

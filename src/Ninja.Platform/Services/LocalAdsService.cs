@@ -136,11 +136,11 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         var screen = new Vector2(list.ScreenWidth, list.ScreenHeight);
         if (_banners.Count > 0 && _card == null)
         {
-            var w = Math.Min(468f, screen.X);
-            var banner = new RectF((screen.X - w) / 2f, screen.Y - 60f, w, 60f);
-            list.Ui.Add(Rect(banner, new Color(245, 245, 240), 4f));
-            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 8f, w, 22f), "Advertisement", 16f, new Color(120, 120, 120)));
-            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 28f, w, 26f), "Your studio's games here", 22f, new Color(40, 40, 50)));
+            var banner = BannerRect(screen);
+            var s = banner.Height / BannerHeight;
+            list.Ui.Add(Rect(banner, new Color(245, 245, 240), 4f * s));
+            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 4f * s, banner.Width, 20f * s), "Advertisement", 15f * s, new Color(120, 120, 120)));
+            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 22f * s, banner.Width, 24f * s), "Your studio's games here", 21f * s, new Color(40, 40, 50)));
         }
         if (_card == null) return;
 
@@ -196,6 +196,21 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         if (ReferenceEquals(input.Source, _swallow)) input.Source = _swallow!.Inner;
         _swallow = null;
         if (card.Kind == AdKind.RewardedVideo) RewardedVideoCompleted?.Invoke(card.Placement);
+    }
+
+    public const float BannerWidth = 468f, BannerHeight = 50f;
+
+    /// <summary>
+    /// The banner strip at the bottom, scaled with the screen as the interface is (960 x 640 laid out,
+    /// fitted to the window), so it keeps to the bottom 50 reference pixels at every size.
+    /// </summary>
+    public static RectF BannerRect(Vector2 screen)
+    {
+        var scale = MathF.Min(screen.X / UiSystem.ReferenceSize.X, screen.Y / UiSystem.ReferenceSize.Y);
+        if (!(scale > 0f) || !float.IsFinite(scale)) scale = 1f;
+        var w = MathF.Min(BannerWidth * scale, screen.X);
+        var h = BannerHeight * scale;
+        return new RectF((screen.X - w) / 2f, screen.Y - h, w, h);
     }
 
     private static RectF CardRect(Vector2 screen)

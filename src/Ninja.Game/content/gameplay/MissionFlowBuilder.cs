@@ -322,18 +322,23 @@ public static class MissionFlowBuilder
 
     private static upgradeHintDlgNew BuildUpgradeHint(SceneObject windows, SceneObject ninja, SceneObject notEnough)
     {
-        var (root, box) = MenuKit.Dialog(windows, "upgradeHintDlg", "RECOMMENDED UPGRADE", "This mission is easier with a stronger ninja.", new Vector2(560, 340));
+        // Laid out in rows: the sentence, then the new look beside its price, then the buttons; nothing overlaps.
+        var (root, box) = MenuKit.Dialog(windows, "upgradeHintDlg", "RECOMMENDED UPGRADE", "", new Vector2(560, 340));
+        MenuKit.Label(box, "Message", "This mission is easier with a stronger ninja.", UiAnchor.Top, new Vector2(0, 66), new Vector2(520, 30), 21f);
         var dialog = root.AddComponent<upgradeHintDlgNew>();
         dialog.NotEnoughDialog = notEnough;
         dialog.PLayer = ninja;
         dialog.xpPointScript = root.AddComponent<XpPointScript>();
-        dialog.ninjaSprites = MenuFigures.LookTextures().Select(t => (UiSprite?)t).ToArray();
-        dialog.ninjaImg = UiFactory.Image(windows.Scene, box, "ninjaImg", UiAnchor.Left, new Vector2(40, 20), new Vector2(90, 110));
+        dialog.ninjaSprites = MissionSprites.NinjaLooks().Select(t => (UiSprite?)t).ToArray();
+        var swatch = MenuKit.Panel(box, "LookFrame", UiAnchor.TopLeft, new Vector2(70, 108), new Vector2(112, 112), MenuKit.Gold);
+        swatch.GetComponent<UiImage>()!.CornerRadius = 14f;
+        dialog.ninjaImg = UiFactory.Image(windows.Scene, swatch, "ninjaImg", UiAnchor.Center, Vector2.Zero, new Vector2(104, 104));
         dialog.ninjaImg.CornerRadius = 12f;
-        MenuKit.Label(box, "PriceCaption", "PRICE", UiAnchor.Center, new Vector2(40, 0), new Vector2(200, 28), 18f, TextAlign.Left, MenuKit.DimText);
-        dialog.textBtnXpText = MenuKit.Label(box, "textBtnXpText", "", UiAnchor.Center, new Vector2(150, 0), new Vector2(140, 32), 26f, TextAlign.Left, MenuKit.Gold);
-        MenuKit.Label(box, "TotalCaption", "YOUR XP", UiAnchor.Center, new Vector2(40, 36), new Vector2(200, 28), 18f, TextAlign.Left, MenuKit.DimText);
-        dialog.totalXP = MenuKit.Label(box, "totalXP", "", UiAnchor.Center, new Vector2(150, 36), new Vector2(140, 32), 26f, TextAlign.Left, Color.White);
+        MenuKit.Label(box, "LookCaption", "NEW LOOK", UiAnchor.TopLeft, new Vector2(70, 222), new Vector2(112, 22), 15f, TextAlign.Center, MenuKit.DimText);
+        MenuKit.Label(box, "PriceCaption", "PRICE", UiAnchor.TopLeft, new Vector2(230, 124), new Vector2(120, 32), 20f, TextAlign.Left, MenuKit.DimText);
+        dialog.textBtnXpText = MenuKit.Label(box, "textBtnXpText", "", UiAnchor.TopLeft, new Vector2(360, 122), new Vector2(150, 36), 28f, TextAlign.Left, MenuKit.Gold);
+        MenuKit.Label(box, "TotalCaption", "YOUR XP", UiAnchor.TopLeft, new Vector2(230, 172), new Vector2(120, 32), 20f, TextAlign.Left, MenuKit.DimText);
+        dialog.totalXP = MenuKit.Label(box, "totalXP", "", UiAnchor.TopLeft, new Vector2(360, 170), new Vector2(150, 36), 28f, TextAlign.Left, Color.White);
         var buy = MenuKit.Button(box, "btnUpgrade", "UPGRADE", UiAnchor.Bottom, new Vector2(120, -24), new Vector2(210, 54));
         var later = MenuKit.Button(box, "btnNotNow", "NOT NOW", UiAnchor.Bottom, new Vector2(-120, -24), new Vector2(210, 54), MenuKit.Style.Secondary);
         buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);

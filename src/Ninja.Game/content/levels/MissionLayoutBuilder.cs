@@ -129,6 +129,7 @@ public static class MissionLayoutBuilder
         text.Text = name;
         text.Size = 18f;
         text.Color = TargetMarkColor;
+        label.AddComponent<TargetLabel>();
     }
 
     private static void BuildResetTrigger(Scene scene, MissionLevel level, SceneObject parent)
