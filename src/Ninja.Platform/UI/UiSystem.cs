@@ -171,8 +171,12 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         list.Ui.AddRange(_gui.Commands);
 
         if (list.Passes.Count > 0)
-            foreach (var t in _worldTexts)
+        {
+            // Stable: texts of one order keep their scene order.
+            var ordered = _worldTexts.Count > 1 && _worldTexts.Any(t => t.SortingOrder != 0) ? _worldTexts.OrderBy(t => t.SortingOrder).ToList() : _worldTexts;
+            foreach (var t in ordered)
                 if (t.IsActiveAndEnabled && !string.IsNullOrEmpty(t.Text)) list.Passes[0].Texts.Add(t.ToWorldText());
+        }
     }
 
     // ---- the frame ----

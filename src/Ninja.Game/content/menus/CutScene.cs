@@ -45,6 +45,7 @@ public static class CutScene
         t.Text = "SKIP >>";
         t.Size = 26f;
         t.Color = MenuKit.Gold;
+        text.AddComponent<setsortingorder>().sortingOrder = 10;
         skip.AddComponent<Skip_Text>().loading = loading;
     }
 

@@ -46,11 +46,14 @@ public static class LevelMapScene
             var lr = locked.AddComponent<MeshRenderer>();
             lr.Material = new Material(new Color(20, 20, 26, 190)) { Transparent = true, Unlit = true };
             locked.AddComponent<BoxCollider>();
+            // The see-through overlay and its word draw over the level's picture.
+            locked.AddComponent<setsortingorder>().sortingOrder = 10;
             var lockText = locked.CreateChild("LockText");
             lockText.Transform.LocalPosition = new Vector3(0, 0, -1f);
             var lt = lockText.AddComponent<TextMesh3D>();
             lt.Text = soon ? "COMING SOON" : "LOCKED";
             lt.Size = soon ? 15f : 18f;
+            lockText.AddComponent<setsortingorder>().sortingOrder = 10;
             lt.Color = new Color(240, 200, 90);
             var label = image.CreateChild("Number");
             label.Transform.LocalPosition = new Vector3(0, 0.3f, -1.2f);
