@@ -34,7 +34,13 @@ public static class MissionLayoutBuilder
             for (var p = 0; p < level.Props.Count; p++) SceneryBuilder.Build(scene, level.Props[p], area, p);
             for (var d = 0; d < level.Doors.Count; d++) DoorBuilder.Build(scene, level.Doors[d], area, d);
             if (level.Key is { } key) BuildKey(scene, key, area);
-            for (var a = 0; a < level.Animals.Count; a++) AnimalBuilder.Build(scene, level.Animals[a], area, a);
+            for (var a = 0; a < level.Animals.Count; a++)
+            {
+                var animal = level.Animals[a];
+                AnimalBuilder.Build(scene, animal, area, a);
+                // On the goat's way to its second point.
+                if (animal.Kind == "goat" && animal.Path.Count > 1) AnimalBuilder.GoatStruckSheep(scene, animal.Path[1], area, a);
+            }
 
             var start = starts.CreateChild($"Start_Mission{level.Mission}");
             start.Transform.SetPositionAndRotation(level.Start.Position, MathUtil.FromEuler(0f, level.Start.Yaw, 0f));
