@@ -44,4 +44,31 @@ public sealed class ShippedPropsTests
         var tilt = sheep.FindChild("figure")!.Transform.LocalEulerAngles.Z;
         Assert.InRange(MathF.Abs(tilt), 80f, 100f);
     }
+
+    [Fact]
+    public void The_firework_rocket_of_mission_5_waits_on_its_stand_and_goes_off_when_the_goat_knocks_into_it()
+    {
+        GameConstants.ResetForTests();
+        var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.Level, 5);
+        using var engine = new Engine(new EngineOptions { Store = store });
+        var input = new ScriptedInputSource();
+        engine.GetSystem<InputSystem>().Source = input;
+        engine.GetSystem<Ninja.Platform.Services>().Ads = new FakeAds();
+        GameScenes.RegisterAll(engine);
+        engine.LoadSceneNow(GameScenes.Gameplay);
+        engine.Frames(2);
+        var rocket = engine.Scene.FindObjectsOfType<MGE_rocketExplosionOnContact>().Single().Object;
+        Assert.StartsWith("Mission5_Area", rocket.Transform.Root.Object.Name);
+        engine.RunFor(2f);
+        Assert.False(rocket.IsDestroyed, "standing on its stand it waits");
+
+        input.MouseDown(10, 10);
+        engine.Frames(1);
+        input.MouseUp(10, 10);
+        for (var i = 0; i < 30 * 60 && engine.Scene.Find("Explosion") == null; i++) engine.Step(1f / 60f);
+        Assert.NotNull(engine.Scene.Find("Explosion"));
+        engine.RunFor(1.2f);
+        Assert.True(rocket.IsDestroyed);
+    }
 }
