@@ -59,7 +59,12 @@ public static class MissionLayoutBuilder
                 GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.GuardGroups[i], spot.Place.Yaw,
                     spot.Name ?? $"Guard_{spot.Kind}_{g + 1}");
             }
-            if (scene.Engine.Options.Development) BuildResetTrigger(scene, level, area);
+            if (scene.Engine.Options.Development)
+            {
+                BuildResetTrigger(scene, level, area);
+                // The designer's check of which way the mission's start faces: logs the ninja ahead or behind.
+                if (level.Mission == context.Mission) start.AddComponent<DirectionDetection>().target = context.Ninja.Transform;
+            }
         }
 
         context.Manager.regionOneCompletionXP = levels.Select(l => l.CompletionXp).ToArray();
