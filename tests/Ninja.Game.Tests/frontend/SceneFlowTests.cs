@@ -143,6 +143,81 @@ public sealed class SceneFlowTests
         Assert.Equal(0, game.Engine.Scene.FindObjectOfType<NinjaGamePlayManager>()!.LevelNumber);
     }
 
+    // Every window of the menus: its focus shows at once inside it, the first Enter presses, and
+    // Escape closes that window only (one without a way out keeps it), leaving the screen where it was.
+    [Theory]
+    [InlineData("quit dialog", "ExitDialog", true)]
+    [InlineData("login reward", "LoginReward", false)]
+    [InlineData("not enough XP", "NotEnoughDialog", true)]
+    [InlineData("purchases not available", "UnavailableDialog", true)]
+    [InlineData("level locked", "LockDialog", true)]
+    [InlineData("weapon needed", "WeaponAlertDialog", true)]
+    public void Menu_windows_take_the_keys_and_escape_closes_only_them(string opened, string window, bool closes)
+    {
+        using var game = Open(opened);
+        var scene = game.Current;
+        var ui = game.Engine.GetSystem<UiSystem>();
+        Assert.Equal(window, ui.TopWindow?.Name);
+        var focused = Assert.IsType<DialogButton>(ui.Focus.Current);
+        Assert.True(ui.Focus.Visible);
+        Assert.True(Inside(focused.Object, ui.TopWindow!.Object));
+
+        game.Key(Ninja.Platform.Key.Escape);
+        Assert.Equal(scene, game.Current);
+        Assert.Equal(!closes, game.Engine.Scene.FindIncludingInactive(window)!.ActiveInHierarchy);
+
+        using var again = Open(opened);
+        var button = Assert.IsType<DialogButton>(again.Engine.GetSystem<UiSystem>().Focus.Current);
+        var pressed = 0;
+        button.TouchDown_Click_Event += _ => pressed++;
+        again.Key(Ninja.Platform.Key.Enter);
+        Assert.Equal(1, pressed);
+    }
+
+    private static bool Inside(SceneObject obj, SceneObject window)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.Object == window) return true;
+        return false;
+    }
+
+    private static Game Open(string window)
+    {
+        Game game;
+        switch (window)
+        {
+            case "quit dialog":
+                game = new Game("Mainmenu2");
+                game.Press("btnQuit");
+                break;
+            case "login reward":
+                game = new Game("Mainmenu2", returning: false);
+                break;
+            case "not enough XP":
+                game = new Game("NinjaUpgradeScene");
+                game.Press("RightButton");
+                game.Press("XPButton");
+                break;
+            case "purchases not available":
+                game = new Game("StoreScene");
+                game.Press("Buy0");
+                break;
+            case "level locked":
+                game = new Game("LevelSelection");
+                game.Key(Ninja.Platform.Key.Right);
+                game.Key(Ninja.Platform.Key.Enter);
+                break;
+            default:
+                game = new Game("LevelSelection", s => s.SetInt("UnlockedLevel", 3));
+                game.Key(Ninja.Platform.Key.Right);
+                game.Key(Ninja.Platform.Key.Right);
+                game.Key(Ninja.Platform.Key.Enter);
+                break;
+        }
+        game.Engine.Frames(2);
+        return game;
+    }
+
     // The store returns to whoever opened it.
     [Theory]
     [InlineData("Mainmenu2", "btnStore", "Mainmenu2")]

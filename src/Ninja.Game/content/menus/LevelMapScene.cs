@@ -106,6 +106,10 @@ public static class LevelMapScene
         var alertText = MenuKit.Label(alertBox, "AlertText", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(460, 100), 22f);
         var yes = MenuKit.Button(alertBox, "btnGetIt", "GET IT", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(210, 56));
         var no = MenuKit.Button(alertBox, "btnNotNow", "PLAY ANYWAY", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(210, 56), MenuKit.Style.Secondary);
+        // A way out that neither fetches the weapon nor plays: the close button (and Escape or B).
+        var closeAlert = MenuKit.Button(alertBox, "btnCloseAlert", "X", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(44, 44), MenuKit.Style.Secondary, 22f);
+        closeAlert.TouchDown_Click_Event += _ => { MenuSounds.Click(closeAlert); alert.SetActive(false); };
+        MenuKit.ClosesWith(alert, closeAlert);
         var loading = MenuKit.Loading(canvas);
 
         var map = scene.CreateObject("LevelMap").AddComponent<LevelSelectionScript>();
