@@ -29,7 +29,8 @@ public static class XpStoreScene
     {
         var root = scene.CreateObject("StoreOverlay");
         root.AddComponent<UiRect>().Stretch();
-        root.AddComponent<UiImage>().Color = new Color(8, 10, 16, 235);
+        // Opaque enough that the window under it does not show through.
+        root.AddComponent<UiImage>().Color = new Color(8, 10, 16, 250);
         var store = Fill(scene, root);
         store.mobileUIObject = mobileUi;
         root.SetActive(false);
