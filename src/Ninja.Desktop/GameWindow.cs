@@ -186,7 +186,8 @@ internal sealed class GameWindow : IDisposable, IWindowDisplay
             Rlgl.DrawRenderBatchActive();
             saved = SaveScreen(screenshotPath);
         }
-        if (ShowFrameRate) Raylib.DrawFPS(8, 8);
+        // Bottom left, in the margin below the stick and the back buttons: clear of the XP box.
+        if (ShowFrameRate) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 22);
         DrawToast();
         Raylib.EndDrawing();
         return saved;

@@ -21,6 +21,7 @@ public sealed class Engine : IDisposable
     {
         Options = options ?? new EngineOptions();
         Log = new DeviceLog(Options.DataDir == null ? null : Path.Combine(Options.DataDir, "ninja.log"), Options.LogToStandardError);
+        Log.DebugEnabled = Options.Development;
         Store = Options.Store ?? new MemoryProgressStore();
         Clock = new Clock { MaximumDeltaTime = Options.MaximumDeltaTime };
         Lifecycle = new Lifecycle(this);

@@ -115,6 +115,8 @@ public sealed class TouchScriptNavy : Component, IImmediateGui
 
     public void OnGui(ImmediateGui gui)
     {
+        // The zones' outlines are a development aid: a player sees the controls, not the areas.
+        if (!Engine.Options.Development) return;
         // Immediate boxes draw over everything; under a result window or a pause they would show through it.
         if (Time.TimeScale <= 0f || mMobileInputBridge?.gameManager?.pauseScreen is { ActiveInHierarchy: true }) return;
         var old = gui.BoxColor;

@@ -12,6 +12,6 @@ public sealed class DirectionDetection : Component
     {
         if (target == null) return;
         var d = Vector3.Dot(Transform.Forward, target.Position - Transform.Position);
-        Log.Info(d < 0.5f ? "The Player transform is Behind me! " + d : "The Player is in Front  " + d);
+        Log.Debug(d < 0.5f ? "The Player transform is Behind me! " + d : "The Player is in Front  " + d);
     }
 }

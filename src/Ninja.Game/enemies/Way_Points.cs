@@ -48,20 +48,20 @@ public sealed class Way_Points : Component
     public void start()
     {
         follow = false;
-        Log.Info("TrainWayPointFollow starts");
+        Log.Debug("TrainWayPointFollow starts");
         if (isCustomStart && objectToMoveTowards != null) setCustomStartNode(objectToMoveTowards.Object);
         else if (path != null && currentNodeIndex >= 0 && currentNodeIndex < path.nodes.Length) currentNodeTrasform = path.nodes[currentNodeIndex];
     }
 
     public void setCustomStartNode(SceneObject customStartNode)
     {
-        Log.Info("setting new path with custom node");
+        Log.Debug("setting new path with custom node");
         if (path != null)
         {
             for (var i = 0; i < path.nodes.Length; i++)
             {
                 if (path.nodes[i].Name != customStartNode.Name) continue;
-                Log.Info("---->customNodeIndex:" + i);
+                Log.Debug("---->customNodeIndex:" + i);
                 currentNodeIndex = i;
                 objectToMoveTowards = path.nodes[i];
                 break;
@@ -72,7 +72,7 @@ public sealed class Way_Points : Component
 
     public void setNewPath(PathWay path_)
     {
-        Log.Info("setting New Path for" + Name);
+        Log.Debug("setting New Path for" + Name);
         path = path_;
         currentNodeIndex = 0;
         if (path.nodes.Length > 0) objectToMoveTowards = path.nodes[0];

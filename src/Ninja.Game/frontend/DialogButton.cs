@@ -31,7 +31,9 @@ public sealed class DialogButton : Component, IPointerHandler, IFocusable
     public event Action<SceneObject>? TouchDown_Click_Event;
 
     public bool IsPressed { get; private set; }
-    public bool CanFocus => true;
+    /// <summary>Takes part in keyboard and gamepad focus (off where the screen's own keys press it).</summary>
+    public bool Focusable = true;
+    public bool CanFocus => Focusable;
 
     /// <summary>Whether the button is part of the screen interface rather than an object in the world.</summary>
     public bool IsInterface => GetComponentInParent<UiRect>() != null;

@@ -13,6 +13,9 @@ public sealed class LevelSelectionScript : Component
     /// <summary>Per level, the slot in <see cref="WeaponUpgradeScript.weaponStates"/> it requires, or -1.</summary>
     public static readonly int[] RequiredWeaponArray = { -1, -1, 1, 1, 2, -1, 3, 4, -1, -1 };
 
+    /// <summary>Levels that have a mission to play; the map's further levels show as coming soon and cannot be chosen.</summary>
+    public const int PlayableLevels = 5;
+
     /// <summary>The weapon the last weapon-required dialog asked for; the weapon screen opens on it.</summary>
 
     public SceneObject? imagesObj;
@@ -85,7 +88,8 @@ public sealed class LevelSelectionScript : Component
             var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
             if (hit != null) myBtnUpFunctions(hit);
         }
-        if (input.GetKey(Key.Escape) || input.BackPressed) Engine.LoadScene(GameScenes.WeaponSelect);
+        // A back press on an open dialog is the dialog's (it closes); one on the map goes back.
+        if (input.BackPressed && !dialogSeen) Engine.LoadScene(GameScenes.WeaponSelect);
         if (!dialogSeen) Keyboard(input);
     }
 
@@ -103,7 +107,7 @@ public sealed class LevelSelectionScript : Component
         if (input.MenuPressed(MenuAction.Left)) step = -1;
         if (step != 0 && Buttons.Length > 0)
         {
-            var next = Math.Clamp(this.Game().levelNo - 1 + step, 0, Buttons.Length - 1);
+            var next = Math.Clamp(this.Game().levelNo - 1 + step, 0, Math.Min(Buttons.Length, PlayableLevels) - 1);
             myBtnUpFunctions(Buttons[next]);
             if (next < LevelImages.Length) ShowHoverImage(LevelImages[next]);
             // The row of buttons pages with the choice.
@@ -125,8 +129,9 @@ public sealed class LevelSelectionScript : Component
         var r = level >= 1 && level <= RequiredWeaponArray.Length ? RequiredWeaponArray[level - 1] : -1;
         var needs = r < 0 ? "any weapon" : WeaponNames.Display(WeaponUpgradeScript.weaponStates[r]);
         var state = unlockLevelNum >= level ? "open" : "locked";
-        var factor = HealthFactor(Store, level);
-        infoText.Text = $"LEVEL {level}  ({state})    Needs: {needs}    Health factor: {factor?.Health ?? 0:0}";
+        // Without an unlocked weapon there is no factor to show.
+        var factor = HealthFactor(Store, level) is { } f ? string.Create(CultureInfo.InvariantCulture, $"    Health factor: {f.Health:0}") : "";
+        infoText.Text = $"LEVEL {level}  ({state})    Needs: {needs}{factor}";
     }
 
     /// <summary>A released tap on <paramref name="hit"/>.</summary>
@@ -134,7 +139,7 @@ public sealed class LevelSelectionScript : Component
     {
         for (var i = 0; i < Buttons.Length; i++)
         {
-            if (hit != Buttons[i]) continue;
+            if (hit != Buttons[i] || i >= PlayableLevels) continue;
             MoveTo(imagesObj, x: -4f * i);
             levelSelect(i);
             if (i == 9) MoveTo(imagesObj, x: -72f);
@@ -144,7 +149,7 @@ public sealed class LevelSelectionScript : Component
             if (hit.Name == "Locked") ShowLockDialog(Ease.EaseOutBack);
             for (var i = 0; i < LevelImages.Length; i++)
             {
-                if (hit != LevelImages[i]) continue;
+                if (hit != LevelImages[i] || i >= PlayableLevels) continue;
                 this.Game().levelNo = i + 1;
                 freeMode = false;
                 ShowHoverImage(LevelImages[i]);
@@ -188,19 +193,16 @@ public sealed class LevelSelectionScript : Component
             return;
         }
         var levelNo = this.Game().levelNo;
-        if (!isweaponUnlocked(levelNo - 1))
-        {
-            showWeaponDialog(levelNo - 1);
-            return;
-        }
+        // A level that cannot be played says so first: a weapon question for it would mislead.
         if (unlockLevelNum < levelNo) ShowLockDialog(Ease.EaseInBack);
+        else if (!isweaponUnlocked(levelNo - 1)) showWeaponDialog(levelNo - 1);
         else StartLevel();
     }
 
     private void StartLevel()
     {
         loadingImage?.SetActive(true);
-        Engine.LoadScene(GameScenes.Gameplay);
+        MissionStart.Load(this);
     }
 
     private void ShowLockDialog(Ease ease)
@@ -215,7 +217,7 @@ public sealed class LevelSelectionScript : Component
     {
         this.Game().levelNo = level + 1;
         freeMode = false;
-        Log.Info("(levelSelect)Level Number " + this.Game().levelNo + " is Clicked ");
+        Log.Debug("(levelSelect)Level Number " + this.Game().levelNo + " is Clicked ");
         hoverImage?.SetActive(false);
         Store.SetInt(ProgressKeys.Level, this.Game().levelNo);
         Store.Flush();

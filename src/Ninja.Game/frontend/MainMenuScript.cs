@@ -61,9 +61,21 @@ public sealed class MainMenuScript : Component
         if (!Engine.GetSystem<InputSystem>().BackPressed) return;
         // The calendar takes the back key itself (it closes).
         if (deailyReward != null && deailyReward.ActiveSelf) return;
-        if (exitDialogOffer != null && !exitDialogOffer.ActiveSelf) exitDialogOffer.SetActive(true);
-        else if (exitDialog != null && !exitDialog.ActiveSelf && !(ads?.IsRewardedVideoAvailable(RewardedPlacement) ?? false)) exitDialog.SetActive(true);
+        // The offer comes once per visit of the menu; the next back press reaches the quit dialog,
+        // whether or not a video is ready (a ready video must not keep the player from quitting).
+        if (exitDialogOffer != null && !exitDialogOffer.ActiveSelf && !_offerShown)
+        {
+            exitDialogOffer.SetActive(true);
+            _offerShown = true;
+        }
+        else if (exitDialog != null && !exitDialog.ActiveSelf)
+        {
+            exitDialogOffer?.SetActive(false);
+            exitDialog.SetActive(true);
+        }
     }
+
+    private bool _offerShown;
 
     private void ShowTotalXp()
     {
@@ -119,10 +131,10 @@ public sealed class MainMenuScript : Component
 
     public void CollectRewardedVideoReward()
     {
-        Log.Info("************Rewarded Ad Collected Reward*************8888");
-        Log.Info("Before: " + Store.GetInt(ProgressKeys.TotalXp));
+        Log.Debug("************Rewarded Ad Collected Reward*************8888");
+        Log.Debug("Before: " + Store.GetInt(ProgressKeys.TotalXp));
         AddXp(100);
-        Log.Info("After: " + Store.GetInt(ProgressKeys.TotalXp));
+        Log.Debug("After: " + Store.GetInt(ProgressKeys.TotalXp));
         exitDialogOffer?.SetActive(false);
         ads?.LoadRewardedVideo(RewardedPlacement);
     }

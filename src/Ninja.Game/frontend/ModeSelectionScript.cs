@@ -70,6 +70,7 @@ public sealed class ModeSelectionScript : Component
             {
                 renderer.Material.MainTexture = backGroundSpriteLoading;
                 renderer.Material.Color = Color.White;
+                renderer.SortingOrder = 100;
             }
             Store.SetInt(ProgressKeys.Level, 0);
             Engine.LoadScene(GameScenes.NinjaUpgrade);

@@ -65,7 +65,7 @@ public sealed class RegionSelectionScript : Component
         unlockedRegions = Store.GetInt(ProgressKeys.UnlockedRegion, 1);
         defaultSelectedRegionIndex = Store.GetInt(ProgressKeys.SavedRegionIndex);
         unlockedLevels = Store.GetInt(ProgressKeys.MissionUnlockedLevels(defaultSelectedRegionIndex), 1);
-        Log.Info("Unlocked Missions = " + unlockedLevels + "   defaultSelectedRegionIndex+1 = " + (defaultSelectedRegionIndex + 1));
+        Log.Debug("Unlocked Missions = " + unlockedLevels + "   defaultSelectedRegionIndex+1 = " + (defaultSelectedRegionIndex + 1));
 
         freeMode = Store.GetInt(ProgressKeys.Level, 1) == 0;
         selectedLevel = ChooseShownMission(Store.GetInt(ProgressKeys.Level, 1)) - 1;
@@ -127,13 +127,14 @@ public sealed class RegionSelectionScript : Component
     }
 
     /// <summary>
-    /// The mission shown on entry: "Level" when it is a mission with texts; below 1 (free mode
-    /// stores 0) the first mission; above the last the highest open one.
+    /// The mission shown on entry: "Level" when it is an open mission with texts; below 1 (free mode
+    /// stores 0) the first mission; above the open ones (the level map stores locked levels too) the
+    /// highest open one.
     /// </summary>
     public int ChooseShownMission(int level)
     {
         if (level < 1) return 1;
-        if (level > MissionCount) return Math.Clamp(unlockedLevels, 1, MissionCount);
+        if (level > MissionCount || level > unlockedLevels) return Math.Clamp(unlockedLevels, 1, MissionCount);
         return level;
     }
 
@@ -166,7 +167,7 @@ public sealed class RegionSelectionScript : Component
             picture.SetActive(false);
             picture.SetActive(true);
         }
-        if (missionText != null) missionText.Text = "Mission " + (_index + 1) + " / " + (RegionsParentObject?.Transform.Children.Count ?? 0);
+        ShowMissionLabel(_index + 1);
         if (selectedLevel >= 0 && selectedLevel < MissionCount)
         {
             if (mainObjectiveMessageText != null) mainObjectiveMessageText.Text = mainObjectiveMessageTextArray[selectedLevel];
@@ -217,6 +218,14 @@ public sealed class RegionSelectionScript : Component
         return camera == null || camera.PixelRect.Contains(pointer);
     }
 
+    // The count is of region panels: said as such, it no longer reads as a count of missions.
+    private void ShowMissionLabel(int mission)
+    {
+        if (missionText == null) return;
+        var regions = RegionsParentObject?.Transform.Children.Count ?? 0;
+        missionText.Text = "Mission " + mission + " · Region " + (defaultSelectedRegionIndex + 1) + " of " + regions;
+    }
+
     /// <summary>Brings region <paramref name="index"/> under the centre as a swipe would.</summary>
     public void SelectRegion(int index)
     {
@@ -227,6 +236,7 @@ public sealed class RegionSelectionScript : Component
         RightPanelLayer?.SetActive(open);
         RightPanelLayerLocked?.SetActive(!open);
         defaultSelectedRegionIndex = index;
+        ShowMissionLabel(selectedLevel + 1);
         MoveToRegion(index);
     }
 
@@ -246,12 +256,13 @@ public sealed class RegionSelectionScript : Component
         var region = hit?.GetComponentInParent<Region>();
         if (region == null || region.Object == selected) return;
         selected = region.Object;
-        Log.Info("Scroll " + region.index + " <  " + unlockedRegions);
+        Log.Debug("Scroll " + region.index + " <  " + unlockedRegions);
         var open = region.index < unlockedRegions;
         RightPanelLayer?.SetActive(open);
         RightPanelLayerLocked?.SetActive(!open);
         enableScrolling = false;
         defaultSelectedRegionIndex = region.index;
+        ShowMissionLabel(selectedLevel + 1);
         MoveToRegion(region.index);
     }
 
@@ -309,7 +320,6 @@ public sealed class RegionSelectionScript : Component
     {
         MenuSounds.Click(this);
         loading?.SetActive(true);
-        Store.Flush();
-        Engine.LoadScene(GameScenes.Gameplay);
+        MissionStart.Load(this);
     }
 }

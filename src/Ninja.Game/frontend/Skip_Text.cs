@@ -23,6 +23,6 @@ public sealed class Skip_Text : Component
     public void Skip()
     {
         loading?.SetActive(true);
-        Engine.LoadScene(GameScenes.OldGamePlay);
+        MissionStart.Load(this, GameScenes.OldGamePlay);
     }
 }

@@ -33,6 +33,6 @@ public sealed class ViewScene : Component
     {
         if (loading || (Tiger != null && Tiger.IsPlaying())) return;
         loading = true;
-        Engine.LoadScene(GameScenes.Gameplay);
+        MissionStart.Load(this);
     }
 }

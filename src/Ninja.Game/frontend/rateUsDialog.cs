@@ -13,7 +13,7 @@ public sealed class rateUsDialog : Component
 
     public void onButtonClick(string btnName)
     {
-        Log.Info(btnName);
+        Log.Debug(btnName);
         switch (btnName)
         {
             case "btnRateUs":

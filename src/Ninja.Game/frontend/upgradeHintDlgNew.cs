@@ -5,7 +5,8 @@ namespace Ninja.Game;
 
 /// <summary>
 /// Recommends the ninja upgrade level for the mission being played and sells it on the spot for
-/// XP; closes itself when the player already has it equipped or owns it.
+/// XP; closes itself when the player already has it equipped or owns it. Like the not-enough-XP
+/// notice it freezes the mission (time scale 0) while it is open, so the clock does not run behind it.
 /// </summary>
 public sealed class upgradeHintDlgNew : Component
 {
@@ -24,6 +25,16 @@ public sealed class upgradeHintDlgNew : Component
 
     /// <summary>The recommended level for a mission number, or -1 without a recommendation.</summary>
     public int RecommendedFor(int mission) => Engine.GetSystem<MissionCatalog>().UpgradeHintFor(mission);
+
+    public float oldTimeScale = 1f;
+
+    protected override void OnEnable()
+    {
+        oldTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+
+    protected override void OnDisable() => Time.TimeScale = oldTimeScale;
 
     protected override void Start() => ShowCurrentUpgradeHint();
 
@@ -51,7 +62,7 @@ public sealed class upgradeHintDlgNew : Component
             case "btnUpgrade":
                 var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
                 var price = Price;
-                Log.Info(xp + "    " + price.ToString(CultureInfo.InvariantCulture));
+                Log.Debug(xp + "    " + price.ToString(CultureInfo.InvariantCulture));
                 if (price <= xp)
                 {
                     Store.SetInt(ProgressKeys.TotalXp, xp - (int)price);

@@ -31,7 +31,7 @@ public sealed class BuyArrowsDialog : Component
 
     public void OnButtonClicked(SceneObject btn)
     {
-        Log.Info("OnButtonClciked");
+        Log.Debug("OnButtonClciked");
         if (btn == btn_store)
         {
             this.Game().StoreCallbackLevelName = GameScenes.Gameplay;

@@ -78,19 +78,21 @@ public sealed class LevelTime : Component
     /// <summary>Shows the time left now (the revive's fresh clock shows before the next frame).</summary>
     public void ShowText()
     {
-        if (textMesh != null) textMesh.Text = IsUntimed ? UntimedText : FormatTime(hours, minutes, seconds);
+        if (textMesh != null) textMesh.Text = IsUntimed ? UntimedText : FormatSeconds(levelTime);
     }
 
-    /// <summary>Hours and minutes only when above 1, no leading zeros: 200 s is "3:20", 65.5 s "1:5", 60 s "0".</summary>
-    public static string FormatTime(float hours, float minutes, float seconds)
+    /// <summary>
+    /// The time left as a clock reads: whole seconds, "m:ss" below an hour ("13:08", "0:59"), "h:mm:ss"
+    /// from an hour on ("1:01:01"); nothing below "0:00".
+    /// </summary>
+    public static string FormatSeconds(float left)
     {
-        var text = new StringBuilder();
-        if (hours > 1f) text.Append(((int)hours).ToString(CultureInfo.InvariantCulture)).Append(':');
-        if (minutes > 1f) text.Append(((int)minutes).ToString(CultureInfo.InvariantCulture)).Append(':');
-        text.Append(((int)seconds).ToString(CultureInfo.InvariantCulture));
-        return text.ToString();
+        var total = left > 0f && float.IsFinite(left) ? (long)left : 0L;
+        var hours = total / 3600;
+        var minutes = total % 3600 / 60;
+        var seconds = total % 60;
+        return hours > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{hours}:{minutes:00}:{seconds:00}")
+            : string.Create(CultureInfo.InvariantCulture, $"{minutes}:{seconds:00}");
     }
-
-    /// <summary>The text for a number of seconds left.</summary>
-    public static string FormatSeconds(float left) => FormatTime(left / 3600f, left / 60f, left % 60f);
 }

@@ -4,14 +4,13 @@ namespace Ninja.Game;
 
 /// <summary>
 /// The back key (Escape) and the pause control in a mission: skip the intro flight while it runs,
-/// and close the pause window again (the controls' pause button opens it).
+/// and close the pause window again with the pause control when that window is the one on top (the
+/// controls' pause button opens it; Escape on any window is the window's own, see <see cref="UiWindow"/>).
 /// </summary>
 public sealed class MissionBackKey : Component
 {
     public NinjaGamePlayManager? gameManager;
     public animatedStartCam? intro;
-    /// <summary>Overlays during which the key does nothing (the store, dialogs with their own buttons).</summary>
-    public SceneObject?[] blockers = Array.Empty<SceneObject?>();
 
     private bool _pauseAsked;
 
@@ -19,23 +18,24 @@ public sealed class MissionBackKey : Component
 
     protected override void OnDisable() => Engine.GetSystem<InputSystem>().ButtonPressed -= OnControl;
 
-    // The controls' own pause button opens the window; its key works again here to close it.
+    // Seen while the keys are read, before the back key goes to the top window: only a pause window
+    // already on top at that moment toggles off.
     private void OnControl(string name)
     {
-        if (name == "btnPause") _pauseAsked = true;
+        if (name == ControlsHelp.Pause && gameManager?.pauseScreen is { } window)
+            _pauseAsked = Engine.GetSystem<UiSystem>().TopWindow?.Object == window;
     }
 
     protected override void Update()
     {
-        var asked = Engine.GetSystem<InputSystem>().BackPressed || _pauseAsked;
+        var asked = _pauseAsked;
         _pauseAsked = false;
-        if (!asked) return;
-        if (intro != null && !intro.IsDestroyed && !intro.Ended)
+        if (Engine.GetSystem<InputSystem>().BackPressed && intro != null && !intro.IsDestroyed && !intro.Ended)
         {
             intro.SkipButtonClicked();
             return;
         }
-        foreach (var b in blockers) if (b != null && b.ActiveInHierarchy) return;
+        if (!asked) return;
         var window = gameManager?.pauseScreen;
         var screen = window?.GetComponent<pauseScreenNew>();
         if (window == null || screen == null || !window.ActiveSelf) return;

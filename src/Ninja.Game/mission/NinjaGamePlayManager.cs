@@ -148,7 +148,7 @@ public sealed class NinjaGamePlayManager : Component
         if (IsResultWindowOpen) return;
         this.Game().isGamePaused = true;
         StartSequence(showPauseCompleteFailedScreen(windowMode.PAUSE_WINDOW, 0f));
-        Log.Info("Pause Screeen is True" + (this.Game().isGamePaused ? "True" : "False"));
+        Log.Debug("Pause Screeen is True" + (this.Game().isGamePaused ? "True" : "False"));
         Time.TimeScale = 0f;
     }
 
@@ -160,7 +160,7 @@ public sealed class NinjaGamePlayManager : Component
         // A wait of 0 scaled seconds still ends while the time scale is 0.
         yield return Wait.Seconds(sec);
         if (mode == windowMode.PAUSE_WINDOW) Time.TimeScale = 0f;
-        Log.Info("yaha");
+        Log.Debug("yaha");
         var window = pauseScreen?.GetComponent<pauseScreenNew>();
         if (window != null) window.mWindowMode = mode;
         pauseScreen?.SetActive(true);

@@ -104,7 +104,7 @@ public sealed class UpgradeHintDialogScript : Component
     {
         var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
         var price = Price;
-        Log.Info(xp + "    " + price.ToString(CultureInfo.InvariantCulture));
+        Log.Debug(xp + "    " + price.ToString(CultureInfo.InvariantCulture));
         if (price > xp)
         {
             NotEnoughDialog?.SetActive(true);

@@ -91,7 +91,7 @@ public sealed class pauseScreenNew : Component
         var level = Engine.GetSystem<MissionCatalog>().Level(levelNumber);
         if (enemyName != null) enemyName.Text = level?.TargetName ?? "";
         if (timeLapsedValue != null)
-            timeLapsedValue.Text = Number(this.Game().mm) + ":" + Number(this.Game().ss);
+            timeLapsedValue.Text = LevelTime.FormatSeconds(this.Game().mm * 60f + this.Game().ss);
         if (xpEarnedValue != null) xpEarnedValue.Text = Number(manager?.currentLevelXP ?? 0);
         if (guardsKilledValue != null) guardsKilledValue.Text = Number(manager?.noOfGuardsKilled() ?? 0);
         if (majorTargetsKilledValue != null) majorTargetsKilledValue.Text = Number(manager?.noOfEnemiesKilled() ?? 0);

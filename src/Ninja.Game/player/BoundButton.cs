@@ -4,8 +4,8 @@ namespace Ninja.Game;
 
 /// <summary>
 /// Lets a key or gamepad button bound to this button's name click it, through the button's own
-/// handler, while the button is on screen and could be clicked; nothing while the game is paused,
-/// when a window covers the controls.
+/// handler, while the button is on screen and a click could reach it; nothing while a window covers it
+/// or the game is paused.
 /// </summary>
 public sealed class BoundButton : Component
 {
@@ -27,6 +27,6 @@ public sealed class BoundButton : Component
     {
         if (control != Name || Time.TimeScale <= 0f) return;
         var button = GetComponent<UiButton>();
-        if (button is { Interactable: true, IsActiveAndEnabled: true }) button.Click();
+        if (button is { Interactable: true, IsActiveAndEnabled: true } && Engine.GetSystem<UiSystem>().CanBeClicked(Object)) button.Click();
     }
 }

@@ -44,11 +44,14 @@ public sealed class ButtonHandler : Component
         _input = null;
     }
 
-    // While paused a window covers the buttons, so a key cannot press them either; letting go always counts.
+    // A key presses only what a finger could: nothing while paused or while a window covers the button.
+    // Letting go always counts.
     private void OnControlPressed(string control)
     {
-        if (control == ControlName && isEnabled && Time.TimeScale > 0f) OnPress();
+        if (control == ControlName && isEnabled && Time.TimeScale > 0f && CanBeReached()) OnPress();
     }
+
+    private bool CanBeReached() => GetComponent<UiElement>() == null || Engine.GetSystem<UiSystem>().CanBeClicked(Object);
 
     private void OnControlReleased(string control)
     {

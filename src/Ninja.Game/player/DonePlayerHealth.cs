@@ -49,7 +49,7 @@ public sealed class DonePlayerHealth : Component
     /// </summary>
     public void updateNinjaHealth(int index)
     {
-        Log.Info(index + "   " + ninjaHealths.Length);
+        Log.Debug(index + "   " + ninjaHealths.Length);
         if (index < 0 || index >= ninjaHealths.Length)
             index = Math.Clamp(Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0), 0, ninjaHealths.Length - 1);
         health = ninjaHealths[index];

@@ -38,7 +38,7 @@ public sealed class HealthBar : Component
     protected override void Update()
     {
         gameCalculation();
-        Log.Info("iii" + i);
+        Log.Debug("iii" + i);
     }
 
     public void gameCalculation()
@@ -62,13 +62,13 @@ public sealed class HealthBar : Component
                 }
                 i += 1;
                 Health_Increasing_Animals_bool = true;
-                Log.Info("inside life");
+                Log.Debug("inside life");
             }
-            Log.Info("IF Mai");
+            Log.Debug("IF Mai");
         }
         else
         {
-            Log.Info("Else Mai");
+            Log.Debug("Else Mai");
             Store.SetString(ProgressKeys.GameOver, ProgressKeys.GameOverOver);
             Store.Flush();
             this.Game().isGameOver = true;

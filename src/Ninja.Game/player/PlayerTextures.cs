@@ -17,7 +17,7 @@ public sealed class PlayerTextures : Component
     public void UpdateNinjaTextures()
     {
         var index = Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0);
-        Log.Info("Ninja upgrade level " + index);
+        Log.Debug("Ninja upgrade level " + index);
         var texture = index >= 0 && index < ninjaTextures.Length ? ninjaTextures[index] : null;
         foreach (var part in NinjaMeshRenderers)
         {

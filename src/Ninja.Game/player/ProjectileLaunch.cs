@@ -35,7 +35,7 @@ public static class ProjectileLaunch
         if (GameConstants.GetPendingShurrikens(control.Store) > 0 && CastAimRay(control))
         {
             control.PlayOnFirstSource(control.arrowStarFire);
-            control.Log.Info("Colliding  " + control.hit.Collider.Name);
+            control.Log.Debug("Colliding  " + control.hit.Collider.Name);
             Weapons.FirstChild(copy)?.SetActive(true);
             Launch(control, copy, StarSpeed);
             GameConstants.AddToPendingShurrikens(control.Store, -1);

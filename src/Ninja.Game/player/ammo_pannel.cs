@@ -80,7 +80,7 @@ public sealed class ammo_pannel : Component
         var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
         if (btn_amo_arrow != null && btnName == btn_amo_arrow.Name)
         {
-            Log.Info("ArrowButtonClicked");
+            Log.Debug("ArrowButtonClicked");
             if (xp - ArrowPackPrice < 1) OpenShortage(global::Ninja.Game.BuyArrowsDialog.BuyDialogMode.Mode_Arrows);
             else
             {
@@ -91,7 +91,7 @@ public sealed class ammo_pannel : Component
         }
         if (btn_amo_shuriken != null && btnName == btn_amo_shuriken.Name)
         {
-            Log.Info("ShurrikenButtonClicked");
+            Log.Debug("ShurrikenButtonClicked");
             if (xp - ShurikenPackPrice < 1) OpenShortage(global::Ninja.Game.BuyArrowsDialog.BuyDialogMode.Mode_Shurikens);
             else
             {

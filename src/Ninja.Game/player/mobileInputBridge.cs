@@ -51,7 +51,7 @@ public sealed class mobileInputBridge : Component
         else if (this.Game().IS_TUTORIAL_ENABLE == 1) this.Game().SetTutorialIndex(3);
         else if (this.Game().IS_TUTORIAL_ENABLE == 2)
         {
-            Log.Info("UnlockedWeaponcount = " + this.Game().UNLOCK_WEAPON_COUNT);
+            Log.Debug("UnlockedWeaponcount = " + this.Game().UNLOCK_WEAPON_COUNT);
             if (this.Game().UNLOCK_WEAPON_COUNT > 1) this.Game().SetTutorialIndex(1);
         }
         mNewControl ??= hero?.GetComponent<NewControl>();

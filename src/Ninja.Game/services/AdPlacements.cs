@@ -12,4 +12,6 @@ public static class AdPlacements
     /// <summary>The failed window and the other game-over panels.</summary>
     public const int Failed = 4;
     public const int ExitOfferVideo = 5;
+    /// <summary>The store's rewarded video for XP.</summary>
+    public const int StoreVideo = 6;
 }

@@ -14,7 +14,7 @@ public sealed class TapPathToggle : Component
     protected override void Start()
     {
         _mover = GetComponent<PathMover>();
-        Log.Info("StartSample");
+        Log.Debug("StartSample");
         StartSequence(StopSoon());
     }
 
@@ -29,6 +29,6 @@ public sealed class TapPathToggle : Component
         if (_mover == null || !Engine.GetSystem<InputSystem>().GetMouseButtonUp(0)) return;
         if (_mover.speed == 0f) _mover.ChangeSpeed(1f);
         else if (_mover.speed == 1f) _mover.ChangeSpeed(0f);
-        Log.Info("After " + _mover.speed);
+        Log.Debug("After " + _mover.speed);
     }
 }

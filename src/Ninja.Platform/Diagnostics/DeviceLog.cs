@@ -1,6 +1,6 @@
 namespace Ninja.Platform;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Info, Warning, Error, Debug }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
@@ -8,6 +8,8 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// The device log: lines to ninja.log in the data folder and to standard error; kept in memory for
 /// tests. The file is rotated when it reaches <see cref="DefaultMaxFileBytes"/>: ninja.log.1 is the
 /// one before, up to <see cref="KeptOldFiles"/> old files are kept, so the log never fills the disk.
+/// Debug lines (the game's chatter) reach the file and standard error only while <see cref="DebugEnabled"/>
+/// is on (the development switch), so the log a player sends shows what matters.
 /// </summary>
 public sealed class DeviceLog : IDisposable
 {
@@ -58,12 +60,14 @@ public sealed class DeviceLog : IDisposable
     }
 
     public IReadOnlyList<LogLine> Lines => _lines;
+    public bool DebugEnabled { get; set; }
 
     public event Action<LogLine>? Written;
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
+    public void Debug(string text) => Write(LogLevel.Debug, text);
 
     public void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
@@ -76,6 +80,11 @@ public sealed class DeviceLog : IDisposable
         var line = new LogLine(level, text);
         _lines.Add(line);
         if (_lines.Count > KeptLines) _lines.RemoveRange(0, _lines.Count - KeptLines);
+        if (level == LogLevel.Debug && !DebugEnabled)
+        {
+            Written?.Invoke(line);
+            return;
+        }
         var stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}";
         // A line after closing still reaches standard error and the memory list.
         if (_file != null && !_disposed)

@@ -36,6 +36,7 @@ public sealed class InputSystem : EngineSystem
     private bool _polling;
     private readonly Dictionary<string, object> _toggleHolders = new(StringComparer.Ordinal);
     private readonly HashSet<string> _toggledOn = new(StringComparer.Ordinal);
+    private long _backTakenFrame = -1;
 
     public InputSystem() => Bindings.AddDefaults();
 
@@ -62,8 +63,14 @@ public sealed class InputSystem : EngineSystem
     public bool GetKeyUp(Key key) => !Raw.KeysDown.Contains(key) && _previousKeys.Contains(key);
     public bool AnyKeyDown => Raw.KeysDown.Any(k => !_previousKeys.Contains(k));
 
-    /// <summary>The game's back key (Escape, or the gamepad's B, unless the player moved them) pressed this frame.</summary>
-    public bool BackPressed => MenuPressed(MenuAction.Back);
+    /// <summary>
+    /// The game's back key (Escape, or the gamepad's B, unless the player moved them) pressed this frame
+    /// and not taken yet (see <see cref="ConsumeBack"/>).
+    /// </summary>
+    public bool BackPressed => _backTakenFrame != Frame && MenuPressed(MenuAction.Back);
+
+    /// <summary>Whoever answered this frame's back key takes it: nobody else sees it pressed.</summary>
+    public void ConsumeBack() => _backTakenFrame = Frame;
 
     /// <summary>A menu key or button of the action went down this frame.</summary>
     public bool MenuPressed(MenuAction action)

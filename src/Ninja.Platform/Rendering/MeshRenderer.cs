@@ -11,6 +11,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Shared by default; copy it before changing one object's colour.</summary>
     public Material Material = new();
     public bool CastsShadow = true;
+    /// <summary>Among see-through things, a higher order draws later (on top), whatever the distance.</summary>
+    public int SortingOrder;
 
     public Color Color
     {

@@ -21,7 +21,7 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
     private readonly List<SceneLighting> _lightings = new();
     private readonly List<ViewPass> _passPool = new();
     private readonly List<(float Distance, PointLightDraw Light)> _pointScratch = new();
-    private float[] _sortKeys = new float[64];
+    private double[] _sortKeys = new double[64];
     private static readonly ViewPass Defaults = new();
 
     public int DrawOrder => 0;
@@ -208,8 +208,8 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
             {
                 pass.Transparent.Add(draw);
                 if (transparentCount == _sortKeys.Length) Array.Resize(ref _sortKeys, _sortKeys.Length * 2);
-                // Negated so an ascending sort puts the farthest first.
-                _sortKeys[transparentCount++] = -Vector3.DistanceSquared(centre, camPos);
+                // By sorting order first; within one order negated so an ascending sort puts the farthest first.
+                _sortKeys[transparentCount++] = r.SortingOrder * 1e12 - Vector3.DistanceSquared(centre, camPos);
             }
             else pass.Opaque.Add(draw);
         }

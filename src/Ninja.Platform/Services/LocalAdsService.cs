@@ -5,8 +5,8 @@ namespace Ninja.Platform;
 /// <summary>
 /// Ads shown inside the window: a banner strip at the bottom, and full-screen cards for
 /// interstitials and rewarded videos with a close button. A rewarded card counts down before it can
-/// be closed; closing it after the countdown completes the video. While a card is up it takes all
-/// input, so nothing behind it reacts. Interstitials are shown at most once per
+/// be closed; closing it after the countdown completes the video. Once it can be closed, Enter, Space,
+/// Escape or the pad's A or B close it too. While a card is up it takes all input, so nothing behind it reacts. Interstitials are shown at most once per
 /// <see cref="InterstitialMinimumSeconds"/>; every request is recorded.
 /// </summary>
 public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributor
@@ -24,6 +24,12 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
 
     public float InterstitialMinimumSeconds { get; set; } = 60f;
     public float RewardedVideoSeconds { get; set; } = 5f;
+    /// <summary>
+    /// Rewarded videos the service fills in any hour, as a real ad network does: past it no video is
+    /// ready until the oldest one is an hour old.
+    /// </summary>
+    public int RewardedVideosPerHour { get; set; } = 3;
+    private readonly Queue<double> _rewardedShownAt = new();
 
     public IReadOnlyList<AdRequest> Requests => _requests;
     public bool IsShowingAd => _card != null;
@@ -54,7 +60,14 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
     }
 
     public void LoadRewardedVideo(int placement) => _loadedVideos.Add(placement);
-    public bool IsRewardedVideoAvailable(int placement) => _loadedVideos.Contains(placement) && _card == null;
+    public bool IsRewardedVideoAvailable(int placement) => _loadedVideos.Contains(placement) && _card == null && HasRewardedFill();
+
+    private bool HasRewardedFill()
+    {
+        var now = Engine.Clock.RealtimeSinceStartup;
+        while (_rewardedShownAt.Count > 0 && now - _rewardedShownAt.Peek() >= 3600.0) _rewardedShownAt.Dequeue();
+        return _rewardedShownAt.Count < RewardedVideosPerHour;
+    }
 
     public void ShowRewardedVideo(int placement)
     {
@@ -67,6 +80,7 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
             return;
         }
         _loadedVideos.Remove(placement);
+        _rewardedShownAt.Enqueue(Engine.Clock.RealtimeSinceStartup);
         Open(new Card(AdKind.RewardedVideo, placement, RewardedVideoSeconds));
     }
 
@@ -89,17 +103,25 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
 
         var down = seen.MouseButtons[0];
         var onClose = CloseButtonRect.Contains(seen.MousePosition);
-        var back = seen.KeysDown.Contains(Key.Escape) && !_swallow.EscapeWasDown;
         if (down && !_card.WasDown && onClose) _card.PressedClose = true;
         var clicked = !down && _card.WasDown && _card.PressedClose && onClose;
         if (!down) _card.PressedClose = _card.PressedClose && down;
         _card.WasDown = down;
-        if (clicked || back) Close();
+        // The close button has the focus: Enter, Space, Escape, A or B press it. The card closes when
+        // the key comes up, so the game behind never sees that key go down.
+        var keyHeld = CloseKeyHeld(seen);
+        if (keyHeld && !_swallow.CloseKeyWasHeld) _card.KeyPressed = true;
+        var keyed = !keyHeld && _card.KeyPressed;
+        if (clicked || keyed) Close();
     }
+
+    private static bool CloseKeyHeld(RawInputState seen) =>
+        seen.KeysDown.Contains(Key.Escape) || seen.KeysDown.Contains(Key.Enter) || seen.KeysDown.Contains(Key.Space)
+        || seen.Gamepad.Buttons.Contains(GamepadButton.A) || seen.Gamepad.Buttons.Contains(GamepadButton.B);
 
     protected internal override void EndFrame()
     {
-        if (_swallow != null) _swallow.EscapeWasDown = _swallow.Seen.KeysDown.Contains(Key.Escape);
+        if (_swallow != null) _swallow.CloseKeyWasHeld = CloseKeyHeld(_swallow.Seen);
     }
 
     protected internal override void OnSceneUnloading(Scene scene)
@@ -114,11 +136,11 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         var screen = new Vector2(list.ScreenWidth, list.ScreenHeight);
         if (_banners.Count > 0 && _card == null)
         {
-            var w = Math.Min(468f, screen.X);
-            var banner = new RectF((screen.X - w) / 2f, screen.Y - 60f, w, 60f);
-            list.Ui.Add(Rect(banner, new Color(245, 245, 240), 4f));
-            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 8f, w, 22f), "Advertisement", 16f, new Color(120, 120, 120)));
-            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 28f, w, 26f), "Your studio's games here", 22f, new Color(40, 40, 50)));
+            var banner = BannerRect(screen);
+            var s = banner.Height / BannerHeight;
+            list.Ui.Add(Rect(banner, new Color(245, 245, 240), 4f * s));
+            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 4f * s, banner.Width, 20f * s), "Advertisement", 15f * s, new Color(120, 120, 120)));
+            list.Ui.Add(Text(new RectF(banner.X, banner.Y + 22f * s, banner.Width, 24f * s), "Your studio's games here", 21f * s, new Color(40, 40, 50)));
         }
         if (_card == null) return;
 
@@ -143,6 +165,8 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         {
             if (_card.Kind == AdKind.RewardedVideo) list.Ui.Add(Text(footer, "Reward earned. Close to collect.", 26f, new Color(140, 220, 140)));
             var close = CloseButtonRect;
+            // The focus ring: the keys press this button.
+            list.Ui.Add(new UiCommand { Kind = UiCommandKind.Circle, Center = close.Center, Radius = close.Width / 2f + 4f, Color = new Color(255, 210, 60), EndAngle = 360f });
             list.Ui.Add(new UiCommand { Kind = UiCommandKind.Circle, Center = close.Center, Radius = close.Width / 2f, Color = new Color(230, 230, 235), EndAngle = 360f });
             var a = close.Width * 0.28f;
             var c = close.Center;
@@ -174,6 +198,21 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         if (card.Kind == AdKind.RewardedVideo) RewardedVideoCompleted?.Invoke(card.Placement);
     }
 
+    public const float BannerWidth = 468f, BannerHeight = 50f;
+
+    /// <summary>
+    /// The banner strip at the bottom, scaled with the screen as the interface is (960 x 640 laid out,
+    /// fitted to the window), so it keeps to the bottom 50 reference pixels at every size.
+    /// </summary>
+    public static RectF BannerRect(Vector2 screen)
+    {
+        var scale = MathF.Min(screen.X / UiSystem.ReferenceSize.X, screen.Y / UiSystem.ReferenceSize.Y);
+        if (!(scale > 0f) || !float.IsFinite(scale)) scale = 1f;
+        var w = MathF.Min(BannerWidth * scale, screen.X);
+        var h = BannerHeight * scale;
+        return new RectF((screen.X - w) / 2f, screen.Y - h, w, h);
+    }
+
     private static RectF CardRect(Vector2 screen)
     {
         var w = Math.Min(screen.X * 0.8f, 720f);
@@ -194,6 +233,7 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         public float Length { get; } = countdown;
         public bool WasDown;
         public bool PressedClose;
+        public bool KeyPressed;
     }
 
     /// <summary>Stands between the devices and the game while a card is up: the card sees the input, the game sees none.</summary>
@@ -208,7 +248,7 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
 
         public IInputSource? Inner { get; }
         public RawInputState Seen { get; } = new();
-        public bool EscapeWasDown;
+        public bool CloseKeyWasHeld;
 
         public void Poll(RawInputState state)
         {

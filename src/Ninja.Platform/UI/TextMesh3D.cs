@@ -10,6 +10,8 @@ public sealed class TextMesh3D : Component
     public float Size = 24f;
     public Color Color = Color.White;
     public Vector3 Offset;
+    /// <summary>Among world texts (all drawn over the world), a higher order draws later, on top.</summary>
+    public int SortingOrder;
 
     protected internal override void Awake() => Engine.GetSystem<UiSystem>();
 

@@ -6,18 +6,20 @@ namespace Ninja.Platform;
 /// Keyboard and gamepad focus over the buttons on screen: arrows, the d-pad or the left stick move it
 /// to the nearest button that way, Enter or A presses it. It shows only after such a key was used,
 /// and stands aside while the on-screen joystick is shown (the same keys move the ninja) unless the game is paused.
-/// Buttons covered by something else (a dialog above) cannot take it.
+/// Buttons covered by something else (a dialog above) cannot take it. Inside a window (<see cref="UiWindow"/>)
+/// it shows at once, stays among the window's controls, and the first Enter presses.
 /// </summary>
 public sealed class UiFocus
 {
     private Vector2 _previousStick;
+    private UiWindow? _window;
 
     public bool Enabled { get; set; } = true;
     public IFocusable? Current { get; set; }
     public bool Visible { get; set; }
     public Color Color { get; set; } = new(255, 210, 60);
 
-    internal void Update(InputSystem input, List<(IFocusable Control, SceneObject Object)> candidates, UiSystem ui, bool suspended)
+    internal void Update(InputSystem input, List<(IFocusable Control, SceneObject Object)> candidates, UiSystem ui, bool suspended, UiWindow? window)
     {
         var stick = input.Raw.Gamepad.LeftStick;
         var stickDirection = StickEdge(stick);
@@ -29,7 +31,20 @@ public sealed class UiFocus
         }
 
         var visible = candidates.Where(c => IsUncovered(ui, c.Object)).ToList();
+        if (window != _window)
+        {
+            // A window that opens (or comes to the top again) shows its focus at once; back on the screen it waits for a key.
+            _window = window;
+            Current = window?.FirstFocus.FirstOrDefault(f => f != null && visible.Any(c => c.Control == f))
+                ?? (window != null && visible.Count > 0 ? First(ui, visible) : null);
+            Visible = Current != null;
+        }
         if (Current != null && !visible.Any(c => c.Control == Current)) Current = null;
+        if (window != null && Current == null && visible.Count > 0)
+        {
+            Current = First(ui, visible);
+            Visible = true;
+        }
         if (visible.Count == 0)
         {
             Visible = false;
@@ -53,7 +68,12 @@ public sealed class UiFocus
         }
         else if (submit)
         {
-            if (Current == null || !Visible)
+            if (window != null && Current != null)
+            {
+                Visible = true;
+                Current.Submit();
+            }
+            else if (Current == null || !Visible)
             {
                 Current ??= First(ui, visible);
                 Visible = true;

@@ -42,7 +42,7 @@ public sealed class UiImage : UiElement
             case FillMethod.Vertical:
                 DrawLinear(context, rect, color, amount);
                 return;
-            case FillMethod.Radial when amount < 1f:
+            case FillMethod.Radial when amount < 1f || Sprite == null:
                 DrawRadial(context, rect, color, amount);
                 return;
             default:

@@ -19,6 +19,10 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     private readonly Dictionary<int, Capture> _captures = new();
     private readonly Dictionary<int, Vector2> _pressPositions = new();
     private readonly List<(IFocusable Control, SceneObject Object)> _focusables = new();
+    private readonly List<UiWindow?> _focusWindows = new();
+    private readonly List<(IFocusable Control, SceneObject Object)> _windowFocusables = new();
+    private UiWindow? _topWindow;
+    private UiWindow? _topAtFrameEnd;
     private readonly List<SceneObject> _worldFocusables = new();
     private readonly Dictionary<SceneObject, RectF> _worldFocusRects = new();
     private readonly List<TextMesh3D> _worldTexts = new();
@@ -35,6 +39,28 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
 
     public InputSystem Input { get; private set; } = null!;
     public UiFocus Focus { get; } = new();
+
+    /// <summary>The topmost window on screen now, or null.</summary>
+    public UiWindow? TopWindow
+    {
+        get
+        {
+            Layout();
+            return _topWindow;
+        }
+    }
+
+    public bool IsWindowOpen => TopWindow != null;
+
+    /// <summary>
+    /// Whether a click could reach the object now: it is laid out and nothing lies on its centre (a window
+    /// above it). Keys bound to on-screen controls ask this, so they do only what a click could do.
+    /// </summary>
+    public bool CanBeClicked(SceneObject obj)
+    {
+        Layout();
+        return IsUncovered(obj);
+    }
 
     /// <summary>Size of a text in pixels at a font size in pixels; the window sets its font's measure.</summary>
     public Func<string, float, Vector2> MeasureText { get; set; } = ApproximateMeasure;
@@ -153,8 +179,12 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         list.Ui.AddRange(_gui.Commands);
 
         if (list.Passes.Count > 0)
-            foreach (var t in _worldTexts)
+        {
+            // Stable: texts of one order keep their scene order.
+            var ordered = _worldTexts.Count > 1 && _worldTexts.Any(t => t.SortingOrder != 0) ? _worldTexts.OrderBy(t => t.SortingOrder).ToList() : _worldTexts;
+            foreach (var t in ordered)
                 if (t.IsActiveAndEnabled && !string.IsNullOrEmpty(t.Text)) list.Passes[0].Texts.Add(t.ToWorldText());
+        }
     }
 
     // ---- the frame ----
@@ -171,7 +201,25 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         if (Input.MouseWheel != 0) Wheel(mouse, Input.MouseWheel);
 
         var paused = Engine.Clock.TimeScale == 0f;
-        Focus.Update(Input, _focusables, this, suspended: _joystickShown && !paused);
+        var top = _topWindow;
+        if (top == null) Focus.Update(Input, _focusables, this, suspended: _joystickShown && !paused, window: null);
+        else
+        {
+            _windowFocusables.Clear();
+            for (var i = 0; i < _focusables.Count; i++)
+                if (_focusWindows[i] == top) _windowFocusables.Add(_focusables[i]);
+            Focus.Update(Input, _windowFocusables, this, suspended: false, window: top);
+        }
+        HandleBackKey();
+    }
+
+    // Escape or B belongs to the window that was on top when the key went down (not to one that key opened this frame).
+    private void HandleBackKey()
+    {
+        var window = _topAtFrameEnd;
+        if (window == null || !window.IsActiveAndEnabled || window.PassBack || !Input.BackPressed) return;
+        Input.ConsumeBack();
+        if (window.CloseControl is Component { IsActiveAndEnabled: true }) window.CloseControl.Submit();
     }
 
     protected internal override void EndFrame()
@@ -184,6 +232,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         foreach (var g in _immediate) g.OnGui(_gui);
         _immediateRects.Clear();
         _immediateRects.AddRange(_gui.Rects);
+        _topAtFrameEnd = TopWindow;
     }
 
     protected internal override void OnSceneUnloading(Scene scene)
@@ -192,6 +241,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             capture.Handler.OnPointerUp(MakeEvent(finger, Input.MousePosition, Vector2.Zero, capture, isOver: false, canceled: true));
         _captures.Clear();
         Focus.Current = null;
+        _topAtFrameEnd = null;
     }
 
     private void CollectImmediate(SceneObject obj)
@@ -367,6 +417,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         _nodes.Clear();
         _nodeIndex.Clear();
         _focusables.Clear();
+        _focusWindows.Clear();
+        _topWindow = null;
         _worldFocusables.Clear();
         _worldFocusRects.Clear();
         _worldTexts.Clear();
@@ -375,11 +427,11 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         var scale = new Vector2(CanvasScale);
         var screenRect = new RectF(0, 0, screen.X, screen.Y);
         var roots = Engine.Scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i], screenRect, scale, null, Vector2.Zero, false);
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], screenRect, scale, null, Vector2.Zero, false, null);
         PlaceWorldFocusables();
     }
 
-    private void Visit(SceneObject obj, RectF parentRect, Vector2 parentScale, RectF? clip, Vector2 shift, bool parentInUi)
+    private void Visit(SceneObject obj, RectF parentRect, Vector2 parentScale, RectF? clip, Vector2 shift, bool parentInUi, UiWindow? window)
     {
         // A branch with nothing for the interface (a figure's limbs, a prop) adds no node: passed by whole.
         if (!obj.ActiveSelf || obj.IsDestroyed || SubtreeRoles(obj) == 0) return;
@@ -408,6 +460,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
                 case TextMesh3D t: _worldTexts.Add(t); continue;
                 case ScrollView s when s.IsActiveAndEnabled: view = s; break;
                 case Joystick j when j.IsActiveAndEnabled && inUi: _joystickShown = true; break;
+                case UiWindow w when w.IsActiveAndEnabled && inUi: window = _topWindow = w; continue;
             }
             if (c is UiElement or IPointerHandler or UiRect) isUi = true;
             if (c is IPointerHandler || (c is UiElement e && e.RaycastTarget)) hitTarget = true;
@@ -422,7 +475,11 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             _nodeIndex[obj] = _nodes.Count;
             _nodes.Add(new Node(NodeKind.Object, obj, rect, scale, clip, hitTarget));
             for (var ci = 0; ci < components.Count; ci++)
-                if (components[ci] is IFocusable f && components[ci].IsActiveAndEnabled && f.CanFocus) _focusables.Add((f, obj));
+                if (components[ci] is IFocusable f && components[ci].IsActiveAndEnabled && f.CanFocus)
+                {
+                    _focusables.Add((f, obj));
+                    _focusWindows.Add(window);
+                }
         }
 
         if (!inUi) view = null;
@@ -445,7 +502,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
                 view.UpdateExtent(rect, contentRect, scale);
                 childShift = -view.Offset * scale;
             }
-            Visit(child.Object, rect, scale, childClip, childShift, inUi);
+            Visit(child.Object, rect, scale, childClip, childShift, inUi, window);
         }
         if (view != null) _nodes.Add(new Node(NodeKind.PopClip, obj, childClip!.Value, scale, clip, false));
     }
@@ -464,7 +521,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         return roles;
     }
 
-    private const int RoleRect = 1, RoleElement = 2, RolePointer = 4, RoleText3D = 8, RoleScroll = 16, RoleJoystick = 32, RoleFocusable = 64, RoleImmediate = 128;
+    private const int RoleRect = 1, RoleElement = 2, RolePointer = 4, RoleText3D = 8, RoleScroll = 16, RoleJoystick = 32, RoleFocusable = 64, RoleImmediate = 128, RoleWindow = 256;
 
     // What a component is to the interface walk; the same for its whole life (its type), so found once.
     private static int RolesOf(Component c)
@@ -473,7 +530,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         if (roles >= 0) return roles;
         roles = (c is UiRect ? RoleRect : 0) | (c is UiElement ? RoleElement : 0) | (c is IPointerHandler ? RolePointer : 0)
             | (c is TextMesh3D ? RoleText3D : 0) | (c is ScrollView ? RoleScroll : 0) | (c is Joystick ? RoleJoystick : 0)
-            | (c is IFocusable ? RoleFocusable : 0) | (c is IImmediateGui ? RoleImmediate : 0);
+            | (c is IFocusable ? RoleFocusable : 0) | (c is IImmediateGui ? RoleImmediate : 0) | (c is UiWindow ? RoleWindow : 0);
         c.UiRoles = roles;
         return roles;
     }
@@ -492,7 +549,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
             if (p.Z <= 0 || p.X < 0 || p.Y < 0 || p.X > screen.X || p.Y > screen.Y) continue;
             _worldFocusRects[obj] = new RectF(p.X - half, p.Y - half, 2 * half, 2 * half);
             foreach (var c in obj.Components)
-                if (c is IFocusable f && c.IsActiveAndEnabled && f.CanFocus) { _focusables.Add((f, obj)); break; }
+                if (c is IFocusable f && c.IsActiveAndEnabled && f.CanFocus) { _focusables.Add((f, obj)); _focusWindows.Add(null); break; }
         }
     }
 

@@ -69,7 +69,9 @@ public class GameScenesTests
         GameScenes.RegisterAll(engine);
         engine.LoadSceneNow("Mainmenu2");
         engine.Frames(2);
-        var rects = new FrameCollector(engine).Collect().Ui.Count(c => c.Kind == UiCommandKind.RectOutline);
+        // The login reward's focus ring is an outline too; the notice would be another.
+        var focus = engine.GetSystem<UiSystem>().Focus.Color;
+        var rects = new FrameCollector(engine).Collect().Ui.Count(c => c.Kind == UiCommandKind.RectOutline && c.Color != focus);
         Assert.Equal(0, rects);
     }
 }

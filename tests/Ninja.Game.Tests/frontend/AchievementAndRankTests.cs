@@ -104,4 +104,16 @@ public sealed class AchievementAndRankTests
         fx.Frame();
         Assert.Equal("Mainmenu2", fx.Current);
     }
+
+    // The descriptions are read by players: the misspelt words and the run-on sentence are mended.
+    [Fact]
+    public void Rank_descriptions_read_cleanly()
+    {
+        var (_, ranks) = RankScreen(0);
+        foreach (var text in ranks.rankDescriptions)
+            foreach (var typo in new[] { "Posess", "abondoned", "missions.Demonstrates" }) Assert.DoesNotContain(typo, text);
+        Assert.Contains("Possesses leadership", ranks.rankDescriptions[3]);
+        Assert.Contains("missions. Demonstrates", ranks.rankDescriptions[4]);
+        Assert.Contains("abandoned their hidden\nvillages. Possess expert", ranks.rankDescriptions[6]);
+    }
 }

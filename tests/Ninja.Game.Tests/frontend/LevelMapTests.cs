@@ -86,6 +86,9 @@ public sealed class LevelMapTests
             s.SetInt("selected_upgrade_level", upgrade);
             s.SetInt("UnlockedLevel", 10);
         });
+        Assert.Equal((health, power), LevelSelectionScript.HealthFactor(m.Fx.Store, level));
+        // The levels past the missions are coming soon: only the factor's rule covers them.
+        if (level > LevelSelectionScript.PlayableLevels) return;
         m.Tap(m.Script.LevelImages[level - 1]);
         Assert.Equal(level, m.Fx.Store.GetInt("Level"));
         Assert.Equal(health, m.Fx.Game.PlayerHealth);
@@ -133,18 +136,30 @@ public sealed class LevelMapTests
         Assert.Equal("weaponSelect", m.Fx.Current);
     }
 
-    [Theory]
-    [InlineData(5, "GamePlayNew2", false)]
-    [InlineData(2, "Test", true)]
-    public void No_plays_the_level_without_the_weapon_when_it_is_open(int unlockedLevels, string loads, bool lockShown)
+    [Fact]
+    public void No_plays_the_open_level_without_the_weapon()
     {
-        var m = new Map(s => { s.SetInt("two_handed_kamas", 1); s.SetInt("UnlockedLevel", unlockedLevels); });
+        var m = new Map(s => { s.SetInt("two_handed_kamas", 1); s.SetInt("UnlockedLevel", 5); s.SetInt("mission1unlocked_levels", 3); });
         m.Tap(m.Script.Buttons[2]);
         m.Tap(m.Script.driveBtn!);
         m.Script.weaponAlertDialog_no!.Submit();
         m.Fx.Frame();
-        Assert.Equal(loads, m.Fx.Current);
-        if (loads == "Test") Assert.Equal(lockShown, m.Script.lockDialog!.ActiveSelf);
+        Assert.Equal("GamePlayNew2", m.Fx.Current);
+    }
+
+    // A locked level says so before any weapon question (which would offer to play it anyway).
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(1, 5)]
+    [InlineData(1, 2)]
+    public void A_locked_level_says_locked_first(int unlockedLevels, int level)
+    {
+        var m = new Map(s => { s.SetInt("two_handed_kamas", 1); s.SetInt("UnlockedLevel", unlockedLevels); });
+        m.Tap(m.Script.Buttons[level - 1]);
+        m.Tap(m.Script.driveBtn!);
+        Assert.True(m.Script.lockDialog!.ActiveSelf);
+        Assert.False(m.Script.weaponAlertDialog!.ActiveSelf);
+        Assert.Equal("Test", m.Fx.Current);
     }
 
     [Fact]
@@ -162,14 +177,20 @@ public sealed class LevelMapTests
         Assert.Equal("GamePlayNew2", m.Fx.Current);
     }
 
-    [Fact]
-    public void Level_ten_slides_the_map_to_minus_72()
+    // Five missions: the map's levels 6 to 10 are coming soon, and neither their buttons nor their pictures choose them.
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    [InlineData(10, false)]
+    public void Only_levels_with_a_mission_can_be_chosen(int level, bool chosen)
     {
         var m = new Map();
-        m.Tap(m.Script.Buttons[9]);
+        m.Tap(m.Script.Buttons[level - 1]);
+        m.Tap(m.Script.LevelImages[level - 1]);
         m.Fx.Frames(90);
-        Assert.Equal(-72f, m.Script.imagesObj!.Transform.Position.X, 2);
-        Assert.Equal(10, m.Fx.Store.GetInt("Level"));
+        Assert.Equal(chosen ? level : 1, m.Fx.Store.GetInt("Level"));
+        Assert.Equal(chosen ? level : 1, m.Fx.Game.levelNo);
+        if (!chosen) Assert.Equal(0f, m.Script.imagesObj!.Transform.Position.X, 2);
     }
 
     [Fact]

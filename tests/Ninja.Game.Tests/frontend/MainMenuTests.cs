@@ -67,17 +67,22 @@ public sealed class MainMenuTests
         Assert.False(again.Script.loginReward!.ActiveSelf);
     }
 
-    // Back presses: the offer first; the quit dialog only when no video is ready; a third press changes nothing.
+    // Back presses: the offer once per visit of the menu, then the quit dialog, whether a video is ready
+    // or not (a ready video used to keep the player from ever quitting). B = back, N = the offer's NO THANKS.
     [Theory]
-    [InlineData(false, 1, true, false)]
-    [InlineData(false, 2, true, true)]
-    [InlineData(false, 3, true, true)]
-    [InlineData(true, 1, true, false)]
-    [InlineData(true, 3, true, false)]
-    public void Back_key_offers_a_video_then_the_quit_dialog(bool videoReady, int presses, bool offer, bool quit)
+    [InlineData(false, "B", true, false)]
+    [InlineData(false, "BB", false, true)]
+    [InlineData(true, "B", true, false)]
+    [InlineData(true, "BB", false, true)]
+    [InlineData(true, "BBB", false, true)]
+    [InlineData(true, "BNB", false, true)]
+    [InlineData(false, "BN", false, false)]
+    public void Back_key_offers_a_video_once_then_the_quit_dialog(bool videoReady, string steps, bool offer, bool quit)
     {
         var m = new Menu(videoReady);
-        for (var i = 0; i < presses; i++) m.Back();
+        foreach (var step in steps)
+            if (step == 'B') m.Back();
+            else m.Script.ExitOfferNoButton();
         Assert.Equal(offer, m.Script.exitDialogOffer!.ActiveSelf);
         Assert.Equal(quit, m.Script.exitDialog!.ActiveSelf);
         Assert.False(m.Fx.Engine.QuitRequested);

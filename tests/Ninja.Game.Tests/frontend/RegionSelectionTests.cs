@@ -66,7 +66,7 @@ public sealed class RegionSelectionTests
     {
         var s = new Screen();
         Assert.Equal("0", s.Script.totalXpPointsText!.Text);
-        Assert.Equal("Mission 1 / 3", s.Script.missionText!.Text);
+        Assert.Equal("Mission 1 · Region 1 of 3", s.Script.missionText!.Text);
         Assert.Equal("Kill Juan Capone", s.Script.mainObjectiveMessageText!.Text);
         Assert.Equal("Juan Capone the mad \nmilitary guy is leading \nthe guards at entrance,\n eliminate him at all costs.", s.Script.subObjectiveMessageText!.Text);
         Assert.Equal(1, s.Fx.Store.GetInt("Level"));
@@ -85,7 +85,7 @@ public sealed class RegionSelectionTests
     {
         var s = new Screen(st => { st.SetInt("mission1unlocked_levels", 3); st.SetInt("Level", 3); });
         Assert.Equal("Kill Count Cladius", s.Script.mainObjectiveMessageText!.Text);
-        Assert.Equal("Mission 3 / 3", s.Script.missionText!.Text);
+        Assert.Equal("Mission 3 · Region 1 of 3", s.Script.missionText!.Text);
         for (var r = 0; r < 3; r++)
             for (var p = 0; p < 5; p++)
                 Assert.Equal(p < 3 ? "pin0" : "pin2", s.PinSprite(r, p));
@@ -95,8 +95,11 @@ public sealed class RegionSelectionTests
         Assert.Equal(0, s.Fx.Store.PendingWrites);
     }
 
-    // "Level" outside 1 to 5 and not free mode: below 1 mission 1; above 5 the highest open mission.
+    // "Level" outside 1 to 5 and not free mode: below 1 mission 1; above 5, or above the open missions
+    // (the level map stores locked levels too), the highest open mission.
     [Theory]
+    [InlineData(3, 1, 1)]
+    [InlineData(5, 2, 2)]
     [InlineData(-4, 2, 1)]
     [InlineData(9, 4, 4)]
     [InlineData(6, 9, 5)]
@@ -104,7 +107,7 @@ public sealed class RegionSelectionTests
     {
         var s = new Screen(st => { st.SetInt("Level", level); st.SetInt("mission1unlocked_levels", unlocked); });
         Assert.Equal(shown, s.Fx.Store.GetInt("Level"));
-        Assert.Equal("Mission " + shown + " / 3", s.Script.missionText!.Text);
+        Assert.Equal("Mission " + shown + " · Region 1 of 3", s.Script.missionText!.Text);
         Assert.Equal(s.Script.mainObjectiveMessageTextArray[shown - 1], s.Script.mainObjectiveMessageText!.Text);
     }
 

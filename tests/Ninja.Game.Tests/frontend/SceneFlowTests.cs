@@ -86,6 +86,135 @@ public sealed class SceneFlowTests
         Assert.Equal(loads, game.Current);
     }
 
+    // A fresh store: one mission open. The level map is shown (and stores) locked level 3, the way a
+    // player looking around leaves it; then every path into a mission still plays mission 1.
+    [Theory]
+    [InlineData("region start")]
+    [InlineData("map drive")]
+    [InlineData("map play anyway")]
+    [InlineData("story")]
+    [InlineData("skip text")]
+    public void No_start_path_plays_a_mission_that_is_not_open(string path)
+    {
+        using var game = new Game("LevelSelection", returning: true);
+        game.Key(Ninja.Platform.Key.Right);
+        game.Key(Ninja.Platform.Key.Right);
+        Assert.Equal(3, game.Store.GetInt("Level"));
+        switch (path)
+        {
+            case "region start":
+                game.Key(Ninja.Platform.Key.Escape);
+                game.Press("NextButton");
+                Assert.Equal("RegionSelection", game.Current);
+                game.Press("StartMissionButton");
+                break;
+            case "map drive":
+                game.Key(Ninja.Platform.Key.Enter);
+                Assert.True(game.Engine.Scene.FindIncludingInactive("LockDialog")!.ActiveSelf, "locked, said first");
+                Assert.False(game.Engine.Scene.FindIncludingInactive("WeaponAlertDialog")!.ActiveSelf);
+                game.Key(Ninja.Platform.Key.Enter);
+                game.Key(Ninja.Platform.Key.Enter);
+                Assert.Equal("LevelSelection", game.Current);
+                return;
+            case "map play anyway":
+                game.Engine.Scene.FindObjectOfType<LevelSelectionScript>()!.alertDialogNoClicked(game.Engine.Scene.Roots[0]);
+                game.Engine.Frames(2);
+                Assert.Equal("LevelSelection", game.Current);
+                return;
+            case "story":
+                game.Key(Ninja.Platform.Key.Escape);
+                game.Press("BackButton");
+                game.Press("BackButton");
+                Assert.Equal("Mainmenu2", game.Current);
+                game.Press("btnStory");
+                game.Engine.RunFor(12f);
+                break;
+            case "skip text":
+                game.Engine.LoadSceneNow("CutScene");
+                game.Engine.Frames(2);
+                game.ClickWorld("SkipText");
+                break;
+        }
+        Assert.StartsWith("GamePlay", game.Current);
+        Assert.Equal(1, game.Store.GetInt("Level"));
+        Assert.Equal(0, game.Engine.Scene.FindObjectOfType<NinjaGamePlayManager>()!.LevelNumber);
+    }
+
+    // Every window of the menus: its focus shows at once inside it, the first Enter presses, and
+    // Escape closes that window only (one without a way out keeps it), leaving the screen where it was.
+    [Theory]
+    [InlineData("quit dialog", "ExitDialog", true)]
+    [InlineData("login reward", "LoginReward", false)]
+    [InlineData("not enough XP", "NotEnoughDialog", true)]
+    [InlineData("purchases not available", "UnavailableDialog", true)]
+    [InlineData("level locked", "LockDialog", true)]
+    [InlineData("weapon needed", "WeaponAlertDialog", true)]
+    public void Menu_windows_take_the_keys_and_escape_closes_only_them(string opened, string window, bool closes)
+    {
+        using var game = Open(opened);
+        var scene = game.Current;
+        var ui = game.Engine.GetSystem<UiSystem>();
+        Assert.Equal(window, ui.TopWindow?.Name);
+        var focused = Assert.IsType<DialogButton>(ui.Focus.Current);
+        Assert.True(ui.Focus.Visible);
+        Assert.True(Inside(focused.Object, ui.TopWindow!.Object));
+
+        game.Key(Ninja.Platform.Key.Escape);
+        Assert.Equal(scene, game.Current);
+        Assert.Equal(!closes, game.Engine.Scene.FindIncludingInactive(window)!.ActiveInHierarchy);
+
+        using var again = Open(opened);
+        var button = Assert.IsType<DialogButton>(again.Engine.GetSystem<UiSystem>().Focus.Current);
+        var pressed = 0;
+        button.TouchDown_Click_Event += _ => pressed++;
+        again.Key(Ninja.Platform.Key.Enter);
+        Assert.Equal(1, pressed);
+    }
+
+    private static bool Inside(SceneObject obj, SceneObject window)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.Object == window) return true;
+        return false;
+    }
+
+    private static Game Open(string window)
+    {
+        Game game;
+        switch (window)
+        {
+            case "quit dialog":
+                game = new Game("Mainmenu2");
+                game.Press("btnQuit");
+                break;
+            case "login reward":
+                game = new Game("Mainmenu2", returning: false);
+                break;
+            case "not enough XP":
+                game = new Game("NinjaUpgradeScene");
+                game.Press("RightButton");
+                game.Press("XPButton");
+                break;
+            case "purchases not available":
+                game = new Game("StoreScene");
+                game.Press("Buy0");
+                break;
+            case "level locked":
+                game = new Game("LevelSelection");
+                game.Key(Ninja.Platform.Key.Right);
+                game.Key(Ninja.Platform.Key.Enter);
+                break;
+            default:
+                game = new Game("LevelSelection", s => s.SetInt("UnlockedLevel", 3));
+                game.Key(Ninja.Platform.Key.Right);
+                game.Key(Ninja.Platform.Key.Right);
+                game.Key(Ninja.Platform.Key.Enter);
+                break;
+        }
+        game.Engine.Frames(2);
+        return game;
+    }
+
     // The store returns to whoever opened it.
     [Theory]
     [InlineData("Mainmenu2", "btnStore", "Mainmenu2")]
@@ -146,13 +275,13 @@ public sealed class SceneFlowTests
     {
         using (var game = new Game("LevelSelection"))
         {
-            game.ClickWorld("DriveButton");
+            game.Press("DriveButton");
             Assert.Equal("GamePlayNew2", game.Current);
             Assert.Equal(1, game.Store.GetInt("Level"));
         }
         using (var game = new Game("LevelSelection"))
         {
-            game.ClickWorld("BackButton");
+            game.Press("BackButton");
             Assert.Equal("weaponSelect", game.Current);
         }
     }
@@ -214,8 +343,8 @@ public sealed class SceneFlowTests
             game.Key(Ninja.Platform.Key.Enter);
             Assert.True(game.Engine.Scene.FindIncludingInactive("LockDialog")!.ActiveSelf);
             Assert.Equal("LevelSelection", game.Current);
-            game.Key(Ninja.Platform.Key.Enter);   // the focus comes to the dialog's OK button
-            var focus = game.Engine.GetSystem<UiSystem>().Focus;
+            var focus = game.Engine.GetSystem<UiSystem>().Focus;   // shown at once on the dialog's OK button
+            Assert.True(focus.Visible);
             Assert.Equal("LockOkButton", ((Component?)focus.Current)?.Name);
             game.Key(Ninja.Platform.Key.Enter);
             Assert.False(game.Engine.Scene.FindIncludingInactive("LockDialog")!.ActiveSelf);

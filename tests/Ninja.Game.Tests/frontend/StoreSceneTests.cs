@@ -129,3 +129,33 @@ public sealed class StoreOverlayTests
         Assert.Equal("Test", fx.Current);
     }
 }
+
+public sealed class StoreVideoTests
+{
+    // The store's one way to XP in this edition: a rewarded video, within the ad service's hourly fill.
+    [Fact]
+    public void The_store_video_pays_each_watched_video_until_the_fill_runs_out()
+    {
+        StoreScene store = null!;
+        using var fx = new MenuFixture(s => store = XpStoreScene.BuildOverlay(s));
+        var ads = (LocalAdsService)fx.Engine.GetSystem<Services>().Ads;
+        ads.RewardedVideosPerHour = 2;
+        fx.Game.StoreCallbackLevelName = "GamePlayNew2";
+        store.Object.SetActive(true);
+        fx.Frame();
+        for (var watched = 1; watched <= 3; watched++)
+        {
+            store.VideoButton!.Submit();
+            fx.Engine.RunFor(ads.RewardedVideoSeconds + 0.2f);
+            fx.Input.Press(Key.Enter);
+            fx.Frame();
+            fx.Input.Release(Key.Enter);
+            fx.Frame();
+            Assert.False(ads.IsShowingAd);
+            Assert.Equal(Math.Min(watched, 2) * StoreScene.VideoReward, fx.Store.GetInt("total_xp"));
+        }
+        Assert.Equal("No video right now. Try again later.", store.VideoNote!.Text);
+        Assert.All(store.Object.GetComponentsInChildren<DialogButton>(true).Where(b => b.Name.StartsWith("Buy")),
+            b => Assert.Equal("NOT AVAILABLE", b.GetComponentInChildren<UiText>()!.Text));
+    }
+}

@@ -5,14 +5,20 @@ namespace Ninja.Game.Tests.Mission;
 
 public class LevelTimeTests
 {
+    // Read as a clock: seconds always two digits, hours only from an hour on, never below 0:00.
     [Theory]
     [InlineData(200f, "3:20")]
-    [InlineData(65.5f, "1:5")]
+    [InlineData(65.5f, "1:05")]
     [InlineData(119.9f, "1:59")]
-    [InlineData(59.5f, "59")]
-    [InlineData(60f, "0")]
-    [InlineData(0f, "0")]
+    [InlineData(59.5f, "0:59")]
+    [InlineData(60f, "1:00")]
+    [InlineData(0f, "0:00")]
+    [InlineData(-0.4f, "0:00")]
     [InlineData(800f, "13:20")]
+    [InlineData(788f, "13:08")]
+    [InlineData(3599.9f, "59:59")]
+    [InlineData(3661f, "1:01:01")]
+    [InlineData(7320.5f, "2:02:00")]
     public void Text_of_the_time_left(float seconds, string shown) => Assert.Equal(shown, LevelTime.FormatSeconds(seconds));
 
     /// <summary>A timer alone on a text, for a given stored "Level" (none when null).</summary>
@@ -39,7 +45,7 @@ public class LevelTimeTests
         using var _ = engine;
         Assert.Equal("3:20", text.Text);
         engine.RunFor(140.5f, 1f / 60f);
-        Assert.Equal("59", text.Text);
+        Assert.Equal("0:59", text.Text);
         Assert.Equal(0, engine.Game().mm);
         Assert.Equal(59, engine.Game().ss);
     }
@@ -92,7 +98,7 @@ public class LevelTimeTests
         f.RunFor(1f);
         Assert.True(f.Engine.Game().isGameOver);
         Assert.Equal("TimeUp", f.Store.GetString(ProgressKeys.GameOver));
-        Assert.Equal("0", parts.Timer.textMesh!.Text);
+        Assert.Equal("0:00", parts.Timer.textMesh!.Text);
         Assert.False(f.Manager.pauseScreen!.ActiveSelf);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
 

@@ -41,7 +41,9 @@ public class ResultWindowTests
         {
             Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
             Assert.True(flow.F.Engine.Game().isGamePaused);
-            Assert.Equal($"{flow.F.Engine.Game().mm}:{flow.F.Engine.Game().ss}", w.timeLapsedValue.Text);
+            // The clock's own form: mission 3 paused at once shows 5:5x, never "5:8".
+            Assert.Equal($"{flow.F.Engine.Game().mm}:{flow.F.Engine.Game().ss:00}", w.timeLapsedValue.Text);
+            Assert.Matches(@"^\d+:\d\d$", w.timeLapsedValue.Text);
         }
         if (mode == windowMode.COMPLETE_WINDOW)
             Assert.Equal(Shipped.CompletionXp(mission), int.Parse(w.xpEarnedValue!.Text));

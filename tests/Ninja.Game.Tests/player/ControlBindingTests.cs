@@ -91,6 +91,13 @@ public class ControlBindingTests
         Assert.Equal(WeaponState.two_handed_kamas, f.Control.weaponState);
         Press(f, "btnUpgradeHint", Way.Key, Key.H, GamepadButton.Back, () => true);
         Assert.True(f.Context.InputBridge.upgradeHintDlg!.ActiveSelf);
+        // Escape closes the dialog on top, and only that; the next one pauses.
+        f.Input.Press(Key.Escape);
+        f.Frames(1);
+        f.Input.Release(Key.Escape);
+        f.Frames(1);
+        Assert.False(f.Context.InputBridge.upgradeHintDlg!.ActiveSelf);
+        Assert.False(f.Window.Object.ActiveSelf);
         f.Input.Press(Key.Escape);
         f.Frames(1);
         Assert.Equal(windowMode.PAUSE_WINDOW, f.Window.OpenedMode);

@@ -60,4 +60,29 @@ public class MissionWindowLookTests
             Assert.True(problems.Count == 0, string.Join("\n", problems));
         });
     }
+
+    // A full gauge draws as a ring around the power button, not a square over it.
+    [WindowFact]
+    public void The_power_button_shows_inside_a_full_gauge_ring()
+    {
+        WindowRunner.Run((window, folder) =>
+        {
+            using var engine = new Engine();
+            GameScenes.RegisterAll(engine);
+            engine.Store.SetInt(ProgressKeys.Level, 3);
+            engine.Store.SetInt("mission1unlocked_levels", 3);
+            engine.LoadSceneNow(GameScenes.Gameplay);
+            engine.Frames(2);
+            engine.Scene.FindObjectOfType<animatedStartCam>()!.SkipButtonClicked();
+            engine.Frames(30);
+            var power = engine.Scene.FindIncludingInactive("btnAttackP")!;
+            power.GetComponent<fill_powerUp>()!.power = 1f;
+            var shot = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "power.png"), 8);
+            Assert.True(power.ActiveInHierarchy);
+            var rect = engine.GetSystem<UiSystem>().GetScreenRect(power)!.Value;
+            // Below the caption, inside the button: the button's own purple, not the gauge's yellow.
+            var (r, g, b) = shot.Pixel((int)rect.Center.X, (int)(rect.Center.Y + rect.Height * 0.3f));
+            Assert.True(b > g + 30 && !(r > 200 && g > 180), $"the power button is hidden: ({r},{g},{b})");
+        });
+    }
 }

@@ -2,8 +2,15 @@ using Ninja.Platform.Tests.Storage;
 
 namespace Ninja.Platform.Tests.Diagnostics;
 
-public class DeviceLogTests
+public sealed class DeviceLogTests : IDisposable
 {
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ninja-log-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
     [Fact]
     public void The_log_file_is_rotated_at_its_limit_and_only_the_last_few_are_kept()
     {
@@ -23,5 +30,25 @@ public class DeviceLogTests
         var current = File.ReadAllLines(path);
         Assert.True(string.CompareOrdinal(previous[^1][24..], current[0][24..]) < 0);
         Assert.DoesNotContain(files, f => File.ReadAllText(folder.File(f)).Contains("ooooo"));
+    }
+
+    // The game's chatter stays out of the player's log file unless the development switch is on;
+    // tests still read every line.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_lines_reach_the_file_only_with_the_development_switch(bool development)
+    {
+        string file;
+        using (var engine = new Engine(new EngineOptions { DataDir = _dir, Development = development }))
+        {
+            engine.Log.Debug("yaha");
+            engine.Log.Info("Time is up");
+            Assert.True(engine.Log.Contains("yaha"));
+            file = Path.Combine(_dir, "ninja.log");
+        }
+        var text = File.ReadAllText(file);
+        Assert.Contains("INFO Time is up", text);
+        Assert.Equal(development, text.Contains("DEBUG yaha"));
     }
 }

@@ -49,6 +49,19 @@ public class RenderSystemTests
         Assert.Equal(new[] { 40f, 20f, 5f }, pass.Transparent.Select(d => d.World.M43));
     }
 
+    // A sorting order draws a see-through thing over nearer ones of a lower order (an overlay on its picture).
+    [Fact]
+    public void A_higher_sorting_order_draws_later_whatever_the_distance()
+    {
+        var s = new Stage();
+        s.Cube("near", new Vector3(0, 0, 5), Color.Red, transparent: true);
+        s.Cube("overlay", new Vector3(0, 0, 30), Color.Green, transparent: true).SortingOrder = 10;
+        s.Cube("far", new Vector3(0, 0, 40), Color.White, transparent: true);
+        s.Cube("below", new Vector3(0, 0, 2), Color.Yellow, transparent: true).SortingOrder = -1;
+        var pass = Assert.Single(s.Frame().Passes);
+        Assert.Equal(new[] { 2f, 40f, 5f, 30f }, pass.Transparent.Select(d => d.World.M43));
+    }
+
     public static TheoryData<string> HiddenCases => new() { "renderer disabled", "object inactive", "parent inactive", "destroyed" };
 
     [Theory]

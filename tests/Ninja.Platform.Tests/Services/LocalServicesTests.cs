@@ -162,6 +162,94 @@ public sealed class LocalServicesTests : IDisposable
         Assert.All(ads.Requests, r => Assert.Equal((AdKind.Interstitial, 2), (r.Kind, r.Placement)));
     }
 
+    // The close button has the focus: these keys close the card once it can close, on their release,
+    // so the game behind never sees them go down (Escape there would also resume a paused mission).
+    [Theory]
+    [InlineData(Key.Escape, null)]
+    [InlineData(Key.Enter, null)]
+    [InlineData(Key.Space, null)]
+    [InlineData(null, GamepadButton.A)]
+    [InlineData(null, GamepadButton.B)]
+    public void Keys_close_the_card_on_release_and_the_game_never_sees_them(Key? key, GamepadButton? pad)
+    {
+        var (engine, ads, input, inputSystem) = AdsFixture();
+        var completed = new List<int>();
+        ads.RewardedVideoCompleted += completed.Add;
+        ads.LoadRewardedVideo(6);
+        ads.ShowRewardedVideo(6);
+        var seen = false;
+        void Tap()
+        {
+            if (key is { } k) input.Press(k); else input.Press(pad!.Value);
+            for (var i = 0; i < 3; i++)
+            {
+                engine.Step(1f / 60f);
+                seen |= inputSystem.BackPressed || inputSystem.AnyKeyDown || inputSystem.GetGamepadButtonDown(pad ?? GamepadButton.A);
+            }
+            if (key is { } r) input.Release(r); else input.Release(pad!.Value);
+            for (var i = 0; i < 3; i++)
+            {
+                engine.Step(1f / 60f);
+                seen |= inputSystem.BackPressed || inputSystem.AnyKeyDown || inputSystem.GetGamepadButtonDown(pad ?? GamepadButton.A);
+            }
+        }
+        Tap();                                     // during the countdown: nothing
+        Assert.True(ads.IsShowingAd);
+        engine.RunFor(ads.RewardedVideoSeconds);
+        if (key is { } held) input.Press(held); else input.Press(pad!.Value);
+        engine.Step(1f / 60f);
+        Assert.True(ads.IsShowingAd, "held: the card waits for the key to come up");
+        if (key is { } up) input.Release(up); else input.Release(pad!.Value);
+        engine.Step(1f / 60f);
+        Assert.False(ads.IsShowingAd);
+        Assert.Equal(new[] { 6 }, completed);
+        for (var i = 0; i < 3; i++)
+        {
+            engine.Step(1f / 60f);
+            seen |= inputSystem.BackPressed || inputSystem.AnyKeyDown;
+        }
+        Assert.False(seen);
+    }
+
+    // A real ad network fills only so many rewarded videos: past the hourly limit none is ready,
+    // over every placement, until the oldest one watched is an hour old.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Rewarded_videos_stop_at_the_hourly_fill_limit(int perHour)
+    {
+        var (engine, ads, input, _) = AdsFixture();
+        ads.RewardedVideosPerHour = perHour;
+        var completed = 0;
+        ads.RewardedVideoCompleted += _ => completed++;
+        void Watch(int placement)
+        {
+            ads.ShowRewardedVideo(placement);
+            engine.RunFor(ads.RewardedVideoSeconds + 0.1f);
+            input.Press(Key.Enter);
+            engine.Step(1f / 60f);
+            input.Release(Key.Enter);
+            engine.Step(1f / 60f);
+        }
+        for (var i = 0; i < perHour; i++)
+        {
+            var placement = i % 2 == 0 ? 5 : 6;
+            ads.LoadRewardedVideo(placement);
+            Assert.True(ads.IsRewardedVideoAvailable(placement), $"video {i + 1} of {perHour}");
+            Watch(placement);
+        }
+        Assert.Equal(perHour, completed);
+        ads.LoadRewardedVideo(5);
+        ads.LoadRewardedVideo(6);
+        Assert.False(ads.IsRewardedVideoAvailable(5));
+        Assert.False(ads.IsRewardedVideoAvailable(6));
+        Watch(5);
+        Assert.Equal(perHour, completed);
+
+        engine.Step(3600f);
+        Assert.True(ads.IsRewardedVideoAvailable(5));
+    }
+
     [Fact]
     public void Banners_show_by_placement_draw_and_go_with_the_scene()
     {

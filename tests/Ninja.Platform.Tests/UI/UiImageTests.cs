@@ -56,18 +56,22 @@ public class UiImageTests
         Assert.Empty(Draw(f));
     }
 
-    [Fact]
-    public void A_radial_fill_without_a_sprite_is_a_ring_arc_clockwise_from_twelve()
+    // Full stays a ring: a full gauge once drew as a solid square over what sits inside it.
+    [Theory]
+    [InlineData(0.25f, 90f)]
+    [InlineData(1f, 360f)]
+    [InlineData(1.5f, 360f)]
+    public void A_radial_fill_without_a_sprite_is_a_ring_arc_clockwise_from_twelve(float amount, float end)
     {
         var (f, image) = Image(new Vector2(100, 100));
         image.Fill = FillMethod.Radial;
-        image.FillAmount = 0.25f;
+        image.FillAmount = amount;
         image.RingThickness = 10;
         image.Color = Color.Yellow;
         var c = Assert.Single(Draw(f));
         Assert.Equal(UiCommandKind.Ring, c.Kind);
         Assert.Equal(new Vector2(150, 150), c.Center);
-        Assert.Equal((50f, 40f, 0f, 90f), (c.Radius, c.InnerRadius, c.StartAngle, c.EndAngle));
+        Assert.Equal((50f, 40f, 0f, end), (c.Radius, c.InnerRadius, c.StartAngle, c.EndAngle));
         Assert.Equal(Color.Yellow, c.Color);
     }
 

@@ -8,6 +8,17 @@ public static class CombatEffects
 {
     public const string BloodTemplate = "Blood";
     public const string SparksTemplate = "WeaponBlockSparks";
+    public const string ExplosionTemplate = "RocketExplosion";
+
+    public static Template Explosion(Engine engine) =>
+        engine.Templates.Contains(ExplosionTemplate)
+            ? engine.Templates.Get(ExplosionTemplate)
+            : engine.Templates.Register(ExplosionTemplate, s =>
+            {
+                var burst = Burst(s, "Explosion", new Color(255, 170, 40), 20, 0.14f, 6f, gravity: 3f);
+                burst.GetComponent<EffectBurst>()!.Lifetime = 0.9f;
+                return burst;
+            });
 
     public static Template Blood(Engine engine) =>
         engine.Templates.Contains(BloodTemplate)

@@ -217,8 +217,9 @@ public static class MissionControls
         dialog.Object.AddComponent<upgradeHintDlgNew>();
         UiFactory.Text(scene, dialog.Object, "HintText", UiAnchor.Top, new Vector2(0, 20), new Vector2(380, 100),
             "A stronger ninja is recommended for this mission. Upgrade your ninja from the upgrade screen.", 20f);
-        UiFactory.Button(scene, dialog.Object, "btnNotNow", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(140, 44),
-            _ => dialog.Object.SetActive(false), "OK").Focusable = false;
+        var ok = UiFactory.Button(scene, dialog.Object, "btnNotNow", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(140, 44),
+            _ => dialog.Object.SetActive(false), "OK");
+        dialog.Object.AddComponent<UiWindow>().CloseControl = ok;
         dialog.Object.SetActive(false);
         return dialog.Object;
     }

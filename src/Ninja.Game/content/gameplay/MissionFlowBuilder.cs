@@ -87,7 +87,6 @@ public static class MissionFlowBuilder
         var keys = scene.CreateObject("MissionKeys").AddComponent<MissionBackKey>();
         keys.gameManager = manager;
         keys.intro = intro;
-        keys.blockers = new SceneObject?[] { store, buyArrows.Object, noMoreXp.Object, hint.Object, revive.Object, settings.Object };
         keys.Object.AddComponent<MissionInterruptions>().gameManager = manager;
 
         return new Parts
@@ -246,6 +245,9 @@ public static class MissionFlowBuilder
         window.btnNext.SetActive(false);
         window.btnSettings = MenuKit.Button(box, "btnSettings", "SETTINGS", UiAnchor.TopLeft, new Vector2(16, 12), new Vector2(140, 38), MenuKit.Style.Secondary, 18f).Object;
         window.btnSettings.GetComponent<DialogButton>()!.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
+        var frame = root.AddComponent<UiWindow>();
+        frame.CloseControl = window.btnResume.GetComponent<DialogButton>();
+        frame.FirstFocus = new IFocusable?[] { frame.CloseControl, window.btnNext.GetComponent<DialogButton>(), window.btnRestart.GetComponent<DialogButton>() };
 
         window.rateUsDlg = BuildRateUs(root, click);
         return window;
@@ -275,6 +277,7 @@ public static class MissionFlowBuilder
         var later = MenuKit.Button(box, "btnLater", "LATER", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
         rate.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
         later.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        MenuKit.ClosesWith(root, later);
         return root;
     }
 
@@ -296,6 +299,7 @@ public static class MissionFlowBuilder
         var give = MenuKit.Button(box, "continue", "NO THANKS", UiAnchor.Bottom, new Vector2(-120, -26), new Vector2(220, 58), MenuKit.Style.Secondary);
         watch.TouchDown_Click_Event += o => revive.onButtonClicked(o.Name);
         give.TouchDown_Click_Event += o => revive.onButtonClicked(o.Name);
+        MenuKit.ClosesWith(root, give);
         return revive;
     }
 
@@ -310,6 +314,7 @@ public static class MissionFlowBuilder
         dismiss.TouchDown_Click_Event += dialog.OnButtonClicked;
         dialog.btn_store = store.Object;
         dialog.btn_dismiss = dismiss.Object;
+        MenuKit.ClosesWith(root, dismiss);
         return dialog;
     }
 
@@ -321,27 +326,34 @@ public static class MissionFlowBuilder
         var dismiss = MenuKit.Button(box, "btnDismiss", "BACK", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
         buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
         dismiss.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        MenuKit.ClosesWith(root, dismiss);
         return dialog;
     }
 
     private static upgradeHintDlgNew BuildUpgradeHint(SceneObject windows, SceneObject ninja, SceneObject notEnough)
     {
-        var (root, box) = MenuKit.Dialog(windows, "upgradeHintDlg", "RECOMMENDED UPGRADE", "This mission is easier with a stronger ninja.", new Vector2(560, 340));
+        // Laid out in rows: the sentence, then the new look beside its price, then the buttons; nothing overlaps.
+        var (root, box) = MenuKit.Dialog(windows, "upgradeHintDlg", "RECOMMENDED UPGRADE", "", new Vector2(560, 340));
+        MenuKit.Label(box, "Message", "This mission is easier with a stronger ninja.", UiAnchor.Top, new Vector2(0, 66), new Vector2(520, 30), 21f);
         var dialog = root.AddComponent<upgradeHintDlgNew>();
         dialog.NotEnoughDialog = notEnough;
         dialog.PLayer = ninja;
         dialog.xpPointScript = root.AddComponent<XpPointScript>();
-        dialog.ninjaSprites = MenuFigures.LookTextures().Select(t => (UiSprite?)t).ToArray();
-        dialog.ninjaImg = UiFactory.Image(windows.Scene, box, "ninjaImg", UiAnchor.Left, new Vector2(40, 20), new Vector2(90, 110));
+        dialog.ninjaSprites = MissionSprites.NinjaLooks().Select(t => (UiSprite?)t).ToArray();
+        var swatch = MenuKit.Panel(box, "LookFrame", UiAnchor.TopLeft, new Vector2(70, 108), new Vector2(112, 112), MenuKit.Gold);
+        swatch.GetComponent<UiImage>()!.CornerRadius = 14f;
+        dialog.ninjaImg = UiFactory.Image(windows.Scene, swatch, "ninjaImg", UiAnchor.Center, Vector2.Zero, new Vector2(104, 104));
         dialog.ninjaImg.CornerRadius = 12f;
-        MenuKit.Label(box, "PriceCaption", "PRICE", UiAnchor.Center, new Vector2(40, 0), new Vector2(200, 28), 18f, TextAlign.Left, MenuKit.DimText);
-        dialog.textBtnXpText = MenuKit.Label(box, "textBtnXpText", "", UiAnchor.Center, new Vector2(150, 0), new Vector2(140, 32), 26f, TextAlign.Left, MenuKit.Gold);
-        MenuKit.Label(box, "TotalCaption", "YOUR XP", UiAnchor.Center, new Vector2(40, 36), new Vector2(200, 28), 18f, TextAlign.Left, MenuKit.DimText);
-        dialog.totalXP = MenuKit.Label(box, "totalXP", "", UiAnchor.Center, new Vector2(150, 36), new Vector2(140, 32), 26f, TextAlign.Left, Color.White);
+        MenuKit.Label(box, "LookCaption", "NEW LOOK", UiAnchor.TopLeft, new Vector2(70, 222), new Vector2(112, 22), 15f, TextAlign.Center, MenuKit.DimText);
+        MenuKit.Label(box, "PriceCaption", "PRICE", UiAnchor.TopLeft, new Vector2(230, 124), new Vector2(120, 32), 20f, TextAlign.Left, MenuKit.DimText);
+        dialog.textBtnXpText = MenuKit.Label(box, "textBtnXpText", "", UiAnchor.TopLeft, new Vector2(360, 122), new Vector2(150, 36), 28f, TextAlign.Left, MenuKit.Gold);
+        MenuKit.Label(box, "TotalCaption", "YOUR XP", UiAnchor.TopLeft, new Vector2(230, 172), new Vector2(120, 32), 20f, TextAlign.Left, MenuKit.DimText);
+        dialog.totalXP = MenuKit.Label(box, "totalXP", "", UiAnchor.TopLeft, new Vector2(360, 170), new Vector2(150, 36), 28f, TextAlign.Left, Color.White);
         var buy = MenuKit.Button(box, "btnUpgrade", "UPGRADE", UiAnchor.Bottom, new Vector2(120, -24), new Vector2(210, 54));
         var later = MenuKit.Button(box, "btnNotNow", "NOT NOW", UiAnchor.Bottom, new Vector2(-120, -24), new Vector2(210, 54), MenuKit.Style.Secondary);
         buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
         later.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        MenuKit.ClosesWith(root, later);
         return dialog;
     }
 
@@ -365,19 +377,13 @@ public static class MissionFlowBuilder
         return bar;
     }
 
-    /// <summary>The store as an overlay of its own, so its back button closes just the overlay.</summary>
+    /// <summary>The store's own list as an overlay of its own, so its back button closes just the overlay.</summary>
     private static SceneObject BuildStoreOverlay(Scene scene, SceneObject hud)
     {
-        var overlay = UiFactory.Canvas(scene, "StoreOverlay");
-        overlay.AddComponent<UiImage>().Color = new Color(8, 10, 18, 235);
-        MenuKit.Title(overlay, "XP STORE");
-        var store = overlay.AddComponent<StoreScene>();
-        store.XpText = MenuKit.XpBadge(overlay);
-        MenuKit.Label(overlay, "StoreNote", "Finish missions and claim achievements to earn XP.\nSpend it on arrows, shurikens and upgrades.",
-            UiAnchor.Center, Vector2.Zero, new Vector2(700, 120), 26f);
-        store.BackButton = MenuKit.Button(overlay, "btnBack", "BACK", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(220, 60), MenuKit.Style.Secondary);
+        var store = XpStoreScene.BuildOverlay(scene);
+        var overlay = store.Object;
+        overlay.AddComponent<UiWindow>().CloseControl = store.BackButton;
         overlay.AddComponent<GamePlayStoreSceneObject>().GUI_2d = hud;
-        overlay.SetActive(false);
         return overlay;
     }
 

@@ -21,6 +21,32 @@ internal static class MissionSprites
 
     public static UiSprite[] PortraitsGrey() => Faces.Select((f, i) => (UiSprite)Grey(Portrait(f, "target" + (i + 1)))).ToArray();
 
+    /// <summary>A masked ninja's head in each upgrade look's colour (the upgrade hint shows the one it offers).</summary>
+    public static UiSprite[] NinjaLooks() => MenuFigures.LookColors.Select((c, i) => (UiSprite)NinjaHead(c, "look" + i)).ToArray();
+
+    private static TextureData NinjaHead(Color cloth, string name)
+    {
+        const int size = 160;
+        var t = new TextureData(size, size, name: name);
+        var rim = new Color(250, 204, 84);
+        var back = new Color(46, 52, 70);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
+                t.SetPixel(x, y, edge < 4 ? rim : Color.Lerp(back.Scale(1.3f), back.Scale(0.6f), y / (float)size));
+            }
+        Ellipse(t, 80, 156, 54, 36, cloth.Scale(0.75f));
+        Ellipse(t, 80, 84, 34, 42, cloth);
+        Rect(t, 108, 52, 22, 8, cloth.Scale(0.6f));
+        Rect(t, 112, 60, 8, 22, cloth.Scale(0.6f));
+        Rect(t, 50, 70, 60, 18, new Color(226, 188, 150));
+        Rect(t, 58, 76, 14, 6, new Color(20, 20, 24));
+        Rect(t, 88, 76, 14, 6, new Color(20, 20, 24));
+        t.MarkChanged();
+        return t;
+    }
+
     private static TextureData Portrait(Face f, string name)
     {
         const int size = 160;

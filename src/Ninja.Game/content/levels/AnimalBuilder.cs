@@ -3,7 +3,11 @@ using Ninja.Platform;
 
 namespace Ninja.Game;
 
-/// <summary>Animals of the areas: small box figures walking their paths; one per area stops and starts on a tap.</summary>
+/// <summary>
+/// Animals of the areas: small box figures walking their paths; one per area stops and starts on a tap.
+/// Goats have a body that pushes what it walks into; the sheep standing on a goat's path falls over when
+/// the goat runs into it.
+/// </summary>
 public static class AnimalBuilder
 {
     public const string GoatTag = StaticGoatCollision.GoatTag;
@@ -24,6 +28,41 @@ public static class AnimalBuilder
         mover.pace = animal.Kind switch { "chicken" => 0.7f, "dog" => 1.6f, _ => 1.0f };
         mover.nextPoint = 1;
         if (animal.TapToggle) root.AddComponent<TapPathToggle>();
+        if (animal.Kind == "goat") GiveBody(root);
+        return root;
+    }
+
+    // Moved by its path, not by forces: a kinematic body, so what it walks into is pushed and hears the contact.
+    private static void GiveBody(SceneObject goat)
+    {
+        var body = goat.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = goat.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.62f, 0.12f);
+        box.Size = new Vector3(0.45f, 0.8f, 1.15f);
+    }
+
+    /// <summary>A sheep standing on a goat's path; a goat running into it makes it fall over (its death).</summary>
+    public static SceneObject GoatStruckSheep(Scene scene, Vector3 at, SceneObject parent, int index)
+    {
+        var root = scene.CreateObject($"sheep_{index}", parent);
+        root.Transform.Position = at;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 30f;
+        body.FreezeRotation = true;
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.5f, 0f);
+        box.Size = new Vector3(0.5f, 1f, 0.9f);
+        var figure = root.CreateChild("figure");
+        var wool = new Material(new Color(240, 238, 230));
+        var dark = new Material(new Color(50, 46, 44));
+        Part(figure, "body", new Vector3(0f, 0.55f, 0f), new Vector3(0.48f, 0.42f, 0.8f), wool, MeshShape.Sphere);
+        Part(figure, "head", new Vector3(0f, 0.74f, 0.44f), new Vector3(0.2f, 0.22f, 0.26f), dark);
+        Legs(figure, 0.36f, 0.15f, 0.26f, dark);
+        var die = new AnimationClip("sheep_die", 0.6f, WrapMode.Once);
+        die.Track("figure").Euler(0f, 0f, 0f, 0f).Euler(0.6f, 0f, 0f, 90f);
+        root.AddComponent<StaticGoatCollision>().dieAnimation = die;
         return root;
     }
 

@@ -12,4 +12,6 @@ public enum LevelPropType
     Gate,
     Barrel,
     Lantern,
+    /// <summary>A firework rocket on its stand: it goes off when something moving (a goat on its way) knocks into it.</summary>
+    Rocket,
 }

@@ -38,7 +38,13 @@ public static class MissionLayoutBuilder
             for (var p = 0; p < level.Props.Count; p++) SceneryBuilder.Build(scene, level.Props[p], area, p);
             for (var d = 0; d < level.Doors.Count; d++) DoorBuilder.Build(scene, level.Doors[d], area, d);
             if (level.Key is { } key) BuildKey(scene, key, area);
-            for (var a = 0; a < level.Animals.Count; a++) AnimalBuilder.Build(scene, level.Animals[a], area, a);
+            for (var a = 0; a < level.Animals.Count; a++)
+            {
+                var animal = level.Animals[a];
+                AnimalBuilder.Build(scene, animal, area, a);
+                // On the goat's way to its second point.
+                if (animal.Kind == "goat" && animal.Path.Count > 1) AnimalBuilder.GoatStruckSheep(scene, animal.Path[1], area, a);
+            }
 
             var start = starts.CreateChild($"Start_Mission{level.Mission}");
             start.Transform.SetPositionAndRotation(level.Start.Position, MathUtil.FromEuler(0f, level.Start.Yaw, 0f));
@@ -57,7 +63,12 @@ public static class MissionLayoutBuilder
                 GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.GuardGroups[i], spot.Place.Yaw,
                     spot.Name ?? $"Guard_{spot.Kind}_{g + 1}");
             }
-            if (scene.Engine.Options.Development) BuildResetTrigger(scene, level, area);
+            if (scene.Engine.Options.Development)
+            {
+                BuildResetTrigger(scene, level, area);
+                // The designer's check of which way the mission's start faces: logs the ninja ahead or behind.
+                if (level.Mission == context.Mission) start.AddComponent<DirectionDetection>().target = context.Ninja.Transform;
+            }
         }
 
         if (context.Ninja.GetComponent<DonePlayerInventory>() == null) context.Ninja.AddComponent<DonePlayerInventory>();
@@ -132,6 +143,7 @@ public static class MissionLayoutBuilder
         text.Text = name;
         text.Size = 18f;
         text.Color = TargetMarkColor;
+        label.AddComponent<TargetLabel>();
     }
 
     /// <summary>Height of the angle volumes: the ninja's whole body stands inside.</summary>

@@ -105,6 +105,9 @@ public static class SceneryBuilder
             case LevelPropType.Gate:
                 BuildGate(root, s);
                 break;
+            case LevelPropType.Rocket:
+                BuildRocket(root, s);
+                break;
             case LevelPropType.Lantern:
                 Part(root, "post", new Vector3(0f, s.Y * 0.45f, 0f), new Vector3(s.X * 0.5f, s.Y * 0.9f, s.Z * 0.5f), Timber);
                 Part(root, "lamp", new Vector3(0f, s.Y * 0.92f, 0f), new Vector3(s.X * 1.4f, s.Y * 0.16f, s.Z * 1.4f), Lamp).GetComponent<MeshRenderer>()!.CastsShadow = false;
@@ -112,6 +115,28 @@ public static class SceneryBuilder
                 break;
         }
         return root;
+    }
+
+    // The rocket rests on its stand, which counts as part of the firework (tagged as a rocket), so it
+    // waits there; anything else it touches (the ninja, or the ground when knocked off) sets it off.
+    private static void BuildRocket(SceneObject root, Vector3 s)
+    {
+        var stand = Part(root, "stand", new Vector3(0f, s.Y * 0.15f, 0f), new Vector3(s.X * 1.6f, s.Y * 0.3f, s.Z * 1.6f), Timber);
+        stand.Tag = MGE_rocketExplosionOnContact.RocketTag;
+        stand.AddComponent<BoxCollider>();
+        var rocket = root.CreateChild("Rocket");
+        rocket.Tag = MGE_rocketExplosionOnContact.RocketTag;
+        rocket.Transform.LocalPosition = new Vector3(0f, s.Y * 0.3f, 0f);
+        Part(rocket, "tube", new Vector3(0f, s.Y * 0.3f, 0f), new Vector3(s.X, s.Y * 0.6f, s.Z), new Material(new Color(196, 40, 36)), MeshShape.Cylinder);
+        Part(rocket, "nose", new Vector3(0f, s.Y * 0.65f, 0f), new Vector3(s.X, s.Y * 0.15f, s.Z), new Material(new Color(240, 200, 60)), MeshShape.Cone);
+        var body = rocket.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        var box = rocket.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, s.Y * 0.36f, 0f);
+        box.Size = new Vector3(s.X * 1.4f, s.Y * 0.72f, s.Z * 1.4f);
+        var bang = rocket.AddComponent<AudioSource>();
+        bang.Clip = SoundSynth.GunShot();
+        rocket.AddComponent<MGE_rocketExplosionOnContact>().Explosion_Template = CombatEffects.Explosion(root.Scene.Engine);
     }
 
     private static Material Tiled(Material m, float u, float v)

@@ -39,10 +39,13 @@ public static class CutScene
         kinematic.UseGravity = false;
         var text = skip.CreateChild("Text");
         text.Transform.LocalPosition = new Vector3(0, 0.27f, -1f);
+        // The text takes its size from its scale: undo the flat plate's, or it shrinks to a few pixels.
+        text.Transform.LocalScale = new Vector3(1f / 0.9f, 1f / 0.28f, 1f / 0.05f);
         var t = text.AddComponent<TextMesh3D>();
         t.Text = "SKIP >>";
-        t.Size = 22f;
+        t.Size = 26f;
         t.Color = MenuKit.Gold;
+        text.AddComponent<setsortingorder>().sortingOrder = 10;
         skip.AddComponent<Skip_Text>().loading = loading;
     }
 

@@ -17,6 +17,8 @@ internal static class DailyRewardPanel
     public static DailyReward Build(SceneObject canvas)
     {
         var (root, box) = MenuKit.Dialog(canvas, "DailyReward", "DAILY REWARD", "", new Vector2(840, 410));
+        // The calendar answers the back key itself.
+        root.GetComponent<UiWindow>()!.PassBack = true;
         MenuKit.Label(box, "Subtitle", "Come back every day: each day pays more XP.", UiAnchor.Top, new Vector2(0, 62), new Vector2(780, 28), 20f, TextAlign.Center, MenuKit.DimText);
 
         // The component goes on first so the tiles below can reach it; it runs when the panel is shown.

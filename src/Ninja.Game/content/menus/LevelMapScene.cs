@@ -5,7 +5,8 @@ namespace Ninja.Game;
 
 /// <summary>
 /// The level map "LevelSelection": ten level pictures along a road that scrolls, a row of numbered
-/// level buttons paged by two arrows, back and drive; lock and weapon-required dialogs.
+/// level buttons paged by two arrows, back and drive; lock and weapon-required dialogs. Only the levels
+/// with a mission can be chosen; the rest show as coming soon.
 /// </summary>
 public static class LevelMapScene
 {
@@ -35,7 +36,8 @@ public static class LevelMapScene
             var image = images.CreateChild("Level" + (i + 1));
             image.Transform.LocalPosition = new Vector3(x, 0.9f, 0);
             var r = image.AddComponent<MeshRenderer>();
-            r.Material = new Material(LevelColor(i)) { Unlit = true };
+            var soon = i >= LevelSelectionScript.PlayableLevels;
+            r.Material = new Material(soon ? new Color(110, 116, 124) : LevelColor(i)) { Unlit = true };
             image.Transform.LocalScale = new Vector3(3f, 2.4f, 0.1f);
             image.AddComponent<BoxCollider>();
             // Child 0 is the lock overlay; a tap on it names "Locked".
@@ -44,11 +46,14 @@ public static class LevelMapScene
             var lr = locked.AddComponent<MeshRenderer>();
             lr.Material = new Material(new Color(20, 20, 26, 190)) { Transparent = true, Unlit = true };
             locked.AddComponent<BoxCollider>();
+            // The see-through overlay and its word draw over the level's picture.
+            locked.AddComponent<setsortingorder>().sortingOrder = 10;
             var lockText = locked.CreateChild("LockText");
             lockText.Transform.LocalPosition = new Vector3(0, 0, -1f);
             var lt = lockText.AddComponent<TextMesh3D>();
-            lt.Text = "LOCKED";
-            lt.Size = 18f;
+            lt.Text = soon ? "COMING SOON" : "LOCKED";
+            lt.Size = soon ? 15f : 18f;
+            lockText.AddComponent<setsortingorder>().sortingOrder = 10;
             lt.Color = new Color(240, 200, 90);
             var label = image.CreateChild("Number");
             label.Transform.LocalPosition = new Vector3(0, 0.3f, -1.2f);
@@ -68,7 +73,11 @@ public static class LevelMapScene
         var buttons = new SceneObject[10];
         for (var i = 0; i < 10; i++)
         {
-            var b = MenuBackdrop.Box(row, "LevelButton" + (i + 1), new Vector3(-2.6f + 1.3f * i, 0, 0), new Vector3(1.05f, 0.75f, 0.15f), new Color(176, 90, 36));
+            // Five to a page; the arrows slide the row by 7.7, so the second page lands where the
+            // first stood and the arrows sit in the gap between the pages.
+            var x = i < 5 ? -2.6f + 1.3f * i : 5.1f + 1.3f * (i - 5);
+            var soon = i >= LevelSelectionScript.PlayableLevels;
+            var b = MenuBackdrop.Box(row, "LevelButton" + (i + 1), new Vector3(x, 0, 0), new Vector3(1.05f, 0.75f, 0.15f), soon ? new Color(96, 100, 108) : new Color(176, 90, 36));
             b.AddComponent<BoxCollider>();
             var label = b.CreateChild("Number");
             label.Transform.LocalPosition = new Vector3(0, 0, -1f);
@@ -78,13 +87,15 @@ public static class LevelMapScene
             buttons[i] = b;
         }
         var controls = scene.CreateObject("Controls");
-        var left = Control(controls, "LeftArrow", "<", new Vector3(-4.4f, -2.2f, -2.2f), new Vector3(0.7f, 0.8f, 0.15f), new Color(64, 78, 104));
-        var right = Control(controls, "RightArrow", ">", new Vector3(4.4f, -2.2f, -2.2f), new Vector3(0.7f, 0.8f, 0.15f), new Color(64, 78, 104));
+        var left = Control(controls, "LeftArrow", "<", new Vector3(-3.85f, -2.2f, -2.2f), new Vector3(0.6f, 0.8f, 0.15f), new Color(64, 78, 104));
+        var right = Control(controls, "RightArrow", ">", new Vector3(3.85f, -2.2f, -2.2f), new Vector3(0.6f, 0.8f, 0.15f), new Color(64, 78, 104));
         left.SetActive(false);
-        var back = Control(controls, "BackButton", "BACK", new Vector3(-3.9f, 2.3f, -2.2f), new Vector3(1.4f, 0.6f, 0.15f), new Color(64, 78, 104));
-        var drive = Control(controls, "DriveButton", "GO!", new Vector3(3.9f, 2.3f, -2.2f), new Vector3(1.4f, 0.6f, 0.15f), new Color(200, 110, 30));
 
         var canvas = MenuKit.Canvas(scene);
+        // Back and drive are screen buttons; the map's own keys press them (Escape, Enter), so they keep out of the focus.
+        var back = MenuKit.Button(canvas, "BackButton", "BACK", UiAnchor.TopLeft, new Vector2(24, 18), new Vector2(160, 54), MenuKit.Style.Secondary);
+        var drive = MenuKit.Button(canvas, "DriveButton", "GO!", UiAnchor.TopRight, new Vector2(-24, 76), new Vector2(190, 60));
+        back.Focusable = drive.Focusable = false;
         MenuKit.Title(canvas, "LEVEL MAP", 16f, 38f);
         MenuKit.XpBadge(canvas).Text = scene.Engine.Store.GetInt(ProgressKeys.TotalXp).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var info = MenuKit.Label(canvas, "LevelInfo", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(900, 30), 20f);
@@ -98,6 +109,10 @@ public static class LevelMapScene
         var alertText = MenuKit.Label(alertBox, "AlertText", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(460, 100), 22f);
         var yes = MenuKit.Button(alertBox, "btnGetIt", "GET IT", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(210, 56));
         var no = MenuKit.Button(alertBox, "btnNotNow", "PLAY ANYWAY", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(210, 56), MenuKit.Style.Secondary);
+        // A way out that neither fetches the weapon nor plays: the close button (and Escape or B).
+        var closeAlert = MenuKit.Button(alertBox, "btnCloseAlert", "X", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(44, 44), MenuKit.Style.Secondary, 22f);
+        closeAlert.TouchDown_Click_Event += _ => { MenuSounds.Click(closeAlert); alert.SetActive(false); };
+        MenuKit.ClosesWith(alert, closeAlert);
         var loading = MenuKit.Loading(canvas);
 
         var map = scene.CreateObject("LevelMap").AddComponent<LevelSelectionScript>();
@@ -108,8 +123,10 @@ public static class LevelMapScene
         map.Buttons = buttons;
         map.leftBtn = left;
         map.rightBtn = right;
-        map.backBtn = back;
-        map.driveBtn = drive;
+        map.backBtn = back.Object;
+        map.driveBtn = drive.Object;
+        back.TouchDown_Click_Event += o => map.myBtnUpFunctions(o);
+        drive.TouchDown_Click_Event += o => map.myBtnUpFunctions(o);
         map.lockDialog = lockDialog;
         map.lockDialogOkButton = ok.Object;
         map.loadingImage = loading;
@@ -119,6 +136,7 @@ public static class LevelMapScene
         map.weaponAlertText = alertText;
         map.infoText = info;
         ok.TouchDown_Click_Event += o => map.myBtnUpFunctions(o);
+        MenuKit.ClosesWith(lockDialog, ok);
     }
 
     private static void Kinematic(SceneObject o)

@@ -76,10 +76,14 @@ public static class MainMenu2Scene
         MenuKit.Button(offerBox, "btnWatch", "WATCH VIDEO", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(220, 56)).TouchDown_Click_Event += _ => menu.ExitDialogOfferButton();
         MenuKit.Button(offerBox, "btnNoThanks", "NO THANKS", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(220, 56), MenuKit.Style.Secondary).TouchDown_Click_Event += _ => menu.ExitOfferNoButton();
         menu.exitDialogOffer = offer;
+        // A back press over the offer goes on to the quit dialog: the menu answers it.
+        offer.GetComponent<UiWindow>()!.PassBack = true;
 
         var (quit, quitBox) = MenuKit.Dialog(canvas, "ExitDialog", "QUIT THE GAME?", "Your progress is saved.");
         MenuKit.Button(quitBox, "btnYes", "QUIT", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(220, 56), MenuKit.Style.Danger).TouchDown_Click_Event += _ => menu.ExitDialogYes();
-        MenuKit.Button(quitBox, "btnNo", "STAY", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(220, 56), MenuKit.Style.Secondary).TouchDown_Click_Event += _ => menu.ExitDialogNo();
+        var stay = MenuKit.Button(quitBox, "btnNo", "STAY", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(220, 56), MenuKit.Style.Secondary);
+        stay.TouchDown_Click_Event += _ => menu.ExitDialogNo();
+        MenuKit.ClosesWith(quit, stay);
         menu.exitDialog = quit;
 
         menu.loading = MenuKit.Loading(canvas);

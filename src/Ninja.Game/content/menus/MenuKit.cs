@@ -123,9 +123,13 @@ internal static class MenuKit
         Label(box, "DialogTitle", title, UiAnchor.Top, new Vector2(0, 18), new Vector2(boxSize.X - 40, 44), 32f, TextAlign.Center, Gold);
         if (message.Length > 0)
             Label(box, "Message", message, UiAnchor.Top, new Vector2(0, 70), new Vector2(boxSize.X - 60, boxSize.Y - 160), 22f);
+        root.AddComponent<UiWindow>();
         root.SetActive(false);
         return (root, box);
     }
+
+    /// <summary>Escape or B on the dialog presses this button (without one the dialog ignores the key).</summary>
+    public static void ClosesWith(SceneObject dialog, IFocusable button) => dialog.GetComponent<UiWindow>()!.CloseControl = button;
 
     /// <summary>The full-screen picture shown while the next scene loads.</summary>
     public static SceneObject Loading(SceneObject canvas)

@@ -18,7 +18,8 @@ public static class RanksScene
         MenuKit.Title(canvas, "NINJA RANKS");
         MenuKit.XpBadge(canvas).Text = scene.Engine.Store.GetInt(ProgressKeys.TotalXp).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        var viewObject = MenuKit.Panel(canvas, "RankList", UiAnchor.Top, new Vector2(0, 90), new Vector2(820, 450), new Color(14, 16, 24, 220));
+        // Exactly five rows tall: the list rests and steps (one row a key) with no row cut at its edge.
+        var viewObject = MenuKit.Panel(canvas, "RankList", UiAnchor.Top, new Vector2(0, 90), new Vector2(820, 10 + 5 * 78), new Color(14, 16, 24, 220));
         var view = viewObject.AddComponent<ScrollView>();
         var content = viewObject.CreateChild("Content");
         var contentRect = content.AddComponent<UiRect>();
@@ -38,6 +39,7 @@ public static class RanksScene
             text.Color = MenuKit.Ink;
             text.Align = TextAlign.Center;
         }
+        MenuKit.Label(canvas, "MoreRanks", "Scroll, or use the up and down keys, for all ten ranks", UiAnchor.Top, new Vector2(0, 500), new Vector2(820, 24), 16f, TextAlign.Center, MenuKit.DimText);
         var back = MenuKit.Button(canvas, "BackButton", "BACK", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);
         var records = MenuKit.Button(canvas, "RecordsButton", "RECORDS", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);
         MenuKit.Label(canvas, "Hint", "Claim achievements after missions to rise in rank", UiAnchor.Bottom, new Vector2(0, -38), new Vector2(600, 26), 18f, TextAlign.Center, MenuKit.DimText);

@@ -65,11 +65,14 @@ public static class RegionSelectionScene
         var missionText = MenuKit.Label(right, "MissionText", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(320, 36), 28f, TextAlign.Center, MenuKit.Gold);
         var pictures = right.CreateChild("ObjectivePictures");
         MenuKit.Rect(pictures, UiAnchor.Top, new Vector2(0, 120), new Vector2(300, 120));
+        // The same portraits the mission's windows show.
+        var portraits = MissionSprites.PortraitsColor();
         for (var i = 0; i < TargetNames.Length; i++)
         {
             var p = MenuKit.Panel(pictures, "Target" + (i + 1), UiAnchor.Center, Vector2.Zero, new Vector2(300, 120), new Color((byte)(60 + 30 * i), 40, 40, 255));
-            var face = MenuKit.Panel(p, "Face", UiAnchor.Left, new Vector2(16, 0), new Vector2(88, 100), new Color(30, 24, 26));
-            MenuKit.Panel(face, "Eyes", UiAnchor.Center, new Vector2(0, -12), new Vector2(60, 10), new Color(220, 180, 140));
+            var face = UiFactory.Image(canvas.Scene, p, "Face", UiAnchor.Left, new Vector2(12, 0), new Vector2(104, 104), portraits[i % portraits.Length]);
+            face.PreserveAspect = true;
+            face.RaycastTarget = false;
             MenuKit.Label(p, "TargetName", TargetNames[i], UiAnchor.Right, new Vector2(-10, 0), new Vector2(180, 60), 20f, TextAlign.Center);
             p.SetActive(false);
         }

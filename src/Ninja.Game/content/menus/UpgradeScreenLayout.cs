@@ -47,6 +47,7 @@ internal sealed class UpgradeScreenLayout
         var more = MenuKit.Button(box, "BuyMoreXpButton", "GET MORE XP", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(220, 56));
         var dismiss = MenuKit.Button(box, "DismissButton", "LATER", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(220, 56), MenuKit.Style.Secondary);
 
+        MenuKit.ClosesWith(dialog, dismiss);
         var keys = scene.CreateObject("BackKey").AddComponent<MenuBackKey>();
         keys.Back = back;
         keys.Dialogs.Add((dialog, dismiss));
