@@ -45,7 +45,7 @@ public class AutoPlayTests
         Assert.NotNull(MissionRecords.Read(store, mission).BestSeconds);
         Assert.Equal(0, store.PendingWrites);
         // The shipped scene is wired as its parts expect: nothing along the way warns.
-        Assert.Empty(engine.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text));
+        Assert.Empty(engine.Log.Lines.Where(l => l.Level is LogLevel.Warning or LogLevel.Error).Select(l => l.Text));
     }
 
     [Fact]

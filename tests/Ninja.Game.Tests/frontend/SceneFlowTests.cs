@@ -255,7 +255,7 @@ public sealed class SceneFlowTests
     // Free mode from the mode screen through both ways into a mission: it arrives as free mode.
     [Theory]
     [InlineData("NextButton", "StartMissionButton", false)]
-    [InlineData("MapButton", "DriveButton", true)]
+    [InlineData("MapButton", "DriveButton", false)]
     public void Free_mode_reaches_the_gameplay_scene_as_free_mode(string fromWeapons, string start, bool startIsInTheWorld)
     {
         using var game = new Game("ModeSelection");

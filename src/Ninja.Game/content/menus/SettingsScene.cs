@@ -36,6 +36,8 @@ public static class SettingsScene
         root.AddComponent<UiRect>().Stretch();
         if (dim) root.AddComponent<UiImage>().Color = new Color(6, 8, 14, 230);
         var screen = root.AddComponent<SettingsScreen>();
+        // A window of its own over the pause window: focus stays on it and its back key is its own.
+        root.AddComponent<UiWindow>().PassBack = true;
         MenuKit.Title(root, "SETTINGS", 14f, 40f);
 
         var tabs = new List<DialogButton>();
