@@ -33,8 +33,15 @@ internal static class WindowHost
         var screenshots = new ScreenshotKey(ScreenshotFolder.NewPath);
         var result = 0;
         var shotTaken = false;
+        var memoryReport = System.Diagnostics.Stopwatch.StartNew();
         for (var frame = 0; ; frame++)
         {
+            // Development runs log their memory once a minute, so a long run shows whether anything grows.
+            if (options.Dev && memoryReport.Elapsed.TotalSeconds >= 60)
+            {
+                memoryReport.Restart();
+                ReportMemory(engine.Log);
+            }
             if (window.CloseRequested || engine.QuitRequested) break;
             if (window.HandleWindowKeys()) ToggleFullScreen(session, window);
             engine.ScreenSize = window.Size;
@@ -66,6 +73,15 @@ internal static class WindowHost
         }
         s.FullScreen = !s.FullScreen;
         window.Apply(s);
+    }
+
+    /// <summary>Live managed memory after a full collection, the collector's heap, and the process's resident memory.</summary>
+    public static void ReportMemory(DeviceLog log)
+    {
+        var live = GC.GetTotalMemory(forceFullCollection: true);
+        var heap = GC.GetGCMemoryInfo().HeapSizeBytes;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        log.Info($"Memory: managed live {live / 1024} KB, managed heap {heap / 1024} KB, resident {process.WorkingSet64 / 1024} KB.");
     }
 
     private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot)

@@ -10,11 +10,14 @@ namespace Ninja.Platform;
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "ninja.lock";
-    private readonly FileStream _file;
+    private readonly FileStream? _file;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream? file) => _file = file;
 
-    /// <summary>The lock, or null when another process holds it.</summary>
+    /// <summary>
+    /// The lock, or null when another process holds it. A folder this user may not write gets a lock
+    /// without a file: no copy can write to it anyway, and the store says it cannot save.
+    /// </summary>
     public static DataFolderLock? TryAcquire(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
@@ -22,6 +25,10 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             file = new FileStream(Path.Combine(dataDir, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return new DataFolderLock(null);
         }
         catch (IOException)
         {
@@ -34,5 +41,5 @@ public sealed class DataFolderLock : IDisposable
         return new DataFolderLock(file);
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose() => _file?.Dispose();
 }

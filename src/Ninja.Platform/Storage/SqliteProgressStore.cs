@@ -76,7 +76,10 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
             if (failure is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase } or InvalidDataException)
                 ReplaceDamagedFile(failure);
             else
+            {
                 RunWithoutFile($"{FilePath} cannot be opened ({Describe(failure!)})");
+                LoadReadOnlyCopy();
+            }
         }
 
         if (_connection != null) ProbeWritable();
@@ -233,7 +236,9 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         };
         // Logged once per kind of trouble, not once per flush.
         if (message != _writeProblem)
-            Report(LogLevel.Error, $"Saving progress to {FilePath} failed; {keys} key(s) stay pending: SQLite error {code}: {ErrorText()}");
+            Report(LogLevel.Error, keys == 0
+                ? $"Saved progress cannot be written to {FilePath} now; writes will wait in memory: SQLite error {code}: {ErrorText()}"
+                : $"Saving progress to {FilePath} failed; {keys} key(s) stay pending: SQLite error {code}: {ErrorText()}");
         SetWriteProblem(message);
     }
 
@@ -441,6 +446,35 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         // The shared-memory index is rebuilt from the log; it holds nothing of its own.
         if (File.Exists(FilePath + "-shm")) File.Delete(FilePath + "-shm");
         return target;
+    }
+
+    /// <summary>
+    /// A file this user may read but not write (in a read-only folder SQLite cannot even open it the
+    /// usual way): its progress is read as it is, and the session goes on in memory.
+    /// </summary>
+    private void LoadReadOnlyCopy()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            _connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+            }.ToString());
+            _connection.Open();
+            Load();
+            Report(LogLevel.Warning, $"Saved progress read from {FilePath} as it is ({Values.Count} key(s)); nothing can be written to it this session.");
+            _openMessage = StartupMessage = ReadOnlyMessage;
+        }
+        catch (SqliteException e)
+        {
+            Values.Clear();
+            Report(LogLevel.Warning, $"Saved progress in {FilePath} cannot be read either: {Describe(e)}");
+        }
+        finally
+        {
+            CloseConnection();
+        }
     }
 
     private void RunWithoutFile(string reason)

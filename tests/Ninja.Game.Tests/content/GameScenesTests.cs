@@ -52,8 +52,11 @@ public class GameScenesTests
             var texts = new FrameCollector(engine).Collect().Ui.Where(c => c.Kind == UiCommandKind.Text).Select(c => c.Text!.Replace('\n', ' ')).ToList();
             Assert.Contains(GameInfo.Title, texts);
             Assert.Contains("v" + GameInfo.Version, texts);
-            // The notice may wrap over several lines; its words come in order.
-            Assert.Contains(store.StartupMessage, string.Join(" ", texts));
+            // The notice may wrap over several lines, a long folder name within itself; its letters come in order
+            // (each line is drawn twice, its shadow first).
+            static string Letters(string text) => string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
+            var lines = texts.Where((t, i) => i == 0 || t != texts[i - 1]);
+            Assert.Contains(Letters(store.StartupMessage!), Letters(string.Concat(lines)));
         }
         finally
         {

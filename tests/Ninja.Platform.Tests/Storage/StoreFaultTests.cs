@@ -53,7 +53,8 @@ public class StoreFaultTests : IDisposable
         store.Flush();
         Assert.Equal(2, store.PendingWrites);
         Assert.Equal(SqliteProgressStore.LockedMessage, store.StartupMessage);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("stay pending"));
+        // Said once, not at every flush.
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("database is locked"));
 
         other.Dispose();
         store.Flush();

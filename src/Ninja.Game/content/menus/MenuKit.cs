@@ -167,7 +167,11 @@ internal static class MenuKit
     public static void StartupNotice(SceneObject canvas, string? message)
     {
         if (string.IsNullOrEmpty(message)) return;
-        var box = Panel(canvas, "StoreNotice", UiAnchor.Bottom, new Vector2(0, -70), new Vector2(820, 84), new Color(30, 20, 16, 235));
-        Label(box, "NoticeText", message, UiAnchor.Center, Vector2.Zero, new Vector2(790, 78), 18f, TextAlign.Center, Color.Yellow);
+        // Top right, over the scenery: clear of the menu's buttons, the hint line and the banner.
+        const int charsPerLine = 52;
+        var lines = message.Split('\n').Sum(part => Math.Max(1, (part.Length + charsPerLine - 1) / charsPerLine));
+        var height = 24 + lines * 24;
+        var box = Panel(canvas, "StoreNotice", UiAnchor.TopRight, new Vector2(-20, 76), new Vector2(580, height), new Color(30, 20, 16, 235));
+        Label(box, "NoticeText", message, UiAnchor.Center, Vector2.Zero, new Vector2(556, height - 8), 18f, TextAlign.Center, Color.Yellow);
     }
 }

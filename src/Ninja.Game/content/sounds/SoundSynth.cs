@@ -3,11 +3,16 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// The game's sounds, made in code: noise, oscillators, filters and envelopes. Each call builds a
-/// fresh clip; the same name always gives the same samples (seeded noise).
+/// The game's sounds, made in code: noise, oscillators, filters and envelopes. The same name always
+/// gives the same samples (seeded noise), so each sound is made once and shared: a scene built again
+/// reuses its clips, and the sound device keeps one copy of each instead of one per scene load.
 /// </summary>
 public static class SoundSynth
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> Made = new();
+
+    private static AudioClip Once(string name, Func<AudioClip> make) => Made.GetOrAdd(name, _ => new Lazy<AudioClip>(make)).Value;
+
     public const int SampleRate = SynthTools.SampleRate;
 
     public static AudioClip SwordSwing() => Make("sword_swing", 0.28f, 11, (s, n) =>
@@ -162,7 +167,9 @@ public static class SoundSynth
         new[] { (392f, 0.25f), (370f, 0.25f), (349.2f, 0.25f), (329.6f, 0.7f) }, SynthTools.Triangle, 0.4f);
 
     /// <summary>Four seconds of wind and far-off birds that loop without a seam.</summary>
-    public static AudioClip Ambience()
+    public static AudioClip Ambience() => Once("ambience", MakeAmbience);
+
+    private static AudioClip MakeAmbience()
     {
         const float length = 4f, overlap = 0.25f;
         var total = (int)((length + overlap) * SampleRate);
@@ -202,7 +209,10 @@ public static class SoundSynth
 
     private const float Tau = SynthTools.Tau;
 
-    private static AudioClip Make(string name, float seconds, int seed, Action<float[], SynthNoise> fill)
+    private static AudioClip Make(string name, float seconds, int seed, Action<float[], SynthNoise> fill) =>
+        Once(name, () => MakeNew(name, seconds, seed, fill));
+
+    private static AudioClip MakeNew(string name, float seconds, int seed, Action<float[], SynthNoise> fill)
     {
         var samples = new float[(int)(seconds * SampleRate)];
         fill(samples, new SynthNoise(seed));
@@ -229,7 +239,10 @@ public static class SoundSynth
             }
         });
 
-    private static AudioClip Notes(string name, (float frequency, float seconds)[] notes, Func<float, float> wave, float level)
+    private static AudioClip Notes(string name, (float frequency, float seconds)[] notes, Func<float, float> wave, float level) =>
+        Once(name, () => MakeNotes(name, notes, wave, level));
+
+    private static AudioClip MakeNotes(string name, (float frequency, float seconds)[] notes, Func<float, float> wave, float level)
     {
         var total = notes.Sum(x => (int)(x.seconds * SampleRate));
         var samples = new float[total];
