@@ -31,6 +31,8 @@ public sealed class DoneEnemySight : Component
     public Vector3 previousSighting = DoneLastPlayerSighting.ResetMarker;
     public float lengthOfSightRange = 10f;
     public bool playerInRange;
+    /// <summary>Until this scaled time the ninja counts as out of reach (the brain is stepping back).</summary>
+    public double outOfReachUntil = double.NegativeInfinity;
 
     private DoneEnemyShooting_pistol? _gun;
     private readonly NavMeshPath _path = new();
@@ -72,7 +74,7 @@ public sealed class DoneEnemySight : Component
     {
         if (player == null) return;
         var toPlayer = player.Transform.Position - Transform.Position;
-        if (toPlayer.Length() < GunShootRange)
+        if (toPlayer.Length() < GunShootRange && Time.Time >= outOfReachUntil)
         {
             if (lastPlayerSighting != null) lastPlayerSighting.position = player.Transform.Position;
             var angle = MathUtil.Angle(toPlayer, Transform.Forward);
@@ -112,7 +114,7 @@ public sealed class DoneEnemySight : Component
         if (col != null && toPlayer.Length() <= col.Radius && HearsPlayerMoving() && CalculatePathLength(playerPosition) <= col.Radius)
             personalLastSighting = playerPosition;
 
-        if (playerInSight) playerInRange = toPlayer.Length() <= StrikeRange;
+        if (playerInSight) playerInRange = toPlayer.Length() <= StrikeRange && Time.Time >= outOfReachUntil;
     }
 
     // The first thing the ray meets (the guard's own body aside) must be the ninja or one of its limbs.
