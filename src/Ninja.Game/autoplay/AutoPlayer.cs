@@ -7,7 +7,8 @@ namespace Ninja.Game;
 /// A scripted player for the mission in "Level". It plays only through the input names of the
 /// on-screen controls: the move axes, walked along navigation paths to the nearest living enemy,
 /// "Aim" to draw the weapon, "AttackL" to strike, "block" against the blows and shots it sees coming
-/// and the power button whenever the gauge is full.
+/// and the power button whenever the gauge is full. When the guided first mission runs it does what
+/// each hint asks first. Its <see cref="profile"/> says how quickly and how surely it blocks.
 /// It stops when the complete or failed window is requested or the mission's time has passed.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -51,8 +52,13 @@ public sealed class AutoPlayer : Component
     public float timeLimit = 200f;
     /// <summary>Walk up to the first enemy, then stand still and press nothing (to see that guards win against an idle ninja).</summary>
     public bool standStill;
+    public AutoPlayProfile profile = AutoPlayProfile.Default;
+    /// <summary>Decides which blocks the profile misses; the same seed misses the same ones.</summary>
+    public Random random = new(0);
 
     public AutoPlayResult? Result { get; private set; }
+    /// <summary>The enemy the scripted player is after now.</summary>
+    public DoneEnemyAI? Target => _target;
     public float Elapsed { get; private set; }
 
     private InputSystem _input = null!;
@@ -78,6 +84,17 @@ public sealed class AutoPlayer : Component
     private float _disengageUntil = -1f;
     private float _steppingRoundSince = -1f;
     private readonly Dictionary<DoneEnemyShooting_pistol, float> _firstShotGuard = new();
+    private readonly Reaction _toStrike = new(), _toShot = new(), _toBlade = new();
+    private TutorialStatesHandler? _tutorial;
+    private int _tutorialStep = int.MinValue;
+    private float _tutorialStepSince;
+
+    /// <summary>One kind of danger seen coming: since when, and whether this time the guard goes up.</summary>
+    private sealed class Reaction
+    {
+        public float Since = -1f;
+        public bool Decided, Acts;
+    }
 
     protected override void Start()
     {
@@ -87,6 +104,32 @@ public sealed class AutoPlayer : Component
         _control = _ninja?.GetComponent<NewControl>();
         _health = _ninja?.GetComponent<DonePlayerHealth>();
         _lastHealth = _health?.health ?? 0f;
+        _tutorial = Scene.FindObjectOfType<TutorialStatesHandler>(includeInactive: true);
+    }
+
+    /// <summary>
+    /// Whether to answer a danger that has been in sight since it first showed: not before the
+    /// profile's reaction time, and for each showing once decided whether this block is missed.
+    /// </summary>
+    private bool Reacts(Reaction reaction, bool present, float now)
+    {
+        if (!present)
+        {
+            reaction.Since = -1f;
+            return false;
+        }
+        if (reaction.Since < 0f)
+        {
+            reaction.Since = now;
+            reaction.Decided = false;
+        }
+        if (now - reaction.Since < profile.ReactionDelay) return false;
+        if (!reaction.Decided)
+        {
+            reaction.Decided = true;
+            reaction.Acts = profile.MissedBlockShare <= 0f || random.NextDouble() >= profile.MissedBlockShare;
+        }
+        return reaction.Acts;
     }
 
     public int Mission => (manager?.LevelNumber ?? 0) + 1;
@@ -115,15 +158,20 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        // Struck: hold block for a moment.
+        if (PlayTutorial(now)) return;
+
+        // Struck: hold block for a moment (once the profile has noticed).
         var struck = _health.health < _lastHealth;
         if (struck) _lastStruck = now;
-        if (struck && now >= _blockUntil) _blockUntil = now + BlockSeconds;
+        if (Reacts(_toStrike, now - _lastStruck <= profile.ReactionDelay + 0.02f, now) && now >= _blockUntil
+            && now - _lastStruck < profile.ReactionDelay + 0.05f)
+            _blockUntil = now + BlockSeconds;
         // A gunman with the ninja in sight fires on a steady beat: guard up just before each shot.
-        if (GunShotComing()) _blockUntil = MathF.Max(_blockUntil, now + 0.1f);
+        if (Reacts(_toShot, GunShotComing(), now)) _blockUntil = MathF.Max(_blockUntil, now + 0.1f);
         // A guard beside the ninja mid-swing: guard up until the swing has passed.
         // Among several guards some blade is always swinging: after a spell behind the guard, strike back anyway.
-        if (!standStill && !OwnBlowUnderway() && now >= _counterUntil && BladeComing())
+        var bladeComing = !standStill && !OwnBlowUnderway() && now >= _counterUntil && BladeComing();
+        if (Reacts(_toBlade, bladeComing, now))
         {
             if (_guardedSince < 0f) _guardedSince = now;
             if (now - _guardedSince > LongestGuard) _counterUntil = now + CounterSeconds;
@@ -132,7 +180,7 @@ public sealed class AutoPlayer : Component
         else if (now >= _blockUntil) _guardedSince = -1f;
         _lastHealth = _health.health;
         // A full gauge finishes the nearest enemy at once: the best answer to a crowd.
-        if (!standStill && PowerReady() && manager.getNearestEnemy(_ninja.Transform) != null && now >= _nextTap)
+        if (!standStill && profile.UsesPower && PowerReady() && manager.getNearestEnemy(_ninja.Transform) != null && now >= _nextTap)
         {
             Move(Vector3.Zero);
             Tap(ControlsHelp.Power, now, 0.35f);
@@ -214,6 +262,57 @@ public sealed class AutoPlayer : Component
         if (distance < TooClose) Move(-Vector3.Normalize(to) * 0.5f);
         else Move(facing < 0.96f ? Vector3.Normalize(to) * 0.3f : Vector3.Zero);
         if (now >= _nextTap) Tap("AttackL", now, 0.35f);
+    }
+
+    /// <summary>
+    /// The guided first mission, as a new player follows it: the camera button (and back to the
+    /// near view), the weapon button, a walk into the marker's ring, the guard's first blow, a held
+    /// block, a blow. True when the hint's step took this frame.
+    /// </summary>
+    private bool PlayTutorial(float now)
+    {
+        if (_tutorial == null || !_tutorial.Object.ActiveInHierarchy) return false;
+        var step = _tutorial.TuTorialIndex;
+        if (step != _tutorialStep)
+        {
+            _tutorialStep = step;
+            _tutorialStepSince = now;
+        }
+        var since = now - _tutorialStepSince;
+        switch (step)
+        {
+            case 0:
+                Move(Vector3.Zero);
+                if (since > 1f && now >= _nextTap) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
+                return true;
+            case 1:
+                Move(Vector3.Zero);
+                // Back to the near view first, then the weapon.
+                if (!GameConstants.isLockedFollowCamera)
+                {
+                    if (now >= _nextTap) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
+                }
+                else if (since > 1f && now >= _nextTap) Tap(ControlsHelp.NextWeapon, now, 1f);
+                return true;
+            case 2:
+                var marker = _tutorial.roundTargetPlace;
+                if (marker == null || !marker.ActiveInHierarchy) return false;
+                Move(Steer(marker.Transform.Position, now) * 0.8f);
+                return true;
+            case 3:
+                // The lesson: hold the guard up until the next hint comes.
+                Move(Vector3.Zero);
+                if (since < 0.1f) Release();
+                else Hold(ControlsHelp.Block);
+                return true;
+            case 4:
+                Move(Vector3.Zero);
+                if (_held == ControlsHelp.Block) Release();
+                if (now >= _nextTap) Tap(ControlsHelp.Attack, now, 0.35f);
+                return true;
+            default:
+                return false;
+        }
     }
 
     private bool CheckEnd()

@@ -23,7 +23,7 @@ public static class GamePlayScene
         PlayerCameras.Build(context.Ninja, context.Camera);
         MissionControls.Build(context);
         var levels = MissionLayoutBuilder.Build(context);
-        TutorialContent.Build(context);
+        TutorialContent.Build(context, levels.FirstOrDefault(l => l.Mission == 1)?.Tutorial);
         // Last, so the mission's windows draw over the rest of the interface.
         MissionFlowBuilder.Build(context);
         IntroFlightBuilder.Apply(context.Manager, levels);

@@ -61,6 +61,7 @@ public static class LevelLoader
                 CompletionXp = root.Get("completionXp").Int(0, 100000),
                 TargetName = root.Get("target").Text(),
                 Start = root.Get("start").Placement(origin),
+                Tutorial = root.Optional("tutorial")?.Tutorial(origin),
                 Targets = root.Get("targets").List(f => f.Guard(origin, named: true), minCount: 1),
                 Guards = root.Get("guards").List(f => f.Guard(origin, named: false), minCount: 1),
                 Props = root.Get("props").List(f => f.Prop(origin)),
@@ -188,8 +189,12 @@ public static class LevelLoader
             var place = Placement(origin);
             var route = Optional("route")?.List(f => f.Point2(origin)) ?? Array.Empty<Vector3>();
             var name = named ? Get("name").Text() : Optional("name")?.Text();
-            return new LevelGuard(kind, place, route.Count > 0 ? route : new[] { place.Position }, name);
+            return new LevelGuard(kind, place, route.Count > 0 ? route : new[] { place.Position }, name,
+                Optional("blade")?.Number(0.1f, 100f), Optional("hearing")?.Number(0f, 30f));
         }
+
+        public LevelTutorial Tutorial(Vector3 origin) =>
+            new(Get("marker").Point2(origin), Get("guard").Placement(origin), Get("blade").Number(0.1f, 100f));
 
         public LevelProp Prop(Vector3 origin)
         {

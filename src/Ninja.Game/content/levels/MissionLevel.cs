@@ -19,6 +19,8 @@ public sealed record MissionLevel
     public required int CompletionXp { get; init; }
     public required string TargetName { get; init; }
     public required LevelPlacement Start { get; init; }
+    /// <summary>The tutorial's places, in the mission that holds the tutorial.</summary>
+    public LevelTutorial? Tutorial { get; init; }
     public required IReadOnlyList<LevelGuard> Targets { get; init; }
     public required IReadOnlyList<LevelGuard> Guards { get; init; }
     public required IReadOnlyList<LevelProp> Props { get; init; }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// Keeps the guard the ninja fights in the near view: when that guard drifts toward the edge of the
+/// picture or hides behind the ninja, the orbit camera turns until the guard stands beside the
+/// ninja, a little right of the middle. Between those moments the player's own turning is left
+/// alone. The far view is steered by the level's angle volumes and is not touched.
+/// </summary>
+public sealed class FightFraming : Component
+{
+    /// <summary>Guards this close may be the one the ninja fights.</summary>
+    public const float FightRange = 4.5f;
+    /// <summary>How far left of the line from ninja to guard the camera looks, so the ninja does not hide the guard.</summary>
+    public const float SideAngle = 35f;
+    /// <summary>The guard may sit this far from the middle of the picture before the camera turns.</summary>
+    public const float EdgeAngle = 26f;
+    /// <summary>The guard closer than this to the ninja on screen counts as hidden behind it.</summary>
+    public const float HiddenAngle = 7f;
+    public const float TurnRate = 5f;
+
+    public TPCamera? orbit;
+    public NinjaGamePlayManager? manager;
+
+    /// <summary>The guard being framed, if any.</summary>
+    public DoneEnemyAI? Fought { get; private set; }
+
+    private bool _turning;
+
+    protected override void FixedUpdate()
+    {
+        Fought = null;
+        if (orbit == null || !orbit.Enabled || orbit.target == null) return;
+        if (orbit.currentStateName is not ("OldFollowCamera" or "Normal")) return;
+        manager ??= Scene.FindWithTag(DoneTags.gameController)?.GetComponent<NinjaGamePlayManager>();
+        if (manager == null) return;
+        var ninja = orbit.target.Position;
+        Fought = FoughtGuard(ninja);
+        if (Fought == null)
+        {
+            _turning = false;
+            return;
+        }
+
+        var camera = Transform.Position;
+        var forward = Flat(Transform.Forward);
+        var toGuard = Flat(Fought.Transform.Position - camera);
+        var toNinja = Flat(ninja - camera);
+        if (forward.LengthSquared() < 1e-6f || toGuard.LengthSquared() < 1e-6f) return;
+        var guardAngle = MathUtil.SignedAngle(forward, toGuard, Vector3.UnitY);
+        var apart = toNinja.LengthSquared() < 1e-6f ? 180f : MathUtil.Angle(toGuard, toNinja);
+        var behindNinja = apart < HiddenAngle && toGuard.LengthSquared() > toNinja.LengthSquared();
+        if (MathF.Abs(guardAngle) > EdgeAngle || behindNinja || Vector3.Dot(forward, toGuard) <= 0f) _turning = true;
+        if (!_turning) return;
+
+        var line = Flat(Fought.Transform.Position - ninja);
+        if (line.LengthSquared() < 1e-6f) return;
+        var wanted = MathF.Atan2(line.X, line.Z) * MathUtil.Rad2Deg - SideAngle;
+        var delta = MathUtil.DeltaAngle(orbit.mouseX, wanted);
+        if (MathF.Abs(delta) < 3f)
+        {
+            _turning = false;
+            return;
+        }
+        orbit.mouseX = TPCameraMath.ClampAngle(orbit.mouseX + delta * Math.Clamp(TurnRate * Time.DeltaTime, 0f, 1f), -360f, 360f);
+    }
+
+    // Of the living guards in reach, the one the ninja faces most squarely (the one it strikes or
+    // walks up to), nearer ones first among those alike.
+    private DoneEnemyAI? FoughtGuard(Vector3 ninja)
+    {
+        var facing = Flat(orbit!.target!.Forward);
+        if (facing.LengthSquared() > 1e-6f) facing = Vector3.Normalize(facing);
+        DoneEnemyAI? best = null;
+        var bestScore = float.MinValue;
+        foreach (var enemy in manager!.getAllLivingEnemies())
+        {
+            var to = Flat(enemy.Transform.Position - ninja);
+            var d = to.Length();
+            if (d >= FightRange) continue;
+            var score = (d > 1e-3f ? Vector3.Dot(facing, to / d) : 1f) - d / FightRange;
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = enemy;
+        }
+        return best;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
