@@ -38,7 +38,8 @@ internal sealed class GameSession : IDisposable
         }
         Engine.Log.Info($"{GameInfo.Title} {GameInfo.Version} starting; progress in {_store.FilePath}, settings from {Paths.SettingsFile}.");
         Engine.LoadSceneNow(options.FirstScene);
-        if (options.Autoplay) AutoPlayer = AutoPlay.Attach(Engine);
+        if (options.Autoplay)
+            AutoPlayer = AutoPlay.Attach(Engine, profile: AutoPlayProfile.Named(options.AutoplayProfile), seed: options.Seed ?? 0);
     }
 
     /// <summary>The scripted player of an --autoplay run.</summary>

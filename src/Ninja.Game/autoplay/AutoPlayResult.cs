@@ -2,12 +2,12 @@ using System.Globalization;
 
 namespace Ninja.Game;
 
-/// <summary>The end of a scripted run: the mission, how it ended, after how long and how many enemies fell.</summary>
-public sealed record AutoPlayResult(int Mission, AutoPlayOutcome Outcome, float Seconds, int Kills, int Enemies)
+/// <summary>The end of a scripted run: the mission, how it ended, after how long, how many enemies fell and the ninja's health left.</summary>
+public sealed record AutoPlayResult(int Mission, AutoPlayOutcome Outcome, float Seconds, int Kills, int Enemies, float Health = 0f)
 {
     /// <summary>The one line the command line prints.</summary>
     public string Line => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: mission {Mission} {Outcome} after {Seconds:0.0} s, kills {Kills} of {Enemies}");
+        $"autoplay: mission {Mission} {Outcome} after {Seconds:0.0} s, kills {Kills} of {Enemies}, health {MathF.Max(0f, Health):0}");
 
     /// <summary>0 only for a win.</summary>
     public int ExitCode => Outcome == AutoPlayOutcome.won ? 0 : 1;

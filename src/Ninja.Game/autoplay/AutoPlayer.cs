@@ -138,6 +138,9 @@ public sealed class AutoPlayer : Component
     public int EnemyCount => manager == null ? 0
         : NinjaGamePlayManager.EnemiesOf(Group(manager.Enemies)).Count + NinjaGamePlayManager.EnemiesOf(Group(manager.Guards)).Count;
 
+    /// <summary>The ninja's health now.</summary>
+    public float Health => _health?.health ?? 0f;
+
     public int KillCount => manager == null ? 0 : manager.noOfEnemiesKilled() + manager.noOfGuardsKilled();
 
     private SceneObject? Group(SceneObject?[] groups) =>
@@ -329,7 +332,7 @@ public sealed class AutoPlayer : Component
         if (outcome == null) return false;
         Release();
         Move(Vector3.Zero);
-        Result = new AutoPlayResult(Mission, outcome.Value, Elapsed, KillCount, EnemyCount);
+        Result = new AutoPlayResult(Mission, outcome.Value, Elapsed, KillCount, EnemyCount, Health);
         Log.Info(Result.Line);
         return true;
     }

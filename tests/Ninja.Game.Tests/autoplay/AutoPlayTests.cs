@@ -40,7 +40,7 @@ public class AutoPlayTests
         Assert.Equal(result.Enemies, result.Kills);
         Assert.True(result.Seconds <= LevelTime.MissionSeconds[mission - 1], result.Line);
         Assert.Equal(0, result.ExitCode);
-        Assert.Matches(@$"^autoplay: mission {mission} won after \d+\.\d s, kills {result.Kills} of {result.Enemies}$", result.Line);
+        Assert.Matches(@$"^autoplay: mission {mission} won after \d+\.\d s, kills {result.Kills} of {result.Enemies}, health \d+$", result.Line);
     }
 
     [Fact]
