@@ -23,7 +23,8 @@ public sealed class CloseCameraFade : Component
     /// <summary>How opaque the ninja is drawn now, 1 when the camera is far enough.</summary>
     public float Opacity { get; private set; } = 1f;
 
-    private readonly Dictionary<MeshRenderer, (Material Own, Material Faded)> _faded = new();
+    private Dictionary<MeshRenderer, (Material Own, Material Faded)> _faded = new();
+    private Camera? _camera;
 
     /// <summary>The opacity for a camera at <paramref name="distance"/> from the ninja's body.</summary>
     public static float OpacityAt(float distance) =>
@@ -39,7 +40,9 @@ public sealed class CloseCameraFade : Component
     protected override void LateUpdate()
     {
         if (target == null) return;
-        var opacity = OpacityAt(DistanceToBody(Transform.Position, target.Position));
+        _camera ??= GetComponent<Camera>();
+        // Only the camera that draws fades the ninja (the kill camera is a copy of this one).
+        var opacity = _camera is { IsActiveAndEnabled: false } ? 1f : OpacityAt(DistanceToBody(Transform.Position, target.Position));
         if (opacity >= 1f)
         {
             if (_faded.Count > 0) Restore();
@@ -63,6 +66,14 @@ public sealed class CloseCameraFade : Component
     protected override void OnDisable()
     {
         Restore();
+        Opacity = 1f;
+    }
+
+    // A copy (the kill camera) keeps its own list and starts from the ninja's own look.
+    protected override void OnCopied(Component original)
+    {
+        _faded = new();
+        _camera = null;
         Opacity = 1f;
     }
 

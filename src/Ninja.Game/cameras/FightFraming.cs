@@ -20,6 +20,8 @@ public sealed class FightFraming : Component
     /// <summary>The guard closer than this to the ninja on screen counts as hidden behind it.</summary>
     public const float HiddenAngle = 7f;
     public const float TurnRate = 5f;
+    /// <summary>A guard this close is striking at the ninja, whichever way the ninja faces.</summary>
+    public const float ArmsLength = 1.6f;
 
     public TPCamera? orbit;
     public NinjaGamePlayManager? manager;
@@ -28,6 +30,7 @@ public sealed class FightFraming : Component
     public DoneEnemyAI? Fought { get; private set; }
 
     private bool _turning;
+    private readonly List<DoneEnemyAI> _close = new();
 
     protected override void FixedUpdate()
     {
@@ -44,18 +47,30 @@ public sealed class FightFraming : Component
             return;
         }
 
+        // Every guard at arm's length is in the fight too: all of them stay in the picture.
+        _close.Clear();
+        _close.Add(Fought);
+        foreach (var enemy in manager.getAllLivingEnemies())
+            if (enemy != Fought && Vector3.Distance(Flat(enemy.Transform.Position), Flat(ninja)) < ArmsLength) _close.Add(enemy);
+
         var camera = Transform.Position;
         var forward = Flat(Transform.Forward);
-        var toGuard = Flat(Fought.Transform.Position - camera);
         var toNinja = Flat(ninja - camera);
-        if (forward.LengthSquared() < 1e-6f || toGuard.LengthSquared() < 1e-6f) return;
-        var guardAngle = MathUtil.SignedAngle(forward, toGuard, Vector3.UnitY);
-        var apart = toNinja.LengthSquared() < 1e-6f ? 180f : MathUtil.Angle(toGuard, toNinja);
-        var behindNinja = apart < HiddenAngle && toGuard.LengthSquared() > toNinja.LengthSquared();
-        if (MathF.Abs(guardAngle) > EdgeAngle || behindNinja || Vector3.Dot(forward, toGuard) <= 0f) _turning = true;
+        if (forward.LengthSquared() < 1e-6f) return;
+        foreach (var guard in _close)
+        {
+            var toGuard = Flat(guard.Transform.Position - camera);
+            if (toGuard.LengthSquared() < 1e-6f) continue;
+            var guardAngle = MathUtil.SignedAngle(forward, toGuard, Vector3.UnitY);
+            var apart = toNinja.LengthSquared() < 1e-6f ? 180f : MathUtil.Angle(toGuard, toNinja);
+            var behindNinja = apart < HiddenAngle && toGuard.LengthSquared() > toNinja.LengthSquared();
+            if (MathF.Abs(guardAngle) > EdgeAngle || behindNinja || Vector3.Dot(forward, toGuard) <= 0f) _turning = true;
+        }
         if (!_turning) return;
 
-        var line = Flat(Fought.Transform.Position - ninja);
+        var middle = Vector3.Zero;
+        foreach (var guard in _close) middle += guard.Transform.Position;
+        var line = Flat(middle / _close.Count - ninja);
         if (line.LengthSquared() < 1e-6f) return;
         var wanted = MathF.Atan2(line.X, line.Z) * MathUtil.Rad2Deg - SideAngle;
         var delta = MathUtil.DeltaAngle(orbit.mouseX, wanted);
@@ -68,7 +83,7 @@ public sealed class FightFraming : Component
     }
 
     // Of the living guards in reach, the one the ninja faces most squarely (the one it strikes or
-    // walks up to), nearer ones first among those alike.
+    // walks up to), those at arm's length first, nearer ones first among those alike.
     private DoneEnemyAI? FoughtGuard(Vector3 ninja)
     {
         var facing = Flat(orbit!.target!.Forward);
@@ -80,7 +95,7 @@ public sealed class FightFraming : Component
             var to = Flat(enemy.Transform.Position - ninja);
             var d = to.Length();
             if (d >= FightRange) continue;
-            var score = (d > 1e-3f ? Vector3.Dot(facing, to / d) : 1f) - d / FightRange;
+            var score = (d > 1e-3f ? Vector3.Dot(facing, to / d) : 1f) - d / FightRange + (d < ArmsLength ? 1f : 0f);
             if (score <= bestScore) continue;
             bestScore = score;
             best = enemy;

@@ -14,6 +14,8 @@ namespace Ninja.Game.Tests.cameras;
 public class FightCameraTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
+    /// <summary>The ninja's back this far from the wall: the camera's distance behind it is blocked.</summary>
+    private const float FromWall = 1.2f;
     /// <summary>A guard this close is being fought, not walked up to.</summary>
     private const float Fighting = 3f;
 
@@ -65,8 +67,61 @@ public class FightCameraTests(ITestOutputHelper output)
         Assert.True(worstCover < 0.35f, $"the ninja covered {worstCover:P1} of the screen");
     }
 
+    [Fact]
+    public void A_camera_pulled_in_by_the_wall_fades_the_ninja_and_a_kill_filmed_meanwhile_leaves_it_opaque_afterwards()
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
+        using var engine = AutoPlayTests.GamePlay(3, store);
+        engine.Frames(2);
+        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Frames(2);
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var ninja = manager.playerNinja!;
+        var camera = ninja.GetComponent<NewControl>()!.cam!;
+        var fade = camera.GetComponent<CloseCameraFade>()!;
+        var guard = manager.getAllLivingEnemies().First(e => e.GetComponent<DoneEnemyShooting_pistol>() == null);
+        var body = ninja.GetComponentsInChildren<MeshRenderer>().Where(r => !r.Material.Transparent).ToList();
+        var own = body.Select(r => r.Material).ToList();
+        PlaceAtWall(engine, ninja, guard);
+        engine.RunFor(0.6f, Frame);
+
+        Assert.True(fade.Opacity < 0.5f, $"opacity {fade.Opacity} with the camera {CloseCameraFade.DistanceToBody(camera.Transform.Position, ninja.Transform.Position):0.00} m away");
+        Assert.All(body, r => Assert.True(r.Material.Transparent && r.Material.Color.A < 128, r.Name));
+
+        guard.getHit(1000f);
+        engine.RunFor(4f, Frame);
+        Assert.True(camera.IsActiveAndEnabled);
+        // Away from the wall, into the open: the camera goes back to its distance.
+        ninja.Transform.Position += Vector3.Normalize(new Vector3(ninja.Transform.Forward.X, 0f, ninja.Transform.Forward.Z)) * 6f;
+        for (var i = 0; i < 300 && fade.Opacity < 1f; i++) engine.Step(Frame);
+        GameConstants.ResetForTests();
+
+        Assert.Equal(1f, fade.Opacity);
+        Assert.Equal(own, body.Select(r => r.Material).ToList());
+    }
+
+    [Fact]
+    public void Mission_1_starts_with_the_camera_at_its_full_distance_and_the_tutorial_marker_in_view()
+    {
+        using var engine = AutoPlayTests.GamePlay(1);
+        engine.Frames(2);
+        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.RunFor(1.5f, Frame);
+        var ninja = engine.Scene.FindWithTag(DoneTags.player)!;
+        var camera = ninja.GetComponent<NewControl>()!.cam!;
+        var orbit = camera.GetComponent<TPCamera>()!;
+        var marker = engine.Scene.FindIncludingInactive(TutorialContent.WalkPointName)!;
+        GameConstants.ResetForTests();
+
+        Assert.Equal(orbit.currentState!.defaultDistance, orbit.distance, 1);
+        Assert.Equal(1f, camera.GetComponent<CloseCameraFade>()!.Opacity);
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.True(OnScreen(camera, marker.Transform.Position), "the marker is out of the first view");
+    }
+
     /// <summary>
-    /// The ninja with its back to the wall nearest the guard, 0.6 m from it, facing the guard, who
+    /// The ninja with its back to the wall nearest the guard, <see cref="FromWall"/> from it, facing the guard, who
     /// stands 2 m in front of it and knows where the ninja is; the camera behind the ninja, between
     /// it and the wall, as when a mission starts with the wall at the ninja's back.
     /// </summary>
@@ -87,7 +142,7 @@ public class FightCameraTests(ITestOutputHelper output)
             }
         }
         Assert.True(best.Distance < float.MaxValue, "no wall near the guard");
-        var feet = new Vector3(best.Point.X, 0f, best.Point.Z) - best.Direction * 0.6f;
+        var feet = new Vector3(best.Point.X, 0f, best.Point.Z) - best.Direction * FromWall;
         ninja.Transform.SetPositionAndRotation(feet, MathUtil.LookRotation(-best.Direction, Vector3.UnitY));
         var guardAt = feet - best.Direction * 2f;
         guard.Transform.SetPositionAndRotation(guardAt, MathUtil.LookRotation(best.Direction, Vector3.UnitY));
