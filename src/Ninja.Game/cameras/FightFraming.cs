@@ -51,7 +51,7 @@ public sealed class FightFraming : Component
         _close.Clear();
         _close.Add(Fought);
         foreach (var enemy in manager.getAllLivingEnemies())
-            if (enemy != Fought && Vector3.Distance(Flat(enemy.Transform.Position), Flat(ninja)) < ArmsLength) _close.Add(enemy);
+            if (enemy != Fought && Aware(enemy) && Vector3.Distance(Flat(enemy.Transform.Position), Flat(ninja)) < ArmsLength) _close.Add(enemy);
 
         var camera = Transform.Position;
         var forward = Flat(Transform.Forward);
@@ -82,7 +82,7 @@ public sealed class FightFraming : Component
         orbit.mouseX = TPCameraMath.ClampAngle(orbit.mouseX + delta * Math.Clamp(TurnRate * Time.DeltaTime, 0f, 1f), -360f, 360f);
     }
 
-    // Of the living guards in reach, the one the ninja faces most squarely (the one it strikes or
+    // Of the living guards in reach that know of the ninja, the one the ninja faces most squarely (the one it strikes or
     // walks up to), those at arm's length first, nearer ones first among those alike.
     private DoneEnemyAI? FoughtGuard(Vector3 ninja)
     {
@@ -92,6 +92,7 @@ public sealed class FightFraming : Component
         var bestScore = float.MinValue;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
+            if (!Aware(enemy)) continue;
             var to = Flat(enemy.Transform.Position - ninja);
             var d = to.Length();
             if (d >= FightRange) continue;
@@ -102,6 +103,9 @@ public sealed class FightFraming : Component
         }
         return best;
     }
+
+    // A guard that has not noticed the ninja is no fight yet: the player may be sneaking up on it.
+    private static bool Aware(DoneEnemyAI enemy) => enemy.enemySight is { playerInSight: true };
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
