@@ -35,7 +35,7 @@ internal static partial class AutoPlayTable
     public static int Run(CommandLine options)
     {
         var rows = Rows.Where(r => options.Mission == null || r.Mission == options.Mission).ToArray();
-        var profiles = AutoPlayProfile.All.Where(p => !options.Autoplay || p.Name == options.AutoplayProfile).ToArray();
+        var profiles = AutoPlayProfile.All.Where(p => !options.Autoplay || p == AutoPlayProfile.Named(options.AutoplayProfile)).ToArray();
         var work = Path.Combine(Path.GetTempPath(), "ninja-autoplay-table-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(work);
         var runs = new List<(Row Row, AutoPlayProfile Profile, int Seed)>();

@@ -44,6 +44,26 @@ public class AutoPlayTests
     }
 
     [Fact]
+    public void The_novice_loses_more_health_than_the_default_player_and_the_same_seed_plays_the_same_run()
+    {
+        AutoPlayResult Play(AutoPlayProfile profile, int seed)
+        {
+            var store = new MemoryProgressStore();
+            store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
+            using var engine = GamePlay(1, store);
+            var result = AutoPlay.Run(engine, AutoPlay.Attach(engine, profile: profile, seed: seed));
+            GameConstants.ResetForTests();
+            return result;
+        }
+        var sure = Play(AutoPlayProfile.Default, 5);
+        var novice = Play(AutoPlayProfile.Novice, 5);
+        var again = Play(AutoPlayProfile.Novice, 5);
+
+        Assert.Equal(novice, again);
+        Assert.True(novice.Health < sure.Health, $"{novice.Line} against {sure.Line}");
+    }
+
+    [Fact]
     public void Walking_up_to_the_guards_and_standing_still_loses_with_the_failed_window()
     {
         using var engine = GamePlay(1);
