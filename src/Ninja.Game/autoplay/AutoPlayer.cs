@@ -286,16 +286,17 @@ public sealed class AutoPlayer : Component
         {
             case 0:
                 Move(Vector3.Zero);
-                if (since > 1f && now >= _nextTap) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
+                // A player presses what the hint shows, once the controls are on screen (after the intro).
+                if (since > 1f && now >= _nextTap && Shown(ControlsHelp.CameraSwitch)) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
                 return true;
             case 1:
                 Move(Vector3.Zero);
                 // Back to the near view first, then the weapon.
                 if (!GameConstants.isLockedFollowCamera)
                 {
-                    if (now >= _nextTap) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
+                    if (now >= _nextTap && Shown(ControlsHelp.CameraSwitch)) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
                 }
-                else if (since > 1f && now >= _nextTap) Tap(ControlsHelp.NextWeapon, now, 1f);
+                else if (since > 1f && now >= _nextTap && Shown(ControlsHelp.NextWeapon)) Tap(ControlsHelp.NextWeapon, now, 1f);
                 return true;
             case 2:
                 var marker = _tutorial.roundTargetPlace;
@@ -317,6 +318,8 @@ public sealed class AutoPlayer : Component
                 return false;
         }
     }
+
+    private bool Shown(string control) => Scene.Find(control) is { ActiveInHierarchy: true };
 
     private bool CheckEnd()
     {
