@@ -88,6 +88,7 @@ public sealed class AutoPlayer : Component
     private TutorialStatesHandler? _tutorial;
     private int _tutorialStep = int.MinValue;
     private float _tutorialStepSince;
+    private float _shownSince = -1f;
 
     /// <summary>One kind of danger seen coming: since when, and whether this time the guard goes up.</summary>
     private sealed class Reaction
@@ -287,7 +288,7 @@ public sealed class AutoPlayer : Component
             case 0:
                 Move(Vector3.Zero);
                 // A player presses what the hint shows, once the controls are on screen (after the intro).
-                if (since > 1f && now >= _nextTap && Shown(ControlsHelp.CameraSwitch)) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
+                if (ReadFor(ControlsHelp.CameraSwitch, now) && now >= _nextTap) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
                 return true;
             case 1:
                 Move(Vector3.Zero);
@@ -296,7 +297,7 @@ public sealed class AutoPlayer : Component
                 {
                     if (now >= _nextTap && Shown(ControlsHelp.CameraSwitch)) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
                 }
-                else if (since > 1f && now >= _nextTap && Shown(ControlsHelp.NextWeapon)) Tap(ControlsHelp.NextWeapon, now, 1f);
+                else if (ReadFor(ControlsHelp.NextWeapon, now) && now >= _nextTap) Tap(ControlsHelp.NextWeapon, now, 1f);
                 return true;
             case 2:
                 var marker = _tutorial.roundTargetPlace;
@@ -319,7 +320,22 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    private bool Shown(string control) => Scene.Find(control) is { ActiveInHierarchy: true };
+    // The hint has been on screen for a second (a player reads it first).
+    private bool ReadFor(string control, float now)
+    {
+        if (!Shown(control))
+        {
+            _shownSince = -1f;
+            return false;
+        }
+        // First seen in this step: from now.
+        if (_shownSince < _tutorialStepSince) _shownSince = now;
+        return now - _shownSince >= 1f;
+    }
+
+    // On screen as the hint's pointer sees it (the intro keeps the controls off screen).
+    private bool Shown(string control) =>
+        Scene.Find(control) is { } button && Engine.GetSystem<UiSystem>().GetScreenRect(button) != null;
 
     private bool CheckEnd()
     {
