@@ -15,6 +15,12 @@ internal sealed record CommandLine
     public bool Dev { get; init; }
     /// <summary>The scripted player plays the mission in "Level" and the run ends with its result.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>How the scripted player plays ("default" or "novice").</summary>
+    public string AutoplayProfile { get; init; } = "default";
+    /// <summary>Seeds the scripted player's misses, so that a run can be played again the same way.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Plays every mission with every profile over ten seeds and prints the table of results.</summary>
+    public bool AutoplayTable { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? CheckScreenshot { get; init; }
@@ -31,8 +37,14 @@ internal sealed record CommandLine
           --screenshot FILE       write the last frame as a PNG before quitting
           --headless              no window: steps 1/60 s per frame (needs --frames, or ends on the game's quit)
           --dev                   development tools on
-          --autoplay              a scripted player plays the mission (with --mission N, or the stored one);
-                                  prints its result and exits 0 only for a win
+          --autoplay [PROFILE]    a scripted player plays the mission (with --mission N, or the stored one);
+                                  prints its result and exits 0 only for a win; PROFILE is default
+                                  (blocks at once, never misses) or novice (0.3 s late, misses one
+                                  block in three, never uses the power button)
+          --seed N                the seed of the scripted player's misses (the same seed, the same run)
+          --autoplay-table        plays missions 1 to 5 headless with each profile over seeds 1 to 10
+                                  and prints wins, median time and health left (--mission N and
+                                  --autoplay PROFILE narrow it to one mission or one profile)
           --check-screenshot FILE check that a PNG is a real picture (not blank); exit 1 if not
           --version               print the game's version
           --help                  show this text
@@ -52,6 +64,15 @@ internal sealed record CommandLine
                     throw new FormatException($"{a} needs a value.");
                 return args[++i];
             }
+            // The profile is optional: a following word that is no option names it.
+            string ProfileName()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return "default";
+                var name = args[++i];
+                if (Ninja.Game.AutoPlayProfile.Named(name) == null)
+                    throw new FormatException($"--autoplay knows the profiles {string.Join(", ", Ninja.Game.AutoPlayProfile.All.Select(p => p.Name))}, not '{name}'.");
+                return name;
+            }
             int Number(int min)
             {
                 var v = Value();
@@ -70,7 +91,9 @@ internal sealed record CommandLine
                     "--screenshot" => result with { Screenshot = Value() },
                     "--headless" => result with { Headless = true },
                     "--dev" => result with { Dev = true },
-                    "--autoplay" => result with { Autoplay = true },
+                    "--autoplay" => result with { Autoplay = true, AutoplayProfile = ProfileName() },
+                    "--seed" => result with { Seed = Number(0) },
+                    "--autoplay-table" => result with { AutoplayTable = true },
                     "--check-screenshot" => result with { CheckScreenshot = Value() },
                     "--help" or "-h" => result with { Help = true },
                     "--version" => result with { Version = true },

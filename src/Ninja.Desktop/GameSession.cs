@@ -50,7 +50,8 @@ internal sealed class GameSession : IDisposable
             Engine.Store.Flush();
         }
         Engine.LoadSceneNow(options.FirstScene);
-        if (options.Autoplay) AutoPlayer = AutoPlay.Attach(Engine);
+        if (options.Autoplay)
+            AutoPlayer = AutoPlay.Attach(Engine, profile: AutoPlayProfile.Named(options.AutoplayProfile), seed: options.Seed ?? 0);
     }
 
     /// <summary>The scripted player of an --autoplay run.</summary>

@@ -24,6 +24,7 @@ public static class Program
             return 0;
         }
         if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);
+        if (options.AutoplayTable) return AutoPlayTable.Run(options);
         try
         {
             return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);

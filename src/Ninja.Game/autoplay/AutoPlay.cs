@@ -6,10 +6,13 @@ namespace Ninja.Game;
 public static class AutoPlay
 {
     /// <summary>Adds the scripted player to the engine's current scene (the gameplay scene), timed by the mission's time.</summary>
-    public static AutoPlayer Attach(Engine engine, bool standStill = false, float? timeLimit = null)
+    public static AutoPlayer Attach(Engine engine, bool standStill = false, float? timeLimit = null,
+        AutoPlayProfile? profile = null, int? seed = null)
     {
         var player = engine.Scene.CreateObject(AutoPlayer.ObjectName).AddComponent<AutoPlayer>();
         player.standStill = standStill;
+        player.profile = profile ?? AutoPlayProfile.Default;
+        player.random = seed is { } s ? new Random(s) : new Random();
         player.timeLimit = timeLimit ?? TimeOf(engine, engine.Store.GetInt(ProgressKeys.Level, 1));
         return player;
     }
@@ -31,6 +34,6 @@ public static class AutoPlay
             engine.Step(frameTime);
             if (player.IsDestroyed) break;
         }
-        return player.Result ?? new AutoPlayResult(player.Mission, AutoPlayOutcome.timeout, player.Elapsed, player.KillCount, player.EnemyCount);
+        return player.Result ?? new AutoPlayResult(player.Mission, AutoPlayOutcome.timeout, player.Elapsed, player.KillCount, player.EnemyCount, player.Health);
     }
 }

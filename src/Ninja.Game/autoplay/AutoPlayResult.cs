@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Ninja.Game;
 
-/// <summary>The end of a scripted run: the mission, how it ended, after how long and how many enemies fell.</summary>
-public sealed record AutoPlayResult(int Mission, AutoPlayOutcome Outcome, float Seconds, int Kills, int Enemies)
+/// <summary>The end of a scripted run: the mission, how it ended, after how long, how many enemies fell and the ninja's health left.</summary>
+public sealed record AutoPlayResult(int Mission, AutoPlayOutcome Outcome, float Seconds, int Kills, int Enemies, float Health = 0f)
 {
     /// <summary>The one line the command line prints.</summary>
     public string Line => string.Create(CultureInfo.InvariantCulture,

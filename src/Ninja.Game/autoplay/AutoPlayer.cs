@@ -7,7 +7,8 @@ namespace Ninja.Game;
 /// A scripted player for the mission in "Level". It plays only through the input names of the
 /// on-screen controls: the move axes, walked along navigation paths to the nearest living enemy,
 /// "Aim" to draw the weapon, "AttackL" to strike, "block" against the blows and shots it sees coming
-/// and the power button whenever the gauge is full.
+/// and the power button whenever the gauge is full. When the guided first mission runs it does what
+/// each hint asks first. Its <see cref="profile"/> says how quickly and how surely it blocks.
 /// It stops when the complete or failed window is requested or the mission's time has passed.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -32,6 +33,7 @@ public sealed class AutoPlayer : Component
     public const float SwingWarning = 0.15f;
     /// <summary>Longest spell of blocking swings before striking back regardless.</summary>
     public const float LongestGuard = 0.8f;
+    public const float LongestGunGuard = 8f;
     public const float CounterSeconds = 1.1f;
     /// <summary>A gun this far beyond its range still holds back the finishing blows: the ninja may close in while they play.</summary>
     public const float ArmedMargin = 3f;
@@ -51,8 +53,13 @@ public sealed class AutoPlayer : Component
     public float timeLimit = 200f;
     /// <summary>Walk up to the first enemy, then stand still and press nothing (to see that guards win against an idle ninja).</summary>
     public bool standStill;
+    public AutoPlayProfile profile = AutoPlayProfile.Default;
+    /// <summary>Decides which blocks the profile misses; the same seed misses the same ones.</summary>
+    public Random random = new(0);
 
     public AutoPlayResult? Result { get; private set; }
+    /// <summary>The enemy the scripted player is after now.</summary>
+    public DoneEnemyAI? Target => _target;
     public float Elapsed { get; private set; }
 
     private InputSystem _input = null!;
@@ -73,11 +80,29 @@ public sealed class AutoPlayer : Component
     private DoneEnemyAI? _target;
     private float _guardedSince = -1f;
     private float _counterUntil = -1f;
+    private float _gunGuardedSince = -1f;
+    // Walking off and coming in again has not helped: a gunman pressed too close to strike and the
+    // other one a blow from death. Finishing that one is then the way out, gun or not.
+    private int _stalls;
+    private bool Stalled => _stalls >= 2;
+    private float _gunCounterUntil = -1f;
     private float _lastWear = -1f;
     private float _progressAt;
     private float _disengageUntil = -1f;
     private float _steppingRoundSince = -1f;
     private readonly Dictionary<DoneEnemyShooting_pistol, float> _firstShotGuard = new();
+    private readonly Reaction _toStrike = new(), _toShot = new(), _toBlade = new();
+    private TutorialStatesHandler? _tutorial;
+    private int _tutorialStep = int.MinValue;
+    private float _tutorialStepSince;
+    private float _shownSince = -1f;
+
+    /// <summary>One kind of danger seen coming: since when, and whether this time the guard goes up.</summary>
+    private sealed class Reaction
+    {
+        public float Since = -1f;
+        public bool Decided, Acts;
+    }
 
     protected override void Start()
     {
@@ -87,6 +112,32 @@ public sealed class AutoPlayer : Component
         _control = _ninja?.GetComponent<NewControl>();
         _health = _ninja?.GetComponent<DonePlayerHealth>();
         _lastHealth = _health?.health ?? 0f;
+        _tutorial = Scene.FindObjectOfType<TutorialStatesHandler>(includeInactive: true);
+    }
+
+    /// <summary>
+    /// Whether to answer a danger that has been in sight since it first showed: not before the
+    /// profile's reaction time, and for each showing once decided whether this block is missed.
+    /// </summary>
+    private bool Reacts(Reaction reaction, bool present, float now)
+    {
+        if (!present)
+        {
+            reaction.Since = -1f;
+            return false;
+        }
+        if (reaction.Since < 0f)
+        {
+            reaction.Since = now;
+            reaction.Decided = false;
+        }
+        if (now - reaction.Since < profile.ReactionDelay) return false;
+        if (!reaction.Decided)
+        {
+            reaction.Decided = true;
+            reaction.Acts = profile.MissedBlockShare <= 0f || random.NextDouble() >= profile.MissedBlockShare;
+        }
+        return reaction.Acts;
     }
 
     public int Mission => (manager?.LevelNumber ?? 0) + 1;
@@ -97,6 +148,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Enemies of both groups of the mission, dead and alive.</summary>
     public int EnemyCount => manager == null ? 0
         : NinjaGamePlayManager.EnemiesOf(Group(manager.Enemies)).Count + NinjaGamePlayManager.EnemiesOf(Group(manager.Guards)).Count;
+
+    /// <summary>The ninja's health now.</summary>
+    public float Health => _health?.health ?? 0f;
 
     public int KillCount => manager == null ? 0 : manager.noOfEnemiesKilled() + manager.noOfGuardsKilled();
 
@@ -118,15 +172,29 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        // Struck: hold block for a moment.
+        if (PlayTutorial(now)) return;
+
+        // Struck: hold block for a moment (once the profile has noticed).
         var struck = _health.health < _lastHealth;
         if (struck) _lastStruck = now;
-        if (struck && now >= _blockUntil) _blockUntil = now + BlockSeconds;
-        // A gunman with the ninja in sight fires on a steady beat: guard up just before each shot.
-        if (GunShotComing()) _blockUntil = MathF.Max(_blockUntil, now + 0.1f);
+        if (Reacts(_toStrike, now - _lastStruck <= profile.ReactionDelay + 0.02f, now) && now >= _blockUntil
+            && now - _lastStruck < profile.ReactionDelay + 0.05f)
+            _blockUntil = now + BlockSeconds;
+        // A gunman with the ninja in sight fires on a steady beat: guard up just before each shot. Gunmen
+        // out of step right beside the ninja leave no gap, and behind the guard it would wait for ever:
+        // after a long spell, strike back anyway.
+        var shotSeen = Reacts(_toShot, GunShotComing(), now);
+        if (shotSeen && now >= _gunCounterUntil && GunmanInReach())
+        {
+            if (_gunGuardedSince < 0f) _gunGuardedSince = now;
+            if (now - _gunGuardedSince > LongestGunGuard) _gunCounterUntil = now + CounterSeconds;
+        }
+        else if (!shotSeen) _gunGuardedSince = -1f;
+        if (shotSeen && now >= _gunCounterUntil) _blockUntil = MathF.Max(_blockUntil, now + 0.1f);
         // A guard beside the ninja mid-swing: guard up until the swing has passed.
         // Among several guards some blade is always swinging: after a spell behind the guard, strike back anyway.
-        if (!standStill && !OwnBlowUnderway() && now >= _counterUntil && BladeComing())
+        var bladeComing = !standStill && !OwnBlowUnderway() && now >= _counterUntil && BladeComing();
+        if (Reacts(_toBlade, bladeComing, now))
         {
             if (_guardedSince < 0f) _guardedSince = now;
             if (now - _guardedSince > LongestGuard) _counterUntil = now + CounterSeconds;
@@ -135,7 +203,7 @@ public sealed class AutoPlayer : Component
         else if (now >= _blockUntil) _guardedSince = -1f;
         _lastHealth = _health.health;
         // A full gauge finishes the nearest enemy at once: the best answer to a crowd.
-        if (!standStill && PowerReady() && manager.getNearestEnemy(_ninja.Transform) != null && now >= _nextTap)
+        if (!standStill && profile.UsesPower && PowerReady() && manager.getNearestEnemy(_ninja.Transform) != null && now >= _nextTap)
         {
             Move(Vector3.Zero);
             Tap(ControlsHelp.Power, now, 0.35f);
@@ -188,11 +256,13 @@ public sealed class AutoPlayer : Component
         {
             _lastWear = wear;
             _progressAt = now;
+            _stalls = 0;
         }
         else if (now - _progressAt > NoProgressSeconds)
         {
             _disengageUntil = now + DisengageSeconds;
             _progressAt = _disengageUntil;
+            _stalls++;
         }
         if (now < _disengageUntil)
         {
@@ -203,7 +273,7 @@ public sealed class AutoPlayer : Component
         var facing = Vector3.Dot(Flat(_ninja.Transform.Forward), Vector3.Normalize(to));
         // A blow that lands on a guard one blow from death starts its finishing move: with a gun in
         // range, step round such a guard instead of swinging through it.
-        var inTheWay = GunInRange() ? FinishableInTheWay() : null;
+        var inTheWay = GunInRange() && !Stalled ? FinishableInTheWay() : null;
         if (inTheWay == null) _steppingRoundSince = -1f;
         else if (_steppingRoundSince < 0f) _steppingRoundSince = now;
         // Crowded in, there may be no way round: after a while strike anyway.
@@ -219,6 +289,75 @@ public sealed class AutoPlayer : Component
         if (now >= _nextTap) Tap("AttackL", now, 0.35f);
     }
 
+    /// <summary>
+    /// The guided first mission, as a new player follows it: the camera button (and back to the
+    /// near view), the weapon button, a walk into the marker's ring, the guard's first blow, a held
+    /// block, a blow. True when the hint's step took this frame.
+    /// </summary>
+    private bool PlayTutorial(float now)
+    {
+        if (_tutorial == null || !_tutorial.Object.ActiveInHierarchy) return false;
+        var step = _tutorial.TuTorialIndex;
+        if (step != _tutorialStep)
+        {
+            _tutorialStep = step;
+            _tutorialStepSince = now;
+        }
+        var since = now - _tutorialStepSince;
+        switch (step)
+        {
+            case 0:
+                Move(Vector3.Zero);
+                // A player presses what the hint shows, once the controls are on screen (after the intro).
+                if (ReadFor(ControlsHelp.CameraSwitch, now) && now >= _nextTap) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
+                return true;
+            case 1:
+                Move(Vector3.Zero);
+                // Back to the near view first, then the weapon.
+                if (!this.Game().isLockedFollowCamera)
+                {
+                    if (now >= _nextTap && Shown(ControlsHelp.CameraSwitch)) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
+                }
+                else if (ReadFor(ControlsHelp.NextWeapon, now) && now >= _nextTap) Tap(ControlsHelp.NextWeapon, now, 1f);
+                return true;
+            case 2:
+                var marker = _tutorial.roundTargetPlace;
+                if (marker == null || !marker.ActiveInHierarchy) return false;
+                Move(Steer(marker.Transform.Position, now) * 0.8f);
+                return true;
+            case 3:
+                // The lesson: hold the guard up until the next hint comes.
+                Move(Vector3.Zero);
+                if (since < 0.1f) Release();
+                else Hold(ControlsHelp.Block);
+                return true;
+            case 4:
+                Move(Vector3.Zero);
+                if (_held == ControlsHelp.Block) Release();
+                if (now >= _nextTap) Tap(ControlsHelp.Attack, now, 0.35f);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // The hint has been on screen for a second (a player reads it first).
+    private bool ReadFor(string control, float now)
+    {
+        if (!Shown(control))
+        {
+            _shownSince = -1f;
+            return false;
+        }
+        // First seen in this step: from now.
+        if (_shownSince < _tutorialStepSince) _shownSince = now;
+        return now - _shownSince >= 1f;
+    }
+
+    // On screen as the hint's pointer sees it (the intro keeps the controls off screen).
+    private bool Shown(string control) =>
+        Scene.Find(control) is { } button && Engine.GetSystem<UiSystem>().GetScreenRect(button) != null;
+
     private bool CheckEnd()
     {
         var window = manager!.pauseScreen;
@@ -233,7 +372,7 @@ public sealed class AutoPlayer : Component
         if (outcome == null) return false;
         Release();
         Move(Vector3.Zero);
-        Result = new AutoPlayResult(Mission, outcome.Value, Elapsed, KillCount, EnemyCount);
+        Result = new AutoPlayResult(Mission, outcome.Value, Elapsed, KillCount, EnemyCount, Health);
         Log.Info(Result.Line);
         if (StatsLine is { } stats) Log.Info(stats);
         return true;
@@ -317,7 +456,7 @@ public sealed class AutoPlayer : Component
         var bestDistance = float.MaxValue;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
-            if (gunInRange && OneBlowFromDeath(enemy)) continue;
+            if (gunInRange && !Stalled && OneBlowFromDeath(enemy)) continue;
             // Gunmen shoot from afar, so a close one comes first.
             var d = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
             if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null) d -= GunmanPreference;
@@ -342,7 +481,7 @@ public sealed class AutoPlayer : Component
         var bestFacing = InFrontFacing;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
-            if (gunInRange && OneBlowFromDeath(enemy)) continue;
+            if (gunInRange && !Stalled && OneBlowFromDeath(enemy)) continue;
             var to = Flat(enemy.Transform.Position - _ninja.Transform.Position);
             var d = to.Length();
             if (d > StrikeRange || d < 1e-3f) continue;
@@ -391,6 +530,14 @@ public sealed class AutoPlayer : Component
     {
         foreach (var enemy in manager!.getAllLivingEnemies())
             if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null) return true;
+        return false;
+    }
+
+    private bool GunmanInReach()
+    {
+        foreach (var enemy in manager!.getAllLivingEnemies())
+            if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null
+                && Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) < StrikeRange * 1.5f) return true;
         return false;
     }
 

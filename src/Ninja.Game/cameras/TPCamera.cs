@@ -243,7 +243,11 @@ public sealed class TPCamera : Component, IMotorCamera
         return false;
     }
 
-    /// <summary>The nearest solid collider on the ray that is not part of the followed character.</summary>
+    /// <summary>
+    /// The nearest solid collider on the ray that is not a character: the followed ninja and the
+    /// guards never pull the camera in (a guard between camera and ninja would push it into the
+    /// ninja's back); only the scenery does.
+    /// </summary>
     private bool CastToward(Vector3 from, Vector3 corner, float length, int mask, out RaycastHit hit)
     {
         hit = default;
@@ -254,9 +258,17 @@ public sealed class TPCamera : Component, IMotorCamera
         foreach (var h in world.RaycastAll(new Ray(from, Vector3.Normalize(d)), length, mask, QueryTriggerInteraction.Ignore))
         {
             if (root != null && h.Collider.Transform.IsChildOf(root)) continue;
+            if (IsCharacter(h.Collider.Transform)) continue;
             hit = h;
             return true;
         }
+        return false;
+    }
+
+    private static bool IsCharacter(Transform part)
+    {
+        for (var t = part; t != null; t = t.Parent)
+            if (t.Object.Tag is DoneTags.enemy or DoneTags.player) return true;
         return false;
     }
 

@@ -42,6 +42,11 @@ public sealed class DoneEnemyAI : Component
 
     private Vector3? _destination;
     private bool _checkedHealthBar;
+    private Vector3 _stepBackPoint;
+    private double _stepBackUntil = double.NegativeInfinity;
+
+    /// <summary>Backing away from a ninja who has just come back to life: no blows until the moment is over.</summary>
+    public bool SteppingBack => Time.Time < _stepBackUntil;
 
     private SceneObject? RightBlade => enemyShooting?.swordHand ?? swordHand;
     private SceneObject? LeftBlade => enemyShooting?.swordLeftHand ?? swordLeftHand;
@@ -74,6 +79,14 @@ public sealed class DoneEnemyAI : Component
         var inRange = enemySight.playerInRange;
         var inSight = enemySight.playerInSight;
         var alive = playerHealth != null && playerHealth.health > 0f;
+        if (SteppingBack && alive)
+        {
+            GoTo(_stepBackPoint);
+            if (nav != null) nav.Speed = patrolSpeed;
+            enemyShooting?.drawOrHolster(true);
+            stopAttackAnimation();
+            return;
+        }
         if (!inRange && inSight && alive)
         {
             Chasing();
@@ -95,6 +108,22 @@ public sealed class DoneEnemyAI : Component
             SetHealthActive(false);
         }
         stopAttackAnimation();
+    }
+
+    /// <summary>
+    /// Walks back to <paramref name="distance"/> from <paramref name="from"/> (the revived ninja) and
+    /// holds its blows for <paramref name="seconds"/>; then the fight resumes where it was.
+    /// </summary>
+    public void StepBack(Vector3 from, float distance, float seconds)
+    {
+        var away = Transform.Position - from;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Transform.Forward;
+        _stepBackPoint = from + away * distance;
+        _stepBackUntil = Time.Time + seconds;
+        if (enemySight != null) enemySight.outOfReachUntil = _stepBackUntil;
+        var a = Anim;
+        if (a != null && a.IsInitialized) a.SetBool("attackenemy", false);
     }
 
     public void stopAttackAnimation()

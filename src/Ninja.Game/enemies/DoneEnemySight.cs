@@ -33,6 +33,8 @@ public sealed class DoneEnemySight : Component
     public bool playerInRange;
     /// <summary>The guard heard the ninja in its last check (see <see cref="HearsPlayer"/>).</summary>
     public bool playerHeard;
+    /// <summary>Until this scaled time the ninja counts as out of reach (the brain is stepping back).</summary>
+    public double outOfReachUntil = double.NegativeInfinity;
 
     private DoneEnemyShooting_pistol? _gun;
     private readonly NavMeshPath _path = new();
@@ -77,7 +79,7 @@ public sealed class DoneEnemySight : Component
     {
         if (player == null) return;
         var toPlayer = player.Transform.Position - Transform.Position;
-        if (toPlayer.Length() < GunShootRange)
+        if (toPlayer.Length() < GunShootRange && Time.Time >= outOfReachUntil)
         {
             if (lastPlayerSighting != null) lastPlayerSighting.position = player.Transform.Position;
             var angle = MathUtil.Angle(toPlayer, Transform.Forward);
@@ -121,7 +123,7 @@ public sealed class DoneEnemySight : Component
         playerHeard = HearsPlayer();
         if (playerHeard) personalLastSighting = playerPosition;
 
-        if (playerInSight) playerInRange = toPlayer.Length() <= StrikeRange;
+        if (playerInSight) playerInRange = toPlayer.Length() <= StrikeRange && Time.Time >= outOfReachUntil;
     }
 
     // The first thing the ray meets (the guard's own body aside) must be the ninja or one of its limbs.

@@ -99,5 +99,8 @@ public sealed class MissionStatistics : Component
 
     /// <summary>The run's figures in one line, as the scripted player prints them.</summary>
     public string Line => string.Create(CultureInfo.InvariantCulture,
-        $"stats: time {Seconds:0.0} s, kills {Kills} of {Enemies}, spotted {TimesSpotted}, damage taken {DamageTaken:0}, blocked {BlowsBlocked}, finishing moves {FinishingMoves}, arrows {ArrowsUsed}, shurikens {ShurikensUsed}, revives {Revives}, rank {RunRank.NameOf(Rank)}");
+        $"stats: time {Seconds:0.0} s, kills {Kills} of {Enemies}, spotted {TimesSpotted}, damage taken {DamageTaken:0}, blocked {BlowsBlocked}, finishing moves {FinishingMoves}, arrows {ArrowsUsed}, shurikens {ShurikensUsed}, revives {Revives}, rank {RunRank.NameOf(Rank)}, health left {HealthLeft:0}");
+
+    /// <summary>The ninja's health at the end (or now).</summary>
+    public float HealthLeft => MathF.Max(0f, _health?.health ?? 0f);
 }

@@ -13,6 +13,9 @@ public sealed class ReviveDlg : Component
     /// <summary>The rewarded-video placement of the revive.</summary>
     public const int RewardedPlacement = 6;
     public const int RevivesPerMission = 1;
+    /// <summary>Guards this close to the revived ninja step back to <see cref="StepBackDistance"/>.</summary>
+    public const float StepBackRadius = 4f;
+    public const float StepBackDistance = 4.5f;
 
     public UiImage? progressBar;
     public float time = 10f;
@@ -22,6 +25,7 @@ public sealed class ReviveDlg : Component
     public int revivesUsed;
 
     private bool _waitingForVideo;
+    private bool _videoShowing;
     private IAdsService? _ads;
 
     protected override void Awake()
@@ -39,7 +43,7 @@ public sealed class ReviveDlg : Component
 
     protected override void OnEnable()
     {
-        _waitingForVideo = false;
+        if (!_videoShowing) _waitingForVideo = false;
         if (progressBar != null) progressBar.FillAmount = OrgTime > 0f ? time / OrgTime : 0f;
     }
 
@@ -49,6 +53,7 @@ public sealed class ReviveDlg : Component
         // a video that closed without its reward gives the countdown back.
         if (_ads is { IsShowingAd: true }) return;
         _waitingForVideo = false;
+        _videoShowing = false;
         if (time <= 0f)
         {
             time = OrgTime;
@@ -69,35 +74,46 @@ public sealed class ReviveDlg : Component
                 gameManager?.continueToFailedScreen();
                 break;
             case "watchvideo":
-                if (_waitingForVideo || _ads == null) return;
+                // Under another ad card the press never reached the dialog.
+                if (_waitingForVideo || _ads == null || _ads.IsShowingAd) return;
                 _ads.ShowRewardedVideo(RewardedPlacement);
                 // A video that was not ready is being loaded; the player can ask again.
-                _waitingForVideo = _ads.IsShowingAd;
+                _waitingForVideo = _videoShowing = _ads.IsShowingAd;
                 break;
         }
     }
 
+    // A video asked for here always revives, whatever became of the dialog while it played.
     private void OnVideoCompleted(int placement)
     {
-        if (placement != RewardedPlacement || !_waitingForVideo) return;
-        _waitingForVideo = false;
-        OnCompleteReward();
+        if (placement != RewardedPlacement || !_videoShowing) return;
+        _waitingForVideo = _videoShowing = false;
+        Revive();
     }
 
     /// <summary>The revive entry: the ninja comes back half a second later.</summary>
     public void OnCompleteReward()
     {
         if (!Object.ActiveInHierarchy) return;
+        Revive();
+    }
+
+    private void Revive()
+    {
+        if (revivesUsed >= RevivesPerMission) return;
         revivesUsed++;
-        StartSequence(reviveRoutien(0.5f));
+        // Run by the manager, which stays active, so closing the dialog cannot stop it half-way.
+        if (gameManager != null) gameManager.StartSequence(reviveRoutien(0.5f));
+        else StartSequence(reviveRoutien(0.5f));
     }
 
     public IEnumerator reviveRoutien(float delay)
     {
         yield return Wait.Seconds(delay);
         var ninja = gameManager?.playerNinja;
-        ninja?.GetComponent<DonePlayerHealth>()?.updateNinjaHealth(Store.GetInt(ProgressKeys.Level, 1) - 1);
+        ninja?.GetComponent<DonePlayerHealth>()?.Revive();
         ninja?.GetComponent<NewControl>()?.revive();
+        if (ninja != null && gameManager != null) StepBackAround(ninja.Transform.Position, gameManager);
         var window = gameManager?.pauseScreen;
         window?.SetActive(false);
         this.Game().isGameOver = false;
@@ -112,5 +128,13 @@ public sealed class ReviveDlg : Component
             timer.ShowText();
         }
         Object.SetActive(false);
+    }
+
+    /// <summary>The guards close to the revived ninja back off for the moment it cannot be wounded.</summary>
+    public static void StepBackAround(System.Numerics.Vector3 ninja, NinjaGamePlayManager manager)
+    {
+        foreach (var guard in manager.getAllLivingEnemies())
+            if (System.Numerics.Vector3.Distance(guard.Transform.Position, ninja) <= StepBackRadius)
+                guard.StepBack(ninja, StepBackDistance, DonePlayerHealth.ReviveGraceSeconds);
     }
 }

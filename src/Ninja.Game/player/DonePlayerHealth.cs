@@ -5,7 +5,7 @@ namespace Ninja.Game;
 
 /// <summary>
 /// The ninja's health: its value per upgrade level, hits taken or blocked, and death, which
-/// reports the failed mission on every lethal hit.
+/// reports the failed mission once per life. After a revive the ninja takes no damage for a moment.
 /// </summary>
 public sealed class DonePlayerHealth : Component
 {
@@ -23,7 +23,17 @@ public sealed class DonePlayerHealth : Component
     public Template? Blood;
     public NinjaGamePlayManager? ninjaGamePlayManager;
 
+    /// <summary>Scaled seconds after a revive in which no hit wounds the ninja.</summary>
+    public const float ReviveGraceSeconds = 3f;
+
     private NewControl? _control;
+    private double _graceUntil = double.NegativeInfinity;
+
+    /// <summary>Death has run in this life; hits that still arrive change nothing until a revive.</summary>
+    public bool Dead { get; private set; }
+
+    /// <summary>Just revived: hits cost nothing.</summary>
+    public bool InGrace => Time.Time < _graceUntil;
 
     /// <summary>Raised with the health each landed hit took (no more than was left).</summary>
     public event Action<float>? HitTaken;
@@ -56,6 +66,17 @@ public sealed class DonePlayerHealth : Component
         GetComponentInChildren<HealthBarManager>(includeInactive: true)?.resetProgress(ninjaHealths[index]);
     }
 
+    /// <summary>
+    /// A new life: the full health of the equipped upgrade level (not of the mission number), and a
+    /// moment without damage so the ninja is not cut down again under the same blows.
+    /// </summary>
+    public void Revive()
+    {
+        updateNinjaHealth(Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0));
+        Dead = false;
+        _graceUntil = Time.Time + ReviveGraceSeconds;
+    }
+
     public void getHit(float hitPower, Collider? other) => TakeHit(hitPower, other, hasAttacker: true);
 
     /// <summary>A hit without an attacker collider (a gun guard's shot): the ninja does not turn.</summary>
@@ -63,6 +84,9 @@ public sealed class DonePlayerHealth : Component
 
     private void TakeHit(float hitPower, Collider? other, bool hasAttacker)
     {
+        // A blade still swinging through the fallen body, or a shot already on its way, must not die
+        // again: each repeat would report the failure anew and open its windows over the revive.
+        if (Dead || InGrace) return;
         var control = Control;
         if (control != null && control.DoBlock)
         {
@@ -92,6 +116,8 @@ public sealed class DonePlayerHealth : Component
 
     public void die()
     {
+        if (Dead) return;
+        Dead = true;
         SetHealthActive(false);
         Log.Info(Name + " Dead");
         Control?.Die();

@@ -11,6 +11,8 @@ public sealed class TutorialWalkToPoint : Component, ITriggerHandler
     public SceneObject? enemyGuard1;
     public TutorialStatesHandler? tutorialHandler;
     public DonePlayerHealth? playerHealth;
+    /// <summary>Radius of the ring drawn on the ground: standing inside it is what counts, nothing else.</summary>
+    public float ringRadius = float.PositiveInfinity;
 
     protected override void Awake() => enemyGuard1?.SetActive(false);
 
@@ -18,6 +20,8 @@ public sealed class TutorialWalkToPoint : Component, ITriggerHandler
     {
         if (other.Object.Tag != NinjaBuilder.HitTakerTag) return;
         if (tutorialHandler == null || tutorialHandler.TuTorialIndex != 2) return;
+        var offset = other.Transform.Position - Transform.Position;
+        if (offset.X * offset.X + offset.Z * offset.Z > ringRadius * ringRadius) return;
         tutorialHandler.TuTorialIndex = TutorialStatesHandler.WaitForGuardIndex;
         enemyGuard1?.SetActive(true);
         Object.SetActive(false);

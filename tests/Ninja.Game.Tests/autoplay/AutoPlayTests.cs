@@ -40,12 +40,31 @@ public class AutoPlayTests
         Assert.Equal(0, result.ExitCode);
         Assert.Matches(@$"^autoplay: mission {mission} won after \d+\.\d s, kills {result.Kills} of {result.Enemies}$", result.Line);
         Assert.Matches(@$"^stats: time \d+\.\d s, kills {result.Kills} of {result.Enemies}, spotted \d+, damage taken \d+, blocked \d+, "
-            + @"finishing moves \d+, arrows \d+, shurikens \d+, revives \d+, rank (Shadow|Whisper|Blade|Thunder)$", player.StatsLine);
+            + @"finishing moves \d+, arrows \d+, shurikens \d+, revives \d+, rank (Shadow|Whisper|Blade|Thunder), health left \d+$", player.StatsLine);
         // The win kept the mission's records, flushed with its end.
         Assert.NotNull(MissionRecords.Read(store, mission).BestSeconds);
         Assert.Equal(0, store.PendingWrites);
         // The shipped scene is wired as its parts expect: nothing along the way warns.
         Assert.Empty(engine.Log.Lines.Where(l => l.Level is LogLevel.Warning or LogLevel.Error).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void The_novice_loses_more_health_than_the_default_player_and_the_same_seed_plays_the_same_run()
+    {
+        AutoPlayResult Play(AutoPlayProfile profile, int seed)
+        {
+            var store = new MemoryProgressStore();
+            store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
+            using var engine = GamePlay(1, store);
+            var result = AutoPlay.Run(engine, AutoPlay.Attach(engine, profile: profile, seed: seed));
+            return result;
+        }
+        var sure = Play(AutoPlayProfile.Default, 5);
+        var novice = Play(AutoPlayProfile.Novice, 5);
+        var again = Play(AutoPlayProfile.Novice, 5);
+
+        Assert.Equal(novice, again);
+        Assert.True(novice.Health < sure.Health, $"{novice.Line} against {sure.Line}");
     }
 
     [Fact]

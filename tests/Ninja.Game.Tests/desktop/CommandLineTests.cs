@@ -23,6 +23,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--autoplay", "default", null, false)]
+    [InlineData("--autoplay novice --seed 7", "novice", 7, false)]
+    [InlineData("--autoplay --headless", "default", null, false)]
+    [InlineData("--seed 3 --autoplay Novice", "Novice", 3, false)]
+    [InlineData("--autoplay-table", "default", null, true)]
+    public void The_scripted_players_profile_and_seed_are_read(string args, string profile, int? seed, bool table)
+    {
+        var o = CommandLine.Parse(args.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal((!table, profile, seed, table), (o.Autoplay, o.AutoplayProfile, o.Seed, o.AutoplayTable));
+    }
+
+    [Theory]
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, not '0'.")]
     [InlineData("--frames ten", "--frames needs a whole number of at least 1, not 'ten'.")]
@@ -31,6 +44,8 @@ public class CommandLineTests
     [InlineData("--config-dir", "--config-dir needs a value.")]
     [InlineData("--fast", "Unknown option '--fast'.")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; leave out --headless.")]
+    [InlineData("--autoplay expert", "--autoplay knows the profiles default, novice, not 'expert'.")]
+    [InlineData("--seed -3", "--seed needs a whole number of at least 0, not '-3'.")]
     public void Wrong_options_are_named_in_the_error(string args, string expected)
     {
         CommandLine.Parse(args.Split(' '), out var error);

@@ -40,6 +40,10 @@ public class LevelLoaderTests
         { Edit(r => r["cameraAngles"]![0]!["yaw"] = 12.5), "cameraAngles[0].yaw", "whole number" },
         { Edit(r => r["cameraAngles"]![1]!["at"] = new JsonArray(-20, -16)), "cameraAngles[1]", "outside the area's yard" },
         { Edit(r => r["cameraAngles"]![4]!["size"] = new JsonArray(28.2, 20)), "cameraAngles[4]", "overlaps cameraAngles[1]" },
+        { Edit(r => r["guards"]![2]!["blade"] = 0), "guards[2].blade", "outside 0.1 to 100" },
+        { Edit(r => r["guards"]![2]!["hearing"] = "far"), "guards[2].hearing", "must be a number" },
+        { Edit(r => r["tutorial"] = new JsonObject { ["marker"] = new JsonArray(0, 0), ["guard"] = new JsonObject { ["at"] = new JsonArray(1, 1) } }), "tutorial.blade", "is missing" },
+        { Edit(r => r["tutorial"] = new JsonObject { ["marker"] = new JsonArray(0), ["guard"] = new JsonObject { ["at"] = new JsonArray(1, 1) }, ["blade"] = 3 }), "tutorial.marker", "list of 2 numbers" },
         { "{ \"mission\": 2, ", "(line", "not valid JSON" },
         { "[1, 2]", "(root)", "must be an object" },
     };
@@ -69,6 +73,30 @@ public class LevelLoaderTests
             Assert.Equal("mission4.json: mission: is 3, but the file is for mission 4", wrong.Message);
         }
         finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void A_guards_own_blade_and_hearing_and_the_tutorials_places_are_read_where_given()
+    {
+        var json = Edit(r =>
+        {
+            r["guards"]![0]!["blade"] = 4.5;
+            r["guards"]![0]!["hearing"] = 3;
+            r["guards"]![1]!.AsObject().Remove("blade");
+            r["tutorial"] = new JsonObject
+            {
+                ["marker"] = new JsonArray(2, -14),
+                ["guard"] = new JsonObject { ["at"] = new JsonArray(4, -11), ["yaw"] = 200 },
+                ["blade"] = 3,
+            };
+        });
+        var level = LevelLoader.Parse(json, "mission2.json");
+        Assert.Equal((4.5f, 3f), (level.Guards[0].Blade, level.Guards[0].Hearing));
+        Assert.Equal((null, null), (level.Guards[1].Blade, level.Guards[1].Hearing));
+        Assert.Equal(level.Origin + new System.Numerics.Vector3(2f, 0f, -14f), level.Tutorial!.Marker);
+        Assert.Equal(new LevelPlacement(level.Origin + new System.Numerics.Vector3(4f, 0f, -11f), 200f), level.Tutorial.Guard);
+        Assert.Equal(3f, level.Tutorial.Blade);
+        Assert.Null(LevelLoader.Parse(Shipped(2), "mission2.json").Tutorial);
     }
 
     [Fact]

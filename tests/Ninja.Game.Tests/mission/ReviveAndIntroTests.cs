@@ -45,6 +45,7 @@ public class ReviveAndIntroTests
         // The timer counts again, and a second death has no second chance.
         flow.F.RunFor(1f);
         Assert.InRange(flow.Parts.Timer.levelTime, 798.5f, 799.5f);
+        flow.F.RunFor(DonePlayerHealth.ReviveGraceSeconds);
         flow.Open(windowMode.FAILED_WINDOW);
         Assert.True(flow.Window.Object.ActiveSelf);
         Assert.False(flow.Parts.Revive.Object.ActiveSelf);
@@ -70,6 +71,92 @@ public class ReviveAndIntroTests
         Assert.False(flow.Ads.IsShowingAd);
         UntilRevived(flow);
         Assert.Equal(100f, flow.F.Health.health);
+    }
+
+    [Theory]
+    [InlineData(1, 3, 160f)]
+    [InlineData(5, 0, 100f)]
+    [InlineData(3, 5, 200f)]
+    public void A_revive_restores_the_full_health_of_the_ninjas_own_upgrade_level_in_any_mission(int mission, int upgrade, float expected)
+    {
+        using var flow = new MissionFlowFixture(mission, s => s.SetInt(ProgressKeys.SelectedUpgradeLevel, upgrade));
+        Assert.Equal(expected, flow.F.Health.health);
+        flow.Open(windowMode.FAILED_WINDOW);
+        flow.Parts.Revive.OnCompleteReward();
+        UntilRevived(flow);
+        Assert.Equal(expected, flow.F.Health.health);
+    }
+
+    [Fact]
+    public void Blows_on_the_fallen_ninja_open_one_revive_and_the_watched_video_revives_even_if_the_dialog_closed_meanwhile()
+    {
+        using var flow = new MissionFlowFixture(1);
+        flow.Open(windowMode.FAILED_WINDOW);
+        flow.CloseAd();
+        var revive = flow.Parts.Revive;
+        for (var i = 0; i < 3; i++)
+        {
+            flow.F.Health.getHit(50f);
+            flow.F.Frames(5);
+        }
+        Assert.Equal(1, flow.F.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
+        Assert.Equal(1, flow.F.Log.Count("Ninja Dead"));
+        Assert.Equal(1, flow.F.Log.Count("Result window opened: FAILED_WINDOW"));
+
+        revive.onButtonClicked("watchvideo");
+        Assert.Equal((AdKind.RewardedVideo, ReviveDlg.RewardedPlacement), flow.Ads.ShowingCard);
+        // Whatever closes the dialog while the video plays, the video was watched: the ninja comes back.
+        revive.Object.SetActive(false);
+        flow.F.RunFor(flow.Ads.RewardedVideoSeconds + 0.5f);
+        flow.CloseAd();
+        UntilRevived(flow);
+        Assert.False(flow.F.Control.IsDead);
+        Assert.Equal(100f, flow.F.Health.health);
+        flow.F.RunFor(1f);
+        Assert.False(revive.Object.ActiveSelf);
+        Assert.False(flow.Window.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_revive_at_a_guards_feet_the_guard_steps_back_and_no_blow_wounds_for_three_seconds()
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
+        using var engine = Ninja.Game.Tests.autoplay.AutoPlayTests.GamePlay(1, store);
+        engine.Frames(2);
+        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Frames(2);
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var ninja = manager.playerNinja!;
+        var health = ninja.GetComponent<DonePlayerHealth>()!;
+        var guard = manager.getAllLivingEnemies()[0];
+        ninja.Transform.Position = guard.Transform.Position + guard.Transform.Forward * 1.4f;
+        guard.enemySight!.isPlayerDetectedByHIT();
+        // The guard strikes until the ninja falls.
+        for (var i = 0; i < 60 * 60 && !health.Dead; i++) engine.Step(1f / 60f);
+        Assert.True(health.Dead);
+        engine.Frames(3);
+        var revive = engine.Scene.FindIncludingInactive("ReviveDialog")!.GetComponent<ReviveDlg>()!;
+        Assert.True(revive.Object.ActiveSelf);
+
+        revive.OnCompleteReward();
+        for (var i = 0; i < 120 && manager.IsResultWindowOpen; i++) engine.Step(1f / 60f);
+        Assert.False(manager.IsResultWindowOpen);
+        var full = health.health;
+        var closest = float.MaxValue;
+        var farthest = 0f;
+        for (var t = 0f; t < 2.9f; t += 1f / 60f)
+        {
+            engine.Step(1f / 60f);
+            var d = System.Numerics.Vector3.Distance(guard.Transform.Position, ninja.Transform.Position);
+            closest = MathF.Min(closest, d);
+            farthest = MathF.Max(farthest, d);
+            Assert.Equal(full, health.health);
+        }
+        Assert.True(farthest > 3.5f, $"the guard came no farther than {farthest:0.0} m");
+        // The moment over, the fight resumes.
+        for (var i = 0; i < 60 * 20 && health.health == full; i++) engine.Step(1f / 60f);
+        Assert.True(health.health < full, "the guard never struck again");
     }
 
     [Fact]

@@ -101,21 +101,50 @@ public class DonePlayerHealthTests
     }
 
     [Fact]
-    public void A_lethal_hit_after_death_reports_the_failed_mission_again_but_the_ninja_dies_once()
+    public void Death_runs_once_per_life_and_later_blows_change_nothing()
     {
         using var f = Fixture(level: 1, parts: c => GameplayFixture.Enemy(c.EnemyGroups[0], "far", new Vector3(0, 0, 40)));
         f.Health.health = 10f;
         f.Health.getHit(10f);
         Assert.True(f.Control.IsDead);
+        Assert.True(f.Health.Dead);
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
         Assert.False(f.Health.healthBar!.ActiveSelf);
         f.Frames(1);
         Assert.Equal(windowMode.FAILED_WINDOW, f.Window.OpenedMode);
 
+        // A blade still swinging through the body and a shot on its way.
+        var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(0f, 0f, 1.5f));
+        f.Health.getHit(5f, blade);
         f.Health.getHit(5f);
-        Assert.Equal(2, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
-        Assert.Equal(2, f.Log.Count("Ninja Dead"));
+        f.Frames(2);
+        Assert.Equal(0f, f.Health.health);
+        Assert.False(f.Health.healthBar.ActiveSelf);
+        Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
+        Assert.Equal(1, f.Log.Count("Ninja Dead"));
         Assert.Equal(1, f.Engine.GetSystem<AudioSystem>().Voices.Count(v => v.Clip == f.Control.dieSound));
+    }
+
+    [Fact]
+    public void A_revived_ninja_takes_no_damage_for_three_seconds_then_can_die_again()
+    {
+        using var f = Fixture(level: 1, seed: s => s.SetInt(ProgressKeys.SelectedUpgradeLevel, 1),
+            parts: c => GameplayFixture.Enemy(c.EnemyGroups[0], "far", new Vector3(0, 0, 40)));
+        f.Health.getHit(1000f);
+        f.Health.Revive();
+        f.Control.revive();
+        Assert.False(f.Health.Dead);
+        Assert.Equal(120f, f.Health.health);
+
+        f.RunFor(2.8f);
+        f.Health.getHit(1000f);
+        Assert.Equal(120f, f.Health.health);
+        f.RunFor(0.4f);
+        f.Health.getHit(20f);
+        Assert.Equal(100f, f.Health.health);
+        f.Health.getHit(1000f);
+        Assert.True(f.Health.Dead);
+        Assert.Equal(2, f.Log.Count("Ninja Dead"));
     }
 
     [Fact]

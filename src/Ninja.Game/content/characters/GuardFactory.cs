@@ -131,6 +131,14 @@ public static class GuardFactory
         return guard;
     }
 
+    /// <summary>A level's own values for one guard: the strength of its blades (or shot) and the range it hears.</summary>
+    public static void Tune(SceneObject guard, float? blade, float? hearing)
+    {
+        if (blade is { } power)
+            foreach (var weapon in guard.GetComponentsInChildren<EnemyWeaponHitPower>(includeInactive: true)) weapon.hitPower = power;
+        if (hearing is { } radius && guard.GetComponent<SphereCollider>() is { } ears) ears.Radius = radius;
+    }
+
     private static Transform[] BuildRoute(Scene scene, SceneObject? parent, string guardName, IReadOnlyList<Vector3> route)
     {
         var holder = scene.CreateObject(guardName + "_Route", parent);

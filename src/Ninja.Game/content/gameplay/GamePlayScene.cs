@@ -36,7 +36,7 @@ public static class GamePlayScene
         PlayerCameras.Build(context.Ninja, context.Camera);
         MissionControls.Build(context);
         MissionLayoutBuilder.Build(context, levels);
-        TutorialContent.Build(context);
+        TutorialContent.Build(context, levels.FirstOrDefault(l => l.Mission == 1)?.Tutorial);
         // Last, so the mission's windows draw over the rest of the interface.
         var flow = MissionFlowBuilder.Build(context);
         StealthReadoutBuilder.Build(context, flow);

@@ -45,6 +45,8 @@ public static class PlayerCameras
         orbit.currentState = new TPCameraState("Normal");
         TPCameraMath.CopyState(orbit.currentState, orbit.CameraStateList.tpCameraStates[0]);
         orbit.cullingLayer = Layers.DefaultRaycastLayers;
+        camera.Object.AddComponent<CloseCameraFade>().target = ninja.Transform;
+        camera.Object.AddComponent<FightFraming>().orbit = orbit;
 
         var kill = camera.Object.AddComponent<SmoothFollowDeer>();
         kill.CameraObject = camera.Transform;

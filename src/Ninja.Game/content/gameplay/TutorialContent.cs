@@ -22,13 +22,21 @@ public static class TutorialContent
     public static readonly Vector3 WalkPointOffset = new(3.5f, 0f, 2f);
     /// <summary>How far beyond the marker, on from the start, the tutorial guard appears.</summary>
     public const float GuardDistance = 2.5f;
+    /// <summary>Outer radius of the glowing ring; the ninja counts as there when it stands inside.</summary>
+    public const float RingRadius = 1.3f;
+    /// <summary>The tutorial guard's blade when the level names none: weak, the lesson is in blocking.</summary>
+    public const float WeakBlade = 3f;
     public const string Mission1StartName = "Start_Mission1";
 
     private static readonly Color Accent = new(255, 210, 64);
     private static readonly Color Panel = new(18, 22, 32, 225);
     private static readonly Color Shade = new(0, 0, 0, 150);
 
-    public static TutorialStatesHandler Build(GamePlayContext context)
+    /// <summary>
+    /// Builds the tutorial; the places come from the level of mission 1 when it names them, else
+    /// the marker lies ahead of the start and the guard beyond it.
+    /// </summary>
+    public static TutorialStatesHandler Build(GamePlayContext context, LevelTutorial? places = null)
     {
         var scene = context.Scene;
         var root = UiFactory.Canvas(scene, ObjectName);
@@ -50,13 +58,14 @@ public static class TutorialContent
         var start = scene.FindIncludingInactive(Mission1StartName)?.Transform ?? context.Ninja.Transform;
         var ahead = Vector3.Normalize(new Vector3(start.Forward.X, 0f, start.Forward.Z));
         var right = Vector3.Cross(Vector3.UnitY, ahead);
-        var place = start.Position + right * WalkPointOffset.X + ahead * WalkPointOffset.Z;
+        var place = places?.Marker ?? start.Position + right * WalkPointOffset.X + ahead * WalkPointOffset.Z;
         var onward = Vector3.Normalize(place - start.Position);
+        var guardPlace = places?.Guard ?? new LevelPlacement(place + onward * GuardDistance, MathF.Atan2(-onward.X, -onward.Z) * 180f / MathF.PI);
         var walkPoint = BuildWalkPoint(scene, place);
         handler.roundTargetPlace = walkPoint.Object;
         walkPoint.tutorialHandler = handler;
         walkPoint.playerHealth = context.Ninja.GetComponent<DonePlayerHealth>();
-        walkPoint.enemyGuard1 = BuildGuard(context, place + onward * GuardDistance, onward);
+        walkPoint.enemyGuard1 = BuildGuard(context, guardPlace, places?.Blade ?? WeakBlade);
 
         Link(context, handler);
         CompleteOverlay(context);
@@ -149,14 +158,17 @@ public static class TutorialContent
     {
         var point = scene.CreateObject(WalkPointName);
         point.Transform.Position = place;
+        // The volume reaches past the ring so that the ninja's receiver meets it wherever the ninja
+        // stands inside; the walk point itself counts only a ninja inside the ring drawn.
         var volume = point.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(2.4f, 2.2f, 2.4f);
+        volume.Size = new Vector3(2f * RingRadius + 1.2f, 2.2f, 2f * RingRadius + 1.2f);
         volume.Center = new Vector3(0f, 1.1f, 0f);
         var walk = point.AddComponent<TutorialWalkToPoint>();
+        walk.ringRadius = RingRadius;
 
         var glow = new Material(Accent, SpriteFactory.Ring(128, 14, Color.White, "tutorial-marker")) { Unlit = true, Transparent = true };
-        Shape(point, "Ring", MeshShape.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(2.6f, 1f, 2.6f), glow);
+        Shape(point, "Ring", MeshShape.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(2f * RingRadius, 1f, 2f * RingRadius), glow);
         var floor = new Material(Accent.WithAlpha(0.28f), SpriteFactory.Circle(64, Color.White, name: "tutorial-disc")) { Unlit = true, Transparent = true };
         Shape(point, "Disc", MeshShape.Plane, new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 1f, 2.2f), floor);
         var beam = new Material(Accent.WithAlpha(0.16f)) { Unlit = true, Transparent = true };
@@ -180,11 +192,12 @@ public static class TutorialContent
         return o;
     }
 
-    /// <summary>The guard the ninja meets at the marker: a sword guard of mission 1 facing the way the ninja comes.</summary>
-    private static SceneObject BuildGuard(GamePlayContext context, Vector3 place, Vector3 ahead)
+    /// <summary>The guard the ninja meets at the marker: a sword guard of mission 1 with a weak blade, facing the way the ninja comes.</summary>
+    private static SceneObject BuildGuard(GamePlayContext context, LevelPlacement place, float blade)
     {
         GuardFactory.PrepareScene(context.Scene, context.Controller);
-        var yaw = MathF.Atan2(-ahead.X, -ahead.Z) * 180f / MathF.PI;
-        return GuardFactory.Create(context.Scene, GuardKind.Sword, place, new[] { place }, context.GuardGroups[0], yaw, GuardName);
+        var guard = GuardFactory.Create(context.Scene, GuardKind.Sword, place.Position, new[] { place.Position }, context.GuardGroups[0], place.Yaw, GuardName);
+        GuardFactory.Tune(guard, blade, null);
+        return guard;
     }
 }

@@ -81,7 +81,7 @@ public static class LevelLoader
         {
             var root = new Field(file, "", document.RootElement);
             root.Known("mission", "area", "origin", "size", "time", "completionXp", "target", "pausedQuote", "completedQuote",
-                "upgradeHint", "start", "targets", "guards", "props", "doors", "key", "animals", "flight", "cameraAngles");
+                "upgradeHint", "start", "tutorial", "targets", "guards", "props", "doors", "key", "animals", "flight", "cameraAngles");
             var origin = root.Get("origin").Point2(Vector3.Zero);
             var mission = root.Get("mission").Int(1, GamePlayContext.MissionCount);
             var size = root.Get("size").Size2();
@@ -99,6 +99,7 @@ public static class LevelLoader
                 CompletedQuote = root.Get("completedQuote").Text(),
                 UpgradeHint = root.Get("upgradeHint").Int(0, 5),
                 Start = root.Get("start").StartPlacement(origin),
+                Tutorial = root.Optional("tutorial")?.Tutorial(origin),
                 Targets = root.Get("targets").List(f => f.Guard(origin, named: true), minCount: 1),
                 Guards = root.Get("guards").List(f => f.Guard(origin, named: false), minCount: 1),
                 Props = root.Get("props").List(f => f.Prop(origin)),
@@ -231,7 +232,7 @@ public static class LevelLoader
 
         public LevelGuard Guard(Vector3 origin, bool named)
         {
-            Known("kind", "at", "yaw", "route", "name");
+            Known("kind", "at", "yaw", "route", "name", "blade", "hearing");
             var kindField = Get("kind");
             var kind = kindField.Text() switch
             {
@@ -243,7 +244,14 @@ public static class LevelLoader
             var place = Placement(origin);
             var route = Optional("route")?.List(f => f.Point2(origin)) ?? Array.Empty<Vector3>();
             var name = named ? Get("name").Text() : Optional("name")?.Text();
-            return new LevelGuard(kind, place, route.Count > 0 ? route : new[] { place.Position }, name);
+            return new LevelGuard(kind, place, route.Count > 0 ? route : new[] { place.Position }, name,
+                Optional("blade")?.Number(0.1f, 100f), Optional("hearing")?.Number(0f, 30f));
+        }
+
+        public LevelTutorial Tutorial(Vector3 origin)
+        {
+            Known("marker", "guard", "blade");
+            return new(Get("marker").Point2(origin), Get("guard").StartPlacement(origin), Get("blade").Number(0.1f, 100f));
         }
 
         public LevelProp Prop(Vector3 origin)

@@ -55,13 +55,15 @@ public static class MissionLayoutBuilder
                 var name = "Target_" + (spot.Name ?? level.TargetName).Replace(' ', '_') + (level.Targets.Count > 1 ? "_" + (t + 1) : "");
                 var target = GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.EnemyGroups[i], spot.Place.Yaw, name);
                 target.GetComponent<DoneEnemyAI>()!.xpBonus = 100;
+                GuardFactory.Tune(target, spot.Blade, spot.Hearing);
                 MarkTarget(target, spot.Name ?? level.TargetName);
             }
             for (var g = 0; g < level.Guards.Count; g++)
             {
                 var spot = level.Guards[g];
-                GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.GuardGroups[i], spot.Place.Yaw,
+                var guard = GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.GuardGroups[i], spot.Place.Yaw,
                     spot.Name ?? $"Guard_{spot.Kind}_{g + 1}");
+                GuardFactory.Tune(guard, spot.Blade, spot.Hearing);
             }
             if (scene.Engine.Options.Development)
             {

@@ -24,6 +24,8 @@ public sealed record MissionLevel
     /// <summary>The ninja upgrade level the upgrade hint recommends for this mission.</summary>
     public required int UpgradeHint { get; init; }
     public required LevelPlacement Start { get; init; }
+    /// <summary>The tutorial's places, in the mission that holds the tutorial.</summary>
+    public LevelTutorial? Tutorial { get; init; }
     public required IReadOnlyList<LevelGuard> Targets { get; init; }
     public required IReadOnlyList<LevelGuard> Guards { get; init; }
     public required IReadOnlyList<LevelProp> Props { get; init; }

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Ninja.Game;
+using Ninja.Platform;
+
+namespace Ninja.Desktop;
+
+/// <summary>
+/// How hard each mission is for each profile of the scripted player: every mission played headless
+/// over seeds 1 to 10, each run in its own process with its own fresh data folder (the game's
+/// run-time flags are process-wide), several at once. Mission 1 is played twice: as a first play,
+/// with the tutorial, and as a replay once the tutorial is done.
+/// </summary>
+internal static partial class AutoPlayTable
+{
+    public const int Seeds = 10;
+
+    private sealed record Row(string Label, int Mission, bool TutorialDone);
+
+    private static readonly Row[] Rows =
+    {
+        new("1 (first play, tutorial)", 1, false),
+        new("1 (replay)", 1, true),
+        new("2", 2, true),
+        new("3", 3, true),
+        new("4", 4, true),
+        new("5", 5, true),
+    };
+
+    [GeneratedRegex(@"^autoplay: mission \d+ (won|lost|timeout) after ([\d.]+) s, kills \d+ of \d+$", RegexOptions.Multiline)]
+    private static partial Regex ResultLine();
+
+    [GeneratedRegex(@"^stats: .*, health left (\d+)$", RegexOptions.Multiline)]
+    private static partial Regex HealthLine();
+
+    /// <summary>The whole table, or only one mission's rows with <c>--mission N</c> and one profile's with <c>--autoplay P</c>.</summary>
+    public static int Run(CommandLine options)
+    {
+        var rows = Rows.Where(r => options.Mission == null || r.Mission == options.Mission).ToArray();
+        var profiles = AutoPlayProfile.All.Where(p => !options.Autoplay || p == AutoPlayProfile.Named(options.AutoplayProfile)).ToArray();
+        var work = Path.Combine(Path.GetTempPath(), "ninja-autoplay-table-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(work);
+        var runs = new List<(Row Row, AutoPlayProfile Profile, int Seed)>();
+        foreach (var row in rows)
+        foreach (var profile in profiles)
+        for (var seed = 1; seed <= Seeds; seed++)
+            runs.Add((row, profile, seed));
+
+        var results = new (bool Won, float Seconds, float Health)?[runs.Count];
+        var parallel = Math.Clamp(Environment.ProcessorCount / 3, 2, 6);
+        Console.Error.WriteLine($"autoplay table: {runs.Count} runs, {parallel} at a time");
+        try
+        {
+            Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
+            {
+                var (row, profile, seed) = runs[i];
+                var dir = Path.Combine(work, i.ToString(CultureInfo.InvariantCulture));
+                results[i] = PlayOnce(dir, row, profile, seed);
+            });
+        }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); }
+            catch (IOException) { }
+        }
+
+        Console.WriteLine($"| mission | profile | wins of {Seeds} | median time of the wins (s) | median health left after a win |");
+        Console.WriteLine("|---|---|---|---|---|");
+        var failed = 0;
+        foreach (var row in rows)
+        foreach (var profile in profiles)
+        {
+            var mine = Enumerable.Range(0, runs.Count).Where(i => runs[i].Row == row && runs[i].Profile == profile).Select(i => results[i]).ToList();
+            failed += mine.Count(r => r == null);
+            var wins = mine.Where(r => r is { Won: true }).Select(r => r!.Value).ToList();
+            var time = wins.Count > 0 ? Median(wins.Select(w => w.Seconds)).ToString("0.0", CultureInfo.InvariantCulture) : "-";
+            var health = wins.Count > 0 ? Median(wins.Select(w => w.Health)).ToString("0", CultureInfo.InvariantCulture) : "-";
+            Console.WriteLine($"| {row.Label} | {profile.Name} | {wins.Count} | {time} | {health} |");
+        }
+        if (failed > 0) Console.Error.WriteLine($"autoplay table: {failed} runs gave no result line");
+        return failed > 0 ? 1 : 0;
+    }
+
+    private static (bool Won, float Seconds, float Health)? PlayOnce(string dataDir, Row row, AutoPlayProfile profile, int seed)
+    {
+        Directory.CreateDirectory(dataDir);
+        if (row.TutorialDone)
+        {
+            using var store = new SqliteProgressStore(dataDir);
+            store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
+            store.Flush();
+        }
+        var (file, prefix) = Self();
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in prefix) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", dataDir, "--mission", row.Mission.ToString(CultureInfo.InvariantCulture),
+                     "--autoplay", profile.Name, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--headless" })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        // Read both streams as they come, or a full pipe would stall the run.
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        _ = error.Result;
+        var match = ResultLine().Match(output);
+        if (!match.Success) return null;
+        var health = HealthLine().Match(output);
+        return (match.Groups[1].Value == "won",
+            float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture),
+            health.Success ? float.Parse(health.Groups[1].Value, CultureInfo.InvariantCulture) : 0f);
+    }
+
+    // This program again: its own executable, or the runtime with this assembly when started through it.
+    private static (string File, string[] Prefix) Self()
+    {
+        var path = Environment.ProcessPath ?? "dotnet";
+        var name = Path.GetFileNameWithoutExtension(path);
+        return name.Equals("dotnet", StringComparison.OrdinalIgnoreCase)
+            ? (path, new[] { typeof(AutoPlayTable).Assembly.Location })
+            : (path, Array.Empty<string>());
+    }
+
+    private static float Median(IEnumerable<float> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2f;
+    }
+}

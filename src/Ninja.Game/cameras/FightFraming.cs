@@ -1,0 +1,111 @@
+using System.Numerics;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// Keeps the guard the ninja fights in the near view: when that guard drifts toward the edge of the
+/// picture or hides behind the ninja, the orbit camera turns until the guard stands beside the
+/// ninja, a little right of the middle. Between those moments the player's own turning is left
+/// alone. The far view is steered by the level's angle volumes and is not touched.
+/// </summary>
+public sealed class FightFraming : Component
+{
+    /// <summary>Guards this close may be the one the ninja fights.</summary>
+    public const float FightRange = 4.5f;
+    /// <summary>How far left of the line from ninja to guard the camera looks, so the ninja does not hide the guard.</summary>
+    public const float SideAngle = 35f;
+    /// <summary>The guard may sit this far from the middle of the picture before the camera turns.</summary>
+    public const float EdgeAngle = 26f;
+    /// <summary>The guard closer than this to the ninja on screen counts as hidden behind it.</summary>
+    public const float HiddenAngle = 7f;
+    public const float TurnRate = 5f;
+    /// <summary>A guard this close is striking at the ninja, whichever way the ninja faces.</summary>
+    public const float ArmsLength = 1.6f;
+
+    public TPCamera? orbit;
+    public NinjaGamePlayManager? manager;
+
+    /// <summary>The guard being framed, if any.</summary>
+    public DoneEnemyAI? Fought { get; private set; }
+
+    private bool _turning;
+    private readonly List<DoneEnemyAI> _close = new();
+
+    protected override void FixedUpdate()
+    {
+        Fought = null;
+        if (orbit == null || !orbit.Enabled || orbit.target == null) return;
+        if (orbit.currentStateName is not ("OldFollowCamera" or "Normal")) return;
+        manager ??= Scene.FindWithTag(DoneTags.gameController)?.GetComponent<NinjaGamePlayManager>();
+        if (manager == null) return;
+        var ninja = orbit.target.Position;
+        Fought = FoughtGuard(ninja);
+        if (Fought == null)
+        {
+            _turning = false;
+            return;
+        }
+
+        // Every guard at arm's length is in the fight too: all of them stay in the picture.
+        _close.Clear();
+        _close.Add(Fought);
+        foreach (var enemy in manager.getAllLivingEnemies())
+            if (enemy != Fought && Aware(enemy) && Vector3.Distance(Flat(enemy.Transform.Position), Flat(ninja)) < ArmsLength) _close.Add(enemy);
+
+        var camera = Transform.Position;
+        var forward = Flat(Transform.Forward);
+        var toNinja = Flat(ninja - camera);
+        if (forward.LengthSquared() < 1e-6f) return;
+        foreach (var guard in _close)
+        {
+            var toGuard = Flat(guard.Transform.Position - camera);
+            if (toGuard.LengthSquared() < 1e-6f) continue;
+            var guardAngle = MathUtil.SignedAngle(forward, toGuard, Vector3.UnitY);
+            var apart = toNinja.LengthSquared() < 1e-6f ? 180f : MathUtil.Angle(toGuard, toNinja);
+            var behindNinja = apart < HiddenAngle && toGuard.LengthSquared() > toNinja.LengthSquared();
+            if (MathF.Abs(guardAngle) > EdgeAngle || behindNinja || Vector3.Dot(forward, toGuard) <= 0f) _turning = true;
+        }
+        if (!_turning) return;
+
+        var middle = Vector3.Zero;
+        foreach (var guard in _close) middle += guard.Transform.Position;
+        var line = Flat(middle / _close.Count - ninja);
+        if (line.LengthSquared() < 1e-6f) return;
+        var wanted = MathF.Atan2(line.X, line.Z) * MathUtil.Rad2Deg - SideAngle;
+        var delta = MathUtil.DeltaAngle(orbit.mouseX, wanted);
+        if (MathF.Abs(delta) < 3f)
+        {
+            _turning = false;
+            return;
+        }
+        orbit.mouseX = TPCameraMath.ClampAngle(orbit.mouseX + delta * Math.Clamp(TurnRate * Time.DeltaTime, 0f, 1f), -360f, 360f);
+    }
+
+    // Of the living guards in reach that know of the ninja, the one the ninja faces most squarely (the one it strikes or
+    // walks up to), those at arm's length first, nearer ones first among those alike.
+    private DoneEnemyAI? FoughtGuard(Vector3 ninja)
+    {
+        var facing = Flat(orbit!.target!.Forward);
+        if (facing.LengthSquared() > 1e-6f) facing = Vector3.Normalize(facing);
+        DoneEnemyAI? best = null;
+        var bestScore = float.MinValue;
+        foreach (var enemy in manager!.getAllLivingEnemies())
+        {
+            if (!Aware(enemy)) continue;
+            var to = Flat(enemy.Transform.Position - ninja);
+            var d = to.Length();
+            if (d >= FightRange) continue;
+            var score = (d > 1e-3f ? Vector3.Dot(facing, to / d) : 1f) - d / FightRange + (d < ArmsLength ? 1f : 0f);
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = enemy;
+        }
+        return best;
+    }
+
+    // A guard that has not noticed the ninja is no fight yet: the player may be sneaking up on it.
+    private static bool Aware(DoneEnemyAI enemy) => enemy.enemySight is { playerInSight: true };
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
