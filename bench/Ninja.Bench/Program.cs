@@ -2,11 +2,24 @@ using Ninja.Bench;
 
 if (args.Contains("--frame-profile")) return EngineFrameProfile.Run(args);
 if (args.Length >= 4 && args[0] == "--child")
-    return FrameCostBench.RunChild(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+{
+    var width = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
+    var height = int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture);
+    return args[1] == "game" ? GameWindowRun.Serve(width, height) : ReferenceLoop.Serve(width, height);
+}
+if (args.Contains("--first-frame")) return ReferenceLoop.FirstFrame();
 
 if (args.Length >= 2 && args[0] == "--hold-store") return StoreLockBench.Hold(args[1]);
 if (args.Contains("--guard-start")) return GuardStartBench.Run(args.Contains("--quick")) ? 0 : 1;
 if (args.Contains("--store-lock")) return StoreLockBench.Run() ? 0 : 1;
+if (args.Contains("--start-up")) return StartupBench.Run(args.Contains("--quick")) ? 0 : 1;
+if (args.Contains("--windowed"))
+{
+    var windowed = new FrameCostBench(args.Contains("--quick"));
+    windowed.RunWindowed();
+    Console.WriteLine(windowed.Missed.Count == 0 ? "bench: all goals met" : "bench: goals missed or unsure: " + string.Join("; ", windowed.Missed));
+    return windowed.Missed.Count == 0 ? 0 : 1;
+}
 if (args.Contains("--profile-chase")) { ProfileChase.Run(); return 0; }
 var quick = args.Contains("--quick");
 var missed = new List<string>();
@@ -19,5 +32,6 @@ if (!NavPathBench.Run()) missed.Add("path queries");
 var frames = new FrameCostBench(quick);
 frames.Run();
 missed.AddRange(frames.Missed);
-Console.WriteLine(missed.Count == 0 ? "bench: all goals met" : "bench: goals missed: " + string.Join("; ", missed));
+if (!StartupBench.Run(quick)) missed.Add("start-up");
+Console.WriteLine(missed.Count == 0 ? "bench: all goals met" : "bench: goals missed or unsure: " + string.Join("; ", missed));
 return missed.Count == 0 ? 0 : 1;

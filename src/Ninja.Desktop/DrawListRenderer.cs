@@ -54,6 +54,11 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         _mark = now;
     }
 
+    /// <summary>The sun's shadows; off, the world is lit without the shadow pass.</summary>
+    public bool Shadows { get; set; } = true;
+
+    public bool RedrawShadowsEveryFrame { get; set; }
+
     public void Draw(DrawList list)
     {
         Mark(-1);
@@ -105,7 +110,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         var glY = screenH - vy - vh;
         var view = ViewMatrix(pass);
         var projection = ProjectionMatrix(pass, vw / (float)vh);
-        var shadowed = _shadows.Render(pass, _meshes, screenW, screenH);
+        var shadowed = Shadows && _shadows.Render(pass, _meshes, screenW, screenH, reuse: !RedrawShadowsEveryFrame);
         Mark(1);
 
         Rlgl.DrawRenderBatchActive();

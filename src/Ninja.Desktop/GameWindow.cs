@@ -93,6 +93,33 @@ internal sealed class GameWindow : IDisposable
         return saved;
     }
 
+    /// <summary>Draws a frame's drawing as it is (the bench replays captured frames).</summary>
+    public void Draw(DrawList list, string? screenshotPath = null)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(list);
+        if (screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SaveScreen(screenshotPath);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The sun's shadows (the "shadows" setting); off saves the shadow pass and its lookups.</summary>
+    public bool Shadows
+    {
+        get => _renderer.Shadows;
+        set => _renderer.Shadows = value;
+    }
+
+    /// <summary>Draws the shadow map every frame even when nothing in it moved (the bench's worst case).</summary>
+    public bool RedrawShadowsEveryFrame
+    {
+        get => _renderer.RedrawShadowsEveryFrame;
+        set => _renderer.RedrawShadowsEveryFrame = value;
+    }
+
     private static bool SaveScreen(string path)
     {
         var full = Path.GetFullPath(path);

@@ -58,7 +58,7 @@ internal sealed class ShadowMap : IDisposable
     public Matrix4x4 LightViewProjection { get; private set; }
 
     /// <summary>Draws the casters of a view into the map; returns false when there was nothing to do.</summary>
-    public bool Render(ViewPass pass, GpuMeshes meshes, int screenW, int screenH)
+    public bool Render(ViewPass pass, GpuMeshes meshes, int screenW, int screenH, bool reuse = true)
     {
         if (!IsReady || pass.ShadowDistance <= 0f) return false;
         var forward = pass.Target - pass.Position;
@@ -81,7 +81,7 @@ internal sealed class ShadowMap : IDisposable
         _drawing.Add(LightViewProjection);
         Collect(pass.Opaque);
         Collect(pass.ShadowCasters);
-        if (_valid && Same(_drawing, _drawn)) return true;
+        if (reuse && _valid && Same(_drawing, _drawn)) return true;
         _drawn.Clear();
         _drawn.AddRange(_drawing);
 

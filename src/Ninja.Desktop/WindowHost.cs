@@ -35,10 +35,12 @@ internal static class WindowHost
             if (window.CloseRequested || engine.QuitRequested) break;
             window.HandleWindowKeys();
             engine.ScreenSize = window.Size;
+            window.Shadows = engine.GetSystem<AppSettings>().Current.Shadows;
             var dt = frame == 0 ? 1f / 60f : window.FrameTime;
             engine.Step(dt, dt);
             var last = options.Frames != null && frame + 1 >= options.Frames;
             if (!Draw(window, collector, engine, last ? options.Screenshot : null)) result = 1;
+            if (frame == 0) TellFirstFrame();
             shotTaken |= last;
             if (last || session.AutoPlayer?.Result != null) break;
         }
@@ -48,6 +50,16 @@ internal static class WindowHost
         var size = window.Size;
         session.RememberWindow((int)size.X, (int)size.Y, window.IsFullScreen);
         return session.AutoPlayer != null ? Math.Max(result, HeadlessHost.AutoPlayEnd(session)) : result;
+    }
+
+    /// <summary>With NINJA_FIRST_FRAME_MARK=1, says how long after the process started the first frame was shown (the start-up bench reads it).</summary>
+    public static void TellFirstFrame()
+    {
+        if (Environment.GetEnvironmentVariable("NINJA_FIRST_FRAME_MARK") != "1") return;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame shown after {ms:F0} ms"));
+        Console.Out.Flush();
     }
 
     private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot)

@@ -12,6 +12,8 @@ public sealed class GameSettings
     public int WindowWidth { get; set; } = DefaultWindowWidth;
     public int WindowHeight { get; set; } = DefaultWindowHeight;
     public bool FullScreen { get; set; }
+    /// <summary>The sun casts shadows; off, the window skips the shadow pass (faster on slow graphics).</summary>
+    public bool Shadows { get; set; } = true;
     /// <summary>0 (silent) to 1 (full).</summary>
     public float MasterVolume { get; set; } = 1f;
     /// <summary>The music's share, 0 to 1, on top of <see cref="MasterVolume"/>.</summary>
