@@ -12,6 +12,18 @@ if (args.Contains("--first-frame")) return ReferenceLoop.FirstFrame();
 if (args.Length >= 2 && args[0] == "--hold-store") return StoreLockBench.Hold(args[1]);
 if (args.Contains("--guard-start")) return GuardStartBench.Run(args.Contains("--quick")) ? 0 : 1;
 if (args.Contains("--store-lock")) return StoreLockBench.Run() ? 0 : 1;
+if (args.Length >= 2 && args[0] == "--frame-stats")
+{
+    var list = DrawListFile.Load(args[1]);
+    foreach (var pass in list.Passes)
+    {
+        Console.WriteLine($"pass: {pass.Opaque.Count} opaque, {pass.Transparent.Count} transparent, {pass.ShadowCasters.Count} extra casters, {pass.Lines.Count} lines, {pass.Texts.Count} texts, shadow distance {pass.ShadowDistance}");
+        foreach (var g in pass.Opaque.Concat(pass.Transparent).GroupBy(d => (d.Shape, d.Unlit, Textured: d.Texture != null, d.CastsShadow)).OrderByDescending(g => g.Count()))
+            Console.WriteLine($"  {g.Key}: {g.Count()} draws, {g.Sum(d => d.Custom?.Vertices.Length ?? 0)} custom vertices");
+    }
+    Console.WriteLine($"ui: {list.Ui.Count} commands; " + string.Join(", ", list.Ui.GroupBy(u => u.Kind).Select(g => $"{g.Key} {g.Count()}")));
+    return 0;
+}
 if (args.Contains("--start-up")) return StartupBench.Run(args.Contains("--quick")) ? 0 : 1;
 if (args.Contains("--windowed"))
 {

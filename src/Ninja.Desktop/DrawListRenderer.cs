@@ -140,7 +140,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             _shader.SetShadow(_shadows.LightViewProjection);
             _shadows.Bind();
         }
-        DrawOpaque(pass, shadowed);
+        DrawOpaque(pass, shadowed, vh);
         Mark(3);
         if (pass.Transparent.Count > 0)
         {
@@ -163,12 +163,15 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>Built-in shapes in batches of one look each, then meshes made in code one by one; depth sorts them out.</summary>
-    private void DrawOpaque(ViewPass pass, bool shadowed)
+    private void DrawOpaque(ViewPass pass, bool shadowed, int viewportHeight)
     {
         _batches.Clear();
+        // Pixels per metre at a metre from the camera.
+        var focal = viewportHeight * 0.5f / MathF.Tan(pass.FieldOfViewY * 0.5f * MathUtil.Deg2Rad);
         foreach (var d in pass.Opaque)
         {
-            var shape = _meshes.ShapeData(d);
+            var distance = MathF.Max(Vector3.Distance(d.World.Translation, pass.Position), 0.01f);
+            var shape = _meshes.ShapeData(d, focal / distance);
             if (shape == null) continue;
             var tiling = d.TextureTiling == Vector2.Zero ? Vector2.One : d.TextureTiling;
             _batches.Add(d, shape, tiling != Vector2.One, tiling);

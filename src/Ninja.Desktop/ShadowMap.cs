@@ -28,6 +28,12 @@ internal sealed class ShadowMap : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
+    private const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D, GlCompareRefToTexture = 0x884E;
+    private const int GlLessOrEqual = 0x0203, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glTexParameteri(int target, int name, int value);
+
     private readonly uint _framebuffer;
     private readonly uint _depthTexture;
     private readonly Shader _depthShader;
@@ -46,6 +52,14 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         IsReady = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
+        // The map is read with the depth test built into the sampler, filtered: one lookup gives the
+        // soft edge of four texels, where four lookups of single texels cost four times as much.
+        Rlgl.EnableTexture(_depthTexture);
+        glTexParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        glTexParameteri(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+        glTexParameteri(GlTexture2D, GlTextureMinFilter, GlLinear);
+        glTexParameteri(GlTexture2D, GlTextureMagFilter, GlLinear);
+        Rlgl.DisableTexture();
         _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _depthShader;
@@ -163,7 +177,7 @@ internal sealed class ShadowMap : IDisposable
     private void Draw(in MeshDraw d, GpuMeshes meshes)
     {
         if (!InSquare(d)) return;
-        if (meshes.ShapeData(d) is { } shape)
+        if (meshes.ShapeData(d, Size * _clipPerMetre * 0.5f) is { } shape)
         {
             // Depth alone: every caster shares one look.
             var plain = d;
