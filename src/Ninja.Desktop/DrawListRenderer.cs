@@ -20,6 +20,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private readonly GameFonts _fonts;
     private readonly ShadowMap _shadows;
     private readonly MeshBatches _batches = new();
+    private readonly List<(float Distance, int Index)> _order = new();
+    /// <summary>Shapes longer than this across (metres) are drawn after the rest.</summary>
+    private const float HugeShape = 40f;
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
 
@@ -168,8 +171,20 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         _batches.Clear();
         // Pixels per metre at a metre from the camera.
         var focal = viewportHeight * 0.5f / MathF.Tan(pass.FieldOfViewY * 0.5f * MathUtil.Deg2Rad);
-        foreach (var d in pass.Opaque)
+        // Near to far, so the depth test turns away hidden pixels before they are shaded; a batch is
+        // made when its first shape comes, so batches go near to far too. Huge shapes (the ground) count
+        // as far: they are behind most things.
+        _order.Clear();
+        for (var i = 0; i < pass.Opaque.Count; i++)
         {
+            var w = pass.Opaque[i].World;
+            var size = new Vector3(w.M11, w.M12, w.M13).Length() + new Vector3(w.M31, w.M32, w.M33).Length();
+            _order.Add((Vector3.Distance(w.Translation, pass.Position) + (size > HugeShape ? size : 0f), i));
+        }
+        _order.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, index) in _order)
+        {
+            var d = pass.Opaque[index];
             var distance = MathF.Max(Vector3.Distance(d.World.Translation, pass.Position), 0.01f);
             var shape = _meshes.ShapeData(d, focal / distance);
             if (shape == null) continue;
