@@ -108,6 +108,10 @@ public static partial class SettingsLoader
                 if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) s.FullScreen = value.GetBoolean();
                 else Bad("true or false");
                 break;
+            case "shadows":
+                if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) s.Shadows = value.GetBoolean();
+                else Bad("true or false");
+                break;
             case "mastervolume":
                 if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var volume) && volume is >= 0 and <= 1)
                     s.MasterVolume = (float)volume;
