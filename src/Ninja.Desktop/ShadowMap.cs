@@ -14,6 +14,7 @@ internal sealed class ShadowMap : IDisposable
 {
     public const int Size = 1024;
     public const int TextureSlot = 10;
+    private const int CullFront = 0, CullBack = 1;
 
     private const string DepthVertex = """
         #version 330
@@ -108,7 +109,24 @@ internal sealed class ShadowMap : IDisposable
         foreach (var d in pass.Opaque) Draw(d, meshes);
         foreach (var d in pass.ShadowCasters) Draw(d, meshes);
         _batches.Upload();
-        for (var i = 0; i < _batches.Count; i++) Raylib.DrawMesh(MeshBatches.Filled(_batches[i]), _material, Matrix4x4.Identity);
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            // The light sees only the near side of a closed shape; its far side would be drawn for
+            // nothing (half the map's pixels), so it is culled. The light's view is not mirrored like
+            // the camera's, so its near faces wind the other way round.
+            if (b.Closed)
+            {
+                Rlgl.SetCullFace(CullFront);
+                Rlgl.EnableBackfaceCulling();
+            }
+            Raylib.DrawMesh(MeshBatches.Filled(b), _material, Matrix4x4.Identity);
+            if (b.Closed)
+            {
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.SetCullFace(CullBack);
+            }
+        }
         GlView.End();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenW, screenH);
