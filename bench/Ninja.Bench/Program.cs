@@ -17,7 +17,7 @@ if (args.Length >= 2 && args[0] == "--frame-stats")
     var list = DrawListFile.Load(args[1]);
     foreach (var pass in list.Passes)
     {
-        Console.WriteLine($"pass: {pass.Opaque.Count} opaque, {pass.Transparent.Count} transparent, {pass.ShadowCasters.Count} extra casters, {pass.Lines.Count} lines, {pass.Texts.Count} texts, shadow distance {pass.ShadowDistance}, {pass.PointLights.Count} point lights");
+        Console.WriteLine($"pass: {pass.Opaque.Count} opaque, {pass.Transparent.Count} transparent, {pass.ShadowCasters.Count} extra casters, {pass.Lines.Count} lines, {pass.Texts.Count} texts, shadow distance {pass.ShadowDistance}, {pass.PointLights.Count} point lights, viewport {pass.Viewport}, clears {pass.ClearColor}, camera at {pass.Position}");
         foreach (var g in pass.Opaque.Concat(pass.Transparent).GroupBy(d => (d.Shape, d.Unlit, Textured: d.Texture != null, d.CastsShadow)).OrderByDescending(g => g.Count()))
             Console.WriteLine($"  {g.Key}: {g.Count()} draws, {g.Sum(d => d.Custom?.Vertices.Length ?? 0)} custom vertices");
     }

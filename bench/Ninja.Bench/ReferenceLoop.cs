@@ -47,7 +47,8 @@ public static unsafe class ReferenceLoop
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(ToRaylib(scene!.ClearColor));
-                foreach (var pass in scene.Passes)
+                // Like the game, it leaves out the views a later full-screen view clears away.
+                foreach (var pass in scene.Passes.Skip(Ninja.Desktop.DrawListRenderer.FirstShown(scene.Passes)))
                 {
                     if (pass.ClearColor) Raylib.ClearBackground(ToRaylib(pass.Background));
                     var camera = new Camera3D(pass.Position, pass.Target, Vector3.UnitY, pass.FieldOfViewY, CameraProjection.Perspective);

@@ -79,9 +79,18 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         // The first camera usually clears the whole screen itself; clearing twice costs a full-screen fill.
         if (list.Passes.Count == 0 || !CoversScreen(list.Passes[0])) Raylib.ClearBackground(ToRaylib(list.ClearColor));
         Mark(0);
-        foreach (var pass in list.Passes) DrawPass(pass, width, height);
+        // A later camera that clears the whole screen wipes out every picture below it: those are not drawn.
+        for (var i = FirstShown(list.Passes); i < list.Passes.Count; i++) DrawPass(list.Passes[i], width, height);
         DrawUi(list.Ui, width, height);
         Mark(7);
+    }
+
+    /// <summary>The first pass whose picture shows: the last one that clears the whole screen, or the first.</summary>
+    public static int FirstShown(List<ViewPass> passes)
+    {
+        for (var i = passes.Count - 1; i > 0; i--)
+            if (CoversScreen(passes[i])) return i;
+        return 0;
     }
 
     private static bool CoversScreen(ViewPass pass) =>
