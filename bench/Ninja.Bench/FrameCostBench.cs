@@ -117,8 +117,8 @@ public sealed class FrameCostBench
                 if (width == Sizes[0].Width && view.Name == $"mission {MissionEngines.Heaviest} play") r = rMedian;
                 var at = $"{view.Name} at {width} x {height} ({view.Draws} meshes)";
                 Line($"reference R, {at}: {rMedian:F2} ms a frame ({Spread.Text(references, "F2")} over {Rounds} rounds)");
-                Goal($"game frame / R, {view.Name} at {width} x {height}", shadowed, 1.25, $"  game frame / R, shadows on");
-                Goal($"game frame without shadows / R, {view.Name} at {width} x {height}", plain, 1.0, $"  game frame / R, shadows off");
+                Goal($"game / R, {view.Name}, {width}x{height}", shadowed, 1.25, $"  game frame / R, shadows on");
+                Goal($"game without shadows / R, {view.Name}, {width}x{height}", plain, 1.0, $"  game frame / R, shadows off");
             }
         }
         if (r == null)
