@@ -12,6 +12,8 @@ public static class GameWindowRun
 {
     public static int Serve(int width, int height)
     {
+        // The heaviest mission is loaded and kept, so the peak memory is the game's with a mission under way.
+        using var engine = MissionEngines.Mission(MissionEngines.Heaviest);
         using var window = new GameWindow(width, height, "game", fullScreen: false, targetFps: 0) { RedrawShadowsEveryFrame = true };
         DrawList? frame = null;
         return WindowChild.Answer(
