@@ -72,12 +72,13 @@ public sealed class FrameCostBench
 
     /// <summary>
     /// Every mission's busiest frames replayed by the bare loop and by the game's window, with shadows and
-    /// without, in alternating rounds at each size; returns R (the bare loop on the heaviest mission's play at
+    /// without, in alternating rounds at each size; returns R (the bare loop on the busiest of them at
     /// the first size) for the other figures, or null when no window could be opened.
     /// </summary>
     private double? WindowedFrames(string folder)
     {
         double? r = null;
+        var rView = "";
         long referencePeak = 0, gamePeak = 0;
         foreach (var (width, height) in Sizes)
         {
@@ -114,7 +115,11 @@ public sealed class FrameCostBench
                     gamePeak = Math.Max(gamePeak, Math.Max(withShadows.PeakBytes, without.PeakBytes));
                 }
                 var rMedian = Spread.Median(references);
-                if (width == Sizes[0].Width && view.Name == $"mission {MissionEngines.Heaviest} play") r = rMedian;
+                if (width == Sizes[0].Width && rMedian > (r ?? 0))
+                {
+                    r = rMedian;
+                    rView = view.Name;
+                }
                 var at = $"{view.Name} at {width} x {height} ({view.Draws} meshes)";
                 Line($"reference R, {at}: {rMedian:F2} ms a frame ({Spread.Text(references, "F2")} over {Rounds} rounds)");
                 Goal($"game / R, {view.Name}, {width}x{height}", shadowed, 1.25, $"  game frame / R, shadows on");
@@ -123,9 +128,10 @@ public sealed class FrameCostBench
         }
         if (r == null)
         {
-            _missed.Add($"windowed runs (mission {MissionEngines.Heaviest} play gave no frame)");
+            _missed.Add("windowed runs (no frame was captured)");
             return null;
         }
+        Line($"R for the figures below: the bare loop on the busiest frame at {Sizes[0].Width} x {Sizes[0].Height} ({rView}), {r:F2} ms");
         Goal("peak memory game window / bare loop", new[] { gamePeak / (double)referencePeak }, 3,
             $"peak memory: game window {gamePeak / 1048576.0:F0} MB, bare loop {referencePeak / 1048576.0:F0} MB");
         return r;
