@@ -42,7 +42,7 @@ internal sealed class ShadowMap : IDisposable
     private readonly List<Matrix4x4> _drawn = new();
     private readonly List<Matrix4x4> _drawing = new();
     private bool _valid;
-    private readonly MeshBatches _batches = new();
+    private readonly MeshBatches _batches = new(positionsOnly: true);
     private float _clipPerMetre;
 
     public ShadowMap()
