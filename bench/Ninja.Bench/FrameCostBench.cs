@@ -6,10 +6,11 @@ using Ninja.Platform;
 namespace Ninja.Bench;
 
 /// <summary>
-/// The frame-cost figures, each against R, the frame time of a bare Raylib loop replaying one
-/// captured frame of the heaviest mission: the game's windowed frame, the engine's cost per frame
-/// on every mission, guards chasing the ninja in numbers, the store's flush stall, peak memory.
-/// The windowed runs are child processes of their own (under Xvfb when there is no display).
+/// The frame-cost figures, each against R, the frame time of a bare Raylib loop replaying the same
+/// captured frame: the game's window on every mission's busiest frames at two sizes, the engine's
+/// cost per frame on every mission, guards chasing the ninja in numbers, the store's flush stall,
+/// peak memory. Whatever is compared is timed in alternating rounds, so a change in the machine's
+/// load falls on both sides; each figure is the median of the rounds' ratios with their spread.
 /// </summary>
 public sealed class FrameCostBench
 {
@@ -20,29 +21,19 @@ public sealed class FrameCostBench
 
     public IReadOnlyList<string> Missed => _missed;
 
-    private int WindowFrames => _quick ? 180 : 600;
+    private int WindowFrames => _quick ? 40 : 150;
+    private int Rounds => _quick ? 5 : 7;
     private int EngineFrames => _quick ? 150 : 600;
+
+    private static readonly (int Width, int Height)[] Sizes = { (960, 640), (1920, 1080) };
 
     public void Run()
     {
         var folder = Directory.CreateTempSubdirectory("ninja-bench-").FullName;
         try
         {
-            var drawFile = Path.Combine(folder, "frame.bin");
-            using (var engine = MissionEngines.Mission(MissionEngines.Heaviest))
-                DrawListFile.From(new FrameCollector(engine).Collect()).Save(drawFile);
-
-            var reference = Child("reference", drawFile);
-            var game = Child("game", MissionEngines.Heaviest.ToString(CultureInfo.InvariantCulture));
-            if (reference == null || game == null)
-            {
-                _missed.Add("windowed runs (no window could be opened)");
-                return;
-            }
-            var r = reference.MedianMs;
-            Line($"reference R: bare Raylib loop replaying mission {MissionEngines.Heaviest}'s frame ({reference.Draws} meshes) at 960 x 640: {r:F2} ms a frame (mean {reference.MeanMs:F2})");
-            Goal("game frame / R", game.MedianMs / r, 1.25,
-                $"game's windowed frame, same view ({game.Draws} meshes): {game.MedianMs:F2} ms (mean {game.MeanMs:F2})");
+            var r = WindowedFrames(folder);
+            if (r == null) return;
 
             // A throwaway run first, so the first mission measured does not pay for the JIT.
             using (var warm = MissionEngines.Mission(1)) MissionEngines.MedianStep(warm, EngineFrames);
@@ -51,33 +42,18 @@ public sealed class FrameCostBench
                 double cost;
                 using (var engine = MissionEngines.Mission(mission)) cost = MissionEngines.MedianStep(engine, EngineFrames);
                 var text = $"engine frame, mission {mission} (all phases, no drawing): median {cost:F3} ms";
-                if (mission == MissionEngines.Heaviest) Goal($"engine frame mission {mission} / R", cost / r, 0.10, text);
-                else Line($"{text} = {cost / r:F3} R");
+                if (mission == MissionEngines.Heaviest) Goal($"engine frame mission {mission} / R", new[] { cost / r.Value }, 0.10, text);
+                else Line($"{text} = {cost / r.Value:F3} R");
             }
 
-            // The chase's own code (chasing, striking, crowding) is cold after the missions: a throwaway pass
-            // of every size first, so the small maps measured first do not pay for the JIT.
-            foreach (var guards in new[] { 10, 50, 200 })
-                using (var warm = MissionEngines.ChaseMap(guards)) MissionEngines.MedianStep(warm, EngineFrames, MissionEngines.KeepChasing(warm));
-            var chase = new Dictionary<int, double>();
-            foreach (var guards in new[] { 10, 50, 200 })
-            {
-                using var engine = MissionEngines.ChaseMap(guards);
-                chase[guards] = MissionEngines.MedianStep(engine, EngineFrames, MissionEngines.KeepChasing(engine));
-            }
-            Line($"chase map: {chase[10]:F3} ms with 10 guards, {chase[50]:F3} ms with 50, {chase[200]:F3} ms with 200");
-            Goal("chase 200 / chase 10", chase[200] / chase[10], 20, "chase map cost at 200 guards over 10");
-            Goal("chase 200 / R", chase[200] / r, 1, "chase map cost at 200 guards");
+            Chase(r.Value);
 
             foreach (var keys in new[] { 1, 50 })
             {
                 var (p99, median) = StoreStall(Path.Combine(folder, "store" + keys), keys, _quick ? 200 : 1000);
-                Goal($"store flush {keys} key(s) p99 / R", p99 / r, 0.05,
+                Goal($"store flush {keys} key(s) p99 / R", new[] { p99 / r.Value }, 0.05,
                     $"store flush of {keys} changed key(s): frame-thread stall p99 {p99:F3} ms; commit latency median {median:F3} ms (the commit is the flush)");
             }
-
-            Goal("peak memory game / bare loop", game.PeakBytes / (double)reference.PeakBytes, 3,
-                $"peak memory: windowed mission {game.PeakBytes / 1048576.0:F0} MB, bare loop {reference.PeakBytes / 1048576.0:F0} MB");
         }
         finally
         {
@@ -86,13 +62,123 @@ public sealed class FrameCostBench
         }
     }
 
+    /// <summary>The windowed figures alone.</summary>
+    public void RunWindowed()
+    {
+        var folder = Directory.CreateTempSubdirectory("ninja-bench-").FullName;
+        try { WindowedFrames(folder); }
+        finally { try { Directory.Delete(folder, recursive: true); } catch (IOException) { } }
+    }
+
+    /// <summary>
+    /// Every mission's busiest frames replayed by the bare loop and by the game's window, with shadows and
+    /// without, in alternating rounds at each size; returns R (the bare loop on the busiest of them at
+    /// the first size) for the other figures, or null when no window could be opened.
+    /// </summary>
+    private double? WindowedFrames(string folder)
+    {
+        double? r = null;
+        var rView = "";
+        long referencePeak = 0, gamePeak = 0;
+        foreach (var (width, height) in Sizes)
+        {
+            var views = HeaviestFrames.Capture(Directory.CreateDirectory(Path.Combine(folder, $"{width}x{height}")).FullName, width, height);
+            using var reference = WindowChild.Open("reference", width, height);
+            using var game = WindowChild.Open("game", width, height);
+            foreach (var view in views)
+            {
+                if (reference.View(view.File) == null || game.View(view.File) == null)
+                {
+                    Console.Error.WriteLine($"bench: a window could not be opened: {reference.Failure} {game.Failure}");
+                    _missed.Add("windowed runs (no window could be opened)");
+                    return null;
+                }
+                var references = new List<double>();
+                var shadowed = new List<double>();
+                var plain = new List<double>();
+                for (var round = 0; round < Rounds; round++)
+                {
+                    var bare = reference.Run(WindowFrames);
+                    game.View("shadows");
+                    var withShadows = game.Run(WindowFrames);
+                    game.View("no-shadows");
+                    var without = game.Run(WindowFrames);
+                    if (bare == null || withShadows == null || without == null)
+                    {
+                        _missed.Add($"windowed runs ({view.Name} at {width} x {height}: a window closed)");
+                        return r;
+                    }
+                    references.Add(bare.MedianMs);
+                    shadowed.Add(withShadows.MedianMs / bare.MedianMs);
+                    plain.Add(without.MedianMs / bare.MedianMs);
+                    referencePeak = Math.Max(referencePeak, bare.PeakBytes);
+                    gamePeak = Math.Max(gamePeak, Math.Max(withShadows.PeakBytes, without.PeakBytes));
+                }
+                var rMedian = Spread.Median(references);
+                if (width == Sizes[0].Width && rMedian > (r ?? 0))
+                {
+                    r = rMedian;
+                    rView = view.Name;
+                }
+                var at = $"{view.Name} at {width} x {height} ({view.Draws} meshes)";
+                Line($"reference R, {at}: {rMedian:F2} ms a frame ({Spread.Text(references, "F2")} over {Rounds} rounds)");
+                Goal($"game / R, {view.Name}, {width}x{height}", shadowed, 1.25, $"  game frame / R, shadows on");
+                Goal($"game without shadows / R, {view.Name}, {width}x{height}", plain, 1.0, $"  game frame / R, shadows off");
+            }
+        }
+        if (r == null)
+        {
+            _missed.Add("windowed runs (no frame was captured)");
+            return null;
+        }
+        Line($"R for the figures below: the bare loop on the busiest frame at {Sizes[0].Width} x {Sizes[0].Height} ({rView}), {r:F2} ms");
+        Goal("peak memory game window / bare loop", new[] { gamePeak / (double)referencePeak }, 3,
+            $"peak memory: game window {gamePeak / 1048576.0:F0} MB, bare loop {referencePeak / 1048576.0:F0} MB");
+        return r;
+    }
+
+    /// <summary>Guards chasing the ninja, 10 and 200 of them, stepped in alternating rounds.</summary>
+    private void Chase(double r)
+    {
+        // The chase's own code (chasing, striking, crowding) is cold after the missions: a throwaway pass
+        // of every size first, so the small maps measured first do not pay for the JIT.
+        foreach (var guards in new[] { 10, 50, 200 })
+            using (var warm = MissionEngines.ChaseMap(guards)) MissionEngines.MedianStep(warm, EngineFrames, MissionEngines.KeepChasing(warm));
+        using var small = MissionEngines.ChaseMap(10);
+        using var middle = MissionEngines.ChaseMap(50);
+        using var large = MissionEngines.ChaseMap(200);
+        var keepSmall = MissionEngines.KeepChasing(small);
+        var keepMiddle = MissionEngines.KeepChasing(middle);
+        var keepLarge = MissionEngines.KeepChasing(large);
+        var frames = EngineFrames / Rounds;
+        var smallMs = new List<double>();
+        var middleMs = new List<double>();
+        var largeMs = new List<double>();
+        var ratios = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            smallMs.Add(MissionEngines.MedianStep(small, frames, keepSmall));
+            middleMs.Add(MissionEngines.MedianStep(middle, frames, keepMiddle));
+            largeMs.Add(MissionEngines.MedianStep(large, frames, keepLarge));
+            ratios.Add(largeMs[^1] / smallMs[^1]);
+        }
+        Line($"chase map: {Spread.Median(smallMs):F3} ms with 10 guards, {Spread.Median(middleMs):F3} ms with 50, {Spread.Median(largeMs):F3} ms with 200 (medians of {Rounds} alternating rounds)");
+        Goal("chase 200 / chase 10", ratios, 20, "chase map cost at 200 guards over 10");
+        Goal("chase 200 / R", largeMs.Select(ms => ms / r).ToList(), 1, "chase map cost at 200 guards");
+    }
+
     private static void Line(string text) => Console.WriteLine(text);
 
-    private void Goal(string name, double ratio, double goal, string figures)
+    /// <summary>A goal met only when every round meets it; a spread across the line is unsure.</summary>
+    private void Goal(string name, IReadOnlyList<double> ratios, double goal, string figures)
     {
-        var met = ratio <= goal;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figures} = {ratio:F3} (goal ≤ {goal}){(met ? "" : "  MISSED")}"));
-        if (!met) _missed.Add(string.Create(CultureInfo.InvariantCulture, $"{name} = {ratio:F3} > {goal}"));
+        var verdict = Spread.Verdict(ratios, goal);
+        var median = Spread.Median(ratios);
+        var spread = ratios.Count > 1 ? $" ({Spread.Text(ratios, "F3")})" : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{figures} = {median:F3}{spread} (goal ≤ {goal}){verdict switch { GoalVerdict.Met => "", GoalVerdict.Unsure => "  UNSURE", _ => "  MISSED" }}"));
+        if (verdict == GoalVerdict.Missed) _missed.Add(string.Create(CultureInfo.InvariantCulture, $"{name} = {median:F3} > {goal}"));
+        if (verdict == GoalVerdict.Unsure) _missed.Add(string.Create(CultureInfo.InvariantCulture, $"{name} = {median:F3}{spread}, unsure against {goal}"));
     }
 
     private static (double P99, double Median) StoreStall(string dataDir, int keys, int flushes)
@@ -109,42 +195,5 @@ public sealed class FrameCostBench
         }
         Array.Sort(times);
         return (times[(int)Math.Ceiling(flushes * 0.99) - 1], times[flushes / 2]);
-    }
-
-    /// <summary>Runs a windowed measurement in a process of its own and reads its figures.</summary>
-    private FrameFigures? Child(string kind, string argument)
-    {
-        var self = Environment.ProcessPath!;
-        var args = new List<string>();
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") args.Add(typeof(FrameCostBench).Assembly.Location);
-        args.AddRange(new[] { "--child", kind, argument, WindowFrames.ToString(CultureInfo.InvariantCulture) });
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && File.Exists("/usr/bin/xvfb-run"))
-        {
-            start.FileName = "/usr/bin/xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", self }) start.ArgumentList.Add(a);
-        }
-        else start.FileName = self;
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        var figures = FrameFigures.Parse(output);
-        if (figures == null) Console.Error.WriteLine($"bench: the {kind} run gave no figures: {errors.Result.Trim()}");
-        return figures;
-    }
-
-    /// <summary>The child side: measure and print one figures line.</summary>
-    public static int RunChild(string kind, string argument, int frames)
-    {
-        var figures = kind switch
-        {
-            "reference" => ReferenceLoop.Run(argument, frames),
-            "game" => GameWindowRun.Run(int.Parse(argument, CultureInfo.InvariantCulture), frames),
-            _ => throw new ArgumentException($"unknown child run '{kind}'"),
-        };
-        Console.WriteLine(figures.ToLine());
-        return 0;
     }
 }

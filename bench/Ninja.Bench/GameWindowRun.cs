@@ -1,36 +1,32 @@
-using System.Diagnostics;
 using Ninja.Desktop;
 using Ninja.Platform;
 
 namespace Ninja.Bench;
 
-/// <summary>The game's own windowed frame on the heaviest mission: an engine step and the window's drawing, as the game runs.</summary>
+/// <summary>
+/// The game's own window replaying a captured frame through its renderer, as a child process answering
+/// <see cref="WindowChild"/>'s commands ("view FILE", then "view shadows" or "view no-shadows"). The sun's shadow map is drawn
+/// afresh every frame, as it is whenever anything in the view moves.
+/// </summary>
 public static class GameWindowRun
 {
-    public static FrameFigures Run(int mission, int frames)
+    public static int Serve(int width, int height)
     {
-        var engine = MissionEngines.Mission(mission);
-        using var window = new GameWindow(960, 640, "game", fullScreen: false, targetFps: 0);
-        engine.ScreenSize = window.Size;
-        engine.GetSystem<UiSystem>().MeasureText = window.MeasureText;
-        var collector = new FrameCollector(engine);
-        var draws = 0;
-        void Frame()
-        {
-            engine.Step(MissionEngines.Frame, MissionEngines.Frame);
-            window.Draw(collector);
-        }
-        for (var i = 0; i < 30; i++) Frame();
-        var times = new double[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            Frame();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        draws = collector.Collect().Passes.Sum(p => p.Opaque.Count + p.Transparent.Count);
-        var figures = FrameFigures.Of(times, draws);
-        engine.Dispose();
-        return figures;
+        // The heaviest mission is loaded and kept, so the peak memory is the game's with a mission under way.
+        using var engine = MissionEngines.Mission(MissionEngines.Heaviest);
+        using var window = new GameWindow(width, height, "game", fullScreen: false, targetFps: 0) { RedrawShadowsEveryFrame = true };
+        DrawList? frame = null;
+        return WindowChild.Answer(
+            args =>
+            {
+                // "view shadows" and "view no-shadows" switch the setting on the loaded frame.
+                // "view shot PATH" saves the loaded frame as a picture.
+                if (args[0] is "shadows" or "no-shadows") window.Shadows = args[0] == "shadows";
+                else if (args[0] == "shot") window.Draw(frame!, args[1]);
+                else frame = DrawListFile.Load(args[0]);
+                for (var i = 0; i < 10; i++) window.Draw(frame!);
+                return DrawListFile.DrawCount(frame!);
+            },
+            () => window.Draw(frame!));
     }
 }

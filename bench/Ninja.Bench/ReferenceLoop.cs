@@ -8,16 +8,17 @@ using Ninja.Platform;
 namespace Ninja.Bench;
 
 /// <summary>
-/// The bare reference: a plain Raylib window that replays one captured frame's drawing with raw
-/// Raylib calls (default material, no lighting, fog or shadows), as a yardstick for the game's frame.
+/// The bare reference: a plain Raylib window that replays a captured frame's drawing with raw Raylib
+/// calls (default material, no lighting, fog or shadows), as a yardstick for the game's frame.
+/// As a child process it answers <see cref="WindowChild"/>'s commands: "view FILE" loads a frame,
+/// "run N" draws it N times and prints the figures.
 /// </summary>
 public static unsafe class ReferenceLoop
 {
-    public static FrameFigures Run(string drawFile, int frames)
+    public static int Serve(int width, int height)
     {
-        var scene = DrawListFile.Load(drawFile);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(960, 640, "reference");
+        Raylib.InitWindow(width, height, "reference");
         Raylib.SetTargetFPS(0);
         try
         {
@@ -31,25 +32,43 @@ public static unsafe class ReferenceLoop
                 [MeshShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1),
                 [MeshShape.Cone] = Raylib.GenMeshCone(0.5f, 1, 16),
             };
-            var textures = scene.Textures.Select(Upload).ToArray();
-            var meshes = scene.Meshes.Select(UploadMesh).ToArray();
-            var camera = new Camera3D(scene.Eye, scene.Target, Vector3.UnitY, scene.FieldOfView, CameraProjection.Perspective);
-            var white = textures.Length > 0 ? Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, RColor.White)) : default;
+            var white = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, RColor.White));
+            var textures = new Dictionary<TextureData, Texture2D>();
+            var meshes = new Dictionary<MeshData, Mesh>();
+            DrawList? scene = null;
+            Texture2D TextureOf(TextureData? t)
+            {
+                if (t == null) return white;
+                if (!textures.TryGetValue(t, out var tex)) textures[t] = tex = Upload(t);
+                return tex;
+            }
 
             void Frame()
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(ToRaylib(scene.Sky));
-                Raylib.BeginMode3D(camera);
-                foreach (var d in scene.Draws)
+                Raylib.ClearBackground(ToRaylib(scene!.ClearColor));
+                // Like the game, it leaves out the views a later full-screen view clears away.
+                foreach (var pass in scene.Passes.Skip(Ninja.Desktop.DrawListRenderer.FirstShown(scene.Passes)))
                 {
-                    var mesh = d.Shape == MeshShape.Custom && d.Mesh >= 0 ? meshes[d.Mesh] : shapes.GetValueOrDefault(d.Shape, shapes[MeshShape.Cube]);
-                    Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, d.Texture >= 0 ? textures[d.Texture] : white);
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(d.Color);
-                    Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(d.World));
+                    if (pass.ClearColor) Raylib.ClearBackground(ToRaylib(pass.Background));
+                    var camera = new Camera3D(pass.Position, pass.Target, Vector3.UnitY, pass.FieldOfViewY, CameraProjection.Perspective);
+                    Raylib.BeginMode3D(camera);
+                    foreach (var list in new[] { pass.Opaque, pass.Transparent })
+                        foreach (var d in list)
+                        {
+                            Mesh mesh;
+                            if (d.Shape == MeshShape.Custom && d.Custom != null)
+                            {
+                                if (!meshes.TryGetValue(d.Custom, out mesh)) meshes[d.Custom] = mesh = UploadMesh(d.Custom);
+                            }
+                            else mesh = shapes.GetValueOrDefault(d.Shape, shapes[MeshShape.Cube]);
+                            Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, TextureOf(d.Texture));
+                            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(d.Color);
+                            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(d.World));
+                        }
+                    foreach (var l in pass.Lines) Raylib.DrawLine3D(l.From, l.To, ToRaylib(l.Color));
+                    Raylib.EndMode3D();
                 }
-                foreach (var l in scene.Lines) Raylib.DrawLine3D(l.From, l.To, ToRaylib(l.Color));
-                Raylib.EndMode3D();
                 foreach (var u in scene.Ui)
                 {
                     var rect = new Rectangle(u.Rect.X, u.Rect.Y, u.Rect.Width, u.Rect.Height);
@@ -58,8 +77,8 @@ public static unsafe class ReferenceLoop
                         case UiCommandKind.Text when u.Text != null:
                             Raylib.DrawText(u.Text, (int)u.Rect.X, (int)u.Rect.Y, (int)MathF.Max(8f, u.FontSize), ToRaylib(u.Color));
                             break;
-                        case UiCommandKind.Texture when u.Texture >= 0:
-                            var t = textures[u.Texture];
+                        case UiCommandKind.Texture when u.Texture != null:
+                            var t = TextureOf(u.Texture);
                             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), rect, Vector2.Zero, 0f, ToRaylib(u.Color));
                             break;
                         case UiCommandKind.Rect or UiCommandKind.Circle or UiCommandKind.Ring:
@@ -73,20 +92,33 @@ public static unsafe class ReferenceLoop
                 Raylib.EndDrawing();
             }
 
-            for (var i = 0; i < 30; i++) Frame();
-            var times = new double[frames];
-            for (var i = 0; i < frames; i++)
-            {
-                var t0 = Stopwatch.GetTimestamp();
-                Frame();
-                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
-            return FrameFigures.Of(times, scene.Draws.Count);
+            return WindowChild.Answer(
+                args =>
+                {
+                    scene = DrawListFile.Load(args[0]);
+                    for (var i = 0; i < 10; i++) Frame();
+                    return DrawListFile.DrawCount(scene);
+                },
+                Frame);
         }
         finally { Raylib.CloseWindow(); }
     }
 
-    private static Texture2D Upload(DrawListFile.Texture t)
+    /// <summary>A bare window's first frame: open, clear, show, close.</summary>
+    public static int FirstFrame()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(960, 640, "reference");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.EndDrawing();
+        Environment.SetEnvironmentVariable("NINJA_FIRST_FRAME_MARK", "1");
+        Ninja.Desktop.WindowHost.TellFirstFrame();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static Texture2D Upload(TextureData t)
     {
         fixed (byte* p = t.Pixels)
         {
@@ -95,7 +127,7 @@ public static unsafe class ReferenceLoop
         }
     }
 
-    private static Mesh UploadMesh(DrawListFile.Mesh m)
+    private static Mesh UploadMesh(MeshData m)
     {
         var mesh = new Mesh(m.Vertices.Length, m.Indices.Length / 3);
         mesh.AllocVertices();

@@ -20,6 +20,9 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private readonly GameFonts _fonts;
     private readonly ShadowMap _shadows;
     private readonly MeshBatches _batches = new();
+    private readonly List<(float Distance, int Index)> _order = new();
+    /// <summary>Shapes longer than this across (metres) are drawn after the rest.</summary>
+    private const float HugeShape = 40f;
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
 
@@ -54,6 +57,11 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         _mark = now;
     }
 
+    /// <summary>The sun's shadows; off, the world is lit without the shadow pass.</summary>
+    public bool Shadows { get; set; } = true;
+
+    public bool RedrawShadowsEveryFrame { get; set; }
+
     public void Draw(DrawList list)
     {
         Mark(-1);
@@ -71,9 +79,18 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         // The first camera usually clears the whole screen itself; clearing twice costs a full-screen fill.
         if (list.Passes.Count == 0 || !CoversScreen(list.Passes[0])) Raylib.ClearBackground(ToRaylib(list.ClearColor));
         Mark(0);
-        foreach (var pass in list.Passes) DrawPass(pass, width, height);
+        // A later camera that clears the whole screen wipes out every picture below it: those are not drawn.
+        for (var i = FirstShown(list.Passes); i < list.Passes.Count; i++) DrawPass(list.Passes[i], width, height);
         DrawUi(list.Ui, width, height);
         Mark(7);
+    }
+
+    /// <summary>The first pass whose picture shows: the last one that clears the whole screen, or the first.</summary>
+    public static int FirstShown(List<ViewPass> passes)
+    {
+        for (var i = passes.Count - 1; i > 0; i--)
+            if (CoversScreen(passes[i])) return i;
+        return 0;
     }
 
     private static bool CoversScreen(ViewPass pass) =>
@@ -96,9 +113,6 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             0, 0, 2f * far * n / (n - far), 0);
     }
 
-    /// <summary>The player's shadows setting: off skips the shadow map altogether.</summary>
-    public bool ShadowsEnabled { get; set; } = true;
-
     private void DrawPass(ViewPass pass, int screenW, int screenH)
     {
         var vx = (int)MathF.Round(pass.Viewport.X * screenW);
@@ -108,7 +122,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         var glY = screenH - vy - vh;
         var view = ViewMatrix(pass);
         var projection = ProjectionMatrix(pass, vw / (float)vh);
-        var shadowed = ShadowsEnabled && _shadows.Render(pass, _meshes, screenW, screenH);
+        var shadowed = Shadows && _shadows.Render(pass, _meshes, screenW, screenH, reuse: !RedrawShadowsEveryFrame);
         Mark(1);
 
         Rlgl.DrawRenderBatchActive();
@@ -138,7 +152,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             _shader.SetShadow(_shadows.LightViewProjection);
             _shadows.Bind();
         }
-        DrawOpaque(pass, shadowed);
+        DrawOpaque(pass, shadowed, vh);
         Mark(3);
         if (pass.Transparent.Count > 0)
         {
@@ -161,12 +175,27 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>Built-in shapes in batches of one look each, then meshes made in code one by one; depth sorts them out.</summary>
-    private void DrawOpaque(ViewPass pass, bool shadowed)
+    private void DrawOpaque(ViewPass pass, bool shadowed, int viewportHeight)
     {
         _batches.Clear();
-        foreach (var d in pass.Opaque)
+        // Pixels per metre at a metre from the camera.
+        var focal = viewportHeight * 0.5f / MathF.Tan(pass.FieldOfViewY * 0.5f * MathUtil.Deg2Rad);
+        // Near to far, so the depth test turns away hidden pixels before they are shaded; a batch is
+        // made when its first shape comes, so batches go near to far too. Huge shapes (the ground) count
+        // as far: they are behind most things.
+        _order.Clear();
+        for (var i = 0; i < pass.Opaque.Count; i++)
         {
-            var shape = _meshes.ShapeData(d);
+            var w = pass.Opaque[i].World;
+            var size = new Vector3(w.M11, w.M12, w.M13).Length() + new Vector3(w.M31, w.M32, w.M33).Length();
+            _order.Add((Vector3.Distance(w.Translation, pass.Position) + (size > HugeShape ? size : 0f), i));
+        }
+        _order.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, index) in _order)
+        {
+            var d = pass.Opaque[index];
+            var distance = MathF.Max(Vector3.Distance(d.World.Translation, pass.Position), 0.01f);
+            var shape = _meshes.ShapeData(d, focal / distance);
             if (shape == null) continue;
             var tiling = d.TextureTiling == Vector2.Zero ? Vector2.One : d.TextureTiling;
             _batches.Add(d, shape, tiling != Vector2.One, tiling);

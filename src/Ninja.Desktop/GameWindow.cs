@@ -80,12 +80,6 @@ internal sealed class GameWindow : IDisposable, IWindowDisplay
     /// <summary>Seconds the last frame took.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
-    public bool Shadows
-    {
-        get => _renderer.ShadowsEnabled;
-        set => _renderer.ShadowsEnabled = value;
-    }
-
     // ---- the display ----
 
     public (int Width, int Height) MonitorSize
@@ -209,6 +203,33 @@ internal sealed class GameWindow : IDisposable, IWindowDisplay
         var y = Raylib.GetScreenHeight() - h - size * 3;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.4f, 8, new Raylib_cs.Color(12, 14, 22, 225));
         Raylib.DrawTextEx(_fonts.Regular, _toast, new System.Numerics.Vector2(x + size, y + (h - size) / 2f), size, GameFonts.Spacing(size), new Raylib_cs.Color(250, 204, 84, 255));
+    }
+
+    /// <summary>Draws a frame's drawing as it is (the bench replays captured frames).</summary>
+    public void Draw(DrawList list, string? screenshotPath = null)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(list);
+        if (screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SaveScreen(screenshotPath);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The sun's shadows (the "shadows" setting); off saves the shadow pass and its lookups.</summary>
+    public bool Shadows
+    {
+        get => _renderer.Shadows;
+        set => _renderer.Shadows = value;
+    }
+
+    /// <summary>Draws the shadow map every frame even when nothing in it moved (the bench's worst case).</summary>
+    public bool RedrawShadowsEveryFrame
+    {
+        get => _renderer.RedrawShadowsEveryFrame;
+        set => _renderer.RedrawShadowsEveryFrame = value;
     }
 
     private static bool SaveScreen(string path)

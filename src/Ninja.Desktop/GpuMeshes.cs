@@ -17,6 +17,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private readonly Dictionary<MeshShape, Mesh> _shapes = new();
     private readonly Dictionary<int, Mesh> _capsules = new();
     private readonly Dictionary<MeshShape, MeshData> _shapeData = new();
+    private readonly Dictionary<MeshShape, MeshData> _coarseData = new();
     private readonly Dictionary<int, MeshData> _capsuleData = new();
     private readonly Dictionary<int, Entry> _custom = new();
     private readonly List<int> _forget = new();
@@ -41,6 +42,28 @@ internal sealed unsafe class GpuMeshes : IDisposable
         _shapeData[MeshShape.Plane] = ShapeMeshes.Plane();
         _shapeData[MeshShape.Cone] = ShapeMeshes.Cone();
         foreach (var (shape, data) in _shapeData) _shapes[shape] = Upload(data, dynamic: false, out _);
+        _coarseData[MeshShape.Sphere] = ShapeMeshes.Sphere(ShapeMeshes.CoarseSlices, ShapeMeshes.CoarseStacks);
+        _coarseData[MeshShape.Cylinder] = ShapeMeshes.Cylinder(ShapeMeshes.CoarseSlices);
+        _coarseData[MeshShape.Cone] = ShapeMeshes.Cone(ShapeMeshes.CoarseSlices);
+    }
+
+    /// <summary>Below this radius in pixels a round shape is drawn with the coarse outline.</summary>
+    public const float CoarseBelowPixels = 8f;
+
+    /// <summary>
+    /// The vertices of a built-in shape for a draw <paramref name="pixelsPerMetre"/> pixels per metre away:
+    /// round shapes only a few pixels across take the coarse outline, which looks the same at that size.
+    /// </summary>
+    public MeshData? ShapeData(in MeshDraw draw, float pixelsPerMetre)
+    {
+        if (_coarseData.TryGetValue(draw.Shape, out var coarse))
+        {
+            var w = draw.World;
+            var radius = 0.5f * MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(),
+                MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
+            if (radius * pixelsPerMetre < CoarseBelowPixels) return coarse;
+        }
+        return ShapeData(draw);
     }
 
     /// <summary>The vertices of a built-in shape as drawn (the capsule in its proportion), or null for meshes made in code.</summary>

@@ -8,7 +8,7 @@ namespace Ninja.Desktop;
 /// texture. Software GL runs every branch of a shader for every pixel, so each case is a program of its
 /// own (lit with sun shadows, lit without, unlit) rather than a switch inside one; the sun and the sky
 /// light are worked out per vertex (faces are flat, so that is exact for them), the shadow lookup and
-/// fog per pixel.
+/// fog per pixel (one filtered lookup of the shadow map).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -82,24 +82,21 @@ internal sealed class LitShader : IDisposable
         uniform int pointCount;
         uniform vec4 pointPos[4];
         uniform vec3 pointColor[4];
-        uniform sampler2D shadowMap;
-        uniform float shadowTexel;
+        uniform sampler2DShadow shadowMap;
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        // 1 in full sun, lower where the sun is blocked; soft edges from four samples around the point.
+        // 1 in full sun, lower where the sun is blocked; the sampler compares and blends four texels.
         float sunlight()
         {
             vec3 c = fragShadow;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float ref = c.z - max(0.004 * (1.0 - fragSun.w), 0.0008);
-            vec2 o = vec2(0.5, -0.5) * shadowTexel;
-            float lit = step(ref, texture(shadowMap, c.xy + o.xx).r) + step(ref, texture(shadowMap, c.xy + o.yy).r)
-                + step(ref, texture(shadowMap, c.xy + o.xy).r) + step(ref, texture(shadowMap, c.xy + o.yx).r);
+            float lit = texture(shadowMap, vec3(c.xy, ref));
             // Fade out toward the edge of the covered square.
             vec2 edge = min(c.xy, 1.0 - c.xy);
             float fade = clamp(min(edge.x, edge.y) * 10.0, 0.0, 1.0);
-            return mix(1.0, lit * 0.25, fade);
+            return mix(1.0, lit, fade);
         }
         #endif
 
@@ -189,7 +186,6 @@ internal sealed class LitShader : IDisposable
             _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
             LightVP = Raylib.GetShaderLocation(Shader, "lightVP");
             Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"), ShadowMap.TextureSlot, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
         }
 
         public Shader Shader { get; }

@@ -15,6 +15,10 @@ internal sealed unsafe class MeshBatches : IDisposable
 
     private readonly List<Batch> _pool = new();
     private int _used;
+    private readonly bool _positionsOnly;
+
+    /// <param name="positionsOnly">Only where the shapes are (a depth pass): no normals, texture places or colours.</param>
+    public MeshBatches(bool positionsOnly = false) => _positionsOnly = positionsOnly;
 
     public sealed class Batch
     {
@@ -50,19 +54,10 @@ internal sealed unsafe class MeshBatches : IDisposable
         EnsureCapacity(batch, batch.Vertices + n, batch.Indices + shape.Indices.Length);
         var m = batch.Mesh;
         var world = d.World;
-        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         var positions = (Vector3*)m.Vertices + batch.Vertices;
-        var normals = (Vector3*)m.Normals + batch.Vertices;
-        var uvs = (Vector2*)m.TexCoords + batch.Vertices;
-        var colors = (Platform.Color*)m.Colors + batch.Vertices;
-        var colour = d.Color;
-        for (var i = 0; i < n; i++)
-        {
-            positions[i] = Vector3.Transform(shape.Vertices[i], world);
-            normals[i] = shape.Normals != null ? Vector3.TransformNormal(shape.Normals[i], normalMatrix) : Vector3.Zero;
-            uvs[i] = shape.UVs != null ? shape.UVs[i] : Vector2.Zero;
-            colors[i] = shape.Colors != null ? Multiply(shape.Colors[i], colour) : colour;
-        }
+        if (_positionsOnly)
+            for (var i = 0; i < n; i++) positions[i] = Vector3.Transform(shape.Vertices[i], world);
+        else Fill(d, shape, m, batch.Vertices, world);
         var indices = m.Indices + batch.Indices;
         var start = (ushort)batch.Vertices;
         var count = shape.Indices.Length - shape.Indices.Length % 3;
@@ -78,6 +73,23 @@ internal sealed unsafe class MeshBatches : IDisposable
         batch.Indices += count;
     }
 
+    private static void Fill(in MeshDraw d, MeshData shape, Mesh m, int first, Matrix4x4 world)
+    {
+        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        var positions = (Vector3*)m.Vertices + first;
+        var normals = (Vector3*)m.Normals + first;
+        var uvs = (Vector2*)m.TexCoords + first;
+        var colors = (Platform.Color*)m.Colors + first;
+        var colour = d.Color;
+        for (var i = 0; i < shape.Vertices.Length; i++)
+        {
+            positions[i] = Vector3.Transform(shape.Vertices[i], world);
+            normals[i] = shape.Normals != null ? Vector3.TransformNormal(shape.Normals[i], normalMatrix) : Vector3.Zero;
+            uvs[i] = shape.UVs != null ? shape.UVs[i] : Vector2.Zero;
+            colors[i] = shape.Colors != null ? Multiply(shape.Colors[i], colour) : colour;
+        }
+    }
+
     /// <summary>Sends this frame's batches to the graphics card.</summary>
     public void Upload()
     {
@@ -86,9 +98,12 @@ internal sealed unsafe class MeshBatches : IDisposable
             var b = _pool[i];
             var m = b.Mesh;
             Raylib.UpdateMeshBuffer(m, 0, m.Vertices, b.Vertices * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, b.Vertices * sizeof(Vector2), 0);
-            Raylib.UpdateMeshBuffer(m, 2, m.Normals, b.Vertices * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(m, 3, m.Colors, b.Vertices * 4, 0);
+            if (!_positionsOnly)
+            {
+                Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, b.Vertices * sizeof(Vector2), 0);
+                Raylib.UpdateMeshBuffer(m, 2, m.Normals, b.Vertices * sizeof(Vector3), 0);
+                Raylib.UpdateMeshBuffer(m, 3, m.Colors, b.Vertices * 4, 0);
+            }
             Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices, b.Indices * sizeof(ushort), 0);
         }
     }

@@ -14,6 +14,7 @@ internal sealed class ShadowMap : IDisposable
 {
     public const int Size = 1024;
     public const int TextureSlot = 10;
+    private const int CullFront = 0, CullBack = 1;
 
     private const string DepthVertex = """
         #version 330
@@ -28,6 +29,12 @@ internal sealed class ShadowMap : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
+    private const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D, GlCompareRefToTexture = 0x884E;
+    private const int GlLessOrEqual = 0x0203, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glTexParameteri(int target, int name, int value);
+
     private readonly uint _framebuffer;
     private readonly uint _depthTexture;
     private readonly Shader _depthShader;
@@ -35,7 +42,7 @@ internal sealed class ShadowMap : IDisposable
     private readonly List<Matrix4x4> _drawn = new();
     private readonly List<Matrix4x4> _drawing = new();
     private bool _valid;
-    private readonly MeshBatches _batches = new();
+    private readonly MeshBatches _batches = new(positionsOnly: true);
     private float _clipPerMetre;
 
     public ShadowMap()
@@ -46,6 +53,14 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         IsReady = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
+        // The map is read with the depth test built into the sampler, filtered: one lookup gives the
+        // soft edge of four texels, where four lookups of single texels cost four times as much.
+        Rlgl.EnableTexture(_depthTexture);
+        glTexParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        glTexParameteri(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+        glTexParameteri(GlTexture2D, GlTextureMinFilter, GlLinear);
+        glTexParameteri(GlTexture2D, GlTextureMagFilter, GlLinear);
+        Rlgl.DisableTexture();
         _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _depthShader;
@@ -58,7 +73,7 @@ internal sealed class ShadowMap : IDisposable
     public Matrix4x4 LightViewProjection { get; private set; }
 
     /// <summary>Draws the casters of a view into the map; returns false when there was nothing to do.</summary>
-    public bool Render(ViewPass pass, GpuMeshes meshes, int screenW, int screenH)
+    public bool Render(ViewPass pass, GpuMeshes meshes, int screenW, int screenH, bool reuse = true)
     {
         if (!IsReady || pass.ShadowDistance <= 0f) return false;
         var forward = pass.Target - pass.Position;
@@ -81,7 +96,7 @@ internal sealed class ShadowMap : IDisposable
         _drawing.Add(LightViewProjection);
         Collect(pass.Opaque);
         Collect(pass.ShadowCasters);
-        if (_valid && Same(_drawing, _drawn)) return true;
+        if (reuse && _valid && Same(_drawing, _drawn)) return true;
         _drawn.Clear();
         _drawn.AddRange(_drawing);
 
@@ -94,7 +109,24 @@ internal sealed class ShadowMap : IDisposable
         foreach (var d in pass.Opaque) Draw(d, meshes);
         foreach (var d in pass.ShadowCasters) Draw(d, meshes);
         _batches.Upload();
-        for (var i = 0; i < _batches.Count; i++) Raylib.DrawMesh(MeshBatches.Filled(_batches[i]), _material, Matrix4x4.Identity);
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            // The light sees only the near side of a closed shape; its far side would be drawn for
+            // nothing (half the map's pixels), so it is culled. The light's view is not mirrored like
+            // the camera's, so its near faces wind the other way round.
+            if (b.Closed)
+            {
+                Rlgl.SetCullFace(CullFront);
+                Rlgl.EnableBackfaceCulling();
+            }
+            Raylib.DrawMesh(MeshBatches.Filled(b), _material, Matrix4x4.Identity);
+            if (b.Closed)
+            {
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.SetCullFace(CullBack);
+            }
+        }
         GlView.End();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenW, screenH);
@@ -163,7 +195,7 @@ internal sealed class ShadowMap : IDisposable
     private void Draw(in MeshDraw d, GpuMeshes meshes)
     {
         if (!InSquare(d)) return;
-        if (meshes.ShapeData(d) is { } shape)
+        if (meshes.ShapeData(d, Size * _clipPerMetre * 0.5f) is { } shape)
         {
             // Depth alone: every caster shares one look.
             var plain = d;

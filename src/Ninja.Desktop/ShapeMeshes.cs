@@ -12,6 +12,9 @@ internal static class ShapeMeshes
     // Enough for round silhouettes at play distance; software GL pays for every vertex.
     private const int Slices = 16;
     private const int Stacks = 10;
+    // For shapes a few pixels across, where the extra corners of the coarse outline stay under a pixel.
+    public const int CoarseSlices = 8;
+    public const int CoarseStacks = 6;
 
     public static MeshData Cube()
     {
@@ -33,37 +36,37 @@ internal static class ShapeMeshes
         return b.Build();
     }
 
-    public static MeshData Sphere() => Capsule(1f);
+    public static MeshData Sphere(int slices = Slices, int stacks = Stacks) => Capsule(1f, slices, stacks);
 
-    public static MeshData Cylinder()
+    public static MeshData Cylinder(int slices = Slices)
     {
         var b = new Builder();
-        for (var i = 0; i <= Slices; i++)
+        for (var i = 0; i <= slices; i++)
         {
-            var (s, c) = MathF.SinCos(i * MathF.Tau / Slices);
+            var (s, c) = MathF.SinCos(i * MathF.Tau / slices);
             var n = new Vector3(c, 0, s);
-            b.Vertex(new Vector3(c * 0.5f, -0.5f, s * 0.5f), n, new Vector2(i / (float)Slices, 1));
-            b.Vertex(new Vector3(c * 0.5f, 0.5f, s * 0.5f), n, new Vector2(i / (float)Slices, 0));
+            b.Vertex(new Vector3(c * 0.5f, -0.5f, s * 0.5f), n, new Vector2(i / (float)slices, 1));
+            b.Vertex(new Vector3(c * 0.5f, 0.5f, s * 0.5f), n, new Vector2(i / (float)slices, 0));
         }
-        for (var i = 0; i < Slices; i++) b.Quad(i * 2, i * 2 + 2, i * 2 + 3, i * 2 + 1);
-        Disc(b, 0.5f, Vector3.UnitY);
-        Disc(b, -0.5f, -Vector3.UnitY);
+        for (var i = 0; i < slices; i++) b.Quad(i * 2, i * 2 + 2, i * 2 + 3, i * 2 + 1);
+        Disc(b, 0.5f, Vector3.UnitY, slices);
+        Disc(b, -0.5f, -Vector3.UnitY, slices);
         return b.Build();
     }
 
-    public static MeshData Cone()
+    public static MeshData Cone(int slices = Slices)
     {
         var b = new Builder();
         var slope = Vector3.Normalize(new Vector3(1f, 0.5f, 0f));
-        for (var i = 0; i <= Slices; i++)
+        for (var i = 0; i <= slices; i++)
         {
-            var (s, c) = MathF.SinCos(i * MathF.Tau / Slices);
+            var (s, c) = MathF.SinCos(i * MathF.Tau / slices);
             var n = Vector3.Normalize(new Vector3(c * slope.X, slope.Y, s * slope.X));
-            b.Vertex(new Vector3(c * 0.5f, 0f, s * 0.5f), n, new Vector2(i / (float)Slices, 1));
-            b.Vertex(new Vector3(0f, 1f, 0f), n, new Vector2(i / (float)Slices, 0));
+            b.Vertex(new Vector3(c * 0.5f, 0f, s * 0.5f), n, new Vector2(i / (float)slices, 1));
+            b.Vertex(new Vector3(0f, 1f, 0f), n, new Vector2(i / (float)slices, 0));
         }
-        for (var i = 0; i < Slices; i++) b.Triangle(i * 2, i * 2 + 2, i * 2 + 1);
-        Disc(b, 0f, -Vector3.UnitY);
+        for (var i = 0; i < slices; i++) b.Triangle(i * 2, i * 2 + 2, i * 2 + 1);
+        Disc(b, 0f, -Vector3.UnitY, slices);
         return b.Build();
     }
 
@@ -71,39 +74,39 @@ internal static class ShapeMeshes
     /// A capsule 1 wide and 1 high in mesh units whose caps look round once scaled to
     /// <paramref name="heightOverWidth"/> (world height / world width); 1 gives a sphere.
     /// </summary>
-    public static MeshData Capsule(float heightOverWidth)
+    public static MeshData Capsule(float heightOverWidth, int slices = Slices, int stacks = Stacks)
     {
         var b = new Builder();
         var ratio = MathF.Max(1f, heightOverWidth);
         var capHeight = 0.5f / ratio;      // the caps' height in mesh units
         var half = 0.5f - capHeight;        // half the straight part
-        var rows = Stacks + 1;
-        for (var j = 0; j <= Stacks; j++)
+        var rows = stacks + 1;
+        for (var j = 0; j <= stacks; j++)
         {
             // Latitude from the bottom pole to the top one; the straight part sits at the equator.
-            var lat = -MathF.PI / 2 + j * MathF.PI / Stacks;
+            var lat = -MathF.PI / 2 + j * MathF.PI / stacks;
             var (sl, cl) = MathF.SinCos(lat);
-            var y = sl * capHeight + (j > Stacks / 2 ? half : -half);
-            for (var i = 0; i <= Slices; i++)
+            var y = sl * capHeight + (j > stacks / 2 ? half : -half);
+            for (var i = 0; i <= slices; i++)
             {
-                var (s, c) = MathF.SinCos(i * MathF.Tau / Slices);
+                var (s, c) = MathF.SinCos(i * MathF.Tau / slices);
                 var n = new Vector3(c * cl, sl, s * cl);
-                b.Vertex(new Vector3(c * cl * 0.5f, y, s * cl * 0.5f), n, new Vector2(i / (float)Slices, 1f - j / (float)Stacks));
+                b.Vertex(new Vector3(c * cl * 0.5f, y, s * cl * 0.5f), n, new Vector2(i / (float)slices, 1f - j / (float)stacks));
             }
-            if (j == Stacks / 2 && half > 0f)
+            if (j == stacks / 2 && half > 0f)
             {
                 // Repeat the equator at the other end of the straight part.
-                for (var i = 0; i <= Slices; i++)
+                for (var i = 0; i <= slices; i++)
                 {
-                    var (s, c) = MathF.SinCos(i * MathF.Tau / Slices);
-                    b.Vertex(new Vector3(c * 0.5f, half, s * 0.5f), new Vector3(c, 0, s), new Vector2(i / (float)Slices, 0.5f));
+                    var (s, c) = MathF.SinCos(i * MathF.Tau / slices);
+                    b.Vertex(new Vector3(c * 0.5f, half, s * 0.5f), new Vector3(c, 0, s), new Vector2(i / (float)slices, 0.5f));
                 }
                 rows++;
             }
         }
-        var ring = Slices + 1;
+        var ring = slices + 1;
         for (var j = 0; j < rows - 1; j++)
-            for (var i = 0; i < Slices; i++)
+            for (var i = 0; i < slices; i++)
             {
                 var a = j * ring + i;
                 b.Quad(a, a + 1, a + ring + 1, a + ring);
@@ -122,16 +125,16 @@ internal static class ShapeMeshes
         b.Quad(start, start + 1, start + 2, start + 3);
     }
 
-    private static void Disc(Builder b, float y, Vector3 normal)
+    private static void Disc(Builder b, float y, Vector3 normal, int slices)
     {
         var centre = b.Count;
         b.Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
-        for (var i = 0; i <= Slices; i++)
+        for (var i = 0; i <= slices; i++)
         {
-            var (s, c) = MathF.SinCos(i * MathF.Tau / Slices);
+            var (s, c) = MathF.SinCos(i * MathF.Tau / slices);
             b.Vertex(new Vector3(c * 0.5f, y, s * 0.5f), normal, new Vector2(0.5f + c * 0.5f, 0.5f + s * 0.5f));
         }
-        for (var i = 0; i < Slices; i++) b.Triangle(centre, centre + 1 + i, centre + 2 + i);
+        for (var i = 0; i < slices; i++) b.Triangle(centre, centre + 1 + i, centre + 2 + i);
     }
 
     private sealed class Builder

@@ -50,6 +50,7 @@ internal static class WindowHost
             var last = options.Frames != null && frame + 1 >= options.Frames;
             var shot = last ? options.Screenshot : null;
             if ((shot != null || screenshots.DrawIfAsked(engine, window, collector) == null) && !Draw(window, collector, engine, shot)) result = 1;
+            if (frame == 0) TellFirstFrame();
             shotTaken |= last;
             if (last || session.AutoPlayer?.Result != null) break;
         }
@@ -82,6 +83,16 @@ internal static class WindowHost
         var heap = GC.GetGCMemoryInfo().HeapSizeBytes;
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         log.Info($"Memory: managed live {live / 1024} KB, managed heap {heap / 1024} KB, resident {process.WorkingSet64 / 1024} KB.");
+    }
+
+    /// <summary>With NINJA_FIRST_FRAME_MARK=1, says how long after the process started the first frame was shown (the start-up bench reads it).</summary>
+    public static void TellFirstFrame()
+    {
+        if (Environment.GetEnvironmentVariable("NINJA_FIRST_FRAME_MARK") != "1") return;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame shown after {ms:F0} ms"));
+        Console.Out.Flush();
     }
 
     private static bool Draw(GameWindow window, FrameCollector collector, Engine engine, string? shot)

@@ -26,6 +26,7 @@ public class SettingsLoaderTests : IDisposable
         Assert.True(File.Exists(SettingsFile));
         Assert.Equal((960, 640, false, 1f), (first.Settings.WindowWidth, first.Settings.WindowHeight, first.Settings.FullScreen, first.Settings.MasterVolume));
         Assert.Equal((1f, 1f), (first.Settings.MusicVolume, first.Settings.EffectsVolume));
+        Assert.True(first.Settings.Shadows);
         Assert.Contains("\"musicVolume\": 1", File.ReadAllText(SettingsFile));
         Assert.Contains("\"effectsVolume\": 1", File.ReadAllText(SettingsFile));
         Assert.Equal("com.silentpath.ninja", first.Settings.BundleIdentifier);
@@ -44,7 +45,7 @@ public class SettingsLoaderTests : IDisposable
         var result = LoadText("""
             {
               "windowWidth": 1280, "windowHeight": 800, "fullScreen": true, "masterVolume": 0.25,
-              "musicVolume": 0.4, "effectsVolume": 0,
+              "musicVolume": 0.4, "effectsVolume": 0, "shadows": false,
               "timeServiceAddress": "http://localhost:8080",
               "contentServerAddress": "https://cdn.example.org/promo",
               "storePageAddress": "https://apps.example.org/details",
@@ -56,6 +57,7 @@ public class SettingsLoaderTests : IDisposable
         var s = result.Settings;
         Assert.Equal((1280, 800, true, 0.25f), (s.WindowWidth, s.WindowHeight, s.FullScreen, s.MasterVolume));
         Assert.Equal((0.4f, 0f), (s.MusicVolume, s.EffectsVolume));
+        Assert.False(s.Shadows);
         Assert.Equal("http://localhost:8080", s.TimeServiceAddress);
         Assert.Equal("org.example.game", s.BundleIdentifier);
         Assert.Equal(["Space", "W"], s.KeyBindings["Jump"]);
@@ -70,6 +72,7 @@ public class SettingsLoaderTests : IDisposable
     [InlineData("\"windowHeight\": 1e9", "windowHeight")]
     [InlineData("\"windowHeight\": 700.5", "windowHeight")]
     [InlineData("\"fullScreen\": \"yes\"", "fullScreen")]
+    [InlineData("\"shadows\": \"off\"", "shadows")]
     [InlineData("\"masterVolume\": 1.5", "masterVolume")]
     [InlineData("\"masterVolume\": -0.1", "masterVolume")]
     [InlineData("\"musicVolume\": 2", "musicVolume")]
