@@ -50,10 +50,7 @@ public sealed class MissionStatistics : Component
             _health.HitTaken += power => DamageTaken += power;
             _health.HitBlocked += () => BlowsBlocked++;
         }
-        _enemies = manager.getAllLivingEnemies().ToArray();
-        _animators = _enemies.Select(e => e.GetComponent<Animator>()).ToArray();
-        _awareness = _enemies.Select(e => e.GetComponent<GuardAwareness>()).ToArray();
-        _finishing = new bool[_enemies.Length];
+        TrackNewEnemies();
         _arrowsLeft = GameConstants.GetPendingArrows(Store);
         _starsLeft = GameConstants.GetPendingShurrikens(Store);
     }
@@ -61,6 +58,7 @@ public sealed class MissionStatistics : Component
     protected override void Update()
     {
         if (manager == null || Won) return;
+        TrackNewEnemies();
         if (IsPlaying()) Seconds += Time.DeltaTime;
         CountAmmunition();
         for (var i = 0; i < _enemies.Length; i++)
@@ -82,6 +80,17 @@ public sealed class MissionStatistics : Component
         if (_health != null && _health.health <= 0f) return false;
         var intro = manager.LevelStartactionCamera?.GetComponent<animatedStartCam>();
         return intro == null || intro.Ended;
+    }
+
+    // An enemy that joins later (the tutorial's guard steps out when its step comes) counts too.
+    private void TrackNewEnemies()
+    {
+        var living = manager!.getAllLivingEnemies();
+        if (living.All(e => Array.IndexOf(_enemies, e) >= 0)) return;
+        _enemies = _enemies.Concat(living.Where(e => Array.IndexOf(_enemies, e) < 0)).ToArray();
+        _animators = _enemies.Select(e => e.GetComponent<Animator>()).ToArray();
+        _awareness = _enemies.Select(e => e.GetComponent<GuardAwareness>()).ToArray();
+        Array.Resize(ref _finishing, _enemies.Length);
     }
 
     // Bought packs raise the counts; only a fall is a shot or a throw.
