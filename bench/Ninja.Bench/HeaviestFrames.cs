@@ -51,7 +51,7 @@ public static class HeaviestFrames
         engine.LoadSceneNow("GamePlayNew2");
         engine.Frames(2, MissionEngines.Frame);
         var player = AutoPlay.Attach(engine);
-        var introCamera = engine.Scene.FindObjectOfType<animatedStartCam>();
+        var introCamera = engine.Scene.FindObjectOfType<IntroFlightCamera>();
         var collector = new FrameCollector(engine);
         var list = new DrawList();
         var busiest = new Dictionary<string, (int Weight, DrawList List)>();

@@ -22,7 +22,7 @@ public static class MissionEngines
         GameScenes.RegisterAll(engine);
         engine.LoadSceneNow("GamePlayNew2");
         engine.Frames(2, Frame);
-        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.Frames(warmupFrames, Frame);
         return engine;
     }
@@ -48,7 +48,7 @@ public static class MissionEngines
         });
         engine.LoadSceneNow("Chase");
         engine.Frames(2, Frame);
-        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.Frames(30, Frame);
         return engine;
     }
@@ -71,8 +71,8 @@ public static class MissionEngines
     /// <summary>Keeps every guard of the chase map after the ninja: the shared sighting is where it stands.</summary>
     public static Action KeepChasing(Engine engine)
     {
-        var sighting = engine.Scene.FindObjectOfType<DoneLastPlayerSighting>();
-        var ninja = engine.Scene.FindWithTag(DoneTags.player);
+        var sighting = engine.Scene.FindObjectOfType<LastPlayerSighting>();
+        var ninja = engine.Scene.FindWithTag(GameTags.player);
         return () =>
         {
             if (sighting != null && ninja != null) sighting.position = ninja.Transform.Position;

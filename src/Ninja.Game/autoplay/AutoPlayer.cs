@@ -48,7 +48,7 @@ public sealed class AutoPlayer : Component
     /// <summary>An enemy in reach this well in front is struck where it stands.</summary>
     public const float InFrontFacing = 0.7f;
 
-    public NinjaGamePlayManager? manager;
+    public MissionManager? manager;
     /// <summary>Seconds of play before the run counts as out of time.</summary>
     public float timeLimit = 200f;
     /// <summary>Walk up to the first enemy, then stand still and press nothing (to see that guards win against an idle ninja).</summary>
@@ -59,13 +59,13 @@ public sealed class AutoPlayer : Component
 
     public AutoPlayResult? Result { get; private set; }
     /// <summary>The enemy the scripted player is after now.</summary>
-    public DoneEnemyAI? Target => _target;
+    public GuardBrain? Target => _target;
     public float Elapsed { get; private set; }
 
     private InputSystem _input = null!;
     private SceneObject? _ninja;
-    private NewControl? _control;
-    private DonePlayerHealth? _health;
+    private CombatController? _control;
+    private NinjaHealth? _health;
     private readonly NavMeshPath _path = new();
     private float _lastHealth;
     private float _blockUntil = -1f;
@@ -77,7 +77,7 @@ public sealed class AutoPlayer : Component
     private string? _held;
     private float _repathAt;
     private int _corner;
-    private DoneEnemyAI? _target;
+    private GuardBrain? _target;
     private float _guardedSince = -1f;
     private float _counterUntil = -1f;
     private float _gunGuardedSince = -1f;
@@ -90,7 +90,7 @@ public sealed class AutoPlayer : Component
     private float _progressAt;
     private float _disengageUntil = -1f;
     private float _steppingRoundSince = -1f;
-    private readonly Dictionary<DoneEnemyShooting_pistol, float> _firstShotGuard = new();
+    private readonly Dictionary<GuardPistol, float> _firstShotGuard = new();
     private readonly Reaction _toStrike = new(), _toShot = new(), _toBlade = new();
     private TutorialStatesHandler? _tutorial;
     private int _tutorialStep = int.MinValue;
@@ -107,10 +107,10 @@ public sealed class AutoPlayer : Component
     protected override void Start()
     {
         _input = Engine.GetSystem<InputSystem>();
-        manager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<NinjaGamePlayManager>();
+        manager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<MissionManager>();
         _ninja = manager?.playerNinja;
-        _control = _ninja?.GetComponent<NewControl>();
-        _health = _ninja?.GetComponent<DonePlayerHealth>();
+        _control = _ninja?.GetComponent<CombatController>();
+        _health = _ninja?.GetComponent<NinjaHealth>();
         _lastHealth = _health?.health ?? 0f;
         _tutorial = Scene.FindObjectOfType<TutorialStatesHandler>(includeInactive: true);
     }
@@ -147,7 +147,7 @@ public sealed class AutoPlayer : Component
 
     /// <summary>Enemies of both groups of the mission, dead and alive.</summary>
     public int EnemyCount => manager == null ? 0
-        : NinjaGamePlayManager.EnemiesOf(Group(manager.Enemies)).Count + NinjaGamePlayManager.EnemiesOf(Group(manager.Guards)).Count;
+        : MissionManager.EnemiesOf(Group(manager.Enemies)).Count + MissionManager.EnemiesOf(Group(manager.Guards)).Count;
 
     /// <summary>The ninja's health now.</summary>
     public float Health => _health?.health ?? 0f;
@@ -361,12 +361,12 @@ public sealed class AutoPlayer : Component
     private bool CheckEnd()
     {
         var window = manager!.pauseScreen;
-        var screen = window?.GetComponent<pauseScreenNew>();
+        var screen = window?.GetComponent<ResultWindow>();
         AutoPlayOutcome? outcome = null;
         if (window != null && window.ActiveSelf && screen != null)
         {
-            if (screen.mWindowMode == windowMode.COMPLETE_WINDOW && KillCount == EnemyCount) outcome = AutoPlayOutcome.won;
-            else if (screen.mWindowMode == windowMode.FAILED_WINDOW) outcome = AutoPlayOutcome.lost;
+            if (screen.mWindowMode == ResultWindowKind.COMPLETE_WINDOW && KillCount == EnemyCount) outcome = AutoPlayOutcome.won;
+            else if (screen.mWindowMode == ResultWindowKind.FAILED_WINDOW) outcome = AutoPlayOutcome.lost;
         }
         if (outcome == null && Elapsed >= timeLimit) outcome = AutoPlayOutcome.timeout;
         if (outcome == null) return false;
@@ -383,16 +383,16 @@ public sealed class AutoPlayer : Component
         var real = (float)Time.RealtimeSinceStartup;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
-            var gun = enemy.GetComponent<DoneEnemyShooting_pistol>();
+            var gun = enemy.GetComponent<GuardPistol>();
             if (gun == null) continue;
             // A gun fires at whatever is in range, walls or not, as soon as its beat allows.
             var distance = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
-            if (distance > DoneEnemySight.GunShootRange + GunRangeMargin) continue;
+            if (distance > GuardSight.GunShootRange + GunRangeMargin) continue;
             var sinceShot = real - gun.lastShotTime;
-            if (sinceShot < DoneEnemyShooting_pistol.ShotInterval - ShotWarningSeconds) continue;
+            if (sinceShot < GuardPistol.ShotInterval - ShotWarningSeconds) continue;
             // Keeping its beat, or about to open fire: a gun that has not fired for long only while
             // the ninja stands at the edge of its range, for a moment, so it cannot hold the ninja back.
-            if (sinceShot <= DoneEnemyShooting_pistol.ShotInterval + 0.3f) return true;
+            if (sinceShot <= GuardPistol.ShotInterval + 0.3f) return true;
             if (!_firstShotGuard.TryGetValue(gun, out var since)) _firstShotGuard[gun] = since = real;
             if (real - since < FirstShotGuardSeconds) return true;
         }
@@ -404,22 +404,22 @@ public sealed class AutoPlayer : Component
     {
         var anim = _ninja!.GetComponent<Animator>();
         if (anim == null || !anim.IsInitialized) return false;
-        var state = anim.GetCurrentAnimatorStateInfo(NewControl.CombatLayer);
-        return (state.IsTag("Attack1") || state.IsTag("Attack2") || state.IsTag("Attack3")) && state.NormalizedTime <= NewControl.AttackWindowEnd;
+        var state = anim.GetCurrentAnimatorStateInfo(CombatController.CombatLayer);
+        return (state.IsTag("Attack1") || state.IsTag("Attack2") || state.IsTag("Attack3")) && state.NormalizedTime <= CombatController.AttackWindowEnd;
     }
 
     private bool BladeComing()
     {
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
-            var blade = enemy.GetComponent<DoneEnemyShooting>();
+            var blade = enemy.GetComponent<GuardWeaponHandler>();
             var anim = enemy.GetComponent<Animator>();
-            if (blade == null || anim == null || !anim.IsInitialized || enemy.GetComponent<DoneEnemyShooting_pistol>() != null) continue;
+            if (blade == null || anim == null || !anim.IsInitialized || enemy.GetComponent<GuardPistol>() != null) continue;
             if (Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) > BladeReach) continue;
             // One blow from death a guard is disarmed: its swing cannot cut.
             if (OneBlowFromDeath(enemy)) continue;
             var state = anim.GetCurrentAnimatorStateInfo(blade.StrikeLayer);
-            if (state.IsTag("attack") && state.NormalizedTime >= SwingWarning && state.NormalizedTime <= DoneEnemyShooting.LiveBladeEnd + 0.05f) return true;
+            if (state.IsTag("attack") && state.NormalizedTime >= SwingWarning && state.NormalizedTime <= GuardWeaponHandler.LiveBladeEnd + 0.05f) return true;
         }
         return false;
     }
@@ -447,19 +447,19 @@ public sealed class AutoPlayer : Component
         return false;
     }
 
-    private DoneEnemyAI? Nearest()
+    private GuardBrain? Nearest()
     {
         // The controls go off during a finishing move while the guns keep firing: with a gun in range,
         // the ones a blow would finish wait, and the others are worn down first.
         var gunInRange = GunInRange();
-        DoneEnemyAI? best = null;
+        GuardBrain? best = null;
         var bestDistance = float.MaxValue;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
             if (gunInRange && !Stalled && OneBlowFromDeath(enemy)) continue;
             // Gunmen shoot from afar, so a close one comes first.
             var d = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
-            if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null) d -= GunmanPreference;
+            if (enemy.GetComponent<GuardPistol>() != null) d -= GunmanPreference;
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -471,13 +471,13 @@ public sealed class AutoPlayer : Component
     }
 
     // Blocks turn the ninja toward whoever struck: the enemy in reach most in front of it.
-    private DoneEnemyAI? InFront()
+    private GuardBrain? InFront()
     {
         var forward = Flat(_ninja!.Transform.Forward);
         if (forward.LengthSquared() < 1e-6f) return null;
         forward = Vector3.Normalize(forward);
         var gunInRange = GunInRange();
-        DoneEnemyAI? best = null;
+        GuardBrain? best = null;
         var bestFacing = InFrontFacing;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
@@ -496,7 +496,7 @@ public sealed class AutoPlayer : Component
     }
 
     // A guard a blow would finish, in reach of the blade's sweep in front of the ninja.
-    private DoneEnemyAI? FinishableInTheWay()
+    private GuardBrain? FinishableInTheWay()
     {
         var forward = Flat(_ninja!.Transform.Forward);
         if (forward.LengthSquared() < 1e-6f) return null;
@@ -523,20 +523,20 @@ public sealed class AutoPlayer : Component
     private bool PowerReady()
     {
         var power = _control!.mMobileInputBridge?.btnAttackP;
-        return power != null && power.ActiveInHierarchy && power.GetComponent<fill_powerUp>()?.IsFull == true;
+        return power != null && power.ActiveInHierarchy && power.GetComponent<PowerGauge>()?.IsFull == true;
     }
 
     private bool GunmenLeft()
     {
         foreach (var enemy in manager!.getAllLivingEnemies())
-            if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null) return true;
+            if (enemy.GetComponent<GuardPistol>() != null) return true;
         return false;
     }
 
     private bool GunmanInReach()
     {
         foreach (var enemy in manager!.getAllLivingEnemies())
-            if (enemy.GetComponent<DoneEnemyShooting_pistol>() != null
+            if (enemy.GetComponent<GuardPistol>() != null
                 && Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) < StrikeRange * 1.5f) return true;
         return false;
     }
@@ -546,17 +546,17 @@ public sealed class AutoPlayer : Component
     {
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
-            if (OneBlowFromDeath(enemy) || enemy.GetComponent<DoneEnemyShooting_pistol>() == null) continue;
-            if (Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) < DoneEnemySight.GunShootRange + ArmedMargin) return true;
+            if (OneBlowFromDeath(enemy) || enemy.GetComponent<GuardPistol>() == null) continue;
+            if (Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) < GuardSight.GunShootRange + ArmedMargin) return true;
         }
         return false;
     }
 
-    private static bool OneBlowFromDeath(DoneEnemyAI enemy)
+    private static bool OneBlowFromDeath(GuardBrain enemy)
     {
         var anim = enemy.GetComponent<Animator>();
-        return anim != null && anim.IsInitialized && anim.LayerCount > DoneEnemyAI.FatalityReadyLayer
-            && anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer) == 1f;
+        return anim != null && anim.IsInitialized && anim.LayerCount > GuardBrain.FatalityReadyLayer
+            && anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
     }
 
     // The direction to walk: towards the next corner of a navigation path to the goal.

@@ -23,21 +23,21 @@ public sealed class FightFraming : Component
     /// <summary>A guard this close is striking at the ninja, whichever way the ninja faces.</summary>
     public const float ArmsLength = 1.6f;
 
-    public TPCamera? orbit;
-    public NinjaGamePlayManager? manager;
+    public OrbitCamera? orbit;
+    public MissionManager? manager;
 
     /// <summary>The guard being framed, if any.</summary>
-    public DoneEnemyAI? Fought { get; private set; }
+    public GuardBrain? Fought { get; private set; }
 
     private bool _turning;
-    private readonly List<DoneEnemyAI> _close = new();
+    private readonly List<GuardBrain> _close = new();
 
     protected override void FixedUpdate()
     {
         Fought = null;
         if (orbit == null || !orbit.Enabled || orbit.target == null) return;
         if (orbit.currentStateName is not ("OldFollowCamera" or "Normal")) return;
-        manager ??= Scene.FindWithTag(DoneTags.gameController)?.GetComponent<NinjaGamePlayManager>();
+        manager ??= Scene.FindWithTag(GameTags.gameController)?.GetComponent<MissionManager>();
         if (manager == null) return;
         var ninja = orbit.target.Position;
         Fought = FoughtGuard(ninja);
@@ -79,16 +79,16 @@ public sealed class FightFraming : Component
             _turning = false;
             return;
         }
-        orbit.mouseX = TPCameraMath.ClampAngle(orbit.mouseX + delta * Math.Clamp(TurnRate * Time.DeltaTime, 0f, 1f), -360f, 360f);
+        orbit.mouseX = OrbitCameraMath.ClampAngle(orbit.mouseX + delta * Math.Clamp(TurnRate * Time.DeltaTime, 0f, 1f), -360f, 360f);
     }
 
     // Of the living guards in reach that know of the ninja, the one the ninja faces most squarely (the one it strikes or
     // walks up to), those at arm's length first, nearer ones first among those alike.
-    private DoneEnemyAI? FoughtGuard(Vector3 ninja)
+    private GuardBrain? FoughtGuard(Vector3 ninja)
     {
         var facing = Flat(orbit!.target!.Forward);
         if (facing.LengthSquared() > 1e-6f) facing = Vector3.Normalize(facing);
-        DoneEnemyAI? best = null;
+        GuardBrain? best = null;
         var bestScore = float.MinValue;
         foreach (var enemy in manager!.getAllLivingEnemies())
         {
@@ -105,7 +105,7 @@ public sealed class FightFraming : Component
     }
 
     // A guard that has not noticed the ninja is no fight yet: the player may be sneaking up on it.
-    private static bool Aware(DoneEnemyAI enemy) => enemy.enemySight is { playerInSight: true };
+    private static bool Aware(GuardBrain enemy) => enemy.enemySight is { playerInSight: true };
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -44,7 +44,7 @@ public sealed class HeroCamera : Component
     public int minAngleY = -50, maxAngleY = 60;
     public float xAngl, yAngl;
     public float curDist, desDist, finalDist;
-    public NewControl? hCtrl;
+    public CombatController? hCtrl;
     public CamInput camInput = new();
     public bool isShowingBowCamera;
     public float time, time2;
@@ -60,7 +60,7 @@ public sealed class HeroCamera : Component
         oldMinDistance = minDistance;
         oldMaxDistance = maxDistance;
         hero = Transform;
-        hCtrl = GetComponent<NewControl>();
+        hCtrl = GetComponent<CombatController>();
         if (cam != null)
         {
             var e = cam.EulerAngles;

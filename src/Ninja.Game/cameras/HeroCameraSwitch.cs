@@ -14,7 +14,7 @@ public sealed class HeroCameraSwitch : Component
     public HeroCamera? hero;
     public Camera? heroView;
     public Camera? orbitView;
-    public TPCamera? orbit;
+    public OrbitCamera? orbit;
 
     public bool HeroActive { get; private set; }
 
@@ -57,7 +57,7 @@ public sealed class HeroCameraSwitch : Component
 
     private bool KillCameraFilming()
     {
-        foreach (var kill in Scene.FindObjectsOfType<SmoothFollowDeer>())
+        foreach (var kill in Scene.FindObjectsOfType<KillCamera>())
             if (kill.IsActiveAndEnabled && kill.LookTarget != null) return true;
         return false;
     }

@@ -26,7 +26,7 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         var scenes = engine.Scenes;
-        scenes.Register(MainMenu, MainMenu2Scene.Build);
+        scenes.Register(MainMenu, MainMenuScene.Build);
         scenes.Register(NinjaUpgrade, NinjaUpgradeScene.Build);
         scenes.Register(WeaponSelect, WeaponSelectScene.Build);
         scenes.Register(RegionSelection, RegionSelectionScene.Build);

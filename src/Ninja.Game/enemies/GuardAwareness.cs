@@ -9,8 +9,8 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class GuardAwareness : Component
 {
-    private DoneEnemySight? _sight;
-    private DoneEnemyAI? _brain;
+    private GuardSight? _sight;
+    private GuardBrain? _brain;
     private readonly SpotCounter _spots = new();
 
     public AwarenessMark Mark { get; private set; }
@@ -20,12 +20,12 @@ public sealed class GuardAwareness : Component
     /// <summary>A gunman with the ninja in shooting range.</summary>
     public bool GunInRange { get; private set; }
     public int TimesSpotted => _spots.Count;
-    public DoneEnemySight? Sight => _sight;
+    public GuardSight? Sight => _sight;
 
     protected override void Awake()
     {
-        _sight = GetComponent<DoneEnemySight>();
-        _brain = GetComponent<DoneEnemyAI>();
+        _sight = GetComponent<GuardSight>();
+        _brain = GetComponent<GuardBrain>();
     }
 
     protected override void Update()
@@ -43,7 +43,7 @@ public sealed class GuardAwareness : Component
         }
 
         var ninjaAlive = sight!.playerHealth == null || sight.playerHealth.health > 0f;
-        var reset = sight.lastPlayerSighting?.resetPosition ?? DoneLastPlayerSighting.ResetMarker;
+        var reset = sight.lastPlayerSighting?.resetPosition ?? LastPlayerSighting.ResetMarker;
         var huntsPlace = sight.personalLastSighting != reset;
         // The brain's own split: in range it attacks; in sight but out of range it chases.
         var attacking = ninjaAlive && sight.playerInRange;

@@ -15,14 +15,14 @@ public sealed class GuardFootsteps : Component
     public float runSpeed = 2.6f;
     public float walkVolume = 0.45f, runVolume = 0.8f;
 
-    private DoneEnemyAI? _brain;
+    private GuardBrain? _brain;
     private Vector3 _last;
     private float _travelled;
     private int _next;
 
     protected override void Start()
     {
-        _brain = GetComponent<DoneEnemyAI>();
+        _brain = GetComponent<GuardBrain>();
         _last = Transform.Position;
     }
 

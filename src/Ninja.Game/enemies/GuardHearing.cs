@@ -10,12 +10,12 @@ namespace Ninja.Game;
 public static class GuardHearing
 {
     /// <summary>Whether this guard listens at all: a living melee guard whose senses are on.</summary>
-    public static bool Listens(DoneEnemySight sight) =>
+    public static bool Listens(GuardSight sight) =>
         sight.IsActiveAndEnabled && !sight.IsGunGuard && sight.col != null && sight.player != null;
 
     /// <summary>The ninja is in a state that guards can hear.</summary>
-    public static bool NinjaAudible(DoneEnemySight sight) => sight.HearsPlayerMoving();
+    public static bool NinjaAudible(GuardSight sight) => sight.HearsPlayerMoving();
 
     /// <summary>This guard hears the ninja now, by the rule the guard itself goes by.</summary>
-    public static bool Hears(DoneEnemySight sight) => Listens(sight) && sight.HearsPlayer();
+    public static bool Hears(GuardSight sight) => Listens(sight) && sight.HearsPlayer();
 }

@@ -8,14 +8,14 @@ public sealed class GuardVoice : Component
     public AudioClip? alertClip;
     public AudioClip? swingClip;
 
-    private DoneEnemySight? _sight;
-    private DoneEnemyAI? _brain;
+    private GuardSight? _sight;
+    private GuardBrain? _brain;
     private bool _alerted;
 
     protected override void Start()
     {
-        _sight = GetComponent<DoneEnemySight>();
-        _brain = GetComponent<DoneEnemyAI>();
+        _sight = GetComponent<GuardSight>();
+        _brain = GetComponent<GuardBrain>();
     }
 
     protected override void Update()

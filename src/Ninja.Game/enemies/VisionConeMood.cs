@@ -9,19 +9,19 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class VisionConeMood : Component
 {
-    private drawFieldOfView? _cone;
-    private DoneEnemySight? _sight;
-    private DoneEnemyAI? _brain;
+    private VisionConeFan? _cone;
+    private GuardSight? _sight;
+    private GuardBrain? _brain;
 
     protected override void Start()
     {
-        _cone = GetComponent<drawFieldOfView>();
-        _sight = GetComponent<DoneEnemySight>();
-        _brain = GetComponent<DoneEnemyAI>();
+        _cone = GetComponent<VisionConeFan>();
+        _sight = GetComponent<GuardSight>();
+        _brain = GetComponent<GuardBrain>();
     }
 
     /// <summary>Whether a guard counts as alerted for what the player sees over it.</summary>
-    public static bool IsAlerted(DoneEnemySight? sight) =>
+    public static bool IsAlerted(GuardSight? sight) =>
         sight != null && (sight.isPlayerSpotted || (sight.IsGunGuard && sight.playerInRange));
 
     protected override void Update()

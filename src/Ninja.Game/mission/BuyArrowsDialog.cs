@@ -19,8 +19,8 @@ public sealed class BuyArrowsDialog : Component
     public SceneObject? storeObject;
 
     public static string MessageFor(BuyDialogMode mode) => mode == BuyDialogMode.Mode_Shurikens
-        ? $"Ten shurikens cost {ammo_pannel.ShurikenPackPrice} XP.\nYou need more XP."
-        : $"Ten arrows cost {ammo_pannel.ArrowPackPrice} XP.\nYou need more XP.";
+        ? $"Ten shurikens cost {AmmoPanel.ShurikenPackPrice} XP.\nYou need more XP."
+        : $"Ten arrows cost {AmmoPanel.ArrowPackPrice} XP.\nYou need more XP.";
 
     protected override void OnEnable()
     {

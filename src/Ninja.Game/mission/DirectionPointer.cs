@@ -8,7 +8,7 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class DirectionPointer : Component
 {
-    public NinjaGamePlayManager? mGameManager;
+    public MissionManager? mGameManager;
     public SceneObject[] enemies = Array.Empty<SceneObject>();
     public SceneObject? currentEnemy;
 
@@ -16,7 +16,7 @@ public sealed class DirectionPointer : Component
 
     protected override void Start()
     {
-        enemies = Scene.FindObjectsWithTag(DoneTags.enemy);
+        enemies = Scene.FindObjectsWithTag(GameTags.enemy);
         currentEnemy = FirstLiving();
         _motor = GetComponentInParent<ThirdPersonMotor>();
     }

@@ -9,8 +9,8 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class MissionBackKey : Component
 {
-    public NinjaGamePlayManager? gameManager;
-    public animatedStartCam? intro;
+    public MissionManager? gameManager;
+    public IntroFlightCamera? intro;
 
     private bool _pauseAsked;
 
@@ -37,8 +37,8 @@ public sealed class MissionBackKey : Component
         }
         if (!asked) return;
         var window = gameManager?.pauseScreen;
-        var screen = window?.GetComponent<pauseScreenNew>();
+        var screen = window?.GetComponent<ResultWindow>();
         if (window == null || screen == null || !window.ActiveSelf) return;
-        if (screen.mWindowMode == windowMode.PAUSE_WINDOW && screen.OpenedMode == windowMode.PAUSE_WINDOW) screen.onButtonClicked("btnResume");
+        if (screen.mWindowMode == ResultWindowKind.PAUSE_WINDOW && screen.OpenedMode == ResultWindowKind.PAUSE_WINDOW) screen.onButtonClicked("btnResume");
     }
 }

@@ -9,7 +9,7 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class MissionInterruptions : Component
 {
-    public NinjaGamePlayManager? gameManager;
+    public MissionManager? gameManager;
 
     /// <summary>Why the pause window last opened by itself: "focus" or "gamepad".</summary>
     public string? LastReason { get; private set; }

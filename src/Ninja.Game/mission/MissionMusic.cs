@@ -12,7 +12,7 @@ public sealed class MissionMusic : Component
 {
     public AudioSource? calm;
     public AudioSource? tense;
-    public DoneLastPlayerSighting? lastPlayerSighting;
+    public LastPlayerSighting? lastPlayerSighting;
     /// <summary>Seconds for the tense layer to come in fully, and to leave again.</summary>
     public float tenseRise = 1.5f, tenseFall = 4f;
     /// <summary>Seconds to fade out for a pause and back in after it.</summary>
@@ -27,7 +27,7 @@ public sealed class MissionMusic : Component
 
     protected override void OnEnable()
     {
-        lastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<DoneLastPlayerSighting>();
+        lastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<LastPlayerSighting>();
         Apply();
         calm?.Play();
         tense?.Play();

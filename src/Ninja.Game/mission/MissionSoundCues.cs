@@ -14,8 +14,8 @@ public sealed class MissionSoundCues : Component
     public AudioClip? spottedClip;
     public AudioClip? gaugeFullClip;
     public AudioClip? lastSecondsClip;
-    public DoneLastPlayerSighting? lastPlayerSighting;
-    public fill_powerUp? gauge;
+    public LastPlayerSighting? lastPlayerSighting;
+    public PowerGauge? gauge;
     public LevelTime? timer;
     /// <summary>Real seconds before a new sighting stings again.</summary>
     public float spottedRepeat = 4f;
@@ -25,8 +25,8 @@ public sealed class MissionSoundCues : Component
 
     protected override void Start()
     {
-        lastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<DoneLastPlayerSighting>();
-        gauge ??= Scene.FindObjectOfType<fill_powerUp>(includeInactive: true);
+        lastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<LastPlayerSighting>();
+        gauge ??= Scene.FindObjectOfType<PowerGauge>(includeInactive: true);
         timer ??= Scene.FindObjectOfType<LevelTime>(includeInactive: true);
         _wasFull = gauge is { IsFull: true };
         _wasLate = timer != null && timer.levelTime <= LastSecondsAt;

@@ -10,11 +10,11 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class MissionStatistics : Component
 {
-    public NinjaGamePlayManager? manager;
+    public MissionManager? manager;
     public ReviveDlg? revive;
 
-    private DonePlayerHealth? _health;
-    private DoneEnemyAI[] _enemies = Array.Empty<DoneEnemyAI>();
+    private NinjaHealth? _health;
+    private GuardBrain[] _enemies = Array.Empty<GuardBrain>();
     private Animator?[] _animators = Array.Empty<Animator?>();
     private GuardAwareness?[] _awareness = Array.Empty<GuardAwareness?>();
     private bool[] _finishing = Array.Empty<bool>();
@@ -41,10 +41,10 @@ public sealed class MissionStatistics : Component
 
     protected override void Start()
     {
-        manager ??= GetComponent<NinjaGamePlayManager>();
+        manager ??= GetComponent<MissionManager>();
         if (manager == null) return;
-        revive ??= manager.pauseScreen?.GetComponent<pauseScreenNew>()?.reviveDialog?.GetComponent<ReviveDlg>();
-        _health = manager.playerNinja?.GetComponent<DonePlayerHealth>();
+        revive ??= manager.pauseScreen?.GetComponent<ResultWindow>()?.reviveDialog?.GetComponent<ReviveDlg>();
+        _health = manager.playerNinja?.GetComponent<NinjaHealth>();
         if (_health != null)
         {
             _health.HitTaken += power => DamageTaken += power;
@@ -78,7 +78,7 @@ public sealed class MissionStatistics : Component
     {
         if (this.Game().isGamePaused || manager!.IsResultWindowOpen) return false;
         if (_health != null && _health.health <= 0f) return false;
-        var intro = manager.LevelStartactionCamera?.GetComponent<animatedStartCam>();
+        var intro = manager.LevelStartactionCamera?.GetComponent<IntroFlightCamera>();
         return intro == null || intro.Ended;
     }
 

@@ -10,7 +10,7 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class MissionStatsPanel : Component
 {
-    public pauseScreenNew? window;
+    public ResultWindow? window;
     public MissionStatistics? statistics;
     public SceneObject? content;
     public UiText? time, kills, spotted, damage, blocked, finishers, ammunition, revives;
@@ -19,10 +19,10 @@ public sealed class MissionStatsPanel : Component
 
     protected override void OnEnable()
     {
-        var mode = window?.mWindowMode ?? windowMode.PAUSE_WINDOW;
-        var shown = mode != windowMode.PAUSE_WINDOW && statistics != null;
+        var mode = window?.mWindowMode ?? ResultWindowKind.PAUSE_WINDOW;
+        var shown = mode != ResultWindowKind.PAUSE_WINDOW && statistics != null;
         content?.SetActive(shown);
-        if (shown) Fill(statistics!, mode == windowMode.COMPLETE_WINDOW);
+        if (shown) Fill(statistics!, mode == ResultWindowKind.COMPLETE_WINDOW);
     }
 
     private void Fill(MissionStatistics s, bool won)

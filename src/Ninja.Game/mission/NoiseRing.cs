@@ -15,7 +15,7 @@ public sealed class NoiseRing : Component
 
     public MeshRenderer? ring;
 
-    private (DoneEnemySight Sight, DoneEnemyAI? Brain)[] _listeners = Array.Empty<(DoneEnemySight, DoneEnemyAI?)>();
+    private (GuardSight Sight, GuardBrain? Brain)[] _listeners = Array.Empty<(GuardSight, GuardBrain?)>();
     private float _builtRadius = -1f;
 
     public bool Shown => ring != null && ring.Object.ActiveSelf;
@@ -25,10 +25,10 @@ public sealed class NoiseRing : Component
 
     // The mission's groups are active by the first frame; guards are never added later.
     private void FindListeners() =>
-        _listeners = Scene.FindObjectsWithTag(DoneTags.enemy)
-            .Select(o => o.GetComponent<DoneEnemySight>())
+        _listeners = Scene.FindObjectsWithTag(GameTags.enemy)
+            .Select(o => o.GetComponent<GuardSight>())
             .Where(s => s != null && !s.IsGunGuard)
-            .Select(s => (s!, s!.GetComponent<DoneEnemyAI>()))
+            .Select(s => (s!, s!.GetComponent<GuardBrain>()))
             .ToArray();
 
     // Before the guards' senses in the frame, and before the animation moves on: the ninja's state as they hear it.
@@ -36,7 +36,7 @@ public sealed class NoiseRing : Component
     {
         if (ring == null) return;
         var radius = 0f;
-        DoneEnemySight? any = null;
+        GuardSight? any = null;
         foreach (var (s, brain) in _listeners)
         {
             if (!GuardHearing.Listens(s) || brain != null && brain.isDead()) continue;

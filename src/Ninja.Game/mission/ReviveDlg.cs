@@ -20,7 +20,7 @@ public sealed class ReviveDlg : Component
     public UiImage? progressBar;
     public float time = 10f;
     public float OrgTime;
-    public NinjaGamePlayManager? gameManager;
+    public MissionManager? gameManager;
     /// <summary>Revives used in this mission; the dialog is not offered again once they are spent.</summary>
     public int revivesUsed;
 
@@ -111,14 +111,14 @@ public sealed class ReviveDlg : Component
     {
         yield return Wait.Seconds(delay);
         var ninja = gameManager?.playerNinja;
-        ninja?.GetComponent<DonePlayerHealth>()?.Revive();
-        ninja?.GetComponent<NewControl>()?.revive();
+        ninja?.GetComponent<NinjaHealth>()?.Revive();
+        ninja?.GetComponent<CombatController>()?.revive();
         if (ninja != null && gameManager != null) StepBackAround(ninja.Transform.Position, gameManager);
         var window = gameManager?.pauseScreen;
         window?.SetActive(false);
         this.Game().isGameOver = false;
         this.Game().isGamePaused = false;
-        window?.GetComponent<pauseScreenNew>()?.rateUsDlg?.SetActive(false);
+        window?.GetComponent<ResultWindow>()?.rateUsDlg?.SetActive(false);
         var timer = gameManager?.lvlTimer as LevelTime ?? gameManager?.lvlTimer?.GetComponent<LevelTime>();
         if (timer != null)
         {
@@ -131,10 +131,10 @@ public sealed class ReviveDlg : Component
     }
 
     /// <summary>The guards close to the revived ninja back off for the moment it cannot be wounded.</summary>
-    public static void StepBackAround(System.Numerics.Vector3 ninja, NinjaGamePlayManager manager)
+    public static void StepBackAround(System.Numerics.Vector3 ninja, MissionManager manager)
     {
         foreach (var guard in manager.getAllLivingEnemies())
             if (System.Numerics.Vector3.Distance(guard.Transform.Position, ninja) <= StepBackRadius)
-                guard.StepBack(ninja, StepBackDistance, DonePlayerHealth.ReviveGraceSeconds);
+                guard.StepBack(ninja, StepBackDistance, NinjaHealth.ReviveGraceSeconds);
     }
 }

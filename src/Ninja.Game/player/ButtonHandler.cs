@@ -16,7 +16,7 @@ public sealed class ButtonHandler : Component
     public bool isEnabled = true;
     /// <summary>The name the bridge understands: "block", "Aim", "Combo", "AttackL", "AttackR".</summary>
     public new string Name = "";
-    public mobileInputBridge? mMobileInputBridge;
+    public TouchInputBridge? mMobileInputBridge;
     public TutorialStatesHandler? tutorialHandler;
 
     private InputSystem? _input;
@@ -27,7 +27,7 @@ public sealed class ButtonHandler : Component
 
     protected override void OnEnable()
     {
-        mMobileInputBridge = GetComponentInParent<mobileInputBridge>();
+        mMobileInputBridge = GetComponentInParent<TouchInputBridge>();
         _input = Engine.GetSystem<InputSystem>();
         _input.ButtonPressed += OnControlPressed;
         _input.ButtonReleased += OnControlReleased;

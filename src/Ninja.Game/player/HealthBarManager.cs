@@ -11,7 +11,7 @@ public sealed class HealthBarManager : Component
     public const float BarThickness = 2.3f;
 
     public SceneObject? LookAtTarget;
-    public hitTakerObjectType objectType;
+    public HitReceiverSide objectType;
     public float initialTotalHealth = 100f;
 
     private bool _totalGiven;
@@ -53,8 +53,8 @@ public sealed class HealthBarManager : Component
 
     public void resetHealth()
     {
-        if (objectType != hitTakerObjectType.PLAYER) return;
-        var player = Object.Parent?.GetComponent<DonePlayerHealth>();
+        if (objectType != HitReceiverSide.PLAYER) return;
+        var player = Object.Parent?.GetComponent<NinjaHealth>();
         if (player != null) player.health = initialTotalHealth;
     }
 
@@ -62,9 +62,9 @@ public sealed class HealthBarManager : Component
     {
         var parent = Object.Parent;
         if (parent == null) return 0f;
-        return objectType == hitTakerObjectType.PLAYER
-            ? parent.GetComponent<DonePlayerHealth>()?.health ?? 0f
-            : parent.GetComponent<DoneEnemyAI>()?.health ?? 0f;
+        return objectType == HitReceiverSide.PLAYER
+            ? parent.GetComponent<NinjaHealth>()?.health ?? 0f
+            : parent.GetComponent<GuardBrain>()?.health ?? 0f;
     }
 
     private Camera? MainCamera() => Camera.FindMain(Scene);

@@ -24,7 +24,7 @@ public sealed class PlayerTextures : Component
             if (part == null) continue;
             var renderer = part.GetComponent<MeshRenderer>();
             if (renderer?.Material != null && texture != null) renderer.Material.MainTexture = texture;
-            part.GetComponent<DonePlayerHealth>()?.updateNinjaHealth(index);
+            part.GetComponent<NinjaHealth>()?.updateNinjaHealth(index);
         }
     }
 }

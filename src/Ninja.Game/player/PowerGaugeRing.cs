@@ -8,7 +8,7 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class PowerGaugeRing : Component
 {
-    public fill_powerUp? gauge;
+    public PowerGauge? gauge;
     public UiImage? ring;
     public Color FillingColor = new(230, 190, 40);
     public Color FullColor = new(255, 235, 90);

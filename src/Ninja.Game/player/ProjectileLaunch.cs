@@ -21,7 +21,7 @@ public static class ProjectileLaunch
     public const int StarProofLayer = 8;
 
     /// <summary>The shuriken throw, after <paramref name="sec"/> of scaled time.</summary>
-    public static IEnumerator Star(NewControl control, float sec, SceneObject? inHand)
+    public static IEnumerator Star(CombatController control, float sec, SceneObject? inHand)
     {
         yield return Wait.Seconds(sec);
         if (inHand == null || inHand.IsDestroyed) yield break;
@@ -45,7 +45,7 @@ public static class ProjectileLaunch
     }
 
     /// <summary>The arrow shot, after <paramref name="sec"/> of scaled time (the draw of the string).</summary>
-    public static IEnumerator Arrow(NewControl control, float sec, SceneObject? inHand)
+    public static IEnumerator Arrow(CombatController control, float sec, SceneObject? inHand)
     {
         yield return Wait.Seconds(sec);
         if (inHand == null || inHand.IsDestroyed) yield break;
@@ -66,7 +66,7 @@ public static class ProjectileLaunch
     }
 
     /// <summary>A copy sitting exactly on the object in hand, under the same parent.</summary>
-    private static SceneObject CopyInHand(NewControl control, SceneObject inHand)
+    private static SceneObject CopyInHand(CombatController control, SceneObject inHand)
     {
         var t = inHand.Transform;
         var copy = control.Scene.Instantiate(inHand, t.Position, t.Rotation);
@@ -77,7 +77,7 @@ public static class ProjectileLaunch
         return copy;
     }
 
-    private static void Launch(NewControl control, SceneObject copy, float speed)
+    private static void Launch(CombatController control, SceneObject copy, float speed)
     {
         var target = control.hit.Point;
         copy.Transform.LookAt(target);
@@ -92,7 +92,7 @@ public static class ProjectileLaunch
     /// default ray-cast layers. The ninja's own body and weapons are looked through: the camera
     /// sits behind the ninja.
     /// </summary>
-    public static bool CastAimRay(NewControl control)
+    public static bool CastAimRay(CombatController control)
     {
         var cam = control.cam;
         if (cam == null) return false;

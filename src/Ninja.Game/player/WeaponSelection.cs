@@ -25,12 +25,12 @@ public sealed class WeaponSelection : Component
     /// <summary>One weapon of the panel's list.</summary>
     public sealed record Weapon(bool isUnlocked, UiSprite? weaponSprite, WeaponState weaponState);
 
-    private NewControl? Control => player?.GetComponent<NewControl>();
+    private CombatController? Control => player?.GetComponent<CombatController>();
 
     /// <summary>The weapon a mission starts with: the last unlocked one in the fixed order (two kamas always are).</summary>
     public static WeaponState StartingWeapon(IProgressStore store)
     {
-        var kinds = WeaponUpgradeScript.weaponStates;
+        var kinds = WeaponUpgrades.weaponStates;
         for (var i = kinds.Length - 1; i > 0; i--)
             if (store.GetInt(kinds[i].ToString(), 0) != 0) return kinds[i];
         return kinds[0];
@@ -45,7 +45,7 @@ public sealed class WeaponSelection : Component
 
     protected override void Start()
     {
-        var kinds = WeaponUpgradeScript.weaponStates;
+        var kinds = WeaponUpgrades.weaponStates;
         Store.SetInt(kinds[0].ToString(), 1);
         Store.Flush();
         _firstLayoutAt = Time.Time + FirstLayoutDelay;
@@ -85,7 +85,7 @@ public sealed class WeaponSelection : Component
         _laidOutFor = control.weaponState;
         var shown = mWeapons.FindIndex(w => w.weaponState == control.weaponState);
         if (shown >= 0) ShowPicture(shown);
-        Object.Parent?.Parent?.GetComponent<mobileInputBridge>()?.reArrangebuttonWrtCurrentWeapon();
+        Object.Parent?.Parent?.GetComponent<TouchInputBridge>()?.reArrangebuttonWrtCurrentWeapon();
     }
 
     public void onButtonClick(string btnName)

@@ -5,16 +5,16 @@ namespace Ninja.Game;
 /// <summary>The one downloader and the one advert of a game run (kept per engine, so test engines never meet).</summary>
 internal sealed class CrossPromotionRegistry : EngineSystem
 {
-    private CPPluginInitializer? initializer;
-    private CPPlugin? advert;
+    private CrossPromotionDownloader? initializer;
+    private CrossPromotion? advert;
 
-    public CPPluginInitializer? Initializer
+    public CrossPromotionDownloader? Initializer
     {
         get => Alive(initializer) ? initializer : null;
         set => initializer = value;
     }
 
-    public CPPlugin? Advert
+    public CrossPromotion? Advert
     {
         get => Alive(advert) ? advert : null;
         set => advert = value;

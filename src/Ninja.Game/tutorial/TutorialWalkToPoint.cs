@@ -10,7 +10,7 @@ public sealed class TutorialWalkToPoint : Component, ITriggerHandler
 {
     public SceneObject? enemyGuard1;
     public TutorialStatesHandler? tutorialHandler;
-    public DonePlayerHealth? playerHealth;
+    public NinjaHealth? playerHealth;
     /// <summary>Radius of the ring drawn on the ground: standing inside it is what counts, nothing else.</summary>
     public float ringRadius = float.PositiveInfinity;
 

@@ -71,12 +71,12 @@ public class AutoPlayTests
     public void Walking_up_to_the_guards_and_standing_still_loses_with_the_failed_window()
     {
         using var engine = GamePlay(1);
-        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
         var player = AutoPlay.Attach(engine, standStill: true);
         var result = AutoPlay.Run(engine, player);
 
         Assert.True(result.Outcome == AutoPlayOutcome.lost, result.Line);
-        Assert.Equal(windowMode.FAILED_WINDOW, manager.pauseScreen!.GetComponent<pauseScreenNew>()!.mWindowMode);
+        Assert.Equal(ResultWindowKind.FAILED_WINDOW, manager.pauseScreen!.GetComponent<ResultWindow>()!.mWindowMode);
         Assert.True(manager.pauseScreen.ActiveSelf);
         Assert.Equal(1, result.ExitCode);
         Assert.Equal(0, result.Kills);

@@ -30,12 +30,12 @@ public class FightCameraTests(ITestOutputHelper output)
         store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
         using var engine = AutoPlayTests.GamePlay(mission, store);
         engine.Frames(2);
-        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.Frames(2);
-        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
         var ninja = manager.playerNinja!;
-        var camera = ninja.GetComponent<NewControl>()!.cam!;
-        var guard = manager.getAllLivingEnemies().First(e => e.GetComponent<DoneEnemyShooting_pistol>() == null);
+        var camera = ninja.GetComponent<CombatController>()!.cam!;
+        var guard = manager.getAllLivingEnemies().First(e => e.GetComponent<GuardPistol>() == null);
         PlaceAtWall(engine, ninja, guard);
         // The camera glides after the ninja it was moved away from; the fight starts once it is there.
         engine.RunFor(0.6f, Frame);
@@ -72,13 +72,13 @@ public class FightCameraTests(ITestOutputHelper output)
         store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
         using var engine = AutoPlayTests.GamePlay(3, store);
         engine.Frames(2);
-        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.Frames(2);
-        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
         var ninja = manager.playerNinja!;
-        var camera = ninja.GetComponent<NewControl>()!.cam!;
+        var camera = ninja.GetComponent<CombatController>()!.cam!;
         var fade = camera.GetComponent<CloseCameraFade>()!;
-        var guard = manager.getAllLivingEnemies().First(e => e.GetComponent<DoneEnemyShooting_pistol>() == null);
+        var guard = manager.getAllLivingEnemies().First(e => e.GetComponent<GuardPistol>() == null);
         var body = ninja.GetComponentsInChildren<MeshRenderer>().Where(r => !r.Material.Transparent).ToList();
         var own = body.Select(r => r.Material).ToList();
         PlaceAtWall(engine, ninja, guard);
@@ -103,11 +103,11 @@ public class FightCameraTests(ITestOutputHelper output)
     {
         using var engine = AutoPlayTests.GamePlay(1);
         engine.Frames(2);
-        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.RunFor(1.5f, Frame);
-        var ninja = engine.Scene.FindWithTag(DoneTags.player)!;
-        var camera = ninja.GetComponent<NewControl>()!.cam!;
-        var orbit = camera.GetComponent<TPCamera>()!;
+        var ninja = engine.Scene.FindWithTag(GameTags.player)!;
+        var camera = ninja.GetComponent<CombatController>()!.cam!;
+        var orbit = camera.GetComponent<OrbitCamera>()!;
         var marker = engine.Scene.FindIncludingInactive(TutorialContent.WalkPointName)!;
 
         Assert.Equal(orbit.currentState!.defaultDistance, orbit.distance, 1);
@@ -121,7 +121,7 @@ public class FightCameraTests(ITestOutputHelper output)
     /// stands 2 m in front of it and knows where the ninja is; the camera behind the ninja, between
     /// it and the wall, as when a mission starts with the wall at the ninja's back.
     /// </summary>
-    private static void PlaceAtWall(Engine engine, SceneObject ninja, DoneEnemyAI guard)
+    private static void PlaceAtWall(Engine engine, SceneObject ninja, GuardBrain guard)
     {
         var physics = engine.GetSystem<PhysicsWorld>();
         var from = guard.Transform.Position + new Vector3(0f, 1f, 0f);
@@ -132,7 +132,7 @@ public class FightCameraTests(ITestOutputHelper output)
             var direction = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             foreach (var hit in physics.RaycastAll(new Ray(from, direction), 14f, Layers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
             {
-                if (hit.Collider.Object.Tag is DoneTags.enemy or DoneTags.player || hit.Collider.Transform.Parent?.Object.Tag == DoneTags.enemy) continue;
+                if (hit.Collider.Object.Tag is GameTags.enemy or GameTags.player || hit.Collider.Transform.Parent?.Object.Tag == GameTags.enemy) continue;
                 if (hit.Distance > 3.5f && hit.Distance < best.Distance) best = (hit.Distance, hit.Point, direction);
                 break;
             }
@@ -144,7 +144,7 @@ public class FightCameraTests(ITestOutputHelper output)
         guard.Transform.SetPositionAndRotation(guardAt, MathUtil.LookRotation(best.Direction, Vector3.UnitY));
         guard.nav?.Warp(guardAt);
         guard.enemySight!.isPlayerDetectedByHIT();
-        var orbit = ninja.GetComponent<NewControl>()!.cam!.GetComponent<TPCamera>()!;
+        var orbit = ninja.GetComponent<CombatController>()!.cam!.GetComponent<OrbitCamera>()!;
         orbit.mouseX = MathF.Atan2(-best.Direction.X, -best.Direction.Z) * MathUtil.Rad2Deg;
         orbit.mouseY = 9.8f;
     }

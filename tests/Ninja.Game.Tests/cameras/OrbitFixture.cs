@@ -11,11 +11,11 @@ internal sealed class OrbitFixture : IDisposable
 {
     public readonly Engine Engine = new();
     public readonly SceneObject Target;
-    public readonly TPCamera Orbit;
+    public readonly OrbitCamera Orbit;
     public readonly Camera View;
     public SceneObject? Wall;
 
-    public OrbitFixture(TPCameraListData? states = null, bool withTarget = true)
+    public OrbitFixture(OrbitCameraStates? states = null, bool withTarget = true)
     {
         Engine.Scenes.Register("Orbit", _ => { });
         Engine.LoadSceneNow("Orbit");
@@ -27,15 +27,15 @@ internal sealed class OrbitFixture : IDisposable
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         View = cam.AddComponent<Camera>();
-        Orbit = cam.AddComponent<TPCamera>();
+        Orbit = cam.AddComponent<OrbitCamera>();
         if (withTarget) Orbit.target = Target.Transform;
         Orbit.CameraStateList = states ?? PlayerCameras.States();
-        Orbit.currentState = new TPCameraState("Normal");
-        TPCameraMath.CopyState(Orbit.currentState, Orbit.CameraStateList.tpCameraStates[0]);
+        Orbit.currentState = new OrbitCameraState("Normal");
+        OrbitCameraMath.CopyState(Orbit.currentState, Orbit.CameraStateList.tpCameraStates[0]);
         Engine.Step(0.02f);
     }
 
-    public TPCameraState State(string name) => Orbit.CameraStateList.tpCameraStates.First(s => s.Name == name);
+    public OrbitCameraState State(string name) => Orbit.CameraStateList.tpCameraStates.First(s => s.Name == name);
 
     /// <summary>A wall across the view, <paramref name="behind"/> metres behind the target (the camera looks along +Z).</summary>
     public SceneObject PutUpWall(float behind)

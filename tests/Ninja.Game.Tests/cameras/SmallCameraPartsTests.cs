@@ -18,8 +18,8 @@ public class SmallCameraPartsTests
     public void An_angle_volume_steers_the_far_view_and_drops_the_pitch_once_when_aiming_starts()
     {
         using var f = Mission();
-        var orbit = f.Context.Camera.GetComponent<TPCamera>()!;
-        var volume = f.Scene.CreateObject("AngleVolume").AddComponent<changePlayerCameraAngle>();
+        var orbit = f.Context.Camera.GetComponent<OrbitCamera>()!;
+        var volume = f.Scene.CreateObject("AngleVolume").AddComponent<CameraAngleVolume>();
         orbit.mouseX = 0f;
         orbit.mouseY = 10f;
         volume.Steer(orbit, 0.1f);
@@ -73,10 +73,10 @@ public class SmallCameraPartsTests
         engine.LoadSceneNow("Menu");
         var cam = engine.Scene.CreateObject("MenuCamera");
         var player = cam.AddComponent<ClipPlayer>();
-        var clip = new AnimationClip(mainMenuCameraAnimation.ClipName, 2f);
+        var clip = new AnimationClip(MenuCameraLoop.ClipName, 2f);
         player.AddClip(clip);
         player.DefaultClip = clip.Name;
-        cam.AddComponent<mainMenuCameraAnimation>();
+        cam.AddComponent<MenuCameraLoop>();
         engine.Frames(2);
         Assert.Equal(WrapMode.Loop, player[clip.Name]!.WrapMode);
         Assert.Equal(1.7f, player[clip.Name]!.Speed);
@@ -117,7 +117,7 @@ public class SmallCameraPartsTests
         tracked.Transform.Position = new Vector3(0f, 0f, 10f);
         var marker = engine.Scene.CreateObject("Marker");
         marker.Transform.Position = new Vector3(0f, 0f, 7f);
-        var map = engine.Scene.CreateObject("Map").AddComponent<MiniMapScript>();
+        var map = engine.Scene.CreateObject("Map").AddComponent<ScreenMarker>();
         map.c1 = tracked.Transform;
         map.Camera2D = camera2D;
         map.Image2D = marker.Transform;

@@ -5,7 +5,7 @@ namespace Ninja.Game.Tests.Cameras;
 
 public class SmoothFollowDeerTests
 {
-    private static (Engine Engine, SmoothFollowDeer Kill, SceneObject Guard) Scene()
+    private static (Engine Engine, KillCamera Kill, SceneObject Guard) Scene()
     {
         var engine = new Engine();
         engine.Scenes.Register("Kill", _ => { });
@@ -14,7 +14,7 @@ public class SmoothFollowDeerTests
         guard.Transform.Position = new Vector3(3f, 0f, 4f);
         var cam = engine.Scene.CreateObject("ActionCamera");
         cam.Transform.Position = new Vector3(0f, 2f, -2f);
-        var kill = cam.AddComponent<SmoothFollowDeer>();
+        var kill = cam.AddComponent<KillCamera>();
         kill.CameraObject = cam.Transform;
         kill.distance = 4f;
         kill.height = 2f;
@@ -57,7 +57,7 @@ public class SmoothFollowDeerTests
     [InlineData(30f, 200f)]
     public void The_turn_rate_grows_from_2_to_200_over_four_seconds(float seconds, float rate)
     {
-        Assert.Equal(rate, SmoothFollowDeer.TurnRate(seconds), 3);
+        Assert.Equal(rate, KillCamera.TurnRate(seconds), 3);
     }
 
     [Fact]

@@ -14,8 +14,8 @@ public class SwitchCameraTests
         return f;
     }
 
-    private static switchCamera Button(GameplayFixture f) => f.Scene.FindObjectOfType<switchCamera>()!;
-    private static TPCamera Orbit(GameplayFixture f) => f.Context.Camera.GetComponent<TPCamera>()!;
+    private static CameraViewSwitch Button(GameplayFixture f) => f.Scene.FindObjectOfType<CameraViewSwitch>()!;
+    private static OrbitCamera Orbit(GameplayFixture f) => f.Context.Camera.GetComponent<OrbitCamera>()!;
 
     [Fact]
     public void Every_mission_starts_in_the_near_view_and_the_button_toggles_far_and_near()
@@ -37,7 +37,7 @@ public class SwitchCameraTests
         Button(f).BtnClicked();
         f.Frames(2);
         Assert.Equal("OldFollowCamera", Orbit(f).currentState!.Name);
-        Assert.Equal(switchCamera.NearViewPitch, Orbit(f).mouseY, 0);
+        Assert.Equal(CameraViewSwitch.NearViewPitch, Orbit(f).mouseY, 0);
         Assert.True(pad.ActiveSelf);
     }
 

@@ -54,7 +54,7 @@ public class TPCameraTests
         var states = PlayerCameras.States();
         var aim = states.tpCameraStates.First(s => s.Name == "Aim");
         aim.useZoom = true;
-        aim.cameraMode = TPCameraMode.FixedAngle;
+        aim.cameraMode = OrbitCameraMode.FixedAngle;
         using var f = new OrbitFixture(states);
         var from = f.Orbit.currentState!.defaultDistance;
         f.Orbit.ChangeState("Aim", true);
@@ -62,7 +62,7 @@ public class TPCameraTests
         var s = f.Orbit.currentState;
         Assert.Equal("Aim", s.Name);
         Assert.True(s.useZoom);
-        Assert.Equal(TPCameraMode.FixedAngle, s.cameraMode);
+        Assert.Equal(OrbitCameraMode.FixedAngle, s.cameraMode);
         Assert.Equal(from + (aim.defaultDistance - from) * 0.05f, s.defaultDistance, 4);
         f.Steps(200);
         Assert.Equal(aim.defaultDistance, f.Orbit.currentState.defaultDistance, 2);
@@ -73,7 +73,7 @@ public class TPCameraTests
     {
         var states = PlayerCameras.States();
         var normal = states.tpCameraStates[0];
-        normal.cameraMode = TPCameraMode.FixedAngle;
+        normal.cameraMode = OrbitCameraMode.FixedAngle;
         normal.fixedAngle = new Vector2(30f, 12f);
         using var f = new OrbitFixture(states);
         f.Orbit.RotateCamera(5f, -3f);
@@ -90,7 +90,7 @@ public class TPCameraTests
     [InlineData(-100f, -40f, 80f, -40f)]
     public void Angles_beyond_a_full_turn_are_wrapped_before_the_clamp(float angle, float min, float max, float expected)
     {
-        Assert.Equal(expected, TPCameraMath.ClampAngle(angle, min, max), 3);
+        Assert.Equal(expected, OrbitCameraMath.ClampAngle(angle, min, max), 3);
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public class TPCameraTests
     {
         using var f = new OrbitFixture();
         f.View.Transform.Rotation = Quaternion.Identity;
-        var p = TPCameraMath.NearClipPlanePoints(f.View, Vector3.Zero);
+        var p = OrbitCameraMath.NearClipPlanePoints(f.View, Vector3.Zero);
         var h = MathF.Tan(f.View.FieldOfView * 0.5f * MathUtil.Deg2Rad) * f.View.Near * 2.5f;
         var w = h * f.View.Aspect;
         Assert.Equal(new Vector3(-w, h, f.View.Near), p.UpperLeft);

@@ -8,14 +8,14 @@ public class TouchScriptNavyTests : IDisposable
 {
     private readonly Engine _engine = new();
     private readonly ScriptedInputSource _input = new() { ScreenSize = new Vector2(960, 640) };
-    private readonly TouchScriptNavy _touch;
+    private readonly TouchLook _touch;
 
     public TouchScriptNavyTests()
     {
         _engine.GetSystem<InputSystem>().Source = _input;
         _engine.Scenes.Register("Touch", _ => { });
         _engine.LoadSceneNow("Touch");
-        _touch = _engine.Scene.CreateObject("TouchCameraControl").AddComponent<TouchScriptNavy>();
+        _touch = _engine.Scene.CreateObject("TouchCameraControl").AddComponent<TouchLook>();
         _engine.Step(1f / 60f);
     }
 

@@ -13,8 +13,8 @@ public class SoundReuseTests
         GameScenes.RegisterAll(engine);
         HashSet<int> Clips()
         {
-            var ninja = engine.Scene.FindObjectOfType<NewControl>()!;
-            var guard = engine.Scene.FindObjectOfType<DoneEnemyAI>()!;
+            var ninja = engine.Scene.FindObjectOfType<CombatController>()!;
+            var guard = engine.Scene.FindObjectOfType<GuardBrain>()!;
             return new[] { ninja.SwordSwing, ninja.dieSound, ninja.weaponBlockSound, guard.dieSound }.Select(c => c!.Id).ToHashSet();
         }
         engine.LoadSceneNow(GameScenes.Gameplay);

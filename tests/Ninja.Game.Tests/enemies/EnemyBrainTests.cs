@@ -9,11 +9,11 @@ public class EnemyBrainTests
     // Three units in front of the ninja, facing away from it: it neither sees nor reaches the ninja by itself.
     private static readonly Vector3 InFrontOfNinja = new(0f, 0f, -3f);
 
-    private static (SceneObject Guard, DoneEnemyAI Brain, Animator Anim) SwordGuard(GuardArena arena, Vector3 at)
+    private static (SceneObject Guard, GuardBrain Brain, Animator Anim) SwordGuard(GuardArena arena, Vector3 at)
     {
         var guard = arena.Guard(GuardKind.Sword, at);
         arena.Run(0.02f);
-        return (guard, guard.GetComponent<DoneEnemyAI>()!, guard.GetComponent<Animator>()!);
+        return (guard, guard.GetComponent<GuardBrain>()!, guard.GetComponent<Animator>()!);
     }
 
     [Fact]
@@ -44,18 +44,18 @@ public class EnemyBrainTests
     {
         using var arena = new GuardArena();
         var (guard, brain, anim) = SwordGuard(arena, InFrontOfNinja);
-        var blade = guard.GetComponent<DoneEnemyShooting>()!.swordHand!.GetComponent<BoxCollider>()!;
+        var blade = guard.GetComponent<GuardWeaponHandler>()!.swordHand!.GetComponent<BoxCollider>()!;
         var xp = arena.TotalXp;
 
         foreach (var expected in new[] { 75f, 50f })
         {
             brain.getHit(25f);
             Assert.Equal(expected, brain.health);
-            Assert.Equal(0f, anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer));
+            Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         }
         brain.getHit(25f);
         Assert.Equal(25f, brain.health);
-        Assert.Equal(1f, anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer));
+        Assert.Equal(1f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         Assert.False(blade.Enabled);
 
         // Ready and disarmed: its strikes in the meantime never make the blade live.
@@ -70,8 +70,8 @@ public class EnemyBrainTests
         Assert.True(anim.GetBool("Fatality"));
         Assert.False(brain.isDead());
         Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
-        Assert.False(guard.GetComponent<DoneEnemySight>()!.Enabled);
-        Assert.False(guard.GetComponent<DoneEnemyShooting>()!.Enabled);
+        Assert.False(guard.GetComponent<GuardSight>()!.Enabled);
+        Assert.False(guard.GetComponent<GuardWeaponHandler>()!.Enabled);
         var spot = arena.Ninja.Transform.FindDeep("fatality_01_pos")!.Position;
         Assert.True(Vector3.Distance(spot with { Y = 0f }, guard.Transform.Position with { Y = 0f }) < 0.3f);
 
@@ -90,7 +90,7 @@ public class EnemyBrainTests
         arena.Run(1f);
         Assert.Equal(1f, arena.Engine.Clock.TimeScale);
         Assert.False(brain.Enabled);
-        Assert.Equal(0f, anim.GetLayerWeight(DoneEnemyAI.WeaponLayer));
+        Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.WeaponLayer));
         Assert.False(guard.GetComponent<CapsuleCollider>()!.Enabled);
         Assert.False(guard.GetComponent<SphereCollider>()!.Enabled);
         Assert.False(guard.FindChild("EnemyHitTaker")!.GetComponent<CapsuleCollider>()!.Enabled);
@@ -105,7 +105,7 @@ public class EnemyBrainTests
         var xp = arena.TotalXp;
 
         brain.getHit(30f);
-        Assert.Equal(0f, anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer));
+        Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         brain.getHit(80f);
         Assert.True(brain.isDead());
         Assert.False(anim.GetBool("Fatality"));
@@ -133,8 +133,8 @@ public class EnemyBrainTests
         var guard = GuardFactory.Create(arena.Scene, kind, new Vector3(0f, 0f, 1.2f), Array.Empty<Vector3>(), group);
         guard.Transform.LookAt(arena.Ninja.Transform.Position);
         arena.Run(0.02f);
-        var brain = guard.GetComponent<DoneEnemyAI>()!;
-        var gauge = arena.Scene.CreateObject("gauge").AddComponent<fill_powerUp>();
+        var brain = guard.GetComponent<GuardBrain>()!;
+        var gauge = arena.Scene.CreateObject("gauge").AddComponent<PowerGauge>();
         gauge.power = 1f;
         var xp = arena.TotalXp;
         var health = arena.NinjaHealth.health;
@@ -160,18 +160,18 @@ public class EnemyBrainTests
     {
         using var arena = new GuardArena();
         var (guard, brain, _) = SwordGuard(arena, new Vector3(0f, 0f, 10f));
-        var cone = guard.GetComponent<drawFieldOfView>()!;
+        var cone = guard.GetComponent<VisionConeFan>()!;
         var marker = guard.FindChild("visionLight")!.GetComponent<MeshRenderer>()!;
         arena.Run(0.04f);
         Assert.Same(cone.green, cone.material!.MainTexture);
-        Assert.Equal(EnemyvisionLight.Unaware, marker.Material.Color);
+        Assert.Equal(GuardLamp.Unaware, marker.Material.Color);
         Assert.False(guard.FindChild("AlertMark")!.ActiveSelf);
 
         brain.getHit(10f);
         arena.Run(0.04f);
         Assert.True(brain.enemySight!.isPlayerSpotted);
         Assert.Same(cone.red, cone.material.MainTexture);
-        Assert.Equal(EnemyvisionLight.Alerted, marker.Material.Color);
+        Assert.Equal(GuardLamp.Alerted, marker.Material.Color);
         Assert.True(guard.FindChild("AlertMark")!.ActiveSelf);
         Assert.True(brain.healthBar!.ActiveSelf);
         Assert.Equal(0.9f, brain.healthBar.Transform.GetChild(0).LocalScale.X, 3);
@@ -184,7 +184,7 @@ public class EnemyBrainTests
         var post = new Vector3(0f, 0f, 10f);
         var guard = arena.Guard(GuardKind.Sword, post, 0f, post + new Vector3(4f, 0f, 0f), post + new Vector3(-4f, 0f, 0f));
         arena.Run(0.02f);
-        var brain = guard.GetComponent<DoneEnemyAI>()!;
+        var brain = guard.GetComponent<GuardBrain>()!;
         brain.getHit(10f);
         arena.Run(0.1f);
         Assert.True(brain.healthBar!.ActiveSelf);

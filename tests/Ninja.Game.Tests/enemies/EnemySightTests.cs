@@ -28,7 +28,7 @@ public class EnemySightTests
         arena.PlaceNinja(Around(Post, degrees, distance));
         arena.Run(0.02f);
 
-        var sight = guard.GetComponent<DoneEnemySight>()!;
+        var sight = guard.GetComponent<GuardSight>()!;
         Assert.Equal(seen, sight.playerInSight);
         Assert.Equal(seen, sight.isPlayerSpotted);
         Assert.Equal(seen ? arena.Ninja.Transform.Position : arena.Sighting.resetPosition, arena.Sighting.position);
@@ -39,7 +39,7 @@ public class EnemySightTests
     {
         using var arena = new GuardArena();
         var guard = arena.Guard(GuardKind.Sword, Post);
-        var sight = guard.GetComponent<DoneEnemySight>()!;
+        var sight = guard.GetComponent<GuardSight>()!;
         var wall = arena.Wall(Post + new Vector3(0f, 1f, 3f), new Vector3(3f, 2f, 0.3f));
         arena.PlaceNinja(Post + new Vector3(0f, 0f, 6f));
         arena.Run(0.1f);
@@ -70,7 +70,7 @@ public class EnemySightTests
         Assert.Equal(distance, Vector3.Distance(guard.Transform.Position, arena.Ninja.Transform.Position), 4);
         arena.Run(0.02f);
 
-        var sight = guard.GetComponent<DoneEnemySight>()!;
+        var sight = guard.GetComponent<GuardSight>()!;
         Assert.Equal(inSight, sight.playerInSight);
         Assert.Equal(inRange, sight.playerInRange);
         Assert.Equal(inRange ? arena.Ninja.Transform.Position : arena.Sighting.resetPosition, arena.Sighting.position);
@@ -114,8 +114,8 @@ public class EnemySightTests
         arena.Ninja.GetComponent<ThirdPersonMotor>()!.MoveInput = new Vector2(0.5f, 0f);
         arena.Run(1f);
 
-        var sight = guard.GetComponent<DoneEnemySight>()!;
-        var brain = guard.GetComponent<DoneEnemyAI>()!;
+        var sight = guard.GetComponent<GuardSight>()!;
+        var brain = guard.GetComponent<GuardBrain>()!;
         Assert.Equal(heard, Vector3.Distance(sight.personalLastSighting, arena.Ninja.Transform.Position) < 0.2f);
         Assert.False(sight.playerInSight);
         Assert.False(sight.isPlayerSpotted);
@@ -132,13 +132,13 @@ public class EnemySightTests
         arena.SettleNinja();
         var guard = arena.Guard(GuardKind.Gun, arena.Ninja.Transform.Position + new Vector3(0f, 0f, 5f), 180f);
         // Holding fire: within its hearing range, the gun's hit power on its body must not reach the ninja.
-        guard.GetComponent<DoneEnemyShooting_pistol>()!.Enabled = false;
-        guard.GetComponent<DoneEnemyShooting>()!.Enabled = false;
-        guard.GetComponent<DoneEnemyAI>()!.Enabled = false;
+        guard.GetComponent<GuardPistol>()!.Enabled = false;
+        guard.GetComponent<GuardWeaponHandler>()!.Enabled = false;
+        guard.GetComponent<GuardBrain>()!.Enabled = false;
         var before = arena.NinjaHealth.health;
         arena.Run(0.5f);
         Assert.Equal(before, arena.NinjaHealth.health);
-        Assert.Equal(GuardFactory.HearingRadius, guard.GetComponent<DoneEnemySight>()!.col!.Radius);
+        Assert.Equal(GuardFactory.HearingRadius, guard.GetComponent<GuardSight>()!.col!.Radius);
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class EnemySightTests
         arena.Wall(Post + new Vector3(0f, 1f, 2f), new Vector3(6f, 2f, 0.4f));
         arena.Run(0.02f);
 
-        var sight = guard.GetComponent<DoneEnemySight>()!;
+        var sight = guard.GetComponent<GuardSight>()!;
         var straight = sight.CalculatePathLength(Post + new Vector3(4f, 0f, 0f));
         Assert.InRange(straight, 3.9f, 4.2f);
         var around = sight.CalculatePathLength(Post + new Vector3(0f, 0f, 4f));
@@ -165,7 +165,7 @@ public class EnemySightTests
     [InlineData(0f, 0f, 0f)]
     public void FindAngle_is_signed_by_the_turn_to_the_right(float x, float z, float degrees)
     {
-        var angle = DoneEnemyAnimation.FindAngle(Vector3.UnitZ, new Vector3(x, 0f, z), Vector3.UnitY);
+        var angle = GuardLocomotion.FindAngle(Vector3.UnitZ, new Vector3(x, 0f, z), Vector3.UnitY);
         Assert.Equal(degrees * MathUtil.Deg2Rad, angle, 4);
     }
 

@@ -16,7 +16,7 @@ public class EnemyWeaponTests
         using var arena = new GuardArena();
         var guard = arena.Guard(kind, Post);
         arena.Run(0.02f);
-        var shooting = guard.GetComponent<DoneEnemyShooting>()!;
+        var shooting = guard.GetComponent<GuardWeaponHandler>()!;
         var anim = guard.GetComponent<Animator>()!;
         var blades = new[] { shooting.swordHand, shooting.swordLeftHand }.Where(b => b != null).Select(b => b!.GetComponent<BoxCollider>()!).ToList();
         Assert.Equal(kind == GuardKind.TwoHanded ? 2 : 1, blades.Count);
@@ -42,8 +42,8 @@ public class EnemyWeaponTests
         using var arena = new GuardArena();
         var guard = arena.Guard(GuardKind.Sword, Post);
         arena.Run(0.02f);
-        guard.GetComponent<DoneEnemyAI>()!.Enabled = false;
-        var shooting = guard.GetComponent<DoneEnemyShooting>()!;
+        guard.GetComponent<GuardBrain>()!.Enabled = false;
+        var shooting = guard.GetComponent<GuardWeaponHandler>()!;
         var anim = guard.GetComponent<Animator>()!;
         bool Shown(SceneObject model) => model.GetComponentsInChildren<MeshRenderer>().All(r => r.Enabled);
         bool Hidden(SceneObject model) => model.GetComponentsInChildren<MeshRenderer>().All(r => !r.Enabled);
@@ -103,7 +103,7 @@ public class EnemyWeaponTests
         using var arena = new GuardArena();
         var guard = arena.Guard(GuardKind.Gun, Post);
         arena.SettleNinja();
-        var gun = guard.GetComponent<DoneEnemyShooting_pistol>()!;
+        var gun = guard.GetComponent<GuardPistol>()!;
         var health = arena.NinjaHealth.health;
         for (var step = 0; step < 40; step++)
         {

@@ -23,8 +23,8 @@ internal sealed class GuardArena : IDisposable
 
     public Scene Scene => Engine.Scene;
     public SceneObject Ninja => Context.Ninja;
-    public DonePlayerHealth NinjaHealth => Ninja.GetComponent<DonePlayerHealth>()!;
-    public DoneLastPlayerSighting Sighting => Context.Controller.GetComponent<DoneLastPlayerSighting>()!;
+    public NinjaHealth NinjaHealth => Ninja.GetComponent<NinjaHealth>()!;
+    public LastPlayerSighting Sighting => Context.Controller.GetComponent<LastPlayerSighting>()!;
     public int TotalXp => Engine.Store.GetInt(ProgressKeys.TotalXp, 0);
 
     public SceneObject Guard(GuardKind kind, Vector3 at, float yaw = 0f, params Vector3[] route) =>

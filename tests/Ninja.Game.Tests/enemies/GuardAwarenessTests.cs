@@ -29,8 +29,8 @@ public class GuardAwarenessTests
         Assert.Equal(spots, counter.Count);
     }
 
-    private static (GuardAwareness Awareness, GuardAlertMark Marks, DoneEnemySight Sight) Parts(SceneObject guard) =>
-        (guard.GetComponent<GuardAwareness>()!, guard.GetComponent<GuardAlertMark>()!, guard.GetComponent<DoneEnemySight>()!);
+    private static (GuardAwareness Awareness, GuardAlertMark Marks, GuardSight Sight) Parts(SceneObject guard) =>
+        (guard.GetComponent<GuardAwareness>()!, guard.GetComponent<GuardAlertMark>()!, guard.GetComponent<GuardSight>()!);
 
     [Fact]
     public void The_mark_is_none_on_patrol_bang_while_seen_and_a_question_while_hunting_a_place_unseen()
@@ -45,7 +45,7 @@ public class GuardAwarenessTests
         Assert.False(awareness.IsThreat);
 
         // Struck from far behind: the guard hunts the ninja's place without seeing it.
-        guard.GetComponent<DoneEnemyAI>()!.getHit(10f);
+        guard.GetComponent<GuardBrain>()!.getHit(10f);
         arena.Run(0.04f);
         Assert.False(sight.SightFindsPlayer);
         Assert.Equal(AwarenessMark.Searching, awareness.Mark);
@@ -75,7 +75,7 @@ public class GuardAwarenessTests
         Assert.False(marks.mark.ActiveSelf);
     }
 
-    private static void GameplayDeath(SceneObject guard) => guard.GetComponent<DoneEnemyAI>()!.die();
+    private static void GameplayDeath(SceneObject guard) => guard.GetComponent<GuardBrain>()!.die();
 
     public enum Step { Walk, Sneak, Still }
 
@@ -148,7 +148,7 @@ public class GuardAwarenessTests
         arena.Ninja.GetComponent<ThirdPersonMotor>()!.MoveInput = new Vector2(0.5f, 0f);
         arena.Run(0.5f);
         Assert.True(ring.Shown);
-        sword.GetComponent<DoneEnemyAI>()!.die();
+        sword.GetComponent<GuardBrain>()!.die();
         arena.Run(0.1f);
         Assert.False(ring.Shown);
         arena.PlaceNinja(Post + new Vector3(3f, 0f, -4f));

@@ -13,7 +13,7 @@ public class GuardContentTests
         engine.Store.SetInt(ProgressKeys.Level, 1);
         engine.LoadSceneNow("GamePlayNew2");
         engine.Frames(2);
-        var guards = engine.Scene.FindObjectsOfType<DoneEnemySight>().Select(s => s.Object)
+        var guards = engine.Scene.FindObjectsOfType<GuardSight>().Select(s => s.Object)
             .Where(g => g.Parent?.Name == "Mission1_Guards").ToList();
         Assert.Equal(3, guards.Count);
         Assert.All(guards, g => Assert.StartsWith("Guard_", g.Name));
@@ -22,7 +22,7 @@ public class GuardContentTests
         engine.RunFor(3f);
         for (var i = 0; i < guards.Count; i++)
             Assert.True((guards[i].Transform.Position - starts[i]).Length() > 2f, $"{guards[i].Name} stayed at {guards[i].Transform.Position}");
-        var cones = guards.Select(g => g.GetComponent<drawFieldOfView>()!.mesh).ToList();
+        var cones = guards.Select(g => g.GetComponent<VisionConeFan>()!.mesh).ToList();
         var drawn = new FrameCollector(engine).Collect().Passes[0].Transparent.Select(d => d.Custom).ToList();
         Assert.All(cones, c => Assert.Contains(c, drawn));
         foreach (var line in engine.Log.Lines)
@@ -38,20 +38,20 @@ public class GuardContentTests
         engine.LoadSceneNow("GamePlayNew2");
         engine.Frames(2);
         // Past the intro flight, so the ninja's camera is the main one again.
-        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.Frames(1);
-        var guard = engine.Scene.Find("Mission1_Guards")!.GetComponentInChildren<DoneEnemyAI>()!.Object;
-        var brain = guard.GetComponent<DoneEnemyAI>()!;
+        var guard = engine.Scene.Find("Mission1_Guards")!.GetComponentInChildren<GuardBrain>()!.Object;
+        var brain = guard.GetComponent<GuardBrain>()!;
         var camera = Camera.FindMain(engine.Scene)!;
         var start = camera.Transform.Position;
 
         brain.getHit(120f);
         var copy = engine.Scene.Find("ActionCamera")!;
-        var kill = copy.GetComponent<SmoothFollowDeer>()!;
+        var kill = copy.GetComponent<KillCamera>()!;
         Assert.True(kill.Enabled);
         Assert.Same(guard.Transform, kill.LookTarget);
         Assert.False(camera.Enabled);
-        Assert.False(camera.GetComponent<SmoothFollowDeer>()!.Enabled);
+        Assert.False(camera.GetComponent<KillCamera>()!.Enabled);
         Assert.Same(copy.GetComponent<Camera>(), Camera.FindMain(engine.Scene));
 
         engine.RunFor(1f);

@@ -20,7 +20,7 @@ public class GuardFightTests
         }, testGroups: true);
         f.Frames(2);
         f.Health.health = 5000f;
-        var guards = f.Scene.FindObjectsOfType<DoneEnemySight>().Select(s => s.GetComponent<DoneEnemyAI>()!).ToList();
+        var guards = f.Scene.FindObjectsOfType<GuardSight>().Select(s => s.GetComponent<GuardBrain>()!).ToList();
         Assert.Equal(3, guards.Count);
         var everyone = f.Manager.getAllLivingEnemies().Count;
         f.Tap(Key.F);

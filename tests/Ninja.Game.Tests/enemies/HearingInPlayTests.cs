@@ -23,14 +23,14 @@ public class HearingInPlayTests
     private sealed class Hideout : IDisposable
     {
         public readonly ShippedMission M = new(1);
-        public readonly DoneEnemySight Sight;
-        public readonly DoneEnemyAI Brain;
+        public readonly GuardSight Sight;
+        public readonly GuardBrain Brain;
 
         public Hideout()
         {
             var guards = M.Manager.Guards[0]!;
-            Brain = guards.GetComponentsInChildren<DoneEnemyAI>()[0];
-            Sight = Brain.GetComponent<DoneEnemySight>()!;
+            Brain = guards.GetComponentsInChildren<GuardBrain>()[0];
+            Sight = Brain.GetComponent<GuardSight>()!;
             // The rest of the mission keeps away, so only this guard's senses count.
             foreach (var other in M.Manager.getAllLivingEnemies().Where(e => e != Brain)) other.Object.SetActive(false);
             Brain.GetComponent<NavMeshAgent>()!.Warp(GuardStart);
@@ -91,7 +91,7 @@ public class HearingInPlayTests
         {
             Assert.True(guardToSighting < 2f, $"the guard should have gone to where it saw the ninja, came within {guardToSighting}");
             Assert.Equal(Vector3.Zero, lastHeardAt);
-            Assert.Equal(100f, h.M.Manager.playerNinja!.GetComponent<DonePlayerHealth>()!.health);
+            Assert.Equal(100f, h.M.Manager.playerNinja!.GetComponent<NinjaHealth>()!.health);
             Assert.Equal(h.Sight.lastPlayerSighting!.resetPosition, h.Sight.personalLastSighting);
         }
     }

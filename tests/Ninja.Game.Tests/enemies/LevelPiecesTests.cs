@@ -6,7 +6,7 @@ namespace Ninja.Game.Tests.enemies;
 
 public class LevelPiecesTests
 {
-    private static (SceneObject Door, DoneDoorAnimation Logic, Animator Anim) Door(GuardArena arena, Vector3 at, bool requireKey = false)
+    private static (SceneObject Door, SlidingDoor Logic, Animator Anim) Door(GuardArena arena, Vector3 at, bool requireKey = false)
     {
         var door = arena.Scene.CreateObject("Door");
         door.Transform.Position = at;
@@ -23,7 +23,7 @@ public class LevelPiecesTests
         var anim = door.AddComponent<Animator>();
         anim.Controller = controller;
         door.AddComponent<AudioSource>();
-        var logic = door.AddComponent<DoneDoorAnimation>();
+        var logic = door.AddComponent<SlidingDoor>();
         logic.requireKey = requireKey;
         logic.doorSwishClip = SoundSynth.DoorOpen();
         logic.accessDeniedClip = SoundSynth.Denial();
@@ -81,11 +81,11 @@ public class LevelPiecesTests
         var grab = key.AddComponent<SphereCollider>();
         grab.IsTrigger = true;
         grab.Radius = 0.6f;
-        key.AddComponent<DoneKeyPickup>();
+        key.AddComponent<KeyPickup>();
         arena.PlaceNinja(key.Transform.Position);
         arena.Run(0.1f);
         Assert.True(key.IsDestroyed);
-        Assert.True(arena.Ninja.GetComponent<DonePlayerInventory>()!.hasKey);
+        Assert.True(arena.Ninja.GetComponent<NinjaInventory>()!.hasKey);
 
         arena.PlaceNinja(at);
         arena.Run(0.1f);
@@ -98,9 +98,9 @@ public class LevelPiecesTests
         using var arena = new GuardArena();
         var p = new Vector3(10f, 0f, 20f);
         var guard = arena.Guard(GuardKind.Sword, p, 90f);
-        guard.GetComponent<DoneEnemyAI>()!.Enabled = false;
+        guard.GetComponent<GuardBrain>()!.Enabled = false;
         arena.Run(0.02f);
-        var fan = guard.GetComponent<drawFieldOfView>()!;
+        var fan = guard.GetComponent<VisionConeFan>()!;
         p = guard.Transform.Position;
 
         Assert.Equal(90f, fan.GetEnemyAngle(), 3);
@@ -142,7 +142,7 @@ public class LevelPiecesTests
         path.isCircular = circular;
         for (var i = 0; i < 5; i++) pathObject.CreateChild("node" + i).Transform.Position = new Vector3(20f + 10f * i, 0f, 30f);
         var wolf = arena.Scene.CreateObject("Wolf");
-        var walker = wolf.AddComponent<Way_Points>();
+        var walker = wolf.AddComponent<WaypointWalker>();
         walker.path = path;
         arena.Run(0.02f);
         Assert.Equal(5, path.nodes.Length);
@@ -166,7 +166,7 @@ public class LevelPiecesTests
         target.Transform.Position = new Vector3(30f, 0f, 40f);
         var bear = arena.Scene.CreateObject("BEAR");
         bear.Transform.Position = new Vector3(30f, 0f, 30f);
-        var walker = bear.AddComponent<Way_Points>();
+        var walker = bear.AddComponent<WaypointWalker>();
         walker.objectToMoveTowards = target.Transform;
         walker.speed = 3f;
         walker.turnSpeed = 5f;

@@ -16,18 +16,18 @@ public sealed class SparringGuard : Component
     public float strikeInterval = 1.6f;
     public float turnSpeed = 360f;
 
-    private DoneEnemyAI? _brain;
+    private GuardBrain? _brain;
     private Animator? _anim;
     private Transform? _ninja;
-    private DonePlayerHealth? _ninjaHealth;
+    private NinjaHealth? _ninjaHealth;
     private float _nextStrike;
 
     protected override void Start()
     {
-        _brain = GetComponent<DoneEnemyAI>();
+        _brain = GetComponent<GuardBrain>();
         _anim = GetComponent<Animator>();
         _ninja = Scene.FindWithTag(NinjaBuilder.Tag)?.Transform;
-        _ninjaHealth = _ninja?.Object.GetComponent<DonePlayerHealth>();
+        _ninjaHealth = _ninja?.Object.GetComponent<NinjaHealth>();
         _nextStrike = (float)Time.Time + 0.8f;
     }
 
@@ -37,7 +37,7 @@ public sealed class SparringGuard : Component
         var blade = _brain.swordHand?.GetComponent<BoxCollider>();
         var state = _anim.GetCurrentAnimatorStateInfo(0);
         var striking = state.IsTag("attack");
-        var disarmed = _brain.isDead() || !_brain.Enabled || _anim.GetLayerWeight(DoneEnemyAI.FatalityReadyLayer) == 1f;
+        var disarmed = _brain.isDead() || !_brain.Enabled || _anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
         if (blade != null) blade.Enabled = striking && !disarmed && state.NormalizedTime is >= 0.35f and <= 0.65f;
         if (striking && state.NormalizedTime > 0.5f) _anim.SetBool("attackenemy", false);
         if (disarmed || _ninjaHealth == null || _ninjaHealth.health <= 0f)

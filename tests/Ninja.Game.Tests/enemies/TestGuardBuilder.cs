@@ -41,11 +41,11 @@ public static class TestGuardBuilder
         volume.Radius = 0.4f;
         volume.Height = 1.8f;
         volume.Center = new Vector3(0f, 0.9f, 0f);
-        receiver.AddComponent<hitTaker>().objectType = hitTakerObjectType.ENEMY;
+        receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.ENEMY;
 
-        var bar = FloatingHealthBar.Build(guard, hitTakerObjectType.ENEMY, 2.15f, new Color(215, 45, 45));
+        var bar = FloatingHealthBar.Build(guard, HitReceiverSide.ENEMY, 2.15f, new Color(215, 45, 45));
 
-        var brain = guard.AddComponent<DoneEnemyAI>();
+        var brain = guard.AddComponent<GuardBrain>();
         brain.healthBar = bar;
         brain.swordHand = sword;
         brain.dieSound = SoundSynth.Death();

@@ -11,9 +11,9 @@ public sealed class AchievementAndRankTests
         public void ShowCompleteScreen() => Completed++;
     }
 
-    private static (MenuFixture Fx, AchievementDlg Dlg, FakeManager Manager) Dialog(int index, Action<IProgressStore>? seed = null)
+    private static (MenuFixture Fx, AchievementDialog Dlg, FakeManager Manager) Dialog(int index, Action<IProgressStore>? seed = null)
     {
-        AchievementDlg dlg = null!;
+        AchievementDialog dlg = null!;
         FakeManager manager = null!;
         var fx = new MenuFixture(s =>
         {
@@ -22,7 +22,7 @@ public sealed class AchievementAndRankTests
             manager = gc.AddComponent<FakeManager>();
             var o = s.CreateObject("AchievementDialog");
             o.SetActive(false);
-            dlg = o.AddComponent<AchievementDlg>();
+            dlg = o.AddComponent<AchievementDialog>();
         });
         seed?.Invoke(fx.Store);
         fx.Game.achievementIndex = index;

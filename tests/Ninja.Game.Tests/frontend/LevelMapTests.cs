@@ -7,13 +7,13 @@ public sealed class LevelMapTests
     private sealed class Map
     {
         public readonly MenuFixture Fx;
-        public LevelSelectionScript Script = null!;
+        public LevelMap Script = null!;
 
         public Map(Action<IProgressStore>? seed = null, Action<GameState>? state = null)
         {
             Fx = new MenuFixture(state: state, build: s =>
             {
-                Script = s.CreateObject("Map").AddComponent<LevelSelectionScript>();
+                Script = s.CreateObject("Map").AddComponent<LevelMap>();
                 Script.imagesObj = s.CreateObject("Images");
                 Script.levelBtnObj = s.CreateObject("ButtonRow");
                 Script.hoverImage = s.CreateObject("Hover");
@@ -86,9 +86,9 @@ public sealed class LevelMapTests
             s.SetInt("selected_upgrade_level", upgrade);
             s.SetInt("UnlockedLevel", 10);
         });
-        Assert.Equal((health, power), LevelSelectionScript.HealthFactor(m.Fx.Store, level));
+        Assert.Equal((health, power), LevelMap.HealthFactor(m.Fx.Store, level));
         // The levels past the missions are coming soon: only the factor's rule covers them.
-        if (level > LevelSelectionScript.PlayableLevels) return;
+        if (level > LevelMap.PlayableLevels) return;
         m.Tap(m.Script.LevelImages[level - 1]);
         Assert.Equal(level, m.Fx.Store.GetInt("Level"));
         Assert.Equal(health, m.Fx.Game.PlayerHealth);

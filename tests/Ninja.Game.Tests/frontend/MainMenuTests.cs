@@ -7,7 +7,7 @@ public sealed class MainMenuTests
     private sealed class Menu
     {
         public readonly MenuFixture Fx;
-        public MainMenuScript Script = null!;
+        public MainMenu Script = null!;
         public readonly FakeAds Ads = new();
         public readonly FakeNotifications Notes = new();
 
@@ -18,7 +18,7 @@ public sealed class MainMenuTests
                 var services = s.Engine.GetSystem<Services>();
                 services.Ads = Ads;
                 services.Notifications = Notes;
-                Script = s.CreateObject("Menu").AddComponent<MainMenuScript>();
+                Script = s.CreateObject("Menu").AddComponent<MainMenu>();
                 Script.exitDialog = Inactive(s, "ExitDialog");
                 Script.exitDialogOffer = Inactive(s, "ExitOffer");
                 Script.loginReward = Inactive(s, "LoginReward");
@@ -133,8 +133,8 @@ public sealed class MainMenuTests
     [Fact]
     public void Showcased_weapon_turns_a_degree_a_frame_and_wraps()
     {
-        weapon_showcase_rotate turn = null!;
-        using var fx = new MenuFixture(s => { turn = s.CreateObject("Weapon").AddComponent<weapon_showcase_rotate>(); turn.rotationRate = 1f; });
+        WeaponShowcaseTurn turn = null!;
+        using var fx = new MenuFixture(s => { turn = s.CreateObject("Weapon").AddComponent<WeaponShowcaseTurn>(); turn.rotationRate = 1f; });
         fx.Frames(10);
         Assert.Equal(10f, turn.angle.Y, 3);
         fx.Frames(349);

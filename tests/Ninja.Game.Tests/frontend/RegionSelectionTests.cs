@@ -8,7 +8,7 @@ public sealed class RegionSelectionTests
     private sealed class Screen
     {
         public readonly MenuFixture Fx;
-        public RegionSelectionScript Script = null!;
+        public RegionSelection Script = null!;
         public SceneObject[] Panels = null!;
 
         public Screen(Action<IProgressStore>? seed = null, int panels = 3)
@@ -20,7 +20,7 @@ public sealed class RegionSelectionTests
                 cam.AddComponent<Camera>();
                 cam.Transform.Position = new Vector3(0, 0, -10);
                 var root = s.CreateObject("Controller");
-                Script = root.AddComponent<RegionSelectionScript>();
+                Script = root.AddComponent<RegionSelection>();
                 Script.RegionsParentObject = s.CreateObject("Regions");
                 Panels = new SceneObject[panels];
                 for (var r = 0; r < panels; r++)
@@ -116,8 +116,8 @@ public sealed class RegionSelectionTests
     {
         var s = new Screen(st => { st.SetInt("Level", 0); st.SetInt("mission1unlocked_levels", 3); });
         Assert.Equal(0, s.Fx.Store.GetInt("Level", 99));
-        Assert.Equal(RegionSelectionScript.FreeModeTitle, s.Script.missionText!.Text);
-        Assert.Equal(RegionSelectionScript.FreeModeText, s.Script.subObjectiveMessageText!.Text);
+        Assert.Equal(RegionSelection.FreeModeTitle, s.Script.missionText!.Text);
+        Assert.Equal(RegionSelection.FreeModeText, s.Script.subObjectiveMessageText!.Text);
 
         s.ClickPin(0, 2);
         Assert.Equal(3, s.Fx.Store.GetInt("Level"));

@@ -117,7 +117,7 @@ public sealed class SceneFlowTests
                 Assert.Equal("LevelSelection", game.Current);
                 return;
             case "map play anyway":
-                game.Engine.Scene.FindObjectOfType<LevelSelectionScript>()!.alertDialogNoClicked(game.Engine.Scene.Roots[0]);
+                game.Engine.Scene.FindObjectOfType<LevelMap>()!.alertDialogNoClicked(game.Engine.Scene.Roots[0]);
                 game.Engine.Frames(2);
                 Assert.Equal("LevelSelection", game.Current);
                 return;
@@ -137,7 +137,7 @@ public sealed class SceneFlowTests
         }
         Assert.StartsWith("GamePlay", game.Current);
         Assert.Equal(1, game.Store.GetInt("Level"));
-        Assert.Equal(0, game.Engine.Scene.FindObjectOfType<NinjaGamePlayManager>()!.LevelNumber);
+        Assert.Equal(0, game.Engine.Scene.FindObjectOfType<MissionManager>()!.LevelNumber);
     }
 
     // Every window of the menus: its focus shows at once inside it, the first Enter presses, and
@@ -267,7 +267,7 @@ public sealed class SceneFlowTests
         else game.Press(start);
         Assert.Equal("GamePlayNew2", game.Current);
         Assert.Equal(0, game.Store.GetInt("Level", 99));
-        Assert.True(game.Engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!.IsFreeMode);
+        Assert.True(game.Engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!.IsFreeMode);
     }
 
     [Fact]
@@ -308,7 +308,7 @@ public sealed class SceneFlowTests
     public void Keyboard_moves_the_focus_presses_and_goes_back()
     {
         using var game = new Game("NinjaUpgradeScene", s => s.SetInt("total_xp", 10000));
-        var screen = game.Engine.Scene.FindObjectOfType<NinjaUpgradeScript>()!;
+        var screen = game.Engine.Scene.FindObjectOfType<NinjaUpgrades>()!;
         var focus = game.Engine.GetSystem<UiSystem>().Focus;
         Assert.False(focus.Visible);
         game.Key(Ninja.Platform.Key.Right);           // shows the focus on the first button
@@ -331,7 +331,7 @@ public sealed class SceneFlowTests
         {
             game.Key(Ninja.Platform.Key.Right);
             game.Key(Ninja.Platform.Key.Right);
-            Assert.Equal(1, game.Engine.Scene.FindObjectOfType<ModeSelectionScript>()!.highlighted);
+            Assert.Equal(1, game.Engine.Scene.FindObjectOfType<ModeSelection>()!.highlighted);
             game.Key(Ninja.Platform.Key.Enter);
             Assert.Equal("NinjaUpgradeScene", game.Current);
             Assert.Equal(0, game.Store.GetInt("Level"));

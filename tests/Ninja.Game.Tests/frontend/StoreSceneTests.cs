@@ -82,12 +82,12 @@ public sealed class MultiresolutionObjectTests
     [InlineData(100f, 320f, 50f, -25f)]
     public void Picture_scales_with_the_screen_height_and_stays_centred(float width, float screenHeight, float newWidth, float offset)
     {
-        MultiresolutionObject picture = null!;
+        ScreenHeightScaler picture = null!;
         using var fx = new MenuFixture(s =>
         {
             var o = s.CreateObject("Picture");
             o.AddComponent<UiRect>();
-            picture = o.AddComponent<MultiresolutionObject>();
+            picture = o.AddComponent<ScreenHeightScaler>();
             picture.pixelInset = new RectF(0, 0, width, width / 2);
         });
         fx.Input.ScreenSize = new System.Numerics.Vector2(screenHeight * 1.5f, screenHeight);

@@ -9,17 +9,17 @@ public sealed class UpgradeScreenTests
     private sealed class NinjaScreen
     {
         public readonly MenuFixture Fx;
-        public NinjaUpgradeScript Screen = null!;
-        public XpPointScript Prices = null!;
+        public NinjaUpgrades Screen = null!;
+        public UpgradePrices Prices = null!;
 
         public NinjaScreen(Action<IProgressStore>? seed = null, float[]? prices = null)
         {
             Fx = new MenuFixture(s =>
             {
                 var o = s.CreateObject("Controller");
-                Prices = o.AddComponent<XpPointScript>();
+                Prices = o.AddComponent<UpgradePrices>();
                 if (prices != null) Prices.XpPoints = prices;
-                Screen = o.AddComponent<NinjaUpgradeScript>();
+                Screen = o.AddComponent<NinjaUpgrades>();
                 Screen.ninjaTextures = Enumerable.Range(0, 6).Select(i => new TextureData(1, 1, name: "look" + i)).ToArray();
                 Screen.NinjaMeshRenderers = new[] { s.CreateObject("torso").AddComponent<MeshRenderer>(), s.CreateObject("legs").AddComponent<MeshRenderer>() };
                 Screen.weaponsInHand = Enumerable.Range(0, 6).Select(i =>
@@ -135,13 +135,13 @@ public sealed class UpgradeScreenTests
     private sealed class WeaponScreen
     {
         public readonly MenuFixture Fx;
-        public WeaponUpgradeScript Screen = null!;
+        public WeaponUpgrades Screen = null!;
 
         public WeaponScreen(Action<IProgressStore>? seed = null, Action<GameState>? state = null)
         {
             Fx = new MenuFixture(state: state, build: s =>
             {
-                Screen = s.CreateObject("Controller").AddComponent<WeaponUpgradeScript>();
+                Screen = s.CreateObject("Controller").AddComponent<WeaponUpgrades>();
                 Screen.allWeapons = Enumerable.Range(0, 5).Select(i => s.CreateObject("weapon" + i)).ToArray();
                 Screen.XPButton = Button(s, "buy").GetComponent<DialogButton>();
                 Screen.RightButton = Button(s, "right").GetComponent<DialogButton>();

@@ -52,7 +52,7 @@ public sealed class BadLevelFileTests : IDisposable
             engine.LoadSceneNow(GameScenes.Gameplay);
             engine.Frames(2);
             Assert.Equal(GameScenes.Gameplay, engine.Scene.Name);
-            Assert.NotEmpty(engine.Scene.FindObjectsOfType<DoneEnemyAI>());
+            Assert.NotEmpty(engine.Scene.FindObjectsOfType<GuardBrain>());
         }
     }
 }

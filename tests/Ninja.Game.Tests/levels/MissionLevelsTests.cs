@@ -76,7 +76,7 @@ public class MissionLevelsTests
         GameScenes.RegisterAll(engine);
         engine.LoadSceneNow("GamePlayNew2");
         engine.Frames(3);
-        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
         var level = Levels[mission - 1];
 
         // The tutorial adds the guard of its guided steps to mission 1.
@@ -84,19 +84,19 @@ public class MissionLevelsTests
         for (var i = 0; i < 5; i++)
         {
             var l = Levels[i];
-            Assert.Equal(l.Targets.Count, manager.Enemies[i]!.GetComponentsInChildren<DoneEnemyAI>(includeInactive: true).Length);
-            Assert.Equal(l.Guards.Count + Extra(l.Mission), manager.Guards[i]!.GetComponentsInChildren<DoneEnemyAI>(includeInactive: true).Length);
+            Assert.Equal(l.Targets.Count, manager.Enemies[i]!.GetComponentsInChildren<GuardBrain>(includeInactive: true).Length);
+            Assert.Equal(l.Guards.Count + Extra(l.Mission), manager.Guards[i]!.GetComponentsInChildren<GuardBrain>(includeInactive: true).Length);
             Assert.Equal(i == mission - 1, manager.Enemies[i]!.ActiveSelf);
             Assert.Equal(i == mission - 1, manager.Guards[i]!.ActiveSelf);
         }
         Assert.InRange(manager.getAllLivingEnemies().Count, level.EnemyCount, level.EnemyCount + Extra(mission));
         Assert.Equal(Levels.Select(l => l.CompletionXp), manager.regionOneCompletionXP);
         Assert.True(System.Numerics.Vector3.Distance(level.Start.Position, manager.playerNinja!.Transform.Position) < 0.5f);
-        Assert.NotNull(manager.LevelStartactionCamera?.GetComponent<animatedStartCam>());
-        Assert.NotNull(manager.playerNinja.GetComponent<DonePlayerInventory>());
+        Assert.NotNull(manager.LevelStartactionCamera?.GetComponent<IntroFlightCamera>());
+        Assert.NotNull(manager.playerNinja.GetComponent<NinjaInventory>());
         // Development tools only with --dev.
-        Assert.Empty(engine.Scene.FindObjectsOfType<ReloadLvl>());
-        Assert.Empty(engine.Scene.FindObjectsOfType<ResetScene>());
+        Assert.Empty(engine.Scene.FindObjectsOfType<DevSceneKeys>());
+        Assert.Empty(engine.Scene.FindObjectsOfType<DevResetTrigger>());
         foreach (var line in engine.Log.Lines) Assert.False(line.Level == LogLevel.Error, line.Text);
     }
 
@@ -119,7 +119,7 @@ public class MissionLevelsTests
         engine.RunFor(IntroFlightBuilder.LegSeconds * level.Flight.Count + 1f);
         Assert.Null(engine.Scene.Find("LevelStartCamera"));
         Assert.NotNull(Camera.FindMain(engine.Scene));
-        Assert.NotEmpty(engine.Scene.FindObjectsOfType<ReloadLvl>());
-        Assert.Equal(5, engine.Scene.FindObjectsOfType<ResetScene>().Length);
+        Assert.NotEmpty(engine.Scene.FindObjectsOfType<DevSceneKeys>());
+        Assert.Equal(5, engine.Scene.FindObjectsOfType<DevResetTrigger>().Length);
     }
 }

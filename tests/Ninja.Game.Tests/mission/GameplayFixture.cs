@@ -32,24 +32,24 @@ internal sealed class GameplayFixture : IDisposable
         Engine.LoadSceneNow("GamePlayNew2");
     }
 
-    public NinjaGamePlayManager Manager => Context.Manager;
+    public MissionManager Manager => Context.Manager;
     public SceneObject Ninja => Context.Ninja;
-    public DonePlayerHealth Health => Ninja.GetComponent<DonePlayerHealth>()!;
-    public NewControl Control => Ninja.GetComponent<NewControl>()!;
-    public pauseScreenNew Window => Manager.pauseScreen!.GetComponent<pauseScreenNew>()!;
+    public NinjaHealth Health => Ninja.GetComponent<NinjaHealth>()!;
+    public CombatController Control => Ninja.GetComponent<CombatController>()!;
+    public ResultWindow Window => Manager.pauseScreen!.GetComponent<ResultWindow>()!;
     public DeviceLog Log => Engine.Log;
     public Scene Scene => Engine.Scene;
 
     /// <summary>A bare enemy: the guard brain and an animation controller with its "dead" bool.</summary>
-    public static DoneEnemyAI Enemy(SceneObject parent, string name, Vector3 position)
+    public static GuardBrain Enemy(SceneObject parent, string name, Vector3 position)
     {
         var o = parent.Scene.CreateObject(name, parent);
         o.Transform.Position = position;
         o.AddComponent<Animator>().Controller = TestGuardBuilder.Controller();
-        return o.AddComponent<DoneEnemyAI>();
+        return o.AddComponent<GuardBrain>();
     }
 
-    public static void Kill(DoneEnemyAI enemy) => enemy.GetComponent<Animator>()!.SetBool("dead", true);
+    public static void Kill(GuardBrain enemy) => enemy.GetComponent<Animator>()!.SetBool("dead", true);
 
     /// <summary>Runs one frame of 0.02 s: exactly one fixed step.</summary>
     public void FixedStep() => Engine.Step(0.02f);

@@ -56,7 +56,7 @@ public class IndicatorTests
         Assert.Same(f.Manager.getAllLivingEnemies()[0].Object, first);
         var to = first.Transform.Position - pointer.Transform.Position;
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(to.X, 0f, to.Z)), pointer.Transform.Forward) > 0.99f);
-        GameplayFixture.Kill(first.GetComponent<DoneEnemyAI>()!);
+        GameplayFixture.Kill(first.GetComponent<GuardBrain>()!);
         f.Frames(2);
         Assert.NotSame(first, pointer.currentEnemy);
         Assert.Equal(0f, pointer.Transform.LocalEulerAngles.X, 2);
@@ -80,7 +80,7 @@ public class IndicatorTests
             f.Frames(2);
         }
         Escape();
-        Assert.Null(f.Scene.FindObjectOfType<animatedStartCam>());
+        Assert.Null(f.Scene.FindObjectOfType<IntroFlightCamera>());
         Assert.False(window.ActiveSelf);
         Escape();
         Assert.True(window.ActiveSelf);

@@ -105,7 +105,7 @@ public class LevelTimeTests
         foreach (var e in f.Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
         f.RunFor(1.6f);
         Assert.True(f.Manager.levelCompleteCalled);
-        Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.COMPLETE_WINDOW, f.Window.OpenedMode);
     }
 
     [Fact]

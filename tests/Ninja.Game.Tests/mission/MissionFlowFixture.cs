@@ -14,7 +14,7 @@ internal sealed class MissionFlowFixture : IDisposable
         // Missions 2 and 4 announce an achievement first; claimed, the complete window follows at once.
         F = new GameplayFixture(level, s =>
         {
-            s.SetString(ProgressKeys.AchievementRewarded(NinjaGamePlayManager.AchievementIndexFor(level - 1)), ProgressKeys.AchievementClaimed);
+            s.SetString(ProgressKeys.AchievementRewarded(MissionManager.AchievementIndexFor(level - 1)), ProgressKeys.AchievementClaimed);
             seed?.Invoke(s);
         }, c =>
         {
@@ -26,22 +26,22 @@ internal sealed class MissionFlowFixture : IDisposable
         F.Frames(2);
     }
 
-    public pauseScreenNew Window => Parts.Window;
+    public ResultWindow Window => Parts.Window;
     public LocalAdsService Ads => (LocalAdsService)F.Engine.GetSystem<Services>().Ads;
 
-    public void Open(windowMode mode)
+    public void Open(ResultWindowKind mode)
     {
         switch (mode)
         {
-            case windowMode.PAUSE_WINDOW:
+            case ResultWindowKind.PAUSE_WINDOW:
                 F.Manager.showPauseScreen();
                 F.Frames(2);
                 break;
-            case windowMode.COMPLETE_WINDOW:
+            case ResultWindowKind.COMPLETE_WINDOW:
                 foreach (var e in F.Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
                 F.RunFor(1.6f);
                 break;
-            case windowMode.FAILED_WINDOW:
+            case ResultWindowKind.FAILED_WINDOW:
                 F.Health.getHit(10000f);
                 F.Frames(3);
                 break;

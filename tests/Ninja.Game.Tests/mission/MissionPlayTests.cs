@@ -37,7 +37,7 @@ public class MissionPlayTests
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0)));
         Assert.Equal(Shipped.CompletionXp(1) + enemies * 50, f.Store.GetInt(ProgressKeys.TotalXp));
         f.RunFor(4f);
-        Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.COMPLETE_WINDOW, f.Window.OpenedMode);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class MissionPlayTests
         Assert.True(f.Health.health < 100f, "the guard's blade hurts an unguarded ninja");
         f.RunFor(30f);
         Assert.True(f.Control.IsDead);
-        Assert.Equal(windowMode.FAILED_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.FAILED_WINDOW, f.Window.OpenedMode);
         Assert.False(f.Manager.levelCompleteCalled);
     }
 }

@@ -44,7 +44,7 @@ public class MissionStatisticsTests
         living[0].GetComponent<Animator>()!.SetBool("Fatality", true);
         f.Frames(2);
 
-        run.Flow.Open(windowMode.COMPLETE_WINDOW);
+        run.Flow.Open(ResultWindowKind.COMPLETE_WINDOW);
         var s = run.Stats;
         Assert.True(s.Won);
         Assert.Equal(20f, s.DamageTaken);
@@ -76,9 +76,9 @@ public class MissionStatisticsTests
     }
 
     [Theory]
-    [InlineData(windowMode.PAUSE_WINDOW, false)]
-    [InlineData(windowMode.FAILED_WINDOW, true)]
-    public void The_statistics_show_on_the_failed_window_and_not_over_the_pause_windows_controls(windowMode mode, bool shown)
+    [InlineData(ResultWindowKind.PAUSE_WINDOW, false)]
+    [InlineData(ResultWindowKind.FAILED_WINDOW, true)]
+    public void The_statistics_show_on_the_failed_window_and_not_over_the_pause_windows_controls(ResultWindowKind mode, bool shown)
     {
         using var run = new Run(2, s => s.SetFloat(ProgressKeys.BestTime(2), 12.5f));
         var healthBefore = run.Flow.F.Health.health;

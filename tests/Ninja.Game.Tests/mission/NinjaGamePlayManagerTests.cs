@@ -9,7 +9,7 @@ public class NinjaGamePlayManagerTests
     [Fact]
     public void Winning_mission_1_on_a_fresh_store_unlocks_mission_2_adds_xp_and_opens_the_complete_window_later()
     {
-        DoneEnemyAI target = null!;
+        GuardBrain target = null!;
         using var f = new GameplayFixture(1, parts: c => target = GameplayFixture.Enemy(c.EnemyGroups[0], "target", new Vector3(0, 0, 20)));
         f.FixedStep();
         Assert.False(f.Manager.levelCompleteCalled);
@@ -31,7 +31,7 @@ public class NinjaGamePlayManagerTests
         Assert.False(f.Manager.pauseScreen!.ActiveSelf);
         f.RunFor(0.2f);
         Assert.True(f.Manager.pauseScreen!.ActiveSelf);
-        Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.COMPLETE_WINDOW, f.Window.OpenedMode);
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class NinjaGamePlayManagerTests
     [Fact]
     public void The_last_enemy_and_the_ninja_dying_on_the_same_step_is_no_win_but_the_failed_window()
     {
-        DoneEnemyAI target = null!;
+        GuardBrain target = null!;
         using var f = new GameplayFixture(2, parts: c => target = GameplayFixture.Enemy(c.GuardGroups[1], "guard", new Vector3(0, 0, 20)));
         f.FixedStep();
         f.Health.health = 5f;
@@ -71,13 +71,13 @@ public class NinjaGamePlayManagerTests
         Assert.Equal(0, f.Store.GetInt(ProgressKeys.TotalXp));
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed1"));
         f.Frames(2);
-        Assert.Equal(windowMode.FAILED_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.FAILED_WINDOW, f.Window.OpenedMode);
     }
 
     [Fact]
     public void A_mission_is_won_once_per_scene_even_when_the_win_condition_comes_back()
     {
-        DoneEnemyAI target = null!;
+        GuardBrain target = null!;
         using var f = new GameplayFixture(1, parts: c => target = GameplayFixture.Enemy(c.EnemyGroups[0], "target", new Vector3(0, 0, 20)));
         GameplayFixture.Kill(target);
         f.FixedStep();
@@ -109,7 +109,7 @@ public class NinjaGamePlayManagerTests
             Assert.Equal(i < openMissions, manager.Guards[i]!.ActiveSelf);
         }
         var living = manager.getAllLivingEnemies();
-        Assert.Equal(Enumerable.Range(0, openMissions).Sum(i => NinjaGamePlayManager.EnemiesOf(manager.Enemies[i]).Count + NinjaGamePlayManager.EnemiesOf(manager.Guards[i]).Count), living.Count);
+        Assert.Equal(Enumerable.Range(0, openMissions).Sum(i => MissionManager.EnemiesOf(manager.Enemies[i]).Count + MissionManager.EnemiesOf(manager.Guards[i]).Count), living.Count);
         Assert.False(manager.levelCompleteCalled);
         Assert.Equal(0, m.Store.GetInt(ProgressKeys.TotalXp));
 
@@ -141,7 +141,7 @@ public class NinjaGamePlayManagerTests
     [Fact]
     public void Group_counts_take_a_group_that_is_itself_an_enemy_once_and_skip_inactive_descendants()
     {
-        DoneEnemyAI leader = null!, a = null!, b = null!, hidden = null!;
+        GuardBrain leader = null!, a = null!, b = null!, hidden = null!;
         using var f = new GameplayFixture(1, parts: c =>
         {
             leader = GameplayFixture.Enemy(c.EnemyGroups[0], "leader", new Vector3(0, 0, 20));
@@ -151,7 +151,7 @@ public class NinjaGamePlayManagerTests
             hidden.Object.SetActive(false);
         });
         var group = leader.Object;
-        Assert.Equal(3, NinjaGamePlayManager.EnemiesOf(group).Count);
+        Assert.Equal(3, MissionManager.EnemiesOf(group).Count);
 
         GameplayFixture.Kill(leader);
         GameplayFixture.Kill(b);
@@ -166,7 +166,7 @@ public class NinjaGamePlayManagerTests
     [Fact]
     public void Nearest_enemy_is_the_first_living_one_in_list_order_within_8_units()
     {
-        DoneEnemyAI far = null!, near = null!, dead = null!, guard = null!;
+        GuardBrain far = null!, near = null!, dead = null!, guard = null!;
         using var f = new GameplayFixture(1, parts: c =>
         {
             dead = GameplayFixture.Enemy(c.EnemyGroups[0], "dead", GamePlayScene.NinjaStart + new Vector3(0, 0, 1));
@@ -193,7 +193,7 @@ public class NinjaGamePlayManagerTests
         using var f = new GameplayFixture(mission, parts: c =>
         {
             var bar = c.Scene.CreateObject("achievementBar");
-            c.Manager._achievementBar = bar.AddComponent<achievementBar>();
+            c.Manager._achievementBar = bar.AddComponent<AchievementBar>();
             c.Manager._achievementBar.mGameManager = c.Manager;
             bar.SetActive(false);
         });
@@ -209,20 +209,20 @@ public class NinjaGamePlayManagerTests
         using var f = new GameplayFixture(2, seed: s => s.SetString(ProgressKeys.AchievementRewarded(1), "true"), parts: c =>
         {
             var bar = c.Scene.CreateObject("achievementBar");
-            c.Manager._achievementBar = bar.AddComponent<achievementBar>();
+            c.Manager._achievementBar = bar.AddComponent<AchievementBar>();
             c.Manager._achievementBar.mGameManager = c.Manager;
             bar.SetActive(false);
         });
         f.FixedStep();
         Assert.False(f.Manager._achievementBar!.Object.ActiveSelf);
         f.RunFor(1.6f);
-        Assert.Equal(windowMode.COMPLETE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.COMPLETE_WINDOW, f.Window.OpenedMode);
     }
 
     [Fact]
     public void Pause_stops_time_and_opens_the_pause_window_on_the_next_frame()
     {
-        DoneEnemyAI target = null!;
+        GuardBrain target = null!;
         using var f = new GameplayFixture(1, parts: c => target = GameplayFixture.Enemy(c.EnemyGroups[0], "target", new Vector3(0, 0, 20)));
         f.FixedStep();
         f.Manager.showPauseScreen();
@@ -230,6 +230,6 @@ public class NinjaGamePlayManagerTests
         Assert.True(f.Engine.Game().isGamePaused);
         Assert.Equal(1, f.Log.Count("Pause Screeen is TrueTrue"));
         f.Frames(1);
-        Assert.Equal(windowMode.PAUSE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.PAUSE_WINDOW, f.Window.OpenedMode);
     }
 }

@@ -5,19 +5,19 @@ namespace Ninja.Game.Tests.Mission;
 
 public class ResultWindowTests
 {
-    public static TheoryData<windowMode, int, string, string, bool, bool, bool, bool, int> Modes => new()
+    public static TheoryData<ResultWindowKind, int, string, string, bool, bool, bool, bool, int> Modes => new()
     {
         // mode, mission, title, target, crossed, time row, resume, next, interstitial placement
-        { windowMode.PAUSE_WINDOW, 3, "PAUSED", "COUNT CLADIUS", false, true, true, false, 2 },
-        { windowMode.COMPLETE_WINDOW, 1, "MISSION COMPLETE", "JUAN CAPONE", true, false, false, true, 3 },
-        { windowMode.COMPLETE_WINDOW, 4, "MISSION COMPLETE", "HICTER BROTHERS", true, false, false, false, 3 },
-        { windowMode.COMPLETE_WINDOW, 5, "MISSION COMPLETE", "CARLOS FALCONE", true, false, false, false, 3 },
-        { windowMode.FAILED_WINDOW, 2, "MISSION FAILED", "STEERSPIKE", false, false, false, false, 4 },
+        { ResultWindowKind.PAUSE_WINDOW, 3, "PAUSED", "COUNT CLADIUS", false, true, true, false, 2 },
+        { ResultWindowKind.COMPLETE_WINDOW, 1, "MISSION COMPLETE", "JUAN CAPONE", true, false, false, true, 3 },
+        { ResultWindowKind.COMPLETE_WINDOW, 4, "MISSION COMPLETE", "HICTER BROTHERS", true, false, false, false, 3 },
+        { ResultWindowKind.COMPLETE_WINDOW, 5, "MISSION COMPLETE", "CARLOS FALCONE", true, false, false, false, 3 },
+        { ResultWindowKind.FAILED_WINDOW, 2, "MISSION FAILED", "STEERSPIKE", false, false, false, false, 4 },
     };
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Each_mode_shows_its_target_figures_and_buttons(windowMode mode, int mission, string title, string target,
+    public void Each_mode_shows_its_target_figures_and_buttons(ResultWindowKind mode, int mission, string title, string target,
         bool crossed, bool timeRow, bool resume, bool next, int placement)
     {
         using var flow = new MissionFlowFixture(mission);
@@ -27,7 +27,7 @@ public class ResultWindowTests
         Assert.Equal(mode, w.OpenedMode);
         Assert.Equal(title, w.windowTitleText!.Text);
         Assert.Equal(target, w.enemyName!.Text);
-        Assert.Same(mode == windowMode.COMPLETE_WINDOW ? w.enemyPicturesBW[mission - 1] : w.enemyPicturesColor[mission - 1], w.enemyPicture!.Sprite);
+        Assert.Same(mode == ResultWindowKind.COMPLETE_WINDOW ? w.enemyPicturesBW[mission - 1] : w.enemyPicturesColor[mission - 1], w.enemyPicture!.Sprite);
         Assert.Equal(crossed, MissionFlowFixture.Shown(w.enemyPictureCross));
         Assert.Equal(timeRow, MissionFlowFixture.Shown(w.timeLapsedValue!.Object.Parent));
         Assert.True(MissionFlowFixture.Shown(w.btnMenu) && MissionFlowFixture.Shown(w.btnRestart));
@@ -37,7 +37,7 @@ public class ResultWindowTests
         Assert.False(string.IsNullOrEmpty(w.quoteLabel!.Text));
         var figures = (flow.F.Manager.noOfGuardsKilled(), flow.F.Manager.noOfEnemiesKilled());
         Assert.Equal(figures, (int.Parse(w.guardsKilledValue!.Text), int.Parse(w.majorTargetsKilledValue!.Text)));
-        if (mode == windowMode.PAUSE_WINDOW)
+        if (mode == ResultWindowKind.PAUSE_WINDOW)
         {
             Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
             Assert.True(flow.F.Engine.Game().isGamePaused);
@@ -45,9 +45,9 @@ public class ResultWindowTests
             Assert.Equal($"{flow.F.Engine.Game().mm}:{flow.F.Engine.Game().ss:00}", w.timeLapsedValue.Text);
             Assert.Matches(@"^\d+:\d\d$", w.timeLapsedValue.Text);
         }
-        if (mode == windowMode.COMPLETE_WINDOW)
+        if (mode == ResultWindowKind.COMPLETE_WINDOW)
             Assert.Equal(Shipped.CompletionXp(mission), int.Parse(w.xpEarnedValue!.Text));
-        if (mode == windowMode.FAILED_WINDOW)
+        if (mode == ResultWindowKind.FAILED_WINDOW)
             Assert.Equal(w.btnNext!.GetComponent<UiRect>()!.Position, w.btnRestart!.GetComponent<UiRect>()!.Position);
     }
 
@@ -55,7 +55,7 @@ public class ResultWindowTests
     public void Resume_closes_the_pause_window_and_play_goes_on()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.PAUSE_WINDOW);
+        flow.Open(ResultWindowKind.PAUSE_WINDOW);
         flow.Window.onButtonClicked("btnResume");
         Assert.False(flow.Window.Object.ActiveSelf);
         Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
@@ -66,7 +66,7 @@ public class ResultWindowTests
     public void Restart_after_a_win_replays_the_mission_just_won()
     {
         using var flow = new MissionFlowFixture(2);
-        flow.Open(windowMode.COMPLETE_WINDOW);
+        flow.Open(ResultWindowKind.COMPLETE_WINDOW);
         Assert.Equal(3, flow.F.Store.GetInt(ProgressKeys.Level));
         flow.Window.onButtonClicked("btnRestart");
         Assert.Equal(2, flow.F.Store.GetInt(ProgressKeys.Level));
@@ -80,7 +80,7 @@ public class ResultWindowTests
     public void Next_and_menu_go_to_region_selection_after_five_real_seconds(string button)
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.COMPLETE_WINDOW);
+        flow.Open(ResultWindowKind.COMPLETE_WINDOW);
         var loads = 0;
         flow.F.Engine.Scenes.Register(GameScenes.RegionSelection, _ => loads++);
         flow.Window.onButtonClicked(button);
@@ -103,7 +103,7 @@ public class ResultWindowTests
             s.SetInt(ProgressKeys.RateUs, rated);
             s.SetInt(ProgressKeys.GameCount, storedCount);
         });
-        flow.Open(windowMode.COMPLETE_WINDOW);
+        flow.Open(ResultWindowKind.COMPLETE_WINDOW);
         Assert.Equal(shown, flow.Window.rateUsDlg!.ActiveSelf);
         Assert.Equal(countAfter, flow.F.Store.GetInt(ProgressKeys.GameCount));
     }
@@ -112,7 +112,7 @@ public class ResultWindowTests
     public void Rate_us_opens_the_store_page_of_the_game_and_never_asks_again()
     {
         using var flow = new MissionFlowFixture(1, s => s.SetInt(ProgressKeys.GameCount, 5));
-        flow.Open(windowMode.COMPLETE_WINDOW);
+        flow.Open(ResultWindowKind.COMPLETE_WINDOW);
         var settings = flow.F.Engine.GetSystem<AppSettings>().Current;
         settings.StorePageAddress = "https://store.example/apps/details";
         settings.BundleIdentifier = "com.example.ninja game";
@@ -127,7 +127,7 @@ public class ResultWindowTests
     public void The_xp_button_opens_the_store_overlay_over_the_pause_window_and_back_keeps_it_paused()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.PAUSE_WINDOW);
+        flow.Open(ResultWindowKind.PAUSE_WINDOW);
         flow.Window.onButtonClicked("btnXpPlus");
         flow.F.Frames(1);
         Assert.True(flow.Parts.StoreOverlay.ActiveSelf);
@@ -143,11 +143,11 @@ public class ResultWindowTests
     public void A_pause_asked_over_the_failed_window_leaves_it_failed_and_time_running()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.FAILED_WINDOW);
+        flow.Open(ResultWindowKind.FAILED_WINDOW);
         var scale = flow.F.Engine.Clock.TimeScale;
         flow.F.Context.InputBridge.OnButtonClicked("btnPause");
         flow.F.Frames(2);
-        Assert.Equal(windowMode.FAILED_WINDOW, flow.Window.mWindowMode);
+        Assert.Equal(ResultWindowKind.FAILED_WINDOW, flow.Window.mWindowMode);
         Assert.Equal(scale, flow.F.Engine.Clock.TimeScale);
         Assert.False(flow.F.Engine.Game().isGamePaused);
     }

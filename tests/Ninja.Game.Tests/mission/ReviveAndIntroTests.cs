@@ -9,8 +9,8 @@ public class ReviveAndIntroTests
     public void Dying_opens_the_failed_window_with_the_revive_dialog_over_it()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.FAILED_WINDOW);
-        Assert.Equal(windowMode.FAILED_WINDOW, flow.Window.OpenedMode);
+        flow.Open(ResultWindowKind.FAILED_WINDOW);
+        Assert.Equal(ResultWindowKind.FAILED_WINDOW, flow.Window.OpenedMode);
         Assert.True(flow.Parts.Revive.Object.ActiveSelf);
         Assert.Equal(1f, flow.Parts.Revive.progressBar!.FillAmount, 2);
     }
@@ -29,7 +29,7 @@ public class ReviveAndIntroTests
         flow.Parts.Timer.levelTime = 0.1f;
         flow.F.Frames(10);
         Assert.True(flow.F.Engine.Game().isGameOver);
-        flow.Open(windowMode.FAILED_WINDOW);
+        flow.Open(ResultWindowKind.FAILED_WINDOW);
         Assert.True(flow.F.Health.health <= 0f);
 
         flow.Parts.Revive.OnCompleteReward();
@@ -45,8 +45,8 @@ public class ReviveAndIntroTests
         // The timer counts again, and a second death has no second chance.
         flow.F.RunFor(1f);
         Assert.InRange(flow.Parts.Timer.levelTime, 798.5f, 799.5f);
-        flow.F.RunFor(DonePlayerHealth.ReviveGraceSeconds);
-        flow.Open(windowMode.FAILED_WINDOW);
+        flow.F.RunFor(NinjaHealth.ReviveGraceSeconds);
+        flow.Open(ResultWindowKind.FAILED_WINDOW);
         Assert.True(flow.Window.Object.ActiveSelf);
         Assert.False(flow.Parts.Revive.Object.ActiveSelf);
     }
@@ -55,7 +55,7 @@ public class ReviveAndIntroTests
     public void Watching_the_video_to_the_end_revives_and_the_countdown_waits_for_it()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.FAILED_WINDOW);
+        flow.Open(ResultWindowKind.FAILED_WINDOW);
         var revive = flow.Parts.Revive;
         // The failed window's interstitial comes first; the countdown waits under it too.
         Assert.Equal((AdKind.Interstitial, 4), flow.Ads.ShowingCard);
@@ -81,7 +81,7 @@ public class ReviveAndIntroTests
     {
         using var flow = new MissionFlowFixture(mission, s => s.SetInt(ProgressKeys.SelectedUpgradeLevel, upgrade));
         Assert.Equal(expected, flow.F.Health.health);
-        flow.Open(windowMode.FAILED_WINDOW);
+        flow.Open(ResultWindowKind.FAILED_WINDOW);
         flow.Parts.Revive.OnCompleteReward();
         UntilRevived(flow);
         Assert.Equal(expected, flow.F.Health.health);
@@ -91,7 +91,7 @@ public class ReviveAndIntroTests
     public void Blows_on_the_fallen_ninja_open_one_revive_and_the_watched_video_revives_even_if_the_dialog_closed_meanwhile()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.FAILED_WINDOW);
+        flow.Open(ResultWindowKind.FAILED_WINDOW);
         flow.CloseAd();
         var revive = flow.Parts.Revive;
         for (var i = 0; i < 3; i++)
@@ -124,11 +124,11 @@ public class ReviveAndIntroTests
         store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
         using var engine = Ninja.Game.Tests.autoplay.AutoPlayTests.GamePlay(1, store);
         engine.Frames(2);
-        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.Frames(2);
-        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
         var ninja = manager.playerNinja!;
-        var health = ninja.GetComponent<DonePlayerHealth>()!;
+        var health = ninja.GetComponent<NinjaHealth>()!;
         var guard = manager.getAllLivingEnemies()[0];
         ninja.Transform.Position = guard.Transform.Position + guard.Transform.Forward * 1.4f;
         guard.enemySight!.isPlayerDetectedByHIT();
@@ -163,7 +163,7 @@ public class ReviveAndIntroTests
     public void Continue_gives_up_reports_the_failure_again_and_the_next_opening_starts_full()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.FAILED_WINDOW);
+        flow.Open(ResultWindowKind.FAILED_WINDOW);
         flow.CloseAd();
         var revive = flow.Parts.Revive;
         flow.F.RunFor(4f);
@@ -180,7 +180,7 @@ public class ReviveAndIntroTests
     public void The_countdown_runs_out_on_scaled_time_and_leaves_the_failed_window_open()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.FAILED_WINDOW);
+        flow.Open(ResultWindowKind.FAILED_WINDOW);
         flow.CloseAd();
         // After the death the game runs at half speed: ten scaled seconds take twenty.
         Assert.Equal(0.5f, flow.F.Engine.Clock.TimeScale);
@@ -201,7 +201,7 @@ public class ReviveAndIntroTests
         Assert.False(ninjaCamera.Enabled);
         Assert.False(flow.Parts.Hud.ActiveSelf);
         Assert.True(intro.skipBtn!.ActiveSelf);
-        Assert.Equal(3f, intro.anim!.GetFloat(animatedStartCam.LevelParameter));
+        Assert.Equal(3f, intro.anim!.GetFloat(IntroFlightCamera.LevelParameter));
         Assert.True(intro.anim.GetCurrentAnimatorStateInfo(0).IsName(IntroFlights.FlightState(3)));
         var before = intro.Transform.Position;
         flow.F.RunFor(1f);
@@ -235,7 +235,7 @@ public class ReviveAndIntroTests
         using var flow = new MissionFlowFixture(1, skipIntro: false);
         var anim = flow.Parts.Intro.anim!;
         var endless = new AnimatorController("endless");
-        endless.AddFloat(animatedStartCam.LevelParameter);
+        endless.AddFloat(IntroFlightCamera.LevelParameter);
         endless.AddLayer("Base Layer").AddState("Hover", 2f, loop: true);
         anim.Controller = endless;
         flow.F.RunFor(10f);

@@ -26,19 +26,19 @@ internal sealed class ShippedMission : IDisposable
         Frames(2);
         if (skipIntro)
         {
-            Scene.FindObjectOfType<animatedStartCam>(includeInactive: true)?.SkipButtonClicked();
+            Scene.FindObjectOfType<IntroFlightCamera>(includeInactive: true)?.SkipButtonClicked();
             Frames(2);
         }
     }
 
     public Scene Scene => Engine.Scene;
-    public SceneObject Ninja => Scene.FindWithTag(DoneTags.player)!;
-    public NewControl Control => Ninja.GetComponent<NewControl>()!;
+    public SceneObject Ninja => Scene.FindWithTag(GameTags.player)!;
+    public CombatController Control => Ninja.GetComponent<CombatController>()!;
     public Animator NinjaAnimator => Ninja.GetComponent<Animator>()!;
     public ThirdPersonMotor Motor => Ninja.GetComponent<ThirdPersonMotor>()!;
-    public NinjaGamePlayManager Manager => Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
-    public TPCamera Orbit => Scene.FindObjectOfType<TPCamera>()!;
-    public SceneObject Controls => Scene.FindIncludingInactive(mobileInputBridge.ObjectName)!;
+    public MissionManager Manager => Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
+    public OrbitCamera Orbit => Scene.FindObjectOfType<OrbitCamera>()!;
+    public SceneObject Controls => Scene.FindIncludingInactive(TouchInputBridge.ObjectName)!;
 
     public void Frames(int n) => Engine.Frames(n, Frame);
 

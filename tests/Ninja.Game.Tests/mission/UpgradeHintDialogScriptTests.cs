@@ -8,7 +8,7 @@ public class UpgradeHintDialogScriptTests
     private sealed class Hint : IDisposable
     {
         public readonly Engine Engine = new();
-        public UpgradeHintDialogScript Dialog = null!;
+        public UpgradeOfferDialog Dialog = null!;
         public SceneObject Controls = null!, HintButton = null!;
 
         public Hint(int mission, int equipped, int owned, int xp)
@@ -24,7 +24,7 @@ public class UpgradeHintDialogScriptTests
                 var root = scene.CreateObject("hint");
                 root.AddComponent<UiRect>();
                 DialogButton Button(string name) => scene.CreateObject(name, root).AddComponent<DialogButton>();
-                Dialog = root.AddComponent<UpgradeHintDialogScript>();
+                Dialog = root.AddComponent<UpgradeOfferDialog>();
                 Dialog.BuyButton = Button("Buy");
                 Dialog.EquipButton = Button("Equip");
                 Dialog.DismissButton = Button("Dismiss");

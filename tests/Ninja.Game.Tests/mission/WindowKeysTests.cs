@@ -29,14 +29,14 @@ public sealed class WindowKeysTests
             GameScenes.RegisterAll(Engine);
             Engine.LoadSceneNow(GameScenes.Gameplay);
             Engine.Frames(2);
-            Engine.Scene.FindObjectOfType<animatedStartCam>()!.SkipButtonClicked();
+            Engine.Scene.FindObjectOfType<IntroFlightCamera>()!.SkipButtonClicked();
             Engine.RunFor(1f);
         }
 
         public UiSystem Ui => Engine.GetSystem<UiSystem>();
         public SceneObject Find(string name) => Engine.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException("no " + name);
-        public NinjaGamePlayManager Manager => Engine.Scene.FindObjectOfType<NinjaGamePlayManager>()!;
-        public NewControl Ninja => Engine.Scene.FindObjectOfType<NewControl>()!;
+        public MissionManager Manager => Engine.Scene.FindObjectOfType<MissionManager>()!;
+        public CombatController Ninja => Engine.Scene.FindObjectOfType<CombatController>()!;
 
         public void Key(Key key)
         {
@@ -65,7 +65,7 @@ public sealed class WindowKeysTests
                     Engine.RunFor(2f);
                     break;
                 case "second chance":
-                    Ninja.GetComponent<DonePlayerHealth>()!.getHit(100000f);
+                    Ninja.GetComponent<NinjaHealth>()!.getHit(100000f);
                     Engine.RunFor(1f);
                     break;
                 case "failed":
@@ -158,7 +158,7 @@ public sealed class WindowKeysTests
         using var m = new Mission(new FakeAds());
         m.Open(opened);
         var window = m.Find(top);
-        var mode = m.Find("pauseScreen").GetComponent<pauseScreenNew>()!.OpenedMode;
+        var mode = m.Find("pauseScreen").GetComponent<ResultWindow>()!.OpenedMode;
         var underOpen = m.Find("pauseScreen").ActiveSelf;
         var scale = m.Engine.Clock.TimeScale;
         if (how == "Escape") m.Key(Key.Escape);
@@ -173,7 +173,7 @@ public sealed class WindowKeysTests
         {
             // Nothing behind hears the key either: the window keeps its mode, no pause window opens.
             Assert.Equal(underOpen, m.Find("pauseScreen").ActiveSelf);
-            Assert.Equal(mode, m.Find("pauseScreen").GetComponent<pauseScreenNew>()!.OpenedMode);
+            Assert.Equal(mode, m.Find("pauseScreen").GetComponent<ResultWindow>()!.OpenedMode);
         }
     }
 
@@ -188,7 +188,7 @@ public sealed class WindowKeysTests
         m.Open(opened);
         var weapon = m.Ninja.weaponState;
         var far = m.Engine.Game().isLockedFollowCamera;
-        var mode = m.Find("pauseScreen").GetComponent<pauseScreenNew>()!.OpenedMode;
+        var mode = m.Find("pauseScreen").GetComponent<ResultWindow>()!.OpenedMode;
         var pressed = new List<string>();
         foreach (var handler in m.Engine.Scene.FindObjectsOfType<ButtonHandler>()) handler.mMobileInputBridge = null;
         foreach (var button in m.Engine.Scene.FindObjectsOfType<UiButton>()) button.Clicked += pressed.Add;
@@ -201,7 +201,7 @@ public sealed class WindowKeysTests
         Assert.Empty(pressed);
         Assert.Equal(weapon, m.Ninja.weaponState);
         Assert.Equal(far, m.Engine.Game().isLockedFollowCamera);
-        Assert.Equal(mode, m.Find("pauseScreen").GetComponent<pauseScreenNew>()!.OpenedMode);
+        Assert.Equal(mode, m.Find("pauseScreen").GetComponent<ResultWindow>()!.OpenedMode);
     }
 
     [Fact]

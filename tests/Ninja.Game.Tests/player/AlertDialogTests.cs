@@ -16,7 +16,7 @@ public class AlertDialogTests
         engine.Scenes.Register("map", scene =>
         {
             var dialog = scene.CreateObject("alert");
-            var alert = dialog.AddComponent<alert_dialog>();
+            var alert = dialog.AddComponent<WeaponRequiredDialog>();
             alert.imgDlgIcn = scene.CreateObject("icon", dialog);
             alert.imgDlgIcn.AddComponent<UiImage>();
             alert.imgDlgTxt = scene.CreateObject("text", dialog);
@@ -27,7 +27,7 @@ public class AlertDialogTests
         engine.Scenes.Register(GameScenes.WeaponSelect, _ => loads.Add(GameScenes.WeaponSelect));
         engine.LoadSceneNow("map");
         engine.Frames(1);
-        var alert = engine.Scene.FindObjectOfType<alert_dialog>()!;
+        var alert = engine.Scene.FindObjectOfType<WeaponRequiredDialog>()!;
 
         alert.weaponToAlertAbout = weapon;
         Assert.Equal(weapon, alert.weaponToAlertAbout);

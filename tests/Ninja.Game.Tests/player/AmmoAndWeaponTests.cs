@@ -187,7 +187,7 @@ public class AmmoAndWeaponTests
     {
         using var f = new GameplayFixture(1, testGroups: true);
         f.Frames(2);
-        var gauge = f.Context.InputBridge.btnAttackP!.GetComponent<fill_powerUp>()!;
+        var gauge = f.Context.InputBridge.btnAttackP!.GetComponent<PowerGauge>()!;
         var image = f.Scene.CreateObject("fill").AddComponent<UiImage>();
         gauge.fillImage = image;
         gauge.btnAttack = f.Scene.CreateObject("btn").AddComponent<UiButton>();

@@ -100,7 +100,7 @@ public class ControlBindingTests
         Assert.False(f.Window.Object.ActiveSelf);
         f.Input.Press(Key.Escape);
         f.Frames(1);
-        Assert.Equal(windowMode.PAUSE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.PAUSE_WINDOW, f.Window.OpenedMode);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class ControlBindingTests
     {
         using var f = Mission();
         var power = f.Context.InputBridge.btnAttackP!;
-        var gauge = power.GetComponent<fill_powerUp>()!;
+        var gauge = power.GetComponent<PowerGauge>()!;
         var clicks = 0;
         power.GetComponent<UiButton>()!.Clicked += _ => clicks++;
         f.Input.Press(Key.F);
@@ -123,7 +123,7 @@ public class ControlBindingTests
         Assert.True(power.ActiveSelf);
         Assert.Equal(1, Clicks(f, "btnAttackP", Way.Key, Key.F, GamepadButton.Y));
         Assert.Equal(0f, gauge.power);
-        Assert.Contains(f.Manager.getAllLivingEnemies().Concat(f.Scene.FindObjectsOfType<DoneEnemyAI>()),
+        Assert.Contains(f.Manager.getAllLivingEnemies().Concat(f.Scene.FindObjectsOfType<GuardBrain>()),
             e => e.GetComponent<Animator>()!.GetBool("Fatality2"));
         gauge.power = 1f;
         f.Frames(2);
@@ -139,7 +139,7 @@ public class ControlBindingTests
         if (way == Way.Key) f.Input.Press(Key.LeftShift); else f.Input.Press(GamepadButton.LeftTrigger);
         f.Frames(3);
         Assert.True(f.Ninja.GetComponent<ThirdPersonMotor>()!.Crouch);
-        Assert.Equal("Crouch", f.Context.Camera.GetComponent<TPCamera>()!.currentState!.Name);
+        Assert.Equal("Crouch", f.Context.Camera.GetComponent<OrbitCamera>()!.currentState!.Name);
         f.Input.Release(Key.LeftShift);
         f.Input.Release(GamepadButton.LeftTrigger);
         f.Frames(3);
@@ -188,7 +188,7 @@ public class ControlBindingTests
     public void Dragging_on_free_screen_turns_the_near_view_by_every_pixel_dragged_whatever_the_frame_rate()
     {
         using var f = Mission();
-        var orbit = f.Context.Camera.GetComponent<TPCamera>()!;
+        var orbit = f.Context.Camera.GetComponent<OrbitCamera>()!;
         float Turn(float frame)
         {
             var before = orbit.mouseX;

@@ -17,7 +17,7 @@ public class DonePlayerHealthTests
     private static Collider GuardBlade(GameplayFixture f, Vector3 at)
     {
         var guard = TestGuardBuilder.Build(f.Scene, f.Scene.CreateObject("group"), "guard", at, 0f);
-        return guard.GetComponent<DoneEnemyAI>()!.swordHand!.GetComponent<BoxCollider>()!;
+        return guard.GetComponent<GuardBrain>()!.swordHand!.GetComponent<BoxCollider>()!;
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public class DonePlayerHealthTests
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
         Assert.False(f.Health.healthBar!.ActiveSelf);
         f.Frames(1);
-        Assert.Equal(windowMode.FAILED_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.FAILED_WINDOW, f.Window.OpenedMode);
 
         // A blade still swinging through the body and a shot on its way.
         var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(0f, 0f, 1.5f));

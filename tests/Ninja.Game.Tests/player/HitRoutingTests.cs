@@ -37,7 +37,7 @@ public class HitRoutingTests
     {
         using var f = Fixture();
         var guard = Guard(f, f.Ninja.Transform.Position + new Vector3(0f, 0f, 0.6f), bladePower: 7f);
-        var blade = guard.GetComponent<DoneEnemyAI>()!.swordHand!.GetComponent<BoxCollider>()!;
+        var blade = guard.GetComponent<GuardBrain>()!.swordHand!.GetComponent<BoxCollider>()!;
         f.FixedStep();
         blade.Enabled = true;
         for (var i = 0; i < 5; i++) f.FixedStep();
@@ -61,18 +61,18 @@ public class HitRoutingTests
     {
         using var f = Fixture();
         var guard = Guard(f, f.Ninja.Transform.Position + new Vector3(0.3f, 0f, 1f));
-        var brain = guard.GetComponent<DoneEnemyAI>()!;
+        var brain = guard.GetComponent<GuardBrain>()!;
         var c = f.Control;
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(1f);
 
-        c.a!.Play("Sword_Slash1", NewControl.CombatLayer, 0.1f);
+        c.a!.Play("Sword_Slash1", CombatController.CombatLayer, 0.1f);
         c.a.Speed = 0f;
         for (var i = 0; i < 5; i++) f.FixedStep();
         Assert.Equal(100f, brain.health);
 
-        c.a.Play("Sword_Slash1", NewControl.CombatLayer, 0.45f);
+        c.a.Play("Sword_Slash1", CombatController.CombatLayer, 0.45f);
         for (var i = 0; i < 5; i++) f.FixedStep();
         Assert.Equal(86f, brain.health);
     }
@@ -87,8 +87,8 @@ public class HitRoutingTests
         using var f = Fixture();
         var guard = Guard(f, new Vector3(10f, 0f, 10f));
         var weapon = Weapon<NinjaWeaponHitPower>(f, name, 20f);
-        guard.GetComponentInChildren<hitTaker>()!.OnTriggerEnter(weapon.GetComponent<BoxCollider>()!);
-        Assert.Equal(80f, guard.GetComponent<DoneEnemyAI>()!.health);
+        guard.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(weapon.GetComponent<BoxCollider>()!);
+        Assert.Equal(80f, guard.GetComponent<GuardBrain>()!.health);
         f.Frames(1);
         Assert.Equal(spent, weapon.IsDestroyed);
     }
@@ -98,8 +98,8 @@ public class HitRoutingTests
     {
         using var f = Fixture();
         var body = f.Scene.CreateObject("crate");
-        var receiver = body.CreateChild("receiver").AddComponent<hitTaker>();
-        receiver.objectType = hitTakerObjectType.ENEMY;
+        var receiver = body.CreateChild("receiver").AddComponent<HitReceiver>();
+        receiver.objectType = HitReceiverSide.ENEMY;
         var star = Weapon<NinjaWeaponHitPower>(f, "star", 20f);
         receiver.OnTriggerEnter(star.GetComponent<BoxCollider>()!);
         f.Frames(1);
@@ -113,17 +113,17 @@ public class HitRoutingTests
         var guard = Guard(f, new Vector3(10f, 0f, 10f));
         var ninjaBlade = Weapon<NinjaWeaponHitPower>(f, "blade", 20f).GetComponent<BoxCollider>()!;
         var guardBlade = Weapon<EnemyWeaponHitPower>(f, "blade", 20f).GetComponent<BoxCollider>()!;
-        f.Ninja.GetComponentInChildren<hitTaker>()!.OnTriggerEnter(ninjaBlade);
-        guard.GetComponentInChildren<hitTaker>()!.OnTriggerEnter(guardBlade);
+        f.Ninja.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(ninjaBlade);
+        guard.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(guardBlade);
         Assert.Equal(100f, f.Health.health);
-        Assert.Equal(100f, guard.GetComponent<DoneEnemyAI>()!.health);
+        Assert.Equal(100f, guard.GetComponent<GuardBrain>()!.health);
     }
 
     [Fact]
     public void A_guard_blade_during_the_tutorials_hit_step_moves_the_tutorial_on_and_hurts()
     {
         using var f = Fixture();
-        var receiver = f.Ninja.GetComponentInChildren<hitTaker>()!;
+        var receiver = f.Ninja.GetComponentInChildren<HitReceiver>()!;
         receiver.tutorialHandler = f.Scene.CreateObject("tutorial").AddComponent<TutorialStatesHandler>();
         receiver.tutorialHandler.TuTorialIndex = -3;
         receiver.OnTriggerEnter(Weapon<EnemyWeaponHitPower>(f, "blade", 12f).GetComponent<BoxCollider>()!);
@@ -141,7 +141,7 @@ public class HitRoutingTests
         using var f = Fixture();
         var guard = Guard(f, new Vector3(10f, 0f, 10f));
         f.Frames(1);
-        guard.GetComponent<DoneEnemyAI>()!.health = health;
+        guard.GetComponent<GuardBrain>()!.health = health;
         f.Frames(1);
         var bar = guard.GetComponentInChildren<HealthBarManager>()!.Transform;
         Assert.Equal(new Vector3(fill, 2.3f, 1f), bar.GetChild(0).LocalScale);
@@ -153,7 +153,7 @@ public class HitRoutingTests
     {
         using var f = Fixture();
         var bar = f.Ninja.CreateChild("bare bar").AddComponent<HealthBarManager>();
-        bar.objectType = hitTakerObjectType.PLAYER;
+        bar.objectType = HitReceiverSide.PLAYER;
         f.Frames(3);
         Assert.True(f.Log.Count("Health Bar dont have enough child objects") >= 3);
     }

@@ -10,7 +10,7 @@ public class MobileInputBridgeTests
     private const float Frame = 0.01f;
 
     /// <summary>The core scene (sword in hand, no on-screen buttons), started; real time counts from here.</summary>
-    private static (GameplayFixture F, mobileInputBridge Bridge, NewControl Control, double Zero) Core(Action<IProgressStore>? seed = null)
+    private static (GameplayFixture F, TouchInputBridge Bridge, CombatController Control, double Zero) Core(Action<IProgressStore>? seed = null)
     {
         var f = new GameplayFixture(1, seed);
         f.FixedStep();
@@ -184,7 +184,7 @@ public class MobileInputBridgeTests
         f.Context.InputBridge.OnButtonClicked("btnPause");
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
         f.Frames(2);
-        Assert.Equal(windowMode.PAUSE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.PAUSE_WINDOW, f.Window.OpenedMode);
     }
 
     [Theory]

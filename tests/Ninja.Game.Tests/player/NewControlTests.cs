@@ -41,7 +41,7 @@ public class NewControlTests
         using var f = FreeMode();
         var c = f.Control;
         c.switchWeapon(weapon);
-        c.a!.Play(state, NewControl.CombatLayer, time);
+        c.a!.Play(state, CombatController.CombatLayer, time);
         c.checkStateAndEnableDisableCollider();
 
         var expected = live.Split(',', StringSplitOptions.RemoveEmptyEntries);
@@ -60,9 +60,9 @@ public class NewControlTests
     {
         using var f = FreeMode();
         var c = f.Control;
-        c.a!.Play("Sword_Slash1", NewControl.CombatLayer, 0.5f);
+        c.a!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
         c.checkStateAndEnableDisableCollider();
-        c.a.Play("Sword_Slash1", NewControl.CombatLayer, 0.7f);
+        c.a.Play("Sword_Slash1", CombatController.CombatLayer, 0.7f);
         c.checkStateAndEnableDisableCollider();
         Assert.False(c.weapons!.sword_Hand!.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(Weapons.FirstChild(c.weapons.sword_Hand)!.ActiveSelf);
@@ -76,11 +76,11 @@ public class NewControlTests
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(0.9f);
-        c.a!.Play("Sword_Slash1", NewControl.CombatLayer, 0.5f);
+        c.a!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
         c.checkStateAndEnableDisableCollider();
         var trail = Weapons.FirstChild(c.weapons!.sword_Hand)!;
         Assert.True(trail.ActiveSelf);
-        c.a.Play("Block", NewControl.CombatLayer);
+        c.a.Play("Block", CombatController.CombatLayer);
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(0.5f);
@@ -171,18 +171,18 @@ public class NewControlTests
         Tap();
         Assert.True(c.a!.GetBool("Attack1"));
         f.RunFor(0.1f);
-        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsTag("Attack1"));
-        Assert.Equal(1f, c.a.GetLayerWeight(NewControl.CombatLayer));
+        Assert.True(c.a.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack1"));
+        Assert.Equal(1f, c.a.GetLayerWeight(CombatController.CombatLayer));
         // A second tap before 40% of the first cut keeps the flag set from then on.
         Tap();
         for (var i = 0; i < 3; i++) { f.RunFor(0.25f); Tap(); }
-        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsTag("Attack2"), "the chain goes on while the taps come quickly");
+        Assert.True(c.a.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack2"), "the chain goes on while the taps come quickly");
 
         f.RunFor(2f);
         Assert.False(c.DoAtk1);
         Assert.False(c.a.GetBool("Attack1"));
-        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsName("EMPTY_IDLE"));
-        Assert.Equal(0f, c.a.GetLayerWeight(NewControl.CombatLayer));
+        Assert.True(c.a.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsName("EMPTY_IDLE"));
+        Assert.Equal(0f, c.a.GetLayerWeight(CombatController.CombatLayer));
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public class NewControlTests
         c.DoBlock = true;
         Assert.True(c.a!.GetBool("block"));
         f.RunFor(0.3f);
-        Assert.True(c.a.GetCurrentAnimatorStateInfo(NewControl.CombatLayer).IsTag("block"));
+        Assert.True(c.a.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("block"));
         c.DoBlock = false;
         Assert.False(c.a.GetBool("block"));
     }
@@ -206,29 +206,29 @@ public class NewControlTests
         c.DoCombat = true;
         c.DoCombat = false;
         var a = c.a!;
-        a.SetLayerWeight(NewControl.FatalityLayer, 1f);
+        a.SetLayerWeight(CombatController.FatalityLayer, 1f);
         a.SetBool("Fatality", true);
-        a.Play("Fatality", NewControl.FatalityLayer, 0.94f);
+        a.Play("Fatality", CombatController.FatalityLayer, 0.94f);
         c.ControllerStep();
         var sword = c.weapons!.sword_Hand!;
         Assert.True(sword.GetComponent<BoxCollider>()!.Enabled);
-        Assert.Equal(NewControl.FinishingTrailColor, Weapons.FirstChild(sword)!.GetComponent<TrailRenderer>()!.StartColor);
+        Assert.Equal(CombatController.FinishingTrailColor, Weapons.FirstChild(sword)!.GetComponent<TrailRenderer>()!.StartColor);
 
-        a.Play("Fatality", NewControl.FatalityLayer, 0.96f);
+        a.Play("Fatality", CombatController.FatalityLayer, 0.96f);
         c.ControllerStep();
         Assert.False(sword.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(a.GetBool("Fatality"));
-        Assert.Equal(0f, a.GetLayerWeight(NewControl.FatalityLayer));
+        Assert.Equal(0f, a.GetLayerWeight(CombatController.FatalityLayer));
 
-        a.SetLayerWeight(NewControl.FatalityLayer, 1f);
+        a.SetLayerWeight(CombatController.FatalityLayer, 1f);
         a.SetBool("Fatality2", true);
-        a.Play("Fatality2", NewControl.FatalityLayer, 0.98f);
+        a.Play("Fatality2", CombatController.FatalityLayer, 0.98f);
         c.ControllerStep();
         Assert.True(a.GetBool("Fatality2"));
-        a.Play("Fatality2", NewControl.FatalityLayer, 0.99f);
+        a.Play("Fatality2", CombatController.FatalityLayer, 0.99f);
         c.ControllerStep();
         Assert.False(a.GetBool("Fatality2"));
-        Assert.Equal(0f, a.GetLayerWeight(NewControl.FatalityLayer));
+        Assert.Equal(0f, a.GetLayerWeight(CombatController.FatalityLayer));
     }
 
     [Fact]
@@ -239,17 +239,17 @@ public class NewControlTests
         c.DoCombat = true;
         c.DoCombat = false;
         var a = c.a!;
-        a.SetLayerWeight(NewControl.FatalityLayer, 1f);
+        a.SetLayerWeight(CombatController.FatalityLayer, 1f);
         a.SetBool("Fatality", true);
         a.SetBool("Fatality2", true);
-        a.Play("Fatality", NewControl.FatalityLayer, 0.96f);
+        a.Play("Fatality", CombatController.FatalityLayer, 0.96f);
         c.ControllerStep();
         Assert.False(a.GetBool("Fatality"));
-        Assert.Equal(1f, a.GetLayerWeight(NewControl.FatalityLayer));
+        Assert.Equal(1f, a.GetLayerWeight(CombatController.FatalityLayer));
 
         f.RunFor(4f);
         Assert.False(a.GetBool("Fatality2"));
-        Assert.Equal(0f, a.GetLayerWeight(NewControl.FatalityLayer));
+        Assert.Equal(0f, a.GetLayerWeight(CombatController.FatalityLayer));
     }
 
     [Fact]
@@ -266,12 +266,12 @@ public class NewControlTests
         Assert.True(first > 0f);
         c.DoAtk1 = false;
         f.RunFor(0.5f);
-        c.a!.Play("EMPTY_IDLE", NewControl.CombatLayer);
+        c.a!.Play("EMPTY_IDLE", CombatController.CombatLayer);
         c.DoAtk1 = true;
         Assert.Equal(first, c.lastStarFireTime);
         c.DoAtk1 = false;
         f.RunFor(0.6f);
-        c.a.Play("EMPTY_IDLE", NewControl.CombatLayer);
+        c.a.Play("EMPTY_IDLE", CombatController.CombatLayer);
         c.DoAtk1 = true;
         Assert.True(c.lastStarFireTime > first);
     }
@@ -281,7 +281,7 @@ public class NewControlTests
     {
         using var f = FreeMode();
         var c = f.Control;
-        var orbit = c.cam!.GetComponent<TPCamera>()!;
+        var orbit = c.cam!.GetComponent<OrbitCamera>()!;
         var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
         var swordPower = c.weapons!.sword_Hand!.GetComponent<NinjaWeaponHitPower>()!;
 
@@ -330,7 +330,7 @@ public class NewControlTests
         f.RunFor(1f);
 
         c.switchWeapon(WeaponState.Bow);
-        var orbit = c.cam!.GetComponent<TPCamera>()!;
+        var orbit = c.cam!.GetComponent<OrbitCamera>()!;
         orbit.xMouseSensitivity = 9f;
         c.revive();
         Assert.False(c.IsDead);

@@ -40,8 +40,8 @@ public class NinjaContentTests
         Assert.Equal("Base Layer.Locomotion", c.Layers[0].GetState("Locomotion").FullPath);
         Assert.Equal("Base Layer.Dying", c.Layers[0].GetState("Dying").FullPath);
         Assert.Equal("Shouting.Shout", c.Layers[1].GetState("Shout").FullPath);
-        Assert.Equal(0f, c.Layers[NewControl.CombatLayer].DefaultWeight);
-        Assert.Equal(0f, c.Layers[NewControl.FatalityLayer].DefaultWeight);
+        Assert.Equal(0f, c.Layers[CombatController.CombatLayer].DefaultWeight);
+        Assert.Equal(0f, c.Layers[CombatController.FatalityLayer].DefaultWeight);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class NinjaContentTests
         Assert.NotNull(ninja.FindChild("fatality_02_pos"));
         var receiver = f.Scene.FindWithTag("PlayerHitTaker")!;
         Assert.Same(ninja, receiver.Parent);
-        Assert.Equal(hitTakerObjectType.PLAYER, receiver.GetComponent<hitTaker>()!.objectType);
+        Assert.Equal(HitReceiverSide.PLAYER, receiver.GetComponent<HitReceiver>()!.objectType);
         Assert.True(receiver.GetComponent<CapsuleCollider>()!.IsTrigger);
 
         var w = f.Control.weapons!;

@@ -13,15 +13,15 @@ public class ProjectileTests
     private sealed class Range : IDisposable
     {
         public readonly GameplayFixture F;
-        public DoneEnemyAI Target = null!;
+        public GuardBrain Target = null!;
 
         public Range(Action<IProgressStore>? seed = null)
         {
             F = new GameplayFixture(1, seed, c =>
-                Target = TestGuardBuilder.Build(c.Scene, c.EnemyGroups[0], "Target", TargetAt, 180f).GetComponent<DoneEnemyAI>()!);
+                Target = TestGuardBuilder.Build(c.Scene, c.EnemyGroups[0], "Target", TargetAt, 180f).GetComponent<GuardBrain>()!);
             F.Frames(2);
             var cam = F.Context.Camera;
-            cam.GetComponent<TPCamera>()!.Enabled = false;
+            cam.GetComponent<OrbitCamera>()!.Enabled = false;
             cam.Transform.Position = GamePlayScene.NinjaStart + new Vector3(0.6f, 1.4f, -1.5f);
             Aim(TargetAt + new Vector3(0f, 1.35f, 0f));
         }

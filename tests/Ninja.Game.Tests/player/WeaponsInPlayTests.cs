@@ -57,7 +57,7 @@ public class WeaponsInPlayTests
         m.RunFor(3.5f);
         AssertDrawn(m, WeaponState.two_handed_kamas, w.kama_left_hand);
         Assert.True(Weapons.IsShown(w.kama_right_Hand));
-        var bridge = m.Controls.GetComponent<mobileInputBridge>()!;
+        var bridge = m.Controls.GetComponent<TouchInputBridge>()!;
         Assert.True(bridge.btnAttackL!.ActiveSelf);
         Assert.False(bridge.btnAttackBow!.ActiveSelf);
 
@@ -80,7 +80,7 @@ public class WeaponsInPlayTests
         Assert.True(Weapons.IsShown(w.bow_Holster), "the bow should hang on the ninja's back");
         Assert.False(Weapons.IsShown(w.sword_Hand) || Weapons.IsShown(w.sword_Holster), "no sword during the intro");
 
-        m.Scene.FindObjectOfType<animatedStartCam>(true)!.SkipButtonClicked();
+        m.Scene.FindObjectOfType<IntroFlightCamera>(true)!.SkipButtonClicked();
         m.RunFor(1f);
         AssertDrawn(m, WeaponState.Bow, w.bow_Hand);
     }

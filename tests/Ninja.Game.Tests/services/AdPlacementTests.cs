@@ -23,7 +23,7 @@ public sealed class AdPlacementTests
             promotion.SetActive(false);
             panel = s.CreateObject(panelName);
             panel.SetActive(false);
-            panel.AddComponent<HandleNativeAd>().cpAd = promotion;
+            panel.AddComponent<PanelAdvert>().cpAd = promotion;
         });
         for (var i = 0; i < 3; i++)
         {
@@ -41,7 +41,7 @@ public sealed class AdPlacementTests
     [Fact]
     public void A_panel_without_a_promotion_object_still_asks_for_its_ad()
     {
-        using var fx = new ServicesFixture(s => s.CreateObject("levelcomplete").AddComponent<HandleNativeAd>());
+        using var fx = new ServicesFixture(s => s.CreateObject("levelcomplete").AddComponent<PanelAdvert>());
         fx.Frame();
         Assert.Equal(new[] { "interstitial3" }, fx.Ads.Calls);
     }
@@ -66,7 +66,7 @@ public sealed class AdPlacementTests
         var services = engine.GetSystem<Ninja.Platform.Services>();
         services.Http = new FakeHttp();
         services.Network = new FakeNetwork();
-        engine.Scenes.Register("Mainmenu2", MainMenu2Scene.Build);
+        engine.Scenes.Register("Mainmenu2", MainMenuScene.Build);
         engine.Scenes.Register("Other", _ => { });
         engine.LoadSceneNow("Mainmenu2");
         engine.Frames(2);
@@ -79,9 +79,9 @@ public sealed class AdPlacementTests
     [Fact]
     public void The_rewarded_video_holder_is_found_in_its_scene_and_asks_for_nothing()
     {
-        using var fx = new ServicesFixture(s => s.CreateObject("Videos").AddComponent<RewardedVideoMaanger>());
+        using var fx = new ServicesFixture(s => s.CreateObject("Videos").AddComponent<RewardedVideos>());
         fx.Frame();
-        Assert.NotNull(fx.Engine.Scene.FindObjectOfType<RewardedVideoMaanger>());
+        Assert.NotNull(fx.Engine.Scene.FindObjectOfType<RewardedVideos>());
         Assert.Empty(fx.Ads.Calls);
     }
 }

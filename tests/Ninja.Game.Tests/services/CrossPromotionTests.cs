@@ -10,7 +10,7 @@ public sealed class CrossPromotionTests
     private sealed class Promo : IDisposable
     {
         public readonly ServicesFixture Fx;
-        public CPPlugin Advert = null!;
+        public CrossPromotion Advert = null!;
 
         public Promo(Action<IProgressStore>? seed = null, Action<AppFiles>? files = null, Func<string, HttpResult>? server = null, bool held = false, DateTime? today = null)
         {
@@ -26,8 +26,8 @@ public sealed class CrossPromotionTests
             });
         }
 
-        public CPPluginInitializer Initializer => CPPluginInitializer.Live(Fx.Engine)!;
-        public string Folder => Fx.Files.PathOf(CPPluginInitializer.FolderName);
+        public CrossPromotionDownloader Initializer => CrossPromotionDownloader.Live(Fx.Engine)!;
+        public string Folder => Fx.Files.PathOf(CrossPromotionDownloader.FolderName);
         public SceneObject Button => Advert.adButton!;
 
         public void ShowAgain()
@@ -41,7 +41,7 @@ public sealed class CrossPromotionTests
         /// <summary>Frames until the background unpacking and decoding are done and handed over.</summary>
         public void Settle()
         {
-            for (var i = 0; i < 5000 && (Advert.IsDecoding || (CPPluginInitializer.Live(Fx.Engine)?.IsUnpacking ?? false)); i++)
+            for (var i = 0; i < 5000 && (Advert.IsDecoding || (CrossPromotionDownloader.Live(Fx.Engine)?.IsUnpacking ?? false)); i++)
             {
                 Thread.Sleep(1);
                 Fx.Frame();
@@ -209,14 +209,14 @@ public sealed class CrossPromotionTests
         var first = p.Initializer;
         p.Fx.Engine.LoadScene("Other");
         p.Fx.Frame();
-        Assert.Same(first, CPPluginInitializer.Live(p.Fx.Engine));
-        Assert.Null(CPPlugin.Live(p.Fx.Engine));
+        Assert.Same(first, CrossPromotionDownloader.Live(p.Fx.Engine));
+        Assert.Null(CrossPromotion.Live(p.Fx.Engine));
 
         p.Fx.Engine.LoadScene("Test");
         p.Fx.Frames(2);
-        Assert.Same(first, CPPluginInitializer.Live(p.Fx.Engine));
-        Assert.Single(p.Fx.Scene.FindObjectsOfType<CPPluginInitializer>(includeInactive: true));
-        Assert.Same(p.Advert, CPPlugin.Live(p.Fx.Engine));
+        Assert.Same(first, CrossPromotionDownloader.Live(p.Fx.Engine));
+        Assert.Single(p.Fx.Scene.FindObjectsOfType<CrossPromotionDownloader>(includeInactive: true));
+        Assert.Same(p.Advert, CrossPromotion.Live(p.Fx.Engine));
         Assert.Single(p.Fx.Http.Downloads);
     }
 
@@ -289,13 +289,13 @@ public sealed class CrossPromotionTests
         using var fx = new ServicesFixture(s =>
         {
             var o = s.CreateObject("CPPluginInitializer");
-            var i = o.AddComponent<CPPluginInitializer>();
+            var i = o.AddComponent<CrossPromotionDownloader>();
             i.isTest = true;
             i.bundleID = bundle;
         });
         fx.Frames(2);
         Assert.True(fx.Logged(logged));
         Assert.Empty(fx.Http.Downloads);
-        Assert.Null(CPPluginInitializer.Live(fx.Engine));
+        Assert.Null(CrossPromotionDownloader.Live(fx.Engine));
     }
 }

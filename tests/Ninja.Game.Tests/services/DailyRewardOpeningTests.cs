@@ -23,11 +23,11 @@ public sealed class DailyRewardOpeningTests
         SceneObject panel = null!;
         using var fx = new ServicesFixture(s =>
         {
-            var menu = s.CreateObject("Menu").AddComponent<MainMenuScript>();
+            var menu = s.CreateObject("Menu").AddComponent<MainMenu>();
             panel = s.CreateObject("deailyReward");
             panel.SetActive(false);
             menu.deailyReward = panel;
-            menu.Object.AddComponent<DailyRewardNew>().mainMenu = menu;
+            menu.Object.AddComponent<DailyRewardOpener>().mainMenu = menu;
         }, store =>
         {
             store.SetInt("LoginReward", 1);
@@ -54,7 +54,7 @@ public sealed class DailyRewardOpeningTests
     [Fact]
     public void The_main_menu_offers_the_calendar_and_its_claim_button_pays_day_one()
     {
-        using var fx = new ServicesFixture(MainMenu2Scene.Build, s =>
+        using var fx = new ServicesFixture(MainMenuScene.Build, s =>
         {
             s.SetInt("LoginReward", 1);
             s.SetString("LastDateTime", "2024-01-15 10:00:00");
@@ -62,7 +62,7 @@ public sealed class DailyRewardOpeningTests
         fx.Http.Answer = _ => FakeHttp.TimeAnswer(fx.Today);
         fx.Frames(2);
         WaitForTime(fx);
-        var panel = fx.Scene.FindObjectOfType<MainMenuScript>()!.deailyReward!;
+        var panel = fx.Scene.FindObjectOfType<MainMenu>()!.deailyReward!;
         Assert.True(panel.ActiveSelf);
         var reward = panel.GetComponent<DailyReward>()!;
         Assert.True(reward.IsShowing(0, DaySpriteType.claim));
@@ -76,7 +76,7 @@ public sealed class DailyRewardOpeningTests
         input.Release(Key.Escape);
         fx.Frame();
         Assert.False(panel.ActiveSelf);
-        Assert.False(fx.Scene.FindObjectOfType<MainMenuScript>()!.exitDialogOffer!.ActiveSelf);
+        Assert.False(fx.Scene.FindObjectOfType<MainMenu>()!.exitDialogOffer!.ActiveSelf);
         panel.SetActive(true);
         fx.Frame();
         WaitForTime(fx);

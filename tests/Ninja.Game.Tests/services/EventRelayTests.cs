@@ -37,7 +37,7 @@ public sealed class EventRelayTests
         using var fx = new ServicesFixture(s =>
         {
             o = s.CreateObject("RateOffer");
-            var relay = o.AddComponent<InvokeEventsNew>();
+            var relay = o.AddComponent<SavedValueEvents>();
             relay.inAppStrnig = "RateUs";
             relay.valueEqualTo = 1;
             relay.eventsOnEnable.Add(() => runs.Add("enable"));
@@ -65,13 +65,13 @@ public sealed class EventRelayTests
     {
         var enabled = 0;
         InvokeEventsOnEnable first = null!;
-        InvokeEventsNew second = null!;
+        SavedValueEvents second = null!;
         using var fx = new ServicesFixture(s =>
         {
             first = s.CreateObject("A").AddComponent<InvokeEventsOnEnable>();
             first.invokeOnEnable = false;
             first.eventsOnEnable.Add(() => enabled++);
-            second = s.CreateObject("B").AddComponent<InvokeEventsNew>();
+            second = s.CreateObject("B").AddComponent<SavedValueEvents>();
             second.inAppStrnig = "unlocked_region";
             second.valueEqualTo = 5;
             second.eventsOnEnable.Add(() => second.ReportDesignEvent("UI_Navigation:MainMenu:Offer"));

@@ -25,10 +25,10 @@ public sealed class UpdateManagerTests
     public void A_refresh_runs_once_a_week_across_month_ends(int? counter, int storedDay, string today, bool refresh, int counterAfter, int dayAfter)
     {
         var refreshes = 0;
-        UpdateManager manager = null!;
+        CrossPromotionRefresh manager = null!;
         using var fx = new ServicesFixture(s =>
         {
-            manager = s.CreateObject("Updates").AddComponent<UpdateManager>();
+            manager = s.CreateObject("Updates").AddComponent<CrossPromotionRefresh>();
             manager.redownload.Add(() => refreshes++);
         }, store =>
         {

@@ -99,7 +99,7 @@ public class PlayerSettingsInMissionTests
         else input.GamepadConnected = false;
         flow.F.Frames(3);
         Assert.True(flow.Window.Object.ActiveSelf);
-        Assert.Equal(windowMode.PAUSE_WINDOW, flow.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.PAUSE_WINDOW, flow.Window.OpenedMode);
         Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
         Assert.Equal(reason, flow.F.Scene.FindObjectOfType<MissionInterruptions>()!.LastReason);
 
@@ -124,10 +124,10 @@ public class PlayerSettingsInMissionTests
         });
         f.Frames(3);
         var guard = f.Scene.FindIncludingInactive("Watcher")!;
-        var cone = guard.GetComponent<drawFieldOfView>()!;
+        var cone = guard.GetComponent<VisionConeFan>()!;
         Assert.Same(palette.UnawareTexture, cone.material!.MainTexture);
 
-        guard.GetComponent<DoneEnemySight>()!.isPlayerSpotted = true;
+        guard.GetComponent<GuardSight>()!.isPlayerSpotted = true;
         // In front of the guard, so its sight finds the ninja and it shows "!".
         f.Ninja.Transform.Position = new Vector3(0, 0, 5);
         f.Frames(2);
@@ -135,7 +135,7 @@ public class PlayerSettingsInMissionTests
         var mark = guard.GetComponent<GuardAlertMark>()!;
         Assert.Equal(GuardAlertMark.SeenText, mark.symbol!.Text);
         Assert.Equal(palette.AlertMark, mark.symbol.Color);
-        guard.GetComponent<DoneEnemyAI>()!.healthBar!.SetActive(true);
+        guard.GetComponent<GuardBrain>()!.healthBar!.SetActive(true);
         f.Ninja.FindChild("HealthBar")!.SetActive(true);
         f.Frames(1);
         var guardBar = guard.GetComponentsInChildren<PaletteTint>(includeInactive: true).Single(t => t.role == PaletteTint.Role.EnemyHealth);
@@ -157,7 +157,7 @@ public class PlayerSettingsInMissionTests
         var app = flow.F.Engine.GetSystem<AppSettings>();
         app.Current = settings;
         GameSettingsEffects.Apply(flow.F.Engine);
-        flow.Open(windowMode.PAUSE_WINDOW);
+        flow.Open(ResultWindowKind.PAUSE_WINDOW);
         Assert.Contains("Attack, shoot, throw: L", flow.Window.keyBindingsText!.Text + flow.Window.keyBindingsTextRight!.Text);
         flow.CloseAd();
         flow.F.Input.Press(GamepadButton.DpadDown);

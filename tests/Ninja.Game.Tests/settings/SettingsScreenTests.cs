@@ -131,7 +131,7 @@ public class SettingsScreenTests
     public void In_a_mission_the_pause_window_opens_the_settings_over_itself_and_back_returns_to_it_still_paused()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(windowMode.PAUSE_WINDOW);
+        flow.Open(ResultWindowKind.PAUSE_WINDOW);
         flow.CloseAd();
         var overlay = flow.Window.settingsOverlay!;
         flow.Window.btnSettings!.GetComponent<DialogButton>()!.Submit();

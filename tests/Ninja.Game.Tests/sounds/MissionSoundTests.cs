@@ -27,7 +27,7 @@ public class MissionSoundTests
         }
 
         public AudioSystem Audio => Fixture.Engine.GetSystem<AudioSystem>();
-        public DoneLastPlayerSighting Sighting => Fixture.Context.Controller.GetComponent<DoneLastPlayerSighting>()!;
+        public LastPlayerSighting Sighting => Fixture.Context.Controller.GetComponent<LastPlayerSighting>()!;
         public AudioVoice[] MusicVoices => Audio.Voices.Where(v => v.Bus == AudioBus.Music && v.IsPlaying).ToArray();
         public int Count(string clip) => Started.Count(n => n == clip);
         public void Dispose() => Fixture.Dispose();
@@ -85,7 +85,7 @@ public class MissionSoundTests
         Assert.Empty(m.MusicVoices);
 
         m.Fixture.RunFor(5.5f);
-        var dialog = m.Parts.AchievementBar.Achievment_DLG!.GetComponent<AchievementDlg>()!;
+        var dialog = m.Parts.AchievementBar.Achievment_DLG!.GetComponent<AchievementDialog>()!;
         dialog.BtnClicked("btnClaim");
         m.Fixture.Frames(1);
         Assert.Equal(2, m.MusicVoices.Length);
@@ -111,7 +111,7 @@ public class MissionSoundTests
     public void The_gauge_chimes_each_time_it_fills_and_the_clock_tolls_once_at_30_seconds()
     {
         using var m = new Mission();
-        var gauge = m.Fixture.Scene.FindObjectOfType<fill_powerUp>(includeInactive: true)!;
+        var gauge = m.Fixture.Scene.FindObjectOfType<PowerGauge>(includeInactive: true)!;
         gauge.power = 0.75f;
         m.Fixture.Frames(2);
         gauge.power = 1f;

@@ -14,7 +14,7 @@ public class TutorialFightTests
     {
         var engine = AutoPlayTests.GamePlay(1);
         engine.Frames(2);
-        engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.RunFor(0.5f, Frame);
         return engine;
     }
@@ -35,7 +35,7 @@ public class TutorialFightTests
         var marker = engine.Scene.FindIncludingInactive(TutorialContent.WalkPointName)!;
         var ring = marker.Transform.Find("Ring")!;
         Assert.Equal(2f * TutorialContent.RingRadius, ring.LocalScale.X, 3);
-        var ninja = engine.Scene.FindWithTag(DoneTags.player)!;
+        var ninja = engine.Scene.FindWithTag(GameTags.player)!;
         handler.TuTorialIndex = 2;
         ninja.Transform.Position = marker.Transform.Position + new Vector3(x, 0f, z);
         engine.RunFor(0.5f, Frame);
@@ -52,13 +52,13 @@ public class TutorialFightTests
     public void A_novice_who_blocks_as_told_fights_the_tutorial_guard_alone_and_cannot_fall(int seed)
     {
         using var engine = FreshMission1();
-        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<NinjaGamePlayManager>()!;
+        var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
         var handler = engine.Scene.FindObjectOfType<TutorialStatesHandler>(includeInactive: true)!;
         var guard = engine.Scene.FindIncludingInactive(TutorialContent.GuardName)!;
         var level = LevelLoader.LoadAll()[0];
         Assert.All(guard.GetComponentsInChildren<EnemyWeaponHitPower>(includeInactive: true),
             w => Assert.Equal(level.Tutorial!.Blade, w.hitPower));
-        var health = manager.playerNinja!.GetComponent<DonePlayerHealth>()!;
+        var health = manager.playerNinja!.GetComponent<NinjaHealth>()!;
         var others = manager.getAllLivingEnemies().Where(e => e.Object != guard).ToList();
         Assert.NotEmpty(others);
         var player = AutoPlay.Attach(engine, profile: AutoPlayProfile.Novice, seed: seed);

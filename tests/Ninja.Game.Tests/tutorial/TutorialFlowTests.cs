@@ -58,8 +58,8 @@ public class TutorialFlowTests
     {
         using var f = new TutorialFixture(1);
         f.Begin();
-        var toggle = f.Scene.FindObjectOfType<switchCamera>()!;
-        if (aiming) toggle.tpCamera!.currentState = new TPCameraState("Aim");
+        var toggle = f.Scene.FindObjectOfType<CameraViewSwitch>()!;
+        if (aiming) toggle.tpCamera!.currentState = new OrbitCameraState("Aim");
         toggle.BtnClicked();
 
         Assert.Equal(step, f.Handler.TuTorialIndex);
@@ -166,7 +166,7 @@ public class TutorialFlowTests
     {
         using var f = new TutorialFixture(2);
         f.Begin();
-        f.Scene.FindObjectOfType<switchCamera>()!.BtnClicked();
+        f.Scene.FindObjectOfType<CameraViewSwitch>()!.BtnClicked();
 
         Assert.Equal(1, f.Handler.TuTorialIndex);
         Assert.Empty(f.ShownHints);

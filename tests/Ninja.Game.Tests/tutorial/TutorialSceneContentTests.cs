@@ -18,14 +18,14 @@ public class TutorialSceneContentTests
         var scene = engine.Scene;
 
         var handler = Assert.Single(scene.FindObjectsOfType<TutorialStatesHandler>(includeInactive: true));
-        Assert.Same(handler, scene.FindObjectOfType<switchCamera>(true)!.tutorialHandler);
+        Assert.Same(handler, scene.FindObjectOfType<CameraViewSwitch>(true)!.tutorialHandler);
         Assert.Same(handler, scene.FindObjectOfType<WeaponSelection>(true)!.tutorialHandler);
         var buttons = scene.FindObjectsOfType<ButtonHandler>(true);
         Assert.Contains(buttons, b => b.Name == "block");
         Assert.Contains(buttons, b => b.Name == "AttackL");
         Assert.All(buttons, b => Assert.Same(handler, b.tutorialHandler));
         var ninja = scene.FindWithTag("Player")!;
-        var receiver = Assert.Single(ninja.GetComponentsInChildren<hitTaker>(true), h => h.objectType == hitTakerObjectType.PLAYER);
+        var receiver = Assert.Single(ninja.GetComponentsInChildren<HitReceiver>(true), h => h.objectType == HitReceiverSide.PLAYER);
         Assert.Same(handler, receiver.tutorialHandler);
 
         // Hints hang below the handler, so they go when it goes.
@@ -36,7 +36,7 @@ public class TutorialSceneContentTests
 
         var walk = handler.roundTargetPlace!.GetComponent<TutorialWalkToPoint>()!;
         Assert.Same(handler, walk.tutorialHandler);
-        Assert.Same(ninja.GetComponent<DonePlayerHealth>(), walk.playerHealth);
+        Assert.Same(ninja.GetComponent<NinjaHealth>(), walk.playerHealth);
         Assert.Equal(TutorialContent.GuardName, walk.enemyGuard1!.Name);
         // The tutorial guard belongs to mission 1, so the mission is won only when it falls too.
         Assert.Contains("Mission1", walk.enemyGuard1.Parent!.Name);

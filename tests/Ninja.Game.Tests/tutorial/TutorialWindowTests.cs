@@ -23,7 +23,7 @@ public class TutorialWindowTests
             engine.ScreenSize = window.Size;
             engine.LoadSceneNow(GameScenes.Gameplay);
             // The controls the hints point at come back when the intro flight ends.
-            engine.Scene.FindObjectOfType<animatedStartCam>()?.SkipButtonClicked();
+            engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
             WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "start.png"), 30);
             var handler = engine.Scene.FindObjectOfType<TutorialStatesHandler>()!;
             var ui = engine.GetSystem<UiSystem>();

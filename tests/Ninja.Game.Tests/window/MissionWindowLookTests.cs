@@ -33,19 +33,19 @@ public class MissionWindowLookTests
             var problems = new List<string>();
 
             var intro = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "intro.png"));
-            var manager = engine.Scene.FindObjectOfType<NinjaGamePlayManager>()!;
-            Assert.False(engine.Scene.FindIncludingInactive(mobileInputBridge.ObjectName)!.ActiveSelf);
+            var manager = engine.Scene.FindObjectOfType<MissionManager>()!;
+            Assert.False(engine.Scene.FindIncludingInactive(TouchInputBridge.ObjectName)!.ActiveSelf);
             if (!ScreenshotCheck.Check(intro).IsPicture) problems.Add("intro: not a picture");
-            engine.Scene.FindObjectOfType<animatedStartCam>()!.SkipButtonClicked();
+            engine.Scene.FindObjectOfType<IntroFlightCamera>()!.SkipButtonClicked();
             var play = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "play.png"));
 
-            foreach (var mode in new[] { windowMode.PAUSE_WINDOW, windowMode.FAILED_WINDOW })
+            foreach (var mode in new[] { ResultWindowKind.PAUSE_WINDOW, ResultWindowKind.FAILED_WINDOW })
             {
-                if (mode == windowMode.PAUSE_WINDOW) manager.showPauseScreen();
+                if (mode == ResultWindowKind.PAUSE_WINDOW) manager.showPauseScreen();
                 else
                 {
-                    manager.pauseScreen!.GetComponent<pauseScreenNew>()!.onButtonClicked("btnResume");
-                    manager.playerNinja!.GetComponent<DonePlayerHealth>()!.getHit(10000f);
+                    manager.pauseScreen!.GetComponent<ResultWindow>()!.onButtonClicked("btnResume");
+                    manager.playerNinja!.GetComponent<NinjaHealth>()!.getHit(10000f);
                 }
                 CloseAd();
                 var shot = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, mode + ".png"), 8);
@@ -73,10 +73,10 @@ public class MissionWindowLookTests
             engine.Store.SetInt("mission1unlocked_levels", 3);
             engine.LoadSceneNow(GameScenes.Gameplay);
             engine.Frames(2);
-            engine.Scene.FindObjectOfType<animatedStartCam>()!.SkipButtonClicked();
+            engine.Scene.FindObjectOfType<IntroFlightCamera>()!.SkipButtonClicked();
             engine.Frames(30);
             var power = engine.Scene.FindIncludingInactive("btnAttackP")!;
-            power.GetComponent<fill_powerUp>()!.power = 1f;
+            power.GetComponent<PowerGauge>()!.power = 1f;
             var shot = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "power.png"), 8);
             Assert.True(power.ActiveInHierarchy);
             var rect = engine.GetSystem<UiSystem>().GetScreenRect(power)!.Value;

@@ -55,7 +55,7 @@ public sealed class ShippedPropsTests
         GameScenes.RegisterAll(engine);
         engine.LoadSceneNow(GameScenes.Gameplay);
         engine.Frames(2);
-        var rocket = engine.Scene.FindObjectsOfType<MGE_rocketExplosionOnContact>().Single().Object;
+        var rocket = engine.Scene.FindObjectsOfType<ContactRocket>().Single().Object;
         Assert.StartsWith("Mission5_Area", rocket.Transform.Root.Object.Name);
         engine.RunFor(2f);
         Assert.False(rocket.IsDestroyed, "standing on its stand it waits");

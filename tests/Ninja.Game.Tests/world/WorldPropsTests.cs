@@ -45,14 +45,14 @@ public class WorldPropsTests
         ground.Tag = groundTag;
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
-        if (groundTag == MGE_rocketExplosionOnContact.RocketTag) ground.AddComponent<MGE_rocketExplosionOnContact>();
+        if (groundTag == ContactRocket.RocketTag) ground.AddComponent<ContactRocket>();
         var rocket = engine.Scene.CreateObject("Rocket");
-        rocket.Tag = MGE_rocketExplosionOnContact.RocketTag;
+        rocket.Tag = ContactRocket.RocketTag;
         rocket.Transform.Position = new Vector3(0f, 1.5f, 0f);
         rocket.AddComponent<Rigidbody>();
         rocket.AddComponent<SphereCollider>().Radius = 0.3f;
         rocket.AddComponent<AudioSource>().Clip = SoundSynth.GunShot();
-        rocket.AddComponent<MGE_rocketExplosionOnContact>().Explosion_Template =
+        rocket.AddComponent<ContactRocket>().Explosion_Template =
             new Template("Explosion", scene => scene.CreateObject("Explosion"));
         return (rocket, ground);
     }
@@ -143,7 +143,7 @@ public class WorldPropsTests
         var input = new ScriptedInputSource();
         using var engine = NewEngine(input: input);
         engine.LoadSceneNow("First");
-        engine.Scene.CreateObject("tools").AddComponent<ReloadLvl>();
+        engine.Scene.CreateObject("tools").AddComponent<DevSceneKeys>();
         engine.Frames(1);
         input.Keys.Add(key);
         engine.Frames(2);
@@ -159,7 +159,7 @@ public class WorldPropsTests
         var box = reset.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(2f, 2f, 2f);
-        reset.AddComponent<ResetScene>();
+        reset.AddComponent<DevResetTrigger>();
         var guard = engine.Scene.CreateObject("Guard");
         guard.Transform.Position = new Vector3(0f, 0f, 0f);
         guard.AddComponent<Rigidbody>().IsKinematic = true;
@@ -167,7 +167,7 @@ public class WorldPropsTests
         engine.Frames(3);
         Assert.Equal("Second", engine.Scene.Name);
         var ninja = engine.Scene.CreateObject("Ninja");
-        ninja.Tag = DoneTags.player;
+        ninja.Tag = GameTags.player;
         ninja.Transform.Position = new Vector3(6f, 1f, 0f);
         ninja.AddComponent<Rigidbody>().IsKinematic = true;
         ninja.AddComponent<CapsuleCollider>();

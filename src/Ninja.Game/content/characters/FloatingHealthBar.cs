@@ -11,7 +11,7 @@ public static class FloatingHealthBar
 {
     public const float Width = 0.7f;
 
-    public static SceneObject Build(SceneObject body, hitTakerObjectType side, float height, Color fill)
+    public static SceneObject Build(SceneObject body, HitReceiverSide side, float height, Color fill)
     {
         var bar = body.CreateChild("HealthBar");
         bar.Transform.LocalPosition = new Vector3(0f, height, 0f);
@@ -22,7 +22,7 @@ public static class FloatingHealthBar
         pivot.Transform.LocalPosition = new Vector3(Width / 2f, 0f, 0f);
         var fillMesh = Quad(pivot, "fill_mesh", new Vector3(-Width / 2f, 0f, 0f), new Vector3(Width, 0.035f, 0.01f), fill);
         var tint = fillMesh.AddComponent<PaletteTint>();
-        tint.role = side == hitTakerObjectType.PLAYER ? PaletteTint.Role.PlayerHealth : PaletteTint.Role.EnemyHealth;
+        tint.role = side == HitReceiverSide.PLAYER ? PaletteTint.Role.PlayerHealth : PaletteTint.Role.EnemyHealth;
         tint.kindColour = fill;
 
         var frame = bar.CreateChild("frame");

@@ -12,7 +12,7 @@ namespace Ninja.Game;
 /// </summary>
 public static class GuardFactory
 {
-    public const string Tag = DoneTags.enemy;
+    public const string Tag = GameTags.enemy;
     public const float HearingRadius = 6f;
     public const float SwordHitPower = 10f;
     public const float TwoHandedHitPower = 8f;
@@ -44,8 +44,8 @@ public static class GuardFactory
     /// </summary>
     public static void PrepareScene(Scene scene, SceneObject controller)
     {
-        if (controller.GetComponent<DoneLastPlayerSighting>() == null) controller.AddComponent<DoneLastPlayerSighting>();
-        if (controller.GetComponent<DoneHashIDs>() == null) controller.AddComponent<DoneHashIDs>();
+        if (controller.GetComponent<LastPlayerSighting>() == null) controller.AddComponent<LastPlayerSighting>();
+        if (controller.GetComponent<AnimatorHashes>() == null) controller.AddComponent<AnimatorHashes>();
         if (controller.GetComponent<SceneNavigationBaker>() == null) controller.AddComponent<SceneNavigationBaker>();
         if (scene.FindIncludingInactive("xpScoreCamera") != null) return;
         var score = scene.CreateObject("xpScoreCamera");
@@ -94,15 +94,15 @@ public static class GuardFactory
         guard.AddComponent<AudioSource>().Spatial = true;
 
         // Senses first and the brain last, so each frame the brain acts on this frame's sight.
-        guard.AddComponent<DoneEnemySight>();
+        guard.AddComponent<GuardSight>();
         if (kind == GuardKind.Gun)
         {
-            guard.AddComponent<DoneEnemyShooting_pistol>().shotClip = ShotClip.Value;
+            guard.AddComponent<GuardPistol>().shotClip = ShotClip.Value;
         }
-        var shooting = guard.AddComponent<DoneEnemyShooting>();
+        var shooting = guard.AddComponent<GuardWeaponHandler>();
         shooting.hasTwoHandedWapons = kind == GuardKind.TwoHanded;
         ArmGuard(guard, kind, shooting);
-        guard.AddComponent<DoneEnemyAnimation>();
+        guard.AddComponent<GuardLocomotion>();
 
         var receiver = guard.CreateChild("EnemyHitTaker");
         var volume = receiver.AddComponent<CapsuleCollider>();
@@ -110,12 +110,12 @@ public static class GuardFactory
         volume.Radius = 0.42f;
         volume.Height = 1.85f;
         volume.Center = new Vector3(0f, 0.92f, 0f);
-        receiver.AddComponent<hitTaker>().objectType = hitTakerObjectType.ENEMY;
+        receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.ENEMY;
 
         // Left active so the bar takes the full health as its scale when play starts; the brain hides it at once.
-        var bar = FloatingHealthBar.Build(guard, hitTakerObjectType.ENEMY, 2.15f, BarColor(kind));
+        var bar = FloatingHealthBar.Build(guard, HitReceiverSide.ENEMY, 2.15f, BarColor(kind));
 
-        var brain = guard.AddComponent<DoneEnemyAI>();
+        var brain = guard.AddComponent<GuardBrain>();
         brain.healthBar = bar;
         brain.dieSound = DeathClip.Value;
         brain.Blood = CombatEffects.Blood(engine);
@@ -147,13 +147,13 @@ public static class GuardFactory
         {
             var point = holder.CreateChild("wayPoint" + (i + 1));
             point.Transform.Position = route[i];
-            point.AddComponent<DoneWayPointGizmo>();
+            point.AddComponent<WaypointGizmo>();
             points[i] = point.Transform;
         }
         return points;
     }
 
-    private static void ArmGuard(SceneObject guard, GuardKind kind, DoneEnemyShooting shooting)
+    private static void ArmGuard(SceneObject guard, GuardKind kind, GuardWeaponHandler shooting)
     {
         var handR = Find(guard, HandR);
         var handL = Find(guard, HandL);
@@ -232,7 +232,7 @@ public static class GuardFactory
 
     private static void BuildVisionCone(SceneObject guard)
     {
-        var cone = guard.AddComponent<drawFieldOfView>();
+        var cone = guard.AddComponent<VisionConeFan>();
         cone.green = VisionConeTextures.Green;
         cone.red = VisionConeTextures.Red;
         cone.material = new Material(Color.White, cone.green) { Transparent = true, Unlit = true, Name = "VisionCone" };
@@ -247,9 +247,9 @@ public static class GuardFactory
         marker.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
         var r = marker.AddComponent<MeshRenderer>();
         r.Shape = MeshShape.Cylinder;
-        r.Material = new Material(EnemyvisionLight.Unaware) { Transparent = true, Unlit = true };
+        r.Material = new Material(GuardLamp.Unaware) { Transparent = true, Unlit = true };
         r.CastsShadow = false;
-        marker.AddComponent<EnemyvisionLight>();
+        marker.AddComponent<GuardLamp>();
     }
 
     private static void BuildAlertMark(SceneObject guard)

@@ -49,13 +49,13 @@ public static class NinjaBuilder
         receiverVolume.Radius = 0.38f;
         receiverVolume.Height = 1.75f;
         receiverVolume.Center = new Vector3(0f, 0.9f, 0f);
-        receiver.AddComponent<hitTaker>().objectType = hitTakerObjectType.PLAYER;
+        receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.PLAYER;
 
-        var bar = FloatingHealthBar.Build(ninja, hitTakerObjectType.PLAYER, 2.2f, new Color(70, 200, 90));
+        var bar = FloatingHealthBar.Build(ninja, HitReceiverSide.PLAYER, 2.2f, new Color(70, 200, 90));
         // Shown by the first hit.
         bar.SetActive(false);
 
-        var control = ninja.AddComponent<NewControl>();
+        var control = ninja.AddComponent<CombatController>();
         control.weapons = weapons;
         control.weaponState = WeaponState.Sword;
         control.SwordSwing = SoundSynth.SwordSwing();
@@ -67,12 +67,12 @@ public static class NinjaBuilder
         control.weaponBlockParticleTemplate = CombatEffects.Sparks(engine);
         control.weaponBlockParticlePlace = sparksPlace;
 
-        var health = ninja.AddComponent<DonePlayerHealth>();
+        var health = ninja.AddComponent<NinjaHealth>();
         health.healthBar = bar;
         health.Blood = CombatEffects.Blood(engine);
         health.deathClip = SoundSynth.Death();
 
-        ninja.AddComponent<DonePlayerMovement>();
+        ninja.AddComponent<NinjaMovement>();
         return ninja;
     }
 

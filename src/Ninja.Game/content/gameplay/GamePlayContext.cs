@@ -14,11 +14,11 @@ public sealed class GamePlayContext
     /// <summary>The mission being played, from 1 ("Level"; 0 is free mode).</summary>
     public required int Mission { get; init; }
     public required SceneObject Controller { get; init; }
-    public required NinjaGamePlayManager Manager { get; init; }
+    public required MissionManager Manager { get; init; }
     public required SceneObject Ninja { get; init; }
     public required Camera Camera { get; init; }
     /// <summary>The touch-control object's bridge from the buttons to the combat controller.</summary>
-    public required mobileInputBridge InputBridge { get; init; }
+    public required TouchInputBridge InputBridge { get; init; }
     /// <summary>Per mission (index = mission − 1): the group of major targets.</summary>
     public required SceneObject[] EnemyGroups { get; init; }
     /// <summary>Per mission (index = mission − 1): the guard group.</summary>

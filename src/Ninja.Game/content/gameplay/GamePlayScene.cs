@@ -51,8 +51,8 @@ public static class GamePlayScene
         BuildWorld(scene);
         var controller = scene.CreateObject("GameController");
         controller.Tag = ControllerTag;
-        controller.AddComponent<DoneLastPlayerSighting>();
-        controller.AddComponent<DoneHashIDs>();
+        controller.AddComponent<LastPlayerSighting>();
+        controller.AddComponent<AnimatorHashes>();
         var ninja = NinjaBuilder.Build(scene, NinjaStart, 0f);
         var camera = BuildCamera(scene, ninja);
         var enemyGroups = new SceneObject[GamePlayContext.MissionCount];
@@ -122,13 +122,13 @@ public static class GamePlayScene
         obj.Tag = Camera.MainCameraTag;
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        var orbit = obj.AddComponent<TPCamera>();
+        var orbit = obj.AddComponent<OrbitCamera>();
         orbit.target = ninja.Transform;
         orbit.mouseX = ninja.Transform.EulerAngles.Y;
         obj.Transform.Position = ninja.Transform.Position + new Vector3(0f, 2.5f, -4.5f);
         scene.Engine.GetSystem<AudioSystem>().Listener = obj.Transform;
 
-        var control = ninja.GetComponent<NewControl>()!;
+        var control = ninja.GetComponent<CombatController>()!;
         control.cam = camera;
         var motor = ninja.GetComponent<ThirdPersonMotor>()!;
         motor.Camera = orbit;
@@ -136,10 +136,10 @@ public static class GamePlayScene
         return camera;
     }
 
-    private static NinjaGamePlayManager BuildManager(SceneObject controller, SceneObject ninja, Camera camera,
+    private static MissionManager BuildManager(SceneObject controller, SceneObject ninja, Camera camera,
         SceneObject[] enemies, SceneObject[] guards)
     {
-        var manager = controller.AddComponent<NinjaGamePlayManager>();
+        var manager = controller.AddComponent<MissionManager>();
         manager.playerNinja = ninja;
         manager.Enemies = enemies;
         manager.Guards = guards;
@@ -147,12 +147,12 @@ public static class GamePlayScene
         manager.regionOneCompletionXP = Enumerable.Range(1, GamePlayContext.MissionCount).Select(missions.CompletionXpFor).ToArray();
 
         var window = controller.Scene.CreateObject("pauseScreen");
-        window.AddComponent<pauseScreenNew>();
+        window.AddComponent<ResultWindow>();
         window.SetActive(false);
         manager.pauseScreen = window;
 
-        ninja.GetComponent<NewControl>()!.gameManager = controller;
-        ninja.GetComponent<DonePlayerHealth>()!.ninjaGamePlayManager = manager;
+        ninja.GetComponent<CombatController>()!.gameManager = controller;
+        ninja.GetComponent<NinjaHealth>()!.ninjaGamePlayManager = manager;
         return manager;
     }
 
@@ -160,16 +160,16 @@ public static class GamePlayScene
     /// The in-level touch-control object "Mobile_ui" with the input bridge and the power gauge's
     /// button, and the desktop bindings; <see cref="MissionControls"/> hangs the on-screen controls below it.
     /// </summary>
-    public static mobileInputBridge BuildTouchControls(Scene scene, SceneObject ninja, NinjaGamePlayManager manager)
+    public static TouchInputBridge BuildTouchControls(Scene scene, SceneObject ninja, MissionManager manager)
     {
-        var controls = UiFactory.Canvas(scene, mobileInputBridge.ObjectName);
-        var bridge = controls.AddComponent<mobileInputBridge>();
+        var controls = UiFactory.Canvas(scene, TouchInputBridge.ObjectName);
+        var bridge = controls.AddComponent<TouchInputBridge>();
         bridge.hero = ninja;
         bridge.gameManager = manager;
         var power = controls.CreateChild("btnAttackP");
-        power.AddComponent<fill_powerUp>().Player = ninja;
+        power.AddComponent<PowerGauge>().Player = ninja;
         bridge.btnAttackP = power;
-        ninja.GetComponent<NewControl>()!.mMobileInputBridge = bridge;
+        ninja.GetComponent<CombatController>()!.mMobileInputBridge = bridge;
         ControlsHelp.Apply(scene.Engine.GetSystem<InputSystem>().Bindings);
         return bridge;
     }

@@ -22,19 +22,19 @@ public static class IntroFlights
     public static AnimatorController Build(int missions, Func<int, Vector3> startOf)
     {
         var controller = new AnimatorController("IntroCamera");
-        controller.AddFloat(animatedStartCam.LevelParameter);
+        controller.AddFloat(IntroFlightCamera.LevelParameter);
         var layer = controller.AddLayer("Base Layer");
         layer.AddState(IdleState);
         layer.DefaultState = IdleState;
-        layer.AddState(EndState, 1f, loop: true, tag: animatedStartCam.EndTag);
+        layer.AddState(EndState, 1f, loop: true, tag: IntroFlightCamera.EndTag);
         // No flight chosen (free mode): the intro ends at once.
-        layer.AddTransition(IdleState, EndState).When(animatedStartCam.LevelParameter, AnimatorConditionMode.Less, 0.5f).Blend(0f);
+        layer.AddTransition(IdleState, EndState).When(IntroFlightCamera.LevelParameter, AnimatorConditionMode.Less, 0.5f).Blend(0f);
         for (var m = 1; m <= missions; m++)
         {
             layer.AddState(FlightState(m)).WithClip(Clip(m, DefaultFlight(m, startOf(m))));
             layer.AddTransition(IdleState, FlightState(m))
-                .When(animatedStartCam.LevelParameter, AnimatorConditionMode.Greater, m - 0.5f)
-                .When(animatedStartCam.LevelParameter, AnimatorConditionMode.Less, m + 0.5f).Blend(0f);
+                .When(IntroFlightCamera.LevelParameter, AnimatorConditionMode.Greater, m - 0.5f)
+                .When(IntroFlightCamera.LevelParameter, AnimatorConditionMode.Less, m + 0.5f).Blend(0f);
             layer.AddTransition(FlightState(m), EndState).AtExitTime(1f).Blend(0f);
         }
         return controller;

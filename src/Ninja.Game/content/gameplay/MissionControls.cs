@@ -24,9 +24,9 @@ public static class MissionControls
         var bridge = context.InputBridge;
         var root = bridge.Object;
         var ninja = context.Ninja;
-        var control = ninja.GetComponent<NewControl>()!;
+        var control = ninja.GetComponent<CombatController>()!;
         var motor = ninja.GetComponent<ThirdPersonMotor>()!;
-        var orbit = context.Camera.GetComponent<TPCamera>()!;
+        var orbit = context.Camera.GetComponent<OrbitCamera>()!;
         bridge.mTPCamera = orbit;
         ninja.AddComponent<SneakInput>();
 
@@ -92,7 +92,7 @@ public static class MissionControls
         bridge.tutorialObject = BuildHintOverlay(scene, root);
 
         var touchCamera = scene.CreateObject("TouchCameraControl", root);
-        touchCamera.AddComponent<TouchScriptNavy>();
+        touchCamera.AddComponent<TouchLook>();
     }
 
     /// <summary>A round button that presses <paramref name="controlName"/> while held; its handler tells the bridge.</summary>
@@ -127,7 +127,7 @@ public static class MissionControls
     }
 
     /// <summary>The gauge ring, and the power button inside it that shows while the gauge is full.</summary>
-    private static void BuildPowerGauge(Scene scene, SceneObject root, mobileInputBridge bridge)
+    private static void BuildPowerGauge(Scene scene, SceneObject root, TouchInputBridge bridge)
     {
         var at = new Vector2(-52, -166);
         var back = UiFactory.Image(scene, root, "PowerGauge", UiAnchor.BottomRight, at, new Vector2(86, 86), SpriteFactory.Ring(128, 9, new Color(0, 0, 0, 90)));
@@ -143,7 +143,7 @@ public static class MissionControls
         power.AddComponent<UiRect>().Place(UiAnchor.BottomRight, at + new Vector2(-9, -9), new Vector2(68, 68));
         power.AddComponent<UiImage>().Sprite = SpriteFactory.Circle(128, Power, Rim, 4f);
         Caption(scene, power, "POWER", 15f);
-        var gauge = power.GetComponent<fill_powerUp>()!;
+        var gauge = power.GetComponent<PowerGauge>()!;
         var button = power.AddComponent<UiButton>();
         button.Focusable = false;
         button.Handler = _ => gauge.onPowerButtonClicked();
@@ -156,7 +156,7 @@ public static class MissionControls
     }
 
     /// <summary>The weapon panel two levels below the bridge: the picture of the weapon in hand and the next-weapon button.</summary>
-    private static void BuildWeaponPanel(Scene scene, SceneObject root, NewControl control, mobileInputBridge bridge)
+    private static void BuildWeaponPanel(Scene scene, SceneObject root, CombatController control, TouchInputBridge bridge)
     {
         var hud = UiFactory.Rect(scene, root, "WeaponHud", UiAnchor.BottomRight, new Vector2(-236, -96), new Vector2(140, 70));
         var panel = UiFactory.Image(scene, hud, "weaponSelectionPanel", UiAnchor.Left, Vector2.Zero, new Vector2(64, 64), null, Color.White);
@@ -165,7 +165,7 @@ public static class MissionControls
         var selection = panel.Object.AddComponent<WeaponSelection>();
         selection.player = control.Object;
         selection.imgWeapon = panel;
-        selection.WeaponSprites = WeaponUpgradeScript.weaponStates.Select(WeaponPicture).ToArray();
+        selection.WeaponSprites = WeaponUpgrades.weaponStates.Select(WeaponPicture).ToArray();
         bridge.weaponSelectionPanel = panel.Transform;
         // Holding the mission's weapon from the first frame; the panel draws it when the intro ends.
         control.weaponState = WeaponSelection.StartingWeapon(scene.Engine.Store);
@@ -191,13 +191,13 @@ public static class MissionControls
         return WeaponIcons.Button(glyph, 96, disc, new Color(235, 235, 240), Rim);
     }
 
-    private static void BuildCameraSwitch(Scene scene, SceneObject root, TPCamera orbit, ThirdPersonMotor motor, SceneObject pad)
+    private static void BuildCameraSwitch(Scene scene, SceneObject root, OrbitCamera orbit, ThirdPersonMotor motor, SceneObject pad)
     {
         var near = SpriteFactory.Circle(128, Dark, Rim, 4f);
         var far = SpriteFactory.Circle(128, new Color(40, 110, 120), Rim, 4f);
         var button = ClickButton(scene, root, ControlsHelp.CameraSwitch, UiAnchor.BottomRight, new Vector2(-256, -20), new Vector2(56, 56),
             _ => { }, "CAM", near, null, 16f);
-        var toggle = button.AddComponent<switchCamera>();
+        var toggle = button.AddComponent<CameraViewSwitch>();
         toggle.tpCamera = orbit;
         // The level layouts put their angle volumes for the far view in this group.
         toggle.cameraTriggers = scene.CreateObject("cameraTriggers");
@@ -214,7 +214,7 @@ public static class MissionControls
     {
         var dialog = UiFactory.Image(scene, root, "upgradeHintDlg", UiAnchor.Center, Vector2.Zero, new Vector2(420, 190), null, new Color(30, 36, 48, 240));
         dialog.CornerRadius = 14;
-        dialog.Object.AddComponent<upgradeHintDlgNew>();
+        dialog.Object.AddComponent<UpgradeHintDialog>();
         UiFactory.Text(scene, dialog.Object, "HintText", UiAnchor.Top, new Vector2(0, 20), new Vector2(380, 100),
             "A stronger ninja is recommended for this mission. Upgrade your ninja from the upgrade screen.", 20f);
         var ok = UiFactory.Button(scene, dialog.Object, "btnNotNow", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(140, 44),

@@ -18,16 +18,16 @@ public static class MissionFlowBuilder
     {
         public required SceneObject Hud { get; init; }
         public required LevelTime Timer { get; init; }
-        public required animatedStartCam Intro { get; init; }
-        public required pauseScreenNew Window { get; init; }
+        public required IntroFlightCamera Intro { get; init; }
+        public required ResultWindow Window { get; init; }
         public required ReviveDlg Revive { get; init; }
-        public required ammo_pannel Ammo { get; init; }
+        public required AmmoPanel Ammo { get; init; }
         public required BuyArrowsDialog BuyArrows { get; init; }
-        public required NoMoreXPDlgNew NoMoreXp { get; init; }
-        public required upgradeHintDlgNew UpgradeHint { get; init; }
-        public required rateUsDialog RateUs { get; init; }
+        public required NoMoreXpDialog NoMoreXp { get; init; }
+        public required UpgradeHintDialog UpgradeHint { get; init; }
+        public required RateUsDialog RateUs { get; init; }
         public required SceneObject StoreOverlay { get; init; }
-        public required achievementBar AchievementBar { get; init; }
+        public required AchievementBar AchievementBar { get; init; }
         public required PlayerTextures Looks { get; init; }
     }
 
@@ -49,7 +49,7 @@ public static class MissionFlowBuilder
         var timer = BuildTimer(UiFactory.Canvas(scene, "TimerHud"), manager);
         var weapons = hud.GetComponentInChildren<WeaponSelection>(includeInactive: true);
         var ammo = BuildAmmoPanel(weapons?.Object ?? hud, c.Ninja);
-        c.Ninja.GetComponent<NewControl>()!.ammo_panel = ammo.Object;
+        c.Ninja.GetComponent<CombatController>()!.ammo_panel = ammo.Object;
 
         var windows = UiFactory.Canvas(scene, "MissionWindows");
         var intro = BuildIntro(scene, c, hud, windows);
@@ -78,7 +78,7 @@ public static class MissionFlowBuilder
 
         var looks = DressNinja(c.Ninja);
         BuildPointer(c.Ninja);
-        c.Controller.AddComponent<ScoreScript>();
+        c.Controller.AddComponent<MissionScoreReset>();
         // The "+XP" text over a killed guard grows in rather than popping up.
         var xpText = scene.FindIncludingInactive("xpScoreCamera")?.Transform;
         if (xpText is { ChildCount: > 0 } && xpText.GetChild(0).Object.GetComponent<FlashText>() == null)
@@ -92,12 +92,12 @@ public static class MissionFlowBuilder
         return new Parts
         {
             Hud = hud, Timer = timer, Intro = intro, Window = window, Revive = revive, Ammo = ammo,
-            BuyArrows = buyArrows, NoMoreXp = noMoreXp, UpgradeHint = hint, RateUs = window.rateUsDlg!.GetComponent<rateUsDialog>()!,
+            BuyArrows = buyArrows, NoMoreXp = noMoreXp, UpgradeHint = hint, RateUs = window.rateUsDlg!.GetComponent<RateUsDialog>()!,
             StoreOverlay = store, AchievementBar = bar, Looks = looks,
         };
     }
 
-    private static LevelTime BuildTimer(SceneObject hud, NinjaGamePlayManager manager)
+    private static LevelTime BuildTimer(SceneObject hud, MissionManager manager)
     {
         var panel = MenuKit.Panel(hud, "TimerPanel", UiAnchor.Top, new Vector2(0, 10), new Vector2(180, 54));
         var clock = panel.CreateChild("Clock");
@@ -117,14 +117,14 @@ public static class MissionFlowBuilder
     }
 
     /// <summary>The count of the ranged weapon in use, just above the weapon picture, with its "+10" purchase.</summary>
-    private static ammo_pannel BuildAmmoPanel(SceneObject weaponPanel, SceneObject ninja)
+    private static AmmoPanel BuildAmmoPanel(SceneObject weaponPanel, SceneObject ninja)
     {
         var ammoObject = weaponPanel.CreateChild("AmmoPanel");
         MenuKit.Rect(ammoObject, UiAnchor.Top, new Vector2(30, -100), new Vector2(124, 88));
         var backing = ammoObject.AddComponent<UiImage>();
         backing.Color = MenuKit.PanelColor;
         backing.CornerRadius = 12f;
-        var ammo = ammoObject.AddComponent<ammo_pannel>();
+        var ammo = ammoObject.AddComponent<AmmoPanel>();
         ammo.amo_val_text = MenuKit.Label(ammoObject, "amo_val_text", "", UiAnchor.TopLeft, new Vector2(10, 4), new Vector2(60, 44), 34f, TextAlign.Left, MenuKit.Gold);
         ammo.amo_name = MenuKit.Label(ammoObject, "amo_name", "", UiAnchor.BottomLeft, new Vector2(10, -6), new Vector2(104, 26), 17f, TextAlign.Left);
         var buyArrows = MenuKit.Button(ammoObject, "btn_amo_arrow", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(50, 40), MenuKit.Style.Primary, 17f);
@@ -138,7 +138,7 @@ public static class MissionFlowBuilder
         return ammo;
     }
 
-    private static animatedStartCam BuildIntro(Scene scene, GamePlayContext c, SceneObject hud, SceneObject windows)
+    private static IntroFlightCamera BuildIntro(Scene scene, GamePlayContext c, SceneObject hud, SceneObject windows)
     {
         var obj = scene.CreateObject("LevelStartCamera");
         obj.Tag = Camera.MainCameraTag;
@@ -152,7 +152,7 @@ public static class MissionFlowBuilder
         var animator = obj.AddComponent<Animator>();
         animator.ApplyRootMotion = false;
         animator.Controller = IntroFlights.Build(GamePlayContext.MissionCount, _ => ninjaStart);
-        var intro = obj.AddComponent<animatedStartCam>();
+        var intro = obj.AddComponent<IntroFlightCamera>();
         intro.anim = animator;
         intro.inGameGui = hud;
         var skip = MenuKit.Button(windows, "btnSkip", "SKIP  >>", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(150, 50), MenuKit.Style.Secondary, 22f);
@@ -163,14 +163,14 @@ public static class MissionFlowBuilder
         return intro;
     }
 
-    private static pauseScreenNew BuildResultWindow(SceneObject windows, NinjaGamePlayManager manager, AudioSource click)
+    private static ResultWindow BuildResultWindow(SceneObject windows, MissionManager manager, AudioSource click)
     {
         var root = manager.pauseScreen ?? windows.Scene.CreateObject("pauseScreen");
         root.SetActive(false);
         root.Transform.SetParent(windows.Transform, worldPositionStays: false);
         (root.GetComponent<UiRect>() ?? root.AddComponent<UiRect>()).Stretch();
         root.AddComponent<UiImage>().Color = new Color(0, 0, 0, 170);
-        var window = root.GetComponent<pauseScreenNew>() ?? root.AddComponent<pauseScreenNew>();
+        var window = root.GetComponent<ResultWindow>() ?? root.AddComponent<ResultWindow>();
         manager.pauseScreen = root;
         window.gameManager = manager;
         window.buttonClickSoundObject = click;
@@ -270,7 +270,7 @@ public static class MissionFlowBuilder
     private static SceneObject BuildRateUs(SceneObject window, AudioSource click)
     {
         var (root, box) = MenuKit.Dialog(window, "rateUsDlg", "ENJOYING THE HUNT?", "Rate the game and tell other ninjas what you think.", new Vector2(520, 280));
-        var dialog = root.AddComponent<rateUsDialog>();
+        var dialog = root.AddComponent<RateUsDialog>();
         dialog.audioSource = click;
         dialog.clciksound = click.Clip;
         var rate = MenuKit.Button(box, "btnRateUs", "RATE US", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
@@ -281,7 +281,7 @@ public static class MissionFlowBuilder
         return root;
     }
 
-    private static ReviveDlg BuildRevive(SceneObject windows, NinjaGamePlayManager manager)
+    private static ReviveDlg BuildRevive(SceneObject windows, MissionManager manager)
     {
         var (root, box) = MenuKit.Dialog(windows, "ReviveDialog", "SECOND CHANCE", "Watch a short video and rise again with full health and a fresh clock.", new Vector2(560, 320));
         var revive = root.AddComponent<ReviveDlg>();
@@ -318,10 +318,10 @@ public static class MissionFlowBuilder
         return dialog;
     }
 
-    private static NoMoreXPDlgNew BuildNoMoreXp(SceneObject windows)
+    private static NoMoreXpDialog BuildNoMoreXp(SceneObject windows)
     {
         var (root, box) = MenuKit.Dialog(windows, "NoMoreXPDlg", "NOT ENOUGH XP", "Earn XP by finishing missions, or get more in the store.", new Vector2(520, 280));
-        var dialog = root.AddComponent<NoMoreXPDlgNew>();
+        var dialog = root.AddComponent<NoMoreXpDialog>();
         var buy = MenuKit.Button(box, "btnbuyXp", "GET XP", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
         var dismiss = MenuKit.Button(box, "btnDismiss", "BACK", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
         buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
@@ -330,15 +330,15 @@ public static class MissionFlowBuilder
         return dialog;
     }
 
-    private static upgradeHintDlgNew BuildUpgradeHint(SceneObject windows, SceneObject ninja, SceneObject notEnough)
+    private static UpgradeHintDialog BuildUpgradeHint(SceneObject windows, SceneObject ninja, SceneObject notEnough)
     {
         // Laid out in rows: the sentence, then the new look beside its price, then the buttons; nothing overlaps.
         var (root, box) = MenuKit.Dialog(windows, "upgradeHintDlg", "RECOMMENDED UPGRADE", "", new Vector2(560, 340));
         MenuKit.Label(box, "Message", "This mission is easier with a stronger ninja.", UiAnchor.Top, new Vector2(0, 66), new Vector2(520, 30), 21f);
-        var dialog = root.AddComponent<upgradeHintDlgNew>();
+        var dialog = root.AddComponent<UpgradeHintDialog>();
         dialog.NotEnoughDialog = notEnough;
         dialog.PLayer = ninja;
-        dialog.xpPointScript = root.AddComponent<XpPointScript>();
+        dialog.xpPointScript = root.AddComponent<UpgradePrices>();
         dialog.ninjaSprites = MissionSprites.NinjaLooks().Select(t => (UiSprite?)t).ToArray();
         var swatch = MenuKit.Panel(box, "LookFrame", UiAnchor.TopLeft, new Vector2(70, 108), new Vector2(112, 112), MenuKit.Gold);
         swatch.GetComponent<UiImage>()!.CornerRadius = 14f;
@@ -357,11 +357,11 @@ public static class MissionFlowBuilder
         return dialog;
     }
 
-    private static achievementBar BuildAchievementBar(SceneObject windows, SceneObject controller, NinjaGamePlayManager manager)
+    private static AchievementBar BuildAchievementBar(SceneObject windows, SceneObject controller, MissionManager manager)
     {
         var root = windows.CreateChild("achievementBar");
         MenuKit.Rect(root, UiAnchor.Top, new Vector2(0, 90), new Vector2(600, 120));
-        var bar = root.AddComponent<achievementBar>();
+        var bar = root.AddComponent<AchievementBar>();
         bar.mGameManager = manager;
         bar.bg = MenuKit.Panel(root, "bg", UiAnchor.Center, Vector2.Zero, new Vector2(600, 120), WindowBox);
         bar.title = MenuKit.Label(root, "title", "ACHIEVEMENT UNLOCKED", UiAnchor.Top, new Vector2(60, 10), new Vector2(440, 36), 28f, TextAlign.Center, MenuKit.Gold).Object;
@@ -383,7 +383,7 @@ public static class MissionFlowBuilder
         var store = XpStoreScene.BuildOverlay(scene);
         var overlay = store.Object;
         overlay.AddComponent<UiWindow>().CloseControl = store.BackButton;
-        overlay.AddComponent<GamePlayStoreSceneObject>().GUI_2d = hud;
+        overlay.AddComponent<MissionStoreOverlay>().GUI_2d = hud;
         return overlay;
     }
 

@@ -11,19 +11,19 @@ namespace Ninja.Game;
 public static class PlayerCameras
 {
     /// <summary>The states the motor and the camera button ask for, framed for a 1.8 m ninja.</summary>
-    public static TPCameraListData States()
+    public static OrbitCameraStates States()
     {
-        TPCameraState S(string name, float distance, float height, float right, float yMin, float yMax,
+        OrbitCameraState S(string name, float distance, float height, float right, float yMin, float yMax,
             float cullingHeight, float smoothFollow = 10f) => new(name)
         {
             forward = -1f, right = right, defaultDistance = distance, minDistance = distance * 0.5f, maxDistance = distance * 1.6f,
             height = height, smoothFollow = smoothFollow, yMinLimit = yMin, yMaxLimit = yMax,
             cullingHeight = cullingHeight, cullingMinDist = 0.1f,
         };
-        return new TPCameraListData
+        return new OrbitCameraStates
         {
             Name = "NinjaCameraStates",
-            tpCameraStates = new List<TPCameraState>
+            tpCameraStates = new List<OrbitCameraState>
             {
                 // The near locked follow view, which every mission starts in.
                 S("Normal", 3.4f, 1.65f, 0.25f, -25f, 55f, 1.3f),
@@ -39,16 +39,16 @@ public static class PlayerCameras
     /// <summary>Adds the cameras to the ninja's camera object (from the scene builder) and to the ninja.</summary>
     public static void Build(SceneObject ninja, Camera camera)
     {
-        var orbit = camera.GetComponent<TPCamera>()!;
+        var orbit = camera.GetComponent<OrbitCamera>()!;
         orbit.CameraStateList = States();
         // The working state starts as the start state, so the first frame is already framed.
-        orbit.currentState = new TPCameraState("Normal");
-        TPCameraMath.CopyState(orbit.currentState, orbit.CameraStateList.tpCameraStates[0]);
+        orbit.currentState = new OrbitCameraState("Normal");
+        OrbitCameraMath.CopyState(orbit.currentState, orbit.CameraStateList.tpCameraStates[0]);
         orbit.cullingLayer = Layers.DefaultRaycastLayers;
         camera.Object.AddComponent<CloseCameraFade>().target = ninja.Transform;
         camera.Object.AddComponent<FightFraming>().orbit = orbit;
 
-        var kill = camera.Object.AddComponent<SmoothFollowDeer>();
+        var kill = camera.Object.AddComponent<KillCamera>();
         kill.CameraObject = camera.Transform;
         // Above and behind the guard's killer, so the kill is seen over the ninja's shoulder.
         kill.distance = 3.5f;

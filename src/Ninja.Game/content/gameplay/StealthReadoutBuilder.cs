@@ -36,7 +36,7 @@ public static class StealthReadoutBuilder
     }
 
     // In the controls list's place, which only the pause window shows.
-    private static MissionStatsPanel BuildPanel(SceneObject box, pauseScreenNew window, MissionStatistics statistics)
+    private static MissionStatsPanel BuildPanel(SceneObject box, ResultWindow window, MissionStatistics statistics)
     {
         var holder = box.CreateChild("MissionStats");
         MenuKit.Rect(holder, UiAnchor.Top, new Vector2(0, 338), new Vector2(720, 134));

@@ -64,7 +64,7 @@ public static class TutorialContent
         var walkPoint = BuildWalkPoint(scene, place);
         handler.roundTargetPlace = walkPoint.Object;
         walkPoint.tutorialHandler = handler;
-        walkPoint.playerHealth = context.Ninja.GetComponent<DonePlayerHealth>();
+        walkPoint.playerHealth = context.Ninja.GetComponent<NinjaHealth>();
         walkPoint.enemyGuard1 = BuildGuard(context, guardPlace, places?.Blade ?? WeakBlade);
 
         Link(context, handler);
@@ -91,10 +91,10 @@ public static class TutorialContent
     {
         var scene = context.Scene;
         foreach (var button in scene.FindObjectsOfType<ButtonHandler>(includeInactive: true)) button.tutorialHandler = handler;
-        foreach (var toggle in scene.FindObjectsOfType<switchCamera>(includeInactive: true)) toggle.tutorialHandler = handler;
+        foreach (var toggle in scene.FindObjectsOfType<CameraViewSwitch>(includeInactive: true)) toggle.tutorialHandler = handler;
         foreach (var panel in scene.FindObjectsOfType<WeaponSelection>(includeInactive: true)) panel.tutorialHandler = handler;
-        foreach (var receiver in context.Ninja.GetComponentsInChildren<hitTaker>(includeInactive: true))
-            if (receiver.objectType == hitTakerObjectType.PLAYER) receiver.tutorialHandler = handler;
+        foreach (var receiver in context.Ninja.GetComponentsInChildren<HitReceiver>(includeInactive: true))
+            if (receiver.objectType == HitReceiverSide.PLAYER) receiver.tutorialHandler = handler;
         handler.timer ??= scene.FindObjectOfType<LevelTime>(includeInactive: true);
     }
 

@@ -42,7 +42,7 @@ public static class DoorBuilder
         root.AddComponent<Animator>().Controller = Controller(w);
         var audio = root.AddComponent<AudioSource>();
         audio.Spatial = true;
-        var logic = root.AddComponent<DoneDoorAnimation>();
+        var logic = root.AddComponent<SlidingDoor>();
         logic.requireKey = door.NeedsKey;
         logic.doorSwishClip = SoundSynth.DoorOpen();
         logic.accessDeniedClip = SoundSynth.Denial();

@@ -9,7 +9,7 @@ public static class IntroFlightBuilder
     public const float LegSeconds = 2.5f;
 
     /// <summary>Sets the flights on the intro camera the mission flow built; nothing when there is none.</summary>
-    public static void Apply(NinjaGamePlayManager manager, IReadOnlyList<MissionLevel> levels)
+    public static void Apply(MissionManager manager, IReadOnlyList<MissionLevel> levels)
     {
         var controller = manager.LevelStartactionCamera?.GetComponent<Animator>()?.Controller;
         if (controller == null) return;

@@ -27,7 +27,7 @@ public static class MissionLayoutBuilder
         placer.player = context.Ninja;
 
         // The far view's angle volumes go in the camera button's group, which it shows only in that view.
-        var cameraTriggers = scene.FindObjectOfType<switchCamera>(includeInactive: true)?.cameraTriggers;
+        var cameraTriggers = scene.FindObjectOfType<CameraViewSwitch>(includeInactive: true)?.cameraTriggers;
 
         foreach (var level in levels)
         {
@@ -54,7 +54,7 @@ public static class MissionLayoutBuilder
                 var spot = level.Targets[t];
                 var name = "Target_" + (spot.Name ?? level.TargetName).Replace(' ', '_') + (level.Targets.Count > 1 ? "_" + (t + 1) : "");
                 var target = GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.EnemyGroups[i], spot.Place.Yaw, name);
-                target.GetComponent<DoneEnemyAI>()!.xpBonus = 100;
+                target.GetComponent<GuardBrain>()!.xpBonus = 100;
                 GuardFactory.Tune(target, spot.Blade, spot.Hearing);
                 MarkTarget(target, spot.Name ?? level.TargetName);
             }
@@ -73,9 +73,9 @@ public static class MissionLayoutBuilder
             }
         }
 
-        if (context.Ninja.GetComponent<DonePlayerInventory>() == null) context.Ninja.AddComponent<DonePlayerInventory>();
+        if (context.Ninja.GetComponent<NinjaInventory>() == null) context.Ninja.AddComponent<NinjaInventory>();
         PlaceNinjaNow(context, levels);
-        if (scene.Engine.Options.Development) scene.CreateObject("ReloadLvl").AddComponent<ReloadLvl>();
+        if (scene.Engine.Options.Development) scene.CreateObject("ReloadLvl").AddComponent<DevSceneKeys>();
         return levels;
     }
 
@@ -126,7 +126,7 @@ public static class MissionLayoutBuilder
         var volume = key.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = 0.8f;
-        key.AddComponent<DoneKeyPickup>().keyGrab = SoundSynth.Coin();
+        key.AddComponent<KeyPickup>().keyGrab = SoundSynth.Coin();
     }
 
     // A gold ring on the ground and a gold diamond over the head: the mission's major target.
@@ -161,7 +161,7 @@ public static class MissionLayoutBuilder
             var box = volume.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector3(angle.Size.X, CameraAngleHeight, angle.Size.Y);
-            var steer = volume.AddComponent<changePlayerCameraAngle>();
+            var steer = volume.AddComponent<CameraAngleVolume>();
             steer.angleX = angle.Yaw;
             steer.angleY = angle.Pitch;
         }
@@ -174,7 +174,7 @@ public static class MissionLayoutBuilder
         var box = reset.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(3f, 2f, 1f);
-        reset.AddComponent<ResetScene>();
+        reset.AddComponent<DevResetTrigger>();
     }
 
     // The ninja and its camera start where the mission begins, so the first frame already shows the area.
@@ -184,7 +184,7 @@ public static class MissionLayoutBuilder
         var rotation = MathUtil.FromEuler(0f, start.Yaw, 0f);
         context.Ninja.Transform.SetPositionAndRotation(start.Position, rotation);
         context.Camera.Transform.Position = start.Position + Vector3.Transform(new Vector3(0f, 2.5f, -4.5f), rotation);
-        var orbit = context.Camera.Object.GetComponent<TPCamera>();
+        var orbit = context.Camera.Object.GetComponent<OrbitCamera>();
         if (orbit != null) orbit.mouseX = start.Yaw;
     }
 

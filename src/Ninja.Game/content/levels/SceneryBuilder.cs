@@ -122,10 +122,10 @@ public static class SceneryBuilder
     private static void BuildRocket(SceneObject root, Vector3 s)
     {
         var stand = Part(root, "stand", new Vector3(0f, s.Y * 0.15f, 0f), new Vector3(s.X * 1.6f, s.Y * 0.3f, s.Z * 1.6f), Timber);
-        stand.Tag = MGE_rocketExplosionOnContact.RocketTag;
+        stand.Tag = ContactRocket.RocketTag;
         stand.AddComponent<BoxCollider>();
         var rocket = root.CreateChild("Rocket");
-        rocket.Tag = MGE_rocketExplosionOnContact.RocketTag;
+        rocket.Tag = ContactRocket.RocketTag;
         rocket.Transform.LocalPosition = new Vector3(0f, s.Y * 0.3f, 0f);
         Part(rocket, "tube", new Vector3(0f, s.Y * 0.3f, 0f), new Vector3(s.X, s.Y * 0.6f, s.Z), new Material(new Color(196, 40, 36)), MeshShape.Cylinder);
         Part(rocket, "nose", new Vector3(0f, s.Y * 0.65f, 0f), new Vector3(s.X, s.Y * 0.15f, s.Z), new Material(new Color(240, 200, 60)), MeshShape.Cone);
@@ -136,7 +136,7 @@ public static class SceneryBuilder
         box.Size = new Vector3(s.X * 1.4f, s.Y * 0.72f, s.Z * 1.4f);
         var bang = rocket.AddComponent<AudioSource>();
         bang.Clip = SoundSynth.GunShot();
-        rocket.AddComponent<MGE_rocketExplosionOnContact>().Explosion_Template = CombatEffects.Explosion(root.Scene.Engine);
+        rocket.AddComponent<ContactRocket>().Explosion_Template = CombatEffects.Explosion(root.Scene.Engine);
     }
 
     private static Material Tiled(Material m, float u, float v)

@@ -9,18 +9,18 @@ namespace Ninja.Game;
 /// </summary>
 internal static class CrossPromotionAdvert
 {
-    public static CPPlugin Build(Scene scene, SceneObject canvas)
+    public static CrossPromotion Build(Scene scene, SceneObject canvas)
     {
         // A second one, on a later visit to the menu, removes itself: the first keeps running.
         var downloader = scene.CreateObject("CPPluginInitializer");
-        var initializer = downloader.AddComponent<CPPluginInitializer>();
+        var initializer = downloader.AddComponent<CrossPromotionDownloader>();
         initializer.loadInSequence = true;
-        var refresh = downloader.AddComponent<UpdateManager>();
+        var refresh = downloader.AddComponent<CrossPromotionRefresh>();
         refresh.redownload.Add(initializer.DeleteAndRedownload);
 
         var advert = canvas.CreateChild("CPPlugin");
         MenuKit.Rect(advert, UiAnchor.Right, new Vector2(-24, 40), new Vector2(150, 180), new Vector2(1, 0.5f));
-        var plugin = advert.AddComponent<CPPlugin>();
+        var plugin = advert.AddComponent<CrossPromotion>();
 
         var button = advert.CreateChild("AdButton");
         MenuKit.Rect(button, UiAnchor.Top, new Vector2(0, 0), new Vector2(150, 180), new Vector2(0.5f, 0));
@@ -39,7 +39,7 @@ internal static class CrossPromotionAdvert
         // A plain button: its press tint leaves the pulse running.
         button.AddComponent<UiButton>().Handler = _ => plugin.OpenURL();
         button.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1f);
-        button.AddComponent<CPAnim>();
+        button.AddComponent<AdvertPulse>();
         button.SetActive(false);
         return plugin;
     }

@@ -19,7 +19,7 @@ public static class CutScene
         air.LightColor = new Color(150, 170, 230);
 
         var tiger = Panther(scene);
-        var view = scene.CreateObject("CutSceneDirector").AddComponent<ViewScene>();
+        var view = scene.CreateObject("CutSceneDirector").AddComponent<CutSceneDirector>();
         view.Tiger = tiger;
         view.pantherSound = SoundSynth.GuardAlert();
 
@@ -45,8 +45,8 @@ public static class CutScene
         t.Text = "SKIP >>";
         t.Size = 26f;
         t.Color = MenuKit.Gold;
-        text.AddComponent<setsortingorder>().sortingOrder = 10;
-        skip.AddComponent<Skip_Text>().loading = loading;
+        text.AddComponent<SortingOrderSetter>().sortingOrder = 10;
+        skip.AddComponent<SkipText>().loading = loading;
     }
 
     private static ClipPlayer Panther(Scene scene)

@@ -36,7 +36,7 @@ public static class LevelMapScene
             var image = images.CreateChild("Level" + (i + 1));
             image.Transform.LocalPosition = new Vector3(x, 0.9f, 0);
             var r = image.AddComponent<MeshRenderer>();
-            var soon = i >= LevelSelectionScript.PlayableLevels;
+            var soon = i >= LevelMap.PlayableLevels;
             r.Material = new Material(soon ? new Color(110, 116, 124) : LevelColor(i)) { Unlit = true };
             image.Transform.LocalScale = new Vector3(3f, 2.4f, 0.1f);
             image.AddComponent<BoxCollider>();
@@ -47,13 +47,13 @@ public static class LevelMapScene
             lr.Material = new Material(new Color(20, 20, 26, 190)) { Transparent = true, Unlit = true };
             locked.AddComponent<BoxCollider>();
             // The see-through overlay and its word draw over the level's picture.
-            locked.AddComponent<setsortingorder>().sortingOrder = 10;
+            locked.AddComponent<SortingOrderSetter>().sortingOrder = 10;
             var lockText = locked.CreateChild("LockText");
             lockText.Transform.LocalPosition = new Vector3(0, 0, -1f);
             var lt = lockText.AddComponent<TextMesh3D>();
             lt.Text = soon ? "COMING SOON" : "LOCKED";
             lt.Size = soon ? 15f : 18f;
-            lockText.AddComponent<setsortingorder>().sortingOrder = 10;
+            lockText.AddComponent<SortingOrderSetter>().sortingOrder = 10;
             lt.Color = new Color(240, 200, 90);
             var label = image.CreateChild("Number");
             label.Transform.LocalPosition = new Vector3(0, 0.3f, -1.2f);
@@ -76,7 +76,7 @@ public static class LevelMapScene
             // Five to a page; the arrows slide the row by 7.7, so the second page lands where the
             // first stood and the arrows sit in the gap between the pages.
             var x = i < 5 ? -2.6f + 1.3f * i : 5.1f + 1.3f * (i - 5);
-            var soon = i >= LevelSelectionScript.PlayableLevels;
+            var soon = i >= LevelMap.PlayableLevels;
             var b = MenuBackdrop.Box(row, "LevelButton" + (i + 1), new Vector3(x, 0, 0), new Vector3(1.05f, 0.75f, 0.15f), soon ? new Color(96, 100, 108) : new Color(176, 90, 36));
             b.AddComponent<BoxCollider>();
             var label = b.CreateChild("Number");
@@ -115,7 +115,7 @@ public static class LevelMapScene
         MenuKit.ClosesWith(alert, closeAlert);
         var loading = MenuKit.Loading(canvas);
 
-        var map = scene.CreateObject("LevelMap").AddComponent<LevelSelectionScript>();
+        var map = scene.CreateObject("LevelMap").AddComponent<LevelMap>();
         map.imagesObj = images;
         map.levelBtnObj = row;
         map.hoverImage = hover;

@@ -28,7 +28,7 @@ public static class ModeSelectionScene
             .Object.AddComponent<ControlPromptText>().prompt = (s, d) =>
                 $"Tap a sign  ·  {ControlPrompts.Of(s, "menuLeft", d)}/{ControlPrompts.Of(s, "menuRight", d)} and {ControlPrompts.Of(s, "menuSelect", d)}  ·  {ControlPrompts.Of(s, "menuBack", d)} to go back";
 
-        var screen = scene.CreateObject("ModeController").AddComponent<ModeSelectionScript>();
+        var screen = scene.CreateObject("ModeController").AddComponent<ModeSelection>();
         screen.carrerButton = career;
         screen.freemodeButton = free;
         screen.backButton = back;

@@ -26,8 +26,8 @@ public static class NinjaUpgradeScene
 
         var ui = UpgradeScreenLayout.Build(scene, "NINJA UPGRADES", "ATTACK", new Color(230, 90, 60), "WEAPONS");
         var controller = scene.CreateObject("UpgradeController");
-        controller.AddComponent<XpPointScript>();
-        var screen = controller.AddComponent<NinjaUpgradeScript>();
+        controller.AddComponent<UpgradePrices>();
+        var screen = controller.AddComponent<NinjaUpgrades>();
         screen.NinjaMeshRenderers = cloth;
         screen.ninjaTextures = MenuFigures.LookTextures();
         screen.weaponsInHand = weapons;

@@ -92,7 +92,7 @@ public static class RegionSelectionScene
         var loading = MenuKit.Loading(canvas);
         scene.CreateObject("BackKey").AddComponent<MenuBackKey>().Back = back;
 
-        var screen = scene.CreateObject("RegionController").AddComponent<RegionSelectionScript>();
+        var screen = scene.CreateObject("RegionController").AddComponent<RegionSelection>();
         screen.totalXpPointsText = xp;
         screen.missionText = missionText;
         screen.mainObjectiveMessageText = main;

@@ -65,7 +65,7 @@ public static class SettingsScene
         MenuKit.Button(root, "btnBack", "BACK", UiAnchor.BottomLeft, new Vector2(40, -14), new Vector2(170, 50), MenuKit.Style.Secondary, 22f)
             .TouchDown_Click_Event += _ => screen.Close();
         var hint = MenuKit.Label(root, "Hint", "", UiAnchor.Bottom, new Vector2(100, -26), new Vector2(640, 24), 15f, TextAlign.Center, MenuKit.DimText);
-        screen.Show(hint, () => MainMenu2Scene.MenuHint(screen.Settings, screen.Engine.GetSystem<InputSystem>().LastDevice));
+        screen.Show(hint, () => MainMenuScene.MenuHint(screen.Settings, screen.Engine.GetSystem<InputSystem>().LastDevice));
 
         var (confirm, confirmBox) = MenuKit.Dialog(root, "DisplayConfirm", "KEEP THESE SETTINGS?", "", new Vector2(560, 260));
         screen.confirmText = MenuKit.Label(confirmBox, "Countdown", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(500, 80), 22f);

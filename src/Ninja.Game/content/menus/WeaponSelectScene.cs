@@ -10,11 +10,11 @@ public static class WeaponSelectScene
     {
         MenuBackdrop.Village(scene, new Vector3(0.9f, 1.5f, -1.4f), new Vector3(0.1f, 1.1f, 2f));
         MenuBackdrop.Box(scene.CreateObject("Stands"), "Plinth", new Vector3(-0.35f, 0.15f, 2f), new Vector3(0.7f, 0.3f, 0.7f), new Color(70, 52, 44), MeshShape.Cylinder);
-        var previews = WeaponUpgradeScript.weaponStates.Select(w =>
+        var previews = WeaponUpgrades.weaponStates.Select(w =>
         {
             var stand = scene.CreateObject("Showcase_" + w);
             stand.Transform.Position = new Vector3(-0.35f, 0.32f, 2f);
-            stand.AddComponent<weapon_showcase_rotate>().rotationRate = 1f;
+            stand.AddComponent<WeaponShowcaseTurn>().rotationRate = 1f;
             var model = WeaponPreviewModels.Build(scene, w);
             model.Transform.SetParent(stand.Transform, false);
             model.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
@@ -34,7 +34,7 @@ public static class WeaponSelectScene
             scene.Engine.LoadScene(GameScenes.LevelMap);
         };
 
-        var screen = scene.CreateObject("WeaponController").AddComponent<WeaponUpgradeScript>();
+        var screen = scene.CreateObject("WeaponController").AddComponent<WeaponUpgrades>();
         screen.allWeapons = previews;
         screen.weaponNameText = ui.Name;
         screen.xptext = ui.Price;

@@ -18,9 +18,9 @@ public static class MissionSoundBuilder
         var music = holder.AddComponent<MissionMusic>();
         music.calm = Layer(holder.CreateChild("Calm"), MusicThemes.MissionCalm());
         music.tense = Layer(holder.CreateChild("Tense"), MusicThemes.MissionTense());
-        music.lastPlayerSighting = c.Controller.GetComponent<DoneLastPlayerSighting>();
+        music.lastPlayerSighting = c.Controller.GetComponent<LastPlayerSighting>();
         flow.AchievementBar.gamePlayMusic = music;
-        var dialog = flow.AchievementBar.Achievment_DLG?.GetComponent<AchievementDlg>();
+        var dialog = flow.AchievementBar.Achievment_DLG?.GetComponent<AchievementDialog>();
         if (dialog != null) dialog.gamePlaySource = music;
 
         var cues = holder.AddComponent<MissionSoundCues>();
@@ -30,7 +30,7 @@ public static class MissionSoundBuilder
         cues.lastPlayerSighting = music.lastPlayerSighting;
         cues.timer = flow.Timer;
 
-        foreach (var guard in c.Scene.FindObjectsOfType<DoneEnemyAI>(includeInactive: true))
+        foreach (var guard in c.Scene.FindObjectsOfType<GuardBrain>(includeInactive: true))
             if (guard.GetComponent<GuardFootsteps>() == null)
                 guard.Object.AddComponent<GuardFootsteps>().steps = StepSounds.Footsteps();
         AddNinjaSteps(c.Ninja);

@@ -1,0 +1,8 @@
+namespace Ninja.Game;
+
+/// <summary>The orbit camera's named states; a new list holds one "Default" state.</summary>
+public sealed class OrbitCameraStates
+{
+    public string Name = "";
+    public List<OrbitCameraState> tpCameraStates = new() { new OrbitCameraState("Default") };
+}

@@ -1,8 +1,0 @@
-namespace Ninja.Game;
-
-/// <summary>How the orbit camera's pivot is turned: by the player, or held at the state's fixed angles.</summary>
-public enum TPCameraMode
-{
-    FreeDirectional = 0,
-    FixedAngle = 1,
-}

@@ -1,8 +1,0 @@
-namespace Ninja.Game;
-
-/// <summary>Which side a hit receiver or a floating health bar belongs to.</summary>
-public enum hitTakerObjectType
-{
-    ENEMY = 0,
-    PLAYER = 1,
-}

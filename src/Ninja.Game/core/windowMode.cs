@@ -1,9 +1,0 @@
-namespace Ninja.Game;
-
-/// <summary>The kind of result window.</summary>
-public enum windowMode
-{
-    PAUSE_WINDOW = 0,
-    COMPLETE_WINDOW = 1,
-    FAILED_WINDOW = 2,
-}

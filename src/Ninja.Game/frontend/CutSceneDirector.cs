@@ -1,0 +1,38 @@
+using System.Collections;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>The cut scene before a mission: the panther leaps and hisses, then the gameplay scene loads.</summary>
+public sealed class CutSceneDirector : Component
+{
+    public ClipPlayer? Tiger;
+    public AudioClip? pantherSound;
+    private bool loading;
+
+    protected override void Start()
+    {
+        StartSequence(Leap());
+        StartSequence(Roar());
+    }
+
+    private IEnumerator Leap()
+    {
+        yield return Wait.Seconds(5f);
+        Tiger?.Play("Jump_Attack2");
+        Tiger?.PlayQueued("Hiss2");
+    }
+
+    private IEnumerator Roar()
+    {
+        yield return Wait.Seconds(6f);
+        if (pantherSound != null) Camera.FindMain(Scene)?.GetComponent<AudioSource>()?.PlayOneShot(pantherSound);
+    }
+
+    protected override void Update()
+    {
+        if (loading || (Tiger != null && Tiger.IsPlaying())) return;
+        loading = true;
+        MissionStart.Load(this);
+    }
+}

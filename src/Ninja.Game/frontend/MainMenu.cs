@@ -1,0 +1,144 @@
+using System.Globalization;
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The main menu ("Mainmenu2"): play and store, the one-time login reward, the rewarded video
+/// offered on the first back press and the quit dialog on the next.
+/// </summary>
+public sealed class MainMenu : Component
+{
+    public const int BannerPlacement = 0;
+    public const int InterstitialPlacement = 3;
+    public const int RewardedPlacement = 5;
+
+    public SceneObject? exitDialog;
+    public SceneObject? exitDialogOffer;
+    public SceneObject? loginReward;
+    /// <summary>The seven-day reward calendar panel, opened by <see cref="DailyRewardOpener"/>.</summary>
+    public SceneObject? deailyReward;
+    public SceneObject? loading;
+    public UiText? totalXpText;
+
+    private IAdsService? ads;
+
+    protected override void Awake()
+    {
+        ads = Engine.GetSystem<Services>().Ads;
+        ads.ShowBanner(BannerPlacement);
+        ads.LoadRewardedVideo(RewardedPlacement);
+        Store.SetInt(ProgressKeys.FailAds, 0);
+        Store.Flush();
+    }
+
+    protected override void OnEnable()
+    {
+        if (ads != null) ads.RewardedVideoCompleted += OnRewardedVideoCompleted;
+        ShowTotalXp();
+    }
+
+    protected override void OnDisable()
+    {
+        if (ads != null) ads.RewardedVideoCompleted -= OnRewardedVideoCompleted;
+    }
+
+    private void OnRewardedVideoCompleted(int placement) => CollectRewardedVideoReward();
+
+    protected override void Start()
+    {
+        if (Store.GetInt(ProgressKeys.LoginReward) == 0)
+        {
+            loginReward?.SetActive(true);
+            // Marked without a flush of its own; the next flush makes it durable.
+            Store.SetInt(ProgressKeys.LoginReward, 1);
+        }
+    }
+
+    protected override void Update()
+    {
+        ShowTotalXp();
+        if (!Engine.GetSystem<InputSystem>().BackPressed) return;
+        // The calendar takes the back key itself (it closes).
+        if (deailyReward != null && deailyReward.ActiveSelf) return;
+        // The offer comes once per visit of the menu; the next back press reaches the quit dialog,
+        // whether or not a video is ready (a ready video must not keep the player from quitting).
+        if (exitDialogOffer != null && !exitDialogOffer.ActiveSelf && !_offerShown)
+        {
+            exitDialogOffer.SetActive(true);
+            _offerShown = true;
+        }
+        else if (exitDialog != null && !exitDialog.ActiveSelf)
+        {
+            exitDialogOffer?.SetActive(false);
+            exitDialog.SetActive(true);
+        }
+    }
+
+    private bool _offerShown;
+
+    private void ShowTotalXp()
+    {
+        if (totalXpText != null) totalXpText.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void PlayButton()
+    {
+        loading?.SetActive(true);
+        MenuSounds.Click(this);
+        Engine.LoadScene(GameScenes.NinjaUpgrade);
+    }
+
+    public void OpenStoreButton()
+    {
+        loading?.SetActive(true);
+        MenuSounds.Click(this);
+        this.Game().StoreCallbackLevelName = GameScenes.MainMenu;
+        Engine.LoadScene(GameScenes.Store);
+    }
+
+    /// <summary>Opens a web page; only http and https addresses are opened.</summary>
+    public void OpenUrl(string URL) => Engine.GetSystem<Services>().Browser.OpenUrl(URL);
+
+    public void ClaimReward()
+    {
+        AddXp(100);
+        Engine.GetSystem<Services>().Notifications.Schedule("Collect Daily Reward", "Claim free 100 XP Points", TimeSpan.FromDays(1));
+        MenuSounds.Reward(this);
+        loginReward?.SetActive(false);
+    }
+
+    public void ExitDialogOfferButton()
+    {
+        if (ads == null) return;
+        if (ads.IsRewardedVideoAvailable(RewardedPlacement)) ads.ShowRewardedVideo(RewardedPlacement);
+        else ads.LoadRewardedVideo(RewardedPlacement);
+    }
+
+    public void ExitOfferNoButton()
+    {
+        ads?.ShowInterstitial(InterstitialPlacement);
+        exitDialogOffer?.SetActive(false);
+    }
+
+    public void ExitDialogYes()
+    {
+        Store.Flush();
+        Engine.Quit();
+    }
+
+    public void ExitDialogNo() => exitDialog?.SetActive(false);
+
+    public void CollectRewardedVideoReward()
+    {
+        Log.Debug("************Rewarded Ad Collected Reward*************8888");
+        Log.Debug("Before: " + Store.GetInt(ProgressKeys.TotalXp));
+        AddXp(100);
+        Log.Debug("After: " + Store.GetInt(ProgressKeys.TotalXp));
+        exitDialogOffer?.SetActive(false);
+        ads?.LoadRewardedVideo(RewardedPlacement);
+    }
+
+    // Written without a flush of its own; the next flush of any screen makes it durable.
+    private void AddXp(int amount) => Store.SetInt(ProgressKeys.TotalXp, Store.GetInt(ProgressKeys.TotalXp) + amount);
+}

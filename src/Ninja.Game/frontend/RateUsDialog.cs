@@ -1,0 +1,32 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The rate-us prompt of the result window: "btnRateUs" opens the game's page in the app store
+/// and never asks again; "btnLater" only closes it.
+/// </summary>
+public sealed class RateUsDialog : Component
+{
+    public AudioSource? audioSource;
+    public AudioClip? clciksound;
+
+    public void onButtonClick(string btnName)
+    {
+        Log.Debug(btnName);
+        switch (btnName)
+        {
+            case "btnRateUs":
+                if (audioSource != null && clciksound != null) audioSource.PlayOneShot(clciksound);
+                var settings = Engine.GetSystem<AppSettings>().Current;
+                Engine.GetSystem<Services>().Browser.OpenUrl(settings.StorePageUrl(settings.BundleIdentifier));
+                Store.SetInt(ProgressKeys.RateUs, 1);
+                Store.Flush();
+                Object.SetActive(false);
+                break;
+            case "btnLater":
+                Object.SetActive(false);
+                break;
+        }
+    }
+}

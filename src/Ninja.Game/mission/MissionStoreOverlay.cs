@@ -1,0 +1,29 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The in-mission store overlay's companion: hides the mission's interface while the overlay is
+/// open and, on closing, brings it back and resumes play.
+/// </summary>
+public sealed class MissionStoreOverlay : Component
+{
+    public SceneObject? GUI_2d;
+    public SceneObject? MiniMapObject;
+
+    protected override void OnEnable()
+    {
+        this.Game().StoreCallbackLevelName = GameScenes.Gameplay;
+        GUI_2d?.SetActive(false);
+        MiniMapObject?.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (this.Game().StoreCallbackLevelName != GameScenes.Gameplay) return;
+        MiniMapObject?.SetActive(true);
+        // Opened from the pause window, the mission stays paused under it.
+        if (!this.Game().isGamePaused) Time.TimeScale = 1f;
+        GUI_2d?.SetActive(true);
+    }
+}

@@ -1,0 +1,35 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// A trigger volume on a body (the ninja or a guard) that routes each weapon of the other side
+/// entering it to the body's health. One entry is one hit.
+/// </summary>
+public sealed class HitReceiver : Component, ITriggerHandler
+{
+    public HitReceiverSide objectType;
+    public TutorialStatesHandler? tutorialHandler;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var weapon = other.Object;
+        var body = Object.Parent;
+        if (objectType == HitReceiverSide.PLAYER)
+        {
+            var power = weapon.GetComponent<EnemyWeaponHitPower>();
+            if (power == null) return;
+            if (tutorialHandler != null && tutorialHandler.TuTorialIndex == -3) tutorialHandler.TuTorialIndex = 3;
+            body?.GetComponent<NinjaHealth>()?.getHit(power.hitPower, other);
+        }
+        else
+        {
+            var power = weapon.GetComponent<NinjaWeaponHitPower>();
+            if (power == null) return;
+            body?.GetComponent<GuardBrain>()?.getHit(power.hitPower);
+            // A shuriken or an arrow is spent on the first guard it enters; a blade never is.
+            var name = weapon.Name.ToLowerInvariant();
+            if (name.Contains("arrow") || name.Contains("star")) Destroy(weapon);
+        }
+    }
+}

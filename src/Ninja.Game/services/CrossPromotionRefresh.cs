@@ -1,0 +1,50 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>
+/// The weekly refresh of the cross-promotion pictures: when a week has passed since the stored day,
+/// runs <see cref="redownload"/> and advances "DailyCounter".
+/// </summary>
+public sealed class CrossPromotionRefresh : Component
+{
+    public const int RefreshDays = 7;
+
+    /// <summary>Run when a refresh is due; the initializer's DeleteAndRedownload.</summary>
+    public List<Action> redownload = new();
+    public int date;
+    public int month;
+
+    public void CheckForDayUpdate()
+    {
+        var today = Engine.GetSystem<DeviceCalendar>().Now();
+        date = today.Day;
+        month = today.Month;
+        if (!Store.HasKey(ProgressKeys.DailyCounter))
+        {
+            Store.SetInt(ProgressKeys.DailyCounter, 0);
+            Store.SetInt(ProgressKeys.WeeklyUpdate, date);
+            return;
+        }
+        if (DaysSince(Store.GetInt(ProgressKeys.WeeklyUpdate, 0), today) < RefreshDays) return;
+        EventRelay.Run(redownload);
+        Store.SetInt(ProgressKeys.DailyCounter, (Store.GetInt(ProgressKeys.DailyCounter, 0) + 1) % 7);
+        Store.Flush();
+        Store.SetInt(ProgressKeys.WeeklyUpdate, date);
+    }
+
+    /// <summary>
+    /// Days from the stored day of the month to today. Only the day is stored, so a stored day later
+    /// than today's is taken as last month's (or older, when last month was too short for it); 0 (an older
+    /// month-end mark) is the last day of last month.
+    /// </summary>
+    public static int DaysSince(int storedDay, DateTime today)
+    {
+        if (storedDay <= today.Day) return today.Day - Math.Max(0, storedDay);
+        var previous = today.AddMonths(-1);
+        var previousLength = DateTime.DaysInMonth(previous.Year, previous.Month);
+        // A day last month did not have is from an earlier month still: more than a month ago.
+        if (storedDay > previousLength) return previousLength + today.Day;
+        return previousLength - storedDay + today.Day;
+    }
+}

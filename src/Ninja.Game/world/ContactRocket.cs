@@ -1,0 +1,23 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>A rocket that explodes on its first contact, unless that is another rocket or play is stopped.</summary>
+public sealed class ContactRocket : Component, ICollisionHandler
+{
+    public const string RocketTag = "Rocket";
+    public Template? Explosion_Template;
+    private bool _exploded;
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (_exploded || collision.Collider.Object.Tag == RocketTag) return;
+        if (this.Game().isGameOver || this.Game().isGamePaused) return;
+        _exploded = true;
+        GetComponent<AudioSource>()?.Play();
+        if (Explosion_Template != null) Instantiate(Explosion_Template, Transform.Position, Transform.Rotation);
+        var body = GetComponent<Rigidbody>();
+        if (body != null) Destroy(body);
+        Destroy(Object, 1f);
+    }
+}

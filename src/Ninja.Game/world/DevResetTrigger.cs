@@ -1,0 +1,13 @@
+using Ninja.Platform;
+
+namespace Ninja.Game;
+
+/// <summary>Development tool: the ninja walking into this trigger loads the first scene.</summary>
+public sealed class DevResetTrigger : Component, ITriggerHandler
+{
+    public void OnTriggerEnter(Collider other)
+    {
+        var body = other.AttachedRigidbody?.Object ?? other.Object;
+        if (other.Object.Tag == GameTags.player || body.Tag == GameTags.player) Engine.LoadScene(0);
+    }
+}
