@@ -1,3 +1,5 @@
+using Ninja.Game;
+
 namespace Ninja.Desktop;
 
 /// <summary>The game's command line. These options are relied on by scripts; keep them stable.</summary>
@@ -112,4 +114,11 @@ internal sealed record CommandLine
 
     /// <summary>The scene to open first: the gameplay scene when a mission is given.</summary>
     public string FirstScene => Mission != null || Autoplay ? GameplayScene : Scene;
+
+    /// <summary>How the game's session starts from these options.</summary>
+    public SessionOptions Session => new()
+    {
+        DataDir = DataDir, ConfigDir = ConfigDir, Development = Dev, Mission = Mission, FirstScene = FirstScene,
+        Autoplay = Autoplay, AutoplayProfile = AutoplayProfile, Seed = Seed ?? 0,
+    };
 }

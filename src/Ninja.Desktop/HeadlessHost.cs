@@ -11,7 +11,7 @@ internal static class HeadlessHost
     {
         if (options.Frames == null && !options.Autoplay)
             Console.Error.WriteLine("ninja: --headless without --frames runs until the game quits.");
-        using var session = new GameSession(options);
+        using var session = new GameSession(options.Session);
         using var interrupt = WindowHost.QuitOnInterrupt(session.Engine);
         using var crashes = WindowHost.ReportCrashesOfOtherThreads(session);
         return Run(session, options.Frames);

@@ -8,7 +8,7 @@ internal static class WindowHost
 {
     public static int Run(CommandLine options)
     {
-        using var session = new GameSession(options);
+        using var session = new GameSession(options.Session);
         var engine = session.Engine;
         var settings = session.Settings;
         using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);

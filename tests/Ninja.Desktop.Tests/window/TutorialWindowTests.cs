@@ -1,8 +1,8 @@
+using Ninja.Game;
 using Ninja.Desktop;
-using Ninja.Game.Tests.core;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests.Tutorial;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>The tutorial's hints as the window draws them in the shipped gameplay scene.</summary>
 [Collection(WindowCollection.Name)]

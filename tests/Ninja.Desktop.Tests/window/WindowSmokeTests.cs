@@ -1,8 +1,9 @@
+using Ninja.Game;
 using System.Numerics;
 using Ninja.Desktop;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>Opens the real window (under Xvfb on a machine without a screen) and looks at what it draws.</summary>
 [Collection(WindowCollection.Name)]

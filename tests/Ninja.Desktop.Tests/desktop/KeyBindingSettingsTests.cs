@@ -1,6 +1,7 @@
+using Ninja.Game;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>The keys and buttons settings.json gives the controls, as the game binds them at start-up.</summary>
 public class KeyBindingSettingsTests

@@ -1,6 +1,7 @@
+using Ninja.Game;
 using Ninja.Desktop;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>A test that needs a real window; skipped with a clear message where there is no display.</summary>
 public sealed class WindowFactAttribute : FactAttribute

@@ -1,6 +1,7 @@
+using Ninja.Game;
 using Ninja.Desktop;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 public class CommandLineTests
 {

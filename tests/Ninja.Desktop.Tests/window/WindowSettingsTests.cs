@@ -1,7 +1,8 @@
+using Ninja.Game;
 using Ninja.Desktop;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>The display settings and the screenshot key on the real window (under Xvfb on a machine without a screen).</summary>
 [Collection(WindowCollection.Name)]

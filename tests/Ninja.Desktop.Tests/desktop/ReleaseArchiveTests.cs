@@ -1,8 +1,9 @@
+using Ninja.Game;
 using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>
 /// The Linux release archive, made by build/publish.sh (or taken from SILENTPATH_LINUX_ARCHIVE when

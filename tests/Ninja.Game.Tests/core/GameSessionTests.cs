@@ -1,4 +1,3 @@
-using Ninja.Desktop;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests;
@@ -7,13 +6,16 @@ public class GameSessionTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("ninja-session-").FullName;
 
-    private CommandLine Options(params string[] args) =>
-        CommandLine.Parse(args, out _) with { DataDir = Path.Combine(_folder, "data"), ConfigDir = Path.Combine(_folder, "config") };
+    private SessionOptions Options(int? mission = null, bool dev = false) => new()
+    {
+        DataDir = Path.Combine(_folder, "data"), ConfigDir = Path.Combine(_folder, "config"), Development = dev,
+        Mission = mission, FirstScene = mission != null ? GameScenes.Gameplay : GameScenes.MainMenu,
+    };
 
     [Fact]
     public void A_mission_start_stores_the_level_durably_and_opens_the_gameplay_scene()
     {
-        using (var session = new GameSession(Options("--mission", "4"), logToStandardError: false))
+        using (var session = new GameSession(Options(mission: 4), logToStandardError: false))
         {
             Assert.Equal("GamePlayNew2", session.Engine.Scene.Name);
             Assert.Equal(0, session.Engine.Store.PendingWrites);
@@ -38,7 +40,7 @@ public class GameSessionTests : IDisposable
     [Fact]
     public void Development_switch_reaches_the_engine()
     {
-        using var session = new GameSession(Options("--dev"), logToStandardError: false);
+        using var session = new GameSession(Options(dev: true), logToStandardError: false);
         Assert.True(session.Engine.Options.Development);
     }
 

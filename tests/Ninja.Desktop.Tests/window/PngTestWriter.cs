@@ -1,7 +1,8 @@
+using Ninja.Game;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>Writes small RGB PNGs for the tests, with a different row filter per row so the reader's unfiltering is exercised.</summary>
 internal static class PngTestWriter

@@ -1,8 +1,9 @@
+using Ninja.Game;
 using System.Text.RegularExpressions;
 using Ninja.Desktop;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 public class CrashReportTests : IDisposable
 {
@@ -10,7 +11,7 @@ public class CrashReportTests : IDisposable
     private string DataDir => Path.Combine(_folder, "data");
 
     private GameSession Session() =>
-        new(CommandLine.Parse([], out _) with { DataDir = DataDir, ConfigDir = Path.Combine(_folder, "config") }, logToStandardError: false);
+        new(new SessionOptions { DataDir = DataDir, ConfigDir = Path.Combine(_folder, "config") }, logToStandardError: false);
 
     /// <summary>Fails in the engine's own frame code, past the components' guards, as a real fault would.</summary>
     private sealed class FailingSystem : EngineSystem

@@ -1,7 +1,8 @@
+using Ninja.Game;
 using Ninja.Desktop;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>Opens the window on one thread that owns it from opening to closing (GL needs that) and draws engine frames.</summary>
 internal static class WindowRunner

@@ -1,19 +1,18 @@
-using Ninja.Game;
 using Ninja.Platform;
 
-namespace Ninja.Desktop;
+namespace Ninja.Game;
 
 /// <summary>
 /// One run of the game, window or not: the data folders, settings, saved-progress store and engine
 /// with its scenes, on the first scene. Disposing flushes the store and closes it.
 /// </summary>
-internal sealed class GameSession : IDisposable
+public sealed class GameSession : IDisposable
 {
     private readonly SqliteProgressStore _store;
     private readonly object _crashLock = new();
     private readonly DataFolderLock _folderLock;
 
-    public GameSession(CommandLine options, bool logToStandardError = true)
+    public GameSession(SessionOptions options, bool logToStandardError = true)
     {
         Paths = DataPaths.FromEnvironment(options.DataDir, options.ConfigDir);
         Directory.CreateDirectory(Paths.DataDir);
@@ -27,7 +26,7 @@ internal sealed class GameSession : IDisposable
             Store = _store,
             OwnsStore = true,
             LogToStandardError = logToStandardError,
-            Development = options.Dev,
+            Development = options.Development,
             StartupNotice = lastCrash == null ? null
                 : $"The game stopped on an error last time. A report was saved as {Path.GetFileName(lastCrash)} in {Paths.DataDir}.",
         });
@@ -51,7 +50,7 @@ internal sealed class GameSession : IDisposable
         }
         Engine.LoadSceneNow(options.FirstScene);
         if (options.Autoplay)
-            AutoPlayer = AutoPlay.Attach(Engine, profile: AutoPlayProfile.Named(options.AutoplayProfile), seed: options.Seed ?? 0);
+            AutoPlayer = AutoPlay.Attach(Engine, profile: AutoPlayProfile.Named(options.AutoplayProfile), seed: options.Seed);
     }
 
     /// <summary>The scripted player of an --autoplay run.</summary>

@@ -1,4 +1,5 @@
-namespace Ninja.Game.Tests;
+using Ninja.Game;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>Raylib has one window per process: window tests never run side by side.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,7 +1,8 @@
+using Ninja.Game;
 using Ninja.Desktop;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>The mission's windows as the player sees them in the real window.</summary>
 [Collection(WindowCollection.Name)]

@@ -1,7 +1,8 @@
+using Ninja.Game;
 using Ninja.Desktop;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 public class DesktopSettingsTests
 {

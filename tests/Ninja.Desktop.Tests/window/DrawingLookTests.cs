@@ -1,9 +1,10 @@
+using Ninja.Game;
 using System.Numerics;
 using Ninja.Desktop;
 using Ninja.Platform;
 using PColor = Ninja.Platform.Color;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Desktop.Tests;
 
 /// <summary>Draws each kind of interface and world command in the real window and checks the pixels where it should land.</summary>
 [Collection(WindowCollection.Name)]
