@@ -39,7 +39,6 @@ internal sealed unsafe class DrawListRenderer : IDisposable
 
     // NINJA_RENDER_PROFILE=1 waits for the GL driver after each part of the frame and prints where the
     // time went every 100 frames (a development aid; the waits make the frame itself slower).
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern void glFinish();
     private static readonly bool Profile = Environment.GetEnvironmentVariable("NINJA_RENDER_PROFILE") == "1";
     private readonly double[] _partMs = new double[8];
     private readonly double[] _cpuMs = new double[8];
@@ -51,7 +50,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         var sub = System.Diagnostics.Stopwatch.GetTimestamp();
         if (part >= 0) _cpuMs[part] += System.Diagnostics.Stopwatch.GetElapsedTime(_mark, sub).TotalMilliseconds;
         Rlgl.DrawRenderBatchActive();
-        glFinish();
+        GlNative.Finish();
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (part >= 0) _partMs[part] += System.Diagnostics.Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         _mark = now;

@@ -32,8 +32,6 @@ internal sealed class ShadowMap : IDisposable
     private const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D, GlCompareRefToTexture = 0x884E;
     private const int GlLessOrEqual = 0x0203, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601;
 
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
-    private static extern void glTexParameteri(int target, int name, int value);
 
     private readonly uint _framebuffer;
     private readonly uint _depthTexture;
@@ -56,10 +54,10 @@ internal sealed class ShadowMap : IDisposable
         // The map is read with the depth test built into the sampler, filtered: one lookup gives the
         // soft edge of four texels, where four lookups of single texels cost four times as much.
         Rlgl.EnableTexture(_depthTexture);
-        glTexParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
-        glTexParameteri(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
-        glTexParameteri(GlTexture2D, GlTextureMinFilter, GlLinear);
-        glTexParameteri(GlTexture2D, GlTextureMagFilter, GlLinear);
+        GlNative.TexParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        GlNative.TexParameteri(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+        GlNative.TexParameteri(GlTexture2D, GlTextureMinFilter, GlLinear);
+        GlNative.TexParameteri(GlTexture2D, GlTextureMagFilter, GlLinear);
         Rlgl.DisableTexture();
         _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         _material = Raylib.LoadMaterialDefault();

@@ -1,0 +1,31 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Ninja.Desktop;
+
+/// <summary>
+/// The few OpenGL calls raylib does not wrap, from the system's GL library, whose name differs by
+/// platform (Windows and Wine: opengl32.dll; Linux: libGL.so.1; macOS: the OpenGL framework).
+/// </summary>
+internal static class GlNative
+{
+    private const string Library = "GL";
+
+    static GlNative() => NativeLibrary.SetDllImportResolver(typeof(GlNative).Assembly, Resolve);
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Library) return IntPtr.Zero;
+        var system = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.Load(system, assembly, path);
+    }
+
+    public static void TexParameteri(int target, int name, int value) => glTexParameteri(target, name, value);
+
+    public static void Finish() => glFinish();
+
+    [DllImport(Library)] private static extern void glTexParameteri(int target, int name, int value);
+    [DllImport(Library)] private static extern void glFinish();
+}
