@@ -3,7 +3,7 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Cameras;
 
-public class TPCameraTests
+public class OrbitCameraTests
 {
     [Fact]
     public void Starts_in_the_normal_state_framed_behind_the_target_with_its_pivot()

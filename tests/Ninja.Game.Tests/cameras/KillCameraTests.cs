@@ -3,7 +3,7 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Cameras;
 
-public class SmoothFollowDeerTests
+public class KillCameraTests
 {
     private static (Engine Engine, KillCamera Kill, SceneObject Guard) Scene()
     {

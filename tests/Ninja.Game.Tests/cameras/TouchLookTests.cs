@@ -4,13 +4,13 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Cameras;
 
 /// <summary>The touch camera control on a 960 x 640 screen, driven by the mouse standing in for a finger.</summary>
-public class TouchScriptNavyTests : IDisposable
+public class TouchLookTests : IDisposable
 {
     private readonly Engine _engine = new();
     private readonly ScriptedInputSource _input = new() { ScreenSize = new Vector2(960, 640) };
     private readonly TouchLook _touch;
 
-    public TouchScriptNavyTests()
+    public TouchLookTests()
     {
         _engine.GetSystem<InputSystem>().Source = _input;
         _engine.Scenes.Register("Touch", _ => { });

@@ -5,7 +5,7 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;
 
-public class DonePlayerHealthTests
+public class NinjaHealthTests
 {
     private static GameplayFixture Fixture(int level = 0, Action<IProgressStore>? seed = null, Action<GamePlayContext>? parts = null)
     {

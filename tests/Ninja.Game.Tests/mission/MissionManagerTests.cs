@@ -4,7 +4,7 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Mission;
 
-public class NinjaGamePlayManagerTests
+public class MissionManagerTests
 {
     [Fact]
     public void Winning_mission_1_on_a_fresh_store_unlocks_mission_2_adds_xp_and_opens_the_complete_window_later()

@@ -3,7 +3,7 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Mission;
 
-public class UpgradeHintDialogScriptTests
+public class UpgradeOfferDialogTests
 {
     private sealed class Hint : IDisposable
     {

@@ -3,7 +3,7 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.player;
 
-public class AlertDialogTests
+public class WeaponRequiredDialogTests
 {
     [Theory]
     [InlineData(WeaponState.two_handed_kamas, 0)]

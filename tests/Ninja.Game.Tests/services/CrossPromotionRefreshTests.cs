@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Ninja.Game.Tests.Rewards;
 
-public sealed class UpdateManagerTests
+public sealed class CrossPromotionRefreshTests
 {
     // stored counter (null: none yet), stored day, today, refresh expected, counter and day stored after.
     [Theory]

@@ -5,7 +5,7 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Player;
 
 /// <summary>The input bridge's timing, ammunition check, layouts and clicks, on the gameplay scene.</summary>
-public class MobileInputBridgeTests
+public class TouchInputBridgeTests
 {
     private const float Frame = 0.01f;
 

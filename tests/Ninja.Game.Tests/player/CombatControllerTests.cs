@@ -5,7 +5,7 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;
 
-public class NewControlTests
+public class CombatControllerTests
 {
     private static readonly string[] Blades = { "sword_Hand", "leftSword_hand", "kama_right_Hand", "kama_left_hand" };
 

@@ -5,7 +5,7 @@ using Ninja.Platform;
 namespace Ninja.Game.Tests.Cameras;
 
 /// <summary>The camera button in the gameplay scene with its on-screen controls.</summary>
-public class SwitchCameraTests
+public class CameraViewSwitchTests
 {
     private static GameplayFixture Mission(Action<GamePlayContext>? more = null)
     {
