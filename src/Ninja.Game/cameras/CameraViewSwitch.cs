@@ -27,13 +27,7 @@ public sealed class CameraViewSwitch : Component
         if (playerTPConroller != null) playerTPConroller.CameraButton = Object;
         image ??= GetComponent<UiImage>();
         if (tpCamera != null) tpCamera.mouseY = 0f;
-        this.Game().isLockedFollowCamera = true;
-        tpCamera?.ChangeState("OldFollowCamera", true);
-        cameraTriggers?.SetActive(false);
-        touchpad?.SetActive(true);
-        if (playerTPConroller != null) playerTPConroller.LockedFollowCamera = true;
-        if (tpCamera != null) tpCamera.mouseY = NearViewPitch;
-        ShowSprite(img_oldNearCamera);
+        ShowNearView();
     }
 
     protected override void Update()
@@ -55,16 +49,18 @@ public sealed class CameraViewSwitch : Component
             if (playerTPConroller != null) playerTPConroller.LockedFollowCamera = false;
             ShowSprite(img_farCamera);
         }
-        else
-        {
-            this.Game().isLockedFollowCamera = true;
-            tpCamera?.ChangeState("OldFollowCamera", true);
-            cameraTriggers?.SetActive(false);
-            touchpad?.SetActive(true);
-            if (playerTPConroller != null) playerTPConroller.LockedFollowCamera = true;
-            if (tpCamera != null) tpCamera.mouseY = NearViewPitch;
-            ShowSprite(img_oldNearCamera);
-        }
+        else ShowNearView();
+    }
+
+    private void ShowNearView()
+    {
+        this.Game().isLockedFollowCamera = true;
+        tpCamera?.ChangeState("OldFollowCamera", true);
+        cameraTriggers?.SetActive(false);
+        touchpad?.SetActive(true);
+        if (playerTPConroller != null) playerTPConroller.LockedFollowCamera = true;
+        if (tpCamera != null) tpCamera.mouseY = NearViewPitch;
+        ShowSprite(img_oldNearCamera);
     }
 
     private void ShowSprite(UiSprite? sprite)
