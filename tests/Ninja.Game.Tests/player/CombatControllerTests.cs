@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninja.Game.Tests.core;
 using Ninja.Game.Tests.Mission;
+using Ninja.Game.Tests.enemies;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;
@@ -198,58 +199,85 @@ public class CombatControllerTests
         Assert.False(c.a.GetBool("block"));
     }
 
-    [Fact]
-    public void A_finishing_move_keeps_the_sword_live_until_95_percent_and_the_next_combat_step_ends_it()
+    // A sword guard in front of the ninja, worn down by three blows of 25 so the fourth starts the finishing move.
+    private static GuardBrain ReadyGuard(GuardArena arena, Vector3 at)
     {
-        using var f = FreeMode();
-        var c = f.Control;
-        c.DoCombat = true;
-        c.DoCombat = false;
+        var brain = arena.Guard(GuardKind.Sword, at).GetComponent<GuardBrain>()!;
+        arena.Run(0.02f);
+        for (var i = 0; i < 3; i++) brain.getHit(25f);
+        Assert.Equal(1f, brain.GetComponent<Animator>()!.GetLayerWeight(GuardBrain.FatalityReadyLayer));
+        return brain;
+    }
+
+    /// <summary>One frame of the ninja's finishing layer as the test saw it after the frame.</summary>
+    private readonly record struct FinishingFrame(string Tag, float Time, bool SwordLive, Color Trail, bool Move1, bool Move2, float Weight);
+
+    private static List<FinishingFrame> Watch(GuardArena arena, float realSeconds)
+    {
+        var c = arena.Ninja.GetComponent<CombatController>()!;
         var a = c.a!;
-        a.SetLayerWeight(CombatController.FatalityLayer, 1f);
-        a.SetBool("Fatality", true);
-        a.Play("Fatality", CombatController.FatalityLayer, 0.94f);
-        c.ControllerStep();
         var sword = c.weapons!.sword_Hand!;
-        Assert.True(sword.GetComponent<BoxCollider>()!.Enabled);
-        Assert.Equal(CombatController.FinishingTrailColor, Weapons.FirstChild(sword)!.GetComponent<TrailRenderer>()!.StartColor);
-
-        a.Play("Fatality", CombatController.FatalityLayer, 0.96f);
-        c.ControllerStep();
-        Assert.False(sword.GetComponent<BoxCollider>()!.Enabled);
-        Assert.False(a.GetBool("Fatality"));
-        Assert.Equal(0f, a.GetLayerWeight(CombatController.FatalityLayer));
-
-        a.SetLayerWeight(CombatController.FatalityLayer, 1f);
-        a.SetBool("Fatality2", true);
-        a.Play("Fatality2", CombatController.FatalityLayer, 0.98f);
-        c.ControllerStep();
-        Assert.True(a.GetBool("Fatality2"));
-        a.Play("Fatality2", CombatController.FatalityLayer, 0.99f);
-        c.ControllerStep();
-        Assert.False(a.GetBool("Fatality2"));
-        Assert.Equal(0f, a.GetLayerWeight(CombatController.FatalityLayer));
+        var frames = new List<FinishingFrame>();
+        for (var t = 0f; t < realSeconds; t += 0.02f)
+        {
+            arena.Run(0.02f);
+            var fs = a.GetCurrentAnimatorStateInfo(CombatController.FatalityLayer);
+            var tag = fs.IsTag("Fatality") ? "Fatality" : fs.IsTag("Fatality2") ? "Fatality2" : "";
+            frames.Add(new FinishingFrame(tag, fs.NormalizedTime, sword.GetComponent<BoxCollider>()!.Enabled,
+                Weapons.FirstChild(sword)!.GetComponent<TrailRenderer>()!.StartColor,
+                a.GetBool("Fatality"), a.GetBool("Fatality2"), a.GetLayerWeight(CombatController.FatalityLayer)));
+        }
+        return frames;
     }
 
     [Fact]
-    public void A_power_finishing_move_asked_for_during_the_first_one_plays_after_it_and_ends()
+    public void A_finishing_blow_keeps_the_sword_live_to_95_percent_of_the_move_and_then_ends_the_move()
     {
-        using var f = FreeMode();
-        var c = f.Control;
-        c.DoCombat = true;
-        c.DoCombat = false;
-        var a = c.a!;
-        a.SetLayerWeight(CombatController.FatalityLayer, 1f);
-        a.SetBool("Fatality", true);
-        a.SetBool("Fatality2", true);
-        a.Play("Fatality", CombatController.FatalityLayer, 0.96f);
-        c.ControllerStep();
-        Assert.False(a.GetBool("Fatality"));
-        Assert.Equal(1f, a.GetLayerWeight(CombatController.FatalityLayer));
+        using var arena = new GuardArena();
+        var brain = ReadyGuard(arena, new Vector3(0f, 0f, -3f));
 
-        f.RunFor(4f);
-        Assert.False(a.GetBool("Fatality2"));
-        Assert.Equal(0f, a.GetLayerWeight(CombatController.FatalityLayer));
+        brain.getHit(25f);
+        var frames = Watch(arena, 8f);
+
+        var moving = frames.Where(f => f.Move1 && f.Tag == "Fatality").ToList();
+        Assert.NotEmpty(moving);
+        // Live with the finishing trail right up to the end of the cut, never past 95 % of it.
+        Assert.Contains(moving, f => f.SwordLive && f.Time > 0.9f);
+        Assert.All(moving.Where(f => f.SwordLive), f => Assert.Equal(CombatController.FinishingTrailColor, f.Trail));
+        Assert.All(frames.Where(f => f.SwordLive), f => Assert.True(f.Time < 0.95f + 0.05f, $"sword live at {f.Time:0.000}"));
+
+        var end = frames.FindIndex(f => !f.Move1);
+        Assert.True(end > 0, "the finishing move never ended");
+        Assert.True(frames[end - 1].Time > 0.9f, $"ended early, at {frames[end - 1].Time:0.000}");
+        Assert.All(frames.Skip(end), f => Assert.False(f.SwordLive || f.Move1 || f.Move2 || f.Weight != 0f));
+        Assert.True(brain.isDead());
+    }
+
+    [Fact]
+    public void A_power_move_asked_for_during_a_finishing_move_plays_after_it_and_both_end()
+    {
+        using var arena = new GuardArena();
+        var first = ReadyGuard(arena, new Vector3(0f, 0f, -3f));
+        var second = arena.Guard(GuardKind.Sword, new Vector3(3f, 0f, -3f)).GetComponent<GuardBrain>()!;
+        var gauge = arena.Scene.CreateObject("gauge").AddComponent<PowerGauge>();
+        first.getHit(25f);
+        arena.Run(0.4f);
+
+        gauge.power = 1f;
+        second.onPowerButtonClicked(gauge);
+        var frames = Watch(arena, 20f);
+
+        // The first move ends with the layer kept for the second, which then plays to its own end.
+        var firstEnds = frames.FindIndex(f => !f.Move1);
+        Assert.True(firstEnds >= 0, "the first finishing move never ended");
+        Assert.True(frames[firstEnds].Move2);
+        Assert.Equal(1f, frames[firstEnds].Weight);
+        Assert.Contains(frames.Skip(firstEnds), f => f.Tag == "Fatality2" && f.Move2);
+        var secondEnds = frames.FindIndex(firstEnds, f => !f.Move2);
+        Assert.True(secondEnds > firstEnds, "the power move never ended");
+        Assert.All(frames.Skip(secondEnds), f => Assert.False(f.SwordLive || f.Move1 || f.Move2 || f.Weight != 0f));
+        Assert.True(first.isDead());
+        Assert.True(second.isDead());
     }
 
     [Fact]
