@@ -44,16 +44,8 @@ public sealed class ResultWindow : Component
     /// <summary>Opened over the failed window: a second chance before the player chooses.</summary>
     public SceneObject? reviveDialog;
     public MissionManager? gameManager;
-    /// <summary>The keys of the controls, listed in the pause window.</summary>
-    public UiText? keyBindingsText;
-    /// <summary>The second column of the controls, when the list is split in two.</summary>
-    public UiText? keyBindingsTextRight;
-    /// <summary>Holds the controls list; shown in the pause window only.</summary>
+    /// <summary>Holds the controls list (its help text keeps itself up to date); shown in the pause window only.</summary>
     public SceneObject? controlsPanel;
-    /// <summary>One line per control with its keys, as the controls list them.</summary>
-    public string[] controlLines = Array.Empty<string>();
-    /// <summary>Gives the control lines afresh (the player's keys, for the device in use); read on opening and while open.</summary>
-    public Func<string[]>? controlLinesSource;
 
     public ResultWindowKind mWindowMode = ResultWindowKind.PAUSE_WINDOW;
     public int levelNumber;
@@ -216,21 +208,10 @@ public sealed class ResultWindow : Component
         btnRestart.Transform.LocalPosition = _restartPlace.Value.Local;
     }
 
-    protected override void Update()
-    {
-        // The list follows the device in use: a pad picked up while paused shows its buttons.
-        if (controlLinesSource == null || mWindowMode != ResultWindowKind.PAUSE_WINDOW) return;
-        var lines = controlLinesSource();
-        if (!lines.SequenceEqual(controlLines)) ShowControls();
-    }
-
     private void ShowControls()
     {
-        if (controlLinesSource != null) controlLines = controlLinesSource();
         controlsPanel?.SetActive(true);
-        var split = keyBindingsTextRight != null ? (controlLines.Length + 1) / 2 : controlLines.Length;
-        if (keyBindingsText != null) keyBindingsText.Text = string.Join("\n", controlLines.Take(split));
-        if (keyBindingsTextRight != null) keyBindingsTextRight.Text = string.Join("\n", controlLines.Skip(split));
+        controlsPanel?.GetComponent<ControlsHelpText>()?.Refresh();
     }
 
     public void showRateUsDlg()

@@ -144,6 +144,29 @@ public class PlayerSettingsInMissionTests
         Assert.Equal(palette.PlayerHealth, ninjaBar.GetComponent<MeshRenderer>()!.Material.Color);
     }
 
+    private static string Help(MissionFlowFixture flow) => flow.Window.controlsPanel!.GetComponent<ControlsHelpText>()!.Text;
+
+    [Theory]
+    [InlineData(InputDevice.Keyboard)]
+    [InlineData(InputDevice.Gamepad)]
+    public void The_pause_window_explains_every_control_a_key_or_button_presses_and_only_those(InputDevice device)
+    {
+        using var flow = new MissionFlowFixture(1);
+        var settings = flow.F.Engine.GetSystem<AppSettings>().Current;
+        flow.F.Engine.GetSystem<InputSystem>().LastDevice = device;
+        flow.Open(ResultWindowKind.PAUSE_WINDOW);
+        flow.F.Frames(1);
+        var help = Help(flow);
+
+        foreach (var (control, _, _) in ControlsHelp.Table)
+        {
+            var keys = ControlPrompts.Of(settings, control, device);
+            Assert.False(string.IsNullOrEmpty(keys), control);
+            Assert.Contains(": " + keys, help);
+        }
+        Assert.All(help.Split('\n'), line => Assert.Matches("^[A-Z][^:]+: .+", line));
+    }
+
     [Fact]
     public void Prompts_name_the_remapped_keys_and_switch_to_the_gamepad_when_it_is_used()
     {
@@ -158,11 +181,11 @@ public class PlayerSettingsInMissionTests
         app.Current = settings;
         GameSettingsEffects.Apply(flow.F.Engine);
         flow.Open(ResultWindowKind.PAUSE_WINDOW);
-        Assert.Contains("Attack, shoot, throw: L", flow.Window.keyBindingsText!.Text + flow.Window.keyBindingsTextRight!.Text);
+        Assert.Contains("Attack, shoot, throw: L", Help(flow));
         flow.CloseAd();
         flow.F.Input.Press(GamepadButton.DpadDown);
         flow.F.Frames(2);
         Assert.Equal(InputDevice.Gamepad, flow.F.Engine.GetSystem<InputSystem>().LastDevice);
-        Assert.Contains("Attack, shoot, throw: Right trigger", flow.Window.keyBindingsText.Text + flow.Window.keyBindingsTextRight.Text);
+        Assert.Contains("Attack, shoot, throw: Right trigger", Help(flow));
     }
 }

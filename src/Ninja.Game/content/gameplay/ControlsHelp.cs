@@ -5,7 +5,7 @@ namespace Ninja.Game;
 /// <summary>
 /// The desktop bindings of the in-mission controls. Each key or gamepad button presses the control
 /// name of an on-screen control, so it acts through that control's own handler exactly as a finger
-/// on it would. <see cref="Lines"/> is what the README and the pause window show.
+/// on it would. <see cref="LinesFor"/> is what the pause window shows.
 /// </summary>
 public static class ControlsHelp
 {
@@ -29,22 +29,6 @@ public static class ControlsHelp
         (UpgradeHint, new[] { Key.H }, new[] { GamepadButton.Back }),
         (Pause, new[] { Key.P, Key.Escape }, new[] { GamepadButton.Start }),
         (Sneak, new[] { Key.LeftShift }, new[] { GamepadButton.LeftTrigger, GamepadButton.LeftStick }),
-    };
-
-    /// <summary>How the controls read on the pause window and in the README.</summary>
-    public static readonly string[] Lines =
-    {
-        "Move: W A S D or arrow keys / left stick / on-screen stick",
-        "Turn camera: drag on free screen, right mouse button / right stick",
-        "Sneak: Left Shift (hold) / left trigger",
-        "Attack, shoot, throw: J / A",
-        "Block: K (hold) / X",
-        "Power move (gauge full): F / Y",
-        "Next weapon: Q / right shoulder",
-        "Camera near or far: C / left shoulder",
-        "Upgrade hint: H / Back",
-        "Pause: P or Escape / Start",
-        "Hero camera on or off: F5; its views: 1, 2, 3",
     };
 
     /// <summary>

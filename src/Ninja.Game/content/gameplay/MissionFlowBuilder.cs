@@ -221,14 +221,14 @@ public static class MissionFlowBuilder
         window.quoteLabel = quote;
         var controls = MenuKit.Panel(box, "Controls", UiAnchor.Top, new Vector2(0, 338), new Vector2(720, 134), new Color(0, 0, 0, 70));
         MenuKit.Label(controls, "ControlsCaption", "CONTROLS", UiAnchor.Top, new Vector2(0, 4), new Vector2(700, 20), 15f, TextAlign.Center, MenuKit.Gold);
-        window.keyBindingsText = MenuKit.Label(controls, "KeyBindings", "", UiAnchor.TopLeft, new Vector2(14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
-        window.keyBindingsTextRight = MenuKit.Label(controls, "KeyBindingsRight", "", UiAnchor.TopRight, new Vector2(-14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
-        window.keyBindingsText.VerticalAlign = VerticalAlign.Top;
-        window.keyBindingsTextRight.VerticalAlign = VerticalAlign.Top;
+        var help = controls.AddComponent<ControlsHelpText>();
+        help.left = MenuKit.Label(controls, "KeyBindings", "", UiAnchor.TopLeft, new Vector2(14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
+        help.right = MenuKit.Label(controls, "KeyBindingsRight", "", UiAnchor.TopRight, new Vector2(-14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
+        help.left.VerticalAlign = VerticalAlign.Top;
+        help.right.VerticalAlign = VerticalAlign.Top;
         window.controlsPanel = controls;
-        window.controlLines = ControlsHelp.Lines;
         var engine = windows.Scene.Engine;
-        window.controlLinesSource = () => ControlsHelp.LinesFor(engine.GetSystem<AppSettings>().Current, engine.GetSystem<InputSystem>().LastDevice);
+        help.source = () => ControlsHelp.LinesFor(engine.GetSystem<AppSettings>().Current, engine.GetSystem<InputSystem>().LastDevice);
 
         // Buttons: menu, restart, and resume or next in the third place.
         DialogButton Btn(string n, string label, float x, MenuKit.Style style)
