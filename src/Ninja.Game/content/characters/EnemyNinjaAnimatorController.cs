@@ -42,7 +42,7 @@ public static class EnemyNinjaAnimatorController
         weapon.Mask = UpperBody;
         weapon.AddState("Sheathed");
         weapon.AddState("Stance", 1.2f, loop: true).WithClip(NinjaPoses.SwordGuard());
-        weapon.AddState("Strike", StrikeLength, tag: "attack").WithClip(GuardPoses.SwordStrike());
+        weapon.AddState("Strike", StrikeLength, tag: "attack").WithClip(NinjaPoses.SlashRight("rival_slash"));
         weapon.AddTransition("Sheathed", "Stance").WhenTrue("seenPlayer").Blend(0.2f);
         weapon.AddTransition("Stance", "Sheathed").WhenFalse("seenPlayer").Blend(0.3f);
         weapon.AddTransition("Stance", "Strike").WhenTrue("attackPlayer").Blend(0.06f);
