@@ -209,7 +209,12 @@ public class RivalDuelTests
         f.Mission.Frames(1);
         Assert.Equal(EnemyNinjaBuilder.Health - 20f, f.RivalHealth.health);
         Assert.True(shot.IsDestroyed);
+        // Thrown from afar, before the bar was ever shown: when the duel shows it, it is not full.
+        f.Rival.GetComponent<DistanceDrivenEnemy>()!.Enabled = false;
+        f.NinjaInFront(4f);
+        f.Mission.RunFor(0.2f);
         var bar = f.Rival.GetComponent<EnemyNinjaHealth>()!.healthBar!;
+        Assert.True(bar.ActiveInHierarchy);
         Assert.Equal((EnemyNinjaBuilder.Health - 20f) / EnemyNinjaBuilder.Health, bar.Transform.GetChild(0).LocalScale.X, 3);
     }
 }

@@ -6,13 +6,14 @@ namespace Ninja.Game;
 
 /// <summary>
 /// The rival ninja: a pale figure with crimson trim, its katana sheathed at the hip until the ninja
-/// comes near, moved by its distance to the ninja, with a hit receiver, a floating health bar
-/// (hidden until the duel shows it) and the health that pays XP when it falls. It is not one of the
+/// comes near, moved by its distance to the ninja, with a hit receiver, a floating health bar and
+/// its name over it (hidden until the duel shows them) and the health that pays XP when it falls. It is not one of the
 /// mission's enemies: beating it is optional.
 /// </summary>
 public static class EnemyNinjaBuilder
 {
     public const string ObjectName = "EnemyNinja";
+    public const string NameLabel = "RivalName";
     public static readonly HumanoidBody.Look Look = new(new Color(226, 222, 210), new Color(176, 28, 40), new Color(214, 170, 140), new Color(150, 22, 34));
     public static readonly Color BarColor = new(240, 140, 40);
     public const float BladeHitPower = 12f;
@@ -72,9 +73,18 @@ public static class EnemyNinjaBuilder
         volume.Center = new Vector3(0f, 0.92f, 0f);
         receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.ENEMY;
 
+        // The duel area shows the bar and the name over it while the ninja is near. Full means full
+        // health even when the first sight of the bar comes after a shuriken from afar.
         var bar = FloatingHealthBar.Build(rival, HitReceiverSide.ENEMY, 2.15f, BarColor);
-        // The duel area shows its fill and frame while the ninja is near.
-        for (var i = 0; i < bar.Transform.ChildCount; i++) bar.Transform.GetChild(i).Object.SetActive(false);
+        bar.GetComponent<HealthBarManager>()!.resetProgress((int)Health);
+        bar.SetActive(false);
+        var label = rival.CreateChild(NameLabel);
+        label.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        var text = label.AddComponent<TextMesh3D>();
+        text.Text = "RIVAL";
+        text.Size = 18f;
+        text.Color = BarColor;
+        label.SetActive(false);
 
         var health = rival.AddComponent<EnemyNinjaHealth>();
         health.health = Health;

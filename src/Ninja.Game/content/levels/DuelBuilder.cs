@@ -26,9 +26,9 @@ public static class DuelBuilder
         var handler = area.AddComponent<NinjaAreaHandler>();
         handler.PlayerNinja = ninja;
         handler.EnemyNinja = rival;
-        var bar = rival.GetComponent<EnemyNinjaHealth>()!.healthBar!;
-        handler.EnemyHealth = bar.Transform.GetChild(0).Object;
-        handler.EnemyHealthbg = bar.Transform.GetChild(1).Object;
+        // The bar (fill and frame together, so the fill never turns apart from its frame) and the name over it.
+        handler.EnemyHealth = rival.GetComponent<EnemyNinjaHealth>()!.healthBar;
+        handler.EnemyHealthbg = rival.FindChild(EnemyNinjaBuilder.NameLabel);
         (handler.PlayerHealth, handler.PlayerHealthbg) = BuildPlayerBar(scene, hud, ninja);
         // The mission's own attack buttons stay as they are: the duel has no button of its own.
         return handler;
