@@ -22,6 +22,8 @@ public static class EnemyNinjaBuilder
     /// <summary>Close enough for its blade to reach the ninja.</summary>
     public const float AttackDistance = 1.3f;
     public const float SeeDistance = NinjaAreaHandler.ShowDistance;
+    /// <summary>Above the ninja's own bar, so face to face the two do not run together.</summary>
+    public const float BarHeight = 2.4f;
 
     // Synthesised once, so a mission loaded again plays the clip it had.
     private static readonly Lazy<AudioClip> DeathClip = new(SoundSynth.Death);
@@ -75,11 +77,11 @@ public static class EnemyNinjaBuilder
 
         // The duel area shows the bar and the name over it while the ninja is near. Full means full
         // health even when the first sight of the bar comes after a shuriken from afar.
-        var bar = FloatingHealthBar.Build(rival, HitReceiverSide.ENEMY, 2.15f, BarColor);
+        var bar = FloatingHealthBar.Build(rival, HitReceiverSide.ENEMY, BarHeight, BarColor);
         bar.GetComponent<HealthBarManager>()!.resetProgress((int)Health);
         bar.SetActive(false);
         var label = rival.CreateChild(NameLabel);
-        label.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, BarHeight + 0.25f, 0f);
         var text = label.AddComponent<TextMesh3D>();
         text.Text = "RIVAL";
         text.Size = 18f;
