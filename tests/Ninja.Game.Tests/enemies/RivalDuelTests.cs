@@ -116,10 +116,42 @@ public class RivalDuelTests
         // The inner court's east wall runs north and south at x = 11 from the area's origin; the rival waits east of it.
         var origin = Shipped.Levels[1].Origin;
         f.Rival.GetComponent<NavMeshAgent>()!.Warp(origin + new Vector3(13.5f, 0f, 18f));
+        f.Rival.GetComponent<DistanceDrivenMover>()!.home = f.Rival.Transform.Position;
         f.PlaceNinja(origin + new Vector3(9.5f, 0f, 18f));
         f.Mission.RunFor(2f);
         Assert.True(f.RivalAnimator.GetBool("seenPlayer"));
         Assert.True(f.Rival.Transform.Position.X - origin.X > 11.3f, $"the rival went into the wall, to x {f.Rival.Transform.Position.X - origin.X:0.00}");
+    }
+
+    [Fact]
+    public void The_rival_chases_no_further_than_its_ground_and_walks_back_to_its_spot_when_the_ninja_has_gone()
+    {
+        using var f = new Duel();
+        f.NinjaHealth.health = 5000f;
+        var spot = f.Area.Transform.Position;
+        var leash = f.Rival.GetComponent<DistanceDrivenMover>()!.leash;
+        // The ninja backs away along the rival's line, always just inside its sight.
+        for (var step = 0; step < 40; step++)
+        {
+            var away = Vector3.Normalize((f.Ninja.Transform.Position - f.Rival.Transform.Position) with { Y = 0f });
+            f.PlaceNinja(f.Rival.Transform.Position + away * 4f);
+            f.Mission.RunFor(0.1f);
+        }
+        var held = f.Rival.Transform.Position - spot;
+        Assert.InRange((held with { Y = 0f }).Length(), leash - 0.5f, leash + 0.1f);
+        Assert.True(f.RivalAnimator.GetBool("seenPlayer"));
+        Assert.False(f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName("Run"), "it runs on the spot at the edge");
+
+        f.PlaceNinja(spot + Vector3.Normalize(held with { Y = 0f }) * 14f);
+        var walked = false;
+        for (var i = 0; i < 60 * 5; i++)
+        {
+            f.Mission.Frames(1);
+            walked |= f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName("WalkHome");
+        }
+        Assert.True(walked);
+        Assert.InRange(((f.Rival.Transform.Position - spot) with { Y = 0f }).Length(), 0f, 0.5f);
+        Assert.False(f.RivalAnimator.GetBool("returningHome"));
     }
 
     [Fact]

@@ -4,7 +4,8 @@ namespace Ninja.Game;
 
 /// <summary>
 /// The rival ninja's animation controller, driven by its distance to the ninja. Layers by index:
-/// 0 "Base Layer" (idle, run on "runningSpeed", turn on "rotatingSpeed", dying on "dead"),
+/// 0 "Base Layer" (idle, run on "runningSpeed", turn on "rotatingSpeed", the walk back to its
+/// spot on "returningHome", dying on "dead"),
 /// 1 "Weapon" (sheathed, the drawn stance on "seenPlayer", the strike tagged "attack" on
 /// "attackPlayer"; weight 0 at death), 2 "Reactions" ("TakeHit").
 /// </summary>
@@ -19,14 +20,18 @@ public static class EnemyNinjaAnimatorController
     public static AnimatorController Build()
     {
         var c = new AnimatorController("EnemyNinja");
-        foreach (var b in new[] { "seenPlayer", "attackPlayer", "dead", "TakeHit" }) c.AddBool(b);
+        foreach (var b in new[] { "seenPlayer", "attackPlayer", "returningHome", "dead", "TakeHit" }) c.AddBool(b);
         foreach (var f in new[] { "runningSpeed", "rotatingSpeed" }) c.AddFloat(f);
 
         var legs = c.AddLayer("Base Layer", 1f);
         legs.AddState("Idle", 2f, loop: true).WithClip(NinjaPoses.Idle());
         legs.AddState("Run", 0.6f, loop: true).WithClip(NinjaPoses.Run());
         legs.AddState("Turn", 0.9f, loop: true).WithClip(NinjaPoses.Walk());
+        legs.AddState("WalkHome", 0.9f, loop: true).WithClip(NinjaPoses.Walk());
         legs.AddState("Dying", 1f).WithClip(NinjaPoses.Dying());
+        legs.AddTransition("Idle", "WalkHome").WhenTrue("returningHome").WhenFalse("seenPlayer").Blend(0.2f);
+        legs.AddTransition("WalkHome", "Idle").WhenFalse("returningHome").Blend(0.2f);
+        legs.AddTransition("WalkHome", "Idle").WhenTrue("seenPlayer").Blend(0.1f);
         foreach (var from in new[] { "Idle", "Turn" })
             legs.AddTransition(from, "Run").WhenTrue("seenPlayer").WhenFalse("attackPlayer")
                 .When("runningSpeed", AnimatorConditionMode.Greater, 0f).Blend(0.15f);
@@ -36,6 +41,7 @@ public static class EnemyNinjaAnimatorController
             .When("rotatingSpeed", AnimatorConditionMode.Greater, -TurnAngle).Blend(0.2f);
         foreach (var from in new[] { "Run", "Turn" }) legs.AddTransition(from, "Idle").WhenFalse("seenPlayer").Blend(0.2f);
         legs.AddTransition("Run", "Idle").WhenTrue("attackPlayer").Blend(0.1f);
+        legs.AddTransition("Run", "Idle").When("runningSpeed", AnimatorConditionMode.Less, 0.001f).Blend(0.15f);
         legs.AddAnyStateTransition("Dying").WhenTrue("dead").Blend(0.15f);
 
         var weapon = c.AddLayer("Weapon", 1f);

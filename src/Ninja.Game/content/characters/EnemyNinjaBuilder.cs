@@ -61,7 +61,8 @@ public static class EnemyNinjaBuilder
         enemy.swordHolster = sheath;
         enemy.seeDistance = SeeDistance;
         enemy.attackDistance = AttackDistance;
-        rival.AddComponent<DistanceDrivenMover>();
+        // It keeps to its duel ground: a ninja it strikes at stands inside the duel area's volume.
+        rival.AddComponent<DistanceDrivenMover>().leash = DuelBuilder.AreaRadius - AttackDistance - 0.5f;
         // The guards' blade handling keeps the katana harmless except in the middle of a strike.
         var weapon = rival.AddComponent<GuardWeaponHandler>();
         weapon.swordHand = blade;
