@@ -15,11 +15,15 @@ public sealed class DistanceDrivenEnemy : Component
     public bool isWatchingPlayer;
     public Animator? mAnimator;
 
+    // Which blade shows once the last swap has run; null before the first frame.
+    private bool? _bladeDrawn;
+
     protected override void Start()
     {
         mAnimator ??= GetComponent<Animator>();
         if (swordInHand != null) GuardWeaponHandler.ShowMeshes(swordInHand, false);
         if (swordHolster != null) GuardWeaponHandler.ShowMeshes(swordHolster, true);
+        _bladeDrawn = false;
     }
 
     protected override void Update()
@@ -35,24 +39,38 @@ public sealed class DistanceDrivenEnemy : Component
 
     public void drawOrHolster(float distance)
     {
-        var hand = GuardWeaponHandler.FirstMesh(swordInHand);
-        var sheath = GuardWeaponHandler.FirstMesh(swordHolster);
         var seen = seeDistance >= distance;
-        StartSequence(seen ? DrawHolster(0.3f, hand, sheath) : DrawHolster(0.3f, sheath, hand));
+        // One swap per change: a swap begun every frame would leave a tail of stale ones behind a quick change.
+        if (_bladeDrawn != seen)
+        {
+            var hand = GuardWeaponHandler.FirstMesh(swordInHand);
+            var sheath = GuardWeaponHandler.FirstMesh(swordHolster);
+            StartSequence(seen ? DrawHolster(GuardWeaponHandler.DrawSeconds, hand, sheath) : DrawHolster(GuardWeaponHandler.DrawSeconds, sheath, hand));
+            _bladeDrawn = seen;
+        }
         mAnimator?.SetBool("seenPlayer", seen);
         isWatchingPlayer = seen;
     }
 
+    /// <summary>
+    /// Sets "rotatingSpeed" to the angle in degrees between the enemy's facing and the way to the
+    /// ninja: positive with the ninja on the side a positive yaw turns toward, negative on the other.
+    /// </summary>
     public void lookPlayer()
     {
         if (player == null) return;
-        var v = player.Transform.Position - Transform.Position;
-        v.Y = 0f;
-        var f = Transform.Forward;
-        f.Y = 0f;
-        var a = MathUtil.Angle(v, f);
-        var sign = v.X - Transform.Position.X < 0f ? -1f : 1f;
-        mAnimator?.SetFloat("rotatingSpeed", a * sign);
+        mAnimator?.SetFloat("rotatingSpeed", TurnToward(Transform.Forward, player.Transform.Position - Transform.Position));
+    }
+
+    /// <summary>Signed degrees from <paramref name="forward"/> to <paramref name="toTarget"/> on the ground.</summary>
+    public static float TurnToward(Vector3 forward, Vector3 toTarget)
+    {
+        forward.Y = 0f;
+        toTarget.Y = 0f;
+        if (forward == Vector3.Zero || toTarget == Vector3.Zero) return 0f;
+        var a = MathUtil.Angle(toTarget, forward);
+        // The side of the target relative to the facing, not where the enemy stands in the world.
+        return Vector3.Cross(forward, toTarget).Y < 0f ? -a : a;
     }
 
     public IEnumerator DrawHolster(float sec, MeshRenderer? on, MeshRenderer? off)

@@ -335,22 +335,7 @@ public sealed class GuardBrain : Component
         a.SetBool("dead", true);
     }
 
-    private void ShowXpText()
-    {
-        var score = Scene.FindIncludingInactive("xpScoreCamera");
-        if (score == null || score.Transform.ChildCount == 0) return;
-        var text = score.Transform.GetChild(0).Object;
-        var mesh = text.GetComponent<TextMesh3D>();
-        if (mesh != null) mesh.Text = "+" + xpBonus;
-        text.Transform.LocalScale = new Vector3(0.1f, 0f, 0.1f);
-        // The flashing text grows it to full size; without one it shows at full size at once.
-        var flash = text.Components.FirstOrDefault(c => c.GetType().Name == "FlashText");
-        if (flash != null) flash.Enabled = true;
-        else text.Transform.LocalScale = Vector3.One;
-        score.SetActive(true);
-        text.SetActive(true);
-        StartSequence(resetScoreCamera(1.5f, null, text));
-    }
+    private void ShowXpText() => XpPopup.Show(this, xpBonus);
 
     /// <summary>
     /// Films the guard with a copy of the ninja's camera for <paramref name="time"/> scaled seconds,

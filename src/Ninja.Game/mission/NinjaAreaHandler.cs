@@ -1,10 +1,11 @@
+using System.Numerics;
 using Ninja.Platform;
 
 namespace Ninja.Game;
 
 /// <summary>
-/// A duel area: near it the health bars of both fighters and the attack button show, and the
-/// enemy ninja faces the player; leaving its volume hides them.
+/// A duel area: near it the health bars of both fighters (and the attack button, when one is
+/// given) show, and the enemy ninja faces the player; the ninja leaving its volume hides them.
 /// </summary>
 public sealed class NinjaAreaHandler : Component, ITriggerHandler
 {
@@ -13,26 +14,48 @@ public sealed class NinjaAreaHandler : Component, ITriggerHandler
     public SceneObject? PlayerNinja, EnemyNinja, EnemyHealth, PlayerHealth, EnemyHealthbg, PlayerHealthbg, AttackButton;
     public Transform? mainCamera;
 
+    private EnemyNinjaHealth? _enemyHealth;
+
     protected override void Start()
     {
         mainCamera ??= Scene.FindWithTag(Camera.MainCameraTag)?.Transform;
         PlayerNinja ??= Scene.FindWithTag(NinjaBuilder.Tag);
+        _enemyHealth = EnemyNinja?.GetComponent<EnemyNinjaHealth>();
     }
 
     protected override void Update()
     {
         if (PlayerNinja == null) return;
-        if (System.Numerics.Vector3.Distance(PlayerNinja.Transform.Position, Transform.Position) >= ShowDistance) return;
+        // A beaten rival's duel is over: its bars go, and its body is left lying as it fell.
+        if (_enemyHealth is { IsDead: true })
+        {
+            SetShown(false);
+            return;
+        }
+        if (Vector3.Distance(PlayerNinja.Transform.Position, Transform.Position) >= ShowDistance) return;
         if (mainCamera != null)
         {
             EnemyHealth?.Transform.LookAt(mainCamera.Position);
             EnemyHealthbg?.Transform.LookAt(mainCamera.Position);
         }
         SetShown(true);
-        if (EnemyNinja != null) EnemyNinja.Transform.LookAt(PlayerNinja.Transform.Position);
+        if (EnemyNinja != null) FaceOnTheGround(EnemyNinja.Transform, PlayerNinja.Transform.Position);
     }
 
-    public void OnTriggerExit(Collider other) => SetShown(false);
+    // Other colliders (a thrown shuriken, a guard, the ninja's own blade) come and go through the
+    // volume; only the ninja leaving ends the duel's display.
+    public void OnTriggerExit(Collider other)
+    {
+        if (PlayerNinja != null && other.Object == PlayerNinja) SetShown(false);
+    }
+
+    // Turned about the vertical only, so a ninja standing higher does not tip the rival over.
+    private static void FaceOnTheGround(Transform who, Vector3 target)
+    {
+        var to = target - who.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1e-6f) who.Rotation = MathUtil.LookRotation(to, Vector3.UnitY);
+    }
 
     private void SetShown(bool shown)
     {

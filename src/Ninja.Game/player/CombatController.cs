@@ -448,11 +448,11 @@ public sealed class CombatController : Component
     public void rotateTowardsAttackingEnemy(Collider? other)
     {
         if (other == null) return;
-        GuardBrain? guard = null;
-        for (var t = other.Transform.Parent; t != null && guard == null; t = t.Parent)
-            guard = t.Object.GetComponent<GuardBrain>();
-        if (guard == null) return;
-        Transform.LookAt(guard.Transform.Position);
+        Component? attacker = null;
+        for (var t = other.Transform.Parent; t != null && attacker == null; t = t.Parent)
+            attacker = (Component?)t.Object.GetComponent<GuardBrain>() ?? t.Object.GetComponent<EnemyNinjaHealth>();
+        if (attacker == null) return;
+        Transform.LookAt(attacker.Transform.Position);
         Transform.LocalRotation = MathUtil.FromEuler(0f, Transform.LocalEulerAngles.Y, 0f);
     }
 

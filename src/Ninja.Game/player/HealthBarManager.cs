@@ -64,7 +64,7 @@ public sealed class HealthBarManager : Component
         if (parent == null) return 0f;
         return objectType == HitReceiverSide.PLAYER
             ? parent.GetComponent<NinjaHealth>()?.health ?? 0f
-            : parent.GetComponent<GuardBrain>()?.health ?? 0f;
+            : parent.GetComponent<GuardBrain>()?.health ?? parent.GetComponent<EnemyNinjaHealth>()?.health ?? 0f;
     }
 
     private Camera? MainCamera() => Camera.FindMain(Scene);

@@ -3,7 +3,7 @@ using Ninja.Platform;
 namespace Ninja.Game;
 
 /// <summary>
-/// A trigger volume on a body (the ninja or a guard) that routes each weapon of the other side
+/// A trigger volume on a body (the ninja, a guard or the rival ninja) that routes each weapon of the other side
 /// entering it to the body's health. One entry is one hit.
 /// </summary>
 public sealed class HitReceiver : Component, ITriggerHandler
@@ -26,7 +26,8 @@ public sealed class HitReceiver : Component, ITriggerHandler
         {
             var power = weapon.GetComponent<NinjaWeaponHitPower>();
             if (power == null) return;
-            body?.GetComponent<GuardBrain>()?.getHit(power.hitPower);
+            if (body?.GetComponent<GuardBrain>() is { } guard) guard.getHit(power.hitPower);
+            else body?.GetComponent<EnemyNinjaHealth>()?.getHit(power.hitPower);
             // A shuriken or an arrow is spent on the first guard it enters; a blade never is.
             var name = weapon.Name.ToLowerInvariant();
             if (name.Contains("arrow") || name.Contains("star")) Destroy(weapon);

@@ -73,6 +73,7 @@ public class LevelCheckTests
         Group("targets", level.Targets);
         Group("guards", level.Guards);
         if (level.Key is { } key) points.Add(("key", key, true));
+        if (level.Duel is { } duel) points.Add(("duel", duel.Position, true));
 
         foreach (var (what, at, walked) in points)
         {

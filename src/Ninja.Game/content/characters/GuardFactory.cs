@@ -178,7 +178,7 @@ public static class GuardFactory
     /// <summary>The cross-section of a guard blade's trigger box.</summary>
     public const float BladeSweepWidth = 0.24f;
 
-    private static SceneObject Blade(SceneObject hand, string name, Vector3 at, float length, float hitPower)
+    internal static SceneObject Blade(SceneObject hand, string name, Vector3 at, float length, float hitPower)
     {
         var blade = hand.CreateChild(name);
         blade.Transform.LocalPosition = at;
@@ -196,7 +196,7 @@ public static class GuardFactory
         return blade;
     }
 
-    private static SceneObject SheathedBlade(SceneObject hips, string name, Vector3 at)
+    internal static SceneObject SheathedBlade(SceneObject hips, string name, Vector3 at)
     {
         var sheath = hips.CreateChild(name);
         sheath.Transform.LocalPosition = at;

@@ -81,7 +81,7 @@ public static class LevelLoader
         {
             var root = new Field(file, "", document.RootElement);
             root.Known("mission", "area", "origin", "size", "time", "completionXp", "target", "pausedQuote", "completedQuote",
-                "upgradeHint", "start", "tutorial", "targets", "guards", "props", "doors", "key", "animals", "flight", "cameraAngles");
+                "upgradeHint", "start", "tutorial", "targets", "guards", "props", "doors", "key", "duel", "animals", "flight", "cameraAngles");
             var origin = root.Get("origin").Point2(Vector3.Zero);
             var mission = root.Get("mission").Int(1, GamePlayContext.MissionCount);
             var size = root.Get("size").Size2();
@@ -105,6 +105,7 @@ public static class LevelLoader
                 Props = root.Get("props").List(f => f.Prop(origin)),
                 Doors = root.Get("doors").List(f => f.Door(origin)),
                 Key = root.Optional("key")?.Point2(origin),
+                Duel = root.Optional("duel")?.StartPlacement(origin),
                 Animals = root.Get("animals").List(f => f.Animal(origin)),
                 Flight = root.Get("flight").List(f => f.FlightPoint(origin), minCount: 2),
                 CameraAngles = root.Get("cameraAngles").CameraAngles(origin, size),

@@ -5,7 +5,7 @@ namespace Ninja.Game;
 
 /// <summary>
 /// Lays the five mission areas of the gameplay map out from their level files: scenery, doors and
-/// the key, animals, the ninja's start points, each mission's target group and guard group, the
+/// the key, the duel, animals, the ninja's start points, each mission's target group and guard group, the
 /// far view's angle volumes; the intro flights follow once the intro camera exists (<see cref="IntroFlightBuilder"/>).
 /// Called by the gameplay scene's builder.
 /// </summary>
@@ -38,6 +38,7 @@ public static class MissionLayoutBuilder
             for (var p = 0; p < level.Props.Count; p++) SceneryBuilder.Build(scene, level.Props[p], area, p);
             for (var d = 0; d < level.Doors.Count; d++) DoorBuilder.Build(scene, level.Doors[d], area, d);
             if (level.Key is { } key) BuildKey(scene, key, area);
+            if (level.Duel is { } duel) DuelBuilder.Build(scene, duel, context.Ninja, context.InputBridge.Object, area);
             for (var a = 0; a < level.Animals.Count; a++)
             {
                 var animal = level.Animals[a];

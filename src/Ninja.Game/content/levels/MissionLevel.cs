@@ -31,6 +31,8 @@ public sealed record MissionLevel
     public required IReadOnlyList<LevelProp> Props { get; init; }
     public required IReadOnlyList<LevelDoor> Doors { get; init; }
     public Vector3? Key { get; init; }
+    /// <summary>Where the rival ninja waits for an optional duel, in the mission that has one.</summary>
+    public LevelPlacement? Duel { get; init; }
     public required IReadOnlyList<LevelAnimal> Animals { get; init; }
     public required IReadOnlyList<LevelFlightPoint> Flight { get; init; }
     /// <summary>The far view's angle volumes; they never overlap and lie inside the yard.</summary>
