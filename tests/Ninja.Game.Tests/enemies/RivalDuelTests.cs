@@ -179,10 +179,37 @@ public class RivalDuelTests
                 Assert.InRange(state.NormalizedTime, GuardWeaponHandler.LiveBladeStart, GuardWeaponHandler.LiveBladeEnd + 0.05f);
             }
         }
-        Assert.True(strikes >= 4, $"only {strikes} strikes in 6 s");
+        // A strike and its recovery take 1.5 s.
+        Assert.True(strikes >= 3, $"only {strikes} strikes in 6 s");
         Assert.All(hits, h => Assert.Equal(EnemyNinjaBuilder.BladeHitPower, h));
         // One wound a strike (the strike under way at the end may not have cut yet).
         Assert.InRange(hits.Count, strikes - 1, strikes);
+    }
+
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0f, false)]
+    public void A_ninja_with_its_own_health_who_blocks_each_strike_and_answers_between_them_wins_the_duel_easily(float reaction, bool blocks)
+    {
+        // reaction: how long after the rival starts a strike the player raises the guard; 0 means never blocking.
+        using var f = new Duel();
+        var full = f.NinjaHealth.health;
+        f.NinjaInFront(3f);
+        var sinceStrike = 0f;
+        for (var t = 0f; t < 40f && !f.RivalHealth.IsDead && f.NinjaHealth.health > 0f; t += ShippedMission.Frame)
+        {
+            var striking = f.RivalAnimator.GetCurrentAnimatorStateInfo(GuardBrain.WeaponLayer).IsTag("attack");
+            sinceStrike = striking ? sinceStrike + ShippedMission.Frame : 0f;
+            var guard = reaction > 0f && striking && sinceStrike >= reaction;
+            if (guard) f.Mission.Input.Press(Key.K);
+            else f.Mission.Input.Release(Key.K);
+            if (!striking && (int)(t / 0.3f) != (int)((t + ShippedMission.Frame) / 0.3f)) f.Mission.Input.Press(Key.J);
+            else f.Mission.Input.Release(Key.J);
+            f.Mission.Frames(1);
+        }
+        // Blocking is what makes it easy: without it the same answers cost more than half the ninja's health.
+        var easy = f.RivalHealth.IsDead && f.NinjaHealth.health > full / 2f;
+        Assert.True(blocks == easy, $"rival {f.RivalHealth.health}, ninja {f.NinjaHealth.health} of {full}");
     }
 
     [Fact]

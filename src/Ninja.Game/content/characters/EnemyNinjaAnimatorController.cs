@@ -7,11 +7,13 @@ namespace Ninja.Game;
 /// 0 "Base Layer" (idle, run on "runningSpeed", turn on "rotatingSpeed", the walk back to its
 /// spot on "returningHome", dying on "dead"),
 /// 1 "Weapon" (sheathed, the drawn stance on "seenPlayer", the strike tagged "attack" on
-/// "attackPlayer"; weight 0 at death), 2 "Reactions" ("TakeHit").
+/// "attackPlayer" and a short recovery after it; weight 0 at death), 2 "Reactions" ("TakeHit").
 /// </summary>
 public static class EnemyNinjaAnimatorController
 {
     public const float StrikeLength = 0.9f;
+    /// <summary>The guard held after each strike: the opening a player who blocked can answer in.</summary>
+    public const float RecoverLength = 0.6f;
     /// <summary>Degrees off the ninja beyond which it steps round on the spot.</summary>
     public const float TurnAngle = 15f;
 
@@ -52,7 +54,10 @@ public static class EnemyNinjaAnimatorController
         weapon.AddTransition("Sheathed", "Stance").WhenTrue("seenPlayer").Blend(0.2f);
         weapon.AddTransition("Stance", "Sheathed").WhenFalse("seenPlayer").Blend(0.3f);
         weapon.AddTransition("Stance", "Strike").WhenTrue("attackPlayer").Blend(0.06f);
-        weapon.AddTransition("Strike", "Stance").AtExitTime(1f).Blend(0.1f);
+        weapon.AddState("Recover", RecoverLength).WithClip(NinjaPoses.SwordGuard());
+        weapon.AddTransition("Strike", "Recover").AtExitTime(1f).Blend(0.1f);
+        weapon.AddTransition("Recover", "Stance").AtExitTime(1f).Blend(0.05f);
+        weapon.AddTransition("Recover", "Sheathed").WhenFalse("seenPlayer").Blend(0.3f);
 
         var reactions = c.AddLayer("Reactions", 1f);
         reactions.Mask = UpperBody;

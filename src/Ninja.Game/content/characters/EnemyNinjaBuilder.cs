@@ -16,7 +16,7 @@ public static class EnemyNinjaBuilder
     public const string NameLabel = "RivalName";
     public static readonly HumanoidBody.Look Look = new(new Color(226, 222, 210), new Color(176, 28, 40), new Color(214, 170, 140), new Color(150, 22, 34));
     public static readonly Color BarColor = new(240, 140, 40);
-    public const float BladeHitPower = 12f;
+    public const float BladeHitPower = 10f;
     public const float Health = 120f;
     public const int XpBonus = 150;
     /// <summary>Close enough for its blade to reach the ninja.</summary>
