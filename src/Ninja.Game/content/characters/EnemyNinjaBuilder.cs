@@ -35,11 +35,7 @@ public static class EnemyNinjaBuilder
         rival.Transform.SetPositionAndRotation(position, MathUtil.FromEuler(0f, yaw, 0f));
 
         // Moved by its agent, never by physics, like the guards; the kinematic body stops the ninja walking through it.
-        rival.AddComponent<Rigidbody>().IsKinematic = true;
-        var body = rival.AddComponent<CapsuleCollider>();
-        body.Radius = 0.32f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.9f, 0f);
+        GuardFactory.AddBody(rival);
 
         HumanoidBody.Build(rival, Look);
         // The figure's limb boxes are for a ragdoll, which the rival does not have.
@@ -68,13 +64,7 @@ public static class EnemyNinjaBuilder
         weapon.swordHand = blade;
         weapon.swordHolster = sheath;
 
-        var receiver = rival.CreateChild("EnemyHitTaker");
-        var volume = receiver.AddComponent<CapsuleCollider>();
-        volume.IsTrigger = true;
-        volume.Radius = 0.42f;
-        volume.Height = 1.85f;
-        volume.Center = new Vector3(0f, 0.92f, 0f);
-        receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.ENEMY;
+        GuardFactory.AddHitReceiver(rival);
 
         // The duel area shows the bar and the name over it while the ninja is near. Full means full
         // health even when the first sight of the bar comes after a shuriken from afar.

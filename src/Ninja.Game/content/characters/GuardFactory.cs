@@ -68,11 +68,7 @@ public static class GuardFactory
         guard.Transform.SetPositionAndRotation(position, MathUtil.FromEuler(0f, yaw, 0f));
 
         // Moved by its agent and animation, never by physics; a kinematic body also keeps it out of the navigation bake.
-        guard.AddComponent<Rigidbody>().IsKinematic = true;
-        var body = guard.AddComponent<CapsuleCollider>();
-        body.Radius = 0.32f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.9f, 0f);
+        AddBody(guard);
         // The sight reads only its radius (hearing is a walk along the grid). Switched off, it is no live
         // trigger: a gun guard's sphere carries the gun's hit power into the ninja's hit receiver, and every
         // sphere would pair with each nearby guard's receiver at every step.
@@ -104,13 +100,7 @@ public static class GuardFactory
         ArmGuard(guard, kind, shooting);
         guard.AddComponent<GuardLocomotion>();
 
-        var receiver = guard.CreateChild("EnemyHitTaker");
-        var volume = receiver.AddComponent<CapsuleCollider>();
-        volume.IsTrigger = true;
-        volume.Radius = 0.42f;
-        volume.Height = 1.85f;
-        volume.Center = new Vector3(0f, 0.92f, 0f);
-        receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.ENEMY;
+        AddHitReceiver(guard);
 
         // Left active so the bar takes the full health as its scale when play starts; the brain hides it at once.
         var bar = FloatingHealthBar.Build(guard, HitReceiverSide.ENEMY, 2.15f, BarColor(kind));
@@ -175,6 +165,28 @@ public static class GuardFactory
     }
 
     // A blade along the hand's +Z with a trigger box that the weapon handling makes live mid-strike.
+    /// <summary>The kinematic body of an enemy figure: it stops the ninja walking through and is never pushed.</summary>
+    internal static void AddBody(SceneObject figure)
+    {
+        figure.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = figure.AddComponent<CapsuleCollider>();
+        body.Radius = 0.32f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+    }
+
+    /// <summary>The trigger the ninja's weapons enter to wound an enemy figure.</summary>
+    internal static void AddHitReceiver(SceneObject figure)
+    {
+        var receiver = figure.CreateChild("EnemyHitTaker");
+        var volume = receiver.AddComponent<CapsuleCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = 0.42f;
+        volume.Height = 1.85f;
+        volume.Center = new Vector3(0f, 0.92f, 0f);
+        receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.ENEMY;
+    }
+
     /// <summary>The cross-section of a guard blade's trigger box.</summary>
     public const float BladeSweepWidth = 0.24f;
 
