@@ -8,18 +8,25 @@ namespace Ninja.Game.Tests.World;
 /// <summary>The props of the shipped mission scene, where the level files place them.</summary>
 public sealed class ShippedPropsTests
 {
-    [Fact]
-    public void The_goat_once_started_runs_into_the_sheep_on_its_path_and_the_sheep_falls()
+    // The gameplay scene for "Level" = level, with the intro and a fresh tutorial as a player finds them.
+    private static Engine ShippedScene(int level, ScriptedInputSource input)
     {
         var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, 1);
-        using var engine = new Engine(new EngineOptions { Store = store });
-        var input = new ScriptedInputSource();
+        store.SetInt(ProgressKeys.Level, level);
+        var engine = new Engine(new EngineOptions { Store = store });
         engine.GetSystem<InputSystem>().Source = input;
         engine.GetSystem<Ninja.Platform.Services>().Ads = new FakeAds();
         GameScenes.RegisterAll(engine);
         engine.LoadSceneNow(GameScenes.Gameplay);
         engine.Frames(2);
+        return engine;
+    }
+
+    [Fact]
+    public void The_goat_once_started_runs_into_the_sheep_on_its_path_and_the_sheep_falls()
+    {
+        var input = new ScriptedInputSource();
+        using var engine = ShippedScene(1, input);
         var goat = engine.Scene.FindIncludingInactive("goat_0")!;
         var sheep = engine.Scene.FindIncludingInactive("sheep_0")!;
         Assert.NotNull(goat.GetComponent<BoxCollider>());
@@ -46,15 +53,8 @@ public sealed class ShippedPropsTests
     [Fact]
     public void The_firework_rocket_of_mission_5_waits_on_its_stand_and_goes_off_when_the_goat_knocks_into_it()
     {
-        var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, 5);
-        using var engine = new Engine(new EngineOptions { Store = store });
         var input = new ScriptedInputSource();
-        engine.GetSystem<InputSystem>().Source = input;
-        engine.GetSystem<Ninja.Platform.Services>().Ads = new FakeAds();
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow(GameScenes.Gameplay);
-        engine.Frames(2);
+        using var engine = ShippedScene(5, input);
         var rocket = engine.Scene.FindObjectsOfType<ContactRocket>().Single().Object;
         Assert.StartsWith("Mission5_Area", rocket.Transform.Root.Object.Name);
         engine.RunFor(2f);
