@@ -8,11 +8,16 @@ public sealed class NinjaHealthFill : Component
     public NinjaHealth? health;
     public UiImage? fill;
 
+    // The floating bar over the ninja holds the full health of its upgrade level; found once, not every frame.
+    private HealthBarManager? _fullHealth;
+
+    protected override void Start() =>
+        _fullHealth = health?.GetComponentInChildren<HealthBarManager>(includeInactive: true);
+
     protected override void LateUpdate()
     {
-        if (health == null || fill == null) return;
-        // The floating bar over the ninja holds the full health of its upgrade level.
-        var total = health.GetComponentInChildren<HealthBarManager>(includeInactive: true)?.initialTotalHealth ?? 0f;
+        if (health == null || fill == null || !fill.Object.ActiveInHierarchy) return;
+        var total = _fullHealth?.initialTotalHealth ?? 0f;
         fill.FillAmount = total > 0f ? Math.Clamp(health.health / total, 0f, 1f) : 0f;
     }
 }
