@@ -114,9 +114,9 @@ public static class EngineFrameProfile
             engine.LoadSceneNow("ChaseMap");
             engine.Step(Frame);
             // Struck once, every guard knows where the ninja is and keeps after it.
-            foreach (var sight in engine.Scene.FindObjectsOfType<GuardSight>()) sight.isPlayerDetectedByHIT();
+            foreach (var sight in engine.Scene.FindObjectsOfType<GuardSight>()) sight.IsPlayerDetectedByHIT();
             ninja = context!.Ninja;
-            ninja.GetComponent<NinjaHealth>()!.health = 1e9f;
+            ninja.GetComponent<NinjaHealth>()!.Health = 1e9f;
             return engine;
         }
         throw new ArgumentException($"Unknown frame profile case '{name}' (mission1..mission5, chaseN).");

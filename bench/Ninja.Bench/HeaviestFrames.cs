@@ -56,7 +56,7 @@ public static class HeaviestFrames
         var list = new DrawList();
         var busiest = new Dictionary<string, (int Weight, DrawList List)>();
         var playStart = -1;
-        var maxFrames = (int)((player.timeLimit + 30f) / MissionEngines.Frame);
+        var maxFrames = (int)((player.TimeLimit + 30f) / MissionEngines.Frame);
         for (var frame = 0; frame < maxFrames && player.Result == null && !player.IsDestroyed; frame++)
         {
             engine.Step(MissionEngines.Frame);

@@ -72,10 +72,10 @@ public static class MissionEngines
     public static Action KeepChasing(Engine engine)
     {
         var sighting = engine.Scene.FindObjectOfType<LastPlayerSighting>();
-        var ninja = engine.Scene.FindWithTag(GameTags.player);
+        var ninja = engine.Scene.FindWithTag(GameTags.Player);
         return () =>
         {
-            if (sighting != null && ninja != null) sighting.position = ninja.Transform.Position;
+            if (sighting != null && ninja != null) sighting.Position = ninja.Transform.Position;
         };
     }
 }

@@ -22,10 +22,10 @@ internal static class GlNative
         return NativeLibrary.Load(system, assembly, path);
     }
 
-    public static void TexParameteri(int target, int name, int value) => glTexParameteri(target, name, value);
+    public static void TexParameteri(int target, int name, int value) => GlTexParameteri(target, name, value);
 
-    public static void Finish() => glFinish();
+    public static void Finish() => GlFinish();
 
-    [DllImport(Library)] private static extern void glTexParameteri(int target, int name, int value);
-    [DllImport(Library)] private static extern void glFinish();
+    [DllImport(Library, EntryPoint = "glTexParameteri")] private static extern void GlTexParameteri(int target, int name, int value);
+    [DllImport(Library, EntryPoint = "glFinish")] private static extern void GlFinish();
 }

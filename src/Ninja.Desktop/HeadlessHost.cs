@@ -40,7 +40,7 @@ internal static class HeadlessHost
     {
         var player = session.AutoPlayer;
         if (player == null) return 0;
-        var result = player.Result ?? new AutoPlayResult(player.Mission, AutoPlayOutcome.timeout, player.Elapsed, player.KillCount, player.EnemyCount, player.Health);
+        var result = player.Result ?? new AutoPlayResult(player.Mission, AutoPlayOutcome.Timeout, player.Elapsed, player.KillCount, player.EnemyCount, player.Health);
         Console.WriteLine(result.Line);
         if (player.StatsLine is { } stats) Console.WriteLine(stats);
         return result.ExitCode;

@@ -10,10 +10,10 @@ public static class AutoPlay
         AutoPlayProfile? profile = null, int? seed = null)
     {
         var player = engine.Scene.CreateObject(AutoPlayer.ObjectName).AddComponent<AutoPlayer>();
-        player.standStill = standStill;
-        player.profile = profile ?? AutoPlayProfile.Default;
-        player.random = seed is { } s ? new Random(s) : new Random();
-        player.timeLimit = timeLimit ?? TimeOf(engine, engine.Store.GetInt(ProgressKeys.Level, 1));
+        player.StandStill = standStill;
+        player.Profile = profile ?? AutoPlayProfile.Default;
+        player.Random = seed is { } s ? new Random(s) : new Random();
+        player.TimeLimit = timeLimit ?? TimeOf(engine, engine.Store.GetInt(ProgressKeys.Level, 1));
         return player;
     }
 
@@ -28,12 +28,12 @@ public static class AutoPlay
     public static AutoPlayResult Run(Engine engine, AutoPlayer player, float frameTime = 1f / 60f)
     {
         // A margin over the limit, in case the scene is left (a result then never comes).
-        var maxFrames = (int)((player.timeLimit + 30f) / frameTime);
+        var maxFrames = (int)((player.TimeLimit + 30f) / frameTime);
         for (var frame = 0; frame < maxFrames && player.Result == null; frame++)
         {
             engine.Step(frameTime);
             if (player.IsDestroyed) break;
         }
-        return player.Result ?? new AutoPlayResult(player.Mission, AutoPlayOutcome.timeout, player.Elapsed, player.KillCount, player.EnemyCount, player.Health);
+        return player.Result ?? new AutoPlayResult(player.Mission, AutoPlayOutcome.Timeout, player.Elapsed, player.KillCount, player.EnemyCount, player.Health);
     }
 }

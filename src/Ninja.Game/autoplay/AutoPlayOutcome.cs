@@ -3,7 +3,7 @@ namespace Ninja.Game;
 /// <summary>How a scripted run of a mission ended.</summary>
 public enum AutoPlayOutcome
 {
-    won,
-    lost,
-    timeout,
+    Won,
+    Lost,
+    Timeout,
 }

@@ -7,8 +7,8 @@ public sealed record AutoPlayResult(int Mission, AutoPlayOutcome Outcome, float 
 {
     /// <summary>The one line the command line prints.</summary>
     public string Line => string.Create(CultureInfo.InvariantCulture,
-        $"autoplay: mission {Mission} {Outcome} after {Seconds:0.0} s, kills {Kills} of {Enemies}");
+        $"autoplay: mission {Mission} {Outcome.ToString().ToLowerInvariant()} after {Seconds:0.0} s, kills {Kills} of {Enemies}");
 
     /// <summary>0 only for a win.</summary>
-    public int ExitCode => Outcome == AutoPlayOutcome.won ? 0 : 1;
+    public int ExitCode => Outcome == AutoPlayOutcome.Won ? 0 : 1;
 }

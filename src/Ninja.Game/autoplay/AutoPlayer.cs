@@ -8,7 +8,7 @@ namespace Ninja.Game;
 /// on-screen controls: the move axes, walked along navigation paths to the nearest living enemy,
 /// "Aim" to draw the weapon, "AttackL" to strike, "block" against the blows and shots it sees coming
 /// and the power button whenever the gauge is full. When the guided first mission runs it does what
-/// each hint asks first. Its <see cref="profile"/> says how quickly and how surely it blocks.
+/// each hint asks first. Its <see cref="Profile"/> says how quickly and how surely it blocks.
 /// It stops when the complete or failed window is requested or the mission's time has passed.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -48,14 +48,14 @@ public sealed class AutoPlayer : Component
     /// <summary>An enemy in reach this well in front is struck where it stands.</summary>
     public const float InFrontFacing = 0.7f;
 
-    public MissionManager? manager;
+    public MissionManager? Manager;
     /// <summary>Seconds of play before the run counts as out of time.</summary>
-    public float timeLimit = 200f;
+    public float TimeLimit = 200f;
     /// <summary>Walk up to the first enemy, then stand still and press nothing (to see that guards win against an idle ninja).</summary>
-    public bool standStill;
-    public AutoPlayProfile profile = AutoPlayProfile.Default;
+    public bool StandStill;
+    public AutoPlayProfile Profile = AutoPlayProfile.Default;
     /// <summary>Decides which blocks the profile misses; the same seed misses the same ones.</summary>
-    public Random random = new(0);
+    public Random Random = new(0);
 
     public AutoPlayResult? Result { get; private set; }
     /// <summary>The enemy the scripted player is after now.</summary>
@@ -107,11 +107,11 @@ public sealed class AutoPlayer : Component
     protected override void Start()
     {
         _input = Engine.GetSystem<InputSystem>();
-        manager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<MissionManager>();
-        _ninja = manager?.playerNinja;
+        Manager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<MissionManager>();
+        _ninja = Manager?.PlayerNinja;
         _control = _ninja?.GetComponent<CombatController>();
         _health = _ninja?.GetComponent<NinjaHealth>();
-        _lastHealth = _health?.health ?? 0f;
+        _lastHealth = _health?.Health ?? 0f;
         _tutorial = Scene.FindObjectOfType<TutorialStatesHandler>(includeInactive: true);
     }
 
@@ -131,35 +131,35 @@ public sealed class AutoPlayer : Component
             reaction.Since = now;
             reaction.Decided = false;
         }
-        if (now - reaction.Since < profile.ReactionDelay) return false;
+        if (now - reaction.Since < Profile.ReactionDelay) return false;
         if (!reaction.Decided)
         {
             reaction.Decided = true;
-            reaction.Acts = profile.MissedBlockShare <= 0f || random.NextDouble() >= profile.MissedBlockShare;
+            reaction.Acts = Profile.MissedBlockShare <= 0f || Random.NextDouble() >= Profile.MissedBlockShare;
         }
         return reaction.Acts;
     }
 
-    public int Mission => (manager?.LevelNumber ?? 0) + 1;
+    public int Mission => (Manager?.LevelNumber ?? 0) + 1;
 
     /// <summary>The run's statistics line, printed after the result line; null without statistics.</summary>
-    public string? StatsLine => manager?.GetComponent<MissionStatistics>()?.Line;
+    public string? StatsLine => Manager?.GetComponent<MissionStatistics>()?.Line;
 
     /// <summary>Enemies of both groups of the mission, dead and alive.</summary>
-    public int EnemyCount => manager == null ? 0
-        : MissionManager.EnemiesOf(Group(manager.Enemies)).Count + MissionManager.EnemiesOf(Group(manager.Guards)).Count;
+    public int EnemyCount => Manager == null ? 0
+        : MissionManager.EnemiesOf(Group(Manager.Enemies)).Count + MissionManager.EnemiesOf(Group(Manager.Guards)).Count;
 
     /// <summary>The ninja's health now.</summary>
-    public float Health => _health?.health ?? 0f;
+    public float Health => _health?.Health ?? 0f;
 
-    public int KillCount => manager == null ? 0 : manager.noOfEnemiesKilled() + manager.noOfGuardsKilled();
+    public int KillCount => Manager == null ? 0 : Manager.NoOfEnemiesKilled() + Manager.NoOfGuardsKilled();
 
     private SceneObject? Group(SceneObject?[] groups) =>
-        manager != null && manager.LevelNumber >= 0 && manager.LevelNumber < groups.Length ? groups[manager.LevelNumber] : null;
+        Manager != null && Manager.LevelNumber >= 0 && Manager.LevelNumber < groups.Length ? groups[Manager.LevelNumber] : null;
 
     protected override void Update()
     {
-        if (Result != null || manager == null || _ninja == null || _control == null || _health == null) return;
+        if (Result != null || Manager == null || _ninja == null || _control == null || _health == null) return;
         Elapsed += Time.DeltaTime;
         if (CheckEnd()) return;
 
@@ -175,10 +175,10 @@ public sealed class AutoPlayer : Component
         if (PlayTutorial(now)) return;
 
         // Struck: hold block for a moment (once the profile has noticed).
-        var struck = _health.health < _lastHealth;
+        var struck = _health.Health < _lastHealth;
         if (struck) _lastStruck = now;
-        if (Reacts(_toStrike, now - _lastStruck <= profile.ReactionDelay + 0.02f, now) && now >= _blockUntil
-            && now - _lastStruck < profile.ReactionDelay + 0.05f)
+        if (Reacts(_toStrike, now - _lastStruck <= Profile.ReactionDelay + 0.02f, now) && now >= _blockUntil
+            && now - _lastStruck < Profile.ReactionDelay + 0.05f)
             _blockUntil = now + BlockSeconds;
         // A gunman with the ninja in sight fires on a steady beat: guard up just before each shot. Gunmen
         // out of step right beside the ninja leave no gap, and behind the guard it would wait for ever:
@@ -193,7 +193,7 @@ public sealed class AutoPlayer : Component
         if (shotSeen && now >= _gunCounterUntil) _blockUntil = MathF.Max(_blockUntil, now + 0.1f);
         // A guard beside the ninja mid-swing: guard up until the swing has passed.
         // Among several guards some blade is always swinging: after a spell behind the guard, strike back anyway.
-        var bladeComing = !standStill && !OwnBlowUnderway() && now >= _counterUntil && BladeComing();
+        var bladeComing = !StandStill && !OwnBlowUnderway() && now >= _counterUntil && BladeComing();
         if (Reacts(_toBlade, bladeComing, now))
         {
             if (_guardedSince < 0f) _guardedSince = now;
@@ -201,9 +201,9 @@ public sealed class AutoPlayer : Component
             else _blockUntil = MathF.Max(_blockUntil, now + 0.05f);
         }
         else if (now >= _blockUntil) _guardedSince = -1f;
-        _lastHealth = _health.health;
+        _lastHealth = _health.Health;
         // A full gauge finishes the nearest enemy at once: the best answer to a crowd.
-        if (!standStill && profile.UsesPower && PowerReady() && manager.getNearestEnemy(_ninja.Transform) != null && now >= _nextTap)
+        if (!StandStill && Profile.UsesPower && PowerReady() && Manager.GetNearestEnemy(_ninja.Transform) != null && now >= _nextTap)
         {
             Move(Vector3.Zero);
             Tap(ControlsHelp.Power, now, 0.35f);
@@ -217,7 +217,7 @@ public sealed class AutoPlayer : Component
         }
         if (_held == "block" && now - _lastStruck >= UnderFireSeconds) Release();
 
-        if (_control.baseState == BaseState.Base)
+        if (_control.BaseState == BaseState.Base)
         {
             Move(Vector3.Zero);
             if (now >= _nextTap) Tap("Aim", now, 0.6f);
@@ -243,7 +243,7 @@ public sealed class AutoPlayer : Component
             return;
         }
         if (_held == "block") Release();
-        if (standStill)
+        if (StandStill)
         {
             _frozen = true;
             Move(Vector3.Zero);
@@ -297,7 +297,7 @@ public sealed class AutoPlayer : Component
     private bool PlayTutorial(float now)
     {
         if (_tutorial == null || !_tutorial.Object.ActiveInHierarchy) return false;
-        var step = _tutorial.TuTorialIndex;
+        var step = _tutorial.TutorialIndex;
         if (step != _tutorialStep)
         {
             _tutorialStep = step;
@@ -314,14 +314,14 @@ public sealed class AutoPlayer : Component
             case 1:
                 Move(Vector3.Zero);
                 // Back to the near view first, then the weapon.
-                if (!this.Game().isLockedFollowCamera)
+                if (!this.Game().IsLockedFollowCamera)
                 {
                     if (now >= _nextTap && Shown(ControlsHelp.CameraSwitch)) Tap(ControlsHelp.CameraSwitch, now, 0.6f);
                 }
                 else if (ReadFor(ControlsHelp.NextWeapon, now) && now >= _nextTap) Tap(ControlsHelp.NextWeapon, now, 1f);
                 return true;
             case 2:
-                var marker = _tutorial.roundTargetPlace;
+                var marker = _tutorial.RoundTargetPlace;
                 if (marker == null || !marker.ActiveInHierarchy) return false;
                 Move(Steer(marker.Transform.Position, now) * 0.8f);
                 return true;
@@ -360,15 +360,15 @@ public sealed class AutoPlayer : Component
 
     private bool CheckEnd()
     {
-        var window = manager!.pauseScreen;
+        var window = Manager!.PauseScreen;
         var screen = window?.GetComponent<ResultWindow>();
         AutoPlayOutcome? outcome = null;
         if (window != null && window.ActiveSelf && screen != null)
         {
-            if (screen.mWindowMode == ResultWindowKind.COMPLETE_WINDOW && KillCount == EnemyCount) outcome = AutoPlayOutcome.won;
-            else if (screen.mWindowMode == ResultWindowKind.FAILED_WINDOW) outcome = AutoPlayOutcome.lost;
+            if (screen.WindowMode == ResultWindowKind.CompleteWindow && KillCount == EnemyCount) outcome = AutoPlayOutcome.Won;
+            else if (screen.WindowMode == ResultWindowKind.FailedWindow) outcome = AutoPlayOutcome.Lost;
         }
-        if (outcome == null && Elapsed >= timeLimit) outcome = AutoPlayOutcome.timeout;
+        if (outcome == null && Elapsed >= TimeLimit) outcome = AutoPlayOutcome.Timeout;
         if (outcome == null) return false;
         Release();
         Move(Vector3.Zero);
@@ -381,14 +381,14 @@ public sealed class AutoPlayer : Component
     private bool GunShotComing()
     {
         var real = (float)Time.RealtimeSinceStartup;
-        foreach (var enemy in manager!.getAllLivingEnemies())
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
         {
             var gun = enemy.GetComponent<GuardPistol>();
             if (gun == null) continue;
             // A gun fires at whatever is in range, walls or not, as soon as its beat allows.
             var distance = Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position);
             if (distance > GuardSight.GunShootRange + GunRangeMargin) continue;
-            var sinceShot = real - gun.lastShotTime;
+            var sinceShot = real - gun.LastShotTime;
             if (sinceShot < GuardPistol.ShotInterval - ShotWarningSeconds) continue;
             // Keeping its beat, or about to open fire: a gun that has not fired for long only while
             // the ninja stands at the edge of its range, for a moment, so it cannot hold the ninja back.
@@ -410,7 +410,7 @@ public sealed class AutoPlayer : Component
 
     private bool BladeComing()
     {
-        foreach (var enemy in manager!.getAllLivingEnemies())
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
         {
             var blade = enemy.GetComponent<GuardWeaponHandler>();
             var anim = enemy.GetComponent<Animator>();
@@ -454,7 +454,7 @@ public sealed class AutoPlayer : Component
         var gunInRange = GunInRange();
         GuardBrain? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var enemy in manager!.getAllLivingEnemies())
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
         {
             if (gunInRange && !Stalled && OneBlowFromDeath(enemy)) continue;
             // Gunmen shoot from afar, so a close one comes first.
@@ -479,7 +479,7 @@ public sealed class AutoPlayer : Component
         var gunInRange = GunInRange();
         GuardBrain? best = null;
         var bestFacing = InFrontFacing;
-        foreach (var enemy in manager!.getAllLivingEnemies())
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
         {
             if (gunInRange && !Stalled && OneBlowFromDeath(enemy)) continue;
             var to = Flat(enemy.Transform.Position - _ninja.Transform.Position);
@@ -501,7 +501,7 @@ public sealed class AutoPlayer : Component
         var forward = Flat(_ninja!.Transform.Forward);
         if (forward.LengthSquared() < 1e-6f) return null;
         forward = Vector3.Normalize(forward);
-        foreach (var enemy in manager!.getAllLivingEnemies())
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
         {
             if (enemy == _target || !OneBlowFromDeath(enemy)) continue;
             var to = Flat(enemy.Transform.Position - _ninja.Transform.Position);
@@ -516,26 +516,26 @@ public sealed class AutoPlayer : Component
     private float EnemyWear()
     {
         var wear = KillCount * 1000f;
-        foreach (var enemy in manager!.getAllLivingEnemies()) wear -= enemy.health;
+        foreach (var enemy in Manager!.GetAllLivingEnemies()) wear -= enemy.Health;
         return wear;
     }
 
     private bool PowerReady()
     {
-        var power = _control!.mMobileInputBridge?.btnAttackP;
+        var power = _control!.MobileInputBridge?.BtnAttackP;
         return power != null && power.ActiveInHierarchy && power.GetComponent<PowerGauge>()?.IsFull == true;
     }
 
     private bool GunmenLeft()
     {
-        foreach (var enemy in manager!.getAllLivingEnemies())
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
             if (enemy.GetComponent<GuardPistol>() != null) return true;
         return false;
     }
 
     private bool GunmanInReach()
     {
-        foreach (var enemy in manager!.getAllLivingEnemies())
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
             if (enemy.GetComponent<GuardPistol>() != null
                 && Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) < StrikeRange * 1.5f) return true;
         return false;
@@ -544,7 +544,7 @@ public sealed class AutoPlayer : Component
     // A gun that could fire during a finishing move, when the controls are off and no block can stop it.
     private bool GunInRange()
     {
-        foreach (var enemy in manager!.getAllLivingEnemies())
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
         {
             if (OneBlowFromDeath(enemy) || enemy.GetComponent<GuardPistol>() == null) continue;
             if (Vector3.Distance(enemy.Transform.Position, _ninja!.Transform.Position) < GuardSight.GunShootRange + ArmedMargin) return true;
@@ -570,7 +570,7 @@ public sealed class AutoPlayer : Component
             _corner = 1;
             if (nav.Grid == null || !nav.CalculatePath(from, goal, _path)) _path.ClearCorners();
         }
-        var corners = _path.corners;
+        var corners = _path.Corners;
         while (_corner < corners.Length && Flat(corners[_corner] - from).Length() < 0.6f) _corner++;
         var aim = _corner < corners.Length ? corners[_corner] : goal;
         var direction = Flat(aim - from);
@@ -580,7 +580,7 @@ public sealed class AutoPlayer : Component
     // Sets the move axes so the motor, which moves relative to the camera, walks the given world direction.
     private void Move(Vector3 world)
     {
-        var camera = manager?.playerNinja?.GetComponent<ThirdPersonMotor>()?.CameraTransform;
+        var camera = Manager?.PlayerNinja?.GetComponent<ThirdPersonMotor>()?.CameraTransform;
         var forward = camera != null ? Flat(camera.Forward) : Vector3.UnitZ;
         forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
         var right = Vector3.Cross(Vector3.UnitY, forward);

@@ -6,17 +6,17 @@ namespace Ninja.Game;
 /// <summary>Places a camera point two units short of a guard on the line from the ninja, facing the guard.</summary>
 public sealed class BulletCameraDirectionTest : Component
 {
-    public Transform? target;
-    public Transform? enemy;
-    public Transform? player;
+    public Transform? Target;
+    public Transform? Enemy;
+    public Transform? Player;
 
     protected override void Start()
     {
-        if (target == null || enemy == null || player == null) return;
-        var d = enemy.Position - player.Position;
+        if (Target == null || Enemy == null || Player == null) return;
+        var d = Enemy.Position - Player.Position;
         if (d.LengthSquared() < 1e-10f) return;
         d = Vector3.Normalize(d);
-        target.Position = enemy.Position - 2f * d;
-        target.LookAt(enemy.Position);
+        Target.Position = Enemy.Position - 2f * d;
+        Target.LookAt(Enemy.Position);
     }
 }

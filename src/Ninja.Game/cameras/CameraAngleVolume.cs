@@ -8,14 +8,14 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class CameraAngleVolume : Component, ITriggerHandler
 {
-    public int angleX = 45;
-    public int angleY = 36;
-    public bool switchingToAimMode;
+    public int AngleX = 45;
+    public int AngleY = 36;
+    public bool SwitchingToAimMode;
 
     public void OnTriggerStay(Collider other)
     {
         if (other.Object.Tag != NinjaBuilder.HitTakerTag) return;
-        var camera = other.Object.Parent?.GetComponent<CombatController>()?.cam?.GetComponent<OrbitCamera>();
+        var camera = other.Object.Parent?.GetComponent<CombatController>()?.Cam?.GetComponent<OrbitCamera>();
         if (camera == null) return;
         Steer(camera, Time.DeltaTime);
     }
@@ -23,17 +23,17 @@ public sealed class CameraAngleVolume : Component, ITriggerHandler
     /// <summary>One step of steering toward the volume's angles (or the aim drop).</summary>
     public void Steer(OrbitCamera camera, float dt)
     {
-        if (camera.currentState?.Name != "Aim")
+        if (camera.CurrentState?.Name != "Aim")
         {
-            switchingToAimMode = false;
+            SwitchingToAimMode = false;
             // The short way round: a yaw that has wound past 360 must not spin the view back.
-            camera.mouseX = MathUtil.LerpAngle(camera.mouseX, angleX, 3f * dt);
-            camera.mouseY = MathUtil.Lerp(camera.mouseY, angleY, 2f * dt);
+            camera.MouseX = MathUtil.LerpAngle(camera.MouseX, AngleX, 3f * dt);
+            camera.MouseY = MathUtil.Lerp(camera.MouseY, AngleY, 2f * dt);
         }
-        else if (!switchingToAimMode)
+        else if (!SwitchingToAimMode)
         {
-            camera.mouseY = -3f;
-            switchingToAimMode = true;
+            camera.MouseY = -3f;
+            SwitchingToAimMode = true;
         }
     }
 }

@@ -11,60 +11,60 @@ public sealed class CameraViewSwitch : Component
 {
     public const float NearViewPitch = 9.8f;
 
-    public OrbitCamera? tpCamera;
-    public SceneObject? cameraTriggers;
-    public SceneObject? touchpad;
-    public ThirdPersonMotor? playerTPConroller;
-    public UiSprite? img_farCamera;
-    public UiSprite? img_oldNearCamera;
-    public UiImage? image;
-    public TutorialStatesHandler? tutorialHandler;
-    public SceneObject? cameraSwitchTutorialText;
-    public bool camSwitchedOnceInTutorial;
+    public OrbitCamera? TpCamera;
+    public SceneObject? CameraTriggers;
+    public SceneObject? Touchpad;
+    public ThirdPersonMotor? PlayerTPController;
+    public UiSprite? ImgFarCamera;
+    public UiSprite? ImgOldNearCamera;
+    public UiImage? Image;
+    public TutorialStatesHandler? TutorialHandler;
+    public SceneObject? CameraSwitchTutorialText;
+    public bool CamSwitchedOnceInTutorial;
 
     protected override void Start()
     {
-        if (playerTPConroller != null) playerTPConroller.CameraButton = Object;
-        image ??= GetComponent<UiImage>();
-        if (tpCamera != null) tpCamera.mouseY = 0f;
+        if (PlayerTPController != null) PlayerTPController.CameraButton = Object;
+        Image ??= GetComponent<UiImage>();
+        if (TpCamera != null) TpCamera.MouseY = 0f;
         ShowNearView();
     }
 
     protected override void Update()
     {
-        if (playerTPConroller is { LockedFollowCamera: true } && touchpad is { ActiveSelf: false }) touchpad.SetActive(true);
+        if (PlayerTPController is { LockedFollowCamera: true } && Touchpad is { ActiveSelf: false }) Touchpad.SetActive(true);
     }
 
     public void BtnClicked()
     {
-        if (tpCamera?.currentState?.Name == "Aim") return;
-        camSwitchedOnceInTutorial = true;
-        if (tutorialHandler != null && tutorialHandler.TuTorialIndex == 0) tutorialHandler.TuTorialIndex = 1;
-        if (this.Game().isLockedFollowCamera)
+        if (TpCamera?.CurrentState?.Name == "Aim") return;
+        CamSwitchedOnceInTutorial = true;
+        if (TutorialHandler != null && TutorialHandler.TutorialIndex == 0) TutorialHandler.TutorialIndex = 1;
+        if (this.Game().IsLockedFollowCamera)
         {
-            this.Game().isLockedFollowCamera = false;
-            tpCamera?.ChangeState("Default", true);
-            cameraTriggers?.SetActive(true);
-            touchpad?.SetActive(false);
-            if (playerTPConroller != null) playerTPConroller.LockedFollowCamera = false;
-            ShowSprite(img_farCamera);
+            this.Game().IsLockedFollowCamera = false;
+            TpCamera?.ChangeState("Default", true);
+            CameraTriggers?.SetActive(true);
+            Touchpad?.SetActive(false);
+            if (PlayerTPController != null) PlayerTPController.LockedFollowCamera = false;
+            ShowSprite(ImgFarCamera);
         }
         else ShowNearView();
     }
 
     private void ShowNearView()
     {
-        this.Game().isLockedFollowCamera = true;
-        tpCamera?.ChangeState("OldFollowCamera", true);
-        cameraTriggers?.SetActive(false);
-        touchpad?.SetActive(true);
-        if (playerTPConroller != null) playerTPConroller.LockedFollowCamera = true;
-        if (tpCamera != null) tpCamera.mouseY = NearViewPitch;
-        ShowSprite(img_oldNearCamera);
+        this.Game().IsLockedFollowCamera = true;
+        TpCamera?.ChangeState("OldFollowCamera", true);
+        CameraTriggers?.SetActive(false);
+        Touchpad?.SetActive(true);
+        if (PlayerTPController != null) PlayerTPController.LockedFollowCamera = true;
+        if (TpCamera != null) TpCamera.MouseY = NearViewPitch;
+        ShowSprite(ImgOldNearCamera);
     }
 
     private void ShowSprite(UiSprite? sprite)
     {
-        if (image != null && sprite != null) image.Sprite = sprite;
+        if (Image != null && sprite != null) Image.Sprite = sprite;
     }
 }

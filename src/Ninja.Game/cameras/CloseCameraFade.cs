@@ -18,7 +18,7 @@ public sealed class CloseCameraFade : Component
     /// <summary>The ninja's body, from the feet: the span the distance is measured to.</summary>
     public const float BodyLow = 0.3f, BodyHigh = 1.7f;
 
-    public Transform? target;
+    public Transform? Target;
 
     /// <summary>How opaque the ninja is drawn now, 1 when the camera is far enough.</summary>
     public float Opacity { get; private set; } = 1f;
@@ -39,10 +39,10 @@ public sealed class CloseCameraFade : Component
 
     protected override void LateUpdate()
     {
-        if (target == null) return;
+        if (Target == null) return;
         _camera ??= GetComponent<Camera>();
         // Only the camera that draws fades the ninja (the kill camera is a copy of this one).
-        var opacity = _camera is { IsActiveAndEnabled: false } ? 1f : OpacityAt(DistanceToBody(Transform.Position, target.Position));
+        var opacity = _camera is { IsActiveAndEnabled: false } ? 1f : OpacityAt(DistanceToBody(Transform.Position, Target.Position));
         if (opacity >= 1f)
         {
             if (_faded.Count > 0) Restore();
@@ -79,7 +79,7 @@ public sealed class CloseCameraFade : Component
 
     private void Collect()
     {
-        foreach (var renderer in target!.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        foreach (var renderer in Target!.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (_faded.ContainsKey(renderer)) continue;
             var own = renderer.Material;

@@ -10,8 +10,8 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class DragLook : Component
 {
-    public DragPad? pad;
-    public ThirdPersonMotor? motor;
+    public DragPad? Pad;
+    public ThirdPersonMotor? Motor;
     /// <summary>Look units per reference pixel dragged, as the pad's own axes would give.</summary>
     public float Sensitivity = 0.1f;
 
@@ -19,14 +19,14 @@ public sealed class DragLook : Component
 
     protected override void OnEnable()
     {
-        if (pad != null) pad.Dragged += Collect;
+        if (Pad != null) Pad.Dragged += Collect;
     }
 
     protected override void OnDisable()
     {
-        if (pad != null) pad.Dragged -= Collect;
+        if (Pad != null) Pad.Dragged -= Collect;
         _collected = Vector2.Zero;
-        if (motor != null) motor.LookInput = Vector2.Zero;
+        if (Motor != null) Motor.LookInput = Vector2.Zero;
     }
 
     // The player's look sensitivity and inversion count for the drag as for the mouse and the stick.
@@ -36,8 +36,8 @@ public sealed class DragLook : Component
     // Runs after the motor's step (the ninja is built first): what it sets is read by the next step.
     protected override void FixedUpdate()
     {
-        if (motor == null) return;
-        motor.LookInput = _collected;
+        if (Motor == null) return;
+        Motor.LookInput = _collected;
         _collected = Vector2.Zero;
     }
 }

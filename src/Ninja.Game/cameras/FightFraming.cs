@@ -23,8 +23,8 @@ public sealed class FightFraming : Component
     /// <summary>A guard this close is striking at the ninja, whichever way the ninja faces.</summary>
     public const float ArmsLength = 1.6f;
 
-    public OrbitCamera? orbit;
-    public MissionManager? manager;
+    public OrbitCamera? Orbit;
+    public MissionManager? Manager;
 
     /// <summary>The guard being framed, if any.</summary>
     public GuardBrain? Fought { get; private set; }
@@ -35,11 +35,11 @@ public sealed class FightFraming : Component
     protected override void FixedUpdate()
     {
         Fought = null;
-        if (orbit == null || !orbit.Enabled || orbit.target == null) return;
-        if (orbit.currentStateName is not ("OldFollowCamera" or "Normal")) return;
-        manager ??= Scene.FindWithTag(GameTags.gameController)?.GetComponent<MissionManager>();
-        if (manager == null) return;
-        var ninja = orbit.target.Position;
+        if (Orbit == null || !Orbit.Enabled || Orbit.Target == null) return;
+        if (Orbit.CurrentStateName is not ("OldFollowCamera" or "Normal")) return;
+        Manager ??= Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>();
+        if (Manager == null) return;
+        var ninja = Orbit.Target.Position;
         Fought = FoughtGuard(ninja);
         if (Fought == null)
         {
@@ -50,7 +50,7 @@ public sealed class FightFraming : Component
         // Every guard at arm's length is in the fight too: all of them stay in the picture.
         _close.Clear();
         _close.Add(Fought);
-        foreach (var enemy in manager.getAllLivingEnemies())
+        foreach (var enemy in Manager.GetAllLivingEnemies())
             if (enemy != Fought && Aware(enemy) && Vector3.Distance(Flat(enemy.Transform.Position), Flat(ninja)) < ArmsLength) _close.Add(enemy);
 
         var camera = Transform.Position;
@@ -73,24 +73,24 @@ public sealed class FightFraming : Component
         var line = Flat(middle / _close.Count - ninja);
         if (line.LengthSquared() < 1e-6f) return;
         var wanted = MathF.Atan2(line.X, line.Z) * MathUtil.Rad2Deg - SideAngle;
-        var delta = MathUtil.DeltaAngle(orbit.mouseX, wanted);
+        var delta = MathUtil.DeltaAngle(Orbit.MouseX, wanted);
         if (MathF.Abs(delta) < 3f)
         {
             _turning = false;
             return;
         }
-        orbit.mouseX = OrbitCameraMath.ClampAngle(orbit.mouseX + delta * Math.Clamp(TurnRate * Time.DeltaTime, 0f, 1f), -360f, 360f);
+        Orbit.MouseX = OrbitCameraMath.ClampAngle(Orbit.MouseX + delta * Math.Clamp(TurnRate * Time.DeltaTime, 0f, 1f), -360f, 360f);
     }
 
     // Of the living guards in reach that know of the ninja, the one the ninja faces most squarely (the one it strikes or
     // walks up to), those at arm's length first, nearer ones first among those alike.
     private GuardBrain? FoughtGuard(Vector3 ninja)
     {
-        var facing = Flat(orbit!.target!.Forward);
+        var facing = Flat(Orbit!.Target!.Forward);
         if (facing.LengthSquared() > 1e-6f) facing = Vector3.Normalize(facing);
         GuardBrain? best = null;
         var bestScore = float.MinValue;
-        foreach (var enemy in manager!.getAllLivingEnemies())
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
         {
             if (!Aware(enemy)) continue;
             var to = Flat(enemy.Transform.Position - ninja);
@@ -105,7 +105,7 @@ public sealed class FightFraming : Component
     }
 
     // A guard that has not noticed the ninja is no fight yet: the player may be sneaking up on it.
-    private static bool Aware(GuardBrain enemy) => enemy.enemySight is { playerInSight: true };
+    private static bool Aware(GuardBrain enemy) => enemy.EnemySight is { PlayerInSight: true };
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

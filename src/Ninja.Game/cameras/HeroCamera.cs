@@ -20,64 +20,64 @@ public sealed class HeroCamera : Component
     /// <summary>Look, zoom and modifier input; the game itself writes none of it.</summary>
     public sealed class CamInput
     {
-        public float mX, mY, mSW;
-        public bool doFPS, do3rdP, doOrbit, doLShift;
+        public float MouseX, MouseY, MouseScroll;
+        public bool DoFPS, Do3rdP, DoOrbit, DoLShift;
     }
 
-    public int collisionLayers = Layers.AllLayers;
-    public float heroHeight = 2f;
-    public float heroDistance = 5f;
-    public float minDistance = 2f, maxDistance = 10f;
-    public float oldMinDistance, oldMaxDistance;
-    public float zoomRate = 200f;
-    public float zoomDampening = 5f;
-    public float xSpeed = 200f, ySpeed = 200f;
-    public bool invertMouseY;
-    public float rotationDampening = 3f;
-    public float offsetFromWall = 0.1f;
-    public float fpsCamDist = -0.15f;
-    public bool useIdleOrbit = true;
-    public CameraState camState = CameraState.ThirdPerson;
-    public Transform? cam;
-    public Transform? hero;
-    public Transform? headBone;
-    public int minAngleY = -50, maxAngleY = 60;
-    public float xAngl, yAngl;
-    public float curDist, desDist, finalDist;
-    public CombatController? hCtrl;
-    public CamInput camInput = new();
-    public bool isShowingBowCamera;
-    public float time, time2;
-    public float xOffset;
+    public int CollisionLayers = Layers.AllLayers;
+    public float HeroHeight = 2f;
+    public float HeroDistance = 5f;
+    public float MinDistance = 2f, MaxDistance = 10f;
+    public float OldMinDistance, OldMaxDistance;
+    public float ZoomRate = 200f;
+    public float ZoomDampening = 5f;
+    public float XSpeed = 200f, YSpeed = 200f;
+    public bool InvertMouseY;
+    public float RotationDampening = 3f;
+    public float OffsetFromWall = 0.1f;
+    public float FpsCamDist = -0.15f;
+    public bool UseIdleOrbit = true;
+    public CameraState CamState = CameraState.ThirdPerson;
+    public Transform? Cam;
+    public Transform? Hero;
+    public Transform? HeadBone;
+    public int MinAngleY = -50, MaxAngleY = 60;
+    public float XAngl, YAngl;
+    public float CurDist, DesDist, FinalDist;
+    public CombatController? HCtrl;
+    public CamInput CameraInput = new();
+    public bool IsShowingBowCamera;
+    public float BowBlend, BowBlendStart;
+    public float XOffset;
 
-    public float mX { get => camInput.mX; set => camInput.mX = value; }
-    public float mY { get => camInput.mY; set => camInput.mY = value; }
+    public float MouseX { get => CameraInput.MouseX; set => CameraInput.MouseX = value; }
+    public float MouseY { get => CameraInput.MouseY; set => CameraInput.MouseY = value; }
 
     private Func<Collider, bool>? _ownCollider;
 
     protected override void Start()
     {
-        oldMinDistance = minDistance;
-        oldMaxDistance = maxDistance;
-        hero = Transform;
-        hCtrl = GetComponent<CombatController>();
-        if (cam != null)
+        OldMinDistance = MinDistance;
+        OldMaxDistance = MaxDistance;
+        Hero = Transform;
+        HCtrl = GetComponent<CombatController>();
+        if (Cam != null)
         {
-            var e = cam.EulerAngles;
-            xAngl = e.X;
-            yAngl = e.Y;
+            var e = Cam.EulerAngles;
+            XAngl = e.X;
+            YAngl = e.Y;
         }
-        curDist = desDist = finalDist = heroDistance;
-        if (headBone == null)
+        CurDist = DesDist = FinalDist = HeroDistance;
+        if (HeadBone == null)
             foreach (var o in Object.Descendants().Prepend(Object))
-                if (o.Name == "head") headBone = o.Transform;
-        yAngl = -10f;
+                if (o.Name == "head") HeadBone = o.Transform;
+        YAngl = -10f;
     }
 
     public void ShowBowCamera(bool show)
     {
-        isShowingBowCamera = show;
-        time2 = (float)Time.Time;
+        IsShowingBowCamera = show;
+        BowBlendStart = (float)Time.Time;
     }
 
     public static float ClampAngle(float angle, float min, float max)
@@ -89,23 +89,23 @@ public sealed class HeroCamera : Component
 
     protected override void Update()
     {
-        time = Math.Clamp(MathUtil.Lerp(time, isShowingBowCamera ? 1f : 0f, (float)Time.Time - time2), 0f, 1f);
+        BowBlend = Math.Clamp(MathUtil.Lerp(BowBlend, IsShowingBowCamera ? 1f : 0f, (float)Time.Time - BowBlendStart), 0f, 1f);
     }
 
     protected override void LateUpdate()
     {
-        if (cam == null || hero == null) return;
+        if (Cam == null || Hero == null) return;
         var input = Engine.GetSystem<InputSystem>();
-        camInput.doFPS = input.GetKeyDown(Key.D1);
-        camInput.doOrbit = input.GetKeyDown(Key.D2);
-        camInput.do3rdP = input.GetKeyDown(Key.D3);
-        var view = cam.Object.GetComponent<Camera>();
-        if (camInput.doFPS) SetMode(view, 80f, CameraState.FirstPerson);
-        else if (camInput.doOrbit) SetMode(view, 70f, CameraState.Orbit);
-        else if (camInput.do3rdP) SetMode(view, 70f, CameraState.ThirdPerson);
-        else if (useIdleOrbit) IdleOrbit();
+        CameraInput.DoFPS = input.GetKeyDown(Key.D1);
+        CameraInput.DoOrbit = input.GetKeyDown(Key.D2);
+        CameraInput.Do3rdP = input.GetKeyDown(Key.D3);
+        var view = Cam.Object.GetComponent<Camera>();
+        if (CameraInput.DoFPS) SetMode(view, 80f, CameraState.FirstPerson);
+        else if (CameraInput.DoOrbit) SetMode(view, 70f, CameraState.Orbit);
+        else if (CameraInput.Do3rdP) SetMode(view, 70f, CameraState.ThirdPerson);
+        else if (UseIdleOrbit) IdleOrbit();
 
-        switch (camState)
+        switch (CamState)
         {
             case CameraState.FirstPerson: FirstPerson(); break;
             case CameraState.ThirdPerson: ThirdPerson(); break;
@@ -116,22 +116,22 @@ public sealed class HeroCamera : Component
     private void SetMode(Camera? view, float fieldOfView, CameraState mode)
     {
         if (view != null) view.FieldOfView = fieldOfView;
-        camState = mode;
+        CamState = mode;
     }
 
     public void IdleOrbit() { }
 
     public void FirstPerson()
     {
-        if (cam == null || hero == null) return;
-        xAngl = hero.EulerAngles.Y;
-        yAngl = ClampAngle(yAngl, minAngleY / 1.5f, maxAngleY / 1.1f);
-        desDist = fpsCamDist;
-        var head = headBone?.Position ?? hero.Position + new Vector3(0f, heroHeight * 0.85f, 0f);
-        var position = head - cam.Forward * desDist - cam.Up * -heroHeight / 4f;
-        yAngl -= mY;
-        cam.Rotation = MathUtil.FromEuler(yAngl, xAngl, 0f);
-        cam.Position = position;
+        if (Cam == null || Hero == null) return;
+        XAngl = Hero.EulerAngles.Y;
+        YAngl = ClampAngle(YAngl, MinAngleY / 1.5f, MaxAngleY / 1.1f);
+        DesDist = FpsCamDist;
+        var head = HeadBone?.Position ?? Hero.Position + new Vector3(0f, HeroHeight * 0.85f, 0f);
+        var position = head - Cam.Forward * DesDist - Cam.Up * -HeroHeight / 4f;
+        YAngl -= MouseY;
+        Cam.Rotation = MathUtil.FromEuler(YAngl, XAngl, 0f);
+        Cam.Position = position;
     }
 
     public void ThirdPerson() => Follow(orbit: false);
@@ -140,33 +140,33 @@ public sealed class HeroCamera : Component
 
     private void Follow(bool orbit)
     {
-        if (cam == null || hero == null) return;
+        if (Cam == null || Hero == null) return;
         var dt = Time.DeltaTime;
-        desDist = Math.Clamp(desDist - camInput.mSW * dt * zoomRate * MathF.Abs(desDist), minDistance, maxDistance);
-        finalDist = desDist;
+        DesDist = Math.Clamp(DesDist - CameraInput.MouseScroll * dt * ZoomRate * MathF.Abs(DesDist), MinDistance, MaxDistance);
+        FinalDist = DesDist;
 
-        if (orbit) xAngl += mX * xSpeed * 0.02f;
-        else xAngl = MathUtil.LerpAngle(cam.EulerAngles.Y, hero.EulerAngles.Y, rotationDampening * dt);
-        yAngl = ClampAngle(yAngl, minAngleY, maxAngleY);
-        if (!orbit && !camInput.doLShift) yAngl += mY / -3f;
-        var r = MathUtil.FromEuler(yAngl, xAngl, 0f);
-        if (!orbit && !camInput.doLShift) yAngl += mY / -3f;
+        if (orbit) XAngl += MouseX * XSpeed * 0.02f;
+        else XAngl = MathUtil.LerpAngle(Cam.EulerAngles.Y, Hero.EulerAngles.Y, RotationDampening * dt);
+        YAngl = ClampAngle(YAngl, MinAngleY, MaxAngleY);
+        if (!orbit && !CameraInput.DoLShift) YAngl += MouseY / -3f;
+        var r = MathUtil.FromEuler(YAngl, XAngl, 0f);
+        if (!orbit && !CameraInput.DoLShift) YAngl += MouseY / -3f;
 
-        var o = new Vector3(0f, heroHeight / -1.2f, 0f);
+        var o = new Vector3(0f, HeroHeight / -1.2f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, r);
-        var wanted = hero.Position - (forward * desDist + o);
-        var start = hero.Position + new Vector3(0f, heroHeight, 0f);
+        var wanted = Hero.Position - (forward * DesDist + o);
+        var start = Hero.Position + new Vector3(0f, HeroHeight, 0f);
         var end = orbit ? wanted : wanted - new Vector3(0f, 1f, 0f) + new Vector3(0f, 0f, 1f);
         if (LineTest(start, end, out var hit))
         {
-            finalDist = Vector3.Distance(start, hit.Point) - offsetFromWall;
-            curDist = finalDist > curDist ? MathUtil.Lerp(curDist, finalDist, dt * zoomDampening) : finalDist;
+            FinalDist = Vector3.Distance(start, hit.Point) - OffsetFromWall;
+            CurDist = FinalDist > CurDist ? MathUtil.Lerp(CurDist, FinalDist, dt * ZoomDampening) : FinalDist;
         }
-        else curDist = MathUtil.Lerp(curDist, finalDist, dt * zoomDampening);
-        if (orbit && !camInput.doLShift) yAngl -= mY;
+        else CurDist = MathUtil.Lerp(CurDist, FinalDist, dt * ZoomDampening);
+        if (orbit && !CameraInput.DoLShift) YAngl -= MouseY;
 
-        cam.Rotation = r;
-        cam.Position = hero.Position - (forward * curDist + o) - (orbit ? Vector3.Zero : new Vector3(xOffset, 0f, 0f));
+        Cam.Rotation = r;
+        Cam.Position = Hero.Position - (forward * CurDist + o) - (orbit ? Vector3.Zero : new Vector3(XOffset, 0f, 0f));
     }
 
     /// <summary>The first solid collider between the two points that is not part of the ninja.</summary>
@@ -176,8 +176,8 @@ public sealed class HeroCamera : Component
         var d = end - start;
         var length = d.Length();
         if (length < 1e-6f) return false;
-        _ownCollider ??= c => hero != null && c.Transform.IsChildOf(hero);
-        foreach (var h in Engine.GetSystem<PhysicsWorld>().RaycastAll(new Ray(start, d / length), length, collisionLayers, QueryTriggerInteraction.Ignore))
+        _ownCollider ??= c => Hero != null && c.Transform.IsChildOf(Hero);
+        foreach (var h in Engine.GetSystem<PhysicsWorld>().RaycastAll(new Ray(start, d / length), length, CollisionLayers, QueryTriggerInteraction.Ignore))
         {
             if (_ownCollider(h.Collider)) continue;
             hit = h;

@@ -11,10 +11,10 @@ public sealed class HeroCameraSwitch : Component
 {
     public const Key ToggleKey = Key.F5;
 
-    public HeroCamera? hero;
-    public Camera? heroView;
-    public Camera? orbitView;
-    public OrbitCamera? orbit;
+    public HeroCamera? Hero;
+    public Camera? HeroView;
+    public Camera? OrbitView;
+    public OrbitCamera? Orbit;
 
     public bool HeroActive { get; private set; }
 
@@ -25,19 +25,19 @@ public sealed class HeroCameraSwitch : Component
     {
         var input = Engine.GetSystem<InputSystem>();
         if (input.GetKeyDown(ToggleKey)) SetHero(!HeroActive);
-        if (!HeroActive || hero == null) return;
+        if (!HeroActive || Hero == null) return;
         // The look axes (right mouse drag, right stick) and the wheel turn and zoom the hero camera while it is in view.
-        hero.mX = input.GetAxis(InputBindings.MouseX);
-        hero.mY = input.GetAxis(InputBindings.MouseY);
-        hero.camInput.mSW = input.MouseWheel * WheelToZoom;
+        Hero.MouseX = input.GetAxis(InputBindings.MouseX);
+        Hero.MouseY = input.GetAxis(InputBindings.MouseY);
+        Hero.CameraInput.MouseScroll = input.MouseWheel * WheelToZoom;
     }
 
     public void SetHero(bool on)
     {
         HeroActive = on;
-        if (hero != null) hero.Enabled = on;
+        if (Hero != null) Hero.Enabled = on;
         var motor = GetComponent<ThirdPersonMotor>();
-        if (motor != null) motor.CameraTransform = on && heroView != null ? heroView.Transform : orbitView?.Transform;
+        if (motor != null) motor.CameraTransform = on && HeroView != null ? HeroView.Transform : OrbitView?.Transform;
         Apply();
     }
 
@@ -49,10 +49,10 @@ public sealed class HeroCameraSwitch : Component
     private void Apply()
     {
         var filming = KillCameraFilming();
-        if (heroView != null) heroView.Enabled = HeroActive && !filming;
+        if (HeroView != null) HeroView.Enabled = HeroActive && !filming;
         // The guards' return from a kill camera enables the orbit view again; the hero view stays in charge.
-        if (HeroActive && orbitView != null && orbitView.Enabled) orbitView.Enabled = false;
-        if (!HeroActive && orbitView != null && !orbitView.Enabled && !filming) orbitView.Enabled = true;
+        if (HeroActive && OrbitView != null && OrbitView.Enabled) OrbitView.Enabled = false;
+        if (!HeroActive && OrbitView != null && !OrbitView.Enabled && !filming) OrbitView.Enabled = true;
     }
 
     private bool KillCameraFilming()

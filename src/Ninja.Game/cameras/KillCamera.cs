@@ -6,7 +6,7 @@ namespace Ninja.Game;
 
 /// <summary>
 /// The kill camera: circles the filmed target at 0.1 degree a frame and glides from where it
-/// started onto its orbit over <see cref="journeyTime"/> seconds, turning toward the target ever
+/// started onto its orbit over <see cref="JourneyTime"/> seconds, turning toward the target ever
 /// faster during the first four seconds. Sits disabled on the ninja's camera; the guard's action
 /// camera copies it, points it at the dying guard and enables it.
 /// </summary>
@@ -18,21 +18,21 @@ public sealed class KillCamera : Component
     public const float TurnRateRampSeconds = 4f;
 
     public Transform? LookTarget;
-    public float distance = 10f;
-    public float height = 5f;
-    public float heightDamping = 2f;
-    public float rotationDamping = 3f;
-    public float rotationOffset;
-    public float heightOffset;
-    public float oldRotationOffset, oldHeightOffset, oldHeight, oldDistance, oldRotationDamping, oldHeightDamping;
+    public float Distance = 10f;
+    public float Height = 5f;
+    public float HeightDamping = 2f;
+    public float RotationDamping = 3f;
+    public float RotationOffset;
+    public float HeightOffset;
+    public float OldRotationOffset, OldHeightOffset, OldHeight, OldDistance, OldRotationDamping, OldHeightDamping;
     public Transform? CameraObject;
-    public float startTime;
-    public bool stopUpdate;
-    public Vector3 velocity;
-    public float cVel;
-    public float time = 0.5f;
-    public float fracComplete;
-    public float journeyTime = 30f;
+    public float StartTime;
+    public bool StopUpdate;
+    public Vector3 Velocity;
+    public float CVel;
+    public float SmoothTime = 0.5f;
+    public float FracComplete;
+    public float JourneyTime = 30f;
 
     private bool _copiesTaken;
 
@@ -40,39 +40,39 @@ public sealed class KillCamera : Component
     {
         if (!_copiesTaken)
         {
-            oldRotationOffset = rotationOffset;
-            oldHeightOffset = heightOffset;
-            oldHeight = height;
-            oldDistance = distance;
-            oldRotationDamping = rotationDamping;
-            oldHeightDamping = heightDamping;
+            OldRotationOffset = RotationOffset;
+            OldHeightOffset = HeightOffset;
+            OldHeight = Height;
+            OldDistance = Distance;
+            OldRotationDamping = RotationDamping;
+            OldHeightDamping = HeightDamping;
             _copiesTaken = true;
         }
         // A target set before the first run keeps its own start; otherwise the glide starts now.
-        if (LookTarget == null) startTime = (float)Time.Time;
+        if (LookTarget == null) StartTime = (float)Time.Time;
     }
 
-    public void SetTarget(Transform _target)
+    public void SetTarget(Transform target)
     {
-        startTime = (float)Time.Time;
-        stopUpdate = true;
-        LookTarget = _target;
+        StartTime = (float)Time.Time;
+        StopUpdate = true;
+        LookTarget = target;
     }
 
     public void Reset()
     {
-        rotationOffset = oldRotationOffset;
-        heightOffset = oldHeightOffset;
-        distance = oldDistance;
-        height = oldHeight;
-        heightDamping = oldHeightDamping;
-        rotationDamping = oldRotationDamping;
+        RotationOffset = OldRotationOffset;
+        HeightOffset = OldHeightOffset;
+        Distance = OldDistance;
+        Height = OldHeight;
+        HeightDamping = OldHeightDamping;
+        RotationDamping = OldRotationDamping;
     }
 
-    public IEnumerator LookTargetComplete(float delay, Transform _target)
+    public IEnumerator LookTargetComplete(float delay, Transform target)
     {
         yield return Wait.Seconds(delay);
-        stopUpdate = false;
+        StopUpdate = false;
     }
 
     protected override void LateUpdate()
@@ -81,16 +81,16 @@ public sealed class KillCamera : Component
         var dt = Time.DeltaTime;
         var now = (float)Time.Time;
 
-        rotationOffset -= DegreesPerFrame;
-        var wantedYaw = LookTarget.EulerAngles.Y + rotationOffset;
-        var wantedHeight = LookTarget.Position.Y + height;
+        RotationOffset -= DegreesPerFrame;
+        var wantedYaw = LookTarget.EulerAngles.Y + RotationOffset;
+        var wantedHeight = LookTarget.Position.Y + Height;
 
-        var yaw = SmoothDampAngle(Transform.EulerAngles.Y, wantedYaw, ref cVel, time, dt);
-        var currentHeight = MathUtil.Lerp(Transform.Position.Y, wantedHeight, heightDamping * dt);
+        var yaw = SmoothDampAngle(Transform.EulerAngles.Y, wantedYaw, ref CVel, SmoothTime, dt);
+        var currentHeight = MathUtil.Lerp(Transform.Position.Y, wantedHeight, HeightDamping * dt);
 
-        fracComplete = journeyTime > 0f ? (now - startTime) / journeyTime : 1f;
-        var orbit = LookTarget.Position - Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(0f, yaw, 0f)) * distance;
-        var position = Vector3.Lerp(Transform.Position, new Vector3(orbit.X, currentHeight, orbit.Z), Math.Clamp(fracComplete, 0f, 1f));
+        FracComplete = JourneyTime > 0f ? (now - StartTime) / JourneyTime : 1f;
+        var orbit = LookTarget.Position - Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(0f, yaw, 0f)) * Distance;
+        var position = Vector3.Lerp(Transform.Position, new Vector3(orbit.X, currentHeight, orbit.Z), Math.Clamp(FracComplete, 0f, 1f));
         position.Y = currentHeight;
         Transform.Position = position;
 
@@ -99,7 +99,7 @@ public sealed class KillCamera : Component
         if (look.LengthSquared() > 1e-8f)
         {
             var wanted = MathUtil.LookRotation(look, Vector3.UnitY);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, wanted, Math.Clamp(dt * TurnRate(now - startTime), 0f, 1f));
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, wanted, Math.Clamp(dt * TurnRate(now - StartTime), 0f, 1f));
         }
     }
 

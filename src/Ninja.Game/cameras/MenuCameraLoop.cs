@@ -7,19 +7,19 @@ public sealed class MenuCameraLoop : Component
 {
     public const string ClipName = "MainMenuAnimation";
 
-    public float speed = 1.7f;
-    public ClipPlayer? anim;
+    public float Speed = 1.7f;
+    public ClipPlayer? Anim;
 
     protected override void Start()
     {
-        anim ??= GetComponent<ClipPlayer>();
-        var clip = anim?[ClipName];
+        Anim ??= GetComponent<ClipPlayer>();
+        var clip = Anim?[ClipName];
         if (clip != null) clip.WrapMode = WrapMode.Loop;
     }
 
     protected override void Update()
     {
-        var clip = anim?[ClipName];
-        if (clip != null) clip.Speed = speed;
+        var clip = Anim?[ClipName];
+        if (clip != null) clip.Speed = Speed;
     }
 }

@@ -14,170 +14,170 @@ public sealed class OrbitCamera : Component, IMotorCamera
     public const float CullingMargin = 0.2f;
 
 
-    public Transform? target;
-    public float xMouseSensitivity = 3f;
-    public float yMouseSensitivity = 3f;
-    public float smoothBetweenState = 0.05f;
-    public float smoothCameraRotation = 12f;
-    public float scrollSpeed = 10f;
-    public bool lockCamera;
-    public Transform? lockTarget;
-    public int cullingLayer = Layers.DefaultRaycastLayers;
-    public int index;
-    public float offSetPlayerPivot;
-    public string currentStateName = "";
-    public OrbitCameraState? currentState;
+    public Transform? Target;
+    public float XMouseSensitivity = 3f;
+    public float YMouseSensitivity = 3f;
+    public float SmoothBetweenState = 0.05f;
+    public float SmoothCameraRotation = 12f;
+    public float ScrollSpeed = 10f;
+    public bool LockCamera;
+    public Transform? LockTarget;
+    public int CullingLayer = Layers.DefaultRaycastLayers;
+    public int Index;
+    public float OffSetPlayerPivot;
+    public string CurrentStateName = "";
+    public OrbitCameraState? CurrentState;
     public OrbitCameraStates CameraStateList = new();
-    public OrbitCameraState? lerpState;
-    public Transform? targetLookAt;
-    public Vector3 currentTargetPos;
-    public Vector3 lookPoint;
-    public Vector3 cPos;
-    public Vector3 oldCameraPos, oldTargetPos;
-    public Camera? _camera;
-    public float distance = 5f;
-    public float mouseY, mouseX;
-    public float targetHeight;
-    public float currentZoom;
-    public float desiredDistance;
-    public float oldDistance;
+    public OrbitCameraState? LerpState;
+    public Transform? TargetLookAt;
+    public Vector3 CurrentTargetPos;
+    public Vector3 LookPoint;
+    public Vector3 CPos;
+    public Vector3 OldCameraPos, OldTargetPos;
+    public Camera? Camera;
+    public float Distance = 5f;
+    public float MouseY, MouseX;
+    public float TargetHeight;
+    public float CurrentZoom;
+    public float DesiredDistance;
+    public float OldDistance;
 
     protected override void Start() => Init();
 
     public void Init()
     {
-        if (target == null)
+        if (Target == null)
         {
             Log.Info("Please assign the Player");
             return;
         }
-        _camera = GetComponent<Camera>();
-        currentTargetPos = target.Position + new Vector3(0f, offSetPlayerPivot, 0f);
+        Camera = GetComponent<Camera>();
+        CurrentTargetPos = Target.Position + new Vector3(0f, OffSetPlayerPivot, 0f);
 
         var pivot = Scene.CreateObject("targetLookAt");
-        pivot.Transform.SetPositionAndRotation(target.Position, target.Rotation);
-        targetLookAt = pivot.Transform;
+        pivot.Transform.SetPositionAndRotation(Target.Position, Target.Rotation);
+        TargetLookAt = pivot.Transform;
 
         ChangeState("Normal", false);
-        currentZoom = currentState?.defaultDistance ?? distance;
-        var euler = target.EulerAngles;
-        mouseY = Signed(euler.X);
-        mouseX = Signed(euler.Y);
+        CurrentZoom = CurrentState?.DefaultDistance ?? Distance;
+        var euler = Target.EulerAngles;
+        MouseY = Signed(euler.X);
+        MouseX = Signed(euler.Y);
 
         // Start framed: no glide in from wherever the builder put the camera.
-        if (currentState != null)
+        if (CurrentState != null)
         {
-            distance = desiredDistance = oldDistance = currentState.defaultDistance;
-            targetHeight = currentState.height;
+            Distance = DesiredDistance = OldDistance = CurrentState.DefaultDistance;
+            TargetHeight = CurrentState.Height;
         }
-        targetLookAt.Rotation = MathUtil.FromEuler(mouseY, mouseX, 0f);
+        TargetLookAt.Rotation = MathUtil.FromEuler(MouseY, MouseX, 0f);
         Place(0f, snap: true);
     }
 
     public void ChangeState(string stateName, bool hasSmooth)
     {
-        if (currentState != null && currentState.Name == stateName) return;
-        var states = CameraStateList.tpCameraStates;
+        if (CurrentState != null && CurrentState.Name == stateName) return;
+        var states = CameraStateList.TpCameraStates;
         var found = states.Find(s => s.Name == stateName) ?? (states.Count > 0 ? states[0] : null);
         if (found != null)
         {
-            currentStateName = found.Name;
-            lerpState = found;
-            if (!hasSmooth && currentState != null) OrbitCameraMath.CopyState(currentState, found);
+            CurrentStateName = found.Name;
+            LerpState = found;
+            if (!hasSmooth && CurrentState != null) OrbitCameraMath.CopyState(CurrentState, found);
         }
-        if (currentState == null)
+        if (CurrentState == null)
         {
-            currentState = new OrbitCameraState("Null");
-            currentStateName = currentState.Name;
+            CurrentState = new OrbitCameraState("Null");
+            CurrentStateName = CurrentState.Name;
         }
         if (found == null) return;
-        index = states.IndexOf(found);
-        currentZoom = found.defaultDistance;
+        Index = states.IndexOf(found);
+        CurrentZoom = found.DefaultDistance;
     }
 
     public void RotateCamera(float x, float y)
     {
-        if (currentState == null) return;
-        if (currentState.cameraMode == OrbitCameraMode.FixedAngle)
+        if (CurrentState == null) return;
+        if (CurrentState.CameraMode == OrbitCameraMode.FixedAngle)
         {
-            mouseX = currentState.fixedAngle.X;
-            mouseY = -currentState.fixedAngle.Y;
+            MouseX = CurrentState.FixedAngle.X;
+            MouseY = -CurrentState.FixedAngle.Y;
             return;
         }
-        mouseY -= yMouseSensitivity * y;
-        mouseX += xMouseSensitivity * x;
-        if (lockCamera && target != null)
+        MouseY -= YMouseSensitivity * y;
+        MouseX += XMouseSensitivity * x;
+        if (LockCamera && Target != null)
         {
-            var root = target.Root.LocalEulerAngles;
-            mouseY = Signed(root.X);
-            mouseX = Signed(root.Y);
+            var root = Target.Root.LocalEulerAngles;
+            MouseY = Signed(root.X);
+            MouseX = Signed(root.Y);
         }
         else
         {
-            mouseY = OrbitCameraMath.ClampAngle(mouseY, currentState.yMinLimit, currentState.yMaxLimit);
-            mouseX = OrbitCameraMath.ClampAngle(mouseX, currentState.xMinLimit, currentState.xMaxLimit);
+            MouseY = OrbitCameraMath.ClampAngle(MouseY, CurrentState.YMinLimit, CurrentState.YMaxLimit);
+            MouseX = OrbitCameraMath.ClampAngle(MouseX, CurrentState.XMinLimit, CurrentState.XMaxLimit);
         }
     }
 
-    public void Zoom(float scroolValue) => currentZoom -= scrollSpeed * scroolValue;
+    public void Zoom(float scroolValue) => CurrentZoom -= ScrollSpeed * scroolValue;
 
-    public void SetTarget(Transform newTarget) => target = newTarget;
+    public void SetTarget(Transform newTarget) => Target = newTarget;
 
-    public Ray ScreenPointToRay(Vector3 Point) =>
-        (_camera ?? GetComponent<Camera>())?.ScreenPointToRay(new Vector2(Point.X, Point.Y)) ?? new Ray(Transform.Position, Transform.Forward);
+    public Ray ScreenPointToRay(Vector3 point) =>
+        (Camera ?? GetComponent<Camera>())?.ScreenPointToRay(new Vector2(point.X, point.Y)) ?? new Ray(Transform.Position, Transform.Forward);
 
     protected override void FixedUpdate()
     {
-        if (targetLookAt == null || target == null) return;
+        if (TargetLookAt == null || Target == null) return;
         Place(Time.DeltaTime, snap: false);
     }
 
     /// <summary>The camera step; <paramref name="snap"/> places the pivot and camera at once (start-up).</summary>
     private void Place(float dt, bool snap)
     {
-        if (targetLookAt == null || target == null || currentState == null) return;
-        var state = currentState;
-        if (lerpState != null) OrbitCameraMath.LerpState(state, lerpState, smoothBetweenState);
+        if (TargetLookAt == null || Target == null || CurrentState == null) return;
+        var state = CurrentState;
+        if (LerpState != null) OrbitCameraMath.LerpState(state, LerpState, SmoothBetweenState);
 
-        var pivot = targetLookAt;
-        var dir = state.forward * pivot.Forward + state.right * pivot.Right;
+        var pivot = TargetLookAt;
+        var dir = state.Forward * pivot.Forward + state.Right * pivot.Right;
         dir = dir.LengthSquared() > 1e-10f ? Vector3.Normalize(dir) : -pivot.Forward;
 
-        var p = target.Position + new Vector3(0f, offSetPlayerPivot, 0f);
+        var p = Target.Position + new Vector3(0f, OffSetPlayerPivot, 0f);
         // Positions slerped over a step are as good as lerped: the points are close together.
-        currentTargetPos = snap ? p : Vector3.Lerp(currentTargetPos, p, Math.Clamp(state.smoothFollow * dt, 0f, 1f));
-        cPos = currentTargetPos + new Vector3(0f, targetHeight, 0f);
-        oldTargetPos = p + new Vector3(0f, state.height, 0f);
+        CurrentTargetPos = snap ? p : Vector3.Lerp(CurrentTargetPos, p, Math.Clamp(state.SmoothFollow * dt, 0f, 1f));
+        CPos = CurrentTargetPos + new Vector3(0f, TargetHeight, 0f);
+        OldTargetPos = p + new Vector3(0f, state.Height, 0f);
 
-        if (_camera != null)
+        if (Camera != null)
         {
-            var a = OrbitCameraMath.NearClipPlanePoints(_camera, Transform.Position);
-            var b = OrbitCameraMath.NearClipPlanePoints(_camera, oldCameraPos);
-            if (CullingRayCast(cPos, a, out _, distance + CullingMargin, cullingLayer)) distance = desiredDistance;
+            var a = OrbitCameraMath.NearClipPlanePoints(Camera, Transform.Position);
+            var b = OrbitCameraMath.NearClipPlanePoints(Camera, OldCameraPos);
+            if (CullingRayCast(CPos, a, out _, Distance + CullingMargin, CullingLayer)) Distance = DesiredDistance;
 
-            if (CullingRayCast(oldTargetPos, b, out _, oldDistance + CullingMargin, cullingLayer))
+            if (CullingRayCast(OldTargetPos, b, out _, OldDistance + CullingMargin, CullingLayer))
             {
-                var t = Math.Clamp((distance - CullingMargin - state.cullingMinDist) / (distance - state.cullingMinDist), 0f, 1f);
+                var t = Math.Clamp((Distance - CullingMargin - state.CullingMinDist) / (Distance - state.CullingMinDist), 0f, 1f);
                 if (float.IsNaN(t)) t = 0f;
-                targetHeight = MathUtil.Lerp(state.cullingHeight, targetHeight, t);
-                cPos = currentTargetPos + new Vector3(0f, targetHeight, 0f);
+                TargetHeight = MathUtil.Lerp(state.CullingHeight, TargetHeight, t);
+                CPos = CurrentTargetPos + new Vector3(0f, TargetHeight, 0f);
             }
             else
             {
                 var rate = Math.Clamp(2f * dt, 0f, 1f);
-                if (state.useZoom)
+                if (state.UseZoom)
                 {
-                    var (lo, hi) = lerpState != null ? (lerpState.minDistance, lerpState.maxDistance) : (state.minDistance, state.maxDistance);
-                    currentZoom = Math.Clamp(currentZoom, Math.Min(lo, hi), Math.Max(lo, hi));
-                    distance = MathUtil.Lerp(distance, currentZoom, rate);
+                    var (lo, hi) = LerpState != null ? (LerpState.MinDistance, LerpState.MaxDistance) : (state.MinDistance, state.MaxDistance);
+                    CurrentZoom = Math.Clamp(CurrentZoom, Math.Min(lo, hi), Math.Max(lo, hi));
+                    Distance = MathUtil.Lerp(Distance, CurrentZoom, rate);
                 }
                 else
                 {
-                    distance = MathUtil.Lerp(distance, state.defaultDistance, rate);
-                    currentZoom = distance;
+                    Distance = MathUtil.Lerp(Distance, state.DefaultDistance, rate);
+                    CurrentZoom = Distance;
                 }
-                desiredDistance = oldDistance = distance;
-                targetHeight = MathUtil.Lerp(targetHeight, state.height, rate);
+                DesiredDistance = OldDistance = Distance;
+                TargetHeight = MathUtil.Lerp(TargetHeight, state.Height, rate);
             }
         }
 
@@ -185,59 +185,59 @@ public sealed class OrbitCamera : Component, IMotorCamera
 
         // The corner test above looked at last step's position; test where the camera stands now, so
         // that a fast turn never leaves it a step inside a wall.
-        if (_camera != null)
+        if (Camera != null)
         {
-            desiredDistance = distance;
-            var now = OrbitCameraMath.NearClipPlanePoints(_camera, Transform.Position);
-            if (CullingRayCast(cPos, now, out _, distance + CullingMargin, cullingLayer) && desiredDistance < distance)
+            DesiredDistance = Distance;
+            var now = OrbitCameraMath.NearClipPlanePoints(Camera, Transform.Position);
+            if (CullingRayCast(CPos, now, out _, Distance + CullingMargin, CullingLayer) && DesiredDistance < Distance)
             {
-                distance = desiredDistance;
+                Distance = DesiredDistance;
                 PlaceCamera(dir, dt);
             }
         }
 
-        pivot.Position = cPos;
-        var wanted = MathUtil.FromEuler(mouseY, mouseX, 0f);
-        pivot.Rotation = snap ? wanted : Quaternion.Slerp(pivot.Rotation, wanted, Math.Clamp(smoothCameraRotation * dt, 0f, 1f));
+        pivot.Position = CPos;
+        var wanted = MathUtil.FromEuler(MouseY, MouseX, 0f);
+        pivot.Rotation = snap ? wanted : Quaternion.Slerp(pivot.Rotation, wanted, Math.Clamp(SmoothCameraRotation * dt, 0f, 1f));
     }
 
     private void PlaceCamera(Vector3 dir, float dt)
     {
-        var pivot = targetLookAt!;
-        lookPoint = cPos + pivot.Right * Vector3.Dot(dir * distance, pivot.Right);
-        Transform.Position = cPos + dir * distance;
-        oldCameraPos = oldTargetPos + dir * oldDistance;
-        if (lockTarget != null)
+        var pivot = TargetLookAt!;
+        LookPoint = CPos + pivot.Right * Vector3.Dot(dir * Distance, pivot.Right);
+        Transform.Position = CPos + dir * Distance;
+        OldCameraPos = OldTargetPos + dir * OldDistance;
+        if (LockTarget != null)
         {
-            var toTarget = lockTarget.Position - Transform.Position;
+            var toTarget = LockTarget.Position - Transform.Position;
             if (toTarget.LengthSquared() > 1e-8f)
                 Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(toTarget, Vector3.UnitY), Math.Clamp(dt * 2.5f, 0f, 1f));
         }
-        else if ((lookPoint - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(lookPoint);
+        else if ((LookPoint - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(LookPoint);
     }
 
     /// <summary>
     /// One ray from <paramref name="from"/> toward each corner (lower left, lower right, upper left,
-    /// upper right); <see cref="desiredDistance"/> ends at the nearest hit. True when any ray hit.
+    /// upper right); <see cref="DesiredDistance"/> ends at the nearest hit. True when any ray hit.
     /// </summary>
-    public bool CullingRayCast(Vector3 from, ClipPlanePoints _to, out RaycastHit hitInfo, float distance, int cullingLayer)
+    public bool CullingRayCast(Vector3 from, ClipPlanePoints to, out RaycastHit hitInfo, float distance, int cullingLayer)
     {
         hitInfo = default;
         var any = false;
-        Span<Vector3> corners = stackalloc Vector3[] { _to.LowerLeft, _to.LowerRight, _to.UpperLeft, _to.UpperRight };
+        Span<Vector3> corners = stackalloc Vector3[] { to.LowerLeft, to.LowerRight, to.UpperLeft, to.UpperRight };
         foreach (var corner in corners)
         {
             if (!CastToward(from, corner, distance, cullingLayer, out var hit)) continue;
             any = true;
             hitInfo = hit;
-            if (desiredDistance > hit.Distance) desiredDistance = hit.Distance;
+            if (DesiredDistance > hit.Distance) DesiredDistance = hit.Distance;
         }
         return any;
     }
 
-    public bool CheckCullingRayCast(Vector3 from, ClipPlanePoints _to, float distance, int cullingLayer)
+    public bool CheckCullingRayCast(Vector3 from, ClipPlanePoints to, float distance, int cullingLayer)
     {
-        Span<Vector3> corners = stackalloc Vector3[] { _to.LowerLeft, _to.LowerRight, _to.UpperLeft, _to.UpperRight };
+        Span<Vector3> corners = stackalloc Vector3[] { to.LowerLeft, to.LowerRight, to.UpperLeft, to.UpperRight };
         foreach (var corner in corners)
             if (CastToward(from, corner, distance, cullingLayer, out _)) return true;
         return false;
@@ -254,7 +254,7 @@ public sealed class OrbitCamera : Component, IMotorCamera
         var d = corner - from;
         if (d.LengthSquared() < 1e-10f || length <= 0f) return false;
         var world = Engine.GetSystem<PhysicsWorld>();
-        var root = target?.Root;
+        var root = Target?.Root;
         foreach (var h in world.RaycastAll(new Ray(from, Vector3.Normalize(d)), length, mask, QueryTriggerInteraction.Ignore))
         {
             if (root != null && h.Collider.Transform.IsChildOf(root)) continue;
@@ -268,7 +268,7 @@ public sealed class OrbitCamera : Component, IMotorCamera
     private static bool IsCharacter(Transform part)
     {
         for (var t = part; t != null; t = t.Parent)
-            if (t.Object.Tag is GameTags.enemy or GameTags.player) return true;
+            if (t.Object.Tag is GameTags.Enemy or GameTags.Player) return true;
         return false;
     }
 

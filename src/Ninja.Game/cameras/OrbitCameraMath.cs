@@ -18,22 +18,22 @@ public static class OrbitCameraMath
     public static void CopyState(OrbitCameraState to, OrbitCameraState from)
     {
         to.Name = from.Name;
-        to.forward = from.forward;
-        to.right = from.right;
-        to.defaultDistance = from.defaultDistance;
-        to.maxDistance = from.maxDistance;
-        to.minDistance = from.minDistance;
-        to.height = from.height;
-        to.smoothFollow = from.smoothFollow;
-        to.yMinLimit = from.yMinLimit;
-        to.yMaxLimit = from.yMaxLimit;
-        to.xMinLimit = from.xMinLimit;
-        to.xMaxLimit = from.xMaxLimit;
-        to.cullingHeight = from.cullingHeight;
-        to.cullingMinDist = from.cullingMinDist;
-        to.useZoom = from.useZoom;
-        to.fixedAngle = from.fixedAngle;
-        to.cameraMode = from.cameraMode;
+        to.Forward = from.Forward;
+        to.Right = from.Right;
+        to.DefaultDistance = from.DefaultDistance;
+        to.MaxDistance = from.MaxDistance;
+        to.MinDistance = from.MinDistance;
+        to.Height = from.Height;
+        to.SmoothFollow = from.SmoothFollow;
+        to.YMinLimit = from.YMinLimit;
+        to.YMaxLimit = from.YMaxLimit;
+        to.XMinLimit = from.XMinLimit;
+        to.XMaxLimit = from.XMaxLimit;
+        to.CullingHeight = from.CullingHeight;
+        to.CullingMinDist = from.CullingMinDist;
+        to.UseZoom = from.UseZoom;
+        to.FixedAngle = from.FixedAngle;
+        to.CameraMode = from.CameraMode;
     }
 
     /// <summary>Moves every number of <paramref name="to"/> the fraction of the way to <paramref name="from"/>; the name, zoom flag and mode switch at once.</summary>
@@ -41,22 +41,22 @@ public static class OrbitCameraMath
     {
         float L(float a, float b) => a + (b - a) * fraction;
         to.Name = from.Name;
-        to.forward = L(to.forward, from.forward);
-        to.right = L(to.right, from.right);
-        to.defaultDistance = L(to.defaultDistance, from.defaultDistance);
-        to.maxDistance = L(to.maxDistance, from.maxDistance);
-        to.minDistance = L(to.minDistance, from.minDistance);
-        to.height = L(to.height, from.height);
-        to.smoothFollow = L(to.smoothFollow, from.smoothFollow);
-        to.yMinLimit = L(to.yMinLimit, from.yMinLimit);
-        to.yMaxLimit = L(to.yMaxLimit, from.yMaxLimit);
-        to.xMinLimit = L(to.xMinLimit, from.xMinLimit);
-        to.xMaxLimit = L(to.xMaxLimit, from.xMaxLimit);
-        to.cullingHeight = L(to.cullingHeight, from.cullingHeight);
-        to.cullingMinDist = L(to.cullingMinDist, from.cullingMinDist);
-        to.fixedAngle = Vector2.Lerp(to.fixedAngle, from.fixedAngle, fraction);
-        to.useZoom = from.useZoom;
-        to.cameraMode = from.cameraMode;
+        to.Forward = L(to.Forward, from.Forward);
+        to.Right = L(to.Right, from.Right);
+        to.DefaultDistance = L(to.DefaultDistance, from.DefaultDistance);
+        to.MaxDistance = L(to.MaxDistance, from.MaxDistance);
+        to.MinDistance = L(to.MinDistance, from.MinDistance);
+        to.Height = L(to.Height, from.Height);
+        to.SmoothFollow = L(to.SmoothFollow, from.SmoothFollow);
+        to.YMinLimit = L(to.YMinLimit, from.YMinLimit);
+        to.YMaxLimit = L(to.YMaxLimit, from.YMaxLimit);
+        to.XMinLimit = L(to.XMinLimit, from.XMinLimit);
+        to.XMaxLimit = L(to.XMaxLimit, from.XMaxLimit);
+        to.CullingHeight = L(to.CullingHeight, from.CullingHeight);
+        to.CullingMinDist = L(to.CullingMinDist, from.CullingMinDist);
+        to.FixedAngle = Vector2.Lerp(to.FixedAngle, from.FixedAngle, fraction);
+        to.UseZoom = from.UseZoom;
+        to.CameraMode = from.CameraMode;
     }
 
     /// <summary>

@@ -4,5 +4,5 @@ namespace Ninja.Game;
 public sealed class OrbitCameraStates
 {
     public string Name = "";
-    public List<OrbitCameraState> tpCameraStates = new() { new OrbitCameraState("Default") };
+    public List<OrbitCameraState> TpCameraStates = new() { new OrbitCameraState("Default") };
 }

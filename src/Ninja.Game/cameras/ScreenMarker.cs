@@ -6,15 +6,15 @@ namespace Ninja.Game;
 /// <summary>Keeps a marker over an object's screen position, on an overlay camera.</summary>
 public sealed class ScreenMarker : Component
 {
-    public Transform? c1;
+    public Transform? C1;
     public Camera? Camera2D;
     public Transform? Image2D;
 
     protected override void Update()
     {
         var main = Camera.FindMain(Scene);
-        if (c1 == null || Camera2D == null || Image2D == null || main == null) return;
-        var viewport = main.WorldToViewportPoint(c1.Position);
+        if (C1 == null || Camera2D == null || Image2D == null || main == null) return;
+        var viewport = main.WorldToViewportPoint(C1.Position);
         var ray = Camera2D.ViewportPointToRay(new Vector2(viewport.X, viewport.Y));
         // The viewport point's depth is measured along the overlay camera's view axis.
         var along = Vector3.Dot(ray.Direction, Camera2D.Transform.Forward);

@@ -15,17 +15,17 @@ public sealed class TouchLook : Component, IImmediateGui
     public const float MinPitch = -80f;
     public const float MaxPitch = 70f;
 
-    public RectF fireButtonRect, zoomButtonRect, crossHairRect, rec1;
-    public bool isZoom;
-    public bool isFiring;
-    public TouchInputBridge? mMobileInputBridge;
-    public float sx, sy;
-    public float rotationX;
-    public float rotationY;
-    public RaycastHit hit;
-    public Ray ray;
+    public RectF FireButtonRect, ZoomButtonRect, CrossHairRect, Rec1;
+    public bool IsZoom;
+    public bool IsFiring;
+    public TouchInputBridge? MobileInputBridge;
+    public float Sx, Sy;
+    public float RotationX;
+    public float RotationY;
+    public RaycastHit Hit;
+    public Ray Ray;
     /// <summary>Android reads only the touches; every other platform adds the mouse.</summary>
-    public bool isAndroid;
+    public bool IsAndroid;
     /// <summary>Colour of the empty boxes drawn over the reserved areas.</summary>
     public Color AreaColor = new(255, 255, 255, 40);
 
@@ -34,7 +34,7 @@ public sealed class TouchLook : Component, IImmediateGui
 
     protected override void Awake()
     {
-        mMobileInputBridge = Scene.FindIncludingInactive(TouchInputBridge.ObjectName)?.GetComponent<TouchInputBridge>();
+        MobileInputBridge = Scene.FindIncludingInactive(TouchInputBridge.ObjectName)?.GetComponent<TouchInputBridge>();
         Engine.GetSystem<UiSystem>();
     }
 
@@ -44,24 +44,24 @@ public sealed class TouchLook : Component, IImmediateGui
     public void LayOutAreas()
     {
         var s = Screen;
-        float X(float v) => Utils.getX(v, s);
-        float Y(float v) => Utils.getY(v, s);
-        fireButtonRect = new RectF(s.X - X(220), s.Y - Y(240), Y(180), Y(120));
-        rec1 = new RectF(X(0), s.Y - Y(280), Y(260), Y(280));
-        zoomButtonRect = new RectF(s.X - X(250), s.Y - Y(100), Y(250), Y(100));
+        float X(float v) => Utils.GetX(v, s);
+        float Y(float v) => Utils.GetY(v, s);
+        FireButtonRect = new RectF(s.X - X(220), s.Y - Y(240), Y(180), Y(120));
+        Rec1 = new RectF(X(0), s.Y - Y(280), Y(260), Y(280));
+        ZoomButtonRect = new RectF(s.X - X(250), s.Y - Y(100), Y(250), Y(100));
     }
 
     protected override void Update()
     {
-        isFiring = false;
-        mMobileInputBridge?.setCameraXAxis(0f);
-        mMobileInputBridge?.setCameraYAxis(0f);
+        IsFiring = false;
+        MobileInputBridge?.SetCameraXAxis(0f);
+        MobileInputBridge?.SetCameraYAxis(0f);
         var main = Camera.FindMain(Scene);
-        if (main != null) ray = main.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        if (main != null) Ray = main.ViewportPointToRay(new Vector2(0.5f, 0.5f));
 
         var input = Input;
         // The engine reports the mouse as touch 0 as well; off phones the mouse path below handles it once.
-        for (var i = 0; isAndroid && i < input.TouchCount; i++)
+        for (var i = 0; IsAndroid && i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
             var p = BottomUp(t.Position);
@@ -69,9 +69,9 @@ public sealed class TouchLook : Component, IImmediateGui
             else if (t.Phase == TouchPhase.Moved) OnTouchMoved(p);
         }
         for (var i = 0; i < input.TouchCount; i++)
-            if (isInBounds(fireButtonRect, BottomUp(input.GetTouch(i).Position))) isFiring = true;
+            if (IsInBounds(FireButtonRect, BottomUp(input.GetTouch(i).Position))) IsFiring = true;
 
-        if (isAndroid) return;
+        if (IsAndroid) return;
         var mouse = BottomUp(input.MousePosition);
         if (input.GetMouseButtonDown(0) || input.GetKey(Key.Space)) OnTouchDown(mouse);
         else if (input.GetMouseButton(0)) OnTouchMoved(mouse);
@@ -80,35 +80,35 @@ public sealed class TouchLook : Component, IImmediateGui
     /// <summary>Touch positions are measured from the bottom left, as the phone reports them.</summary>
     private Vector2 BottomUp(Vector2 screen) => new(screen.X, Screen.Y - screen.Y);
 
-    public bool isInBounds(RectF rect, Vector2 position) => rect.Contains(new Vector2(position.X, Screen.Y - position.Y));
+    public bool IsInBounds(RectF rect, Vector2 position) => rect.Contains(new Vector2(position.X, Screen.Y - position.Y));
 
     private bool InReservedArea(Vector2 touch) =>
-        isInBounds(fireButtonRect, touch) || isInBounds(zoomButtonRect, touch) || isInBounds(rec1, touch);
+        IsInBounds(FireButtonRect, touch) || IsInBounds(ZoomButtonRect, touch) || IsInBounds(Rec1, touch);
 
     public void OnTouchDown(Vector2 touch)
     {
-        if (isInBounds(zoomButtonRect, touch)) isZoom = !isZoom;
+        if (IsInBounds(ZoomButtonRect, touch)) IsZoom = !IsZoom;
         if (InReservedArea(touch) || Input.GetKey(Key.Space)) return;
-        sx = touch.X;
-        sy = touch.Y;
+        Sx = touch.X;
+        Sy = touch.Y;
     }
 
     public void OnTouchMoved(Vector2 touch)
     {
         if (InReservedArea(touch))
         {
-            if (isInBounds(fireButtonRect, touch)) isFiring = true;
+            if (IsInBounds(FireButtonRect, touch)) IsFiring = true;
             return;
         }
-        var dx = touch.X - sx;
-        var dy = touch.Y - sy;
-        rotationX = Signed(Transform.LocalEulerAngles.Y) + dx / PixelsPerDegree;
-        rotationY = Math.Clamp(rotationY + dy / PixelsPerDegree, MinPitch, MaxPitch);
-        Transform.LocalRotation = MathUtil.FromEuler(0f, rotationX, 0f);
-        mMobileInputBridge?.setCameraXAxis(rotationX);
-        mMobileInputBridge?.setCameraYAxis(rotationY);
-        sx = touch.X;
-        sy = touch.Y;
+        var dx = touch.X - Sx;
+        var dy = touch.Y - Sy;
+        RotationX = Signed(Transform.LocalEulerAngles.Y) + dx / PixelsPerDegree;
+        RotationY = Math.Clamp(RotationY + dy / PixelsPerDegree, MinPitch, MaxPitch);
+        Transform.LocalRotation = MathUtil.FromEuler(0f, RotationX, 0f);
+        MobileInputBridge?.SetCameraXAxis(RotationX);
+        MobileInputBridge?.SetCameraYAxis(RotationY);
+        Sx = touch.X;
+        Sy = touch.Y;
     }
 
     public void OnTouchUp(Vector2 touch) { }
@@ -118,12 +118,12 @@ public sealed class TouchLook : Component, IImmediateGui
         // The zones' outlines are a development aid: a player sees the controls, not the areas.
         if (!Engine.Options.Development) return;
         // Immediate boxes draw over everything; under a result window or a pause they would show through it.
-        if (Time.TimeScale <= 0f || mMobileInputBridge?.gameManager?.pauseScreen is { ActiveInHierarchy: true }) return;
+        if (Time.TimeScale <= 0f || MobileInputBridge?.GameManager?.PauseScreen is { ActiveInHierarchy: true }) return;
         var old = gui.BoxColor;
         gui.BoxColor = AreaColor;
-        gui.Frame(fireButtonRect);
-        gui.Frame(zoomButtonRect);
-        gui.Frame(rec1);
+        gui.Frame(FireButtonRect);
+        gui.Frame(ZoomButtonRect);
+        gui.Frame(Rec1);
         gui.BoxColor = old;
     }
 

@@ -12,7 +12,7 @@ public static class GameConstants
     public const int DefaultPendingAmmunition = 5;
 
     /// <summary>The stored tutorial preference, default 1.</summary>
-    public static int isTutorialEnabled(IProgressStore store) => store.GetInt(ProgressKeys.TutorialEnabled, 1);
+    public static int IsTutorialEnabled(IProgressStore store) => store.GetInt(ProgressKeys.TutorialEnabled, 1);
 
     /// <summary>Adds (or, negative, takes) arrows; not clamped, the caller refuses a shot at 0.</summary>
     public static void AddToPendingArrows(IProgressStore store, int arrowsToGive)
@@ -22,9 +22,9 @@ public static class GameConstants
     }
 
     /// <summary>Adds (or, negative, takes) shurikens; not clamped, the caller refuses a throw at 0.</summary>
-    public static void AddToPendingShurrikens(IProgressStore store, int shurikenToGive)
+    public static void AddToPendingShurikens(IProgressStore store, int shurikenToGive)
     {
-        store.SetInt(ProgressKeys.PendingShurikens, shurikenToGive + GetPendingShurrikens(store));
+        store.SetInt(ProgressKeys.PendingShurikens, shurikenToGive + GetPendingShurikens(store));
         store.Flush();
     }
 
@@ -32,5 +32,5 @@ public static class GameConstants
     public static int GetPendingArrows(IProgressStore store) => store.GetInt(ProgressKeys.PendingArrows, DefaultPendingAmmunition);
 
     /// <summary>Shurikens carried; 5 before the first change.</summary>
-    public static int GetPendingShurrikens(IProgressStore store) => store.GetInt(ProgressKeys.PendingShurikens, DefaultPendingAmmunition);
+    public static int GetPendingShurikens(IProgressStore store) => store.GetInt(ProgressKeys.PendingShurikens, DefaultPendingAmmunition);
 }

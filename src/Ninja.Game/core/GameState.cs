@@ -11,41 +11,41 @@ namespace Ninja.Game;
 public sealed class GameState : EngineSystem
 {
     /// <summary>A pause is in force: the level timer does not count and some props stop.</summary>
-    public bool isGamePaused;
+    public bool IsGamePaused;
     /// <summary>The current mission's time has run out; only a revive clears it.</summary>
-    public bool isGameOver;
+    public bool IsGameOver;
     /// <summary>Missions started since the rate-us prompt was last shown; in-memory copy of "gameCount".</summary>
-    public int gamePlayCount = 1;
+    public int GamePlayCount = 1;
     /// <summary>Whole minutes of the mission's remaining time (not taken modulo 60).</summary>
-    public int mm;
+    public int Mm;
     /// <summary>Whole seconds of the remaining time modulo 60.</summary>
-    public int ss = 20;
+    public int Ss = 20;
     /// <summary>Mission number chosen on the level selection map, from 1.</summary>
-    public int levelNo;
+    public int LevelNo;
     /// <summary>The orbit camera's follow mode: "OldFollowCamera" when true, "Default" when false.</summary>
-    public bool isLockedFollowCamera = true;
+    public bool IsLockedFollowCamera = true;
     /// <summary>Step of the touch input bridge's own tutorial; -1 means switched off for good.</summary>
-    public int TUTORIAL_INDEX;
+    public int TutorialIndex;
     /// <summary>Copy of the stored tutorial preference for the touch input bridge.</summary>
-    public int IS_TUTORIAL_ENABLE = 1;
+    public int ISTutorialEnable = 1;
 
     /// <summary>Hit power of the weapon chosen on the weapon screen.</summary>
     public float SelectedWeaponPower = 1f;
     /// <summary>How many weapons are unlocked, as the weapon screen last counted.</summary>
-    public int UNLOCK_WEAPON_COUNT = 1;
+    public int UnlockWeaponCount = 1;
     /// <summary>The ninja's full health at the equipped upgrade level, as the upgrade screen last set it.</summary>
     public float PlayerHealth;
     /// <summary>The weapon the chosen level needs, for the weapon-required notice.</summary>
-    public WeaponState requiredWeaponState = WeaponState.None;
+    public WeaponState RequiredWeaponState = WeaponState.None;
     /// <summary>The scene the store goes back to.</summary>
     public string StoreCallbackLevelName = GameScenes.MainMenu;
     /// <summary>The achievement the result window's bar shows and the achievement dialog offers.</summary>
-    public int achievementIndex;
+    public int AchievementIndex;
 
     /// <summary>Switches the bridge's tutorial off for this run and stores the preference 0.</summary>
     public void DisableTutorial(IProgressStore store)
     {
-        TUTORIAL_INDEX = -1;
+        TutorialIndex = -1;
         store.SetInt(ProgressKeys.TutorialEnabled, 0);
         store.Flush();
     }
@@ -53,6 +53,6 @@ public sealed class GameState : EngineSystem
     /// <summary>Moves the bridge's tutorial to a step; once switched off (-1) it stays off.</summary>
     public void SetTutorialIndex(int index)
     {
-        if (TUTORIAL_INDEX >= 0) TUTORIAL_INDEX = index;
+        if (TutorialIndex >= 0) TutorialIndex = index;
     }
 }

@@ -78,9 +78,17 @@ public static class ProgressKeys
     /// <summary>"rawarded_" + i: the reward of achievement i has been claimed.</summary>
     public static string AchievementRewarded(int achievementIndex) => "rawarded_" + Number(achievementIndex);
 
-    /// <summary>The unlock key of a weapon: its member name exactly as spelled, e.g. "two_handed_swords".</summary>
-    public static string Weapon(WeaponState weapon) =>
-        Enum.IsDefined(weapon) ? weapon.ToString() : throw new ArgumentOutOfRangeException(nameof(weapon), weapon, "not a weapon kind");
+    /// <summary>The unlock key of a weapon, e.g. "two_handed_swords": the spellings saved games already hold.</summary>
+    public static string Weapon(WeaponState weapon) => weapon switch
+    {
+        WeaponState.None => "None",
+        WeaponState.Sword => "Sword",
+        WeaponState.Bow => "Bow",
+        WeaponState.Star => "star",
+        WeaponState.TwoHandedSwords => "two_handed_swords",
+        WeaponState.TwoHandedKamas => "two_handed_kamas",
+        _ => throw new ArgumentOutOfRangeException(nameof(weapon), weapon, "not a weapon kind"),
+    };
 
     /// <summary>Whether the reward of achievement i was claimed: only the exact text "true" counts.</summary>
     public static bool IsAchievementRewarded(IProgressStore store, int achievementIndex) =>

@@ -3,7 +3,7 @@ namespace Ninja.Game;
 /// <summary>The kind of result window.</summary>
 public enum ResultWindowKind
 {
-    PAUSE_WINDOW = 0,
-    COMPLETE_WINDOW = 1,
-    FAILED_WINDOW = 2,
+    PauseWindow = 0,
+    CompleteWindow = 1,
+    FailedWindow = 2,
 }

@@ -12,7 +12,7 @@ public static class Utils
     public const float ReferenceWidth = 960f;
     public const float ReferenceHeight = 640f;
 
-    public static float getX(float valX, Vector2 screenSize) => valX / ReferenceWidth * screenSize.X;
+    public static float GetX(float valX, Vector2 screenSize) => valX / ReferenceWidth * screenSize.X;
 
-    public static float getY(float valY, Vector2 screenSize) => valY / ReferenceHeight * screenSize.Y;
+    public static float GetY(float valY, Vector2 screenSize) => valY / ReferenceHeight * screenSize.Y;
 }

@@ -7,7 +7,7 @@ public enum WeaponState
     Sword = 1,
     Bow = 2,
     /// <summary>Shurikens.</summary>
-    star = 3,
-    two_handed_swords = 4,
-    two_handed_kamas = 5,
+    Star = 3,
+    TwoHandedSwords = 4,
+    TwoHandedKamas = 5,
 }

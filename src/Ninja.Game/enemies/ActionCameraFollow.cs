@@ -9,13 +9,13 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class ActionCameraFollow : Component
 {
-    public Transform? target;
+    public Transform? Target;
 
-    public void SetTarget(Transform _target) => target = _target;
+    public void SetTarget(Transform target) => Target = target;
 
     protected override void LateUpdate()
     {
-        if (target == null || target.Object.IsDestroyed) return;
-        Transform.LookAt(target.Position + new Vector3(0f, 1.2f, 0f));
+        if (Target == null || Target.Object.IsDestroyed) return;
+        Transform.LookAt(Target.Position + new Vector3(0f, 1.2f, 0f));
     }
 }

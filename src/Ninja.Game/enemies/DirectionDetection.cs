@@ -6,12 +6,12 @@ namespace Ninja.Game;
 /// <summary>Logs every frame whether its target is in front of it or behind it.</summary>
 public sealed class DirectionDetection : Component
 {
-    public Transform? target;
+    public Transform? Target;
 
     protected override void Update()
     {
-        if (target == null) return;
-        var d = Vector3.Dot(Transform.Forward, target.Position - Transform.Position);
+        if (Target == null) return;
+        var d = Vector3.Dot(Transform.Forward, Target.Position - Transform.Position);
         Log.Debug(d < 0.5f ? "The Player transform is Behind me! " + d : "The Player is in Front  " + d);
     }
 }

@@ -7,59 +7,59 @@ namespace Ninja.Game;
 /// <summary>A small armed enemy driven only by its distance to the ninja: draws, runs up, turns and strikes.</summary>
 public sealed class DistanceDrivenEnemy : Component
 {
-    public SceneObject? player;
-    public SceneObject? swordInHand;
-    public SceneObject? swordHolster;
-    public float seeDistance = 5f;
-    public float attackDistance = 3f;
-    public bool isWatchingPlayer;
-    public Animator? mAnimator;
+    public SceneObject? Player;
+    public SceneObject? SwordInHand;
+    public SceneObject? SwordHolster;
+    public float SeeDistance = 5f;
+    public float AttackDistance = 3f;
+    public bool IsWatchingPlayer;
+    public Animator? Animator;
 
     // Which blade shows once the last swap has run; null before the first frame.
     private bool? _bladeDrawn;
 
     protected override void Start()
     {
-        mAnimator ??= GetComponent<Animator>();
-        if (swordInHand != null) GuardWeaponHandler.ShowMeshes(swordInHand, false);
-        if (swordHolster != null) GuardWeaponHandler.ShowMeshes(swordHolster, true);
+        Animator ??= GetComponent<Animator>();
+        if (SwordInHand != null) GuardWeaponHandler.ShowMeshes(SwordInHand, false);
+        if (SwordHolster != null) GuardWeaponHandler.ShowMeshes(SwordHolster, true);
         _bladeDrawn = false;
     }
 
     protected override void Update()
     {
-        if (player == null) return;
-        var d = Vector3.Distance(Transform.Position, player.Transform.Position);
-        drawOrHolster(d);
-        mAnimator?.SetBool("attackPlayer", d <= attackDistance);
-        if (!isWatchingPlayer) return;
-        lookPlayer();
-        if (d > attackDistance) mAnimator?.SetFloat("runningSpeed", d - attackDistance);
+        if (Player == null) return;
+        var d = Vector3.Distance(Transform.Position, Player.Transform.Position);
+        DrawOrHolster(d);
+        Animator?.SetBool("attackPlayer", d <= AttackDistance);
+        if (!IsWatchingPlayer) return;
+        LookPlayer();
+        if (d > AttackDistance) Animator?.SetFloat("runningSpeed", d - AttackDistance);
     }
 
-    public void drawOrHolster(float distance)
+    public void DrawOrHolster(float distance)
     {
-        var seen = seeDistance >= distance;
+        var seen = SeeDistance >= distance;
         // One swap per change: a swap begun every frame would leave a tail of stale ones behind a quick change.
         if (_bladeDrawn != seen)
         {
-            var hand = GuardWeaponHandler.FirstMesh(swordInHand);
-            var sheath = GuardWeaponHandler.FirstMesh(swordHolster);
+            var hand = GuardWeaponHandler.FirstMesh(SwordInHand);
+            var sheath = GuardWeaponHandler.FirstMesh(SwordHolster);
             StartSequence(seen ? DrawHolster(GuardWeaponHandler.DrawSeconds, hand, sheath) : DrawHolster(GuardWeaponHandler.DrawSeconds, sheath, hand));
             _bladeDrawn = seen;
         }
-        mAnimator?.SetBool("seenPlayer", seen);
-        isWatchingPlayer = seen;
+        Animator?.SetBool("seenPlayer", seen);
+        IsWatchingPlayer = seen;
     }
 
     /// <summary>
     /// Sets "rotatingSpeed" to the angle in degrees between the enemy's facing and the way to the
     /// ninja: positive with the ninja on the side a positive yaw turns toward, negative on the other.
     /// </summary>
-    public void lookPlayer()
+    public void LookPlayer()
     {
-        if (player == null) return;
-        mAnimator?.SetFloat("rotatingSpeed", TurnToward(Transform.Forward, player.Transform.Position - Transform.Position));
+        if (Player == null) return;
+        Animator?.SetFloat("rotatingSpeed", TurnToward(Transform.Forward, Player.Transform.Position - Transform.Position));
     }
 
     /// <summary>Signed degrees from <paramref name="forward"/> to <paramref name="toTarget"/> on the ground.</summary>
@@ -76,8 +76,8 @@ public sealed class DistanceDrivenEnemy : Component
     public IEnumerator DrawHolster(float sec, MeshRenderer? on, MeshRenderer? off)
     {
         yield return Wait.Seconds(sec);
-        if (on != null) GuardWeaponHandler.ShowMeshes(GuardWeaponHandler.ModelOf(on, swordInHand, swordHolster), true);
-        if (off != null) GuardWeaponHandler.ShowMeshes(GuardWeaponHandler.ModelOf(off, swordInHand, swordHolster), false);
+        if (on != null) GuardWeaponHandler.ShowMeshes(GuardWeaponHandler.ModelOf(on, SwordInHand, SwordHolster), true);
+        if (off != null) GuardWeaponHandler.ShowMeshes(GuardWeaponHandler.ModelOf(off, SwordInHand, SwordHolster), false);
         yield return null;
     }
 }

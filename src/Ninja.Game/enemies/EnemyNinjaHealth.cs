@@ -10,24 +10,24 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class EnemyNinjaHealth : Component
 {
-    public float health = 100f;
-    public int xpBonus = 150;
-    public SceneObject? healthBar;
+    public float Health = 100f;
+    public int XpBonus = 150;
+    public SceneObject? HealthBar;
     public Template? Blood;
-    public AudioClip? dieSound;
-    public Animator? anim;
+    public AudioClip? DieSound;
+    public Animator? Animator;
 
     public bool IsDead { get; private set; }
 
-    private Animator? Anim => anim ??= GetComponent<Animator>();
+    private Animator? Anim => Animator ??= GetComponent<Animator>();
 
-    public void getHit(float hitPower)
+    public void GetHit(float hitPower)
     {
         if (IsDead) return;
-        health -= hitPower;
-        if (health <= 0f)
+        Health -= hitPower;
+        if (Health <= 0f)
         {
-            die();
+            Die();
             return;
         }
         StartSequence(TakeHitBool());
@@ -38,20 +38,20 @@ public sealed class EnemyNinjaHealth : Component
         }
     }
 
-    public void die()
+    public void Die()
     {
         if (IsDead) return;
         IsDead = true;
-        healthBar?.SetActive(false);
+        HealthBar?.SetActive(false);
         var source = GetComponent<AudioSource>();
-        if (source != null && dieSound != null)
+        if (source != null && DieSound != null)
         {
-            source.Clip = dieSound;
+            source.Clip = DieSound;
             source.Play();
         }
         StopFighting();
-        XpPopup.Show(this, xpBonus);
-        Scene.FindWithTag(GameTags.gameController)?.GetComponent<MissionManager>()?.updateBonusXp(xpBonus);
+        XpPopup.Show(this, XpBonus);
+        Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
     }
 
     // Down for good: no more moving, turning, striking or being struck, and the body no longer blocks the way.
@@ -69,7 +69,7 @@ public sealed class EnemyNinjaHealth : Component
         var weapon = GetComponent<GuardWeaponHandler>();
         if (weapon != null)
         {
-            GuardWeaponHandler.SetBlade(weapon.swordHand, false);
+            GuardWeaponHandler.SetBlade(weapon.SwordHand, false);
             weapon.Enabled = false;
         }
         var body = GetComponent<CapsuleCollider>();

@@ -13,9 +13,9 @@ public sealed class GuardAlertMark : Component
     public const string SeenText = "!";
     public const string SearchingText = "?";
 
-    public SceneObject? mark;
-    public TextMesh3D? symbol;
-    public SceneObject? earMark;
+    public SceneObject? Mark;
+    public TextMesh3D? Symbol;
+    public SceneObject? EarMark;
 
     private GuardAwareness? _awareness;
     private Vector3 _rest;
@@ -23,24 +23,24 @@ public sealed class GuardAlertMark : Component
     protected override void Start()
     {
         _awareness = GetComponent<GuardAwareness>();
-        if (mark != null) _rest = mark.Transform.LocalPosition;
+        if (Mark != null) _rest = Mark.Transform.LocalPosition;
     }
 
     protected override void LateUpdate()
     {
         var state = _awareness?.Mark ?? AwarenessMark.None;
-        earMark?.SetActive(_awareness?.HearsNinja == true);
-        if (earMark?.GetComponent<TextMesh3D>() is { } ear) ear.Color = AwarenessColors.Hearing;
-        if (mark == null) return;
-        mark.SetActive(state != AwarenessMark.None);
+        EarMark?.SetActive(_awareness?.HearsNinja == true);
+        if (EarMark?.GetComponent<TextMesh3D>() is { } ear) ear.Color = AwarenessColors.Hearing;
+        if (Mark == null) return;
+        Mark.SetActive(state != AwarenessMark.None);
         if (state == AwarenessMark.None) return;
-        if (symbol != null)
+        if (Symbol != null)
         {
-            symbol.Text = state == AwarenessMark.Seen ? SeenText : SearchingText;
+            Symbol.Text = state == AwarenessMark.Seen ? SeenText : SearchingText;
             // "!" in the player's chosen palette, like the alerted cone.
-            symbol.Color = state == AwarenessMark.Seen ? VisionPalette.Of(Engine).AlertMark : AwarenessColors.Searching;
+            Symbol.Color = state == AwarenessMark.Seen ? VisionPalette.Of(Engine).AlertMark : AwarenessColors.Searching;
         }
         var bob = state == AwarenessMark.Seen ? 0.06f * MathF.Sin((float)Time.UnscaledTime * 6f) : 0f;
-        mark.Transform.LocalPosition = _rest + new Vector3(0f, bob, 0f);
+        Mark.Transform.LocalPosition = _rest + new Vector3(0f, bob, 0f);
     }
 }

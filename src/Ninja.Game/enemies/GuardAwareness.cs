@@ -32,7 +32,7 @@ public sealed class GuardAwareness : Component
     {
         var sight = _sight;
         // A guard being finished has its senses switched off: it perceives nothing any more.
-        var awake = sight != null && sight.IsActiveAndEnabled && _brain != null && !_brain.isDead();
+        var awake = sight != null && sight.IsActiveAndEnabled && _brain != null && !_brain.IsDead();
         var sees = awake && sight!.SightFindsPlayer;
         _spots.Observe(sees, (float)Time.Time);
         if (!awake)
@@ -42,12 +42,12 @@ public sealed class GuardAwareness : Component
             return;
         }
 
-        var ninjaAlive = sight!.playerHealth == null || sight.playerHealth.health > 0f;
-        var reset = sight.lastPlayerSighting?.resetPosition ?? LastPlayerSighting.ResetMarker;
-        var huntsPlace = sight.personalLastSighting != reset;
+        var ninjaAlive = sight!.PlayerHealth == null || sight.PlayerHealth.Health > 0f;
+        var reset = sight.LastPlayerSighting?.ResetPosition ?? LastPlayerSighting.ResetMarker;
+        var huntsPlace = sight.PersonalLastSighting != reset;
         // The brain's own split: in range it attacks; in sight but out of range it chases.
-        var attacking = ninjaAlive && sight.playerInRange;
-        var chasing = ninjaAlive && sight.playerInSight && !sight.playerInRange && huntsPlace;
+        var attacking = ninjaAlive && sight.PlayerInRange;
+        var chasing = ninjaAlive && sight.PlayerInSight && !sight.PlayerInRange && huntsPlace;
 
         Mark = sees ? AwarenessMark.Seen : (attacking || chasing) && huntsPlace ? AwarenessMark.Searching : AwarenessMark.None;
         HearsNinja = GuardHearing.Hears(sight);

@@ -14,31 +14,31 @@ public sealed class GuardBrain : Component
     public const int WeaponLayer = 1;
     public const int FatalityReadyLayer = 3;
 
-    public SceneObject? healthBar;
-    public float patrolSpeed = 2f;
-    public float chaseSpeed = 5f;
-    public float chaseWaitTime = 5f;
-    public float patrolWaitTime = 1f;
-    public Transform[] patrolWayPoints = Array.Empty<Transform>();
-    public GuardSight? enemySight;
-    public NavMeshAgent? nav;
-    public Transform? player;
-    public NinjaHealth? playerHealth;
-    public LastPlayerSighting? lastPlayerSighting;
-    public float chaseTimer;
-    public float patrolTimer;
-    public int wayPointIndex;
-    public GuardWeaponHandler? enemyShooting;
-    public AudioClip? dieSound;
-    public int xpBonus = 50;
-    public float health = 100f;
+    public SceneObject? HealthBar;
+    public float PatrolSpeed = 2f;
+    public float ChaseSpeed = 5f;
+    public float ChaseWaitTime = 5f;
+    public float PatrolWaitTime = 1f;
+    public Transform[] PatrolWayPoints = Array.Empty<Transform>();
+    public GuardSight? EnemySight;
+    public NavMeshAgent? Nav;
+    public Transform? Player;
+    public NinjaHealth? PlayerHealth;
+    public LastPlayerSighting? LastPlayerSighting;
+    public float ChaseTimer;
+    public float PatrolTimer;
+    public int WayPointIndex;
+    public GuardWeaponHandler? EnemyShooting;
+    public AudioClip? DieSound;
+    public int XpBonus = 50;
+    public float Health = 100f;
     public Template? Blood;
-    public Animator? anim;
-    public GuardWeaponHandler? shootingScript;
+    public Animator? Animator;
+    public GuardWeaponHandler? ShootingScript;
 
     /// <summary>Blades of a guard without weapon handling of its own; the weapon handling's blades come first.</summary>
-    public SceneObject? swordHand;
-    public SceneObject? swordLeftHand;
+    public SceneObject? SwordHand;
+    public SceneObject? SwordLeftHand;
 
     private Vector3? _destination;
     private bool _checkedHealthBar;
@@ -48,66 +48,66 @@ public sealed class GuardBrain : Component
     /// <summary>Backing away from a ninja who has just come back to life: no blows until the moment is over.</summary>
     public bool SteppingBack => Time.Time < _stepBackUntil;
 
-    private SceneObject? RightBlade => enemyShooting?.swordHand ?? swordHand;
-    private SceneObject? LeftBlade => enemyShooting?.swordLeftHand ?? swordLeftHand;
-    private bool TwoHanded => (shootingScript ?? enemyShooting)?.hasTwoHandedWapons ?? false;
-    private Animator? Anim => anim ??= GetComponent<Animator>();
-    private CombatController? PlayerControl => player?.Object.GetComponent<CombatController>();
-    private Animator? PlayerAnimator => player?.Object.GetComponent<Animator>();
+    private SceneObject? RightBlade => EnemyShooting?.SwordHand ?? SwordHand;
+    private SceneObject? LeftBlade => EnemyShooting?.SwordLeftHand ?? SwordLeftHand;
+    private bool TwoHanded => (ShootingScript ?? EnemyShooting)?.HasTwoHandedWeapons ?? false;
+    private Animator? Anim => Animator ??= GetComponent<Animator>();
+    private CombatController? PlayerControl => Player?.Object.GetComponent<CombatController>();
+    private Animator? PlayerAnimator => Player?.Object.GetComponent<Animator>();
 
     protected override void Awake()
     {
-        enemySight ??= GetComponent<GuardSight>();
-        nav ??= GetComponent<NavMeshAgent>();
-        player ??= enemySight?.player?.Transform ?? Scene.FindWithTag(GameTags.player)?.Transform;
-        playerHealth ??= player?.Object.GetComponent<NinjaHealth>();
-        lastPlayerSighting ??= Scene.FindWithTag(GameTags.gameController)?.GetComponent<LastPlayerSighting>();
-        enemyShooting ??= GetComponent<GuardWeaponHandler>();
+        EnemySight ??= GetComponent<GuardSight>();
+        Nav ??= GetComponent<NavMeshAgent>();
+        Player ??= EnemySight?.Player?.Transform ?? Scene.FindWithTag(GameTags.Player)?.Transform;
+        PlayerHealth ??= Player?.Object.GetComponent<NinjaHealth>();
+        LastPlayerSighting ??= Scene.FindWithTag(GameTags.GameController)?.GetComponent<LastPlayerSighting>();
+        EnemyShooting ??= GetComponent<GuardWeaponHandler>();
     }
 
     protected override void Update()
     {
-        anim ??= GetComponent<Animator>();
-        shootingScript ??= GetComponent<GuardWeaponHandler>();
+        Animator ??= GetComponent<Animator>();
+        ShootingScript ??= GetComponent<GuardWeaponHandler>();
         if (!_checkedHealthBar)
         {
             _checkedHealthBar = true;
-            if (healthBar == null) Log.Info("DoneEnemyAI " + Name);
+            if (HealthBar == null) Log.Info("DoneEnemyAI " + Name);
         }
-        if (enemySight == null) return;
+        if (EnemySight == null) return;
 
-        var inRange = enemySight.playerInRange;
-        var inSight = enemySight.playerInSight;
-        var alive = playerHealth != null && playerHealth.health > 0f;
+        var inRange = EnemySight.PlayerInRange;
+        var inSight = EnemySight.PlayerInSight;
+        var alive = PlayerHealth != null && PlayerHealth.Health > 0f;
         if (SteppingBack && alive)
         {
             GoTo(_stepBackPoint);
-            if (nav != null) nav.Speed = patrolSpeed;
-            enemyShooting?.drawOrHolster(true);
-            stopAttackAnimation();
+            if (Nav != null) Nav.Speed = PatrolSpeed;
+            EnemyShooting?.DrawOrHolster(true);
+            StopAttackAnimation();
             return;
         }
         if (!inRange && inSight && alive)
         {
             Chasing();
-            enemyShooting?.drawOrHolster(true);
+            EnemyShooting?.DrawOrHolster(true);
         }
         else if (inRange && alive)
         {
             // Every guard, not only a gun guard: one that spots the ninja already within reach
             // would otherwise strike with its blade still sheathed.
-            enemyShooting?.drawOrHolster(true);
-            enemyShooting?.Shoot();
+            EnemyShooting?.DrawOrHolster(true);
+            EnemyShooting?.Shoot();
             SetHealthActive(true);
             return;
         }
         else
         {
-            enemyShooting?.drawOrHolster(false);
+            EnemyShooting?.DrawOrHolster(false);
             Patrolling();
             SetHealthActive(false);
         }
-        stopAttackAnimation();
+        StopAttackAnimation();
     }
 
     /// <summary>
@@ -121,83 +121,83 @@ public sealed class GuardBrain : Component
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Transform.Forward;
         _stepBackPoint = from + away * distance;
         _stepBackUntil = Time.Time + seconds;
-        if (enemySight != null) enemySight.outOfReachUntil = _stepBackUntil;
+        if (EnemySight != null) EnemySight.OutOfReachUntil = _stepBackUntil;
         var a = Anim;
         if (a != null && a.IsInitialized) a.SetBool("attackenemy", false);
     }
 
-    public void stopAttackAnimation()
+    public void StopAttackAnimation()
     {
         var a = Anim;
         if (a == null || !a.IsInitialized) return;
-        var layer = shootingScript?.hasTwoHandedWapons == true ? 0 : WeaponLayer;
+        var layer = ShootingScript?.HasTwoHandedWeapons == true ? 0 : WeaponLayer;
         if (a.LayerCount > layer && a.GetCurrentAnimatorStateInfo(layer).IsTag("attack")) a.SetBool("attackenemy", false);
     }
 
-    public void Shooting() => nav?.Stop();
+    public void Shooting() => Nav?.Stop();
 
     public void Chasing()
     {
-        if (nav == null || enemySight == null) return;
-        var target = enemySight.personalLastSighting;
+        if (Nav == null || EnemySight == null) return;
+        var target = EnemySight.PersonalLastSighting;
         if (Vector3.DistanceSquared(Transform.Position, target) > 4f) GoTo(target);
-        nav.Speed = chaseSpeed;
-        if (nav.RemainingDistance < nav.StoppingDistance)
+        Nav.Speed = ChaseSpeed;
+        if (Nav.RemainingDistance < Nav.StoppingDistance)
         {
-            chaseTimer += Time.DeltaTime;
-            if (chaseTimer >= chaseWaitTime)
+            ChaseTimer += Time.DeltaTime;
+            if (ChaseTimer >= ChaseWaitTime)
             {
-                if (lastPlayerSighting != null)
+                if (LastPlayerSighting != null)
                 {
-                    lastPlayerSighting.position = lastPlayerSighting.resetPosition;
-                    enemySight.personalLastSighting = lastPlayerSighting.resetPosition;
+                    LastPlayerSighting.Position = LastPlayerSighting.ResetPosition;
+                    EnemySight.PersonalLastSighting = LastPlayerSighting.ResetPosition;
                 }
-                chaseTimer = 0f;
+                ChaseTimer = 0f;
             }
         }
-        else chaseTimer = 0f;
+        else ChaseTimer = 0f;
     }
 
     public void Patrolling()
     {
-        if (nav == null) return;
-        nav.Speed = patrolSpeed;
-        var reset = lastPlayerSighting?.resetPosition ?? LastPlayerSighting.ResetMarker;
-        if (_destination == reset || nav.RemainingDistance < nav.StoppingDistance)
+        if (Nav == null) return;
+        Nav.Speed = PatrolSpeed;
+        var reset = LastPlayerSighting?.ResetPosition ?? LastPlayerSighting.ResetMarker;
+        if (_destination == reset || Nav.RemainingDistance < Nav.StoppingDistance)
         {
-            patrolTimer += Time.DeltaTime;
-            if (patrolTimer >= patrolWaitTime)
+            PatrolTimer += Time.DeltaTime;
+            if (PatrolTimer >= PatrolWaitTime)
             {
-                wayPointIndex = patrolWayPoints.Length == 0 || wayPointIndex >= patrolWayPoints.Length - 1 ? 0 : wayPointIndex + 1;
-                patrolTimer = 0f;
+                WayPointIndex = PatrolWayPoints.Length == 0 || WayPointIndex >= PatrolWayPoints.Length - 1 ? 0 : WayPointIndex + 1;
+                PatrolTimer = 0f;
             }
         }
-        else patrolTimer = 0f;
-        if (patrolWayPoints.Length == 0) return;
-        wayPointIndex = Math.Clamp(wayPointIndex, 0, patrolWayPoints.Length - 1);
-        GoTo(patrolWayPoints[wayPointIndex].Position);
+        else PatrolTimer = 0f;
+        if (PatrolWayPoints.Length == 0) return;
+        WayPointIndex = Math.Clamp(WayPointIndex, 0, PatrolWayPoints.Length - 1);
+        GoTo(PatrolWayPoints[WayPointIndex].Position);
     }
 
     // Plans again only when the goal moved; the reset marker lies off the map, so a guard told
     // to go there stays where it stands.
     private void GoTo(Vector3 target)
     {
-        if (nav == null) return;
-        var reset = lastPlayerSighting?.resetPosition ?? LastPlayerSighting.ResetMarker;
+        if (Nav == null) return;
+        var reset = LastPlayerSighting?.ResetPosition ?? LastPlayerSighting.ResetMarker;
         if (target == reset)
         {
-            if (_destination != reset) nav.ResetPath();
+            if (_destination != reset) Nav.ResetPath();
             _destination = target;
             return;
         }
-        if (_destination is { } current && nav.HasPath && Vector3.DistanceSquared(current, target) < 0.04f) return;
+        if (_destination is { } current && Nav.HasPath && Vector3.DistanceSquared(current, target) < 0.04f) return;
         _destination = target;
-        nav.SetDestination(target);
+        Nav.SetDestination(target);
     }
 
-    public bool isDead() => Anim?.GetBool("dead") ?? false;
+    public bool IsDead() => Anim?.GetBool("dead") ?? false;
 
-    public void getHit(float hitPower)
+    public void GetHit(float hitPower)
     {
         var a = Anim;
         if (a == null) return;
@@ -212,16 +212,16 @@ public sealed class GuardBrain : Component
             SpawnBlood();
             return;
         }
-        var ranged = control != null && control.weaponState is WeaponState.Bow or WeaponState.star;
+        var ranged = control != null && control.WeaponState is WeaponState.Bow or WeaponState.Star;
         if (!ranged)
         {
-            var gauge = control?.mMobileInputBridge?.btnAttackP?.GetComponent<PowerGauge>();
-            if (gauge != null) gauge.power += 0.25f;
+            var gauge = control?.MobileInputBridge?.BtnAttackP?.GetComponent<PowerGauge>();
+            if (gauge != null) gauge.Power += 0.25f;
         }
-        health -= hitPower;
-        enemySight?.isPlayerDetectedByHIT();
-        enemyShooting?.drawOrHolster(true);
-        if (health <= 0f) die();
+        Health -= hitPower;
+        EnemySight?.IsPlayerDetectedByHIT();
+        EnemyShooting?.DrawOrHolster(true);
+        if (Health <= 0f) Die();
         else
         {
             SetHealthActive(true);
@@ -229,7 +229,7 @@ public sealed class GuardBrain : Component
             SpawnBlood();
         }
         if (ranged) return;
-        if (health > 0f && health - hitPower <= 0f)
+        if (Health > 0f && Health - hitPower <= 0f)
         {
             if (a.LayerCount > FatalityReadyLayer) a.SetLayerWeight(FatalityReadyLayer, 1f);
             GuardWeaponHandler.SetBlade(RightBlade, false);
@@ -239,12 +239,12 @@ public sealed class GuardBrain : Component
 
     private void StartFinishingMove1(Animator a, CombatController? control)
     {
-        var spot = player?.FindDeep("fatality_01_pos");
+        var spot = Player?.FindDeep("fatality_01_pos");
         if (spot != null) Transform.Position = spot.Position;
-        if (player != null) rotateTowardsAttackingPlayer(player);
+        if (Player != null) RotateTowardsAttackingPlayer(Player);
         GuardWeaponHandler.SetBlade(RightBlade, false);
-        if (enemyShooting != null) enemyShooting.Enabled = false;
-        if (enemySight != null) enemySight.Enabled = false;
+        if (EnemyShooting != null) EnemyShooting.Enabled = false;
+        if (EnemySight != null) EnemySight.Enabled = false;
         a.SetBool("PlayerInSight", false);
         a.SetBool("attackenemy", false);
         a.SetBool("Fatality", true);
@@ -255,22 +255,22 @@ public sealed class GuardBrain : Component
             pa.SetBool("Fatality", true);
         }
         Time.TimeScale = 0.5f;
-        control?.mMobileInputBridge?.Object.SetActive(false);
-        showActionCamera(5f, 3f, 2.5f);
+        control?.MobileInputBridge?.Object.SetActive(false);
+        ShowActionCamera(5f, 3f, 2.5f);
     }
 
     /// <summary>The full power gauge's finishing move: the guard counts as dead at once.</summary>
-    public void onPowerButtonClicked(PowerGauge sender)
+    public void OnPowerButtonClicked(PowerGauge sender)
     {
         var a = Anim;
         if (a == null) return;
         if (a.LayerCount > FatalityReadyLayer) a.SetLayerWeight(FatalityReadyLayer, 1f);
-        if (player != null)
+        if (Player != null)
         {
-            rotateTowardsEnemy(player);
-            var spot = player.FindDeep("fatality_02_pos");
+            RotateTowardsEnemy(Player);
+            var spot = Player.FindDeep("fatality_02_pos");
             if (spot != null) Transform.Position = spot.Position;
-            rotateTowardsAttackingPlayer(player);
+            RotateTowardsAttackingPlayer(Player);
         }
         GuardWeaponHandler.SetBlade(RightBlade, false);
         a.SetBool("Fatality2", true);
@@ -281,32 +281,32 @@ public sealed class GuardBrain : Component
             pa.SetLayerWeight(CombatController.FatalityLayer, 1f);
             pa.SetBool("Fatality2", true);
         }
-        sender.power = 0f;
+        sender.Power = 0f;
         Time.TimeScale = 0.2f;
-        showActionCamera(-2f, 3f, 3f);
+        ShowActionCamera(-2f, 3f, 3f);
         // Counted dead at once, so it stops fighting at once (it still earns no XP).
-        if (enemySight != null) enemySight.Enabled = false;
+        if (EnemySight != null) EnemySight.Enabled = false;
         StopFighting(a);
     }
 
-    public void die()
+    public void Die()
     {
         SetHealthActive(false);
         var source = GetComponentInChildren<AudioSource>(includeInactive: true);
         if (source != null)
         {
-            source.Clip = dieSound;
+            source.Clip = DieSound;
             source.Play();
         }
         var a = Anim;
         if (a == null || a.GetBool("dead")) return;
 
         ShowXpText();
-        Scene.FindWithTag(GameTags.gameController)?.GetComponent<MissionManager>()?.updateBonusXp(xpBonus);
+        Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
         if (a.LayerCount <= FatalityReadyLayer || a.GetLayerWeight(FatalityReadyLayer) != 1f)
         {
             Time.TimeScale = 0.5f;
-            showActionCamera(0f, 0f, 1.5f);
+            ShowActionCamera(0f, 0f, 1.5f);
         }
         StopFighting(a);
     }
@@ -328,22 +328,22 @@ public sealed class GuardBrain : Component
             if (receiverCapsule != null) receiverCapsule.Enabled = false;
             if (receiver.Object == Object) Object.SetActive(false);
         }
-        if (enemyShooting != null) enemyShooting.Enabled = false;
+        if (EnemyShooting != null) EnemyShooting.Enabled = false;
         var gun = GetComponent<GuardPistol>();
         if (gun != null) gun.Enabled = false;
         if (a.LayerCount > WeaponLayer) a.SetLayerWeight(WeaponLayer, 0f);
         a.SetBool("dead", true);
     }
 
-    private void ShowXpText() => XpPopup.Show(this, xpBonus);
+    private void ShowXpText() => XpPopup.Show(this, XpBonus);
 
     /// <summary>
     /// Films the guard with a copy of the ninja's camera for <paramref name="time"/> scaled seconds,
     /// then gives the view back (and ends finishing move 1).
     /// </summary>
-    public void showActionCamera(float heightDiff, float DistanceDiff, float time)
+    public void ShowActionCamera(float heightDiff, float distanceDiff, float time)
     {
-        var camera = PlayerControl?.cam;
+        var camera = PlayerControl?.Cam;
         SceneObject? copy = null;
         if (camera != null)
         {
@@ -353,12 +353,12 @@ public sealed class GuardBrain : Component
             copy.Name = "ActionCamera";
             foreach (var tp in copy.GetComponentsInChildren<OrbitCamera>(includeInactive: true)) tp.Enabled = false;
             foreach (var audio in copy.GetComponentsInChildren<AudioSource>(includeInactive: true)) audio.Enabled = false;
-            if (DistanceDiff > 0f) copy.Transform.Position += new Vector3(2f, 0f, 2f);
+            if (distanceDiff > 0f) copy.Transform.Position += new Vector3(2f, 0f, 2f);
             var kill = copy.GetComponent<KillCamera>();
             if (kill != null)
             {
-                kill.height += heightDiff;
-                kill.distance += DistanceDiff;
+                kill.Height += heightDiff;
+                kill.Distance += distanceDiff;
                 kill.SetTarget(Transform);
                 kill.Enabled = true;
             }
@@ -369,31 +369,31 @@ public sealed class GuardBrain : Component
             }
             camera.Enabled = false;
         }
-        StartSequence(resetDeathAction(time, copy));
+        StartSequence(ResetDeathAction(time, copy));
     }
 
-    public IEnumerator resetDeathAction(float time, SceneObject? cam)
+    public IEnumerator ResetDeathAction(float time, SceneObject? cam)
     {
         yield return Wait.Seconds(time);
         if (cam != null) Destroy(cam);
         Time.TimeScale = 1f;
         var control = PlayerControl;
-        if (control?.cam != null)
+        if (control?.Cam != null)
         {
-            control.cam.Enabled = true;
-            var tp = control.cam.GetComponent<OrbitCamera>();
+            control.Cam.Enabled = true;
+            var tp = control.Cam.GetComponent<OrbitCamera>();
             if (tp != null) tp.Enabled = true;
         }
-        control?.mMobileInputBridge?.Object.SetActive(true);
+        control?.MobileInputBridge?.Object.SetActive(true);
         var a = Anim;
         if (a != null && a.GetBool("Fatality"))
         {
             a.SetBool("Fatality", false);
-            die();
+            Die();
         }
     }
 
-    public IEnumerator resetScoreCamera(float time, SceneObject? cam, SceneObject text)
+    public IEnumerator ResetScoreCamera(float time, SceneObject? cam, SceneObject text)
     {
         yield return Wait.Seconds(time);
         text.SetActive(false);
@@ -406,18 +406,18 @@ public sealed class GuardBrain : Component
         Anim?.SetBool("TakeHit", false);
     }
 
-    public void SetHealthActive(bool isActive) => healthBar?.SetActive(isActive);
+    public void SetHealthActive(bool isActive) => HealthBar?.SetActive(isActive);
 
-    public void rotateTowardsAttackingPlayer(Transform _player)
+    public void RotateTowardsAttackingPlayer(Transform player)
     {
-        Transform.LookAt(_player.Position);
+        Transform.LookAt(player.Position);
         Transform.LocalRotation = MathUtil.FromEuler(0f, Transform.LocalEulerAngles.Y, 0f);
     }
 
-    public void rotateTowardsEnemy(Transform _player)
+    public void RotateTowardsEnemy(Transform player)
     {
-        _player.LookAt(Transform.Position);
-        _player.LocalRotation = MathUtil.FromEuler(0f, _player.LocalEulerAngles.Y, 0f);
+        player.LookAt(Transform.Position);
+        player.LocalRotation = MathUtil.FromEuler(0f, player.LocalEulerAngles.Y, 0f);
     }
 
     private void SpawnBlood()

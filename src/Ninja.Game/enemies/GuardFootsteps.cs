@@ -9,11 +9,11 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class GuardFootsteps : Component
 {
-    public AudioClip[] steps = Array.Empty<AudioClip>();
-    public float walkStride = 0.8f, runStride = 1.15f;
+    public AudioClip[] Steps = Array.Empty<AudioClip>();
+    public float WalkStride = 0.8f, RunStride = 1.15f;
     /// <summary>Speed (units a second) from which the guard counts as running.</summary>
-    public float runSpeed = 2.6f;
-    public float walkVolume = 0.45f, runVolume = 0.8f;
+    public float RunSpeed = 2.6f;
+    public float WalkVolume = 0.45f, RunVolume = 0.8f;
 
     private GuardBrain? _brain;
     private Vector3 _last;
@@ -33,13 +33,13 @@ public sealed class GuardFootsteps : Component
         _last = now;
         var dt = Time.DeltaTime;
         // A jump of metres in a frame is a placement, not a step.
-        if (steps.Length == 0 || dt <= 0f || moved > 2f || (_brain != null && _brain.isDead())) return;
-        var running = moved / dt >= runSpeed;
+        if (Steps.Length == 0 || dt <= 0f || moved > 2f || (_brain != null && _brain.IsDead())) return;
+        var running = moved / dt >= RunSpeed;
         _travelled += moved;
-        var stride = running ? runStride : walkStride;
+        var stride = running ? RunStride : WalkStride;
         if (_travelled < stride) return;
         _travelled -= stride;
         if (_travelled > stride) _travelled = 0f;
-        Engine.GetSystem<AudioSystem>().PlayClipAtPoint(steps[_next++ % steps.Length], now, running ? runVolume : walkVolume);
+        Engine.GetSystem<AudioSystem>().PlayClipAtPoint(Steps[_next++ % Steps.Length], now, running ? RunVolume : WalkVolume);
     }
 }

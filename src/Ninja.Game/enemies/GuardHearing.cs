@@ -11,7 +11,7 @@ public static class GuardHearing
 {
     /// <summary>Whether this guard listens at all: a living melee guard whose senses are on.</summary>
     public static bool Listens(GuardSight sight) =>
-        sight.IsActiveAndEnabled && !sight.IsGunGuard && sight.col != null && sight.player != null;
+        sight.IsActiveAndEnabled && !sight.IsGunGuard && sight.Col != null && sight.Player != null;
 
     /// <summary>The ninja is in a state that guards can hear.</summary>
     public static bool NinjaAudible(GuardSight sight) => sight.HearsPlayerMoving();

@@ -8,27 +8,27 @@ public sealed class GuardLamp : Component
     public static readonly Color Unaware = Color.FromFloats(0f, 1f, 0f, 0.2f);
     public static readonly Color Alerted = Color.FromFloats(1f, 0f, 0f, 0.2f);
 
-    public GuardSight? sight;
-    public GuardBrain? enemyAI;
+    public GuardSight? Sight;
+    public GuardBrain? EnemyAI;
 
     private MeshRenderer? _mesh;
 
     protected override void Start()
     {
-        sight ??= Object.Parent?.GetComponent<GuardSight>();
-        enemyAI ??= Object.Parent?.GetComponent<GuardBrain>();
+        Sight ??= Object.Parent?.GetComponent<GuardSight>();
+        EnemyAI ??= Object.Parent?.GetComponent<GuardBrain>();
         _mesh = GetComponent<MeshRenderer>();
     }
 
     protected override void Update()
     {
-        if (enemyAI != null && enemyAI.isDead())
+        if (EnemyAI != null && EnemyAI.IsDead())
         {
             Object.SetActive(false);
             return;
         }
         if (_mesh == null) return;
-        var alerted = sight is { isPlayerSpotted: true };
+        var alerted = Sight is { IsPlayerSpotted: true };
         var palette = VisionPalette.Of(Engine);
         _mesh.Material.Color = palette == VisionPalette.Standard
             ? (alerted ? Alerted : Unaware)

@@ -11,61 +11,61 @@ namespace Ninja.Game;
 public sealed class GuardLocomotion : Component, IAnimatorMoveHandler
 {
     /// <summary>Degrees until the component starts, radians after.</summary>
-    public float deadZone = 5f;
-    public Transform? player;
-    public GuardSight? enemySight;
-    public NavMeshAgent? nav;
-    public Animator? anim;
-    public AnimatorHashes? hash;
-    public GuardLocomotionDamping? animSetup;
+    public float DeadZone = 5f;
+    public Transform? Player;
+    public GuardSight? EnemySight;
+    public NavMeshAgent? Nav;
+    public Animator? Anim;
+    public AnimatorHashes? Hash;
+    public GuardLocomotionDamping? AnimSetup;
     /// <summary>Inside striking range a guard still steps in to this distance, so its blade can reach the ninja.</summary>
-    public float closeInDistance = 1.1f;
+    public float CloseInDistance = 1.1f;
     /// <summary>The "Speed" of that step in.</summary>
-    public float closeInSpeed = 1.2f;
+    public float CloseInSpeed = 1.2f;
 
     protected override void Start()
     {
-        player ??= Scene.FindWithTag(GameTags.player)?.Transform;
-        enemySight ??= GetComponent<GuardSight>();
-        nav ??= GetComponent<NavMeshAgent>();
-        anim ??= GetComponent<Animator>();
-        hash ??= AnimatorHashes.Find(Scene);
-        if (nav != null) nav.UpdateRotation = false;
-        if (anim != null)
+        Player ??= Scene.FindWithTag(GameTags.Player)?.Transform;
+        EnemySight ??= GetComponent<GuardSight>();
+        Nav ??= GetComponent<NavMeshAgent>();
+        Anim ??= GetComponent<Animator>();
+        Hash ??= AnimatorHashes.Find(Scene);
+        if (Nav != null) Nav.UpdateRotation = false;
+        if (Anim != null)
         {
-            animSetup = new GuardLocomotionDamping(anim, hash);
-            if (anim.LayerCount > 0) anim.SetLayerWeight(0, 1f);
-            if (anim.LayerCount > 1) anim.SetLayerWeight(1, 1f);
+            AnimSetup = new GuardLocomotionDamping(Anim, Hash);
+            if (Anim.LayerCount > 0) Anim.SetLayerWeight(0, 1f);
+            if (Anim.LayerCount > 1) Anim.SetLayerWeight(1, 1f);
         }
-        deadZone *= MathUtil.Deg2Rad;
+        DeadZone *= MathUtil.Deg2Rad;
     }
 
     protected override void Update() => NavAnimSetup();
 
     public void NavAnimSetup()
     {
-        if (animSetup == null) return;
+        if (AnimSetup == null) return;
         float speed, angle;
-        if (enemySight != null && enemySight.playerInRange && player != null)
+        if (EnemySight != null && EnemySight.PlayerInRange && Player != null)
         {
-            var toPlayer = player.Position - Transform.Position;
+            var toPlayer = Player.Position - Transform.Position;
             toPlayer.Y = 0f;
             // Striking range (2.5) is longer than a blade: without the step in, a guard swings at the air.
-            speed = toPlayer.Length() > closeInDistance ? closeInSpeed : 0f;
+            speed = toPlayer.Length() > CloseInDistance ? CloseInSpeed : 0f;
             angle = FindAngle(Transform.Forward, toPlayer, Transform.Up);
         }
         else
         {
-            var desired = nav?.DesiredVelocity ?? Vector3.Zero;
+            var desired = Nav?.DesiredVelocity ?? Vector3.Zero;
             speed = MathF.Abs(Vector3.Dot(desired, Transform.Forward));
             angle = FindAngle(Transform.Forward, desired, Transform.Up);
-            if (MathF.Abs(angle) < deadZone)
+            if (MathF.Abs(angle) < DeadZone)
             {
                 if (desired.LengthSquared() > 1e-8f) Transform.LookAt(Transform.Position + new Vector3(desired.X, 0f, desired.Z));
                 angle = 0f;
             }
         }
-        animSetup.Setup(speed, angle);
+        AnimSetup.Setup(speed, angle);
     }
 
     /// <summary>Signed angle in radians from one direction to another about <paramref name="upVector"/>; 0 toward nothing.</summary>
@@ -80,13 +80,13 @@ public sealed class GuardLocomotion : Component, IAnimatorMoveHandler
 
     public void OnAnimatorMove()
     {
-        if (nav == null || anim == null) return;
+        if (Nav == null || Anim == null) return;
         var dt = Time.DeltaTime;
         if (Time.TimeScale > 0f && dt > 0f)
         {
-            nav.Velocity = anim.DeltaPosition / dt;
-            Transform.Rotation = anim.RootRotation;
+            Nav.Velocity = Anim.DeltaPosition / dt;
+            Transform.Rotation = Anim.RootRotation;
         }
-        else nav.Velocity = Vector3.Zero;
+        else Nav.Velocity = Vector3.Zero;
     }
 }

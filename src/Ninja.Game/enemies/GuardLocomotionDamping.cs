@@ -5,24 +5,24 @@ namespace Ninja.Game;
 /// <summary>Feeds a guard's locomotion parameters, damped so the walk and the turn ease in and out.</summary>
 public sealed class GuardLocomotionDamping
 {
-    public float speedDampTime = 0.1f;
-    public float angularSpeedDampTime = 0.7f;
-    public float angleResponseTime = 0.6f;
+    public float SpeedDampTime = 0.1f;
+    public float AngularSpeedDampTime = 0.7f;
+    public float AngleResponseTime = 0.6f;
 
-    private readonly Animator anim;
-    private readonly AnimatorHashes hash;
+    private readonly Animator _anim;
+    private readonly AnimatorHashes _hash;
 
     public GuardLocomotionDamping(Animator animator, AnimatorHashes hashIDs)
     {
-        anim = animator;
-        hash = hashIDs;
+        _anim = animator;
+        _hash = hashIDs;
     }
 
     /// <summary><paramref name="angle"/> in radians; positive turns right.</summary>
     public void Setup(float speed, float angle)
     {
-        var dt = anim.Time.DeltaTime;
-        anim.SetFloat(hash.speedFloat, speed, speedDampTime, dt);
-        anim.SetFloat(hash.angularSpeedFloat, angle / angleResponseTime, angularSpeedDampTime, dt);
+        var dt = _anim.Time.DeltaTime;
+        _anim.SetFloat(_hash.SpeedFloat, speed, SpeedDampTime, dt);
+        _anim.SetFloat(_hash.AngularSpeedFloat, angle / AngleResponseTime, AngularSpeedDampTime, dt);
     }
 }

@@ -14,105 +14,105 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
     /// <summary>Real seconds between shots.</summary>
     public const float ShotInterval = 2f;
 
-    public float maximumDamage = 120f;
-    public float minimumDamage = 45f;
-    public AudioClip? shotClip;
-    public float flashIntensity = 3f;
-    public float fadeSpeed = 10f;
-    public Animator? anim;
-    public AnimatorHashes? hash;
-    public LineRenderer? laserShotLine;
-    public Light? laserShotLight;
-    public SphereCollider? col;
-    public Transform? player;
-    public NinjaHealth? playerHealth;
-    public bool shooting;
-    public float scaledDamage;
+    public float MaximumDamage = 120f;
+    public float MinimumDamage = 45f;
+    public AudioClip? ShotClip;
+    public float FlashIntensity = 3f;
+    public float FadeSpeed = 10f;
+    public Animator? Anim;
+    public AnimatorHashes? Hash;
+    public LineRenderer? LaserShotLine;
+    public Light? LaserShotLight;
+    public SphereCollider? Col;
+    public Transform? Player;
+    public NinjaHealth? PlayerHealth;
+    public bool Shooting;
+    public float ScaledDamage;
     /// <summary>Real time since the application started, at the last shot.</summary>
-    public float lastShotTime;
+    public float LastShotTime;
 
     protected override void Awake()
     {
-        anim ??= GetComponent<Animator>();
-        laserShotLine ??= GetComponentInChildren<LineRenderer>(includeInactive: true);
-        laserShotLight ??= laserShotLine?.Object.GetComponent<Light>();
-        col ??= GetComponent<SphereCollider>();
-        player ??= Scene.FindWithTag(GameTags.player)?.Transform;
-        playerHealth ??= player?.Object.GetComponent<NinjaHealth>();
-        hash ??= AnimatorHashes.Find(Scene);
-        if (laserShotLine != null) laserShotLine.Enabled = false;
-        if (laserShotLight != null) laserShotLight.Intensity = 0f;
-        scaledDamage = maximumDamage - minimumDamage;
+        Anim ??= GetComponent<Animator>();
+        LaserShotLine ??= GetComponentInChildren<LineRenderer>(includeInactive: true);
+        LaserShotLight ??= LaserShotLine?.Object.GetComponent<Light>();
+        Col ??= GetComponent<SphereCollider>();
+        Player ??= Scene.FindWithTag(GameTags.Player)?.Transform;
+        PlayerHealth ??= Player?.Object.GetComponent<NinjaHealth>();
+        Hash ??= AnimatorHashes.Find(Scene);
+        if (LaserShotLine != null) LaserShotLine.Enabled = false;
+        if (LaserShotLight != null) LaserShotLight.Intensity = 0f;
+        ScaledDamage = MaximumDamage - MinimumDamage;
     }
 
-    public void drawOrHolster(bool seenPlayer)
+    public void DrawOrHolster(bool seenPlayer)
     {
-        if (!seenPlayer) anim?.SetBool("attackenemy", false);
-        anim?.SetBool("PlayerInSight", seenPlayer);
+        if (!seenPlayer) Anim?.SetBool("attackenemy", false);
+        Anim?.SetBool("PlayerInSight", seenPlayer);
     }
 
     public void Shoot()
     {
         var now = (float)Time.RealtimeSinceStartup;
-        var elapsed = now - lastShotTime;
+        var elapsed = now - LastShotTime;
         if (elapsed < QuietSeconds)
         {
-            shooting = false;
+            Shooting = false;
             return;
         }
         if (elapsed < ShotInterval) return;
-        lastShotTime = now;
-        shooting = true;
-        anim?.SetBool("attackenemy", true);
-        playerHealth?.getHit(GetComponentInChildren<EnemyWeaponHitPower>(includeInactive: true)?.hitPower ?? 0f);
+        LastShotTime = now;
+        Shooting = true;
+        Anim?.SetBool("attackenemy", true);
+        PlayerHealth?.GetHit(GetComponentInChildren<EnemyWeaponHitPower>(includeInactive: true)?.HitPower ?? 0f);
         ShotEffects();
     }
 
     public void ShotEffects()
     {
-        if (laserShotLine != null)
+        if (LaserShotLine != null)
         {
-            laserShotLine.PositionCount = 2;
-            laserShotLine.SetPosition(0, laserShotLine.Transform.Position);
-            if (player != null) laserShotLine.SetPosition(1, player.Position + new Vector3(0f, 1.7f, 0f));
-            laserShotLine.Enabled = true;
+            LaserShotLine.PositionCount = 2;
+            LaserShotLine.SetPosition(0, LaserShotLine.Transform.Position);
+            if (Player != null) LaserShotLine.SetPosition(1, Player.Position + new Vector3(0f, 1.7f, 0f));
+            LaserShotLine.Enabled = true;
         }
-        if (laserShotLight != null)
+        if (LaserShotLight != null)
         {
-            laserShotLight.Intensity = flashIntensity;
-            Engine.GetSystem<AudioSystem>().PlayClipAtPoint(shotClip, laserShotLight.Transform.Position);
+            LaserShotLight.Intensity = FlashIntensity;
+            Engine.GetSystem<AudioSystem>().PlayClipAtPoint(ShotClip, LaserShotLight.Transform.Position);
         }
-        else if (shotClip != null) Engine.GetSystem<AudioSystem>().PlayClipAtPoint(shotClip, Transform.Position);
+        else if (ShotClip != null) Engine.GetSystem<AudioSystem>().PlayClipAtPoint(ShotClip, Transform.Position);
     }
 
     protected override void Update()
     {
-        if (!shooting)
+        if (!Shooting)
         {
-            if (laserShotLine != null) laserShotLine.Enabled = false;
-            anim?.SetBool("attackenemy", false);
+            if (LaserShotLine != null) LaserShotLine.Enabled = false;
+            Anim?.SetBool("attackenemy", false);
         }
-        if (laserShotLight != null)
-            laserShotLight.Intensity = MathUtil.Lerp(laserShotLight.Intensity, 0f, fadeSpeed * Time.DeltaTime);
-        if (laserShotLine != null) laserShotLine.Enabled = false;
+        if (LaserShotLight != null)
+            LaserShotLight.Intensity = MathUtil.Lerp(LaserShotLight.Intensity, 0f, FadeSpeed * Time.DeltaTime);
+        if (LaserShotLine != null) LaserShotLine.Enabled = false;
         FollowAimCurve();
     }
 
     // The arm comes up while the guard is alert and drops when it is not, standing in for an aim curve on the clip.
     private void FollowAimCurve()
     {
-        if (anim == null || hash == null || !anim.IsInitialized || !anim.HasParameter("AimWeight")) return;
-        var target = anim.GetBool("PlayerInSight") ? 1f : 0f;
-        anim.SetFloat(hash.aimWeightFloat, target, 0.15f, Time.DeltaTime);
+        if (Anim == null || Hash == null || !Anim.IsInitialized || !Anim.HasParameter("AimWeight")) return;
+        var target = Anim.GetBool("PlayerInSight") ? 1f : 0f;
+        Anim.SetFloat(Hash.AimWeightFloat, target, 0.15f, Time.DeltaTime);
     }
 
     public void OnAnimatorIK(int layerIndex)
     {
-        if (anim == null || hash == null || player == null) return;
-        var weight = anim.GetFloat(hash.aimWeightFloat);
-        var goal = player.Position + new Vector3(0f, 1.5f, 0f);
-        anim.SetIKPosition(AvatarIKGoal.RightHand, goal);
-        anim.SetIKPositionWeight(AvatarIKGoal.RightHand, weight);
+        if (Anim == null || Hash == null || Player == null) return;
+        var weight = Anim.GetFloat(Hash.AimWeightFloat);
+        var goal = Player.Position + new Vector3(0f, 1.5f, 0f);
+        Anim.SetIKPosition(AvatarIKGoal.RightHand, goal);
+        Anim.SetIKPositionWeight(AvatarIKGoal.RightHand, weight);
         AimJointedArm(goal, weight);
     }
 

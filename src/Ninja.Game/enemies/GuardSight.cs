@@ -14,27 +14,27 @@ public sealed class GuardSight : Component
     public const float GunSightRange = 20f;
     public const float GunShootRange = 15f;
 
-    public float fieldOfViewAngle = 110f;
-    public bool playerInSight;
+    public float FieldOfViewAngle = 110f;
+    public bool PlayerInSight;
     /// <summary>Seen or hit by the ninja once; never cleared.</summary>
-    public bool isPlayerSpotted;
-    public Vector3 personalLastSighting = LastPlayerSighting.ResetMarker;
-    public NavMeshAgent? nav;
+    public bool IsPlayerSpotted;
+    public Vector3 PersonalLastSighting = LastPlayerSighting.ResetMarker;
+    public NavMeshAgent? Nav;
     /// <summary>Its radius is the hearing range.</summary>
-    public SphereCollider? col;
-    public Animator? anim;
-    public LastPlayerSighting? lastPlayerSighting;
-    public SceneObject? player;
-    public Animator? playerAnim;
-    public NinjaHealth? playerHealth;
-    public AnimatorHashes? hash;
-    public Vector3 previousSighting = LastPlayerSighting.ResetMarker;
-    public float lengthOfSightRange = 10f;
-    public bool playerInRange;
+    public SphereCollider? Col;
+    public Animator? Anim;
+    public LastPlayerSighting? LastPlayerSighting;
+    public SceneObject? Player;
+    public Animator? PlayerAnim;
+    public NinjaHealth? PlayerHealth;
+    public AnimatorHashes? Hash;
+    public Vector3 PreviousSighting = LastPlayerSighting.ResetMarker;
+    public float LengthOfSightRange = 10f;
+    public bool PlayerInRange;
     /// <summary>The guard heard the ninja in its last check (see <see cref="HearsPlayer"/>).</summary>
-    public bool playerHeard;
+    public bool PlayerHeard;
     /// <summary>Until this scaled time the ninja counts as out of reach (the brain is stepping back).</summary>
-    public double outOfReachUntil = double.NegativeInfinity;
+    public double OutOfReachUntil = double.NegativeInfinity;
 
     private GuardPistol? _gun;
     private readonly NavMeshPath _path = new();
@@ -47,83 +47,83 @@ public sealed class GuardSight : Component
 
     protected override void Awake()
     {
-        nav ??= GetComponent<NavMeshAgent>();
-        col ??= GetComponent<SphereCollider>();
-        anim ??= GetComponent<Animator>();
-        var controller = Scene.FindWithTag(GameTags.gameController);
-        lastPlayerSighting ??= controller?.GetComponent<LastPlayerSighting>();
-        hash ??= AnimatorHashes.Find(Scene);
-        player ??= Scene.FindWithTag(GameTags.player);
-        playerAnim ??= player?.GetComponent<Animator>();
-        playerHealth ??= player?.GetComponent<NinjaHealth>();
+        Nav ??= GetComponent<NavMeshAgent>();
+        Col ??= GetComponent<SphereCollider>();
+        Anim ??= GetComponent<Animator>();
+        var controller = Scene.FindWithTag(GameTags.GameController);
+        LastPlayerSighting ??= controller?.GetComponent<LastPlayerSighting>();
+        Hash ??= AnimatorHashes.Find(Scene);
+        Player ??= Scene.FindWithTag(GameTags.Player);
+        PlayerAnim ??= Player?.GetComponent<Animator>();
+        PlayerHealth ??= Player?.GetComponent<NinjaHealth>();
         _gun = GetComponent<GuardPistol>();
-        if (lastPlayerSighting != null)
+        if (LastPlayerSighting != null)
         {
-            personalLastSighting = lastPlayerSighting.resetPosition;
-            previousSighting = lastPlayerSighting.resetPosition;
+            PersonalLastSighting = LastPlayerSighting.ResetPosition;
+            PreviousSighting = LastPlayerSighting.ResetPosition;
         }
     }
 
     protected override void Update()
     {
-        if (lastPlayerSighting != null)
+        if (LastPlayerSighting != null)
         {
-            if (lastPlayerSighting.position != previousSighting) personalLastSighting = lastPlayerSighting.position;
-            previousSighting = lastPlayerSighting.position;
+            if (LastPlayerSighting.Position != PreviousSighting) PersonalLastSighting = LastPlayerSighting.Position;
+            PreviousSighting = LastPlayerSighting.Position;
         }
-        checkIfEnemyCanSeePlayer(lengthOfSightRange);
+        CheckIfEnemyCanSeePlayer(LengthOfSightRange);
         if (_gun != null) GunRange();
     }
 
     private void GunRange()
     {
-        if (player == null) return;
-        var toPlayer = player.Transform.Position - Transform.Position;
-        if (toPlayer.Length() < GunShootRange && Time.Time >= outOfReachUntil)
+        if (Player == null) return;
+        var toPlayer = Player.Transform.Position - Transform.Position;
+        if (toPlayer.Length() < GunShootRange && Time.Time >= OutOfReachUntil)
         {
-            if (lastPlayerSighting != null) lastPlayerSighting.position = player.Transform.Position;
+            if (LastPlayerSighting != null) LastPlayerSighting.Position = Player.Transform.Position;
             var angle = MathUtil.Angle(toPlayer, Transform.Forward);
-            if (!playerInRange && angle >= fieldOfViewAngle * 0.5f)
+            if (!PlayerInRange && angle >= FieldOfViewAngle * 0.5f)
             {
                 // One step toward the ninja; the sign keeps a ninja on the left from ending up behind.
                 var flat = new Vector3(toPlayer.X, 0f, toPlayer.Z);
                 var sign = Vector3.Dot(Vector3.Cross(Transform.Forward, flat), Transform.Up) < 0f ? -1f : 1f;
                 Transform.Rotate(new Vector3(0f, angle * sign, 0f));
             }
-            playerInRange = true;
+            PlayerInRange = true;
         }
-        else playerInRange = false;
+        else PlayerInRange = false;
     }
 
     /// <summary>Sight, hearing and range in one pass; <paramref name="radius"/> is the length of the sight ray.</summary>
-    public void checkIfEnemyCanSeePlayer(float radius)
+    public void CheckIfEnemyCanSeePlayer(float radius)
     {
-        if (player == null) return;
-        var playerPosition = player.Transform.Position;
+        if (Player == null) return;
+        var playerPosition = Player.Transform.Position;
         var toPlayer = playerPosition - Transform.Position;
         if (_gun != null)
         {
-            playerInSight = toPlayer.Length() <= GunSightRange;
-            SightFindsPlayer = playerInSight;
+            PlayerInSight = toPlayer.Length() <= GunSightRange;
+            SightFindsPlayer = PlayerInSight;
             return;
         }
 
         SightFindsPlayer = false;
 
-        if (!isPlayerSpotted) playerInSight = false;
-        if (MathUtil.Angle(toPlayer, Transform.Forward) < fieldOfViewAngle * 0.5f && SightRayFindsPlayer(toPlayer, radius))
+        if (!IsPlayerSpotted) PlayerInSight = false;
+        if (MathUtil.Angle(toPlayer, Transform.Forward) < FieldOfViewAngle * 0.5f && SightRayFindsPlayer(toPlayer, radius))
         {
             SightFindsPlayer = true;
-            playerInSight = true;
-            isPlayerSpotted = true;
-            if (lastPlayerSighting != null) lastPlayerSighting.position = playerPosition;
+            PlayerInSight = true;
+            IsPlayerSpotted = true;
+            if (LastPlayerSighting != null) LastPlayerSighting.Position = playerPosition;
         }
 
         // Hearing moves only the chase target: it changes what a guard does only while it chases.
-        playerHeard = HearsPlayer();
-        if (playerHeard) personalLastSighting = playerPosition;
+        PlayerHeard = HearsPlayer();
+        if (PlayerHeard) PersonalLastSighting = playerPosition;
 
-        if (playerInSight) playerInRange = toPlayer.Length() <= StrikeRange && Time.Time >= outOfReachUntil;
+        if (PlayerInSight) PlayerInRange = toPlayer.Length() <= StrikeRange && Time.Time >= OutOfReachUntil;
     }
 
     // The first thing the ray meets (the guard's own body aside) must be the ninja or one of its limbs.
@@ -134,7 +134,7 @@ public sealed class GuardSight : Component
         _isOwnPart ??= c => c.Transform == Transform || c.Transform.IsChildOf(Transform);
         if (!Engine.GetSystem<PhysicsWorld>().Raycast(ray, radius, Layers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, _isOwnPart, out var hit))
             return false;
-        return hit.Object == player || hit.Transform.IsChildOf(player!.Transform);
+        return hit.Object == Player || hit.Transform.IsChildOf(Player!.Transform);
     }
 
     /// <summary>
@@ -144,35 +144,35 @@ public sealed class GuardSight : Component
     /// </summary>
     public bool HearsPlayer()
     {
-        if (player == null || col == null || _gun != null) return false;
-        var playerPosition = player.Transform.Position;
+        if (Player == null || Col == null || _gun != null) return false;
+        var playerPosition = Player.Transform.Position;
         // A walk is never shorter than the straight line, so a ninja beyond that is not searched for.
-        return Vector3.Distance(playerPosition, Transform.Position) <= col.Radius && HearsPlayerMoving()
-            && CalculatePathLength(playerPosition) <= col.Radius;
+        return Vector3.Distance(playerPosition, Transform.Position) <= Col.Radius && HearsPlayerMoving()
+            && CalculatePathLength(playerPosition) <= Col.Radius;
     }
 
     /// <summary>The ninja is in a state guards can hear.</summary>
     public bool HearsPlayerMoving()
     {
-        if (playerAnim == null || hash == null || !playerAnim.IsInitialized) return false;
-        if (playerAnim.GetCurrentAnimatorStateInfo(0).IsName(hash.locomotionState)) return true;
-        return playerAnim.LayerCount > 1 && playerAnim.GetCurrentAnimatorStateInfo(1).IsName(hash.shoutState);
+        if (PlayerAnim == null || Hash == null || !PlayerAnim.IsInitialized) return false;
+        if (PlayerAnim.GetCurrentAnimatorStateInfo(0).IsName(Hash.LocomotionState)) return true;
+        return PlayerAnim.LayerCount > 1 && PlayerAnim.GetCurrentAnimatorStateInfo(1).IsName(Hash.ShoutState);
     }
 
     /// <summary>Alerted by a blow: the guard knows where the ninja is, and so does every guard.</summary>
-    public void isPlayerDetectedByHIT()
+    public void IsPlayerDetectedByHIT()
     {
-        playerInSight = true;
-        isPlayerSpotted = true;
-        if (lastPlayerSighting != null && player != null) lastPlayerSighting.position = player.Transform.Position;
+        PlayerInSight = true;
+        IsPlayerSpotted = true;
+        if (LastPlayerSighting != null && Player != null) LastPlayerSighting.Position = Player.Transform.Position;
     }
 
     /// <summary>Walking distance to a point along the navigation grid; the straight distance without a path.</summary>
     public float CalculatePathLength(Vector3 targetPosition)
     {
         _path.ClearCorners();
-        if (nav != null && nav.IsActiveAndEnabled) nav.CalculatePath(targetPosition, _path);
-        var corners = _path.corners;
+        if (Nav != null && Nav.IsActiveAndEnabled) Nav.CalculatePath(targetPosition, _path);
+        var corners = _path.Corners;
         var length = 0f;
         var previous = Transform.Position;
         foreach (var corner in corners)

@@ -13,80 +13,80 @@ public sealed class GuardWeaponHandler : Component
     public const float LiveBladeEnd = 0.75f;
     public const float DrawSeconds = 0.3f;
 
-    public float maximumDamage = 120f;
-    public float minimumDamage = 45f;
-    public AudioClip? shotClip;
-    public float flashIntensity = 3f;
-    public float fadeSpeed = 10f;
-    public Animator? anim;
-    public AnimatorHashes? hash;
+    public float MaximumDamage = 120f;
+    public float MinimumDamage = 45f;
+    public AudioClip? ShotClip;
+    public float FlashIntensity = 3f;
+    public float FadeSpeed = 10f;
+    public Animator? Anim;
+    public AnimatorHashes? Hash;
     /// <summary>The blade in the right hand: meshes and a box collider carrying <see cref="EnemyWeaponHitPower"/>.</summary>
-    public SceneObject? swordHand;
+    public SceneObject? SwordHand;
     /// <summary>The sheathed blade: meshes only.</summary>
-    public SceneObject? swordHolster;
+    public SceneObject? SwordHolster;
     /// <summary>A two-handed guard's second blade.</summary>
-    public SceneObject? swordLeftHand;
-    public SphereCollider? col;
-    public Transform? player;
-    public bool shooting;
-    public bool hasTwoHandedWapons;
-    public GuardPistol? mShootingPistol;
-    public float hitPower = 10f;
+    public SceneObject? SwordLeftHand;
+    public SphereCollider? Col;
+    public Transform? Player;
+    public bool Shooting;
+    public bool HasTwoHandedWeapons;
+    public GuardPistol? ShootingPistol;
+    public float HitPower = 10f;
 
     protected override void Awake()
     {
-        mShootingPistol = GetComponent<GuardPistol>();
-        if (mShootingPistol != null) return;
-        anim ??= GetComponent<Animator>();
-        col ??= GetComponent<SphereCollider>();
-        hash ??= AnimatorHashes.Find(Scene);
-        if (swordHand != null && !hasTwoHandedWapons) ShowMeshes(swordHand, false);
-        if (swordHolster != null) ShowMeshes(swordHolster, true);
-        SetBlade(swordHand, false);
-        if (hasTwoHandedWapons) SetBlade(swordLeftHand, false);
+        ShootingPistol = GetComponent<GuardPistol>();
+        if (ShootingPistol != null) return;
+        Anim ??= GetComponent<Animator>();
+        Col ??= GetComponent<SphereCollider>();
+        Hash ??= AnimatorHashes.Find(Scene);
+        if (SwordHand != null && !HasTwoHandedWeapons) ShowMeshes(SwordHand, false);
+        if (SwordHolster != null) ShowMeshes(SwordHolster, true);
+        SetBlade(SwordHand, false);
+        if (HasTwoHandedWeapons) SetBlade(SwordLeftHand, false);
     }
 
     /// <summary>The animation layer whose current state holds the strikes.</summary>
-    public int StrikeLayer => hasTwoHandedWapons ? 0 : 1;
+    public int StrikeLayer => HasTwoHandedWeapons ? 0 : 1;
 
-    public void drawOrHolster(bool seenPlayer)
+    public void DrawOrHolster(bool seenPlayer)
     {
-        if (mShootingPistol != null)
+        if (ShootingPistol != null)
         {
-            mShootingPistol.drawOrHolster(seenPlayer);
+            ShootingPistol.DrawOrHolster(seenPlayer);
             return;
         }
         if (seenPlayer)
         {
-            if (!hasTwoHandedWapons && swordHand != null && !MeshesShown(swordHand))
-                StartSequence(DrawHolster(DrawSeconds, FirstMesh(swordHand), FirstMesh(swordHolster)));
-            anim?.SetBool("PlayerInSight", true);
+            if (!HasTwoHandedWeapons && SwordHand != null && !MeshesShown(SwordHand))
+                StartSequence(DrawHolster(DrawSeconds, FirstMesh(SwordHand), FirstMesh(SwordHolster)));
+            Anim?.SetBool("PlayerInSight", true);
             return;
         }
-        anim?.SetBool("attackenemy", false);
-        if (hasTwoHandedWapons) return;
-        if (swordHolster != null && !MeshesShown(swordHolster))
-            StartSequence(DrawHolster(DrawSeconds, FirstMesh(swordHolster), FirstMesh(swordHand)));
-        anim?.SetBool("PlayerInSight", false);
+        Anim?.SetBool("attackenemy", false);
+        if (HasTwoHandedWeapons) return;
+        if (SwordHolster != null && !MeshesShown(SwordHolster))
+            StartSequence(DrawHolster(DrawSeconds, FirstMesh(SwordHolster), FirstMesh(SwordHand)));
+        Anim?.SetBool("PlayerInSight", false);
     }
 
     public void Shoot()
     {
-        if (mShootingPistol != null)
+        if (ShootingPistol != null)
         {
-            mShootingPistol.Shoot();
+            ShootingPistol.Shoot();
             return;
         }
-        if (anim == null || !anim.IsInitialized) return;
-        if (!anim.GetCurrentAnimatorStateInfo(StrikeLayer).IsTag("attack")) anim.SetBool("attackenemy", true);
+        if (Anim == null || !Anim.IsInitialized) return;
+        if (!Anim.GetCurrentAnimatorStateInfo(StrikeLayer).IsTag("attack")) Anim.SetBool("attackenemy", true);
     }
 
     /// <summary>Swaps which blade model shows, after the draw (or sheathe) has had its moment.</summary>
     public IEnumerator DrawHolster(float sec, MeshRenderer? on, MeshRenderer? off)
     {
         yield return Wait.Seconds(sec);
-        if (on != null) ShowMeshes(ModelOf(on, swordHand, swordHolster, swordLeftHand), true);
-        if (off != null) ShowMeshes(ModelOf(off, swordHand, swordHolster, swordLeftHand), false);
+        if (on != null) ShowMeshes(ModelOf(on, SwordHand, SwordHolster, SwordLeftHand), true);
+        if (off != null) ShowMeshes(ModelOf(off, SwordHand, SwordHolster, SwordLeftHand), false);
         yield return null;
     }
 
@@ -102,25 +102,25 @@ public sealed class GuardWeaponHandler : Component
 
     protected override void Update()
     {
-        if (mShootingPistol != null || anim == null || !anim.IsInitialized) return;
-        var state = anim.GetCurrentAnimatorStateInfo(StrikeLayer);
+        if (ShootingPistol != null || Anim == null || !Anim.IsInitialized) return;
+        var state = Anim.GetCurrentAnimatorStateInfo(StrikeLayer);
         // A guard one blow from death has been disarmed; its strikes no longer cut.
-        var disarmed = anim.LayerCount > GuardBrain.FatalityReadyLayer && anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
+        var disarmed = Anim.LayerCount > GuardBrain.FatalityReadyLayer && Anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
         if (!state.IsTag("attack") || disarmed)
         {
-            SetBlade(swordHand, false);
+            SetBlade(SwordHand, false);
             return;
         }
         var t = state.NormalizedTime;
         if (t >= LiveBladeStart && t <= LiveBladeEnd)
         {
-            SetBlade(swordHand, true);
-            if (hasTwoHandedWapons) SetBlade(swordLeftHand, true);
+            SetBlade(SwordHand, true);
+            if (HasTwoHandedWeapons) SetBlade(SwordLeftHand, true);
         }
         else if (t > LiveBladeEnd)
         {
-            SetBlade(swordHand, false);
-            if (hasTwoHandedWapons) SetBlade(swordLeftHand, false);
+            SetBlade(SwordHand, false);
+            if (HasTwoHandedWeapons) SetBlade(SwordLeftHand, false);
         }
     }
 

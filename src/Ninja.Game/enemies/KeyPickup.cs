@@ -5,22 +5,22 @@ namespace Ninja.Game;
 /// <summary>A key lying in the level: the ninja picks it up by walking into its trigger volume.</summary>
 public sealed class KeyPickup : Component, ITriggerHandler
 {
-    public AudioClip? keyGrab;
-    public SceneObject? player;
-    public NinjaInventory? playerInventory;
+    public AudioClip? KeyGrab;
+    public SceneObject? Player;
+    public NinjaInventory? PlayerInventory;
 
     protected override void Awake()
     {
-        player ??= Scene.FindWithTag(GameTags.player);
-        playerInventory ??= player?.GetComponent<NinjaInventory>();
+        Player ??= Scene.FindWithTag(GameTags.Player);
+        PlayerInventory ??= Player?.GetComponent<NinjaInventory>();
     }
 
     public void OnTriggerEnter(Collider other)
     {
-        if (player == null || other.Object != player) return;
-        if (keyGrab != null) Engine.GetSystem<AudioSystem>().PlayClipAtPoint(keyGrab, Transform.Position);
-        playerInventory ??= player.GetComponent<NinjaInventory>() ?? player.AddComponent<NinjaInventory>();
-        playerInventory.hasKey = true;
+        if (Player == null || other.Object != Player) return;
+        if (KeyGrab != null) Engine.GetSystem<AudioSystem>().PlayClipAtPoint(KeyGrab, Transform.Position);
+        PlayerInventory ??= Player.GetComponent<NinjaInventory>() ?? Player.AddComponent<NinjaInventory>();
+        PlayerInventory.HasKey = true;
         Destroy(Object);
     }
 }

@@ -8,12 +8,12 @@ public sealed class LastPlayerSighting : Component
 {
     public static readonly Vector3 ResetMarker = new(1000f, 1000f, 1000f);
 
-    public Vector3 position = ResetMarker;
-    public Vector3 resetPosition = ResetMarker;
-    public float lightHighIntensity = 0.25f;
-    public float lightLowIntensity;
-    public float fadeSpeed = 7f;
-    public float musicFadeSpeed = 1f;
-    public AudioSource? panicAudio;
-    public AudioSource[] sirens = Array.Empty<AudioSource>();
+    public Vector3 Position = ResetMarker;
+    public Vector3 ResetPosition = ResetMarker;
+    public float LightHighIntensity = 0.25f;
+    public float LightLowIntensity;
+    public float FadeSpeed = 7f;
+    public float MusicFadeSpeed = 1f;
+    public AudioSource? PanicAudio;
+    public AudioSource[] Sirens = Array.Empty<AudioSource>();
 }

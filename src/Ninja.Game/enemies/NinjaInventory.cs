@@ -5,5 +5,5 @@ namespace Ninja.Game;
 /// <summary>What the ninja carries that doors ask about.</summary>
 public sealed class NinjaInventory : Component
 {
-    public bool hasKey;
+    public bool HasKey;
 }

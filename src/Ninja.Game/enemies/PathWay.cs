@@ -5,11 +5,11 @@ namespace Ninja.Game;
 /// <summary>A route made of the object's descendants, in hierarchy order.</summary>
 public sealed class PathWay : Component
 {
-    public Transform[] nodes = Array.Empty<Transform>();
-    public bool isCircular;
+    public Transform[] Nodes = Array.Empty<Transform>();
+    public bool IsCircular;
 
     protected override void Start() => CollectNodes();
 
     /// <summary>Reads the nodes from the children now (they are read once when the path starts).</summary>
-    public void CollectNodes() => nodes = Object.Descendants().Select(o => o.Transform).ToArray();
+    public void CollectNodes() => Nodes = Object.Descendants().Select(o => o.Transform).ToArray();
 }

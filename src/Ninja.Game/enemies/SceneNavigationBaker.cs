@@ -8,7 +8,7 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class SceneNavigationBaker : Component
 {
-    public NavBakeSettings settings = new();
+    public NavBakeSettings Settings = new();
 
-    protected override void Start() => Engine.GetSystem<NavigationSystem>().BakeFromColliders(Scene, settings);
+    protected override void Start() => Engine.GetSystem<NavigationSystem>().BakeFromColliders(Scene, Settings);
 }

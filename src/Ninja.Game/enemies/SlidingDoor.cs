@@ -8,62 +8,62 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class SlidingDoor : Component, ITriggerHandler
 {
-    public bool requireKey;
-    public AudioClip? doorSwishClip;
-    public AudioClip? accessDeniedClip;
-    public Animator? anim;
-    public AnimatorHashes? hash;
-    public SceneObject? player;
-    public NinjaInventory? playerInventory;
+    public bool RequireKey;
+    public AudioClip? DoorSwishClip;
+    public AudioClip? AccessDeniedClip;
+    public Animator? Anim;
+    public AnimatorHashes? Hash;
+    public SceneObject? Player;
+    public NinjaInventory? PlayerInventory;
     /// <summary>Bodies inside the volume.</summary>
-    public int count;
+    public int Count;
 
     private AudioSource? _audio;
 
     protected override void Awake()
     {
-        anim ??= GetComponent<Animator>();
-        hash ??= AnimatorHashes.Find(Scene);
-        player ??= Scene.FindWithTag(GameTags.player);
-        playerInventory ??= player?.GetComponent<NinjaInventory>();
+        Anim ??= GetComponent<Animator>();
+        Hash ??= AnimatorHashes.Find(Scene);
+        Player ??= Scene.FindWithTag(GameTags.Player);
+        PlayerInventory ??= Player?.GetComponent<NinjaInventory>();
         _audio = GetComponent<AudioSource>();
     }
 
     public void OnTriggerEnter(Collider other)
     {
-        if (player != null && other.Object == player)
+        if (Player != null && other.Object == Player)
         {
             // The key may have been picked up (and the inventory made) after this door started.
-            playerInventory ??= player.GetComponent<NinjaInventory>();
-            if (requireKey && playerInventory is not { hasKey: true })
+            PlayerInventory ??= Player.GetComponent<NinjaInventory>();
+            if (RequireKey && PlayerInventory is not { HasKey: true })
             {
                 if (_audio != null)
                 {
-                    _audio.Clip = accessDeniedClip;
+                    _audio.Clip = AccessDeniedClip;
                     _audio.Play();
                 }
                 return;
             }
-            count++;
+            Count++;
         }
-        else if (IsGuardBody(other)) count++;
+        else if (IsGuardBody(other)) Count++;
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if ((player != null && other.Object == player) || IsGuardBody(other)) count = Math.Max(0, count - 1);
+        if ((Player != null && other.Object == Player) || IsGuardBody(other)) Count = Math.Max(0, Count - 1);
     }
 
     // A guard's body, not its hearing sphere.
-    private static bool IsGuardBody(Collider other) => other.Object.CompareTag(GameTags.enemy) && other is CapsuleCollider;
+    private static bool IsGuardBody(Collider other) => other.Object.CompareTag(GameTags.Enemy) && other is CapsuleCollider;
 
     protected override void Update()
     {
-        if (anim == null || hash == null || !anim.IsInitialized) return;
-        anim.SetBool(hash.openBool, count > 0);
-        if (anim.IsInTransition(0) && _audio != null && !_audio.IsPlaying)
+        if (Anim == null || Hash == null || !Anim.IsInitialized) return;
+        Anim.SetBool(Hash.OpenBool, Count > 0);
+        if (Anim.IsInTransition(0) && _audio != null && !_audio.IsPlaying)
         {
-            _audio.Clip = doorSwishClip;
+            _audio.Clip = DoorSwishClip;
             _audio.Play();
         }
     }

@@ -22,16 +22,16 @@ public sealed class VisionConeMood : Component
 
     /// <summary>Whether a guard counts as alerted for what the player sees over it.</summary>
     public static bool IsAlerted(GuardSight? sight) =>
-        sight != null && (sight.isPlayerSpotted || (sight.IsGunGuard && sight.playerInRange));
+        sight != null && (sight.IsPlayerSpotted || (sight.IsGunGuard && sight.PlayerInRange));
 
     protected override void Update()
     {
         if (_cone == null) return;
         var palette = VisionPalette.Of(Engine);
-        _cone.green = palette.UnawareTexture;
-        _cone.red = palette.AlertedTexture;
-        _cone.setMood(IsAlerted(_sight));
+        _cone.Green = palette.UnawareTexture;
+        _cone.Red = palette.AlertedTexture;
+        _cone.SetMood(IsAlerted(_sight));
         var holder = Object.FindChild("FieldOfView");
-        if (holder != null && _brain != null && _brain.isDead()) holder.SetActive(false);
+        if (holder != null && _brain != null && _brain.IsDead()) holder.SetActive(false);
     }
 }

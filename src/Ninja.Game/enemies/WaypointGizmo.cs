@@ -5,8 +5,8 @@ namespace Ninja.Game;
 /// <summary>Marks a waypoint for whoever lays out a level; it does nothing in play.</summary>
 public sealed class WaypointGizmo : Component
 {
-    public string gizmoName = "wayPoint";
+    public string GizmoName = "wayPoint";
 
     /// <summary>The icon file a level viewer draws at this point.</summary>
-    public string IconFile => gizmoName + ".png";
+    public string IconFile => GizmoName + ".png";
 }

@@ -20,79 +20,79 @@ public sealed class WaypointWalker : Component
         ["Fox"] = "run_fast",
     };
 
-    public Transform? objectToMoveTowards;
-    public PathWay? path;
-    public float speed;
-    public float turnSpeed;
-    public int currentNodeIndex;
-    public Transform? currentNodeTrasform;
-    public bool follow = true;
-    public bool isCustomStart;
-    public bool isDead;
+    public Transform? ObjectToMoveTowards;
+    public PathWay? Path;
+    public float Speed;
+    public float TurnSpeed;
+    public int CurrentNodeIndex;
+    public Transform? CurrentNodeTrasform;
+    public bool Follow = true;
+    public bool IsCustomStart;
+    public bool IsDead;
 
     protected override void Update()
     {
-        if (this.Game().isGamePaused) return;
+        if (this.Game().IsGamePaused) return;
         if (ClipsByName.TryGetValue(Name, out var clip)) GetComponent<ClipPlayer>()?.Play(clip);
-        if (!follow || objectToMoveTowards == null) return;
-        var to = objectToMoveTowards.Position - Transform.Position;
+        if (!Follow || ObjectToMoveTowards == null) return;
+        var to = ObjectToMoveTowards.Position - Transform.Position;
         if (to.LengthSquared() > 1e-8f)
         {
             var look = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(turnSpeed * Time.DeltaTime, 0f, 1f));
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(TurnSpeed * Time.DeltaTime, 0f, 1f));
         }
-        Transform.Position += Transform.Forward * Math.Clamp(speed * Time.DeltaTime, 0f, 1f);
-        checkAndChangeNextNode();
+        Transform.Position += Transform.Forward * Math.Clamp(Speed * Time.DeltaTime, 0f, 1f);
+        CheckAndChangeNextNode();
     }
 
-    public void start()
+    public void StartWalking()
     {
-        follow = false;
+        Follow = false;
         Log.Debug("TrainWayPointFollow starts");
-        if (isCustomStart && objectToMoveTowards != null) setCustomStartNode(objectToMoveTowards.Object);
-        else if (path != null && currentNodeIndex >= 0 && currentNodeIndex < path.nodes.Length) currentNodeTrasform = path.nodes[currentNodeIndex];
+        if (IsCustomStart && ObjectToMoveTowards != null) SetCustomStartNode(ObjectToMoveTowards.Object);
+        else if (Path != null && CurrentNodeIndex >= 0 && CurrentNodeIndex < Path.Nodes.Length) CurrentNodeTrasform = Path.Nodes[CurrentNodeIndex];
     }
 
-    public void setCustomStartNode(SceneObject customStartNode)
+    public void SetCustomStartNode(SceneObject customStartNode)
     {
         Log.Debug("setting new path with custom node");
-        if (path != null)
+        if (Path != null)
         {
-            for (var i = 0; i < path.nodes.Length; i++)
+            for (var i = 0; i < Path.Nodes.Length; i++)
             {
-                if (path.nodes[i].Name != customStartNode.Name) continue;
+                if (Path.Nodes[i].Name != customStartNode.Name) continue;
                 Log.Debug("---->customNodeIndex:" + i);
-                currentNodeIndex = i;
-                objectToMoveTowards = path.nodes[i];
+                CurrentNodeIndex = i;
+                ObjectToMoveTowards = Path.Nodes[i];
                 break;
             }
         }
-        follow = true;
+        Follow = true;
     }
 
-    public void setNewPath(PathWay path_)
+    public void SetNewPath(PathWay path)
     {
         Log.Debug("setting New Path for" + Name);
-        path = path_;
-        currentNodeIndex = 0;
-        if (path.nodes.Length > 0) objectToMoveTowards = path.nodes[0];
-        follow = false;
+        Path = path;
+        CurrentNodeIndex = 0;
+        if (Path.Nodes.Length > 0) ObjectToMoveTowards = Path.Nodes[0];
+        Follow = false;
     }
 
-    public void checkAndChangeNextNode()
+    public void CheckAndChangeNextNode()
     {
-        if (path == null || path.nodes.Length == 0) return;
-        var last = path.nodes.Length - 1;
-        currentNodeIndex = Math.Clamp(currentNodeIndex, 0, last);
-        if (Vector3.Distance(Transform.Position, path.nodes[currentNodeIndex].Position) < 2f && currentNodeIndex < last)
+        if (Path == null || Path.Nodes.Length == 0) return;
+        var last = Path.Nodes.Length - 1;
+        CurrentNodeIndex = Math.Clamp(CurrentNodeIndex, 0, last);
+        if (Vector3.Distance(Transform.Position, Path.Nodes[CurrentNodeIndex].Position) < 2f && CurrentNodeIndex < last)
         {
-            currentNodeIndex++;
-            objectToMoveTowards = path.nodes[currentNodeIndex];
+            CurrentNodeIndex++;
+            ObjectToMoveTowards = Path.Nodes[CurrentNodeIndex];
         }
-        if (path.isCircular && currentNodeIndex == last)
+        if (Path.IsCircular && CurrentNodeIndex == last)
         {
-            currentNodeIndex = 0;
-            objectToMoveTowards = path.nodes[0];
+            CurrentNodeIndex = 0;
+            ObjectToMoveTowards = Path.Nodes[0];
         }
     }
 }

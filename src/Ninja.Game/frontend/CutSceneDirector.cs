@@ -7,8 +7,8 @@ namespace Ninja.Game;
 public sealed class CutSceneDirector : Component
 {
     public ClipPlayer? Tiger;
-    public AudioClip? pantherSound;
-    private bool loading;
+    public AudioClip? PantherSound;
+    private bool _loading;
 
     protected override void Start()
     {
@@ -26,13 +26,13 @@ public sealed class CutSceneDirector : Component
     private IEnumerator Roar()
     {
         yield return Wait.Seconds(6f);
-        if (pantherSound != null) Camera.FindMain(Scene)?.GetComponent<AudioSource>()?.PlayOneShot(pantherSound);
+        if (PantherSound != null) Camera.FindMain(Scene)?.GetComponent<AudioSource>()?.PlayOneShot(PantherSound);
     }
 
     protected override void Update()
     {
-        if (loading || (Tiger != null && Tiger.IsPlaying())) return;
-        loading = true;
+        if (_loading || (Tiger != null && Tiger.IsPlaying())) return;
+        _loading = true;
         MissionStart.Load(this);
     }
 }

@@ -5,7 +5,7 @@ namespace Ninja.Game;
 
 /// <summary>
 /// The menus' own touch button. A press that begins on the button and ends on it raises
-/// <see cref="TouchDown_Click_Event"/> with the button's object. While held it shows its second
+/// <see cref="TouchDownClickEvent"/> with the button's object. While held it shows its second
 /// texture and shrinks to (px - offsetX, py - offsetY); on release it grows back to (px, py) and shows
 /// its first texture, both over 0.4 s with elastic easing. The press animation runs in real time, so
 /// buttons of dialogs shown while the game is paused still respond visibly.
@@ -17,18 +17,18 @@ public sealed class DialogButton : Component, IPointerHandler, IFocusable
 {
     public const float PressTime = 0.4f;
 
-    public float px = 1f;
-    public float py = 1f;
-    public float offsetX = 0.1f;
-    public float offsetY = 0.1f;
+    public float Px = 1f;
+    public float Py = 1f;
+    public float OffsetX = 0.1f;
+    public float OffsetY = 0.1f;
     /// <summary>First texture: shown normally.</summary>
-    public UiSprite? normalTexture;
+    public UiSprite? NormalTexture;
     /// <summary>Second texture: shown while pressed or selected.</summary>
-    public UiSprite? selectedTexture;
+    public UiSprite? SelectedTexture;
     /// <summary>For the screen's own use.</summary>
     public int Tagging;
 
-    public event Action<SceneObject>? TouchDown_Click_Event;
+    public event Action<SceneObject>? TouchDownClickEvent;
 
     public bool IsPressed { get; private set; }
     /// <summary>Takes part in keyboard and gamepad focus (off where the screen's own keys press it).</summary>
@@ -82,7 +82,7 @@ public sealed class DialogButton : Component, IPointerHandler, IFocusable
     {
         IsPressed = true;
         Selected();
-        ScaleTo(px - offsetX, py - offsetY);
+        ScaleTo(Px - OffsetX, Py - OffsetY);
     }
 
     public void OnPointerDrag(PointerEvent e) { }
@@ -92,24 +92,24 @@ public sealed class DialogButton : Component, IPointerHandler, IFocusable
         if (!IsPressed) return;
         IsPressed = false;
         Normal();
-        ScaleTo(px, py);
-        if (e.IsOver && !e.Canceled) TouchDown_Click_Event?.Invoke(Object);
+        ScaleTo(Px, Py);
+        if (e.IsOver && !e.Canceled) TouchDownClickEvent?.Invoke(Object);
     }
 
     /// <summary>Keyboard or gamepad press: the same feedback as a tap, then the click.</summary>
     public void Submit()
     {
         Normal();
-        Transform.LocalScale = new Vector3(px - offsetX, py - offsetY, Transform.LocalScale.Z);
-        ScaleTo(px, py);
-        TouchDown_Click_Event?.Invoke(Object);
+        Transform.LocalScale = new Vector3(Px - OffsetX, Py - OffsetY, Transform.LocalScale.Z);
+        ScaleTo(Px, Py);
+        TouchDownClickEvent?.Invoke(Object);
     }
 
     /// <summary>Shows the first texture.</summary>
-    public void Normal() => Show(normalTexture);
+    public void Normal() => Show(NormalTexture);
 
     /// <summary>Shows the second texture.</summary>
-    public void Selected() => Show(selectedTexture);
+    public void Selected() => Show(SelectedTexture);
 
     protected override void OnDisable()
     {
@@ -117,7 +117,7 @@ public sealed class DialogButton : Component, IPointerHandler, IFocusable
         if (!IsPressed) return;
         IsPressed = false;
         Engine.GetSystem<TweenSystem>().Stop(Object, TweenProperty.Scale);
-        Transform.LocalScale = new Vector3(px, py, Transform.LocalScale.Z);
+        Transform.LocalScale = new Vector3(Px, Py, Transform.LocalScale.Z);
         Normal();
     }
 

@@ -13,34 +13,34 @@ public sealed class MainMenu : Component
     public const int InterstitialPlacement = 3;
     public const int RewardedPlacement = 5;
 
-    public SceneObject? exitDialog;
-    public SceneObject? exitDialogOffer;
-    public SceneObject? loginReward;
+    public SceneObject? ExitDialog;
+    public SceneObject? ExitDialogOffer;
+    public SceneObject? LoginReward;
     /// <summary>The seven-day reward calendar panel, opened by <see cref="DailyRewardOpener"/>.</summary>
-    public SceneObject? deailyReward;
-    public SceneObject? loading;
-    public UiText? totalXpText;
+    public SceneObject? DeailyReward;
+    public SceneObject? Loading;
+    public UiText? TotalXpText;
 
-    private IAdsService? ads;
+    private IAdsService? _ads;
 
     protected override void Awake()
     {
-        ads = Engine.GetSystem<Services>().Ads;
-        ads.ShowBanner(BannerPlacement);
-        ads.LoadRewardedVideo(RewardedPlacement);
+        _ads = Engine.GetSystem<Services>().Ads;
+        _ads.ShowBanner(BannerPlacement);
+        _ads.LoadRewardedVideo(RewardedPlacement);
         Store.SetInt(ProgressKeys.FailAds, 0);
         Store.Flush();
     }
 
     protected override void OnEnable()
     {
-        if (ads != null) ads.RewardedVideoCompleted += OnRewardedVideoCompleted;
+        if (_ads != null) _ads.RewardedVideoCompleted += OnRewardedVideoCompleted;
         ShowTotalXp();
     }
 
     protected override void OnDisable()
     {
-        if (ads != null) ads.RewardedVideoCompleted -= OnRewardedVideoCompleted;
+        if (_ads != null) _ads.RewardedVideoCompleted -= OnRewardedVideoCompleted;
     }
 
     private void OnRewardedVideoCompleted(int placement) => CollectRewardedVideoReward();
@@ -49,7 +49,7 @@ public sealed class MainMenu : Component
     {
         if (Store.GetInt(ProgressKeys.LoginReward) == 0)
         {
-            loginReward?.SetActive(true);
+            LoginReward?.SetActive(true);
             // Marked without a flush of its own; the next flush makes it durable.
             Store.SetInt(ProgressKeys.LoginReward, 1);
         }
@@ -60,18 +60,18 @@ public sealed class MainMenu : Component
         ShowTotalXp();
         if (!Engine.GetSystem<InputSystem>().BackPressed) return;
         // The calendar takes the back key itself (it closes).
-        if (deailyReward != null && deailyReward.ActiveSelf) return;
+        if (DeailyReward != null && DeailyReward.ActiveSelf) return;
         // The offer comes once per visit of the menu; the next back press reaches the quit dialog,
         // whether or not a video is ready (a ready video must not keep the player from quitting).
-        if (exitDialogOffer != null && !exitDialogOffer.ActiveSelf && !_offerShown)
+        if (ExitDialogOffer != null && !ExitDialogOffer.ActiveSelf && !_offerShown)
         {
-            exitDialogOffer.SetActive(true);
+            ExitDialogOffer.SetActive(true);
             _offerShown = true;
         }
-        else if (exitDialog != null && !exitDialog.ActiveSelf)
+        else if (ExitDialog != null && !ExitDialog.ActiveSelf)
         {
-            exitDialogOffer?.SetActive(false);
-            exitDialog.SetActive(true);
+            ExitDialogOffer?.SetActive(false);
+            ExitDialog.SetActive(true);
         }
     }
 
@@ -79,46 +79,46 @@ public sealed class MainMenu : Component
 
     private void ShowTotalXp()
     {
-        if (totalXpText != null) totalXpText.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
+        if (TotalXpText != null) TotalXpText.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
     }
 
     public void PlayButton()
     {
-        loading?.SetActive(true);
+        Loading?.SetActive(true);
         MenuSounds.Click(this);
         Engine.LoadScene(GameScenes.NinjaUpgrade);
     }
 
     public void OpenStoreButton()
     {
-        loading?.SetActive(true);
+        Loading?.SetActive(true);
         MenuSounds.Click(this);
         this.Game().StoreCallbackLevelName = GameScenes.MainMenu;
         Engine.LoadScene(GameScenes.Store);
     }
 
     /// <summary>Opens a web page; only http and https addresses are opened.</summary>
-    public void OpenUrl(string URL) => Engine.GetSystem<Services>().Browser.OpenUrl(URL);
+    public void OpenUrl(string url) => Engine.GetSystem<Services>().Browser.OpenUrl(url);
 
     public void ClaimReward()
     {
         AddXp(100);
         Engine.GetSystem<Services>().Notifications.Schedule("Collect Daily Reward", "Claim free 100 XP Points", TimeSpan.FromDays(1));
         MenuSounds.Reward(this);
-        loginReward?.SetActive(false);
+        LoginReward?.SetActive(false);
     }
 
     public void ExitDialogOfferButton()
     {
-        if (ads == null) return;
-        if (ads.IsRewardedVideoAvailable(RewardedPlacement)) ads.ShowRewardedVideo(RewardedPlacement);
-        else ads.LoadRewardedVideo(RewardedPlacement);
+        if (_ads == null) return;
+        if (_ads.IsRewardedVideoAvailable(RewardedPlacement)) _ads.ShowRewardedVideo(RewardedPlacement);
+        else _ads.LoadRewardedVideo(RewardedPlacement);
     }
 
     public void ExitOfferNoButton()
     {
-        ads?.ShowInterstitial(InterstitialPlacement);
-        exitDialogOffer?.SetActive(false);
+        _ads?.ShowInterstitial(InterstitialPlacement);
+        ExitDialogOffer?.SetActive(false);
     }
 
     public void ExitDialogYes()
@@ -127,7 +127,7 @@ public sealed class MainMenu : Component
         Engine.Quit();
     }
 
-    public void ExitDialogNo() => exitDialog?.SetActive(false);
+    public void ExitDialogNo() => ExitDialog?.SetActive(false);
 
     public void CollectRewardedVideoReward()
     {
@@ -135,8 +135,8 @@ public sealed class MainMenu : Component
         Log.Debug("Before: " + Store.GetInt(ProgressKeys.TotalXp));
         AddXp(100);
         Log.Debug("After: " + Store.GetInt(ProgressKeys.TotalXp));
-        exitDialogOffer?.SetActive(false);
-        ads?.LoadRewardedVideo(RewardedPlacement);
+        ExitDialogOffer?.SetActive(false);
+        _ads?.LoadRewardedVideo(RewardedPlacement);
     }
 
     // Written without a flush of its own; the next flush of any screen makes it durable.

@@ -7,11 +7,11 @@ internal static class MenuButtons
 {
     public static void Bind(DialogButton? button, Action<SceneObject> handler)
     {
-        if (button != null) button.TouchDown_Click_Event += handler;
+        if (button != null) button.TouchDownClickEvent += handler;
     }
 
     public static void Unbind(DialogButton? button, Action<SceneObject> handler)
     {
-        if (button != null) button.TouchDown_Click_Event -= handler;
+        if (button != null) button.TouchDownClickEvent -= handler;
     }
 }

@@ -24,28 +24,28 @@ public sealed class MenuNinjaCombo : Component
         "S_1H_360_Jump_swing",
     };
 
-    public SceneObject? enemy;
-    private ClipPlayer? player;
+    public SceneObject? Enemy;
+    private ClipPlayer? _player;
 
     protected override void Start()
     {
-        player = GetComponentInChildren<ClipPlayer>();
+        _player = GetComponentInChildren<ClipPlayer>();
         StartSequence(PlayCombo());
     }
 
     protected override void Update()
     {
-        if (enemy != null) Transform.LookAt(enemy.Transform.Position with { Y = Transform.Position.Y });
+        if (Enemy != null) Transform.LookAt(Enemy.Transform.Position with { Y = Transform.Position.Y });
     }
 
     private IEnumerator PlayCombo()
     {
         while (true)
         {
-            if (player != null)
+            if (_player != null)
             {
-                player.Play(Combo[0]);
-                for (var i = 1; i < Combo.Length; i++) player.PlayQueued(Combo[i]);
+                _player.Play(Combo[0]);
+                for (var i = 1; i < Combo.Length; i++) _player.PlayQueued(Combo[i]);
             }
             yield return Wait.Seconds(15f);
         }

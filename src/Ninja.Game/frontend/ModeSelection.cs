@@ -5,13 +5,13 @@ namespace Ninja.Game;
 /// <summary>The mode screen: career (mission 1) or free mode, by a tap on the object under the pointer.</summary>
 public sealed class ModeSelection : Component
 {
-    public SceneObject? background;
-    public TextureData? backGroundSpriteLoading;
-    public SceneObject? carrerButton, freemodeButton, backButton;
+    public SceneObject? Background;
+    public TextureData? BackGroundSpriteLoading;
+    public SceneObject? CarrerButton, FreemodeButton, BackButton;
     /// <summary>The sign the keyboard or gamepad has chosen (0 career, 1 free mode, 2 back); it glows.</summary>
-    public int highlighted = -1;
-    public Color highlightColor = new(255, 214, 90);
-    private readonly Dictionary<MeshRenderer, Color> restColors = new();
+    public int Highlighted = -1;
+    public Color HighlightColor = new(255, 214, 90);
+    private readonly Dictionary<MeshRenderer, Color> _restColors = new();
 
     protected override void Update()
     {
@@ -19,13 +19,13 @@ public sealed class ModeSelection : Component
         if (input.GetMouseButtonUp(0))
         {
             var hit = MenuPointer.ObjectUnderPointer(Scene, input.MousePosition);
-            if (hit != null) btnFunctions(hit);
+            if (hit != null) BtnFunctions(hit);
         }
         if (input.GetKey(Key.Escape) || input.GetGamepadButton(GamepadButton.B) || input.BackPressed) Engine.LoadScene(GameScenes.MainMenu);
         Keyboard(input);
     }
 
-    private SceneObject?[] Signs => new[] { carrerButton, freemodeButton, backButton };
+    private SceneObject?[] Signs => new[] { CarrerButton, FreemodeButton, BackButton };
 
     // The menu keys (arrows, d-pad unless moved) or the stick choose a sign; select presses it.
     private void Keyboard(InputSystem input)
@@ -33,49 +33,49 @@ public sealed class ModeSelection : Component
         var step = 0;
         if (input.MenuPressed(MenuAction.Right) || input.MenuPressed(MenuAction.Down)) step = 1;
         if (input.MenuPressed(MenuAction.Left) || input.MenuPressed(MenuAction.Up)) step = -1;
-        if (step != 0) Highlight(highlighted < 0 ? 0 : (highlighted + step + 3) % 3);
-        var sign = highlighted >= 0 ? Signs[highlighted] : null;
-        if (sign != null && input.MenuPressed(MenuAction.Select)) btnFunctions(sign);
+        if (step != 0) Highlight(Highlighted < 0 ? 0 : (Highlighted + step + 3) % 3);
+        var sign = Highlighted >= 0 ? Signs[Highlighted] : null;
+        if (sign != null && input.MenuPressed(MenuAction.Select)) BtnFunctions(sign);
     }
 
     public void Highlight(int index)
     {
-        foreach (var (renderer, color) in restColors) renderer.Material.Color = color;
-        restColors.Clear();
-        highlighted = index;
+        foreach (var (renderer, color) in _restColors) renderer.Material.Color = color;
+        _restColors.Clear();
+        Highlighted = index;
         var sign = index >= 0 && index < 3 ? Signs[index] : null;
         if (sign == null) return;
         foreach (var r in sign.GetComponentsInChildren<MeshRenderer>())
         {
-            restColors[r] = r.Material.Color;
+            _restColors[r] = r.Material.Color;
             r.Material = r.Material.Clone();
-            r.Material.Color = Color.Lerp(r.Material.Color, highlightColor, 0.6f);
+            r.Material.Color = Color.Lerp(r.Material.Color, HighlightColor, 0.6f);
         }
     }
 
     /// <summary>A released tap on <paramref name="mhit"/>.</summary>
-    public void btnFunctions(SceneObject mhit)
+    public void BtnFunctions(SceneObject mhit)
     {
-        if (Is(mhit, carrerButton))
+        if (Is(mhit, CarrerButton))
         {
             MenuSounds.Click(this);
             Store.SetInt(ProgressKeys.Level, 1);
             Engine.LoadScene(GameScenes.NinjaUpgrade);
         }
-        else if (Is(mhit, freemodeButton))
+        else if (Is(mhit, FreemodeButton))
         {
             MenuSounds.Click(this);
-            var renderer = background?.GetComponent<MeshRenderer>();
-            if (renderer != null && backGroundSpriteLoading != null)
+            var renderer = Background?.GetComponent<MeshRenderer>();
+            if (renderer != null && BackGroundSpriteLoading != null)
             {
-                renderer.Material.MainTexture = backGroundSpriteLoading;
+                renderer.Material.MainTexture = BackGroundSpriteLoading;
                 renderer.Material.Color = Color.White;
                 renderer.SortingOrder = 100;
             }
             Store.SetInt(ProgressKeys.Level, 0);
             Engine.LoadScene(GameScenes.NinjaUpgrade);
         }
-        else if (Is(mhit, backButton))
+        else if (Is(mhit, BackButton))
         {
             MenuSounds.Click(this);
             Engine.LoadScene(GameScenes.MainMenu);

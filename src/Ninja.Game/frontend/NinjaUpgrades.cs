@@ -23,37 +23,37 @@ public sealed class NinjaUpgrades : Component
     public readonly int[] Attack = { 10, 25, 35, 50, 60, 72 };
 
     public MeshRenderer[] NinjaMeshRenderers = Array.Empty<MeshRenderer>();
-    public TextureData[] ninjaTextures = Array.Empty<TextureData>();
-    public SceneObject[] weaponsInHand = Array.Empty<SceneObject>();
-    public TextureData[] sprites = Array.Empty<TextureData>();
-    public UiImage? levelNoSprite;
-    public UiText? xptext;
-    public UiText? text_total_xp;
+    public TextureData[] NinjaTextures = Array.Empty<TextureData>();
+    public SceneObject[] WeaponsInHand = Array.Empty<SceneObject>();
+    public TextureData[] Sprites = Array.Empty<TextureData>();
+    public UiImage? LevelNoSprite;
+    public UiText? Xptext;
+    public UiText? TextTotalXp;
     public DialogButton? RightButton, LeftButton, BackButton, EquipButton, XPButton, NextButton, BuyMoreXpButton, DismissButton;
     public SceneObject? EquippedLabel;
     public SceneObject? AttackBar;
     public SceneObject? DamageBar;
     public SceneObject? NotEnoughDialog;
     /// <summary>Names the shown level in words ("LEVEL 2  Crimson") where no badge picture is set.</summary>
-    public UiText? levelNoText;
-    public string[] levelNames = Array.Empty<string>();
+    public UiText? LevelNoText;
+    public string[] LevelNames = Array.Empty<string>();
     /// <summary>The ninja's health in missions at the shown level.</summary>
-    public UiText? healthText;
+    public UiText? HealthText;
 
-    public int currentUpgradeLevel;
-    public int totalUpgradeLevels;
-    private float percentage;
-    private UpgradePrices? xpPointScript;
+    public int CurrentUpgradeLevel;
+    public int TotalUpgradeLevels;
+    private float _percentage;
+    private UpgradePrices? _xpPointScript;
 
     protected override void OnEnable() => ShowTotalXp();
 
     protected override void Start()
     {
-        currentUpgradeLevel = Store.GetInt(ProgressKeys.SelectedUpgradeLevel);
+        CurrentUpgradeLevel = Store.GetInt(ProgressKeys.SelectedUpgradeLevel);
         Store.SetInt(ProgressKeys.UpgradeLevel(0), 1);
         Store.Flush();
         NotEnoughDialog?.SetActive(false);
-        xpPointScript = GetComponent<UpgradePrices>();
+        _xpPointScript = GetComponent<UpgradePrices>();
         MenuButtons.Bind(RightButton, RightButtonClickEvent);
         MenuButtons.Bind(LeftButton, LeftButtonClickEvent);
         MenuButtons.Bind(EquipButton, EquipButtonClickEvent);
@@ -62,35 +62,35 @@ public sealed class NinjaUpgrades : Component
         MenuButtons.Bind(BackButton, BackButtonClickEvent);
         MenuButtons.Bind(BuyMoreXpButton, BuyMoreXpButtonClickListener);
         MenuButtons.Bind(DismissButton, DismissButtonClickListener);
-        totalUpgradeLevels = ninjaTextures.Length;
-        percentage = DamageBar != null ? DamageBar.Transform.LocalScale.X / 100f : 0.01f;
-        currentUpgradeLevel = Math.Clamp(currentUpgradeLevel, 0, Math.Max(0, totalUpgradeLevels - 1));
+        TotalUpgradeLevels = NinjaTextures.Length;
+        _percentage = DamageBar != null ? DamageBar.Transform.LocalScale.X / 100f : 0.01f;
+        CurrentUpgradeLevel = Math.Clamp(CurrentUpgradeLevel, 0, Math.Max(0, TotalUpgradeLevels - 1));
         Toggle();
     }
 
-    private float PriceOf(int level) => xpPointScript?.PriceOf(level) ?? 0f;
+    private float PriceOf(int level) => _xpPointScript?.PriceOf(level) ?? 0f;
 
-    /// <summary>Shows the level <see cref="currentUpgradeLevel"/>.</summary>
+    /// <summary>Shows the level <see cref="CurrentUpgradeLevel"/>.</summary>
     public void Toggle()
     {
-        var l = currentUpgradeLevel;
-        if (levelNoSprite != null && l < sprites.Length) levelNoSprite.Sprite = sprites[l];
-        if (levelNoText != null) levelNoText.Text = "LEVEL " + l + (l < levelNames.Length ? "  " + levelNames[l] : "");
-        if (healthText != null && l < PlayerUpgradeHealthMultiplier.Length)
-            healthText.Text = "Health " + MathF.Round(100f * PlayerUpgradeHealthMultiplier[l]).ToString(CultureInfo.InvariantCulture);
+        var l = CurrentUpgradeLevel;
+        if (LevelNoSprite != null && l < Sprites.Length) LevelNoSprite.Sprite = Sprites[l];
+        if (LevelNoText != null) LevelNoText.Text = "LEVEL " + l + (l < LevelNames.Length ? "  " + LevelNames[l] : "");
+        if (HealthText != null && l < PlayerUpgradeHealthMultiplier.Length)
+            HealthText.Text = "Health " + MathF.Round(100f * PlayerUpgradeHealthMultiplier[l]).ToString(CultureInfo.InvariantCulture);
         EquipButton?.Object.SetActive(true);
         ShowHideButtons();
-        if (xptext != null) xptext.Text = PriceOf(l).ToString("G7", CultureInfo.InvariantCulture);
+        if (Xptext != null) Xptext.Text = PriceOf(l).ToString("G7", CultureInfo.InvariantCulture);
         if (l == Store.GetInt(ProgressKeys.SelectedUpgradeLevel))
         {
             EquippedLabel?.SetActive(true);
             EquipButton?.Object.SetActive(false);
         }
-        if (l < ninjaTextures.Length)
-            foreach (var r in NinjaMeshRenderers) r.Material.MainTexture = ninjaTextures[l];
-        for (var i = 0; i < weaponsInHand.Length && i < 6; i++) SetRenderersEnabled(weaponsInHand[i], false);
-        if (l < weaponsInHand.Length) SetRenderersEnabled(weaponsInHand[l], true);
-        if (AttackBar != null && l < Attack.Length) MenuTweens.ScaleX(AttackBar, percentage * Attack[l], 0.5f);
+        if (l < NinjaTextures.Length)
+            foreach (var r in NinjaMeshRenderers) r.Material.MainTexture = NinjaTextures[l];
+        for (var i = 0; i < WeaponsInHand.Length && i < 6; i++) SetRenderersEnabled(WeaponsInHand[i], false);
+        if (l < WeaponsInHand.Length) SetRenderersEnabled(WeaponsInHand[l], true);
+        if (AttackBar != null && l < Attack.Length) MenuTweens.ScaleX(AttackBar, _percentage * Attack[l], 0.5f);
     }
 
     private static void SetRenderersEnabled(SceneObject model, bool enabled)
@@ -102,7 +102,7 @@ public sealed class NinjaUpgrades : Component
     public void ShowHideButtons()
     {
         ShowTotalXp();
-        var owned = Store.GetInt(ProgressKeys.UpgradeLevel(currentUpgradeLevel)) == 1;
+        var owned = Store.GetInt(ProgressKeys.UpgradeLevel(CurrentUpgradeLevel)) == 1;
         XPButton?.Object.SetActive(!owned);
         EquippedLabel?.SetActive(false);
         EquipButton?.Object.SetActive(owned);
@@ -110,27 +110,27 @@ public sealed class NinjaUpgrades : Component
 
     private void ShowTotalXp()
     {
-        if (text_total_xp != null) text_total_xp.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
+        if (TextTotalXp != null) TextTotalXp.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
     }
 
     public void RightButtonClickEvent(SceneObject sender)
     {
         MenuSounds.Click(this);
-        currentUpgradeLevel = Math.Min(currentUpgradeLevel + 1, totalUpgradeLevels - 1);
+        CurrentUpgradeLevel = Math.Min(CurrentUpgradeLevel + 1, TotalUpgradeLevels - 1);
         Toggle();
     }
 
     public void LeftButtonClickEvent(SceneObject sender)
     {
         MenuSounds.Click(this);
-        currentUpgradeLevel = Math.Max(currentUpgradeLevel - 1, 0);
+        CurrentUpgradeLevel = Math.Max(CurrentUpgradeLevel - 1, 0);
         Toggle();
     }
 
     public void EquipButtonClickEvent(SceneObject sender)
     {
         MenuSounds.Click(this);
-        Store.SetInt(ProgressKeys.SelectedUpgradeLevel, currentUpgradeLevel);
+        Store.SetInt(ProgressKeys.SelectedUpgradeLevel, CurrentUpgradeLevel);
         Store.Flush();
         Toggle();
     }
@@ -139,7 +139,7 @@ public sealed class NinjaUpgrades : Component
     public void XPButtonClickEventListener(SceneObject sender)
     {
         MenuSounds.Click(this);
-        var price = PriceOf(currentUpgradeLevel);
+        var price = PriceOf(CurrentUpgradeLevel);
         var total = Store.GetInt(ProgressKeys.TotalXp);
         if (price > total)
         {
@@ -147,8 +147,8 @@ public sealed class NinjaUpgrades : Component
             return;
         }
         Store.SetInt(ProgressKeys.TotalXp, total - (int)price);
-        Store.SetInt(ProgressKeys.UpgradeLevel(currentUpgradeLevel), 1);
-        Store.SetInt(ProgressKeys.SelectedUpgradeLevel, currentUpgradeLevel);
+        Store.SetInt(ProgressKeys.UpgradeLevel(CurrentUpgradeLevel), 1);
+        Store.SetInt(ProgressKeys.SelectedUpgradeLevel, CurrentUpgradeLevel);
         Store.Flush();
         ShowHideButtons();
         EquippedLabel?.SetActive(true);

@@ -5,7 +5,7 @@ namespace Ninja.Game;
 /// <summary>The ranks screen: ten ranks with their descriptions, the achieved ones marked.</summary>
 public sealed class RankManager : Component
 {
-    public readonly string[] rankDescriptions =
+    public readonly string[] RankDescriptions =
     {
         "Ninja performs all the administrative duties",
         "Ninja begins practicing the art",
@@ -19,28 +19,28 @@ public sealed class RankManager : Component
         "Head of all commanders of each ninja clan.\nGives order and execute new goals of the clans.",
     };
 
-    public int totalRankAchieved = 1;
-    public TextureData? selectedSprite;
-    public Color lockedColor = new(90, 90, 100);
-    public Color unlockedColor = new(240, 200, 90);
+    public int TotalRankAchieved = 1;
+    public TextureData? SelectedSprite;
+    public Color LockedColor = new(90, 90, 100);
+    public Color UnlockedColor = new(240, 200, 90);
     public DialogButton? BackButton;
 
     protected override void Start()
     {
-        totalRankAchieved = Store.GetInt(ProgressKeys.UnlockedAchievements);
+        TotalRankAchieved = Store.GetInt(ProgressKeys.UnlockedAchievements);
         MenuButtons.Bind(BackButton, BackButtonClickListener);
         var rows = Transform.Children;
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i].Object;
-            var achieved = i < totalRankAchieved;
-            var tint = achieved ? unlockedColor : lockedColor;
-            if (achieved && selectedSprite != null)
+            var achieved = i < TotalRankAchieved;
+            var tint = achieved ? UnlockedColor : LockedColor;
+            if (achieved && SelectedSprite != null)
             {
                 var own = row.GetComponent<MeshRenderer>();
-                if (own != null) own.Material.MainTexture = selectedSprite;
+                if (own != null) own.Material.MainTexture = SelectedSprite;
                 var image = row.GetComponent<UiImage>();
-                if (image != null) image.Sprite = selectedSprite;
+                if (image != null) image.Sprite = SelectedSprite;
             }
             var parts = row.Transform.Children;
             var opaque = new Color(tint.R, tint.G, tint.B, 255);
@@ -51,12 +51,12 @@ public sealed class RankManager : Component
                 var image = parts[c].Object.GetComponent<UiImage>();
                 if (image != null) image.Color = opaque;
             }
-            if (parts.Count > 1 && i < rankDescriptions.Length)
+            if (parts.Count > 1 && i < RankDescriptions.Length)
             {
                 var text = parts[1].Object.GetComponent<UiText>();
-                if (text != null) text.Text = rankDescriptions[i];
+                if (text != null) text.Text = RankDescriptions[i];
                 var world = parts[1].Object.GetComponent<TextMesh3D>();
-                if (world != null) world.Text = rankDescriptions[i];
+                if (world != null) world.Text = RankDescriptions[i];
             }
         }
     }

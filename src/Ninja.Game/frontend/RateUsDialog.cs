@@ -8,16 +8,16 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class RateUsDialog : Component
 {
-    public AudioSource? audioSource;
-    public AudioClip? clciksound;
+    public AudioSource? AudioSource;
+    public AudioClip? Clciksound;
 
-    public void onButtonClick(string btnName)
+    public void OnButtonClick(string btnName)
     {
         Log.Debug(btnName);
         switch (btnName)
         {
             case "btnRateUs":
-                if (audioSource != null && clciksound != null) audioSource.PlayOneShot(clciksound);
+                if (AudioSource != null && Clciksound != null) AudioSource.PlayOneShot(Clciksound);
                 var settings = Engine.GetSystem<AppSettings>().Current;
                 Engine.GetSystem<Services>().Browser.OpenUrl(settings.StorePageUrl(settings.BundleIdentifier));
                 Store.SetInt(ProgressKeys.RateUs, 1);

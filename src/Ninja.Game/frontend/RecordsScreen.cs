@@ -9,20 +9,20 @@ public sealed class RecordsScreen : Component
     public const string NoRecord = "–";
 
     /// <summary>Per mission: best time, fewest times spotted, best rank.</summary>
-    public UiText?[] bestTimes = Array.Empty<UiText?>();
-    public UiText?[] fewestSpotted = Array.Empty<UiText?>();
-    public UiText?[] bestRanks = Array.Empty<UiText?>();
+    public UiText?[] BestTimes = Array.Empty<UiText?>();
+    public UiText?[] FewestSpotted = Array.Empty<UiText?>();
+    public UiText?[] BestRanks = Array.Empty<UiText?>();
     public DialogButton? BackButton;
 
     protected override void Start()
     {
         MenuButtons.Bind(BackButton, BackButtonClickListener);
-        for (var i = 0; i < bestTimes.Length; i++)
+        for (var i = 0; i < BestTimes.Length; i++)
         {
             var records = MissionRecords.Read(Store, i + 1);
-            Set(bestTimes, i, records.BestSeconds is { } t ? MissionStatsPanel.Seconds(t) : NoRecord);
-            Set(fewestSpotted, i, records.FewestSpotted is { } s ? s.ToString(CultureInfo.InvariantCulture) : NoRecord);
-            Set(bestRanks, i, records.BestRank is { } r ? RunRank.NameOf(r) : NoRecord);
+            Set(BestTimes, i, records.BestSeconds is { } t ? MissionStatsPanel.Seconds(t) : NoRecord);
+            Set(FewestSpotted, i, records.FewestSpotted is { } s ? s.ToString(CultureInfo.InvariantCulture) : NoRecord);
+            Set(BestRanks, i, records.BestRank is { } r ? RunRank.NameOf(r) : NoRecord);
         }
     }
 

@@ -5,5 +5,5 @@ namespace Ninja.Game;
 /// <summary>A region panel of the region selection screen; the screen sets its index from the child order.</summary>
 public sealed class Region : Component
 {
-    public int index;
+    public int Index;
 }

@@ -11,7 +11,7 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class RegionSelection : Component
 {
-    public readonly string[] mainObjectiveMessageTextArray =
+    public readonly string[] MainObjectiveMessageTextArray =
     {
         "Kill Juan Capone",
         "Kill SteerSpike",
@@ -20,7 +20,7 @@ public sealed class RegionSelection : Component
         "Kill Carlos Falcone",
     };
 
-    public readonly string[] subObjectiveMessageTextArray =
+    public readonly string[] SubObjectiveMessageTextArray =
     {
         "Juan Capone the mad \nmilitary guy is leading \nthe guards at entrance,\n eliminate him at all costs.",
         "Steerspike the young \ngladiator, is reinforcing\n support, weaken his\n guards and eliminate him.",
@@ -29,51 +29,51 @@ public sealed class RegionSelection : Component
         "Kill Carlos Falcone \nto reveal his evil plans.",
     };
 
-    public UiText? totalXpPointsText, missionText, mainObjectiveMessageText, subObjectiveMessageText;
+    public UiText? TotalXpPointsText, MissionText, MainObjectiveMessageText, SubObjectiveMessageText;
     public DialogButton? StartMissionButton, BackButton, StoreButton;
     public SceneObject? RightPanelLayer, RightPanelLayerLocked;
     public SceneObject? RegionsParentObject;
     /// <summary>Entry 0 marks an open pin, entry 2 a locked one.</summary>
-    public TextureData[] pinPointSprites = Array.Empty<TextureData>();
-    public SceneObject? loading;
-    public SceneObject? mainObjectiveImageList;
+    public TextureData[] PinPointSprites = Array.Empty<TextureData>();
+    public SceneObject? Loading;
+    public SceneObject? MainObjectiveImageList;
 
-    public SceneObject[] regionBgSpritesArray = Array.Empty<SceneObject>();
-    public bool enableScrolling = true;
-    public float prevTouchX, offsetLeft, leftX;
-    public int defaultSelectedRegionIndex, unlockedLevels, unlockedRegions, selectedLevel;
-    public SceneObject? selected;
+    public SceneObject[] RegionBgSpritesArray = Array.Empty<SceneObject>();
+    public bool EnableScrolling = true;
+    public float PrevTouchX, OffsetLeft, LeftX;
+    public int DefaultSelectedRegionIndex, UnlockedLevels, UnlockedRegions, SelectedLevel;
+    public SceneObject? Selected;
     /// <summary>The mode screen chose free mode ("Level" 0): start plays it, until a mission pin is chosen.</summary>
-    public bool freeMode;
+    public bool FreeMode;
 
     public const string FreeModeTitle = "Free mode";
     public const string FreeModeObjective = "Hunt the guards";
     public const string FreeModeText = "Roam every open area \nand hunt its guards. \nNo mission is won here;\n each kill earns its XP.";
 
     /// <summary>Missions that have objective texts.</summary>
-    public int MissionCount => mainObjectiveMessageTextArray.Length;
+    public int MissionCount => MainObjectiveMessageTextArray.Length;
 
     protected override void OnEnable() => ShowTotalXp();
 
     private void ShowTotalXp()
     {
-        if (totalXpPointsText != null) totalXpPointsText.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
+        if (TotalXpPointsText != null) TotalXpPointsText.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Start()
     {
-        unlockedRegions = Store.GetInt(ProgressKeys.UnlockedRegion, 1);
-        defaultSelectedRegionIndex = Store.GetInt(ProgressKeys.SavedRegionIndex);
-        unlockedLevels = Store.GetInt(ProgressKeys.MissionUnlockedLevels(defaultSelectedRegionIndex), 1);
-        Log.Debug("Unlocked Missions = " + unlockedLevels + "   defaultSelectedRegionIndex+1 = " + (defaultSelectedRegionIndex + 1));
+        UnlockedRegions = Store.GetInt(ProgressKeys.UnlockedRegion, 1);
+        DefaultSelectedRegionIndex = Store.GetInt(ProgressKeys.SavedRegionIndex);
+        UnlockedLevels = Store.GetInt(ProgressKeys.MissionUnlockedLevels(DefaultSelectedRegionIndex), 1);
+        Log.Debug("Unlocked Missions = " + UnlockedLevels + "   defaultSelectedRegionIndex+1 = " + (DefaultSelectedRegionIndex + 1));
 
-        freeMode = Store.GetInt(ProgressKeys.Level, 1) == 0;
-        selectedLevel = ChooseShownMission(Store.GetInt(ProgressKeys.Level, 1)) - 1;
+        FreeMode = Store.GetInt(ProgressKeys.Level, 1) == 0;
+        SelectedLevel = ChooseShownMission(Store.GetInt(ProgressKeys.Level, 1)) - 1;
         RightPanelLayer?.SetActive(true);
         RightPanelLayerLocked?.SetActive(false);
 
-        regionBgSpritesArray = RegionsParentObject?.Transform.Children.Select(c => c.Object).ToArray() ?? Array.Empty<SceneObject>();
-        foreach (var panel in regionBgSpritesArray)
+        RegionBgSpritesArray = RegionsParentObject?.Transform.Children.Select(c => c.Object).ToArray() ?? Array.Empty<SceneObject>();
+        foreach (var panel in RegionBgSpritesArray)
         {
             var pins = panel.Transform.Children;
             for (var j = 0; j < pins.Count; j++)
@@ -81,49 +81,49 @@ public sealed class RegionSelection : Component
                 var button = pins[j].Object.GetComponent<DialogButton>();
                 if (button == null) continue;
                 button.Tagging = j + 1;
-                var open = j < unlockedLevels;
-                if (open) button.TouchDown_Click_Event += LevelButtonClickListener;
+                var open = j < UnlockedLevels;
+                if (open) button.TouchDownClickEvent += LevelButtonClickListener;
                 SetPinSprite(pins[j].Object, open ? 0 : 2);
             }
         }
 
-        if (regionBgSpritesArray.Length >= 2)
+        if (RegionBgSpritesArray.Length >= 2)
         {
-            offsetLeft = regionBgSpritesArray[1].Transform.LocalPosition.X - regionBgSpritesArray[0].Transform.LocalPosition.X;
-            leftX = regionBgSpritesArray[0].Transform.LocalPosition.X;
+            OffsetLeft = RegionBgSpritesArray[1].Transform.LocalPosition.X - RegionBgSpritesArray[0].Transform.LocalPosition.X;
+            LeftX = RegionBgSpritesArray[0].Transform.LocalPosition.X;
         }
-        else if (regionBgSpritesArray.Length == 1) leftX = regionBgSpritesArray[0].Transform.LocalPosition.X;
+        else if (RegionBgSpritesArray.Length == 1) LeftX = RegionBgSpritesArray[0].Transform.LocalPosition.X;
 
         // A stored region beyond the panels would leave the view empty; show the nearest one.
-        if (regionBgSpritesArray.Length > 0)
-            defaultSelectedRegionIndex = Math.Clamp(defaultSelectedRegionIndex, 0, regionBgSpritesArray.Length - 1);
-        for (var i = 0; i < regionBgSpritesArray.Length; i++)
+        if (RegionBgSpritesArray.Length > 0)
+            DefaultSelectedRegionIndex = Math.Clamp(DefaultSelectedRegionIndex, 0, RegionBgSpritesArray.Length - 1);
+        for (var i = 0; i < RegionBgSpritesArray.Length; i++)
         {
-            var panel = regionBgSpritesArray[i];
+            var panel = RegionBgSpritesArray[i];
             var local = panel.Transform.LocalPosition;
-            panel.Transform.Position = new Vector3(RestingX(i, defaultSelectedRegionIndex), local.Y, local.Z);
+            panel.Transform.Position = new Vector3(RestingX(i, DefaultSelectedRegionIndex), local.Y, local.Z);
             var region = panel.GetComponent<Region>();
-            if (region != null) region.index = i;
+            if (region != null) region.Index = i;
         }
         // The panel shown first counts as found, so the first drag follows the finger.
-        if (defaultSelectedRegionIndex >= 0 && defaultSelectedRegionIndex < regionBgSpritesArray.Length)
-            selected = regionBgSpritesArray[defaultSelectedRegionIndex];
+        if (DefaultSelectedRegionIndex >= 0 && DefaultSelectedRegionIndex < RegionBgSpritesArray.Length)
+            Selected = RegionBgSpritesArray[DefaultSelectedRegionIndex];
 
         MenuButtons.Bind(BackButton, BackButtonClickListener);
         MenuButtons.Bind(StoreButton, StoreButtonClickListener);
         MenuButtons.Bind(StartMissionButton, StartButtonClickListener);
-        if (freeMode) ShowFreeMode();
-        else updateObjectives(selectedLevel);
+        if (FreeMode) ShowFreeMode();
+        else UpdateObjectives(SelectedLevel);
     }
 
     /// <summary>Free mode's panel: no mission, no target; "Level" keeps its 0.</summary>
     private void ShowFreeMode()
     {
-        if (mainObjectiveImageList != null)
-            foreach (var picture in mainObjectiveImageList.Transform.Children) picture.Object.SetActive(false);
-        if (missionText != null) missionText.Text = FreeModeTitle;
-        if (mainObjectiveMessageText != null) mainObjectiveMessageText.Text = FreeModeObjective;
-        if (subObjectiveMessageText != null) subObjectiveMessageText.Text = FreeModeText;
+        if (MainObjectiveImageList != null)
+            foreach (var picture in MainObjectiveImageList.Transform.Children) picture.Object.SetActive(false);
+        if (MissionText != null) MissionText.Text = FreeModeTitle;
+        if (MainObjectiveMessageText != null) MainObjectiveMessageText.Text = FreeModeObjective;
+        if (SubObjectiveMessageText != null) SubObjectiveMessageText.Text = FreeModeText;
     }
 
     /// <summary>
@@ -134,46 +134,46 @@ public sealed class RegionSelection : Component
     public int ChooseShownMission(int level)
     {
         if (level < 1) return 1;
-        if (level > MissionCount || level > unlockedLevels) return Math.Clamp(unlockedLevels, 1, MissionCount);
+        if (level > MissionCount || level > UnlockedLevels) return Math.Clamp(UnlockedLevels, 1, MissionCount);
         return level;
     }
 
     private void SetPinSprite(SceneObject pin, int spriteIndex)
     {
         var children = pin.Transform.Children;
-        if (children.Count < 2 || spriteIndex >= pinPointSprites.Length) return;
+        if (children.Count < 2 || spriteIndex >= PinPointSprites.Length) return;
         var marker = children[1].Object;
         var image = marker.GetComponent<UiImage>();
-        if (image != null) image.Sprite = pinPointSprites[spriteIndex];
+        if (image != null) image.Sprite = PinPointSprites[spriteIndex];
         var renderer = marker.GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.Material.MainTexture = pinPointSprites[spriteIndex];
+        if (renderer != null) renderer.Material.MainTexture = PinPointSprites[spriteIndex];
     }
 
     /// <summary>Panel <paramref name="i"/>'s resting x while region <paramref name="current"/> is shown.</summary>
-    public float RestingX(int i, int current) => leftX + offsetLeft * (i - current);
+    public float RestingX(int i, int current) => LeftX + OffsetLeft * (i - current);
 
-    private int MissionsInPanels => regionBgSpritesArray.Length == 0 ? 0 : regionBgSpritesArray[0].Transform.Children.Count;
+    private int MissionsInPanels => RegionBgSpritesArray.Length == 0 ? 0 : RegionBgSpritesArray[0].Transform.Children.Count;
 
-    /// <summary>Shows mission <paramref name="_index"/> + 1 and stores it as "Level".</summary>
-    public void updateObjectives(int _index)
+    /// <summary>Shows mission <paramref name="index"/> + 1 and stores it as "Level".</summary>
+    public void UpdateObjectives(int index)
     {
-        if (mainObjectiveImageList != null && _index >= 0 && _index < mainObjectiveImageList.Transform.Children.Count)
+        if (MainObjectiveImageList != null && index >= 0 && index < MainObjectiveImageList.Transform.Children.Count)
         {
             // Only the chosen target's picture shows; the pictures share one place.
-            var pictures = mainObjectiveImageList.Transform.Children;
+            var pictures = MainObjectiveImageList.Transform.Children;
             for (var i = 0; i < pictures.Count; i++)
-                if (i != _index) pictures[i].Object.SetActive(false);
-            var picture = pictures[_index].Object;
+                if (i != index) pictures[i].Object.SetActive(false);
+            var picture = pictures[index].Object;
             picture.SetActive(false);
             picture.SetActive(true);
         }
-        ShowMissionLabel(_index + 1);
-        if (selectedLevel >= 0 && selectedLevel < MissionCount)
+        ShowMissionLabel(index + 1);
+        if (SelectedLevel >= 0 && SelectedLevel < MissionCount)
         {
-            if (mainObjectiveMessageText != null) mainObjectiveMessageText.Text = mainObjectiveMessageTextArray[selectedLevel];
-            if (subObjectiveMessageText != null) subObjectiveMessageText.Text = subObjectiveMessageTextArray[selectedLevel];
+            if (MainObjectiveMessageText != null) MainObjectiveMessageText.Text = MainObjectiveMessageTextArray[SelectedLevel];
+            if (SubObjectiveMessageText != null) SubObjectiveMessageText.Text = SubObjectiveMessageTextArray[SelectedLevel];
         }
-        Store.SetInt(ProgressKeys.Level, _index + 1);
+        Store.SetInt(ProgressKeys.Level, index + 1);
         Store.Flush();
     }
 
@@ -182,9 +182,9 @@ public sealed class RegionSelection : Component
         MenuSounds.Click(this);
         var button = sender.GetComponent<DialogButton>();
         if (button == null) return;
-        selectedLevel = button.Tagging - 1;
-        freeMode = false;
-        updateObjectives(selectedLevel);
+        SelectedLevel = button.Tagging - 1;
+        FreeMode = false;
+        UpdateObjectives(SelectedLevel);
     }
 
     protected override void Update()
@@ -193,23 +193,23 @@ public sealed class RegionSelection : Component
         var x = input.MousePosition.X;
         if (input.GetMouseButtonDown(0))
         {
-            prevTouchX = x;
-            dragging = InMapView(input.MousePosition);
+            PrevTouchX = x;
+            _dragging = InMapView(input.MousePosition);
         }
-        else if (input.GetMouseButton(0) && dragging) Drag(x - prevTouchX);
-        else if (input.GetMouseButtonUp(0) && dragging)
+        else if (input.GetMouseButton(0) && _dragging) Drag(x - PrevTouchX);
+        else if (input.GetMouseButtonUp(0) && _dragging)
         {
-            dragging = false;
+            _dragging = false;
             Release();
         }
-        if (input.GetMouseButton(0)) prevTouchX = x;
+        if (input.GetMouseButton(0)) PrevTouchX = x;
 
         // Page keys and the shoulder buttons step through the regions.
-        if (input.GetKeyDown(Key.PageDown) || input.GetGamepadButtonDown(GamepadButton.RightShoulder)) SelectRegion(defaultSelectedRegionIndex + 1);
-        if (input.GetKeyDown(Key.PageUp) || input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) SelectRegion(defaultSelectedRegionIndex - 1);
+        if (input.GetKeyDown(Key.PageDown) || input.GetGamepadButtonDown(GamepadButton.RightShoulder)) SelectRegion(DefaultSelectedRegionIndex + 1);
+        if (input.GetKeyDown(Key.PageUp) || input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) SelectRegion(DefaultSelectedRegionIndex - 1);
     }
 
-    private bool dragging;
+    private bool _dragging;
 
     // A press on the side panel's buttons is not a swipe of the maps.
     private bool InMapView(Vector2 pointer)
@@ -221,31 +221,31 @@ public sealed class RegionSelection : Component
     // The count is of region panels: said as such, it no longer reads as a count of missions.
     private void ShowMissionLabel(int mission)
     {
-        if (missionText == null) return;
+        if (MissionText == null) return;
         var regions = RegionsParentObject?.Transform.Children.Count ?? 0;
-        missionText.Text = "Mission " + mission + " · Region " + (defaultSelectedRegionIndex + 1) + " of " + regions;
+        MissionText.Text = "Mission " + mission + " · Region " + (DefaultSelectedRegionIndex + 1) + " of " + regions;
     }
 
     /// <summary>Brings region <paramref name="index"/> under the centre as a swipe would.</summary>
     public void SelectRegion(int index)
     {
-        if (index < 0 || index >= regionBgSpritesArray.Length) return;
-        var panel = regionBgSpritesArray[index];
-        selected = panel;
-        var open = index < unlockedRegions;
+        if (index < 0 || index >= RegionBgSpritesArray.Length) return;
+        var panel = RegionBgSpritesArray[index];
+        Selected = panel;
+        var open = index < UnlockedRegions;
         RightPanelLayer?.SetActive(open);
         RightPanelLayerLocked?.SetActive(!open);
-        defaultSelectedRegionIndex = index;
-        ShowMissionLabel(selectedLevel + 1);
+        DefaultSelectedRegionIndex = index;
+        ShowMissionLabel(SelectedLevel + 1);
         MoveToRegion(index);
     }
 
     /// <summary>One frame of a held pointer that moved <paramref name="deltaPixels"/> along x.</summary>
     public void Drag(float deltaPixels)
     {
-        var panels = regionBgSpritesArray;
+        var panels = RegionBgSpritesArray;
         if (panels.Length == 0) return;
-        if (enableScrolling)
+        if (EnableScrolling)
             foreach (var panel in panels)
             {
                 var p = panel.Transform.LocalPosition;
@@ -254,26 +254,26 @@ public sealed class RegionSelection : Component
         ClampToEdges();
         var hit = MenuPointer.ObjectAtViewport(Scene, new Vector2(0.5f, 0.5f));
         var region = hit?.GetComponentInParent<Region>();
-        if (region == null || region.Object == selected) return;
-        selected = region.Object;
-        Log.Debug("Scroll " + region.index + " <  " + unlockedRegions);
-        var open = region.index < unlockedRegions;
+        if (region == null || region.Object == Selected) return;
+        Selected = region.Object;
+        Log.Debug("Scroll " + region.Index + " <  " + UnlockedRegions);
+        var open = region.Index < UnlockedRegions;
         RightPanelLayer?.SetActive(open);
         RightPanelLayerLocked?.SetActive(!open);
-        enableScrolling = false;
-        defaultSelectedRegionIndex = region.index;
-        ShowMissionLabel(selectedLevel + 1);
-        MoveToRegion(region.index);
+        EnableScrolling = false;
+        DefaultSelectedRegionIndex = region.Index;
+        ShowMissionLabel(SelectedLevel + 1);
+        MoveToRegion(region.Index);
     }
 
     private void ClampToEdges()
     {
-        var panels = regionBgSpritesArray;
+        var panels = RegionBgSpritesArray;
         var last = panels.Length - 1;
-        if (panels[0].Transform.LocalPosition.X > leftX)
-            for (var i = 0; i < panels.Length; i++) SetLocalX(panels[i], leftX + offsetLeft * i);
-        else if (panels[last].Transform.LocalPosition.X < leftX)
-            for (var i = 0; i < panels.Length; i++) SetLocalX(panels[i], leftX + offsetLeft * (i - last));
+        if (panels[0].Transform.LocalPosition.X > LeftX)
+            for (var i = 0; i < panels.Length; i++) SetLocalX(panels[i], LeftX + OffsetLeft * i);
+        else if (panels[last].Transform.LocalPosition.X < LeftX)
+            for (var i = 0; i < panels.Length; i++) SetLocalX(panels[i], LeftX + OffsetLeft * (i - last));
     }
 
     private static void SetLocalX(SceneObject o, float x)
@@ -285,20 +285,20 @@ public sealed class RegionSelection : Component
     /// <summary>The pointer was lifted: follow the finger again and glide to the selected region.</summary>
     public void Release()
     {
-        enableScrolling = true;
-        if (selected == null) return;
-        var index = selected.GetComponent<Region>()?.index ?? 0;
-        for (var i = 0; i < regionBgSpritesArray.Length; i++)
-            MenuTweens.MoveLocalXAtSpeed(regionBgSpritesArray[i], RestingX(i, index), 25f, ScrollFinishListener, selected);
+        EnableScrolling = true;
+        if (Selected == null) return;
+        var index = Selected.GetComponent<Region>()?.Index ?? 0;
+        for (var i = 0; i < RegionBgSpritesArray.Length; i++)
+            MenuTweens.MoveLocalXAtSpeed(RegionBgSpritesArray[i], RestingX(i, index), 25f, ScrollFinishListener, Selected);
     }
 
     /// <summary>Glides the panels so that region <paramref name="index"/> comes under the centre.</summary>
     public void MoveToRegion(int index)
     {
-        if (index < 0 || index >= regionBgSpritesArray.Length) return;
-        var d = leftX - regionBgSpritesArray[index].Transform.LocalPosition.X;
-        foreach (var panel in regionBgSpritesArray)
-            MenuTweens.MoveLocalXAtSpeed(panel, panel.Transform.LocalPosition.X + d, 100f, ScrollFinishListener, selected);
+        if (index < 0 || index >= RegionBgSpritesArray.Length) return;
+        var d = LeftX - RegionBgSpritesArray[index].Transform.LocalPosition.X;
+        foreach (var panel in RegionBgSpritesArray)
+            MenuTweens.MoveLocalXAtSpeed(panel, panel.Transform.LocalPosition.X + d, 100f, ScrollFinishListener, Selected);
     }
 
     public void ScrollFinishListener(object? param) { }
@@ -319,7 +319,7 @@ public sealed class RegionSelection : Component
     public void StartButtonClickListener(SceneObject sender)
     {
         MenuSounds.Click(this);
-        loading?.SetActive(true);
+        Loading?.SetActive(true);
         MissionStart.Load(this);
     }
 }

@@ -10,14 +10,14 @@ namespace Ninja.Game;
 public sealed class ScreenHeightScaler : Component
 {
     /// <summary>The picture's inset in screen pixels: offset from its anchor and size.</summary>
-    public RectF pixelInset;
+    public RectF PixelInset;
 
     protected override void Start()
     {
         var screenHeight = Engine.ScreenSize.Y;
-        var w = pixelInset.Width / 640f * screenHeight;
-        var h = pixelInset.Height / 640f * screenHeight;
-        pixelInset = new RectF(-w / 2f, -h / 2f, w, h);
+        var w = PixelInset.Width / 640f * screenHeight;
+        var h = PixelInset.Height / 640f * screenHeight;
+        PixelInset = new RectF(-w / 2f, -h / 2f, w, h);
         var rect = GetComponent<UiRect>();
         if (rect == null) return;
         // The interface works in reference pixels; the inset is in screen pixels.

@@ -6,19 +6,19 @@ namespace Ninja.Game;
 /// <summary>Zooms an item of a scrolling list: toward 1.5 times its width and height while zoomed, back otherwise.</summary>
 public sealed class ScrollViewItem : Component
 {
-    public bool isZoomed;
-    public bool enableDefaultScale;
-    public float zoomScaleFactor = 1.5f;
+    public bool IsZoomed;
+    public bool EnableDefaultScale;
+    public float ZoomScaleFactor = 1.5f;
     /// <summary>Fraction of the way covered each frame (not per second), so the zoom eases out.</summary>
-    public float smoothZoomTime = 0.5f;
-    private Vector3 oldScale;
+    public float SmoothZoomTime = 0.5f;
+    private Vector3 _oldScale;
 
-    protected override void Start() => oldScale = Transform.LocalScale;
+    protected override void Start() => _oldScale = Transform.LocalScale;
 
     protected override void Update()
     {
-        if (isZoomed) Transform.LocalScale = Slerp(Transform.LocalScale, new Vector3(oldScale.X * zoomScaleFactor, oldScale.Y * zoomScaleFactor, oldScale.Z), smoothZoomTime);
-        else if (enableDefaultScale) Transform.LocalScale = Slerp(Transform.LocalScale, oldScale, smoothZoomTime);
+        if (IsZoomed) Transform.LocalScale = Slerp(Transform.LocalScale, new Vector3(_oldScale.X * ZoomScaleFactor, _oldScale.Y * ZoomScaleFactor, _oldScale.Z), SmoothZoomTime);
+        else if (EnableDefaultScale) Transform.LocalScale = Slerp(Transform.LocalScale, _oldScale, SmoothZoomTime);
     }
 
     /// <summary>Spherical interpolation of vectors: direction turns, length moves linearly.</summary>

@@ -5,7 +5,7 @@ namespace Ninja.Game;
 /// <summary>A tap-to-skip text: tapping it shows the loading picture and loads "GamePlay".</summary>
 public sealed class SkipText : Component
 {
-    public SceneObject? loading;
+    public SceneObject? Loading;
 
     protected override void Update()
     {
@@ -22,7 +22,7 @@ public sealed class SkipText : Component
 
     public void Skip()
     {
-        loading?.SetActive(true);
+        Loading?.SetActive(true);
         MissionStart.Load(this, GameScenes.OldGamePlay);
     }
 }

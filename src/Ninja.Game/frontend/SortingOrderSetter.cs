@@ -8,12 +8,12 @@ namespace Ninja.Game;
 /// <summary>Gives its object's mesh renderer (and its 3D text) a sorting order when it first runs, so it draws over what lies behind it.</summary>
 public sealed class SortingOrderSetter : Component
 {
-    public int sortingOrder;
+    public int SortingOrder;
 
     protected override void Start()
     {
-        if (GetComponent<MeshRenderer>() is { } renderer) renderer.SortingOrder = sortingOrder;
-        if (GetComponent<TextMesh3D>() is { } text) text.SortingOrder = sortingOrder;
+        if (GetComponent<MeshRenderer>() is { } renderer) renderer.SortingOrder = SortingOrder;
+        if (GetComponent<TextMesh3D>() is { } text) text.SortingOrder = SortingOrder;
     }
 }
 #pragma warning restore CS8981

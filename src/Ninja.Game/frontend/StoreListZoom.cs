@@ -24,8 +24,8 @@ public sealed class StoreListZoom : Component
         }
         foreach (var item in Items)
         {
-            item.isZoomed = item == best;
-            item.enableDefaultScale = item != best;
+            item.IsZoomed = item == best;
+            item.EnableDefaultScale = item != best;
         }
     }
 }

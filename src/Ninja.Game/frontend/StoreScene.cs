@@ -14,7 +14,7 @@ public sealed class StoreScene : Component
 
     public UiText? XpText;
     /// <summary>The in-mission touch controls, hidden while the store is open; may be empty.</summary>
-    public SceneObject? mobileUIObject;
+    public SceneObject? MobileUIObject;
     public DialogButton? BackButton;
     public const int VideoReward = 100;
     public DialogButton? VideoButton;
@@ -26,7 +26,7 @@ public sealed class StoreScene : Component
     protected override void OnEnable()
     {
         ShowXp();
-        mobileUIObject?.SetActive(false);
+        MobileUIObject?.SetActive(false);
         _ads = Engine.GetSystem<Services>().Ads;
         _ads.RewardedVideoCompleted += OnVideoWatched;
         _ads.LoadRewardedVideo(AdPlacements.StoreVideo);
@@ -34,7 +34,7 @@ public sealed class StoreScene : Component
 
     protected override void OnDisable()
     {
-        mobileUIObject?.SetActive(true);
+        MobileUIObject?.SetActive(true);
         if (_ads != null) _ads.RewardedVideoCompleted -= OnVideoWatched;
         _ads = null;
     }

@@ -11,30 +11,30 @@ namespace Ninja.Game;
 public sealed class UpgradeHintDialog : Component
 {
     public SceneObject? NotEnoughDialog;
-    public UpgradePrices? xpPointScript;
-    public UiSprite?[] ninjaSprites = Array.Empty<UiSprite?>();
-    public UiImage? ninjaImg;
-    public UiText? textBtnXpText;
-    public UiText? totalXP;
-    public SceneObject? PLayer;
+    public UpgradePrices? XpPointScript;
+    public UiSprite?[] NinjaSprites = Array.Empty<UiSprite?>();
+    public UiImage? NinjaImg;
+    public UiText? TextBtnXpText;
+    public UiText? TotalXP;
+    public SceneObject? Player;
     public SceneObject? UpgradeHintButton;
 
-    public int requiredNinjaUpgradeLevel;
-    public int currentNinjaUpgradeLevel;
-    public bool isRequiredNinjaUnlocked;
+    public int RequiredNinjaUpgradeLevel;
+    public int CurrentNinjaUpgradeLevel;
+    public bool IsRequiredNinjaUnlocked;
 
     /// <summary>The recommended level for a mission number, or -1 without a recommendation.</summary>
     public int RecommendedFor(int mission) => Engine.GetSystem<MissionCatalog>().UpgradeHintFor(mission);
 
-    public float oldTimeScale = 1f;
+    public float OldTimeScale = 1f;
 
     protected override void OnEnable()
     {
-        oldTimeScale = Time.TimeScale;
+        OldTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
     }
 
-    protected override void OnDisable() => Time.TimeScale = oldTimeScale;
+    protected override void OnDisable() => Time.TimeScale = OldTimeScale;
 
     protected override void Start() => ShowCurrentUpgradeHint();
 
@@ -43,19 +43,19 @@ public sealed class UpgradeHintDialog : Component
         var mission = Store.GetInt(ProgressKeys.Level, 0);
         var r = RecommendedFor(mission);
         if (r < 0) return;
-        requiredNinjaUpgradeLevel = r;
-        currentNinjaUpgradeLevel = Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0);
-        isRequiredNinjaUnlocked = Store.GetInt(ProgressKeys.UpgradeLevel(r), 0) == 1;
-        if (currentNinjaUpgradeLevel >= r || isRequiredNinjaUnlocked) Object.SetActive(false);
-        if (ninjaImg != null && r < ninjaSprites.Length && ninjaSprites[r] != null) ninjaImg.Sprite = ninjaSprites[r];
-        if (textBtnXpText != null) textBtnXpText.Text = Price.ToString(CultureInfo.InvariantCulture);
-        if (totalXP != null) totalXP.Text = Store.GetInt(ProgressKeys.TotalXp, 0).ToString(CultureInfo.InvariantCulture);
+        RequiredNinjaUpgradeLevel = r;
+        CurrentNinjaUpgradeLevel = Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0);
+        IsRequiredNinjaUnlocked = Store.GetInt(ProgressKeys.UpgradeLevel(r), 0) == 1;
+        if (CurrentNinjaUpgradeLevel >= r || IsRequiredNinjaUnlocked) Object.SetActive(false);
+        if (NinjaImg != null && r < NinjaSprites.Length && NinjaSprites[r] != null) NinjaImg.Sprite = NinjaSprites[r];
+        if (TextBtnXpText != null) TextBtnXpText.Text = Price.ToString(CultureInfo.InvariantCulture);
+        if (TotalXP != null) TotalXP.Text = Store.GetInt(ProgressKeys.TotalXp, 0).ToString(CultureInfo.InvariantCulture);
     }
 
-    private float Price => (xpPointScript?.XpPoints ?? UpgradePrices.DefaultXpPoints) is var table
-        && requiredNinjaUpgradeLevel >= 0 && requiredNinjaUpgradeLevel < table.Length ? table[requiredNinjaUpgradeLevel] : 0f;
+    private float Price => (XpPointScript?.XpPoints ?? UpgradePrices.DefaultXpPoints) is var table
+        && RequiredNinjaUpgradeLevel >= 0 && RequiredNinjaUpgradeLevel < table.Length ? table[RequiredNinjaUpgradeLevel] : 0f;
 
-    public void onButtonClick(string btnName)
+    public void OnButtonClick(string btnName)
     {
         switch (btnName)
         {
@@ -66,12 +66,12 @@ public sealed class UpgradeHintDialog : Component
                 if (price <= xp)
                 {
                     Store.SetInt(ProgressKeys.TotalXp, xp - (int)price);
-                    Store.SetInt(ProgressKeys.UpgradeLevel(requiredNinjaUpgradeLevel), 1);
-                    Store.SetInt(ProgressKeys.SelectedUpgradeLevel, requiredNinjaUpgradeLevel);
+                    Store.SetInt(ProgressKeys.UpgradeLevel(RequiredNinjaUpgradeLevel), 1);
+                    Store.SetInt(ProgressKeys.SelectedUpgradeLevel, RequiredNinjaUpgradeLevel);
                     Store.Flush();
                     Object.SetActive(false);
                     UpgradeHintButton?.SetActive(false);
-                    PLayer?.GetComponent<PlayerTextures>()?.UpdateNinjaTextures();
+                    Player?.GetComponent<PlayerTextures>()?.UpdateNinjaTextures();
                 }
                 else NotEnoughDialog?.SetActive(true);
                 break;

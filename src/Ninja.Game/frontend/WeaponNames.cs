@@ -5,10 +5,10 @@ internal static class WeaponNames
 {
     public static string Display(WeaponState weapon) => weapon switch
     {
-        WeaponState.two_handed_kamas => "Twin Kamas",
+        WeaponState.TwoHandedKamas => "Twin Kamas",
         WeaponState.Sword => "Sword",
-        WeaponState.star => "Shurikens",
-        WeaponState.two_handed_swords => "Twin Swords",
+        WeaponState.Star => "Shurikens",
+        WeaponState.TwoHandedSwords => "Twin Swords",
         WeaponState.Bow => "Bow",
         _ => "bare hands",
     };

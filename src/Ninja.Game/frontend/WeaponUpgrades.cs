@@ -11,16 +11,16 @@ namespace Ninja.Game;
 public sealed class WeaponUpgrades : Component
 {
     /// <summary>The fixed weapon order of every weapon list; a slot's member name is its store key.</summary>
-    public static readonly WeaponState[] weaponStates =
+    public static readonly WeaponState[] WeaponStates =
     {
-        WeaponState.two_handed_kamas, WeaponState.Sword, WeaponState.star, WeaponState.two_handed_swords, WeaponState.Bow,
+        WeaponState.TwoHandedKamas, WeaponState.Sword, WeaponState.Star, WeaponState.TwoHandedSwords, WeaponState.Bow,
     };
 
     /// <summary>Unlock price per slot.</summary>
     public static readonly int[] XpPoints = { 0, 800, 3000, 6000, 9500 };
 
     /// <summary>Damage bar per slot, percent of the bar's full length.</summary>
-    public static readonly int[] damage = { 10, 25, 35, 50, 60 };
+    public static readonly int[] Damage = { 10, 25, 35, 50, 60 };
 
     /// <summary>Power per slot.</summary>
     public static readonly float[] WeaponPowerValues = { 5f, 4f, 2f, 2f, 1f };
@@ -29,42 +29,42 @@ public sealed class WeaponUpgrades : Component
 
     /// <summary>Unlocked-weapon count the tutorial reads; back to 1 whenever this screen starts.</summary>
 
-    /// <summary>Store key of a slot: the weapon's member name.</summary>
-    public static string KeyOf(int slot) => weaponStates[slot].ToString();
+    /// <summary>Store key of a slot: its weapon's unlock key.</summary>
+    public static string KeyOf(int slot) => ProgressKeys.Weapon(WeaponStates[slot]);
 
     /// <summary>Slot of a weapon in the fixed order, or -1.</summary>
-    public static int SlotOf(WeaponState weapon) => Array.IndexOf(weaponStates, weapon);
+    public static int SlotOf(WeaponState weapon) => Array.IndexOf(WeaponStates, weapon);
 
 
     /// <summary>Number of slots the arrows step through.</summary>
-    public int weaponCount = 5;
+    public int WeaponCount = 5;
 
-    public SceneObject[] allWeapons = Array.Empty<SceneObject>();
-    public TextureData[] sprites = Array.Empty<TextureData>();
-    public UiImage? levelNoSprite;
-    public UiText? xptext;
-    public UiText? text_total_xp;
+    public SceneObject[] AllWeapons = Array.Empty<SceneObject>();
+    public TextureData[] Sprites = Array.Empty<TextureData>();
+    public UiImage? LevelNoSprite;
+    public UiText? Xptext;
+    public UiText? TextTotalXp;
     public DialogButton? RightButton, LeftButton, BackButton, NextButton, XPButton, BuyMoreXpButton, DismissButton;
     public SceneObject? EquippedLabel;
     public SceneObject? DamageBar;
     public SceneObject? NotEnoughDialog;
     /// <summary>Names the shown weapon where no badge picture is set.</summary>
-    public UiText? weaponNameText;
+    public UiText? WeaponNameText;
 
-    public int currentWeaponIndex;
-    public bool isUnlocked;
-    private float percentage;
+    public int CurrentWeaponIndex;
+    public bool IsUnlocked;
+    private float _percentage;
 
     protected override void OnEnable() => ShowTotalXp();
 
     protected override void Start()
     {
-        currentWeaponIndex = 0;
+        CurrentWeaponIndex = 0;
         // Slot 0 is free; this write rides on the next flush.
         Store.SetInt(KeyOf(0), 1);
-        this.Game().UNLOCK_WEAPON_COUNT = 1;
-        var asked = SlotOf(this.Game().requiredWeaponState);
-        if (asked >= 0) currentWeaponIndex = asked;
+        this.Game().UnlockWeaponCount = 1;
+        var asked = SlotOf(this.Game().RequiredWeaponState);
+        if (asked >= 0) CurrentWeaponIndex = asked;
         NotEnoughDialog?.SetActive(false);
         MenuButtons.Bind(RightButton, RightButtonClickEvent);
         MenuButtons.Bind(LeftButton, LeftButtonClickEvent);
@@ -73,48 +73,48 @@ public sealed class WeaponUpgrades : Component
         MenuButtons.Bind(BackButton, BackButtonClickEvent);
         MenuButtons.Bind(BuyMoreXpButton, BuyMoreXpButtonClickListener);
         MenuButtons.Bind(DismissButton, DismissButtonClickListener);
-        percentage = DamageBar != null ? DamageBar.Transform.LocalScale.X / 100f : 0.01f;
+        _percentage = DamageBar != null ? DamageBar.Transform.LocalScale.X / 100f : 0.01f;
         Toggle();
     }
 
-    /// <summary>Shows the slot <see cref="currentWeaponIndex"/>.</summary>
+    /// <summary>Shows the slot <see cref="CurrentWeaponIndex"/>.</summary>
     public void Toggle()
     {
-        var i = currentWeaponIndex;
-        if (levelNoSprite != null && i < sprites.Length) levelNoSprite.Sprite = sprites[i];
-        if (weaponNameText != null) weaponNameText.Text = WeaponNames.Display(weaponStates[i]).ToUpperInvariant();
+        var i = CurrentWeaponIndex;
+        if (LevelNoSprite != null && i < Sprites.Length) LevelNoSprite.Sprite = Sprites[i];
+        if (WeaponNameText != null) WeaponNameText.Text = WeaponNames.Display(WeaponStates[i]).ToUpperInvariant();
         ShowHideButtons();
-        if (xptext != null) xptext.Text = XpPoints[i].ToString(CultureInfo.InvariantCulture);
-        foreach (var w in allWeapons) w.SetActive(false);
-        if (i < allWeapons.Length) allWeapons[i].SetActive(true);
-        if (DamageBar != null) MenuTweens.ScaleX(DamageBar, percentage * damage[i], 0.5f);
+        if (Xptext != null) Xptext.Text = XpPoints[i].ToString(CultureInfo.InvariantCulture);
+        foreach (var w in AllWeapons) w.SetActive(false);
+        if (i < AllWeapons.Length) AllWeapons[i].SetActive(true);
+        if (DamageBar != null) MenuTweens.ScaleX(DamageBar, _percentage * Damage[i], 0.5f);
     }
 
     /// <summary>The XP total and the shown slot's lock state.</summary>
     public void ShowHideButtons()
     {
         ShowTotalXp();
-        isUnlocked = Store.GetInt(KeyOf(currentWeaponIndex)) == 1;
-        EquippedLabel?.SetActive(isUnlocked);
-        XPButton?.Object.SetActive(!isUnlocked);
+        IsUnlocked = Store.GetInt(KeyOf(CurrentWeaponIndex)) == 1;
+        EquippedLabel?.SetActive(IsUnlocked);
+        XPButton?.Object.SetActive(!IsUnlocked);
     }
 
     private void ShowTotalXp()
     {
-        if (text_total_xp != null) text_total_xp.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
+        if (TextTotalXp != null) TextTotalXp.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
     }
 
     public void RightButtonClickEvent(SceneObject sender)
     {
         MenuSounds.Click(this);
-        currentWeaponIndex = Math.Min(currentWeaponIndex + 1, weaponCount - 1);
+        CurrentWeaponIndex = Math.Min(CurrentWeaponIndex + 1, WeaponCount - 1);
         Toggle();
     }
 
     public void LeftButtonClickEvent(SceneObject sender)
     {
         MenuSounds.Click(this);
-        currentWeaponIndex = Math.Max(currentWeaponIndex - 1, 0);
+        CurrentWeaponIndex = Math.Max(CurrentWeaponIndex - 1, 0);
         Toggle();
     }
 
@@ -122,7 +122,7 @@ public sealed class WeaponUpgrades : Component
     public void XPButtonClickEventListener(SceneObject sender)
     {
         MenuSounds.Click(this);
-        var price = XpPoints[currentWeaponIndex];
+        var price = XpPoints[CurrentWeaponIndex];
         var total = Store.GetInt(ProgressKeys.TotalXp);
         if (total < price)
         {
@@ -130,7 +130,7 @@ public sealed class WeaponUpgrades : Component
             return;
         }
         Store.SetInt(ProgressKeys.TotalXp, total - price);
-        Store.SetInt(KeyOf(currentWeaponIndex), 1);
+        Store.SetInt(KeyOf(CurrentWeaponIndex), 1);
         Store.Flush();
         ShowHideButtons();
         EquippedLabel?.SetActive(true);

@@ -12,39 +12,39 @@ public sealed class AchievementBar : Component
 {
     /// <summary>The achievement to show; set by the mission play manager before it activates the bar.</summary>
 
-    public MissionManager? mGameManager;
-    public SceneObject? bg, title, bar, rank;
-    public UiImage? _rank;
-    public UiSprite?[] ranksImgs = Array.Empty<UiSprite?>();
+    public MissionManager? GameManager;
+    public SceneObject? Bg, Title, Bar, RankObject;
+    public UiImage? RankImage;
+    public UiSprite?[] RanksImgs = Array.Empty<UiSprite?>();
     /// <summary>The achievement's name in words, beside the rank picture.</summary>
-    public UiText? rankName;
-    public SceneObject? Achievment_DLG;
-    public Component? gamePlayMusic;
+    public UiText? RankName;
+    public SceneObject? AchievementDlg;
+    public Component? GamePlayMusic;
     public float TimeToDiplay = 5f;
     public float StartTime;
 
     protected override void OnEnable()
     {
-        if (ProgressKeys.IsAchievementRewarded(Store, this.Game().achievementIndex))
+        if (ProgressKeys.IsAchievementRewarded(Store, this.Game().AchievementIndex))
         {
             Object.SetActive(false);
-            mGameManager?.ShowCompleteScreen();
+            GameManager?.ShowCompleteScreen();
             return;
         }
-        if (gamePlayMusic != null) gamePlayMusic.Enabled = false;
-        bg?.SetActive(false);
-        title?.SetActive(false);
-        bar?.SetActive(false);
-        rank?.SetActive(false);
-        var index = this.Game().achievementIndex;
-        if (_rank != null && index >= 0 && index < ranksImgs.Length && ranksImgs[index] != null)
-            _rank.Sprite = ranksImgs[index];
-        if (rankName != null && index >= 0 && index < AchievementDialogBuilder.AchievementNames.Length)
-            rankName.Text = AchievementDialogBuilder.AchievementNames[index];
-        StartSequence(Reveal(bg, 0.3f));
-        StartSequence(Reveal(bar, 0.3f));
-        StartSequence(Reveal(title, 0.9f));
-        StartSequence(Reveal(rank, 1.2f));
+        if (GamePlayMusic != null) GamePlayMusic.Enabled = false;
+        Bg?.SetActive(false);
+        Title?.SetActive(false);
+        Bar?.SetActive(false);
+        RankObject?.SetActive(false);
+        var index = this.Game().AchievementIndex;
+        if (RankImage != null && index >= 0 && index < RanksImgs.Length && RanksImgs[index] != null)
+            RankImage.Sprite = RanksImgs[index];
+        if (RankName != null && index >= 0 && index < AchievementDialogBuilder.AchievementNames.Length)
+            RankName.Text = AchievementDialogBuilder.AchievementNames[index];
+        StartSequence(Reveal(Bg, 0.3f));
+        StartSequence(Reveal(Bar, 0.3f));
+        StartSequence(Reveal(Title, 0.9f));
+        StartSequence(Reveal(RankObject, 1.2f));
         StartTime = (float)Time.RealtimeSinceStartup;
     }
 
@@ -58,10 +58,10 @@ public sealed class AchievementBar : Component
     {
         if (Time.RealtimeSinceStartup - StartTime < TimeToDiplay) return;
         Object.SetActive(false);
-        if (Achievment_DLG != null)
+        if (AchievementDlg != null)
         {
-            Achievment_DLG.SetActive(true);
+            AchievementDlg.SetActive(true);
         }
-        else mGameManager?.ShowCompleteScreen();
+        else GameManager?.ShowCompleteScreen();
     }
 }

@@ -8,37 +8,37 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class BuyArrowsDialog : Component
 {
-    public enum BuyDialogMode { Mode_Arrows = 0, Mode_Shurikens = 1 }
+    public enum BuyDialogMode { ModeArrows = 0, ModeShurikens = 1 }
 
-    public BuyDialogMode mMode;
-    public UiImage? dlg_msg;
-    public UiSprite? msgArrows, msgShurikens;
+    public BuyDialogMode Mode;
+    public UiImage? DlgMsg;
+    public UiSprite? MsgArrows, MsgShurikens;
     /// <summary>The message as words, beside or instead of the message pictures.</summary>
-    public UiText? dlg_msg_text;
-    public SceneObject? btn_store, btn_dismiss;
-    public SceneObject? storeObject;
+    public UiText? DlgMsgText;
+    public SceneObject? BtnStore, BtnDismiss;
+    public SceneObject? StoreObject;
 
-    public static string MessageFor(BuyDialogMode mode) => mode == BuyDialogMode.Mode_Shurikens
+    public static string MessageFor(BuyDialogMode mode) => mode == BuyDialogMode.ModeShurikens
         ? $"Ten shurikens cost {AmmoPanel.ShurikenPackPrice} XP.\nYou need more XP."
         : $"Ten arrows cost {AmmoPanel.ArrowPackPrice} XP.\nYou need more XP.";
 
     protected override void OnEnable()
     {
-        var sprite = mMode == BuyDialogMode.Mode_Shurikens ? msgShurikens : msgArrows;
-        if (dlg_msg != null && sprite != null) dlg_msg.Sprite = sprite;
-        if (dlg_msg_text != null) dlg_msg_text.Text = MessageFor(mMode);
+        var sprite = Mode == BuyDialogMode.ModeShurikens ? MsgShurikens : MsgArrows;
+        if (DlgMsg != null && sprite != null) DlgMsg.Sprite = sprite;
+        if (DlgMsgText != null) DlgMsgText.Text = MessageFor(Mode);
     }
 
     public void OnButtonClicked(SceneObject btn)
     {
         Log.Debug("OnButtonClciked");
-        if (btn == btn_store)
+        if (btn == BtnStore)
         {
             this.Game().StoreCallbackLevelName = GameScenes.Gameplay;
-            storeObject?.SetActive(true);
+            StoreObject?.SetActive(true);
             Object.SetActive(false);
         }
-        else if (btn == btn_dismiss)
+        else if (btn == BtnDismiss)
         {
             Time.TimeScale = 1f;
             Object.SetActive(false);

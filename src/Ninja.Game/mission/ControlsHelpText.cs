@@ -10,9 +10,9 @@ namespace Ninja.Game;
 public sealed class ControlsHelpText : Component
 {
     /// <summary>The list's first column, and its second when the list is split in two.</summary>
-    public UiText? left, right;
+    public UiText? Left, Right;
     /// <summary>Gives the lines afresh, one per control with its keys.</summary>
-    public Func<string[]>? source;
+    public Func<string[]>? Source;
 
     public string[] Lines { get; private set; } = Array.Empty<string>();
 
@@ -20,15 +20,15 @@ public sealed class ControlsHelpText : Component
 
     protected override void Update()
     {
-        if (source != null && !source().SequenceEqual(Lines)) Refresh();
+        if (Source != null && !Source().SequenceEqual(Lines)) Refresh();
     }
 
     public void Refresh()
     {
-        Lines = source?.Invoke() ?? Array.Empty<string>();
-        var split = right != null ? (Lines.Length + 1) / 2 : Lines.Length;
-        if (left != null) left.Text = string.Join("\n", Lines.Take(split));
-        if (right != null) right.Text = string.Join("\n", Lines.Skip(split));
+        Lines = Source?.Invoke() ?? Array.Empty<string>();
+        var split = Right != null ? (Lines.Length + 1) / 2 : Lines.Length;
+        if (Left != null) Left.Text = string.Join("\n", Lines.Take(split));
+        if (Right != null) Right.Text = string.Join("\n", Lines.Skip(split));
     }
 
     /// <summary>Both columns as one text, in reading order.</summary>

@@ -8,23 +8,23 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class DirectionPointer : Component
 {
-    public MissionManager? mGameManager;
-    public SceneObject[] enemies = Array.Empty<SceneObject>();
-    public SceneObject? currentEnemy;
+    public MissionManager? GameManager;
+    public SceneObject[] Enemies = Array.Empty<SceneObject>();
+    public SceneObject? CurrentEnemy;
 
     private ThirdPersonMotor? _motor;
 
     protected override void Start()
     {
-        enemies = Scene.FindObjectsWithTag(GameTags.enemy);
-        currentEnemy = FirstLiving();
+        Enemies = Scene.FindObjectsWithTag(GameTags.Enemy);
+        CurrentEnemy = FirstLiving();
         _motor = GetComponentInParent<ThirdPersonMotor>();
     }
 
     /// <summary>The first living enemy in list order; the search stops at an enemy whose state cannot be read.</summary>
     private SceneObject? FirstLiving()
     {
-        foreach (var e in enemies)
+        foreach (var e in Enemies)
         {
             var anim = e.GetComponent<Animator>();
             if (anim == null || !anim.IsInitialized || !anim.HasParameter("dead")) return null;
@@ -42,10 +42,10 @@ public sealed class DirectionPointer : Component
     protected override void Update()
     {
         if (_motor != null && !_motor.IsGrounded) return;
-        if (currentEnemy == null) return;
-        if (IsDead(currentEnemy)) currentEnemy = FirstLiving() ?? currentEnemy;
-        if (IsDead(currentEnemy)) return;
-        Transform.LookAt(currentEnemy.Transform.Position);
+        if (CurrentEnemy == null) return;
+        if (IsDead(CurrentEnemy)) CurrentEnemy = FirstLiving() ?? CurrentEnemy;
+        if (IsDead(CurrentEnemy)) return;
+        Transform.LookAt(CurrentEnemy.Transform.Position);
         Transform.LocalRotation = MathUtil.FromEuler(0f, Transform.LocalEulerAngles.Y, 0f);
     }
 }

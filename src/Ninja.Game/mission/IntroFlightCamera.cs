@@ -12,34 +12,34 @@ public sealed class IntroFlightCamera : Component
     public const string LevelParameter = "LEVEL";
     public const string EndTag = "KillState";
 
-    public Animator? anim;
+    public Animator? Anim;
     /// <summary>The skip button: shown during the flight, its press calls <see cref="SkipButtonClicked"/>.</summary>
-    public SceneObject? skipBtn;
-    public SceneObject? inGameGui;
-    public Camera? mainCamera;
+    public SceneObject? SkipBtn;
+    public SceneObject? InGameGui;
+    public Camera? MainCamera;
 
     /// <summary>True once the flight has handed back the ninja's camera.</summary>
     public bool Ended { get; private set; }
 
-    protected override void Awake() => anim ??= GetComponent<Animator>();
+    protected override void Awake() => Anim ??= GetComponent<Animator>();
 
     public void ShowForLevel(int levelNo, Camera? cam)
     {
-        skipBtn?.SetActive(true);
-        anim ??= GetComponent<Animator>();
-        mainCamera = cam;
+        SkipBtn?.SetActive(true);
+        Anim ??= GetComponent<Animator>();
+        MainCamera = cam;
         if (cam != null) cam.Enabled = false;
         var own = GetComponent<Camera>();
         if (own != null) own.Enabled = true;
-        anim?.SetFloat(LevelParameter, levelNo);
-        inGameGui?.SetActive(false);
+        Anim?.SetFloat(LevelParameter, levelNo);
+        InGameGui?.SetActive(false);
     }
 
     protected override void Update()
     {
-        anim ??= GetComponent<Animator>();
-        if (anim == null || !anim.IsInitialized || Ended) return;
-        if (anim.GetCurrentAnimatorStateInfo(0).IsTag(EndTag)) EndActionMode();
+        Anim ??= GetComponent<Animator>();
+        if (Anim == null || !Anim.IsInitialized || Ended) return;
+        if (Anim.GetCurrentAnimatorStateInfo(0).IsTag(EndTag)) EndActionMode();
     }
 
     public void SkipButtonClicked() => EndActionMode();
@@ -48,12 +48,12 @@ public sealed class IntroFlightCamera : Component
     {
         if (Ended) return;
         Ended = true;
-        skipBtn?.SetActive(false);
-        anim?.SetFloat(LevelParameter, 0f);
-        if (mainCamera != null) mainCamera.Enabled = true;
+        SkipBtn?.SetActive(false);
+        Anim?.SetFloat(LevelParameter, 0f);
+        if (MainCamera != null) MainCamera.Enabled = true;
         var own = GetComponent<Camera>();
         if (own != null) own.Enabled = false;
-        inGameGui?.SetActive(true);
+        InGameGui?.SetActive(true);
         Destroy(Object);
     }
 }

@@ -11,74 +11,74 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class LevelTime : Component
 {
-    public float levelTime;
-    public float minutes;
-    public float seconds;
-    public float hours;
-    public UiText? textMesh;
-    public int level;
-    public SceneObject? gameManager;
+    public float SecondsLeft;
+    public float Minutes;
+    public float Seconds;
+    public float Hours;
+    public UiText? TextMesh;
+    public int Level;
+    public SceneObject? GameManager;
 
     /// <summary>Whether the mission's time has been looked up; the tutorial enlarges it only after that.</summary>
     public bool IsSetUp { get; private set; }
 
     protected override void Awake()
     {
-        textMesh ??= GetComponent<UiText>();
+        TextMesh ??= GetComponent<UiText>();
         // A run-out clock of an earlier mission must not freeze this one.
-        this.Game().isGameOver = false;
-        setLevelTime();
+        this.Game().IsGameOver = false;
+        SetLevelTime();
         ShowText();
     }
 
     /// <summary>Free mode ("Level" 0) has no clock: nothing runs out.</summary>
-    public bool IsUntimed => level < 1;
+    public bool IsUntimed => Level < 1;
 
     public const string UntimedText = "FREE";
 
     // "Level" is only read: free mode keeps its 0, which the mission manager reads after this.
-    public void setLevelTime()
+    public void SetLevelTime()
     {
-        level = Store.GetInt(ProgressKeys.Level, 1);
-        if (Engine.GetSystem<MissionCatalog>().SecondsFor(level) is { } allowed) levelTime = allowed;
-        calculateTimeValeus();
+        Level = Store.GetInt(ProgressKeys.Level, 1);
+        if (Engine.GetSystem<MissionCatalog>().SecondsFor(Level) is { } allowed) SecondsLeft = allowed;
+        CalculateTimeValues();
         IsSetUp = true;
     }
 
     /// <summary>The tutorial's generous clock.</summary>
-    public void setVirtualInfinity() => levelTime *= 4f;
+    public void SetVirtualInfinity() => SecondsLeft *= 4f;
 
-    public void calculateTimeValeus()
+    public void CalculateTimeValues()
     {
-        minutes = levelTime / 60f;
-        hours = minutes / 60f;
-        seconds = levelTime % 60f;
+        Minutes = SecondsLeft / 60f;
+        Hours = Minutes / 60f;
+        Seconds = SecondsLeft % 60f;
     }
 
     protected override void Update()
     {
-        if (this.Game().isGameOver || IsUntimed) return;
-        if (!this.Game().isGamePaused)
+        if (this.Game().IsGameOver || IsUntimed) return;
+        if (!this.Game().IsGamePaused)
         {
-            levelTime -= Time.DeltaTime;
-            if (levelTime <= 0f)
+            SecondsLeft -= Time.DeltaTime;
+            if (SecondsLeft <= 0f)
             {
                 Store.SetString(ProgressKeys.GameOver, ProgressKeys.GameOverTimeUp);
                 Store.Flush();
-                this.Game().isGameOver = true;
+                this.Game().IsGameOver = true;
                 Log.Info("Time is up");
             }
-            calculateTimeValeus();
+            CalculateTimeValues();
             ShowText();
         }
-        this.Game().mm = (int)minutes;
-        this.Game().ss = (int)seconds;
+        this.Game().Mm = (int)Minutes;
+        this.Game().Ss = (int)Seconds;
     }
 
     /// <summary>Shows the time left now (the revive's fresh clock shows before the next frame).</summary>
     public void ShowText()
     {
-        if (textMesh != null) textMesh.Text = IsUntimed ? UntimedText : FormatSeconds(levelTime);
+        if (TextMesh != null) TextMesh.Text = IsUntimed ? UntimedText : FormatSeconds(SecondsLeft);
     }
 
     /// <summary>

@@ -9,8 +9,8 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class MissionBackKey : Component
 {
-    public MissionManager? gameManager;
-    public IntroFlightCamera? intro;
+    public MissionManager? GameManager;
+    public IntroFlightCamera? Intro;
 
     private bool _pauseAsked;
 
@@ -22,7 +22,7 @@ public sealed class MissionBackKey : Component
     // already on top at that moment toggles off.
     private void OnControl(string name)
     {
-        if (name == ControlsHelp.Pause && gameManager?.pauseScreen is { } window)
+        if (name == ControlsHelp.Pause && GameManager?.PauseScreen is { } window)
             _pauseAsked = Engine.GetSystem<UiSystem>().TopWindow?.Object == window;
     }
 
@@ -30,15 +30,15 @@ public sealed class MissionBackKey : Component
     {
         var asked = _pauseAsked;
         _pauseAsked = false;
-        if (Engine.GetSystem<InputSystem>().BackPressed && intro != null && !intro.IsDestroyed && !intro.Ended)
+        if (Engine.GetSystem<InputSystem>().BackPressed && Intro != null && !Intro.IsDestroyed && !Intro.Ended)
         {
-            intro.SkipButtonClicked();
+            Intro.SkipButtonClicked();
             return;
         }
         if (!asked) return;
-        var window = gameManager?.pauseScreen;
+        var window = GameManager?.PauseScreen;
         var screen = window?.GetComponent<ResultWindow>();
         if (window == null || screen == null || !window.ActiveSelf) return;
-        if (screen.mWindowMode == ResultWindowKind.PAUSE_WINDOW && screen.OpenedMode == ResultWindowKind.PAUSE_WINDOW) screen.onButtonClicked("btnResume");
+        if (screen.WindowMode == ResultWindowKind.PauseWindow && screen.OpenedMode == ResultWindowKind.PauseWindow) screen.OnButtonClicked("btnResume");
     }
 }

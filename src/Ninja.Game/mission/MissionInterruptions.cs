@@ -9,7 +9,7 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class MissionInterruptions : Component
 {
-    public MissionManager? gameManager;
+    public MissionManager? GameManager;
 
     /// <summary>Why the pause window last opened by itself: "focus" or "gamepad".</summary>
     public string? LastReason { get; private set; }
@@ -41,9 +41,9 @@ public sealed class MissionInterruptions : Component
 
     private void Pause(string reason)
     {
-        if (gameManager == null || gameManager.IsResultWindowOpen) return;
+        if (GameManager == null || GameManager.IsResultWindowOpen) return;
         LastReason = reason;
         Log.Info($"Paused: the {(reason == "focus" ? "window lost the focus" : "gamepad was disconnected")}.");
-        gameManager.showPauseScreen();
+        GameManager.ShowPauseScreen();
     }
 }

@@ -14,18 +14,18 @@ public sealed class MissionManager : Component
     public const float NearestEnemyRange = 8f;
 
     // Set by the scene builder.
-    public SceneObject? playerNinja;
+    public SceneObject? PlayerNinja;
     public SceneObject? LevelStartactionCamera;
     public SceneObject?[] Enemies = Array.Empty<SceneObject?>();
     public SceneObject?[] Guards = Array.Empty<SceneObject?>();
-    public int[] regionOneCompletionXP = Array.Empty<int>();
-    public SceneObject? pauseScreen;
-    public AchievementBar? _achievementBar;
-    public Component? lvlTimer;
+    public int[] RegionOneCompletionXP = Array.Empty<int>();
+    public SceneObject? PauseScreen;
+    public AchievementBar? AchievementBar;
+    public Component? LvlTimer;
 
     public int LevelNumber = 1;
-    public int prevLevelXP;
-    public bool levelCompleteCalled;
+    public int PrevLevelXP;
+    public bool LevelCompleteCalled;
 
     private NinjaHealth? _playerHealth;
 
@@ -34,13 +34,13 @@ public sealed class MissionManager : Component
         LevelNumber = Store.GetInt(ProgressKeys.Level, 1) - 1;
 
         var intro = LevelStartactionCamera?.GetComponent<IntroFlightCamera>();
-        intro?.ShowForLevel(LevelNumber + 1, playerNinja?.GetComponent<CombatController>()?.cam);
+        intro?.ShowForLevel(LevelNumber + 1, PlayerNinja?.GetComponent<CombatController>()?.Cam);
 
-        this.Game().gamePlayCount = Store.GetInt(ProgressKeys.GameCount, this.Game().gamePlayCount) + 1;
-        Store.SetInt(ProgressKeys.GameCount, this.Game().gamePlayCount);
+        this.Game().GamePlayCount = Store.GetInt(ProgressKeys.GameCount, this.Game().GamePlayCount) + 1;
+        Store.SetInt(ProgressKeys.GameCount, this.Game().GamePlayCount);
         Store.Flush();
 
-        prevLevelXP = Store.GetInt(ProgressKeys.TotalXp, 0);
+        PrevLevelXP = Store.GetInt(ProgressKeys.TotalXp, 0);
 
         foreach (var group in Enemies) group?.SetActive(false);
         foreach (var group in Guards) group?.SetActive(false);
@@ -84,13 +84,13 @@ public sealed class MissionManager : Component
 
     protected override void FixedUpdate()
     {
-        if (levelCompleteCalled) return;
+        if (LevelCompleteCalled) return;
         // Free mode ("Level" 0) is never won, and unknown missions have no groups to beat: play goes on.
         if (LevelNumber < 0 || LevelNumber >= Enemies.Length || LevelNumber >= Guards.Length) return;
-        if (!isGroupKilled(GroupAt(Enemies)) || !isGroupKilled(GroupAt(Guards))) return;
-        if (PlayerHealth == null || PlayerHealth.health <= 0f) return;
+        if (!IsGroupKilled(GroupAt(Enemies)) || !IsGroupKilled(GroupAt(Guards))) return;
+        if (PlayerHealth == null || PlayerHealth.Health <= 0f) return;
 
-        levelCompleteCalled = true;
+        LevelCompleteCalled = true;
         if (LevelNumber <= 3)
         {
             Store.SetInt(ProgressKeys.Level, LevelNumber + 2);
@@ -103,13 +103,13 @@ public sealed class MissionManager : Component
             Log.Info("Gameover " + region);
         }
 
-        if (LevelNumber >= 0 && LevelNumber < regionOneCompletionXP.Length)
-            updateBonusXp(regionOneCompletionXP[LevelNumber]);
+        if (LevelNumber >= 0 && LevelNumber < RegionOneCompletionXP.Length)
+            UpdateBonusXp(RegionOneCompletionXP[LevelNumber]);
 
-        if (_achievementBar != null && LevelNumber % 2 == 1)
+        if (AchievementBar != null && LevelNumber % 2 == 1)
         {
-            this.Game().achievementIndex = AchievementIndexFor(LevelNumber);
-            _achievementBar.Object.SetActive(true);
+            this.Game().AchievementIndex = AchievementIndexFor(LevelNumber);
+            AchievementBar.Object.SetActive(true);
         }
         else ShowCompleteScreen();
     }
@@ -120,11 +120,11 @@ public sealed class MissionManager : Component
     /// </summary>
     public static int AchievementIndexFor(int levelIndex) => levelIndex / 2 + 1;
 
-    public int currentLevelXP => Math.Max(0, totalXP - prevLevelXP);
+    public int CurrentLevelXP => Math.Max(0, TotalXP - PrevLevelXP);
 
-    public int totalXP => Store.GetInt(ProgressKeys.TotalXp, 0);
+    public int TotalXP => Store.GetInt(ProgressKeys.TotalXp, 0);
 
-    public void updateBonusXp(int xpVal)
+    public void UpdateBonusXp(int xpVal)
     {
         Store.SetInt(ProgressKeys.TotalXp, Store.GetInt(ProgressKeys.TotalXp, 0) + xpVal);
         Store.Flush();
@@ -133,75 +133,75 @@ public sealed class MissionManager : Component
     public void ShowCompleteScreen()
     {
         DesignEvent("UI_Navigation:Gameplay_Screen:LevelCompleted" + LevelNumber);
-        StartSequence(showPauseCompleteFailedScreen(ResultWindowKind.COMPLETE_WINDOW, 1.5f));
+        StartSequence(ShowPauseCompleteFailedScreen(ResultWindowKind.CompleteWindow, 1.5f));
     }
 
-    public void continueToFailedScreen()
+    public void ContinueToFailedScreen()
     {
         DesignEvent("UI_Navigation:Gameplay_Screen:LevelFailed" + LevelNumber);
-        StartSequence(showPauseCompleteFailedScreen(ResultWindowKind.FAILED_WINDOW, 0f));
+        StartSequence(ShowPauseCompleteFailedScreen(ResultWindowKind.FailedWindow, 0f));
     }
 
-    public void showPauseScreen()
+    public void ShowPauseScreen()
     {
         // A pause asked while a result window is open (a bound key) would turn it into a pause window and stall it.
         if (IsResultWindowOpen) return;
-        this.Game().isGamePaused = true;
-        StartSequence(showPauseCompleteFailedScreen(ResultWindowKind.PAUSE_WINDOW, 0f));
-        Log.Debug("Pause Screeen is True" + (this.Game().isGamePaused ? "True" : "False"));
+        this.Game().IsGamePaused = true;
+        StartSequence(ShowPauseCompleteFailedScreen(ResultWindowKind.PauseWindow, 0f));
+        Log.Debug("Pause Screeen is True" + (this.Game().IsGamePaused ? "True" : "False"));
         Time.TimeScale = 0f;
     }
 
     /// <summary>The result window is on screen in any mode.</summary>
-    public bool IsResultWindowOpen => pauseScreen != null && pauseScreen.ActiveSelf;
+    public bool IsResultWindowOpen => PauseScreen != null && PauseScreen.ActiveSelf;
 
-    public IEnumerator showPauseCompleteFailedScreen(ResultWindowKind mode, float sec)
+    public IEnumerator ShowPauseCompleteFailedScreen(ResultWindowKind mode, float sec)
     {
         // A wait of 0 scaled seconds still ends while the time scale is 0.
         yield return Wait.Seconds(sec);
-        if (mode == ResultWindowKind.PAUSE_WINDOW) Time.TimeScale = 0f;
+        if (mode == ResultWindowKind.PauseWindow) Time.TimeScale = 0f;
         Log.Debug("yaha");
-        var window = pauseScreen?.GetComponent<ResultWindow>();
-        if (window != null) window.mWindowMode = mode;
-        pauseScreen?.SetActive(true);
+        var window = PauseScreen?.GetComponent<ResultWindow>();
+        if (window != null) window.WindowMode = mode;
+        PauseScreen?.SetActive(true);
     }
 
     private void DesignEvent(string name) => Engine.GetSystem<Services>().Analytics.DesignEvent(name);
 
     // Asked on every fixed step: stops at the first living enemy instead of listing the whole group.
-    public bool isGroupKilled(SceneObject? parrent)
+    public bool IsGroupKilled(SceneObject? parrent)
     {
         foreach (var enemy in EachEnemyOf(parrent))
-            if (!enemy.isDead()) return false;
+            if (!enemy.IsDead()) return false;
         return true;
     }
 
-    public int getNumberOfKilled(SceneObject? parrent)
+    public int GetNumberOfKilled(SceneObject? parrent)
     {
         var dead = 0;
         foreach (var enemy in EachEnemyOf(parrent))
-            if (enemy.isDead()) dead++;
+            if (enemy.IsDead()) dead++;
         return dead;
     }
 
-    public int noOfGuardsKilled() => GroupsInPlay(Guards).Sum(getNumberOfKilled);
+    public int NoOfGuardsKilled() => GroupsInPlay(Guards).Sum(GetNumberOfKilled);
 
-    public int noOfEnemiesKilled() => GroupsInPlay(Enemies).Sum(getNumberOfKilled);
+    public int NoOfEnemiesKilled() => GroupsInPlay(Enemies).Sum(GetNumberOfKilled);
 
-    public List<GuardBrain> getAllLivingEnemies()
+    public List<GuardBrain> GetAllLivingEnemies()
     {
         var living = new List<GuardBrain>();
         foreach (var group in GroupsInPlay(Enemies))
-            foreach (var enemy in EachEnemyOf(group)) if (!enemy.isDead()) living.Add(enemy);
+            foreach (var enemy in EachEnemyOf(group)) if (!enemy.IsDead()) living.Add(enemy);
         foreach (var group in GroupsInPlay(Guards))
-            foreach (var enemy in EachEnemyOf(group)) if (!enemy.isDead()) living.Add(enemy);
+            foreach (var enemy in EachEnemyOf(group)) if (!enemy.IsDead()) living.Add(enemy);
         return living;
     }
 
     /// <summary>The first living enemy in list order within range, not the closest one.</summary>
-    public Transform? getNearestEnemy(Transform player)
+    public Transform? GetNearestEnemy(Transform player)
     {
-        foreach (var enemy in getAllLivingEnemies())
+        foreach (var enemy in GetAllLivingEnemies())
             if (Vector3.Distance(enemy.Transform.Position, player.Position) < NearestEnemyRange)
                 return enemy.Transform;
         return null;
@@ -227,5 +227,5 @@ public sealed class MissionManager : Component
     private SceneObject? GroupAt(SceneObject?[] groups) =>
         LevelNumber >= 0 && LevelNumber < groups.Length ? groups[LevelNumber] : null;
 
-    private NinjaHealth? PlayerHealth => _playerHealth ??= playerNinja?.GetComponent<NinjaHealth>();
+    private NinjaHealth? PlayerHealth => _playerHealth ??= PlayerNinja?.GetComponent<NinjaHealth>();
 }

@@ -10,33 +10,33 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class MissionMusic : Component
 {
-    public AudioSource? calm;
-    public AudioSource? tense;
-    public LastPlayerSighting? lastPlayerSighting;
+    public AudioSource? Calm;
+    public AudioSource? Tense;
+    public LastPlayerSighting? LastPlayerSighting;
     /// <summary>Seconds for the tense layer to come in fully, and to leave again.</summary>
-    public float tenseRise = 1.5f, tenseFall = 4f;
+    public float TenseRise = 1.5f, TenseFall = 4f;
     /// <summary>Seconds to fade out for a pause and back in after it.</summary>
-    public float pauseFade = 0.3f;
+    public float PauseFade = 0.3f;
 
     /// <summary>0 calm to 1 tense, as heard now.</summary>
     public float Tension { get; private set; }
     private float _presence = 1f;
 
     public bool SightingIsCurrent =>
-        lastPlayerSighting != null && lastPlayerSighting.position != lastPlayerSighting.resetPosition;
+        LastPlayerSighting != null && LastPlayerSighting.Position != LastPlayerSighting.ResetPosition;
 
     protected override void OnEnable()
     {
-        lastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<LastPlayerSighting>();
+        LastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<LastPlayerSighting>();
         Apply();
-        calm?.Play();
-        tense?.Play();
+        Calm?.Play();
+        Tense?.Play();
     }
 
     protected override void OnDisable()
     {
-        calm?.Stop();
-        tense?.Stop();
+        Calm?.Stop();
+        Tense?.Stop();
     }
 
     protected override void Update()
@@ -44,18 +44,18 @@ public sealed class MissionMusic : Component
         // Real time: the pause stops the scaled clock, and the fades must still run.
         var dt = Time.UnscaledDeltaTime;
         var target = SightingIsCurrent ? 1f : 0f;
-        var rate = target > Tension ? 1f / tenseRise : 1f / tenseFall;
+        var rate = target > Tension ? 1f / TenseRise : 1f / TenseFall;
         Tension = MoveTowards(Tension, target, rate * dt);
         var heard = Time.TimeScale > 0f ? 1f : 0f;
-        _presence = MoveTowards(_presence, heard, dt / pauseFade);
+        _presence = MoveTowards(_presence, heard, dt / PauseFade);
         Apply();
     }
 
     private void Apply()
     {
         // The calm layer steps back a little under the tense one, so the sum stays level.
-        if (calm != null) calm.Volume = _presence * (1f - 0.35f * Tension);
-        if (tense != null) tense.Volume = _presence * Tension;
+        if (Calm != null) Calm.Volume = _presence * (1f - 0.35f * Tension);
+        if (Tense != null) Tense.Volume = _presence * Tension;
     }
 
     private static float MoveTowards(float value, float target, float step) =>

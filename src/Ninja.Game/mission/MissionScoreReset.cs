@@ -5,7 +5,7 @@ namespace Ninja.Game;
 /// <summary>Starts each mission's score at 0 in the store.</summary>
 public sealed class MissionScoreReset : Component
 {
-    public int score;
+    public int Score;
 
     protected override void Start()
     {

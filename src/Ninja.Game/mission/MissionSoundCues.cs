@@ -11,44 +11,44 @@ public sealed class MissionSoundCues : Component
 {
     public const float LastSecondsAt = 30f;
 
-    public AudioClip? spottedClip;
-    public AudioClip? gaugeFullClip;
-    public AudioClip? lastSecondsClip;
-    public LastPlayerSighting? lastPlayerSighting;
-    public PowerGauge? gauge;
-    public LevelTime? timer;
+    public AudioClip? SpottedClip;
+    public AudioClip? GaugeFullClip;
+    public AudioClip? LastSecondsClip;
+    public LastPlayerSighting? LastPlayerSighting;
+    public PowerGauge? Gauge;
+    public LevelTime? Timer;
     /// <summary>Real seconds before a new sighting stings again.</summary>
-    public float spottedRepeat = 4f;
+    public float SpottedRepeat = 4f;
 
     private bool _wasSighted, _wasFull, _wasLate;
     private double _lastSting = double.NegativeInfinity;
 
     protected override void Start()
     {
-        lastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<LastPlayerSighting>();
-        gauge ??= Scene.FindObjectOfType<PowerGauge>(includeInactive: true);
-        timer ??= Scene.FindObjectOfType<LevelTime>(includeInactive: true);
-        _wasFull = gauge is { IsFull: true };
-        _wasLate = timer != null && timer.levelTime <= LastSecondsAt;
+        LastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<LastPlayerSighting>();
+        Gauge ??= Scene.FindObjectOfType<PowerGauge>(includeInactive: true);
+        Timer ??= Scene.FindObjectOfType<LevelTime>(includeInactive: true);
+        _wasFull = Gauge is { IsFull: true };
+        _wasLate = Timer != null && Timer.SecondsLeft <= LastSecondsAt;
     }
 
     protected override void Update()
     {
-        var sighted = lastPlayerSighting != null && lastPlayerSighting.position != lastPlayerSighting.resetPosition;
-        if (sighted && !_wasSighted && Time.RealtimeSinceStartup - _lastSting >= spottedRepeat)
+        var sighted = LastPlayerSighting != null && LastPlayerSighting.Position != LastPlayerSighting.ResetPosition;
+        if (sighted && !_wasSighted && Time.RealtimeSinceStartup - _lastSting >= SpottedRepeat)
         {
             _lastSting = Time.RealtimeSinceStartup;
-            Play(spottedClip);
+            Play(SpottedClip);
         }
         _wasSighted = sighted;
 
-        var full = gauge is { IsFull: true };
-        if (full && !_wasFull) Play(gaugeFullClip);
+        var full = Gauge is { IsFull: true };
+        if (full && !_wasFull) Play(GaugeFullClip);
         _wasFull = full;
 
-        var late = timer != null && timer.levelTime <= LastSecondsAt && timer.levelTime > 0f;
-        if (late && !_wasLate && !this.Game().isGameOver) Play(lastSecondsClip);
-        _wasLate = late || (timer != null && timer.levelTime <= 0f);
+        var late = Timer != null && Timer.SecondsLeft <= LastSecondsAt && Timer.SecondsLeft > 0f;
+        if (late && !_wasLate && !this.Game().IsGameOver) Play(LastSecondsClip);
+        _wasLate = late || (Timer != null && Timer.SecondsLeft <= 0f);
     }
 
     private void Play(AudioClip? clip) => Engine.GetSystem<AudioSystem>().PlayOneShot(clip, 0.8f);

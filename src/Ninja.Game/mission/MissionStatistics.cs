@@ -10,8 +10,8 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class MissionStatistics : Component
 {
-    public MissionManager? manager;
-    public ReviveDlg? revive;
+    public MissionManager? Manager;
+    public ReviveDlg? Revive;
 
     private NinjaHealth? _health;
     private GuardBrain[] _enemies = Array.Empty<GuardBrain>();
@@ -27,9 +27,9 @@ public sealed class MissionStatistics : Component
     public int FinishingMoves { get; private set; }
     public int ArrowsUsed { get; private set; }
     public int ShurikensUsed { get; private set; }
-    public int Revives => revive?.revivesUsed ?? 0;
+    public int Revives => Revive?.RevivesUsed ?? 0;
     public int Enemies => _enemies.Length;
-    public int Kills => _enemies.Count(e => e.isDead());
+    public int Kills => _enemies.Count(e => e.IsDead());
     public int TimesSpotted => _awareness.Sum(a => a?.TimesSpotted ?? 0);
     public int Rank => RunRank.Of(TimesSpotted);
     /// <summary>The mission has been won and its records kept.</summary>
@@ -37,14 +37,14 @@ public sealed class MissionStatistics : Component
     /// <summary>What the win broke; nothing before it.</summary>
     public MissionRecords.Broken RecordsBroken { get; private set; }
 
-    public int Mission => (manager?.LevelNumber ?? 0) + 1;
+    public int Mission => (Manager?.LevelNumber ?? 0) + 1;
 
     protected override void Start()
     {
-        manager ??= GetComponent<MissionManager>();
-        if (manager == null) return;
-        revive ??= manager.pauseScreen?.GetComponent<ResultWindow>()?.reviveDialog?.GetComponent<ReviveDlg>();
-        _health = manager.playerNinja?.GetComponent<NinjaHealth>();
+        Manager ??= GetComponent<MissionManager>();
+        if (Manager == null) return;
+        Revive ??= Manager.PauseScreen?.GetComponent<ResultWindow>()?.ReviveDialog?.GetComponent<ReviveDlg>();
+        _health = Manager.PlayerNinja?.GetComponent<NinjaHealth>();
         if (_health != null)
         {
             _health.HitTaken += power => DamageTaken += power;
@@ -52,12 +52,12 @@ public sealed class MissionStatistics : Component
         }
         TrackNewEnemies();
         _arrowsLeft = GameConstants.GetPendingArrows(Store);
-        _starsLeft = GameConstants.GetPendingShurrikens(Store);
+        _starsLeft = GameConstants.GetPendingShurikens(Store);
     }
 
     protected override void Update()
     {
-        if (manager == null || Won) return;
+        if (Manager == null || Won) return;
         TrackNewEnemies();
         if (IsPlaying()) Seconds += Time.DeltaTime;
         CountAmmunition();
@@ -68,7 +68,7 @@ public sealed class MissionStatistics : Component
             if (finishing && !_finishing[i]) FinishingMoves++;
             _finishing[i] = finishing;
         }
-        if (!manager.levelCompleteCalled) return;
+        if (!Manager.LevelCompleteCalled) return;
         Won = true;
         if (Mission >= 1 && Mission <= GamePlayContext.MissionCount)
             RecordsBroken = MissionRecords.Record(Store, Mission, Seconds, TimesSpotted);
@@ -76,16 +76,16 @@ public sealed class MissionStatistics : Component
 
     private bool IsPlaying()
     {
-        if (this.Game().isGamePaused || manager!.IsResultWindowOpen) return false;
-        if (_health != null && _health.health <= 0f) return false;
-        var intro = manager.LevelStartactionCamera?.GetComponent<IntroFlightCamera>();
+        if (this.Game().IsGamePaused || Manager!.IsResultWindowOpen) return false;
+        if (_health != null && _health.Health <= 0f) return false;
+        var intro = Manager.LevelStartactionCamera?.GetComponent<IntroFlightCamera>();
         return intro == null || intro.Ended;
     }
 
     // An enemy that joins later (the tutorial's guard steps out when its step comes) counts too.
     private void TrackNewEnemies()
     {
-        var living = manager!.getAllLivingEnemies();
+        var living = Manager!.GetAllLivingEnemies();
         if (living.All(e => Array.IndexOf(_enemies, e) >= 0)) return;
         _enemies = _enemies.Concat(living.Where(e => Array.IndexOf(_enemies, e) < 0)).ToArray();
         _animators = _enemies.Select(e => e.GetComponent<Animator>()).ToArray();
@@ -97,7 +97,7 @@ public sealed class MissionStatistics : Component
     private void CountAmmunition()
     {
         var arrows = GameConstants.GetPendingArrows(Store);
-        var stars = GameConstants.GetPendingShurrikens(Store);
+        var stars = GameConstants.GetPendingShurikens(Store);
         if (arrows < _arrowsLeft) ArrowsUsed += _arrowsLeft - arrows;
         if (stars < _starsLeft) ShurikensUsed += _starsLeft - stars;
         _arrowsLeft = arrows;
@@ -111,5 +111,5 @@ public sealed class MissionStatistics : Component
         $"stats: time {Seconds:0.0} s, kills {Kills} of {Enemies}, spotted {TimesSpotted}, damage taken {DamageTaken:0}, blocked {BlowsBlocked}, finishing moves {FinishingMoves}, arrows {ArrowsUsed}, shurikens {ShurikensUsed}, revives {Revives}, rank {RunRank.NameOf(Rank)}, health left {HealthLeft:0}");
 
     /// <summary>The ninja's health at the end (or now).</summary>
-    public float HealthLeft => MathF.Max(0f, _health?.health ?? 0f);
+    public float HealthLeft => MathF.Max(0f, _health?.Health ?? 0f);
 }

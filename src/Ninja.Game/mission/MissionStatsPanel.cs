@@ -6,40 +6,40 @@ namespace Ninja.Game;
 /// <summary>
 /// The run's statistics, rank and records in small type on the complete and failed windows, where
 /// the pause window keeps its controls list; "NEW RECORD" when a win broke one. Filled each time the
-/// window opens. Sits on an always-active holder inside the window; <see cref="content"/> is shown or hidden.
+/// window opens. Sits on an always-active holder inside the window; <see cref="Content"/> is shown or hidden.
 /// </summary>
 public sealed class MissionStatsPanel : Component
 {
-    public ResultWindow? window;
-    public MissionStatistics? statistics;
-    public SceneObject? content;
-    public UiText? time, kills, spotted, damage, blocked, finishers, ammunition, revives;
-    public UiText? rank, rankNote, records;
-    public SceneObject? newRecord;
+    public ResultWindow? Window;
+    public MissionStatistics? Statistics;
+    public SceneObject? Content;
+    public UiText? TimeText, Kills, Spotted, Damage, Blocked, Finishers, Ammunition, Revives;
+    public UiText? Rank, RankNote, Records;
+    public SceneObject? NewRecord;
 
     protected override void OnEnable()
     {
-        var mode = window?.mWindowMode ?? ResultWindowKind.PAUSE_WINDOW;
-        var shown = mode != ResultWindowKind.PAUSE_WINDOW && statistics != null;
-        content?.SetActive(shown);
-        if (shown) Fill(statistics!, mode == ResultWindowKind.COMPLETE_WINDOW);
+        var mode = Window?.WindowMode ?? ResultWindowKind.PauseWindow;
+        var shown = mode != ResultWindowKind.PauseWindow && Statistics != null;
+        Content?.SetActive(shown);
+        if (shown) Fill(Statistics!, mode == ResultWindowKind.CompleteWindow);
     }
 
     private void Fill(MissionStatistics s, bool won)
     {
-        Set(time, Seconds(s.Seconds));
-        Set(kills, Number(s.Kills) + " of " + Number(s.Enemies));
-        Set(spotted, Number(s.TimesSpotted));
-        Set(damage, Number((int)MathF.Round(s.DamageTaken)));
-        Set(blocked, Number(s.BlowsBlocked));
-        Set(finishers, Number(s.FinishingMoves));
-        Set(ammunition, Number(s.ArrowsUsed) + " / " + Number(s.ShurikensUsed));
-        Set(revives, Number(s.Revives));
-        Set(rank, RunRank.NameOf(s.Rank).ToUpperInvariant());
-        Set(rankNote, RunRank.Notes[s.Rank]);
-        newRecord?.SetActive(won && s.Won && s.RecordsBroken.Any);
+        Set(TimeText, Seconds(s.Seconds));
+        Set(Kills, Number(s.Kills) + " of " + Number(s.Enemies));
+        Set(Spotted, Number(s.TimesSpotted));
+        Set(Damage, Number((int)MathF.Round(s.DamageTaken)));
+        Set(Blocked, Number(s.BlowsBlocked));
+        Set(Finishers, Number(s.FinishingMoves));
+        Set(Ammunition, Number(s.ArrowsUsed) + " / " + Number(s.ShurikensUsed));
+        Set(Revives, Number(s.Revives));
+        Set(Rank, RunRank.NameOf(s.Rank).ToUpperInvariant());
+        Set(RankNote, RunRank.Notes[s.Rank]);
+        NewRecord?.SetActive(won && s.Won && s.RecordsBroken.Any);
         var best = MissionRecords.Read(Store, s.Mission);
-        Set(records, best.BestSeconds == null ? "No record yet: win the mission to set one."
+        Set(Records, best.BestSeconds == null ? "No record yet: win the mission to set one."
             : "BEST  " + Seconds(best.BestSeconds.Value) + "   ·   FEWEST SPOTTED  " + (best.FewestSpotted is { } f ? Number(f) : "–")
               + "   ·   BEST RANK  " + (best.BestRank is { } r ? RunRank.NameOf(r) : "–"));
     }

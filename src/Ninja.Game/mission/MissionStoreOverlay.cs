@@ -8,13 +8,13 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class MissionStoreOverlay : Component
 {
-    public SceneObject? GUI_2d;
+    public SceneObject? Gui2d;
     public SceneObject? MiniMapObject;
 
     protected override void OnEnable()
     {
         this.Game().StoreCallbackLevelName = GameScenes.Gameplay;
-        GUI_2d?.SetActive(false);
+        Gui2d?.SetActive(false);
         MiniMapObject?.SetActive(false);
     }
 
@@ -23,7 +23,7 @@ public sealed class MissionStoreOverlay : Component
         if (this.Game().StoreCallbackLevelName != GameScenes.Gameplay) return;
         MiniMapObject?.SetActive(true);
         // Opened from the pause window, the mission stays paused under it.
-        if (!this.Game().isGamePaused) Time.TimeScale = 1f;
-        GUI_2d?.SetActive(true);
+        if (!this.Game().IsGamePaused) Time.TimeScale = 1f;
+        Gui2d?.SetActive(true);
     }
 }

@@ -12,13 +12,13 @@ public sealed class NinjaAreaHandler : Component, ITriggerHandler
     public const float ShowDistance = 5f;
 
     public SceneObject? PlayerNinja, EnemyNinja, EnemyHealth, PlayerHealth, EnemyHealthbg, PlayerHealthbg, AttackButton;
-    public Transform? mainCamera;
+    public Transform? MainCamera;
 
     private EnemyNinjaHealth? _enemyHealth;
 
     protected override void Start()
     {
-        mainCamera ??= Scene.FindWithTag(Camera.MainCameraTag)?.Transform;
+        MainCamera ??= Scene.FindWithTag(Camera.MainCameraTag)?.Transform;
         PlayerNinja ??= Scene.FindWithTag(NinjaBuilder.Tag);
         _enemyHealth = EnemyNinja?.GetComponent<EnemyNinjaHealth>();
     }
@@ -33,10 +33,10 @@ public sealed class NinjaAreaHandler : Component, ITriggerHandler
             return;
         }
         if (Vector3.Distance(PlayerNinja.Transform.Position, Transform.Position) >= ShowDistance) return;
-        if (mainCamera != null)
+        if (MainCamera != null)
         {
-            EnemyHealth?.Transform.LookAt(mainCamera.Position);
-            EnemyHealthbg?.Transform.LookAt(mainCamera.Position);
+            EnemyHealth?.Transform.LookAt(MainCamera.Position);
+            EnemyHealthbg?.Transform.LookAt(MainCamera.Position);
         }
         SetShown(true);
         if (EnemyNinja != null) FaceOnTheGround(EnemyNinja.Transform, PlayerNinja.Transform.Position);

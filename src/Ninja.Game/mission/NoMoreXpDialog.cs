@@ -9,15 +9,15 @@ namespace Ninja.Game;
 public sealed class NoMoreXpDialog : Component
 {
     public SceneObject? StoreSceneObject;
-    public float oldTimeScale = 1f;
+    public float OldTimeScale = 1f;
 
     protected override void OnEnable()
     {
-        oldTimeScale = Time.TimeScale;
+        OldTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
     }
 
-    public void onButtonClick(string btnName)
+    public void OnButtonClick(string btnName)
     {
         switch (btnName)
         {
@@ -27,7 +27,7 @@ public sealed class NoMoreXpDialog : Component
                 break;
             case "btnDismiss":
                 Object.SetActive(false);
-                Time.TimeScale = oldTimeScale;
+                Time.TimeScale = OldTimeScale;
                 break;
         }
     }

@@ -13,19 +13,19 @@ public sealed class NoiseRing : Component
     /// <summary>Width of the band, in units.</summary>
     public const float Band = 0.12f;
 
-    public MeshRenderer? ring;
+    public MeshRenderer? Ring;
 
     private (GuardSight Sight, GuardBrain? Brain)[] _listeners = Array.Empty<(GuardSight, GuardBrain?)>();
     private float _builtRadius = -1f;
 
-    public bool Shown => ring != null && ring.Object.ActiveSelf;
+    public bool Shown => Ring != null && Ring.Object.ActiveSelf;
     public float Radius => _builtRadius;
 
     protected override void Start() => FindListeners();
 
     // The mission's groups are active by the first frame; guards are never added later.
     private void FindListeners() =>
-        _listeners = Scene.FindObjectsWithTag(GameTags.enemy)
+        _listeners = Scene.FindObjectsWithTag(GameTags.Enemy)
             .Select(o => o.GetComponent<GuardSight>())
             .Where(s => s != null && !s.IsGunGuard)
             .Select(s => (s!, s!.GetComponent<GuardBrain>()))
@@ -34,26 +34,26 @@ public sealed class NoiseRing : Component
     // Before the guards' senses in the frame, and before the animation moves on: the ninja's state as they hear it.
     protected override void Update()
     {
-        if (ring == null) return;
+        if (Ring == null) return;
         var radius = 0f;
         GuardSight? any = null;
         foreach (var (s, brain) in _listeners)
         {
-            if (!GuardHearing.Listens(s) || brain != null && brain.isDead()) continue;
+            if (!GuardHearing.Listens(s) || brain != null && brain.IsDead()) continue;
             any ??= s;
-            radius = MathF.Max(radius, s.col!.Radius);
+            radius = MathF.Max(radius, s.Col!.Radius);
         }
         var shown = any != null && GuardHearing.NinjaAudible(any);
-        ring.Object.SetActive(shown);
+        Ring.Object.SetActive(shown);
         if (!shown) return;
-        ring.Material.Color = AwarenessColors.NoiseRing;
+        Ring.Material.Color = AwarenessColors.NoiseRing;
         if (radius != _builtRadius) Build(radius);
     }
 
     private void Build(float radius)
     {
         _builtRadius = radius;
-        var mesh = ring!.Mesh ??= new MeshData();
+        var mesh = Ring!.Mesh ??= new MeshData();
         var vertices = new Vector3[2 * Segments];
         // Both windings, so the band shows whichever way the renderer culls.
         var indices = new int[12 * Segments];
@@ -89,7 +89,7 @@ public sealed class NoiseRing : Component
         r.Material = new Material(AwarenessColors.NoiseRing) { Transparent = true, Unlit = true, Name = "NoiseRing" };
         r.CastsShadow = false;
         var noise = ninja.AddComponent<NoiseRing>();
-        noise.ring = r;
+        noise.Ring = r;
         holder.SetActive(false);
         return noise;
     }

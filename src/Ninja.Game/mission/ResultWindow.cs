@@ -7,7 +7,7 @@ namespace Ninja.Game;
 
 /// <summary>
 /// The result window of the gameplay scene, in three modes: pause, mission complete and mission
-/// failed. Inactive until the mission play manager sets <see cref="mWindowMode"/> and activates
+/// failed. Inactive until the mission play manager sets <see cref="WindowMode"/> and activates
 /// it; everything it shows is filled in on each activation.
 /// </summary>
 public sealed class ResultWindow : Component
@@ -15,41 +15,41 @@ public sealed class ResultWindow : Component
     /// <summary>Seconds of real time the loading picture shows before the next scene loads.</summary>
     public const float SceneChangeDelay = 5f;
 
-    public SceneObject? miniMapObject;
-    public UiImage? windowTitle;
-    public UiSprite? titlePause, titleCompleted, titleFailed;
+    public SceneObject? MiniMapObject;
+    public UiImage? WindowTitle;
+    public UiSprite? TitlePause, TitleCompleted, TitleFailed;
     /// <summary>The title as words over the title picture.</summary>
-    public UiText? windowTitleText;
-    public UiImage? enemyPicture;
-    public UiSprite?[] enemyPicturesColor = Array.Empty<UiSprite?>();
-    public UiSprite?[] enemyPicturesBW = Array.Empty<UiSprite?>();
-    public SceneObject? enemyPictureCross;
-    public UiText? enemyName;
-    public UiImage? quoteText;
-    public UiSprite?[] txtPausedQuote = Array.Empty<UiSprite?>();
-    public UiSprite?[] txtCompletedQuote = Array.Empty<UiSprite?>();
-    public UiSprite?[] txtFailedQuote = Array.Empty<UiSprite?>();
+    public UiText? WindowTitleText;
+    public UiImage? EnemyPicture;
+    public UiSprite?[] EnemyPicturesColor = Array.Empty<UiSprite?>();
+    public UiSprite?[] EnemyPicturesBW = Array.Empty<UiSprite?>();
+    public SceneObject? EnemyPictureCross;
+    public UiText? EnemyName;
+    public UiImage? QuoteText;
+    public UiSprite?[] TxtPausedQuote = Array.Empty<UiSprite?>();
+    public UiSprite?[] TxtCompletedQuote = Array.Empty<UiSprite?>();
+    public UiSprite?[] TxtFailedQuote = Array.Empty<UiSprite?>();
     /// <summary>The quote as words, beside or instead of the quote pictures.</summary>
-    public UiText? quoteLabel;
-    public UiText? timeLapsedValue;
-    public UiText? xpValTotal, xpEarnedValue, guardsKilledValue, majorTargetsKilledValue;
-    public SceneObject? btnMenu, btnRestart, btnResume, btnNext;
-    /// <summary>Opens <see cref="settingsOverlay"/>; shown in the pause window only.</summary>
-    public SceneObject? btnSettings;
+    public UiText? QuoteLabel;
+    public UiText? TimeLapsedValue;
+    public UiText? XpValTotal, XpEarnedValue, GuardsKilledValue, MajorTargetsKilledValue;
+    public SceneObject? BtnMenu, BtnRestart, BtnResume, BtnNext;
+    /// <summary>Opens <see cref="SettingsOverlay"/>; shown in the pause window only.</summary>
+    public SceneObject? BtnSettings;
     /// <summary>The settings screen over the window, in the gameplay scene.</summary>
-    public SceneObject? settingsOverlay;
-    public SceneObject? rateUsDlg;
+    public SceneObject? SettingsOverlay;
+    public SceneObject? RateUsDlg;
     public SceneObject? StoreSceneObject;
-    public SceneObject? loading;
+    public SceneObject? Loading;
     /// <summary>Opened over the failed window: a second chance before the player chooses.</summary>
-    public SceneObject? reviveDialog;
-    public MissionManager? gameManager;
+    public SceneObject? ReviveDialog;
+    public MissionManager? GameManager;
     /// <summary>Holds the controls list (its help text keeps itself up to date); shown in the pause window only.</summary>
-    public SceneObject? controlsPanel;
+    public SceneObject? ControlsPanel;
 
-    public ResultWindowKind mWindowMode = ResultWindowKind.PAUSE_WINDOW;
-    public int levelNumber;
-    public AudioSource? buttonClickSoundObject;
+    public ResultWindowKind WindowMode = ResultWindowKind.PauseWindow;
+    public int LevelNumber;
+    public AudioSource? ButtonClickSoundObject;
 
     public static readonly string[] TitleWords = { "PAUSED", "MISSION COMPLETE", "MISSION FAILED" };
 
@@ -64,82 +64,82 @@ public sealed class ResultWindow : Component
     // The window is inactive when the scene starts; its builder sets the time scale back to 1 then.
     protected override void Awake()
     {
-        buttonClickSoundObject ??= Scene.Find("ButtonClickSoundObject")?.GetComponent<AudioSource>();
+        ButtonClickSoundObject ??= Scene.Find("ButtonClickSoundObject")?.GetComponent<AudioSource>();
     }
 
     private (Vector2 Rect, Vector3 Local)? _restartPlace;
 
     protected override void OnEnable()
     {
-        OpenedMode = mWindowMode;
+        OpenedMode = WindowMode;
         PlaceRestart();
-        Log.Info("Result window opened: " + mWindowMode);
-        miniMapObject?.SetActive(false);
+        Log.Info("Result window opened: " + WindowMode);
+        MiniMapObject?.SetActive(false);
         var manager = Manager;
-        levelNumber = Math.Max(1, (manager?.LevelNumber ?? 0) + 1);
-        var index = levelNumber - 1;
+        LevelNumber = Math.Max(1, (manager?.LevelNumber ?? 0) + 1);
+        var index = LevelNumber - 1;
 
-        if (xpValTotal != null) xpValTotal.Text = Number(manager?.totalXP ?? Store.GetInt(ProgressKeys.TotalXp, 0));
-        var level = Engine.GetSystem<MissionCatalog>().Level(levelNumber);
-        if (enemyName != null) enemyName.Text = level?.TargetName ?? "";
-        if (timeLapsedValue != null)
-            timeLapsedValue.Text = LevelTime.FormatSeconds(this.Game().mm * 60f + this.Game().ss);
-        if (xpEarnedValue != null) xpEarnedValue.Text = Number(manager?.currentLevelXP ?? 0);
-        if (guardsKilledValue != null) guardsKilledValue.Text = Number(manager?.noOfGuardsKilled() ?? 0);
-        if (majorTargetsKilledValue != null) majorTargetsKilledValue.Text = Number(manager?.noOfEnemiesKilled() ?? 0);
+        if (XpValTotal != null) XpValTotal.Text = Number(manager?.TotalXP ?? Store.GetInt(ProgressKeys.TotalXp, 0));
+        var level = Engine.GetSystem<MissionCatalog>().Level(LevelNumber);
+        if (EnemyName != null) EnemyName.Text = level?.TargetName ?? "";
+        if (TimeLapsedValue != null)
+            TimeLapsedValue.Text = LevelTime.FormatSeconds(this.Game().Mm * 60f + this.Game().Ss);
+        if (XpEarnedValue != null) XpEarnedValue.Text = Number(manager?.CurrentLevelXP ?? 0);
+        if (GuardsKilledValue != null) GuardsKilledValue.Text = Number(manager?.NoOfGuardsKilled() ?? 0);
+        if (MajorTargetsKilledValue != null) MajorTargetsKilledValue.Text = Number(manager?.NoOfEnemiesKilled() ?? 0);
 
         var ads = Engine.GetSystem<Services>().Ads;
-        var timeRow = timeLapsedValue?.Object.Parent;
-        switch (mWindowMode)
+        var timeRow = TimeLapsedValue?.Object.Parent;
+        switch (WindowMode)
         {
-            case ResultWindowKind.PAUSE_WINDOW:
+            case ResultWindowKind.PauseWindow:
                 ads.ShowInterstitial(2);
-                SetTitle(titlePause, 0);
-                SetPicture(At(enemyPicturesColor, index), crossed: false);
-                SetQuote(At(txtPausedQuote, index), level?.PausedQuote);
+                SetTitle(TitlePause, 0);
+                SetPicture(At(EnemyPicturesColor, index), crossed: false);
+                SetQuote(At(TxtPausedQuote, index), level?.PausedQuote);
                 timeRow?.SetActive(true);
-                btnMenu?.SetActive(true);
-                btnRestart?.SetActive(true);
-                btnResume?.SetActive(true);
-                btnNext?.SetActive(false);
-                btnSettings?.SetActive(true);
-                this.Game().isGamePaused = true;
+                BtnMenu?.SetActive(true);
+                BtnRestart?.SetActive(true);
+                BtnResume?.SetActive(true);
+                BtnNext?.SetActive(false);
+                BtnSettings?.SetActive(true);
+                this.Game().IsGamePaused = true;
                 ShowControls();
                 break;
-            case ResultWindowKind.COMPLETE_WINDOW:
-                controlsPanel?.SetActive(false);
-                btnSettings?.SetActive(false);
+            case ResultWindowKind.CompleteWindow:
+                ControlsPanel?.SetActive(false);
+                BtnSettings?.SetActive(false);
                 ads.ShowInterstitial(3);
-                SetTitle(titleCompleted, 1);
-                SetPicture(At(enemyPicturesBW, index), crossed: true);
-                SetQuote(At(txtCompletedQuote, index), level?.CompletedQuote);
+                SetTitle(TitleCompleted, 1);
+                SetPicture(At(EnemyPicturesBW, index), crossed: true);
+                SetQuote(At(TxtCompletedQuote, index), level?.CompletedQuote);
                 timeRow?.SetActive(false);
-                btnMenu?.SetActive(true);
-                btnRestart?.SetActive(true);
-                btnResume?.SetActive(false);
-                if (Store.GetInt(ProgressKeys.Level, 0) <= 4) btnNext?.SetActive(true);
-                showRateUsDlg();
+                BtnMenu?.SetActive(true);
+                BtnRestart?.SetActive(true);
+                BtnResume?.SetActive(false);
+                if (Store.GetInt(ProgressKeys.Level, 0) <= 4) BtnNext?.SetActive(true);
+                ShowRateUsDlg();
                 break;
-            case ResultWindowKind.FAILED_WINDOW:
-                controlsPanel?.SetActive(false);
-                btnSettings?.SetActive(false);
+            case ResultWindowKind.FailedWindow:
+                ControlsPanel?.SetActive(false);
+                BtnSettings?.SetActive(false);
                 ads.ShowInterstitial(4);
-                SetTitle(titleFailed, 2);
-                SetPicture(At(enemyPicturesColor, index), crossed: false);
-                SetQuote(At(txtFailedQuote, 0), FailedQuotes[0]);
+                SetTitle(TitleFailed, 2);
+                SetPicture(At(EnemyPicturesColor, index), crossed: false);
+                SetQuote(At(TxtFailedQuote, 0), FailedQuotes[0]);
                 timeRow?.SetActive(false);
-                btnMenu?.SetActive(true);
-                btnRestart?.SetActive(true);
-                btnResume?.SetActive(false);
-                btnNext?.SetActive(false);
-                if (btnRestart != null && btnNext != null)
+                BtnMenu?.SetActive(true);
+                BtnRestart?.SetActive(true);
+                BtnResume?.SetActive(false);
+                BtnNext?.SetActive(false);
+                if (BtnRestart != null && BtnNext != null)
                 {
-                    var restart = btnRestart.GetComponent<UiRect>();
-                    var next = btnNext.GetComponent<UiRect>();
+                    var restart = BtnRestart.GetComponent<UiRect>();
+                    var next = BtnNext.GetComponent<UiRect>();
                     if (restart != null && next != null) restart.Position = next.Position;
-                    else btnRestart.Transform.LocalPosition = btnNext.Transform.LocalPosition;
+                    else BtnRestart.Transform.LocalPosition = BtnNext.Transform.LocalPosition;
                 }
-                showRateUsDlg();
+                ShowRateUsDlg();
                 OpenRevive();
                 break;
         }
@@ -148,12 +148,12 @@ public sealed class ResultWindow : Component
     /// <summary>One second chance per mission: the revive dialog opens over the first failed window.</summary>
     private void OpenRevive()
     {
-        var revive = reviveDialog?.GetComponent<ReviveDlg>();
-        if (revive == null || revive.revivesUsed >= ReviveDlg.RevivesPerMission) return;
-        reviveDialog!.SetActive(true);
+        var revive = ReviveDialog?.GetComponent<ReviveDlg>();
+        if (revive == null || revive.RevivesUsed >= ReviveDlg.RevivesPerMission) return;
+        ReviveDialog!.SetActive(true);
     }
 
-    public void onButtonClicked(string btnName)
+    public void OnButtonClicked(string btnName)
     {
         switch (btnName)
         {
@@ -161,31 +161,31 @@ public sealed class ResultWindow : Component
             case "btnMenu":
                 PlayClick();
                 Time.TimeScale = 1f;
-                this.Game().isGamePaused = false;
+                this.Game().IsGamePaused = false;
                 StartSequence(LoadScene(GameScenes.RegionSelection));
                 break;
             case "btnResume":
-                settingsOverlay?.SetActive(false);
+                SettingsOverlay?.SetActive(false);
                 Time.TimeScale = 1f;
-                this.Game().isGamePaused = false;
+                this.Game().IsGamePaused = false;
                 PlayClick();
                 Object.SetActive(false);
-                miniMapObject?.SetActive(true);
+                MiniMapObject?.SetActive(true);
                 break;
             case "btnRestart":
                 Time.TimeScale = 1f;
-                this.Game().isGamePaused = false;
+                this.Game().IsGamePaused = false;
                 PlayClick();
-                if (mWindowMode == ResultWindowKind.COMPLETE_WINDOW)
+                if (WindowMode == ResultWindowKind.CompleteWindow)
                 {
-                    Store.SetInt(ProgressKeys.Level, levelNumber);
+                    Store.SetInt(ProgressKeys.Level, LevelNumber);
                     Store.Flush();
                 }
                 StartSequence(LoadScene(Scene.Name));
                 break;
             case "btnSettings":
                 PlayClick();
-                settingsOverlay?.SetActive(true);
+                SettingsOverlay?.SetActive(true);
                 break;
             case "btnXpPlus":
                 PlayClick();
@@ -201,30 +201,30 @@ public sealed class ResultWindow : Component
     /// </summary>
     private void PlaceRestart()
     {
-        if (btnRestart == null) return;
-        var rect = btnRestart.GetComponent<UiRect>();
-        _restartPlace ??= (rect?.Position ?? Vector2.Zero, btnRestart.Transform.LocalPosition);
+        if (BtnRestart == null) return;
+        var rect = BtnRestart.GetComponent<UiRect>();
+        _restartPlace ??= (rect?.Position ?? Vector2.Zero, BtnRestart.Transform.LocalPosition);
         if (rect != null) rect.Position = _restartPlace.Value.Rect;
-        btnRestart.Transform.LocalPosition = _restartPlace.Value.Local;
+        BtnRestart.Transform.LocalPosition = _restartPlace.Value.Local;
     }
 
     private void ShowControls()
     {
-        controlsPanel?.SetActive(true);
-        controlsPanel?.GetComponent<ControlsHelpText>()?.Refresh();
+        ControlsPanel?.SetActive(true);
+        ControlsPanel?.GetComponent<ControlsHelpText>()?.Refresh();
     }
 
-    public void showRateUsDlg()
+    public void ShowRateUsDlg()
     {
         if (Store.GetInt(ProgressKeys.RateUs, 0) != 0) return;
         if (Store.GetString(ProgressKeys.RateUsText, "") == ProgressKeys.RateUsTextRated)
         {
-            rateUsDlg?.SetActive(false);
+            RateUsDlg?.SetActive(false);
             return;
         }
-        if (this.Game().gamePlayCount <= 2) return;
-        rateUsDlg?.SetActive(true);
-        this.Game().gamePlayCount = 1;
+        if (this.Game().GamePlayCount <= 2) return;
+        RateUsDlg?.SetActive(true);
+        this.Game().GamePlayCount = 1;
         Store.SetInt(ProgressKeys.GameCount, 1);
         Store.Flush();
     }
@@ -233,40 +233,40 @@ public sealed class ResultWindow : Component
     {
         PlayClick();
         Time.TimeScale = 1f;
-        this.Game().isGamePaused = false;
+        this.Game().IsGamePaused = false;
         StartSequence(LoadScene("MainMenu2"));
     }
 
     public IEnumerator LoadScene(string sceneName)
     {
         PendingScene = sceneName;
-        loading?.SetActive(true);
+        Loading?.SetActive(true);
         yield return Wait.RealSeconds(SceneChangeDelay);
         Engine.LoadScene(sceneName);
     }
 
     private MissionManager? Manager =>
-        gameManager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<MissionManager>();
+        GameManager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<MissionManager>();
 
     private void SetTitle(UiSprite? sprite, int mode)
     {
-        if (windowTitle != null && sprite != null) windowTitle.Sprite = sprite;
-        if (windowTitleText != null) windowTitleText.Text = TitleWords[mode];
+        if (WindowTitle != null && sprite != null) WindowTitle.Sprite = sprite;
+        if (WindowTitleText != null) WindowTitleText.Text = TitleWords[mode];
     }
 
     private void SetPicture(UiSprite? sprite, bool crossed)
     {
-        if (enemyPicture != null && sprite != null) enemyPicture.Sprite = sprite;
-        enemyPictureCross?.SetActive(crossed);
+        if (EnemyPicture != null && sprite != null) EnemyPicture.Sprite = sprite;
+        EnemyPictureCross?.SetActive(crossed);
     }
 
     private void SetQuote(UiSprite? sprite, string? words)
     {
-        if (quoteText != null && sprite != null) quoteText.Sprite = sprite;
-        if (quoteLabel != null) quoteLabel.Text = words ?? "";
+        if (QuoteText != null && sprite != null) QuoteText.Sprite = sprite;
+        if (QuoteLabel != null) QuoteLabel.Text = words ?? "";
     }
 
-    private void PlayClick() => buttonClickSoundObject?.Play();
+    private void PlayClick() => ButtonClickSoundObject?.Play();
 
     private static T? At<T>(T?[] items, int index) where T : class =>
         index >= 0 && index < items.Length ? items[index] : null;

@@ -17,12 +17,12 @@ public sealed class ReviveDlg : Component
     public const float StepBackRadius = 4f;
     public const float StepBackDistance = 4.5f;
 
-    public UiImage? progressBar;
-    public float time = 10f;
+    public UiImage? ProgressBar;
+    public float SecondsLeft = 10f;
     public float OrgTime;
-    public MissionManager? gameManager;
+    public MissionManager? GameManager;
     /// <summary>Revives used in this mission; the dialog is not offered again once they are spent.</summary>
-    public int revivesUsed;
+    public int RevivesUsed;
 
     private bool _waitingForVideo;
     private bool _videoShowing;
@@ -30,7 +30,7 @@ public sealed class ReviveDlg : Component
 
     protected override void Awake()
     {
-        OrgTime = time;
+        OrgTime = SecondsLeft;
         _ads = Engine.GetSystem<Services>().Ads;
         _ads.RewardedVideoCompleted += OnVideoCompleted;
         _ads.LoadRewardedVideo(RewardedPlacement);
@@ -44,7 +44,7 @@ public sealed class ReviveDlg : Component
     protected override void OnEnable()
     {
         if (!_videoShowing) _waitingForVideo = false;
-        if (progressBar != null) progressBar.FillAmount = OrgTime > 0f ? time / OrgTime : 0f;
+        if (ProgressBar != null) ProgressBar.FillAmount = OrgTime > 0f ? SecondsLeft / OrgTime : 0f;
     }
 
     protected override void Update()
@@ -54,24 +54,24 @@ public sealed class ReviveDlg : Component
         if (_ads is { IsShowingAd: true }) return;
         _waitingForVideo = false;
         _videoShowing = false;
-        if (time <= 0f)
+        if (SecondsLeft <= 0f)
         {
-            time = OrgTime;
+            SecondsLeft = OrgTime;
             Object.SetActive(false);
             return;
         }
-        time -= Time.DeltaTime;
-        if (progressBar != null) progressBar.FillAmount = Math.Max(0f, time / OrgTime);
+        SecondsLeft -= Time.DeltaTime;
+        if (ProgressBar != null) ProgressBar.FillAmount = Math.Max(0f, SecondsLeft / OrgTime);
     }
 
-    public void onButtonClicked(string btnName)
+    public void OnButtonClicked(string btnName)
     {
         switch (btnName)
         {
             case "continue":
-                time = OrgTime;
+                SecondsLeft = OrgTime;
                 Object.SetActive(false);
-                gameManager?.continueToFailedScreen();
+                GameManager?.ContinueToFailedScreen();
                 break;
             case "watchvideo":
                 // Under another ad card the press never reached the dialog.
@@ -100,31 +100,31 @@ public sealed class ReviveDlg : Component
 
     private void Revive()
     {
-        if (revivesUsed >= RevivesPerMission) return;
-        revivesUsed++;
+        if (RevivesUsed >= RevivesPerMission) return;
+        RevivesUsed++;
         // Run by the manager, which stays active, so closing the dialog cannot stop it half-way.
-        if (gameManager != null) gameManager.StartSequence(reviveRoutien(0.5f));
-        else StartSequence(reviveRoutien(0.5f));
+        if (GameManager != null) GameManager.StartSequence(ReviveRoutine(0.5f));
+        else StartSequence(ReviveRoutine(0.5f));
     }
 
-    public IEnumerator reviveRoutien(float delay)
+    public IEnumerator ReviveRoutine(float delay)
     {
         yield return Wait.Seconds(delay);
-        var ninja = gameManager?.playerNinja;
+        var ninja = GameManager?.PlayerNinja;
         ninja?.GetComponent<NinjaHealth>()?.Revive();
-        ninja?.GetComponent<CombatController>()?.revive();
-        if (ninja != null && gameManager != null) StepBackAround(ninja.Transform.Position, gameManager);
-        var window = gameManager?.pauseScreen;
+        ninja?.GetComponent<CombatController>()?.Revive();
+        if (ninja != null && GameManager != null) StepBackAround(ninja.Transform.Position, GameManager);
+        var window = GameManager?.PauseScreen;
         window?.SetActive(false);
-        this.Game().isGameOver = false;
-        this.Game().isGamePaused = false;
-        window?.GetComponent<ResultWindow>()?.rateUsDlg?.SetActive(false);
-        var timer = gameManager?.lvlTimer as LevelTime ?? gameManager?.lvlTimer?.GetComponent<LevelTime>();
+        this.Game().IsGameOver = false;
+        this.Game().IsGamePaused = false;
+        window?.GetComponent<ResultWindow>()?.RateUsDlg?.SetActive(false);
+        var timer = GameManager?.LvlTimer as LevelTime ?? GameManager?.LvlTimer?.GetComponent<LevelTime>();
         if (timer != null)
         {
-            timer.setLevelTime();
-            timer.levelTime *= 4f;
-            timer.calculateTimeValeus();
+            timer.SetLevelTime();
+            timer.SecondsLeft *= 4f;
+            timer.CalculateTimeValues();
             timer.ShowText();
         }
         Object.SetActive(false);
@@ -133,7 +133,7 @@ public sealed class ReviveDlg : Component
     /// <summary>The guards close to the revived ninja back off for the moment it cannot be wounded.</summary>
     public static void StepBackAround(System.Numerics.Vector3 ninja, MissionManager manager)
     {
-        foreach (var guard in manager.getAllLivingEnemies())
+        foreach (var guard in manager.GetAllLivingEnemies())
             if (System.Numerics.Vector3.Distance(guard.Transform.Position, ninja) <= StepBackRadius)
                 guard.StepBack(ninja, StepBackDistance, NinjaHealth.ReviveGraceSeconds);
     }

@@ -18,7 +18,7 @@ public sealed class TargetLabel : Component
     {
         _text = GetComponent<TextMesh3D>();
         _name = _text?.Text ?? "";
-        _ninja = Scene.FindWithTag(GameTags.player);
+        _ninja = Scene.FindWithTag(GameTags.Player);
     }
 
     protected override void LateUpdate()
@@ -29,7 +29,7 @@ public sealed class TargetLabel : Component
         _text.Text = show ? _name : "";
     }
 
-    private static bool IsDead(TargetLabel label) => label.GetComponentInParent<GuardBrain>()?.isDead() ?? false;
+    private static bool IsDead(TargetLabel label) => label.GetComponentInParent<GuardBrain>()?.IsDead() ?? false;
 
     private bool IsNearestOfItsName(Vector3 from)
     {

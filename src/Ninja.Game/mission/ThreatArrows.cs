@@ -26,7 +26,7 @@ public sealed class ThreatArrows : UiElement
     public IReadOnlyList<Arrow> Arrows => _arrows;
 
     protected override void Start() =>
-        _guards = Scene.FindObjectsWithTag(GameTags.enemy).Select(o => o.GetComponent<GuardAwareness>()).OfType<GuardAwareness>().ToArray();
+        _guards = Scene.FindObjectsWithTag(GameTags.Enemy).Select(o => o.GetComponent<GuardAwareness>()).OfType<GuardAwareness>().ToArray();
 
     protected override void LateUpdate()
     {

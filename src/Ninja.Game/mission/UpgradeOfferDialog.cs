@@ -9,38 +9,38 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class UpgradeOfferDialog : Component
 {
-    public DialogButton? BuyButton, DismissButton, EquipButton, dialog_dismissButton, dialog_moreXpButton;
+    public DialogButton? BuyButton, DismissButton, EquipButton, DialogDismissButton, DialogMoreXpButton;
     public UiText? XpText, TotalXpText;
     public SceneObject? UpdateLabelObject;
-    public UiSprite?[] ninjaSprites = Array.Empty<UiSprite?>();
-    public UiImage? selectedNinjaSprite;
-    public UpgradePrices? xpPointScript;
-    public PlayerTextures? playerTextureScript;
+    public UiSprite?[] NinjaSprites = Array.Empty<UiSprite?>();
+    public UiImage? SelectedNinjaSprite;
+    public UpgradePrices? XpPointScript;
+    public PlayerTextures? PlayerTextureScript;
     public SceneObject? NotEnoughDialog;
     public SceneObject? StoreSceneObject;
-    public SceneObject? mobileUIObject;
+    public SceneObject? MobileUIObject;
     public SceneObject? UpgradeHintButton;
 
-    public int requiredNinjaUpgradeLevel;
-    public int currentNinjaUpgradeLevel;
-    public bool isRequiredNinjaUnlocked;
+    public int RequiredNinjaUpgradeLevel;
+    public int CurrentNinjaUpgradeLevel;
+    public bool IsRequiredNinjaUnlocked;
 
     protected override void Awake()
     {
         NotEnoughDialog?.SetActive(false);
         StoreSceneObject?.SetActive(false);
-        mobileUIObject ??= Scene.Find("Mobile_ui");
+        MobileUIObject ??= Scene.Find("Mobile_ui");
     }
 
-    protected override void OnEnable() => mobileUIObject?.SetActive(false);
+    protected override void OnEnable() => MobileUIObject?.SetActive(false);
 
     protected override void Start()
     {
         MenuButtons.Bind(BuyButton, BuyButtonClickListener);
         MenuButtons.Bind(EquipButton, EquipButtonClickListener);
         MenuButtons.Bind(DismissButton, DismissButtonClickListener);
-        MenuButtons.Bind(dialog_dismissButton, Dialog_DismissButtonClickListerner);
-        MenuButtons.Bind(dialog_moreXpButton, Dialog_MoreButtonClickListerner);
+        MenuButtons.Bind(DialogDismissButton, DialogDismissButtonClickListener);
+        MenuButtons.Bind(DialogMoreXpButton, DialogMoreButtonClickListener);
     }
 
     protected override void Update()
@@ -52,8 +52,8 @@ public sealed class UpgradeOfferDialog : Component
     {
         get
         {
-            var table = xpPointScript?.XpPoints ?? UpgradePrices.DefaultXpPoints;
-            return requiredNinjaUpgradeLevel >= 0 && requiredNinjaUpgradeLevel < table.Length ? table[requiredNinjaUpgradeLevel] : 0f;
+            var table = XpPointScript?.XpPoints ?? UpgradePrices.DefaultXpPoints;
+            return RequiredNinjaUpgradeLevel >= 0 && RequiredNinjaUpgradeLevel < table.Length ? table[RequiredNinjaUpgradeLevel] : 0f;
         }
     }
 
@@ -61,19 +61,19 @@ public sealed class UpgradeOfferDialog : Component
     {
         var r = Engine.GetSystem<MissionCatalog>().UpgradeHintFor(Store.GetInt(ProgressKeys.Level, 0));
         if (r < 0) return;
-        requiredNinjaUpgradeLevel = r;
-        currentNinjaUpgradeLevel = Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0);
-        isRequiredNinjaUnlocked = Store.GetInt(ProgressKeys.UpgradeLevel(r), 0) == 1;
+        RequiredNinjaUpgradeLevel = r;
+        CurrentNinjaUpgradeLevel = Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0);
+        IsRequiredNinjaUnlocked = Store.GetInt(ProgressKeys.UpgradeLevel(r), 0) == 1;
         UpgradeHintButton = selected;
-        if (selectedNinjaSprite != null && r < ninjaSprites.Length && ninjaSprites[r] != null) selectedNinjaSprite.Sprite = ninjaSprites[r];
+        if (SelectedNinjaSprite != null && r < NinjaSprites.Length && NinjaSprites[r] != null) SelectedNinjaSprite.Sprite = NinjaSprites[r];
         if (XpText != null) XpText.Text = Price.ToString(CultureInfo.InvariantCulture);
-        var c = currentNinjaUpgradeLevel;
+        var c = CurrentNinjaUpgradeLevel;
         if (c < r)
         {
             UpgradeHintButton?.SetActive(true);
-            BuyButton?.Object.SetActive(!isRequiredNinjaUnlocked);
-            EquipButton?.Object.SetActive(isRequiredNinjaUnlocked);
-            if (isRequiredNinjaUnlocked) EquipButton?.Normal();
+            BuyButton?.Object.SetActive(!IsRequiredNinjaUnlocked);
+            EquipButton?.Object.SetActive(IsRequiredNinjaUnlocked);
+            if (IsRequiredNinjaUnlocked) EquipButton?.Normal();
         }
         else
         {
@@ -91,12 +91,12 @@ public sealed class UpgradeOfferDialog : Component
 
     public void EquipButtonClickListener(SceneObject? _)
     {
-        Store.SetInt(ProgressKeys.SelectedUpgradeLevel, requiredNinjaUpgradeLevel);
+        Store.SetInt(ProgressKeys.SelectedUpgradeLevel, RequiredNinjaUpgradeLevel);
         Store.Flush();
-        playerTextureScript?.UpdateNinjaTextures();
+        PlayerTextureScript?.UpdateNinjaTextures();
         EquipButton?.Selected();
         UpgradeHintButton?.SetActive(false);
-        mobileUIObject?.SetActive(true);
+        MobileUIObject?.SetActive(true);
         Object.SetActive(false);
     }
 
@@ -111,7 +111,7 @@ public sealed class UpgradeOfferDialog : Component
             return;
         }
         Store.SetInt(ProgressKeys.TotalXp, xp - (int)price);
-        Store.SetInt(ProgressKeys.UpgradeLevel(requiredNinjaUpgradeLevel), 1);
+        Store.SetInt(ProgressKeys.UpgradeLevel(RequiredNinjaUpgradeLevel), 1);
         Store.Flush();
         BuyButton?.Object.SetActive(false);
         EquipButtonClickListener(null);
@@ -120,13 +120,13 @@ public sealed class UpgradeOfferDialog : Component
 
     public void DismissButtonClickListener(SceneObject? _)
     {
-        mobileUIObject?.SetActive(true);
+        MobileUIObject?.SetActive(true);
         Object.SetActive(false);
     }
 
-    public void Dialog_DismissButtonClickListerner(SceneObject? _) => NotEnoughDialog?.SetActive(false);
+    public void DialogDismissButtonClickListener(SceneObject? _) => NotEnoughDialog?.SetActive(false);
 
-    public void Dialog_MoreButtonClickListerner(SceneObject? _)
+    public void DialogMoreButtonClickListener(SceneObject? _)
     {
         this.Game().StoreCallbackLevelName = GameScenes.Gameplay;
         NotEnoughDialog?.SetActive(false);

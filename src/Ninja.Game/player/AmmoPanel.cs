@@ -15,39 +15,39 @@ public sealed class AmmoPanel : Component
     public const int PackSize = 10;
 
     public SceneObject? BuyArrowsDialog;
-    public UiText? amo_val_text;
-    public UiText? amo_name;
-    public SceneObject? btn_amo_arrow;
-    public SceneObject? btn_amo_shuriken;
-    public SceneObject? player;
+    public UiText? AmmoValText;
+    public UiText? AmmoName;
+    public SceneObject? BtnAmmoArrow;
+    public SceneObject? BtnAmmoShuriken;
+    public SceneObject? Player;
     public CombatController? Playercontroller;
     public SceneObject? NotEnoughXPDialog;
-    public MissionManager? gameManager;
+    public MissionManager? GameManager;
 
     protected override void OnEnable()
     {
         FindPlayer();
-        updateUI();
+        UpdateUI();
     }
 
-    protected override void Update() => updateUI();
+    protected override void Update() => UpdateUI();
 
     private void FindPlayer()
     {
-        player ??= Object.Parent?.GetComponent<WeaponSelection>()?.player;
-        Playercontroller ??= player?.GetComponent<CombatController>();
+        Player ??= Object.Parent?.GetComponent<WeaponSelection>()?.Player;
+        Playercontroller ??= Player?.GetComponent<CombatController>();
     }
 
-    public void updateUI()
+    public void UpdateUI()
     {
         FindPlayer();
-        switch (Playercontroller?.weaponState)
+        switch (Playercontroller?.WeaponState)
         {
             case WeaponState.Bow:
-                Show(GameConstants.GetPendingArrows(Store), "Arrows", btn_amo_arrow, btn_amo_shuriken);
+                Show(GameConstants.GetPendingArrows(Store), "Arrows", BtnAmmoArrow, BtnAmmoShuriken);
                 break;
-            case WeaponState.star:
-                Show(GameConstants.GetPendingShurrikens(Store), "Shurikens", btn_amo_shuriken, btn_amo_arrow);
+            case WeaponState.Star:
+                Show(GameConstants.GetPendingShurikens(Store), "Shurikens", BtnAmmoShuriken, BtnAmmoArrow);
                 break;
             default:
                 Object.SetActive(false);
@@ -57,8 +57,8 @@ public sealed class AmmoPanel : Component
 
     private void Show(int count, string name, SceneObject? buy, SceneObject? other)
     {
-        if (amo_val_text != null) amo_val_text.Text = count.ToString(CultureInfo.InvariantCulture);
-        if (amo_name != null) amo_name.Text = name;
+        if (AmmoValText != null) AmmoValText.Text = count.ToString(CultureInfo.InvariantCulture);
+        if (AmmoName != null) AmmoName.Text = name;
         buy?.SetActive(true);
         other?.SetActive(false);
         if (buy == null) return;
@@ -75,29 +75,29 @@ public sealed class AmmoPanel : Component
         }
     }
 
-    public void onButtonClicked(string btnName)
+    public void OnButtonClicked(string btnName)
     {
         var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
-        if (btn_amo_arrow != null && btnName == btn_amo_arrow.Name)
+        if (BtnAmmoArrow != null && btnName == BtnAmmoArrow.Name)
         {
             Log.Debug("ArrowButtonClicked");
-            if (xp - ArrowPackPrice < 1) OpenShortage(global::Ninja.Game.BuyArrowsDialog.BuyDialogMode.Mode_Arrows);
+            if (xp - ArrowPackPrice < 1) OpenShortage(global::Ninja.Game.BuyArrowsDialog.BuyDialogMode.ModeArrows);
             else
             {
                 Store.SetInt(ProgressKeys.TotalXp, xp - ArrowPackPrice);
                 GameConstants.AddToPendingArrows(Store, PackSize);
-                updateUI();
+                UpdateUI();
             }
         }
-        if (btn_amo_shuriken != null && btnName == btn_amo_shuriken.Name)
+        if (BtnAmmoShuriken != null && btnName == BtnAmmoShuriken.Name)
         {
             Log.Debug("ShurrikenButtonClicked");
-            if (xp - ShurikenPackPrice < 1) OpenShortage(global::Ninja.Game.BuyArrowsDialog.BuyDialogMode.Mode_Shurikens);
+            if (xp - ShurikenPackPrice < 1) OpenShortage(global::Ninja.Game.BuyArrowsDialog.BuyDialogMode.ModeShurikens);
             else
             {
                 Store.SetInt(ProgressKeys.TotalXp, xp - ShurikenPackPrice);
-                GameConstants.AddToPendingShurrikens(Store, PackSize);
-                updateUI();
+                GameConstants.AddToPendingShurikens(Store, PackSize);
+                UpdateUI();
             }
         }
     }
@@ -106,7 +106,7 @@ public sealed class AmmoPanel : Component
     {
         if (BuyArrowsDialog == null) return;
         var dialog = BuyArrowsDialog.GetComponent<global::Ninja.Game.BuyArrowsDialog>();
-        if (dialog != null) dialog.mMode = mode;
+        if (dialog != null) dialog.Mode = mode;
         BuyArrowsDialog.SetActive(true);
     }
 }

@@ -13,11 +13,11 @@ public sealed class ButtonHandler : Component
 {
     public const float BlockTutorialDelay = 2.5f;
 
-    public bool isEnabled = true;
+    public bool IsEnabled = true;
     /// <summary>The name the bridge understands: "block", "Aim", "Combo", "AttackL", "AttackR".</summary>
     public new string Name = "";
-    public TouchInputBridge? mMobileInputBridge;
-    public TutorialStatesHandler? tutorialHandler;
+    public TouchInputBridge? MobileInputBridge;
+    public TutorialStatesHandler? TutorialHandler;
 
     private InputSystem? _input;
     private bool _held;
@@ -27,7 +27,7 @@ public sealed class ButtonHandler : Component
 
     protected override void OnEnable()
     {
-        mMobileInputBridge = GetComponentInParent<TouchInputBridge>();
+        MobileInputBridge = GetComponentInParent<TouchInputBridge>();
         _input = Engine.GetSystem<InputSystem>();
         _input.ButtonPressed += OnControlPressed;
         _input.ButtonReleased += OnControlReleased;
@@ -48,37 +48,37 @@ public sealed class ButtonHandler : Component
     // Letting go always counts.
     private void OnControlPressed(string control)
     {
-        if (control == ControlName && isEnabled && Time.TimeScale > 0f && CanBeReached()) OnPress();
+        if (control == ControlName && IsEnabled && Time.TimeScale > 0f && CanBeReached()) OnPress();
     }
 
     private bool CanBeReached() => GetComponent<UiElement>() == null || Engine.GetSystem<UiSystem>().CanBeClicked(Object);
 
     private void OnControlReleased(string control)
     {
-        if (control == ControlName && isEnabled) OnRelease();
+        if (control == ControlName && IsEnabled) OnRelease();
     }
 
     public void OnPress()
     {
         _held = true;
-        mMobileInputBridge?.SetButtonDown(Name);
+        MobileInputBridge?.SetButtonDown(Name);
         if (Name == "block") StartSequence(AdvanceBlockTutorial());
-        else if (Name == "AttackL" && tutorialHandler != null && tutorialHandler.TuTorialIndex == 4) tutorialHandler.saveProgressAndHide();
+        else if (Name == "AttackL" && TutorialHandler != null && TutorialHandler.TutorialIndex == 4) TutorialHandler.SaveProgressAndHide();
     }
 
     public void OnRelease()
     {
         _held = false;
-        mMobileInputBridge?.SetButtonUp(Name);
+        MobileInputBridge?.SetButtonUp(Name);
     }
 
-    public void OnAxisPositive() => mMobileInputBridge?.SetAxisPositive(Name);
-    public void OnAxisNeutral() => mMobileInputBridge?.SetAxisZero(Name);
-    public void OnAxisNegative() => mMobileInputBridge?.SetAxisNegative(Name);
+    public void OnAxisPositive() => MobileInputBridge?.SetAxisPositive(Name);
+    public void OnAxisNeutral() => MobileInputBridge?.SetAxisZero(Name);
+    public void OnAxisNegative() => MobileInputBridge?.SetAxisNegative(Name);
 
     private IEnumerator AdvanceBlockTutorial()
     {
         yield return Wait.Seconds(BlockTutorialDelay);
-        if (tutorialHandler != null && tutorialHandler.TuTorialIndex == 3) tutorialHandler.TuTorialIndex = 4;
+        if (TutorialHandler != null && TutorialHandler.TutorialIndex == 3) TutorialHandler.TutorialIndex = 4;
     }
 }

@@ -18,31 +18,31 @@ public sealed class CombatController : Component
     public const float AttackWindowEnd = 0.6f;
     public static readonly Color FinishingTrailColor = Color.FromFloats(0.82f, 0.88f, 0.214f, 1f);
 
-    public BaseState baseState = BaseState.Base;
-    public Camera? cam;
-    public Weapons? weapons;
-    public WeaponState weaponState;
-    public SceneObject? touchPad;
-    public SceneObject? ammo_panel;
-    private bool doAtk1, doAtk2, doCombat, doBlock;
+    public BaseState BaseState = BaseState.Base;
+    public Camera? Cam;
+    public Weapons? Weapons;
+    public WeaponState WeaponState;
+    public SceneObject? TouchPad;
+    public SceneObject? AmmoPanel;
+    private bool _doAtk1, _doAtk2, _doCombat, _doBlock;
     public int StarArrowLayerMask;
-    public AudioClip? arrowStarFire, SwordSwing, exhaustedHit, dieSound, weaponBlockSound;
+    public AudioClip? ArrowStarFire, SwordSwing, ExhaustedHit, DieSound, WeaponBlockSound;
     public Template? Blood;
-    public Template? weaponBlockParticleTemplate;
-    public SceneObject? weaponBlockParticlePlace;
-    public float v, h, MX;
-    public TouchInputBridge? mMobileInputBridge;
-    public Animator? a;
-    public bool canDrawHolster = true;
-    public float coolDownSec_DrawHolster = 0.5f;
-    public float coolDownSec_NextWeapon = 0.1f;
-    public RaycastHit hit;
-    public Ray ray;
-    public float lastStarFireTime;
-    public SceneObject? gameManager;
+    public Template? WeaponBlockParticleTemplate;
+    public SceneObject? WeaponBlockParticlePlace;
+    public float VerticalAxis, HorizontalAxis, CameraX;
+    public TouchInputBridge? MobileInputBridge;
+    public Animator? A;
+    public bool CanDrawHolster = true;
+    public float CoolDownSecDrawHolster = 0.5f;
+    public float CoolDownSecNextWeapon = 0.1f;
+    public RaycastHit Hit;
+    public Ray Ray;
+    public float LastStarFireTime;
+    public SceneObject? GameManager;
 
     /// <summary>The weapon a switch asked for, until it is in hand and drawn.</summary>
-    public WeaponState? pendingWeapon;
+    public WeaponState? PendingWeapon;
     // The held attack-1 press has already fired its arrow or shuriken: one press, one projectile.
     private bool _atk1Spent;
     private double _shotStartedAt = double.NegativeInfinity;
@@ -50,20 +50,20 @@ public sealed class CombatController : Component
     /// <summary>Scaled seconds from the press to the arrow leaving the string.</summary>
     public const float ShotDrawSeconds = 1.1f;
 
-    public bool DoAtk1 { get => doAtk1; set { doAtk1 = value; ControllerStep(); } }
-    public bool DoAtk2 { get => doAtk2; set { doAtk2 = value; ControllerStep(); } }
-    public bool DoCombat { get => doCombat; set { doCombat = value; ControllerStep(); } }
-    public bool DoBlock { get => doBlock; set { doBlock = value; ControllerStep(); } }
-    public float H { get => h; set => h = value; }
-    public float V { get => v; set => v = value; }
+    public bool DoAtk1 { get => _doAtk1; set { _doAtk1 = value; ControllerStep(); } }
+    public bool DoAtk2 { get => _doAtk2; set { _doAtk2 = value; ControllerStep(); } }
+    public bool DoCombat { get => _doCombat; set { _doCombat = value; ControllerStep(); } }
+    public bool DoBlock { get => _doBlock; set { _doBlock = value; ControllerStep(); } }
+    public float H { get => HorizontalAxis; set => HorizontalAxis = value; }
+    public float V { get => VerticalAxis; set => VerticalAxis = value; }
 
     protected override void Start()
     {
-        weapons ??= GetComponent<Weapons>();
-        weapons?.HideAllWeapons();
-        switchWeapon(weaponState);
+        Weapons ??= GetComponent<Weapons>();
+        Weapons?.HideAllWeapons();
+        SwitchWeapon(WeaponState);
         var motor = GetComponent<ThirdPersonMotor>();
-        if (motor != null) motor.RagdollReset += setCameraStateForWeapon;
+        if (motor != null) motor.RagdollReset += SetCameraStateForWeapon;
     }
 
     protected override void FixedUpdate() => ControllerStep();
@@ -72,16 +72,16 @@ public sealed class CombatController : Component
     public void ControllerStep()
     {
         if (IsDestroyed) return;
-        a ??= GetComponent<Animator>();
-        if (a != null && a.IsInitialized && !a.IsInTransition(CombatLayer))
-            a.SetLayerWeight(CombatLayer, a.GetCurrentAnimatorStateInfo(CombatLayer).IsName("EMPTY_IDLE") ? 0f : 1f);
-        checkStateAndEnableDisableCollider();
-        _Block();
-        if (a != null && a.IsInitialized) EndFinishingMove();
-        if (!doAtk1) _atk1Spent = false;
+        A ??= GetComponent<Animator>();
+        if (A != null && A.IsInitialized && !A.IsInTransition(CombatLayer))
+            A.SetLayerWeight(CombatLayer, A.GetCurrentAnimatorStateInfo(CombatLayer).IsName("EMPTY_IDLE") ? 0f : 1f);
+        CheckStateAndEnableDisableCollider();
+        Block();
+        if (A != null && A.IsInitialized) EndFinishingMove();
+        if (!_doAtk1) _atk1Spent = false;
         ApplyPendingWeapon();
-        if (baseState == BaseState.Combat) _Combat();
-        else _Base();
+        if (BaseState == BaseState.Combat) Combat();
+        else Base();
     }
 
     /// <summary>
@@ -92,16 +92,16 @@ public sealed class CombatController : Component
     /// </summary>
     public void ArmWith(WeaponState weapon)
     {
-        pendingWeapon = weapon;
+        PendingWeapon = weapon;
         ControllerStep();
     }
 
     private void ApplyPendingWeapon()
     {
-        if (pendingWeapon is not { } wanted || !canDrawHolster || weapons == null || a == null) return;
-        if (baseState == BaseState.Combat)
+        if (PendingWeapon is not { } wanted || !CanDrawHolster || Weapons == null || A == null) return;
+        if (BaseState == BaseState.Combat)
         {
-            if (weaponState != wanted)
+            if (WeaponState != wanted)
             {
                 // An arrow on the string leaves first.
                 if (IsShotUnderWay) return;
@@ -111,48 +111,48 @@ public sealed class CombatController : Component
         }
         else
         {
-            if (weaponState != wanted) switchWeapon(wanted);
+            if (WeaponState != wanted) SwitchWeapon(wanted);
             Draw();
         }
-        pendingWeapon = null;
+        PendingWeapon = null;
         MatchWeaponBools();
     }
 
     /// <summary>The animation's weapon bools say exactly which weapon is drawn, and none while holstered.</summary>
     private void MatchWeaponBools()
     {
-        var drawn = baseState == BaseState.Combat ? weaponState : WeaponState.None;
-        a!.SetBool("Sword", drawn == WeaponState.Sword);
-        a.SetBool("Bow", drawn == WeaponState.Bow);
-        a.SetBool("Star", drawn == WeaponState.star);
-        a.SetBool("two_handed", drawn is WeaponState.two_handed_swords or WeaponState.two_handed_kamas);
+        var drawn = BaseState == BaseState.Combat ? WeaponState : WeaponState.None;
+        A!.SetBool("Sword", drawn == WeaponState.Sword);
+        A.SetBool("Bow", drawn == WeaponState.Bow);
+        A.SetBool("Star", drawn == WeaponState.Star);
+        A.SetBool("two_handed", drawn is WeaponState.TwoHandedSwords or WeaponState.TwoHandedKamas);
     }
 
     /// <summary>A shot is being drawn: from the press until the arrow leaves the string.</summary>
     public bool IsShotUnderWay => Time.Time - _shotStartedAt < ShotDrawSeconds;
 
-    public void disableAllColiders()
+    public void DisableAllColliders()
     {
-        if (weapons == null) return;
-        SetBladeCollider(weapons.kama_left_hand, false);
-        SetBladeCollider(weapons.kama_right_Hand, false);
-        SetBladeCollider(weapons.sword_Hand, false);
-        SetBladeCollider(weapons.leftSword_hand, false);
+        if (Weapons == null) return;
+        SetBladeCollider(Weapons.KamaLeftHand, false);
+        SetBladeCollider(Weapons.KamaRightHand, false);
+        SetBladeCollider(Weapons.SwordHand, false);
+        SetBladeCollider(Weapons.LeftSwordHand, false);
     }
 
-    public void checkStateAndEnableDisableCollider()
+    public void CheckStateAndEnableDisableCollider()
     {
-        disableAllColiders();
-        if (a == null || weapons == null) return;
+        DisableAllColliders();
+        if (A == null || Weapons == null) return;
 
-        if (!a.IsInTransition(FatalityLayer) && a.GetLayerWeight(FatalityLayer) == 1f)
+        if (!A.IsInTransition(FatalityLayer) && A.GetLayerWeight(FatalityLayer) == 1f)
         {
-            var fs = a.GetCurrentAnimatorStateInfo(FatalityLayer);
+            var fs = A.GetCurrentAnimatorStateInfo(FatalityLayer);
             var finishing = (fs.IsTag("Fatality") || fs.IsTag("Fatality2")) && fs.NormalizedTime < 0.95f;
-            var blade = weaponState switch
+            var blade = WeaponState switch
             {
-                WeaponState.Sword or WeaponState.two_handed_swords => weapons.sword_Hand,
-                WeaponState.two_handed_kamas => weapons.kama_right_Hand,
+                WeaponState.Sword or WeaponState.TwoHandedSwords => Weapons.SwordHand,
+                WeaponState.TwoHandedKamas => Weapons.KamaRightHand,
                 _ => null,
             };
             if (blade != null)
@@ -166,30 +166,30 @@ public sealed class CombatController : Component
             }
         }
 
-        if (a.IsInTransition(CombatLayer)) return;
-        var s = a.GetCurrentAnimatorStateInfo(CombatLayer);
+        if (A.IsInTransition(CombatLayer)) return;
+        var s = A.GetCurrentAnimatorStateInfo(CombatLayer);
         var inWindow = IsInAttackWindow(s.NormalizedTime);
-        switch (weaponState)
+        switch (WeaponState)
         {
             case WeaponState.Sword:
-                if (s.IsTag("Attack1") || s.IsTag("Attack2")) SwitchBlade(weapons.sword_Hand, inWindow);
+                if (s.IsTag("Attack1") || s.IsTag("Attack2")) SwitchBlade(Weapons.SwordHand, inWindow);
                 break;
-            case WeaponState.two_handed_swords:
-                if (s.IsTag("Attack1")) SwitchBlade(weapons.leftSword_hand, inWindow);
-                else if (s.IsTag("Attack2")) SwitchBlade(weapons.sword_Hand, inWindow);
+            case WeaponState.TwoHandedSwords:
+                if (s.IsTag("Attack1")) SwitchBlade(Weapons.LeftSwordHand, inWindow);
+                else if (s.IsTag("Attack2")) SwitchBlade(Weapons.SwordHand, inWindow);
                 else if (s.IsTag("Attack3"))
                 {
-                    SwitchBlade(weapons.leftSword_hand, inWindow);
-                    SwitchBlade(weapons.sword_Hand, inWindow);
+                    SwitchBlade(Weapons.LeftSwordHand, inWindow);
+                    SwitchBlade(Weapons.SwordHand, inWindow);
                 }
                 break;
-            case WeaponState.two_handed_kamas:
-                if (s.IsTag("Attack1")) SwitchBlade(weapons.kama_left_hand, inWindow);
-                else if (s.IsTag("Attack2")) SwitchBlade(weapons.kama_right_Hand, inWindow);
+            case WeaponState.TwoHandedKamas:
+                if (s.IsTag("Attack1")) SwitchBlade(Weapons.KamaLeftHand, inWindow);
+                else if (s.IsTag("Attack2")) SwitchBlade(Weapons.KamaRightHand, inWindow);
                 else if (s.IsTag("Attack3"))
                 {
-                    SwitchBlade(weapons.kama_left_hand, inWindow);
-                    SwitchBlade(weapons.kama_right_Hand, inWindow);
+                    SwitchBlade(Weapons.KamaLeftHand, inWindow);
+                    SwitchBlade(Weapons.KamaRightHand, inWindow);
                 }
                 break;
         }
@@ -199,253 +199,253 @@ public sealed class CombatController : Component
     public static bool IsInAttackWindow(float normalizedTime) =>
         normalizedTime >= AttackWindowStart && normalizedTime <= AttackWindowEnd;
 
-    public void _Block()
+    public void Block()
     {
-        if (a == null) return;
-        if (doBlock)
+        if (A == null) return;
+        if (_doBlock)
         {
-            if (!a.GetCurrentAnimatorStateInfo(CombatLayer).IsTag("block")) a.SetBool("block", true);
+            if (!A.GetCurrentAnimatorStateInfo(CombatLayer).IsTag("block")) A.SetBool("block", true);
         }
-        else a.SetBool("block", false);
+        else A.SetBool("block", false);
     }
 
-    public void _Base()
+    public void Base()
     {
-        if (!doCombat || !canDrawHolster || weapons == null || a == null) return;
+        if (!_doCombat || !CanDrawHolster || Weapons == null || A == null) return;
         Draw();
     }
 
     private void Draw()
     {
-        var weapons = this.weapons!;
-        var a = this.a!;
-        switch (weaponState)
+        var weapons = this.Weapons!;
+        var a = this.A!;
+        switch (WeaponState)
         {
             case WeaponState.Sword:
-                StartSequence(DrawHolster(0.3f, weapons.sword_Hand, weapons.sword_Holster));
+                StartSequence(DrawHolster(0.3f, weapons.SwordHand, weapons.SwordHolster));
                 a.SetBool("Sword", true);
                 break;
             case WeaponState.Bow:
-                StartSequence(DrawHolster(0.3f, weapons.bow_Hand, weapons.bow_Holster));
+                StartSequence(DrawHolster(0.3f, weapons.BowHand, weapons.BowHolster));
                 a.SetBool("Bow", true);
                 break;
-            case WeaponState.star:
-                StartSequence(DrawHolster(0.3f, weapons.star_Hand, weapons.star_Holster));
+            case WeaponState.Star:
+                StartSequence(DrawHolster(0.3f, weapons.StarHand, weapons.StarHolster));
                 a.SetBool("Star", true);
                 break;
-            case WeaponState.two_handed_swords:
+            case WeaponState.TwoHandedSwords:
                 a.SetBool("two_handed", true);
-                StartSequence(DrawHolster(0.37f, weapons.sword_Hand, weapons.sword_Holster));
-                StartSequence(DrawHolster(0.37f, weapons.leftSword_hand, weapons.leftSword_holster));
+                StartSequence(DrawHolster(0.37f, weapons.SwordHand, weapons.SwordHolster));
+                StartSequence(DrawHolster(0.37f, weapons.LeftSwordHand, weapons.LeftSwordHolster));
                 break;
-            case WeaponState.two_handed_kamas:
+            case WeaponState.TwoHandedKamas:
                 a.SetBool("two_handed", true);
-                StartSequence(DrawHolster(0.37f, weapons.kama_left_hand, weapons.kama_left_holster));
-                StartSequence(DrawHolster(0.37f, weapons.kama_right_Hand, weapons.kama_right_Holster));
+                StartSequence(DrawHolster(0.37f, weapons.KamaLeftHand, weapons.KamaLeftHolster));
+                StartSequence(DrawHolster(0.37f, weapons.KamaRightHand, weapons.KamaRightHolster));
                 break;
             default:
                 return;
         }
-        baseState = BaseState.Combat;
+        BaseState = BaseState.Combat;
     }
 
-    public void _Combat()
+    public void Combat()
     {
-        if (weapons == null || a == null) return;
-        if (doCombat && canDrawHolster && weaponState != WeaponState.None) Holster();
+        if (Weapons == null || A == null) return;
+        if (_doCombat && CanDrawHolster && WeaponState != WeaponState.None) Holster();
 
-        var s = a.GetCurrentAnimatorStateInfo(CombatLayer);
+        var s = A.GetCurrentAnimatorStateInfo(CombatLayer);
 
-        if (!a.IsInTransition(CombatLayer))
+        if (!A.IsInTransition(CombatLayer))
         {
             var nt = s.NormalizedTime;
-            if (a.GetBool("Sword") || a.GetBool("two_handed"))
+            if (A.GetBool("Sword") || A.GetBool("two_handed"))
             {
-                if (doAtk1 && !s.IsTag("Attack1")) a.SetBool("Attack1", true);
-                if (s.IsTag("Attack1") && nt > 0.4f && !doAtk1) a.SetBool("Attack1", false);
-                if ((s.IsTag("Attack2") || s.IsTag("Attack3")) && nt > 0.4f && !doAtk1) a.SetBool("Attack1", false);
-                if (doAtk2 && !s.IsTag("Attack2")) a.SetBool("Attack2", true);
-                if (s.IsTag("Attack2") && nt > 0.4f && !doAtk2) a.SetBool("Attack2", false);
+                if (_doAtk1 && !s.IsTag("Attack1")) A.SetBool("Attack1", true);
+                if (s.IsTag("Attack1") && nt > 0.4f && !_doAtk1) A.SetBool("Attack1", false);
+                if ((s.IsTag("Attack2") || s.IsTag("Attack3")) && nt > 0.4f && !_doAtk1) A.SetBool("Attack1", false);
+                if (_doAtk2 && !s.IsTag("Attack2")) A.SetBool("Attack2", true);
+                if (s.IsTag("Attack2") && nt > 0.4f && !_doAtk2) A.SetBool("Attack2", false);
             }
-            if (a.GetBool("Star"))
+            if (A.GetBool("Star"))
             {
-                var pressed = doAtk1 && !_atk1Spent;
-                if (pressed && !s.IsName("ThrowStar")) a.SetBool("Attack1", true);
-                else if (s.IsName("ThrowStar") && nt > 0.4f && !pressed) a.SetBool("Attack1", false);
+                var pressed = _doAtk1 && !_atk1Spent;
+                if (pressed && !s.IsName("ThrowStar")) A.SetBool("Attack1", true);
+                else if (s.IsName("ThrowStar") && nt > 0.4f && !pressed) A.SetBool("Attack1", false);
             }
-            if (a.GetBool("Bow"))
+            if (A.GetBool("Bow"))
             {
                 // A press that has shot its arrow draws no second one while it is held.
-                var pressed = doAtk1 && !_atk1Spent;
-                if (pressed && !s.IsName("Bow")) a.SetBool("Attack1", true);
-                else if (s.IsName("bow_shoot") && nt > 0.4f && !pressed) a.SetBool("Attack1", false);
+                var pressed = _doAtk1 && !_atk1Spent;
+                if (pressed && !s.IsName("Bow")) A.SetBool("Attack1", true);
+                else if (s.IsName("bow_shoot") && nt > 0.4f && !pressed) A.SetBool("Attack1", false);
             }
         }
 
         // One press, one arrow: a shot starts on a fresh press and not while the last one is on the string.
-        if (weaponState == WeaponState.Bow && doAtk1 && !_atk1Spent && !IsShotUnderWay && !s.IsName("bow_shoot"))
+        if (WeaponState == WeaponState.Bow && _doAtk1 && !_atk1Spent && !IsShotUnderWay && !s.IsName("bow_shoot"))
         {
             _atk1Spent = true;
             _shotStartedAt = Time.Time;
-            StartSequence(DrawHolster(0.3f, Weapons.FirstChild(weapons.arrow_object), Weapons.FirstChild(weapons.arrow_Holster)));
-            StartSequence(CreateAndFireArrowS(ShotDrawSeconds, weapons.arrow_object));
+            StartSequence(DrawHolster(0.3f, Weapons.FirstChild(Weapons.ArrowObject), Weapons.FirstChild(Weapons.ArrowHolster)));
+            StartSequence(CreateAndFireArrowS(ShotDrawSeconds, Weapons.ArrowObject));
         }
 
-        if (weaponState == WeaponState.star && doAtk1 && !_atk1Spent && !s.IsName("ThrowStar")
-            && Time.RealtimeSinceStartup - lastStarFireTime >= 1.0)
+        if (WeaponState == WeaponState.Star && _doAtk1 && !_atk1Spent && !s.IsName("ThrowStar")
+            && Time.RealtimeSinceStartup - LastStarFireTime >= 1.0)
         {
             _atk1Spent = true;
-            lastStarFireTime = (float)Time.RealtimeSinceStartup;
-            StartSequence(CreateAndFireStar(0.3f, weapons.star_Hand));
+            LastStarFireTime = (float)Time.RealtimeSinceStartup;
+            StartSequence(CreateAndFireStar(0.3f, Weapons.StarHand));
         }
     }
 
     private void Holster()
     {
-        var w = weapons!;
-        switch (weaponState)
+        var w = Weapons!;
+        switch (WeaponState)
         {
             case WeaponState.Sword:
-                StartSequence(DrawHolster(0.3f, w.sword_Holster, w.sword_Hand));
-                a!.SetBool("Sword", false);
+                StartSequence(DrawHolster(0.3f, w.SwordHolster, w.SwordHand));
+                A!.SetBool("Sword", false);
                 break;
             case WeaponState.Bow:
-                StartSequence(DrawHolster(0.6f, w.bow_Holster, w.bow_Hand));
-                a!.SetBool("Bow", false);
+                StartSequence(DrawHolster(0.6f, w.BowHolster, w.BowHand));
+                A!.SetBool("Bow", false);
                 break;
-            case WeaponState.star:
-                StartSequence(DrawHolster(0.3f, w.star_Holster, w.star_Hand));
-                a!.SetBool("Star", false);
+            case WeaponState.Star:
+                StartSequence(DrawHolster(0.3f, w.StarHolster, w.StarHand));
+                A!.SetBool("Star", false);
                 break;
-            case WeaponState.two_handed_swords:
-                StartSequence(DrawHolster(0.3f, w.leftSword_holster, w.leftSword_hand));
-                a!.SetBool("two_handed", false);
-                StartSequence(DrawHolster(0.3f, w.sword_Holster, w.sword_Hand));
+            case WeaponState.TwoHandedSwords:
+                StartSequence(DrawHolster(0.3f, w.LeftSwordHolster, w.LeftSwordHand));
+                A!.SetBool("two_handed", false);
+                StartSequence(DrawHolster(0.3f, w.SwordHolster, w.SwordHand));
                 break;
-            case WeaponState.two_handed_kamas:
-                StartSequence(DrawHolster(0.3f, w.kama_left_holster, w.kama_left_hand));
-                a!.SetBool("two_handed", false);
-                StartSequence(DrawHolster(0.3f, w.kama_right_Holster, w.kama_right_Hand));
+            case WeaponState.TwoHandedKamas:
+                StartSequence(DrawHolster(0.3f, w.KamaLeftHolster, w.KamaLeftHand));
+                A!.SetBool("two_handed", false);
+                StartSequence(DrawHolster(0.3f, w.KamaRightHolster, w.KamaRightHand));
                 break;
         }
-        baseState = BaseState.Base;
+        BaseState = BaseState.Base;
     }
 
     private void EndFinishingMove()
     {
-        if (a!.IsInTransition(FatalityLayer) || a.GetLayerWeight(FatalityLayer) != 1f) return;
-        var fs = a.GetCurrentAnimatorStateInfo(FatalityLayer);
+        if (A!.IsInTransition(FatalityLayer) || A.GetLayerWeight(FatalityLayer) != 1f) return;
+        var fs = A.GetCurrentAnimatorStateInfo(FatalityLayer);
         if (fs.IsTag("Fatality") && fs.NormalizedTime > 0.95f)
         {
-            a.SetBool("Fatality", false);
+            A.SetBool("Fatality", false);
             // A power finishing move asked for meanwhile plays next; without its layer it would never end.
-            if (!a.GetBool("Fatality2")) a.SetLayerWeight(FatalityLayer, 0f);
+            if (!A.GetBool("Fatality2")) A.SetLayerWeight(FatalityLayer, 0f);
         }
-        if (a.IsInTransition(FatalityLayer) || a.GetLayerWeight(FatalityLayer) != 1f) return;
-        fs = a.GetCurrentAnimatorStateInfo(FatalityLayer);
+        if (A.IsInTransition(FatalityLayer) || A.GetLayerWeight(FatalityLayer) != 1f) return;
+        fs = A.GetCurrentAnimatorStateInfo(FatalityLayer);
         if (fs.IsTag("Fatality2") && fs.NormalizedTime > 0.985f)
         {
-            a.SetBool("Fatality2", false);
-            a.SetLayerWeight(FatalityLayer, 0f);
+            A.SetBool("Fatality2", false);
+            A.SetLayerWeight(FatalityLayer, 0f);
         }
     }
 
     /// <summary>Swaps two models after <paramref name="sec"/>, then holds the draw/holster input off for the cool-down.</summary>
     public IEnumerator DrawHolster(float sec, SceneObject? on, SceneObject? off)
     {
-        canDrawHolster = false;
+        CanDrawHolster = false;
         yield return Wait.Seconds(sec);
         Weapons.SetRenderer(on, true);
         Weapons.SetRenderer(off, false);
-        yield return Wait.Seconds(coolDownSec_DrawHolster);
-        canDrawHolster = true;
+        yield return Wait.Seconds(CoolDownSecDrawHolster);
+        CanDrawHolster = true;
     }
 
-    public void switchWeapon(WeaponState weaponState_)
+    public void SwitchWeapon(WeaponState weaponState)
     {
-        weaponState = weaponState_;
-        setCameraStateForWeapon();
-        var ranged = weaponState is WeaponState.Bow or WeaponState.star;
-        if (ranged) ammo_panel?.SetActive(true);
-        var pad = mMobileInputBridge?.touchPad;
+        WeaponState = weaponState;
+        SetCameraStateForWeapon();
+        var ranged = WeaponState is WeaponState.Bow or WeaponState.Star;
+        if (ranged) AmmoPanel?.SetActive(true);
+        var pad = MobileInputBridge?.TouchPad;
         pad?.SetActive(ranged);
-        var swordPower = weapons?.sword_Hand?.GetComponent<NinjaWeaponHitPower>();
+        var swordPower = Weapons?.SwordHand?.GetComponent<NinjaWeaponHitPower>();
         if (swordPower != null)
         {
-            if (weaponState == WeaponState.Sword) swordPower.hitPower = 14f;
-            else if (weaponState == WeaponState.two_handed_swords) swordPower.hitPower = 39f;
+            if (WeaponState == WeaponState.Sword) swordPower.HitPower = 14f;
+            else if (WeaponState == WeaponState.TwoHandedSwords) swordPower.HitPower = 39f;
         }
-        initWeaponSetupForLevel();
+        InitWeaponSetupForLevel();
     }
 
-    public void setCameraStateForWeapon()
+    public void SetCameraStateForWeapon()
     {
-        var aiming = weaponState is WeaponState.Bow or WeaponState.star;
-        var tp = cam?.GetComponent<OrbitCamera>();
+        var aiming = WeaponState is WeaponState.Bow or WeaponState.Star;
+        var tp = Cam?.GetComponent<OrbitCamera>();
         if (tp != null)
         {
-            tp.xMouseSensitivity = aiming ? 1.4f : 3f;
-            tp.yMouseSensitivity = aiming ? 1.4f : 3f;
+            tp.XMouseSensitivity = aiming ? 1.4f : 3f;
+            tp.YMouseSensitivity = aiming ? 1.4f : 3f;
         }
         var motor = GetComponent<ThirdPersonMotor>();
-        if (motor != null) motor.aiming = aiming;
+        if (motor != null) motor.Aiming = aiming;
     }
 
-    public void initWeaponSetupForLevel()
+    public void InitWeaponSetupForLevel()
     {
-        if (baseState != BaseState.Base || weapons == null) return;
-        weapons.HideAllWeapons();
-        var w = weapons;
-        while (weaponState is >= WeaponState.Sword and <= WeaponState.two_handed_kamas)
+        if (BaseState != BaseState.Base || Weapons == null) return;
+        Weapons.HideAllWeapons();
+        var w = Weapons;
+        while (WeaponState is >= WeaponState.Sword and <= WeaponState.TwoHandedKamas)
         {
-            SceneObject?[] models = weaponState switch
+            SceneObject?[] models = WeaponState switch
             {
-                WeaponState.Sword => new[] { w.sword_Holster },
-                WeaponState.Bow => new[] { w.bow_Holster },
-                WeaponState.star => new[] { w.star_Holster },
-                WeaponState.two_handed_swords => new[] { w.sword_Holster, w.leftSword_holster },
-                _ => new[] { w.kama_left_holster, w.kama_right_Holster },
+                WeaponState.Sword => new[] { w.SwordHolster },
+                WeaponState.Bow => new[] { w.BowHolster },
+                WeaponState.Star => new[] { w.StarHolster },
+                WeaponState.TwoHandedSwords => new[] { w.SwordHolster, w.LeftSwordHolster },
+                _ => new[] { w.KamaLeftHolster, w.KamaRightHolster },
             };
             if (models.All(m => m != null))
             {
                 foreach (var m in models) Weapons.SetRenderer(m, true);
-                if (weaponState == WeaponState.Bow) Weapons.SetRenderer(w.quiver, true);
+                if (WeaponState == WeaponState.Bow) Weapons.SetRenderer(w.Quiver, true);
                 return;
             }
-            weaponState++;
+            WeaponState++;
         }
     }
 
     public IEnumerator NextWeapon()
     {
-        if (baseState != BaseState.Base || weapons == null) yield break;
-        weaponState = weaponState switch
+        if (BaseState != BaseState.Base || Weapons == null) yield break;
+        WeaponState = WeaponState switch
         {
-            WeaponState.None => weapons.sword_Holster != null ? WeaponState.Sword : weapons.bow_Holster != null ? WeaponState.Bow : WeaponState.star,
-            WeaponState.Sword => weapons.bow_Holster != null ? WeaponState.Bow : WeaponState.star,
-            WeaponState.two_handed_kamas => WeaponState.None,
-            _ => weaponState + 1,
+            WeaponState.None => Weapons.SwordHolster != null ? WeaponState.Sword : Weapons.BowHolster != null ? WeaponState.Bow : WeaponState.Star,
+            WeaponState.Sword => Weapons.BowHolster != null ? WeaponState.Bow : WeaponState.Star,
+            WeaponState.TwoHandedKamas => WeaponState.None,
+            _ => WeaponState + 1,
         };
-        yield return Wait.Seconds(coolDownSec_NextWeapon);
-        initWeaponSetupForLevel();
+        yield return Wait.Seconds(CoolDownSecNextWeapon);
+        InitWeaponSetupForLevel();
     }
 
-    public float currentWeaponHitPower()
+    public float CurrentWeaponHitPower()
     {
-        if (weapons == null) return 0f;
-        var model = weaponState switch
+        if (Weapons == null) return 0f;
+        var model = WeaponState switch
         {
-            WeaponState.Sword => weapons.sword_Hand,
-            WeaponState.Bow => weapons.arrow_object,
-            WeaponState.star => weapons.star_Hand,
-            WeaponState.two_handed_swords => weapons.leftSword_hand,
-            WeaponState.two_handed_kamas => weapons.kama_left_hand,
+            WeaponState.Sword => Weapons.SwordHand,
+            WeaponState.Bow => Weapons.ArrowObject,
+            WeaponState.Star => Weapons.StarHand,
+            WeaponState.TwoHandedSwords => Weapons.LeftSwordHand,
+            WeaponState.TwoHandedKamas => Weapons.KamaLeftHand,
             _ => null,
         };
-        return model?.GetComponent<NinjaWeaponHitPower>()?.hitPower ?? 0f;
+        return model?.GetComponent<NinjaWeaponHitPower>()?.HitPower ?? 0f;
     }
 
-    public void rotateTowardsAttackingEnemy(Collider? other)
+    public void RotateTowardsAttackingEnemy(Collider? other)
     {
         if (other == null) return;
         Component? attacker = null;
@@ -456,14 +456,14 @@ public sealed class CombatController : Component
         Transform.LocalRotation = MathUtil.FromEuler(0f, Transform.LocalEulerAngles.Y, 0f);
     }
 
-    public void blockModeHitTaking(Collider? other)
+    public void BlockModeHitTaking(Collider? other)
     {
-        PlayOnFirstSource(weaponBlockSound);
-        if (other != null) rotateTowardsAttackingEnemy(other);
-        if (weaponBlockParticleTemplate != null && weaponBlockParticlePlace != null)
+        PlayOnFirstSource(WeaponBlockSound);
+        if (other != null) RotateTowardsAttackingEnemy(other);
+        if (WeaponBlockParticleTemplate != null && WeaponBlockParticlePlace != null)
         {
-            var sparks = Scene.Instantiate(weaponBlockParticleTemplate, weaponBlockParticlePlace.Transform.Position,
-                weaponBlockParticlePlace.Transform.Rotation, weaponBlockParticlePlace);
+            var sparks = Scene.Instantiate(WeaponBlockParticleTemplate, WeaponBlockParticlePlace.Transform.Position,
+                WeaponBlockParticlePlace.Transform.Rotation, WeaponBlockParticlePlace);
             sparks.Transform.LocalPosition = Vector3.Zero;
             Destroy(sparks, 0.8f);
         }
@@ -471,8 +471,8 @@ public sealed class CombatController : Component
 
     public void TakeHit(Collider? other)
     {
-        PlayOnFirstSource(exhaustedHit);
-        rotateTowardsAttackingEnemy(other);
+        PlayOnFirstSource(ExhaustedHit);
+        RotateTowardsAttackingEnemy(other);
         SpawnBlood(Blood);
         StartSequence(TakeHitBool());
     }
@@ -485,9 +485,9 @@ public sealed class CombatController : Component
 
     public IEnumerator TakeHitBool()
     {
-        a?.SetBool("TakeHit", true);
+        A?.SetBool("TakeHit", true);
         yield return Wait.Seconds(0.05);
-        a?.SetBool("TakeHit", false);
+        A?.SetBool("TakeHit", false);
     }
 
     /// <summary>True once <see cref="Die"/> has run and no revive followed.</summary>
@@ -497,11 +497,11 @@ public sealed class CombatController : Component
     {
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule is { Enabled: false }) return;
-        PlayOnFirstSource(dieSound);
-        a ??= GetComponent<Animator>();
-        a?.SetFloat("Speed", 0f);
-        a?.SetFloat("Direction", 0f);
-        a?.SetFloat("VerticalVelocity", 0f);
+        PlayOnFirstSource(DieSound);
+        A ??= GetComponent<Animator>();
+        A?.SetFloat("Speed", 0f);
+        A?.SetFloat("Direction", 0f);
+        A?.SetFloat("VerticalVelocity", 0f);
         var body = GetComponent<Rigidbody>();
         if (body != null)
         {
@@ -511,21 +511,21 @@ public sealed class CombatController : Component
         Time.TimeScale = 0.5f;
         if (capsule != null) capsule.Enabled = false;
         // The limp body is the physics' now; revive hands it back to the animation.
-        if (a != null) a.Enabled = false;
+        if (A != null) A.Enabled = false;
         GetComponent<ThirdPersonMotor>()?.ActivateRagdoll();
-        StartSequence(showFailedScreenDelayed());
+        StartSequence(ShowFailedScreenDelayed());
     }
 
-    public IEnumerator showFailedScreenDelayed()
+    public IEnumerator ShowFailedScreenDelayed()
     {
         // The failed window itself is opened by the health component through the mission manager.
         yield return Wait.Seconds(0.6);
     }
 
-    public void revive()
+    public void Revive()
     {
-        a ??= GetComponent<Animator>();
-        if (a != null) a.Enabled = true;
+        A ??= GetComponent<Animator>();
+        if (A != null) A.Enabled = true;
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null) capsule.Enabled = true;
         var body = GetComponent<Rigidbody>();
@@ -535,14 +535,14 @@ public sealed class CombatController : Component
             body.UseGravity = true;
         }
         Time.TimeScale = 1f;
-        setCameraStateForWeapon();
+        SetCameraStateForWeapon();
     }
 
-    public void onPowerButtonClicked(PowerGauge sender)
+    public void OnPowerButtonClicked(PowerGauge sender)
     {
-        var manager = gameManager?.GetComponent<MissionManager>();
-        var nearest = manager?.getNearestEnemy(Transform);
-        nearest?.Object.GetComponent<GuardBrain>()?.onPowerButtonClicked(sender);
+        var manager = GameManager?.GetComponent<MissionManager>();
+        var nearest = manager?.GetNearestEnemy(Transform);
+        nearest?.Object.GetComponent<GuardBrain>()?.OnPowerButtonClicked(sender);
     }
 
     /// <summary>Shuriken throw: a copy of the one in hand flies to the aim point.</summary>

@@ -5,5 +5,5 @@ namespace Ninja.Game;
 /// <summary>Hit strength of a guard's weapon (or of a gun guard's shot); the ninja's receiver reads it.</summary>
 public sealed class EnemyWeaponHitPower : Component
 {
-    public float hitPower = 10f;
+    public float HitPower = 10f;
 }

@@ -9,59 +9,59 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class HealthBar : Component
 {
-    public float mytime = 100f;
-    public bool Health_Increasing_Animals_bool;
-    public string Health_Increasing_Animals_name = "";
+    public float Mytime = 100f;
+    public bool HealthIncreasingAnimalsBool;
+    public string HealthIncreasingAnimalsName = "";
 
-    public float timeBarValue;
-    public float totalTime;
-    public SceneObject? lifeAndTimeBar;
-    public bool consumeLifeFlag;
-    public float timebarOffsetx;
-    public SceneObject? Blinking_Button;
+    public float TimeBarValue;
+    public float TotalTime;
+    public SceneObject? LifeAndTimeBar;
+    public bool ConsumeLifeFlag;
+    public float TimebarOffsetx;
+    public SceneObject? BlinkingButton;
     public TextMesh3D? Blink;
-    public SceneObject?[] Health_Increasing_Animals = Array.Empty<SceneObject?>();
-    public int i;
+    public SceneObject?[] HealthIncreasingAnimals = Array.Empty<SceneObject?>();
+    public int I;
 
     protected override void Start()
     {
-        Health_Increasing_Animals_name = "";
-        mytime = 100f;
-        totalTime = mytime;
-        timeBarValue = Transform.LocalScale.X;
-        Health_Increasing_Animals_bool = false;
-        lifeAndTimeBar = Scene.Find("life and time");
-        Health_Increasing_Animals = new SceneObject?[4];
-        i = 0;
+        HealthIncreasingAnimalsName = "";
+        Mytime = 100f;
+        TotalTime = Mytime;
+        TimeBarValue = Transform.LocalScale.X;
+        HealthIncreasingAnimalsBool = false;
+        LifeAndTimeBar = Scene.Find("life and time");
+        HealthIncreasingAnimals = new SceneObject?[4];
+        I = 0;
     }
 
     protected override void Update()
     {
-        gameCalculation();
-        Log.Debug("iii" + i);
+        GameCalculation();
+        Log.Debug("iii" + I);
     }
 
-    public void gameCalculation()
+    public void GameCalculation()
     {
         if (Transform.LocalScale.X >= 0f)
         {
-            mytime -= Time.DeltaTime;
-            timeBarValue = (mytime - Time.DeltaTime) / totalTime;
-            Transform.LocalScale = new Vector3(timeBarValue, 1f, 1f);
+            Mytime -= Time.DeltaTime;
+            TimeBarValue = (Mytime - Time.DeltaTime) / TotalTime;
+            Transform.LocalScale = new Vector3(TimeBarValue, 1f, 1f);
             var sx = Transform.LocalScale.X;
-            if (sx > 0.7f && sx < 0.8f && !Health_Increasing_Animals_bool && i < 4 && i < Health_Increasing_Animals.Length
-                && Health_Increasing_Animals[i] is { } animal)
+            if (sx > 0.7f && sx < 0.8f && !HealthIncreasingAnimalsBool && I < 4 && I < HealthIncreasingAnimals.Length
+                && HealthIncreasingAnimals[I] is { } animal)
             {
-                Health_Increasing_Animals_name = animal.Name;
-                Blinking_Button?.SetActive(true);
+                HealthIncreasingAnimalsName = animal.Name;
+                BlinkingButton?.SetActive(true);
                 if (Blink != null)
                 {
-                    Blink.Text = "       Kill " + Health_Increasing_Animals_name + "\nTo increase Health";
+                    Blink.Text = "       Kill " + HealthIncreasingAnimalsName + "\nTo increase Health";
                     var sprite = Blink.GetComponentInChildren<MeshRenderer>(includeInactive: true);
                     if (sprite != null) sprite.Enabled = true;
                 }
-                i += 1;
-                Health_Increasing_Animals_bool = true;
+                I += 1;
+                HealthIncreasingAnimalsBool = true;
                 Log.Debug("inside life");
             }
             Log.Debug("IF Mai");
@@ -71,14 +71,14 @@ public sealed class HealthBar : Component
             Log.Debug("Else Mai");
             Store.SetString(ProgressKeys.GameOver, ProgressKeys.GameOverOver);
             Store.Flush();
-            this.Game().isGameOver = true;
+            this.Game().IsGameOver = true;
             Engine.LoadScene("Game Over");
             Store.Flush();
         }
-        if (i == 4)
+        if (I == 4)
         {
-            i = 0;
-            Health_Increasing_Animals_name = "";
+            I = 0;
+            HealthIncreasingAnimalsName = "";
         }
     }
 }

@@ -11,8 +11,8 @@ public sealed class HealthBarManager : Component
     public const float BarThickness = 2.3f;
 
     public SceneObject? LookAtTarget;
-    public HitReceiverSide objectType;
-    public float initialTotalHealth = 100f;
+    public HitReceiverSide ObjectType;
+    public float InitialTotalHealth = 100f;
 
     private bool _totalGiven;
 
@@ -20,7 +20,7 @@ public sealed class HealthBarManager : Component
     {
         // A bar first shown by a hit would take the wounded health as full; a total handed over
         // before (the ninja's, at creation and by its upgrade level) stands.
-        if (!_totalGiven) initialTotalHealth = ParentHealth();
+        if (!_totalGiven) InitialTotalHealth = ParentHealth();
     }
 
     protected override void LateUpdate() => ManageHealthBar();
@@ -29,10 +29,10 @@ public sealed class HealthBarManager : Component
     {
         var camera = MainCamera();
         if (camera != null) Transform.LookAt(camera.Transform.Position);
-        updateHealthStatus();
+        UpdateHealthStatus();
     }
 
-    public void updateHealthStatus()
+    public void UpdateHealthStatus()
     {
         var health = ParentHealth();
         if (Transform.ChildCount < 2)
@@ -41,30 +41,30 @@ public sealed class HealthBarManager : Component
             return;
         }
         Transform.GetChild(1).LocalScale = new Vector3(1f, BarThickness, 1f);
-        var fraction = initialTotalHealth > 0f ? Math.Clamp(health * 100f / initialTotalHealth / 100f, 0f, 1f) : 0f;
+        var fraction = InitialTotalHealth > 0f ? Math.Clamp(health * 100f / InitialTotalHealth / 100f, 0f, 1f) : 0f;
         Transform.GetChild(0).LocalScale = new Vector3(fraction, BarThickness, 1f);
     }
 
-    public void resetProgress(int health)
+    public void ResetProgress(int health)
     {
-        initialTotalHealth = health;
+        InitialTotalHealth = health;
         _totalGiven = true;
     }
 
-    public void resetHealth()
+    public void ResetHealth()
     {
-        if (objectType != HitReceiverSide.PLAYER) return;
+        if (ObjectType != HitReceiverSide.Player) return;
         var player = Object.Parent?.GetComponent<NinjaHealth>();
-        if (player != null) player.health = initialTotalHealth;
+        if (player != null) player.Health = InitialTotalHealth;
     }
 
     private float ParentHealth()
     {
         var parent = Object.Parent;
         if (parent == null) return 0f;
-        return objectType == HitReceiverSide.PLAYER
-            ? parent.GetComponent<NinjaHealth>()?.health ?? 0f
-            : parent.GetComponent<GuardBrain>()?.health ?? parent.GetComponent<EnemyNinjaHealth>()?.health ?? 0f;
+        return ObjectType == HitReceiverSide.Player
+            ? parent.GetComponent<NinjaHealth>()?.Health ?? 0f
+            : parent.GetComponent<GuardBrain>()?.Health ?? parent.GetComponent<EnemyNinjaHealth>()?.Health ?? 0f;
     }
 
     private Camera? MainCamera() => Camera.FindMain(Scene);

@@ -8,26 +8,26 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class HitReceiver : Component, ITriggerHandler
 {
-    public HitReceiverSide objectType;
-    public TutorialStatesHandler? tutorialHandler;
+    public HitReceiverSide ObjectType;
+    public TutorialStatesHandler? TutorialHandler;
 
     public void OnTriggerEnter(Collider other)
     {
         var weapon = other.Object;
         var body = Object.Parent;
-        if (objectType == HitReceiverSide.PLAYER)
+        if (ObjectType == HitReceiverSide.Player)
         {
             var power = weapon.GetComponent<EnemyWeaponHitPower>();
             if (power == null) return;
-            if (tutorialHandler != null && tutorialHandler.TuTorialIndex == -3) tutorialHandler.TuTorialIndex = 3;
-            body?.GetComponent<NinjaHealth>()?.getHit(power.hitPower, other);
+            if (TutorialHandler != null && TutorialHandler.TutorialIndex == -3) TutorialHandler.TutorialIndex = 3;
+            body?.GetComponent<NinjaHealth>()?.GetHit(power.HitPower, other);
         }
         else
         {
             var power = weapon.GetComponent<NinjaWeaponHitPower>();
             if (power == null) return;
-            if (body?.GetComponent<GuardBrain>() is { } guard) guard.getHit(power.hitPower);
-            else body?.GetComponent<EnemyNinjaHealth>()?.getHit(power.hitPower);
+            if (body?.GetComponent<GuardBrain>() is { } guard) guard.GetHit(power.HitPower);
+            else body?.GetComponent<EnemyNinjaHealth>()?.GetHit(power.HitPower);
             // A shuriken or an arrow is spent on the first guard it enters; a blade never is.
             var name = weapon.Name.ToLowerInvariant();
             if (name.Contains("arrow") || name.Contains("star")) Destroy(weapon);

@@ -9,19 +9,19 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class NinjaHealth : Component
 {
-    public float health = 100f;
-    public float resetAfterDeathTime = 5f;
-    public AudioClip? deathClip;
-    public Animator? anim;
-    public NinjaMovement? playerMovement;
-    public AnimatorHashes? hash;
-    public LastPlayerSighting? lastPlayerSighting;
-    public float timer;
-    public bool playerDead;
-    public int[] ninjaHealths = { 100, 120, 140, 160, 180, 200 };
-    public SceneObject? healthBar;
+    public float Health = 100f;
+    public float ResetAfterDeathTime = 5f;
+    public AudioClip? DeathClip;
+    public Animator? Anim;
+    public NinjaMovement? PlayerMovement;
+    public AnimatorHashes? Hash;
+    public LastPlayerSighting? LastPlayerSighting;
+    public float Timer;
+    public bool IsDead;
+    public int[] NinjaHealths = { 100, 120, 140, 160, 180, 200 };
+    public SceneObject? HealthBar;
     public Template? Blood;
-    public MissionManager? ninjaGamePlayManager;
+    public MissionManager? NinjaGamePlayManager;
 
     /// <summary>Scaled seconds after a revive in which no hit wounds the ninja.</summary>
     public const float ReviveGraceSeconds = 3f;
@@ -42,13 +42,13 @@ public sealed class NinjaHealth : Component
 
     protected override void Awake()
     {
-        anim ??= GetComponent<Animator>();
-        playerMovement ??= GetComponent<NinjaMovement>();
-        var controller = Scene.FindWithTag(GameTags.gameController);
-        hash ??= controller?.GetComponent<AnimatorHashes>();
-        lastPlayerSighting ??= controller?.GetComponent<LastPlayerSighting>();
+        Anim ??= GetComponent<Animator>();
+        PlayerMovement ??= GetComponent<NinjaMovement>();
+        var controller = Scene.FindWithTag(GameTags.GameController);
+        Hash ??= controller?.GetComponent<AnimatorHashes>();
+        LastPlayerSighting ??= controller?.GetComponent<LastPlayerSighting>();
         // The bar stays hidden until the first hit; it must know the full health before then.
-        healthBar?.GetComponent<HealthBarManager>()?.resetProgress((int)MathF.Ceiling(health));
+        HealthBar?.GetComponent<HealthBarManager>()?.ResetProgress((int)MathF.Ceiling(Health));
     }
 
     private CombatController? Control => _control ??= GetComponent<CombatController>();
@@ -57,13 +57,13 @@ public sealed class NinjaHealth : Component
     /// Full health for a ninja upgrade level. An index outside the table (the revive passes the
     /// mission index, -1 in free mode) falls back to the level the player has equipped.
     /// </summary>
-    public void updateNinjaHealth(int index)
+    public void UpdateNinjaHealth(int index)
     {
-        Log.Debug(index + "   " + ninjaHealths.Length);
-        if (index < 0 || index >= ninjaHealths.Length)
-            index = Math.Clamp(Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0), 0, ninjaHealths.Length - 1);
-        health = ninjaHealths[index];
-        GetComponentInChildren<HealthBarManager>(includeInactive: true)?.resetProgress(ninjaHealths[index]);
+        Log.Debug(index + "   " + NinjaHealths.Length);
+        if (index < 0 || index >= NinjaHealths.Length)
+            index = Math.Clamp(Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0), 0, NinjaHealths.Length - 1);
+        Health = NinjaHealths[index];
+        GetComponentInChildren<HealthBarManager>(includeInactive: true)?.ResetProgress(NinjaHealths[index]);
     }
 
     /// <summary>
@@ -72,15 +72,15 @@ public sealed class NinjaHealth : Component
     /// </summary>
     public void Revive()
     {
-        updateNinjaHealth(Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0));
+        UpdateNinjaHealth(Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0));
         Dead = false;
         _graceUntil = Time.Time + ReviveGraceSeconds;
     }
 
-    public void getHit(float hitPower, Collider? other) => TakeHit(hitPower, other, hasAttacker: true);
+    public void GetHit(float hitPower, Collider? other) => TakeHit(hitPower, other, hasAttacker: true);
 
     /// <summary>A hit without an attacker collider (a gun guard's shot): the ninja does not turn.</summary>
-    public void getHit(float hitPower) => TakeHit(hitPower, null, hasAttacker: false);
+    public void GetHit(float hitPower) => TakeHit(hitPower, null, hasAttacker: false);
 
     private void TakeHit(float hitPower, Collider? other, bool hasAttacker)
     {
@@ -90,17 +90,17 @@ public sealed class NinjaHealth : Component
         var control = Control;
         if (control != null && control.DoBlock)
         {
-            control.blockModeHitTaking(other);
+            control.BlockModeHitTaking(other);
             HitBlocked?.Invoke();
             return;
         }
-        var taken = MathF.Min(hitPower, MathF.Max(0f, health));
-        health -= hitPower;
+        var taken = MathF.Min(hitPower, MathF.Max(0f, Health));
+        Health -= hitPower;
         HitTaken?.Invoke(taken);
         SetHealthActive(true);
-        if (health <= 0f)
+        if (Health <= 0f)
         {
-            die();
+            Die();
             return;
         }
         if (Blood != null)
@@ -112,25 +112,25 @@ public sealed class NinjaHealth : Component
         else control?.TakeHit();
     }
 
-    public void SetHealthActive(bool isActive) => healthBar?.SetActive(isActive);
+    public void SetHealthActive(bool isActive) => HealthBar?.SetActive(isActive);
 
-    public void die()
+    public void Die()
     {
         if (Dead) return;
         Dead = true;
         SetHealthActive(false);
         Log.Info(Name + " Dead");
         Control?.Die();
-        ninjaGamePlayManager?.continueToFailedScreen();
+        NinjaGamePlayManager?.ContinueToFailedScreen();
     }
 
     public void PlayerDying()
     {
         try
         {
-            playerDead = true;
-            anim?.SetBool((hash ?? AnimatorHashes.Find(Scene)).deadBool, true);
-            Engine.GetSystem<AudioSystem>().PlayClipAtPoint(deathClip, Transform.Position);
+            IsDead = true;
+            Anim?.SetBool((Hash ?? AnimatorHashes.Find(Scene)).DeadBool, true);
+            Engine.GetSystem<AudioSystem>().PlayClipAtPoint(DeathClip, Transform.Position);
         }
         catch (Exception e)
         {
@@ -142,11 +142,11 @@ public sealed class NinjaHealth : Component
     {
         try
         {
-            var ids = hash ?? AnimatorHashes.Find(Scene);
-            if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName(ids.dyingState)) anim.SetBool(ids.deadBool, false);
-            anim?.SetFloat(ids.speedFloat, 0f);
-            if (playerMovement != null) playerMovement.Enabled = false;
-            if (lastPlayerSighting != null) lastPlayerSighting.position = lastPlayerSighting.resetPosition;
+            var ids = Hash ?? AnimatorHashes.Find(Scene);
+            if (Anim != null && Anim.GetCurrentAnimatorStateInfo(0).IsName(ids.DyingState)) Anim.SetBool(ids.DeadBool, false);
+            Anim?.SetFloat(ids.SpeedFloat, 0f);
+            if (PlayerMovement != null) PlayerMovement.Enabled = false;
+            if (LastPlayerSighting != null) LastPlayerSighting.Position = LastPlayerSighting.ResetPosition;
             GetComponent<AudioSource>()?.Stop();
         }
         catch (Exception e)

@@ -5,19 +5,19 @@ namespace Ninja.Game;
 /// <summary>A screen bar of the ninja's health: the image's fill is the share left of the ninja's full health.</summary>
 public sealed class NinjaHealthFill : Component
 {
-    public NinjaHealth? health;
-    public UiImage? fill;
+    public NinjaHealth? Health;
+    public UiImage? Fill;
 
     // The floating bar over the ninja holds the full health of its upgrade level; found once, not every frame.
     private HealthBarManager? _fullHealth;
 
     protected override void Start() =>
-        _fullHealth = health?.GetComponentInChildren<HealthBarManager>(includeInactive: true);
+        _fullHealth = Health?.GetComponentInChildren<HealthBarManager>(includeInactive: true);
 
     protected override void LateUpdate()
     {
-        if (health == null || fill == null || !fill.Object.ActiveInHierarchy) return;
-        var total = _fullHealth?.initialTotalHealth ?? 0f;
-        fill.FillAmount = total > 0f ? Math.Clamp(health.health / total, 0f, 1f) : 0f;
+        if (Health == null || Fill == null || !Fill.Object.ActiveInHierarchy) return;
+        var total = _fullHealth?.InitialTotalHealth ?? 0f;
+        Fill.FillAmount = total > 0f ? Math.Clamp(Health.Health / total, 0f, 1f) : 0f;
     }
 }

@@ -8,7 +8,7 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class NinjaMovement : Component
 {
-    public float speedDampTime = 0.1f;
+    public float SpeedDampTime = 0.1f;
 
     private ThirdPersonMotor? _motor;
     private Animator? _anim;
@@ -32,7 +32,7 @@ public sealed class NinjaMovement : Component
     protected override void Update()
     {
         if (_motor == null || _anim == null) return;
-        _anim.SetFloat("Speed", _motor.Speed, speedDampTime, Time.DeltaTime);
+        _anim.SetFloat("Speed", _motor.Speed, SpeedDampTime, Time.DeltaTime);
         _anim.SetBool("Sneaking", _motor.Crouch);
     }
 }

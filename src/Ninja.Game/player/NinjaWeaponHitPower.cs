@@ -5,5 +5,5 @@ namespace Ninja.Game;
 /// <summary>Hit strength of one of the ninja's weapons or projectiles; the guard's receiver reads it.</summary>
 public sealed class NinjaWeaponHitPower : Component
 {
-    public float hitPower = 10f;
+    public float HitPower = 10f;
 }

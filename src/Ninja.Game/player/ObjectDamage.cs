@@ -5,15 +5,15 @@ namespace Ninja.Game;
 /// <summary>A prop that hurts the ninja's motor character when the ninja touches it.</summary>
 public sealed class ObjectDamage : Component, ICollisionHandler
 {
-    public int damage;
-    public bool activateRagdoll;
+    public int Damage;
+    public bool ActivateRagdoll;
 
     public void OnCollisionEnter(Collision collision)
     {
         // The body that was hit: a limb of the ninja counts as the ninja.
         if (!collision.Object.CompareTag("Player")) return;
         var root = collision.Transform.Root.Object;
-        root.SendMessage("TakeDamage", damage, requireReceiver: false);
-        if (activateRagdoll) root.SendMessage("ActivateRagdoll", null, requireReceiver: false);
+        root.SendMessage("TakeDamage", Damage, requireReceiver: false);
+        if (ActivateRagdoll) root.SendMessage("ActivateRagdoll", null, requireReceiver: false);
     }
 }

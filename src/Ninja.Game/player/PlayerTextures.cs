@@ -8,7 +8,7 @@ namespace Ninja.Game;
 public sealed class PlayerTextures : Component
 {
     /// <summary>One look per ninja upgrade level, 0 to 5.</summary>
-    public TextureData?[] ninjaTextures = Array.Empty<TextureData?>();
+    public TextureData?[] NinjaTextures = Array.Empty<TextureData?>();
     /// <summary>The body parts to dress; each carries a mesh renderer whose shared material changes.</summary>
     public SceneObject?[] NinjaMeshRenderers = Array.Empty<SceneObject?>();
 
@@ -18,13 +18,13 @@ public sealed class PlayerTextures : Component
     {
         var index = Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0);
         Log.Debug("Ninja upgrade level " + index);
-        var texture = index >= 0 && index < ninjaTextures.Length ? ninjaTextures[index] : null;
+        var texture = index >= 0 && index < NinjaTextures.Length ? NinjaTextures[index] : null;
         foreach (var part in NinjaMeshRenderers)
         {
             if (part == null) continue;
             var renderer = part.GetComponent<MeshRenderer>();
             if (renderer?.Material != null && texture != null) renderer.Material.MainTexture = texture;
-            part.GetComponent<NinjaHealth>()?.updateNinjaHealth(index);
+            part.GetComponent<NinjaHealth>()?.UpdateNinjaHealth(index);
         }
     }
 }

@@ -8,36 +8,36 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class PowerGauge : Component
 {
-    public UiButton? btnAttack;
-    /// <summary>The gauge: its fill amount shows <see cref="power"/>; its object's animator gets "isFull".</summary>
-    public UiImage? fillImage;
+    public UiButton? BtnAttack;
+    /// <summary>The gauge: its fill amount shows <see cref="Power"/>; its object's animator gets "isFull".</summary>
+    public UiImage? FillImage;
     public SceneObject? Player;
     /// <summary>1 or more means full; not capped.</summary>
-    public float power;
+    public float Power;
 
-    public bool IsFull => power >= 1f;
+    public bool IsFull => Power >= 1f;
 
     protected override void Start()
     {
-        if (fillImage != null) fillImage.FillAmount = 0f;
+        if (FillImage != null) FillImage.FillAmount = 0f;
         SetFullFlag(false);
     }
 
     protected override void Update()
     {
-        if (fillImage != null) fillImage.FillAmount = power;
+        if (FillImage != null) FillImage.FillAmount = Power;
         SetFullFlag(IsFull);
-        if (btnAttack != null) btnAttack.Interactable = IsFull;
+        if (BtnAttack != null) BtnAttack.Interactable = IsFull;
     }
 
     private void SetFullFlag(bool full)
     {
-        var animator = fillImage?.GetComponent<Animator>();
+        var animator = FillImage?.GetComponent<Animator>();
         if (animator != null && animator.IsInitialized && animator.HasParameter("isFull")) animator.SetBool("isFull", full);
     }
 
-    public void onPowerButtonClicked()
+    public void OnPowerButtonClicked()
     {
-        Player?.GetComponent<CombatController>()?.onPowerButtonClicked(this);
+        Player?.GetComponent<CombatController>()?.OnPowerButtonClicked(this);
     }
 }

@@ -8,21 +8,21 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class PowerGaugeRing : Component
 {
-    public PowerGauge? gauge;
-    public UiImage? ring;
+    public PowerGauge? Gauge;
+    public UiImage? Ring;
     public Color FillingColor = new(230, 190, 40);
     public Color FullColor = new(255, 235, 90);
 
-    public bool IsFull => gauge != null && gauge.power >= 1f;
+    public bool IsFull => Gauge != null && Gauge.Power >= 1f;
 
     protected override void LateUpdate()
     {
-        if (gauge == null) return;
-        if (ring != null)
+        if (Gauge == null) return;
+        if (Ring != null)
         {
-            ring.FillAmount = Math.Clamp(gauge.power, 0f, 1f);
-            ring.Color = IsFull ? FullColor : FillingColor;
+            Ring.FillAmount = Math.Clamp(Gauge.Power, 0f, 1f);
+            Ring.Color = IsFull ? FullColor : FillingColor;
         }
-        if (gauge.Object.ActiveSelf != IsFull) gauge.Object.SetActive(IsFull);
+        if (Gauge.Object.ActiveSelf != IsFull) Gauge.Object.SetActive(IsFull);
     }
 }

@@ -32,13 +32,13 @@ public static class ProjectileLaunch
         Weapons.SetRenderer(copy, true);
 
         // An empty pouch throws nothing: the count never goes below 0.
-        if (GameConstants.GetPendingShurrikens(control.Store) > 0 && CastAimRay(control))
+        if (GameConstants.GetPendingShurikens(control.Store) > 0 && CastAimRay(control))
         {
-            control.PlayOnFirstSource(control.arrowStarFire);
-            control.Log.Debug("Colliding  " + control.hit.Collider.Name);
+            control.PlayOnFirstSource(control.ArrowStarFire);
+            control.Log.Debug("Colliding  " + control.Hit.Collider.Name);
             Weapons.FirstChild(copy)?.SetActive(true);
             Launch(control, copy, StarSpeed);
-            GameConstants.AddToPendingShurrikens(control.Store, -1);
+            GameConstants.AddToPendingShurikens(control.Store, -1);
         }
         yield return Wait.Seconds(Lifetime);
         if (!copy.IsDestroyed) control.Scene.Destroy(copy);
@@ -49,14 +49,14 @@ public static class ProjectileLaunch
     {
         yield return Wait.Seconds(sec);
         if (inHand == null || inHand.IsDestroyed) yield break;
-        var weapons = control.weapons;
-        Weapons.SetRenderer(Weapons.FirstChild(weapons?.arrow_object), false);
+        var weapons = control.Weapons;
+        Weapons.SetRenderer(Weapons.FirstChild(weapons?.ArrowObject), false);
         var copy = CopyInHand(control, inHand);
         Weapons.SetRenderer(Weapons.FirstChild(copy), true);
 
         if (GameConstants.GetPendingArrows(control.Store) > 0 && CastAimRay(control))
         {
-            control.PlayOnFirstSource(control.arrowStarFire);
+            control.PlayOnFirstSource(control.ArrowStarFire);
             Weapons.FirstChild(Weapons.FirstChild(copy))?.SetActive(true);
             Launch(control, copy, ArrowSpeed);
             GameConstants.AddToPendingArrows(control.Store, -1);
@@ -79,7 +79,7 @@ public static class ProjectileLaunch
 
     private static void Launch(CombatController control, SceneObject copy, float speed)
     {
-        var target = control.hit.Point;
+        var target = control.Hit.Point;
         copy.Transform.LookAt(target);
         copy.Transform.SetParent(null, worldPositionStays: true);
         control.Engine.GetSystem<TweenSystem>().MoveTo(copy, target, 0f).SetSpeed(speed).SetEase(Ease.Linear).SetLoop(LoopType.None);
@@ -94,11 +94,11 @@ public static class ProjectileLaunch
     /// </summary>
     public static bool CastAimRay(CombatController control)
     {
-        var cam = control.cam;
+        var cam = control.Cam;
         if (cam == null) return false;
-        control.ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        control.Ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         var physics = control.Engine.GetSystem<PhysicsWorld>();
-        var hits = physics.RaycastAll(new Ray(control.ray.Origin, cam.Transform.Forward), AimReach, Layers.DefaultRaycastLayers);
+        var hits = physics.RaycastAll(new Ray(control.Ray.Origin, cam.Transform.Forward), AimReach, Layers.DefaultRaycastLayers);
         var ninja = control.Transform;
         RaycastHit? best = null;
         foreach (var h in hits)
@@ -108,7 +108,7 @@ public static class ProjectileLaunch
             if (best == null || h.Distance < best.Value.Distance) best = h;
         }
         if (best == null) return false;
-        control.hit = best.Value;
+        control.Hit = best.Value;
         return true;
     }
 }

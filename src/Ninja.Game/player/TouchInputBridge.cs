@@ -16,68 +16,68 @@ public sealed class TouchInputBridge : Component
     /// <summary>Presses closer together than this chain attacks; values below 1 act as 0.5.</summary>
     public const float ShortComboTime = 0.5f;
 
-    public MissionManager? gameManager;
-    public SceneObject? hero;
-    public CombatController? mNewControl;
-    public OrbitCamera? mTPCamera;
-    public SceneObject? btnJoystick;
-    public SceneObject? btnBlock, btnRun, btnAction, btnCrouch, btnCombo, btnAttackL, btnAttackP, btnAim, btnAttackBow, btnAttackShurrikan;
-    public Transform? weaponSelectionPanel;
-    public Transform? crosshairObject;
-    public Tutorial? tutorialObject;
-    public int weaponSwitchCount;
-    public SceneObject? touchPad;
-    public int level;
-    public AudioSource? buttonClickSoundObject;
-    public Transform? xpText;
-    public float lastTime;
-    public float combo_TimeAT1 = ShortComboTime;
-    public float prevTimeRight = -100f;
-    public bool loopAttackRight;
-    public float prevTimeLeft = -100f;
-    public bool loopAttackLeft;
-    public SceneObject? btnHint;
-    public SceneObject? pauseScreen, helpDlg;
-    public SceneObject? upgradeHintDlg;
+    public MissionManager? GameManager;
+    public SceneObject? Hero;
+    public CombatController? NewControl;
+    public OrbitCamera? TPCamera;
+    public SceneObject? BtnJoystick;
+    public SceneObject? BtnBlock, BtnRun, BtnAction, BtnCrouch, BtnCombo, BtnAttackL, BtnAttackP, BtnAim, BtnAttackBow, BtnAttackShurrikan;
+    public Transform? WeaponSelectionPanel;
+    public Transform? CrosshairObject;
+    public Tutorial? TutorialObject;
+    public int WeaponSwitchCount;
+    public SceneObject? TouchPad;
+    public int Level;
+    public AudioSource? ButtonClickSoundObject;
+    public Transform? XpText;
+    public float LastTime;
+    public float ComboTimeAT1 = ShortComboTime;
+    public float PrevTimeRight = -100f;
+    public bool LoopAttackRight;
+    public float PrevTimeLeft = -100f;
+    public bool LoopAttackLeft;
+    public SceneObject? BtnHint;
+    public SceneObject? PauseScreen, HelpDlg;
+    public SceneObject? UpgradeHintDlg;
 
     protected override void Awake()
     {
         Store.SetInt(WeaponUpgrades.KeyOf(0), 1);
         Store.Flush();
         this.Game().DisableTutorial(Store);
-        buttonClickSoundObject ??= Scene.FindIncludingInactive("ButtonClickSoundObject")?.GetComponent<AudioSource>();
-        this.Game().IS_TUTORIAL_ENABLE = GameConstants.isTutorialEnabled(Store);
-        if (this.Game().IS_TUTORIAL_ENABLE < 0) this.Game().DisableTutorial(Store);
-        else if (this.Game().IS_TUTORIAL_ENABLE == 1) this.Game().SetTutorialIndex(3);
-        else if (this.Game().IS_TUTORIAL_ENABLE == 2)
+        ButtonClickSoundObject ??= Scene.FindIncludingInactive("ButtonClickSoundObject")?.GetComponent<AudioSource>();
+        this.Game().ISTutorialEnable = GameConstants.IsTutorialEnabled(Store);
+        if (this.Game().ISTutorialEnable < 0) this.Game().DisableTutorial(Store);
+        else if (this.Game().ISTutorialEnable == 1) this.Game().SetTutorialIndex(3);
+        else if (this.Game().ISTutorialEnable == 2)
         {
-            Log.Debug("UnlockedWeaponcount = " + this.Game().UNLOCK_WEAPON_COUNT);
-            if (this.Game().UNLOCK_WEAPON_COUNT > 1) this.Game().SetTutorialIndex(1);
+            Log.Debug("UnlockedWeaponcount = " + this.Game().UnlockWeaponCount);
+            if (this.Game().UnlockWeaponCount > 1) this.Game().SetTutorialIndex(1);
         }
-        mNewControl ??= hero?.GetComponent<CombatController>();
+        NewControl ??= Hero?.GetComponent<CombatController>();
     }
 
     protected override void Start()
     {
-        level = Store.GetInt(ProgressKeys.Level, 0);
-        if (this.Game().IS_TUTORIAL_ENABLE < 0 || this.Game().IS_TUTORIAL_ENABLE > 3 || level <= 0)
+        Level = Store.GetInt(ProgressKeys.Level, 0);
+        if (this.Game().ISTutorialEnable < 0 || this.Game().ISTutorialEnable > 3 || Level <= 0)
         {
-            btnAttackL?.SetActive(false);
-            btnAttackBow?.SetActive(false);
-            btnAttackShurrikan?.SetActive(false);
-            var panel = weaponSelectionPanel?.Object.GetComponent<WeaponSelection>();
-            if (panel != null) panel.isWeaponSwitchingEnabled = false;
-            tutorialObject?.Object.SetActive(false);
+            BtnAttackL?.SetActive(false);
+            BtnAttackBow?.SetActive(false);
+            BtnAttackShurrikan?.SetActive(false);
+            var panel = WeaponSelectionPanel?.Object.GetComponent<WeaponSelection>();
+            if (panel != null) panel.IsWeaponSwitchingEnabled = false;
+            TutorialObject?.Object.SetActive(false);
         }
         else
         {
-            btnAim?.SetActive(false);
-            btnAttackL?.SetActive(false);
-            btnAttackBow?.SetActive(false);
-            btnAttackShurrikan?.SetActive(false);
-            tutorialObject?.HideTutorial();
-            tutorialObject?.HideHandTutorial();
-            tutorialObject?.HideJoystickTutorial();
+            BtnAim?.SetActive(false);
+            BtnAttackL?.SetActive(false);
+            BtnAttackBow?.SetActive(false);
+            BtnAttackShurrikan?.SetActive(false);
+            TutorialObject?.HideTutorial();
+            TutorialObject?.HideHandTutorial();
+            TutorialObject?.HideJoystickTutorial();
         }
     }
 
@@ -86,7 +86,7 @@ public sealed class TouchInputBridge : Component
 
     public void SetButtonDown(string btnName)
     {
-        var control = mNewControl;
+        var control = NewControl;
         if (control == null) return;
         if (btnName == "block") control.DoBlock = true;
         if (btnName == "Aim")
@@ -98,35 +98,35 @@ public sealed class TouchInputBridge : Component
         var now = Now;
         if (btnName == "AttackL")
         {
-            var ranged = control.weaponState is WeaponState.Bow or WeaponState.star;
-            if (combo_TimeAT1 > now - prevTimeLeft && !ranged) loopAttackLeft = true;
-            prevTimeLeft = now;
-            var allowed = control.weaponState switch
+            var ranged = control.WeaponState is WeaponState.Bow or WeaponState.Star;
+            if (ComboTimeAT1 > now - PrevTimeLeft && !ranged) LoopAttackLeft = true;
+            PrevTimeLeft = now;
+            var allowed = control.WeaponState switch
             {
                 WeaponState.Bow => GameConstants.GetPendingArrows(Store) > 0,
-                WeaponState.star => GameConstants.GetPendingShurrikens(Store) > 0,
+                WeaponState.Star => GameConstants.GetPendingShurikens(Store) > 0,
                 _ => true,
             };
             if (allowed) control.DoAtk1 = true;
         }
         else if (btnName == "AttackR")
         {
-            if (combo_TimeAT1 > now - prevTimeRight) loopAttackRight = true;
-            prevTimeRight = now;
+            if (ComboTimeAT1 > now - PrevTimeRight) LoopAttackRight = true;
+            PrevTimeRight = now;
             control.DoAtk2 = true;
         }
     }
 
     public void SetButtonUp(string name)
     {
-        var control = mNewControl;
+        var control = NewControl;
         if (control == null) return;
         switch (name)
         {
             case "block": control.DoBlock = false; break;
             case "Aim": control.DoCombat = false; break;
-            case "AttackL": if (!loopAttackLeft) control.DoAtk1 = false; break;
-            case "AttackR": if (!loopAttackRight) control.DoAtk2 = false; break;
+            case "AttackL": if (!LoopAttackLeft) control.DoAtk1 = false; break;
+            case "AttackR": if (!LoopAttackRight) control.DoAtk2 = false; break;
         }
     }
 
@@ -136,48 +136,48 @@ public sealed class TouchInputBridge : Component
     public void SetAxisZero(string name) { }
     public void SetAxis(string name, float value) { }
 
-    public void setXAxis(float x)
+    public void SetXAxis(float x)
     {
-        if (mNewControl != null) mNewControl.H = x;
+        if (NewControl != null) NewControl.H = x;
     }
 
-    public void setYAxis(float y)
+    public void SetYAxis(float y)
     {
-        if (y > 0.5f && this.Game().TUTORIAL_INDEX == 9)
+        if (y > 0.5f && this.Game().TutorialIndex == 9)
         {
             this.Game().SetTutorialIndex(10);
             StartSequence(DisableJoystickTutorial(1f));
         }
-        if (mNewControl != null) mNewControl.V = y;
+        if (NewControl != null) NewControl.V = y;
     }
 
-    public void setCameraXAxis(float x)
+    public void SetCameraXAxis(float x)
     {
-        if (mNewControl != null) mNewControl.MX = x;
+        if (NewControl != null) NewControl.CameraX = x;
     }
 
-    public void setCameraYAxis(float y) { }
+    public void SetCameraYAxis(float y) { }
 
-    public float getCameraXAxis() => mNewControl?.MX ?? 0f;
+    public float GetCameraXAxis() => NewControl?.CameraX ?? 0f;
 
     public IEnumerator DisableJoystickTutorial(float delay)
     {
         yield return Wait.Seconds(delay);
-        tutorialObject?.HideJoystickTutorial();
+        TutorialObject?.HideJoystickTutorial();
     }
 
     protected override void Update()
     {
-        if (combo_TimeAT1 < 1f) combo_TimeAT1 = ShortComboTime;
-        var control = mNewControl;
+        if (ComboTimeAT1 < 1f) ComboTimeAT1 = ShortComboTime;
+        var control = NewControl;
         var now = Now;
         if (control != null)
         {
-            if (combo_TimeAT1 < now - prevTimeLeft && control.DoAtk1) control.DoAtk1 = false;
-            if (combo_TimeAT1 < now - prevTimeRight && control.DoAtk2) control.DoAtk2 = false;
+            if (ComboTimeAT1 < now - PrevTimeLeft && control.DoAtk1) control.DoAtk1 = false;
+            if (ComboTimeAT1 < now - PrevTimeRight && control.DoAtk2) control.DoAtk2 = false;
         }
-        btnHint?.SetActive(ShowsUpgradeHint(Engine));
-        var label = xpText?.Object.GetComponent<UiText>();
+        BtnHint?.SetActive(ShowsUpgradeHint(Engine));
+        var label = XpText?.Object.GetComponent<UiText>();
         if (label != null) label.Text = Store.GetInt(ProgressKeys.TotalXp, 0).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -195,30 +195,30 @@ public sealed class TouchInputBridge : Component
     }
 
     /// <summary>Shows the buttons that fit the weapon in use.</summary>
-    public void reArrangebuttonWrtCurrentWeapon()
+    public void ReArrangebuttonWrtCurrentWeapon()
     {
-        var weapon = mNewControl?.weaponState ?? WeaponState.None;
+        var weapon = NewControl?.WeaponState ?? WeaponState.None;
         var bow = weapon == WeaponState.Bow;
-        var star = weapon == WeaponState.star;
-        btnAim?.SetActive(false);
-        btnRun?.SetActive(false);
-        btnAction?.SetActive(false);
-        btnCrouch?.SetActive(false);
-        btnBlock?.SetActive(!bow && !star);
-        crosshairObject?.Object.SetActive(bow || star);
-        btnAttackBow?.SetActive(bow);
-        btnAttackShurrikan?.SetActive(star);
-        btnAttackL?.SetActive(!bow && !star);
-        btnAttackP?.SetActive(false);
+        var star = weapon == WeaponState.Star;
+        BtnAim?.SetActive(false);
+        BtnRun?.SetActive(false);
+        BtnAction?.SetActive(false);
+        BtnCrouch?.SetActive(false);
+        BtnBlock?.SetActive(!bow && !star);
+        CrosshairObject?.Object.SetActive(bow || star);
+        BtnAttackBow?.SetActive(bow);
+        BtnAttackShurrikan?.SetActive(star);
+        BtnAttackL?.SetActive(!bow && !star);
+        BtnAttackP?.SetActive(false);
     }
 
     public void ShowButtonsForCareerMode()
     {
         Object.SetActive(true);
-        btnAttackL?.SetActive(false);
-        btnAttackBow?.SetActive(false);
-        btnAttackShurrikan?.SetActive(false);
-        var first = btnJoystick != null && btnJoystick.Transform.ChildCount > 0 ? btnJoystick.Transform.GetChild(0).Object : null;
+        BtnAttackL?.SetActive(false);
+        BtnAttackBow?.SetActive(false);
+        BtnAttackShurrikan?.SetActive(false);
+        var first = BtnJoystick != null && BtnJoystick.Transform.ChildCount > 0 ? BtnJoystick.Transform.GetChild(0).Object : null;
         var stick = first?.GetComponent<Joystick>();
         if (stick != null) stick.Axes = JoystickAxes.Both;
     }
@@ -230,13 +230,13 @@ public sealed class TouchInputBridge : Component
         switch (btnName)
         {
             case "btnPause":
-                if (gameManager != null && gameManager.IsResultWindowOpen) break;
+                if (GameManager != null && GameManager.IsResultWindowOpen) break;
                 Time.TimeScale = 0f;
-                gameManager?.showPauseScreen();
+                GameManager?.ShowPauseScreen();
                 PlayClick();
                 break;
             case "btnUpgradeHint":
-                upgradeHintDlg?.SetActive(true);
+                UpgradeHintDlg?.SetActive(true);
                 PlayClick();
                 break;
             case "btnHelp":
@@ -245,5 +245,5 @@ public sealed class TouchInputBridge : Component
         }
     }
 
-    private void PlayClick() => buttonClickSoundObject?.Play();
+    private void PlayClick() => ButtonClickSoundObject?.Play();
 }

@@ -8,42 +8,42 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class WeaponRequiredDialog : Component
 {
-    public MissionManager? gameManager;
+    public MissionManager? GameManager;
     /// <summary>One message picture and one icon per entry of the fixed weapon order.</summary>
-    public UiSprite?[] txtSprites = Array.Empty<UiSprite?>();
-    public UiSprite?[] iconSprites = Array.Empty<UiSprite?>();
-    public SceneObject? imgDlgIcn;
-    public SceneObject? imgDlgTxt;
+    public UiSprite?[] TxtSprites = Array.Empty<UiSprite?>();
+    public UiSprite?[] IconSprites = Array.Empty<UiSprite?>();
+    public SceneObject? ImgDlgIcn;
+    public SceneObject? ImgDlgTxt;
     /// <summary>The weapon's name in words, beside the pictures.</summary>
-    public UiText? txtWeaponName;
-    public int nextWeaponIndex;
+    public UiText? TxtWeaponName;
+    public int NextWeaponIndex;
 
-    private WeaponState mWeaponToAlertAbout;
+    private WeaponState _weaponToAlertAbout;
 
     /// <summary>The weapon the mission needs; the pictures and the weapon screen's choice follow it.</summary>
-    public WeaponState weaponToAlertAbout
+    public WeaponState WeaponToAlertAbout
     {
-        get => mWeaponToAlertAbout;
+        get => _weaponToAlertAbout;
         set
         {
-            mWeaponToAlertAbout = value;
+            _weaponToAlertAbout = value;
             var slot = WeaponUpgrades.SlotOf(value);
-            if (slot >= 0) nextWeaponIndex = slot;
-            switchDialogForWeapon();
+            if (slot >= 0) NextWeaponIndex = slot;
+            SwitchDialogForWeapon();
         }
     }
 
-    protected override void Start() => switchDialogForWeapon();
+    protected override void Start() => SwitchDialogForWeapon();
 
-    public void switchDialogForWeapon()
+    public void SwitchDialogForWeapon()
     {
-        SetSprite(imgDlgIcn, At(iconSprites, nextWeaponIndex));
-        SetSprite(imgDlgTxt, At(txtSprites, nextWeaponIndex));
-        if (txtWeaponName != null && nextWeaponIndex >= 0 && nextWeaponIndex < WeaponUpgrades.weaponStates.Length)
-            txtWeaponName.Text = "You need the " + WeaponNames.Display(WeaponUpgrades.weaponStates[nextWeaponIndex]) + " for this mission.";
+        SetSprite(ImgDlgIcn, At(IconSprites, NextWeaponIndex));
+        SetSprite(ImgDlgTxt, At(TxtSprites, NextWeaponIndex));
+        if (TxtWeaponName != null && NextWeaponIndex >= 0 && NextWeaponIndex < WeaponUpgrades.WeaponStates.Length)
+            TxtWeaponName.Text = "You need the " + WeaponNames.Display(WeaponUpgrades.WeaponStates[NextWeaponIndex]) + " for this mission.";
     }
 
-    public void onButtonClicked(string btnName)
+    public void OnButtonClicked(string btnName)
     {
         switch (btnName)
         {
@@ -51,8 +51,8 @@ public sealed class WeaponRequiredDialog : Component
                 Object.SetActive(false);
                 break;
             case "btnGetIt":
-                if (nextWeaponIndex < 0 || nextWeaponIndex >= WeaponUpgrades.weaponStates.Length) return;
-                this.Game().requiredWeaponState = WeaponUpgrades.weaponStates[nextWeaponIndex];
+                if (NextWeaponIndex < 0 || NextWeaponIndex >= WeaponUpgrades.WeaponStates.Length) return;
+                this.Game().RequiredWeaponState = WeaponUpgrades.WeaponStates[NextWeaponIndex];
                 Engine.LoadSceneAsync(GameScenes.WeaponSelect);
                 break;
         }

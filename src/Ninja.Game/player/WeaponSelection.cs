@@ -12,27 +12,27 @@ public sealed class WeaponSelection : Component
 {
     public const float ClickCoolDown = 3f;
 
-    public SceneObject? player;
+    public SceneObject? Player;
     public UiSprite?[] WeaponSprites = Array.Empty<UiSprite?>();
-    public UiText? txtWeaponName;
-    public UiImage? imgWeapon;
-    public List<Weapon> mWeapons = new();
-    public int mCurrentWeaponIndex;
-    public bool isWeaponSwitchingEnabled = true;
-    public TutorialStatesHandler? tutorialHandler;
-    public float oldClickTime = -100f;
+    public UiText? TxtWeaponName;
+    public UiImage? ImgWeapon;
+    public List<Weapon> Weapons = new();
+    public int CurrentWeaponIndex;
+    public bool IsWeaponSwitchingEnabled = true;
+    public TutorialStatesHandler? TutorialHandler;
+    public float OldClickTime = -100f;
 
     /// <summary>One weapon of the panel's list.</summary>
-    public sealed record Weapon(bool isUnlocked, UiSprite? weaponSprite, WeaponState weaponState);
+    public sealed record Weapon(bool IsUnlocked, UiSprite? Sprite, WeaponState Kind);
 
-    private CombatController? Control => player?.GetComponent<CombatController>();
+    private CombatController? Control => Player?.GetComponent<CombatController>();
 
     /// <summary>The weapon a mission starts with: the last unlocked one in the fixed order (two kamas always are).</summary>
     public static WeaponState StartingWeapon(IProgressStore store)
     {
-        var kinds = WeaponUpgrades.weaponStates;
+        var kinds = WeaponUpgrades.WeaponStates;
         for (var i = kinds.Length - 1; i > 0; i--)
-            if (store.GetInt(kinds[i].ToString(), 0) != 0) return kinds[i];
+            if (store.GetInt(ProgressKeys.Weapon(kinds[i]), 0) != 0) return kinds[i];
         return kinds[0];
     }
 
@@ -45,62 +45,62 @@ public sealed class WeaponSelection : Component
 
     protected override void Start()
     {
-        var kinds = WeaponUpgrades.weaponStates;
-        Store.SetInt(kinds[0].ToString(), 1);
+        var kinds = WeaponUpgrades.WeaponStates;
+        Store.SetInt(ProgressKeys.Weapon(kinds[0]), 1);
         Store.Flush();
         _firstLayoutAt = Time.Time + FirstLayoutDelay;
         var control = Control;
         if (control == null) return;
-        mWeapons.Clear();
+        Weapons.Clear();
         for (var i = 0; i < kinds.Length; i++)
         {
-            var unlocked = Store.GetInt(kinds[i].ToString(), 0) != 0;
-            mWeapons.Add(new Weapon(unlocked, i < WeaponSprites.Length ? WeaponSprites[i] : null, kinds[i]));
+            var unlocked = Store.GetInt(ProgressKeys.Weapon(kinds[i]), 0) != 0;
+            Weapons.Add(new Weapon(unlocked, i < WeaponSprites.Length ? WeaponSprites[i] : null, kinds[i]));
         }
-        mCurrentWeaponIndex = mWeapons.FindLastIndex(w => w.isUnlocked);
-        ShowPicture(mCurrentWeaponIndex);
+        CurrentWeaponIndex = Weapons.FindLastIndex(w => w.IsUnlocked);
+        ShowPicture(CurrentWeaponIndex);
         // The ninja has held this weapon, holstered, since the first frame (the scene builder chose it): draw it.
-        control.ArmWith(mWeapons[mCurrentWeaponIndex].weaponState);
+        control.ArmWith(Weapons[CurrentWeaponIndex].Kind);
     }
 
-    public void selectWeapon(int index)
+    public void SelectWeapon(int index)
     {
-        if (index < 0 || index >= mWeapons.Count) return;
-        Control?.switchWeapon(mWeapons[index].weaponState);
+        if (index < 0 || index >= Weapons.Count) return;
+        Control?.SwitchWeapon(Weapons[index].Kind);
         ShowPicture(index);
     }
 
     private void ShowPicture(int index)
     {
-        if (index < 0 || index >= mWeapons.Count) return;
-        if (imgWeapon != null) imgWeapon.Sprite = mWeapons[index].weaponSprite;
-        if (txtWeaponName != null) txtWeaponName.Text = WeaponNames.Display(mWeapons[index].weaponState);
+        if (index < 0 || index >= Weapons.Count) return;
+        if (ImgWeapon != null) ImgWeapon.Sprite = Weapons[index].Sprite;
+        if (TxtWeaponName != null) TxtWeaponName.Text = WeaponNames.Display(Weapons[index].Kind);
     }
 
     // Runs while the controls are shown, so a switch made while they were hidden is laid out when they come back.
     protected override void Update()
     {
         var control = Control;
-        if (control == null || control.weaponState == _laidOutFor || Time.Time < _firstLayoutAt) return;
-        _laidOutFor = control.weaponState;
-        var shown = mWeapons.FindIndex(w => w.weaponState == control.weaponState);
+        if (control == null || control.WeaponState == _laidOutFor || Time.Time < _firstLayoutAt) return;
+        _laidOutFor = control.WeaponState;
+        var shown = Weapons.FindIndex(w => w.Kind == control.WeaponState);
         if (shown >= 0) ShowPicture(shown);
-        Object.Parent?.Parent?.GetComponent<TouchInputBridge>()?.reArrangebuttonWrtCurrentWeapon();
+        Object.Parent?.Parent?.GetComponent<TouchInputBridge>()?.ReArrangebuttonWrtCurrentWeapon();
     }
 
-    public void onButtonClick(string btnName)
+    public void OnButtonClick(string btnName)
     {
         var now = (float)Time.RealtimeSinceStartup;
-        if (now - oldClickTime < ClickCoolDown) return;
-        oldClickTime = now;
+        if (now - OldClickTime < ClickCoolDown) return;
+        OldClickTime = now;
         if (btnName != "btnNext") return;
         var control = Control;
-        if (control != null && mWeapons.Exists(w => w.isUnlocked))
+        if (control != null && Weapons.Exists(w => w.IsUnlocked))
         {
-            do mCurrentWeaponIndex = (mCurrentWeaponIndex + 1) % mWeapons.Count;
-            while (!mWeapons[mCurrentWeaponIndex].isUnlocked);
-            control.ArmWith(mWeapons[mCurrentWeaponIndex].weaponState);
+            do CurrentWeaponIndex = (CurrentWeaponIndex + 1) % Weapons.Count;
+            while (!Weapons[CurrentWeaponIndex].IsUnlocked);
+            control.ArmWith(Weapons[CurrentWeaponIndex].Kind);
         }
-        if (tutorialHandler != null && tutorialHandler.TuTorialIndex == 1) tutorialHandler.TuTorialIndex = 2;
+        if (TutorialHandler != null && TutorialHandler.TutorialIndex == 1) TutorialHandler.TutorialIndex = 2;
     }
 }

@@ -5,31 +5,31 @@ namespace Ninja.Game;
 /// <summary>The ninja's sixteen weapon models, in hand and in holster.</summary>
 public sealed class Weapons : Component
 {
-    public SceneObject? sword_Hand;
-    public SceneObject? sword_Holster;
-    public SceneObject? bow_Hand;
-    public SceneObject? bow_Holster;
-    public SceneObject? bow_Quiver;
-    public SceneObject? star_Hand;
-    public SceneObject? star_Holster;
-    public SceneObject? kama_right_Hand;
-    public SceneObject? kama_right_Holster;
-    public SceneObject? kama_left_hand;
-    public SceneObject? kama_left_holster;
-    public SceneObject? leftSword_hand;
-    public SceneObject? leftSword_holster;
-    public SceneObject? arrow_object;
-    public SceneObject? arrow_Holster;
-    public SceneObject? quiver;
+    public SceneObject? SwordHand;
+    public SceneObject? SwordHolster;
+    public SceneObject? BowHand;
+    public SceneObject? BowHolster;
+    public SceneObject? BowQuiver;
+    public SceneObject? StarHand;
+    public SceneObject? StarHolster;
+    public SceneObject? KamaRightHand;
+    public SceneObject? KamaRightHolster;
+    public SceneObject? KamaLeftHand;
+    public SceneObject? KamaLeftHolster;
+    public SceneObject? LeftSwordHand;
+    public SceneObject? LeftSwordHolster;
+    public SceneObject? ArrowObject;
+    public SceneObject? ArrowHolster;
+    public SceneObject? Quiver;
 
     public void HideAllWeapons()
     {
-        SetRenderer(FirstChild(arrow_object), false);
-        SetRenderer(FirstChild(arrow_Holster), false);
+        SetRenderer(FirstChild(ArrowObject), false);
+        SetRenderer(FirstChild(ArrowHolster), false);
         foreach (var model in new[]
                  {
-                     quiver, sword_Hand, sword_Holster, bow_Hand, bow_Holster, bow_Quiver, star_Hand, star_Holster,
-                     kama_right_Hand, kama_right_Holster, kama_left_hand, kama_left_holster, leftSword_hand, leftSword_holster,
+                     Quiver, SwordHand, SwordHolster, BowHand, BowHolster, BowQuiver, StarHand, StarHolster,
+                     KamaRightHand, KamaRightHolster, KamaLeftHand, KamaLeftHolster, LeftSwordHand, LeftSwordHolster,
                  })
             SetRenderer(model, false);
     }

@@ -11,18 +11,18 @@ namespace Ninja.Game;
 public sealed class CrossPromotion : Component
 {
     /// <summary>The advert button: the advert object's first child.</summary>
-    public SceneObject? adButton;
-    public UiImage? adImage;
-    public List<string> fileNames = new();
-    public int random;
-    public bool filesLoadedAndReady;
-    public CrossPromotionRefresh? updateManager;
+    public SceneObject? AdButton;
+    public UiImage? AdImage;
+    public List<string> FileNames = new();
+    public int Random;
+    public bool FilesLoadedAndReady;
+    public CrossPromotionRefresh? UpdateManager;
 
-    private readonly Random pick = new();
-    private Task<(TextureData? Texture, string? Problem)>? decoding;
+    private readonly Random _pick = new();
+    private Task<(TextureData? Texture, string? Problem)>? _decoding;
 
     /// <summary>A picture is being decoded in the background.</summary>
-    public bool IsDecoding => decoding != null;
+    public bool IsDecoding => _decoding != null;
 
     protected override void Awake()
     {
@@ -33,30 +33,30 @@ public sealed class CrossPromotion : Component
             return;
         }
         registry.Advert = this;
-        updateManager = GetComponent<CrossPromotionRefresh>();
-        if (Transform.ChildCount > 0) adButton = Transform.GetChild(0).Object;
+        UpdateManager = GetComponent<CrossPromotionRefresh>();
+        if (Transform.ChildCount > 0) AdButton = Transform.GetChild(0).Object;
     }
 
     protected override void OnEnable()
     {
         if (Live(Engine) != this) return;
         var initializer = CrossPromotionDownloader.Live(Engine);
-        if (initializer != null && (initializer.downloadedSuccessfully || initializer.ArchiveExists)) InitializeImages(initializer);
+        if (initializer != null && (initializer.DownloadedSuccessfully || initializer.ArchiveExists)) InitializeImages(initializer);
         else Log.Warning("CP Plugin Not Initialized");
     }
 
     /// <summary>The one live advert of the game run, if any.</summary>
     public static CrossPromotion? Live(Engine engine) => engine.GetSystem<CrossPromotionRegistry>().Advert;
 
-    public void ShowAdButton() => adButton?.SetActive(true);
+    public void ShowAdButton() => AdButton?.SetActive(true);
 
-    public void HideAdButton() => adButton?.SetActive(false);
+    public void HideAdButton() => AdButton?.SetActive(false);
 
     /// <summary>The advert button: opens the store page of the promoted app shown.</summary>
     public void OpenURL()
     {
-        if (random < 0 || random >= fileNames.Count) return;
-        var name = fileNames[random];
+        if (Random < 0 || Random >= FileNames.Count) return;
+        var name = FileNames[Random];
         var identifier = name.Contains(".png") ? name.Replace(".png", "") : name.Contains(".jpg") ? name.Replace(".jpg", "") : "";
         if (identifier.Length == 0) return;
         var services = Engine.GetSystem<Services>();
@@ -66,50 +66,50 @@ public sealed class CrossPromotion : Component
     private void InitializeImages(CrossPromotionDownloader initializer)
     {
         Log.Info("************* CP Plugin: Getting File Names");
-        fileNames.Clear();
+        FileNames.Clear();
         foreach (var file in Engine.GetSystem<Services>().Files.ListFiles(CrossPromotionDownloader.FolderName))
         {
             var extension = Path.GetExtension(file);
             if (extension != ".png" && extension != ".jpg") continue;
-            fileNames.Add(file);
+            FileNames.Add(file);
             Log.Info("****** CP Plugin: Loaded File: " + file);
         }
 
-        if (initializer.loadInSequence)
+        if (initializer.LoadInSequence)
         {
-            random = Store.GetInt(ProgressKeys.AdImageLoadSequence, 0) + 1;
-            if (random >= fileNames.Count || random < 0) random = 0;
+            Random = Store.GetInt(ProgressKeys.AdImageLoadSequence, 0) + 1;
+            if (Random >= FileNames.Count || Random < 0) Random = 0;
         }
-        else random = fileNames.Count > 0 ? pick.Next(fileNames.Count) : 0;
-        Store.SetInt(ProgressKeys.AdImageLoadSequence, random);
+        else Random = FileNames.Count > 0 ? _pick.Next(FileNames.Count) : 0;
+        Store.SetInt(ProgressKeys.AdImageLoadSequence, Random);
         Store.Flush();
 
-        filesLoadedAndReady = false;
-        decoding = null;
+        FilesLoadedAndReady = false;
+        _decoding = null;
         HideAdButton();
-        if (fileNames.Count > 0)
+        if (FileNames.Count > 0)
         {
             Log.Info("Loading Images");
-            var path = initializer.downloadDirectoryPath + fileNames[random];
+            var path = initializer.DownloadDirectoryPath + FileNames[Random];
             Log.Info("file exists: " + File.Exists(path));
             // Downloaded bytes are only ever decoded as a picture, and never on the frame thread.
-            decoding = Task.Run(() => Decode(path));
+            _decoding = Task.Run(() => Decode(path));
         }
     }
 
     protected override void Update()
     {
-        if (decoding is not { IsCompleted: true } done) return;
-        decoding = null;
+        if (_decoding is not { IsCompleted: true } done) return;
+        _decoding = null;
         var (texture, problem) = done.IsCompletedSuccessfully ? done.Result : (null, done.Exception?.GetBaseException().Message);
         if (problem != null) Log.Warning(problem);
         if (texture != null)
         {
-            if (adImage != null) adImage.Sprite = new UiSprite(texture);
-            filesLoadedAndReady = true;
+            if (AdImage != null) AdImage.Sprite = new UiSprite(texture);
+            FilesLoadedAndReady = true;
         }
-        Log.Info("****** CP Plugin: Files Loaded And Ready: " + filesLoadedAndReady);
-        if (filesLoadedAndReady) ShowAdButton();
+        Log.Info("****** CP Plugin: Files Loaded And Ready: " + FilesLoadedAndReady);
+        if (FilesLoadedAndReady) ShowAdButton();
         else HideAdButton();
     }
 

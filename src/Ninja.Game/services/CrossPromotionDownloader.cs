@@ -7,7 +7,7 @@ namespace Ninja.Game;
 /// <summary>
 /// Downloads the cross-promotion archive (named after the game's bundle identifier) from the content
 /// server into the data folder's "CP Plugin" folder and unpacks it there, retrying every
-/// <see cref="timeToRecheckInSecondsIfDownloadFails"/> seconds until it succeeds. One per process,
+/// <see cref="TimeToRecheckInSecondsIfDownloadFails"/> seconds until it succeeds. One per process,
 /// kept across scene loads. The archive is outside input: it is only unpacked through
 /// <see cref="ZipExtractor"/> (which keeps every entry inside the folder) and its pictures are only decoded.
 /// </summary>
@@ -21,52 +21,52 @@ public sealed class CrossPromotionDownloader : Component
     /// <summary>A refused archive is asked for again ever later, doubling from the retry delay, then once a day.</summary>
     public const float LongestRetryAfterRefusal = 24 * 60 * 60;
 
-    /// <summary>Use <see cref="bundleID"/> as set here instead of the game's own identifier.</summary>
-    public bool isTest;
-    public string bundleID = "";
-    public string downloadDirectoryPath = "";
-    public string fileToDownLoadPath = "";
-    public string downloadedFilePath = "";
+    /// <summary>Use <see cref="BundleID"/> as set here instead of the game's own identifier.</summary>
+    public bool IsTest;
+    public string BundleID = "";
+    public string DownloadDirectoryPath = "";
+    public string FileToDownLoadPath = "";
+    public string DownloadedFilePath = "";
     /// <summary>Show the pictures in turn (true) or at random (false).</summary>
-    public bool loadInSequence;
-    public float timeToRecheckInSecondsIfDownloadFails = 60f;
-    public bool downloadedSuccessfully;
-    public CrossPromotionRefresh? updateManager;
+    public bool LoadInSequence;
+    public float TimeToRecheckInSecondsIfDownloadFails = 60f;
+    public bool DownloadedSuccessfully;
+    public CrossPromotionRefresh? UpdateManager;
 
-    private Sequence? download;
-    private Task<UnpackOutcome>? unpacking;
-    private int refusals;
+    private Sequence? _download;
+    private Task<UnpackOutcome>? _unpacking;
+    private int _refusals;
 
     /// <summary>What the unpacking worker found; logged on the frame thread.</summary>
     private sealed record UnpackOutcome(bool Unpacked, IReadOnlyList<string> Warnings, string? Error);
 
     /// <summary>An archive is being written and unpacked in the background.</summary>
-    public bool IsUnpacking => unpacking is { IsCompleted: false };
+    public bool IsUnpacking => _unpacking is { IsCompleted: false };
 
     /// <summary>The one live initializer of the game run, if any.</summary>
     public static CrossPromotionDownloader? Live(Engine engine) => engine.GetSystem<CrossPromotionRegistry>().Initializer;
 
-    public bool ArchiveExists => downloadedFilePath.Length > 0 && File.Exists(downloadedFilePath);
+    public bool ArchiveExists => DownloadedFilePath.Length > 0 && File.Exists(DownloadedFilePath);
 
-    private string ArchiveName => bundleID + ".zip";
+    private string ArchiveName => BundleID + ".zip";
     private AppFiles Files => Engine.GetSystem<Services>().Files;
 
     protected override void Awake()
     {
-        if (!isTest) bundleID = Engine.GetSystem<AppSettings>().Current.BundleIdentifier;
-        if (string.IsNullOrEmpty(bundleID))
+        if (!IsTest) BundleID = Engine.GetSystem<AppSettings>().Current.BundleIdentifier;
+        if (string.IsNullOrEmpty(BundleID))
         {
             Log.Info("Please provice bundle id");
             return;
         }
-        if (!IsSafeIdentifier(bundleID))
+        if (!IsSafeIdentifier(BundleID))
         {
             // The identifier names a file and a web address; anything else could point elsewhere.
-            Log.Error($"CP Plugin: bundle id '{bundleID}' may only hold letters, digits, '.', '_' and '-'.");
-            bundleID = "";
+            Log.Error($"CP Plugin: bundle id '{BundleID}' may only hold letters, digits, '.', '_' and '-'.");
+            BundleID = "";
             return;
         }
-        updateManager = GetComponent<CrossPromotionRefresh>();
+        UpdateManager = GetComponent<CrossPromotionRefresh>();
         var registered = Live(Engine);
         if (registered != null && registered != this)
         {
@@ -80,16 +80,16 @@ public sealed class CrossPromotionDownloader : Component
 
     protected override void OnEnable()
     {
-        if (Live(Engine) != this || bundleID.Length == 0) return;
+        if (Live(Engine) != this || BundleID.Length == 0) return;
         SetPaths();
-        if (ArchiveExists) updateManager?.CheckForDayUpdate();
+        if (ArchiveExists) UpdateManager?.CheckForDayUpdate();
         else StartDownload(0f);
     }
 
     /// <summary>For the refresh event: throws the old pictures away and downloads again.</summary>
     public void DeleteAndRedownload()
     {
-        if (bundleID.Length == 0) return;
+        if (BundleID.Length == 0) return;
         if (ArchiveExists)
         {
             Files.DeleteDirectory(FolderName);
@@ -104,9 +104,9 @@ public sealed class CrossPromotionDownloader : Component
         while (true)
         {
             if (delay > 0f) yield return Wait.Seconds(delay);
-            delay = timeToRecheckInSecondsIfDownloadFails;
+            delay = TimeToRecheckInSecondsIfDownloadFails;
             Log.Info("************* CP Plugin: Downloading");
-            var request = Engine.GetSystem<Services>().Http.Download(fileToDownLoadPath, TimeSpan.FromSeconds(60), MaxArchiveBytes);
+            var request = Engine.GetSystem<Services>().Http.Download(FileToDownLoadPath, TimeSpan.FromSeconds(60), MaxArchiveBytes);
             yield return request.UntilDone();
             var result = request.Result ?? HttpResult.NetworkError("no answer");
             var seconds = delay.ToString(CultureInfo.InvariantCulture);
@@ -125,24 +125,24 @@ public sealed class CrossPromotionDownloader : Component
             Log.Info("************* CP Plugin: Download Complete");
             // Writing and unpacking run off the frame thread: a large archive must not stall a frame.
             var body = result.Body;
-            var folder = downloadDirectoryPath;
-            unpacking = Task.Run(() => SaveAndUnpack(body, folder));
-            yield return Wait.Until(() => unpacking.IsCompleted);
-            var outcome = unpacking.IsCompletedSuccessfully
-                ? unpacking.Result
-                : new UnpackOutcome(false, Array.Empty<string>(), unpacking.Exception?.GetBaseException().Message ?? "cancelled");
-            unpacking = null;
+            var folder = DownloadDirectoryPath;
+            _unpacking = Task.Run(() => SaveAndUnpack(body, folder));
+            yield return Wait.Until(() => _unpacking.IsCompleted);
+            var outcome = _unpacking.IsCompletedSuccessfully
+                ? _unpacking.Result
+                : new UnpackOutcome(false, Array.Empty<string>(), _unpacking.Exception?.GetBaseException().Message ?? "cancelled");
+            _unpacking = null;
             foreach (var warning in outcome.Warnings) Log.Warning(warning);
             if (outcome.Unpacked)
             {
-                refusals = 0;
-                downloadedSuccessfully = true;
+                _refusals = 0;
+                DownloadedSuccessfully = true;
                 yield break;
             }
             Log.Error($"CP Plugin: the downloaded archive was not unpacked: {outcome.Error}");
             SetPaths();
-            refusals++;
-            delay = Math.Min(timeToRecheckInSecondsIfDownloadFails * MathF.Pow(2f, refusals - 1), LongestRetryAfterRefusal);
+            _refusals++;
+            delay = Math.Min(TimeToRecheckInSecondsIfDownloadFails * MathF.Pow(2f, _refusals - 1), LongestRetryAfterRefusal);
             Log.Info("************* CP Plugin: Retrying in " + delay.ToString(CultureInfo.InvariantCulture) + " seconds");
         }
     }
@@ -176,16 +176,16 @@ public sealed class CrossPromotionDownloader : Component
     private void StartDownload(float loadTime)
     {
         // One download at a time: a refresh replaces a retry loop that is still waiting.
-        StopSequence(download);
-        download = StartSequence(DownloadAndSaveZip(loadTime));
+        StopSequence(_download);
+        _download = StartSequence(DownloadAndSaveZip(loadTime));
     }
 
     private void SetPaths()
     {
         var folder = Files.CreateDirectory(FolderName);
-        downloadDirectoryPath = folder + Path.DirectorySeparatorChar;
-        fileToDownLoadPath = Engine.GetSystem<AppSettings>().Current.ContentServerAddress.TrimEnd('/') + "/" + Uri.EscapeDataString(bundleID) + ".zip";
-        downloadedFilePath = downloadDirectoryPath + ArchiveName;
+        DownloadDirectoryPath = folder + Path.DirectorySeparatorChar;
+        FileToDownLoadPath = Engine.GetSystem<AppSettings>().Current.ContentServerAddress.TrimEnd('/') + "/" + Uri.EscapeDataString(BundleID) + ".zip";
+        DownloadedFilePath = DownloadDirectoryPath + ArchiveName;
     }
 
     private static bool IsSafeIdentifier(string id) =>

@@ -4,33 +4,33 @@ namespace Ninja.Game;
 
 /// <summary>
 /// The weekly refresh of the cross-promotion pictures: when a week has passed since the stored day,
-/// runs <see cref="redownload"/> and advances "DailyCounter".
+/// runs <see cref="Redownload"/> and advances "DailyCounter".
 /// </summary>
 public sealed class CrossPromotionRefresh : Component
 {
     public const int RefreshDays = 7;
 
     /// <summary>Run when a refresh is due; the initializer's DeleteAndRedownload.</summary>
-    public List<Action> redownload = new();
-    public int date;
-    public int month;
+    public List<Action> Redownload = new();
+    public int Date;
+    public int Month;
 
     public void CheckForDayUpdate()
     {
         var today = Engine.GetSystem<DeviceCalendar>().Now();
-        date = today.Day;
-        month = today.Month;
+        Date = today.Day;
+        Month = today.Month;
         if (!Store.HasKey(ProgressKeys.DailyCounter))
         {
             Store.SetInt(ProgressKeys.DailyCounter, 0);
-            Store.SetInt(ProgressKeys.WeeklyUpdate, date);
+            Store.SetInt(ProgressKeys.WeeklyUpdate, Date);
             return;
         }
         if (DaysSince(Store.GetInt(ProgressKeys.WeeklyUpdate, 0), today) < RefreshDays) return;
-        EventRelay.Run(redownload);
+        EventRelay.Run(Redownload);
         Store.SetInt(ProgressKeys.DailyCounter, (Store.GetInt(ProgressKeys.DailyCounter, 0) + 1) % 7);
         Store.Flush();
-        Store.SetInt(ProgressKeys.WeeklyUpdate, date);
+        Store.SetInt(ProgressKeys.WeeklyUpdate, Date);
     }
 
     /// <summary>

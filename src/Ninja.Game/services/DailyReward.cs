@@ -23,46 +23,46 @@ public sealed class DailyReward : Component
     public const string TimeServicePath = "/actualtime.cgi";
     public const string TimeServiceQuery = "lzbc=siqm9b";
 
-    public UiSprite?[] day1Sprites = new UiSprite?[3];
-    public UiSprite?[] day2Sprites = new UiSprite?[3];
-    public UiSprite?[] day3Sprites = new UiSprite?[3];
-    public UiSprite?[] day4Sprites = new UiSprite?[3];
-    public UiSprite?[] day5Sprites = new UiSprite?[3];
-    public UiSprite?[] day6Sprites = new UiSprite?[3];
-    public UiSprite?[] day7Sprites = new UiSprite?[3];
+    public UiSprite?[] Day1Sprites = new UiSprite?[3];
+    public UiSprite?[] Day2Sprites = new UiSprite?[3];
+    public UiSprite?[] Day3Sprites = new UiSprite?[3];
+    public UiSprite?[] Day4Sprites = new UiSprite?[3];
+    public UiSprite?[] Day5Sprites = new UiSprite?[3];
+    public UiSprite?[] Day6Sprites = new UiSprite?[3];
+    public UiSprite?[] Day7Sprites = new UiSprite?[3];
     /// <summary>The seven day tiles, day 1 first.</summary>
-    public UiImage?[] img_days = new UiImage?[7];
-    /// <summary>Use the fixed date 2016-04-<see cref="testingDate"/> instead of internet time.</summary>
-    public bool enableTestMode;
-    public int testingDate = 1;
+    public UiImage?[] ImgDays = new UiImage?[7];
+    /// <summary>Use the fixed date 2016-04-<see cref="TestingDate"/> instead of internet time.</summary>
+    public bool EnableTestMode;
+    public int TestingDate = 1;
 
-    public readonly int[] dayBonusValue = { 100, 300, 500, 700, 900, 1100, 1300 };
+    public readonly int[] DayBonusValue = { 100, 300, 500, 700, 900, 1100, 1300 };
     public RewardSprite[] RewardSpriteD1 = Array.Empty<RewardSprite>();
     /// <summary>The trusted current date: internet time, the test date, or the smallest date when the request failed.</summary>
-    public DateTime dateTimeGlobal;
+    public DateTime DateTimeGlobal;
 
-    private HttpResult? answer;
+    private HttpResult? _answer;
 
     private static readonly Regex TimeAttribute = new("(?<=\\btime=\")[^\"]*", RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
 
     /// <summary>One day's three pictures, indexed by <see cref="DaySpriteType"/>.</summary>
     public sealed class RewardSprite(UiSprite?[] daySprites)
     {
-        public UiSprite?[] daySprites = daySprites;
+        public UiSprite?[] DaySprites = daySprites;
 
-        public UiSprite? sprite(DaySpriteType type) => (int)type < daySprites.Length ? daySprites[(int)type] : null;
+        public UiSprite? Sprite(DaySpriteType type) => (int)type < DaySprites.Length ? DaySprites[(int)type] : null;
     }
 
     protected override void OnEnable()
     {
-        RewardSpriteD1 = new[] { day1Sprites, day2Sprites, day3Sprites, day4Sprites, day5Sprites, day6Sprites, day7Sprites }
+        RewardSpriteD1 = new[] { Day1Sprites, Day2Sprites, Day3Sprites, Day4Sprites, Day5Sprites, Day6Sprites, Day7Sprites }
             .Select(s => new RewardSprite(s ?? Array.Empty<UiSprite?>())).ToArray();
-        for (var i = 0; i < 7; i++) Show(i, DaySpriteType.waiting);
+        for (var i = 0; i < 7; i++) Show(i, DaySpriteType.Waiting);
 
-        if (enableTestMode)
+        if (EnableTestMode)
         {
             // April has 30 days; a test day outside them would be no date at all.
-            dateTimeGlobal = new DateTime(2016, 4, Math.Clamp(testingDate, 1, 30));
+            DateTimeGlobal = new DateTime(2016, 4, Math.Clamp(TestingDate, 1, 30));
             ShowDue(trusted: true);
             return;
         }
@@ -72,22 +72,22 @@ public sealed class DailyReward : Component
             Object.SetActive(false);
             return;
         }
-        if (answer is not { } result)
+        if (_answer is not { } result)
         {
             // Closed until the answer comes; the menu goes on meanwhile.
             Engine.GetSystem<TimeServiceRequests>().Ask(this, services.Http, Engine.GetSystem<AppSettings>().Current.TimeServiceAddress);
             Object.SetActive(false);
             return;
         }
-        answer = null;
-        dateTimeGlobal = ReadTimeResult(result, Log);
-        ShowDue(IsTrusted(dateTimeGlobal));
+        _answer = null;
+        DateTimeGlobal = ReadTimeResult(result, Log);
+        ShowDue(IsTrusted(DateTimeGlobal));
     }
 
     /// <summary>The time service's answer, on the frame thread: the panel opens again and decides with it.</summary>
     internal void Answered(HttpResult result)
     {
-        answer = result;
+        _answer = result;
         Object.SetActive(true);
     }
 
@@ -107,7 +107,7 @@ public sealed class DailyReward : Component
     {
         if (!trusted)
         {
-            Log.Info($"Daily reward: no trusted date ({dateTimeGlobal:yyyy-MM-dd}); the calendar stays closed.");
+            Log.Info($"Daily reward: no trusted date ({DateTimeGlobal:yyyy-MM-dd}); the calendar stays closed.");
             Object.SetActive(false);
             return;
         }
@@ -123,7 +123,7 @@ public sealed class DailyReward : Component
             return;
         }
         // Whole days between full dates: the same day number a month later is a new day.
-        var days = (dateTimeGlobal.Date - LastClaimDate().Date).Days;
+        var days = (DateTimeGlobal.Date - LastClaimDate().Date).Days;
         if (days <= 0) Object.SetActive(false);
         else ShowCalendar(n);
     }
@@ -134,13 +134,13 @@ public sealed class DailyReward : Component
     }
 
     /// <summary>The handler of a tile: pays only the tile that shows today's claim picture.</summary>
-    public void claimReward(TaggingInfo? info)
+    public void ClaimReward(TaggingInfo? info)
     {
-        if (info == null || info.zbIndex < 0 || info.zbIndex > 6 || info.zbIndex >= RewardSpriteD1.Length) return;
-        var claimPicture = RewardSpriteD1[info.zbIndex].sprite(DaySpriteType.claim);
-        if (info.image == null || claimPicture == null || !ReferenceEquals(info.image.Sprite, claimPicture)) return;
+        if (info == null || info.ZbIndex < 0 || info.ZbIndex > 6 || info.ZbIndex >= RewardSpriteD1.Length) return;
+        var claimPicture = RewardSpriteD1[info.ZbIndex].Sprite(DaySpriteType.Claim);
+        if (info.Image == null || claimPicture == null || !ReferenceEquals(info.Image.Sprite, claimPicture)) return;
 
-        updateBonusXp(dayBonusValue[info.zbIndex]);
+        UpdateBonusXp(DayBonusValue[info.ZbIndex]);
         SaveGlobalDate();
         Store.SetInt(ProgressKeys.RewardDayCount, Store.GetInt(ProgressKeys.RewardDayCount, 0) + 1);
         Store.Flush();
@@ -151,12 +151,12 @@ public sealed class DailyReward : Component
     /// <summary>The panel's claim button: claims whichever tile is today's.</summary>
     public void ClaimToday()
     {
-        for (var i = 0; i < img_days.Length; i++)
+        for (var i = 0; i < ImgDays.Length; i++)
         {
-            var info = img_days[i]?.GetComponent<TaggingInfo>();
-            if (info != null && IsShowing(i, DaySpriteType.claim))
+            var info = ImgDays[i]?.GetComponent<TaggingInfo>();
+            if (info != null && IsShowing(i, DaySpriteType.Claim))
             {
-                claimReward(info);
+                ClaimReward(info);
                 return;
             }
         }
@@ -175,12 +175,12 @@ public sealed class DailyReward : Component
     /// <summary>Stores the trusted date as the last claim (not flushed by itself).</summary>
     public void SaveGlobalDate()
     {
-        Store.SetInt(ProgressKeys.RewardDay, dateTimeGlobal.Day);
-        Store.SetInt(ProgressKeys.RewardMonth, dateTimeGlobal.Month);
-        Store.SetInt(ProgressKeys.RewardYear, dateTimeGlobal.Year);
+        Store.SetInt(ProgressKeys.RewardDay, DateTimeGlobal.Day);
+        Store.SetInt(ProgressKeys.RewardMonth, DateTimeGlobal.Month);
+        Store.SetInt(ProgressKeys.RewardYear, DateTimeGlobal.Year);
     }
 
-    public void updateBonusXp(int xpVal)
+    public void UpdateBonusXp(int xpVal)
     {
         Store.SetInt(ProgressKeys.TotalXp, Store.GetInt(ProgressKeys.TotalXp, 0) + xpVal);
         Store.Flush();
@@ -189,9 +189,9 @@ public sealed class DailyReward : Component
     /// <summary>Whether tile <paramref name="day"/> (from 0) shows the picture of <paramref name="type"/>.</summary>
     public bool IsShowing(int day, DaySpriteType type)
     {
-        if (day < 0 || day >= RewardSpriteD1.Length || day >= img_days.Length) return false;
-        var picture = RewardSpriteD1[day].sprite(type);
-        return picture != null && ReferenceEquals(img_days[day]?.Sprite, picture);
+        if (day < 0 || day >= RewardSpriteD1.Length || day >= ImgDays.Length) return false;
+        var picture = RewardSpriteD1[day].Sprite(type);
+        return picture != null && ReferenceEquals(ImgDays[day]?.Sprite, picture);
     }
 
     /// <summary>
@@ -258,15 +258,15 @@ public sealed class DailyReward : Component
 
     private void ShowCalendar(int n)
     {
-        for (var i = 0; i <= n && i < 7; i++) Show(i, DaySpriteType.claimed);
-        for (var i = n + 1; i < 7; i++) Show(i, DaySpriteType.waiting);
-        Show(n, DaySpriteType.claim);
+        for (var i = 0; i <= n && i < 7; i++) Show(i, DaySpriteType.Claimed);
+        for (var i = n + 1; i < 7; i++) Show(i, DaySpriteType.Waiting);
+        Show(n, DaySpriteType.Claim);
     }
 
     private void Show(int day, DaySpriteType type)
     {
-        if (day < 0 || day >= img_days.Length || day >= RewardSpriteD1.Length) return;
-        var image = img_days[day];
-        if (image != null) image.Sprite = RewardSpriteD1[day].sprite(type);
+        if (day < 0 || day >= ImgDays.Length || day >= RewardSpriteD1.Length) return;
+        var image = ImgDays[day];
+        if (image != null) image.Sprite = RewardSpriteD1[day].Sprite(type);
     }
 }

@@ -13,7 +13,7 @@ public sealed class DailyRewardOpener : Component
     /// <summary>The stored text: fixed and culture-independent, so a change of the player's language cannot break it.</summary>
     public const string DateTimeFormat = "yyyy-MM-dd HH:mm:ss";
 
-    public MainMenu? mainMenu;
+    public MainMenu? MainMenu;
 
     protected override void Start()
     {
@@ -33,7 +33,7 @@ public sealed class DailyRewardOpener : Component
             // Unreadable text counts as an earlier day: the calendar checks the real date itself.
             Log.Warning($"'{LastDateTimeStr}' holds '{stored}', which is not a date; the daily reward is offered.");
         }
-        mainMenu?.deailyReward?.SetActive(true);
+        MainMenu?.DeailyReward?.SetActive(true);
         Remember(now);
         Log.Info("<color=green>GiveReward</color>");
     }

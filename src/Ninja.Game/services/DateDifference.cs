@@ -7,11 +7,11 @@ namespace Ninja.Game;
 public sealed class DateDifference
 {
     /// <summary>Days of each month, January first; -1 marks February.</summary>
-    private static readonly int[] monthDay = { 31, -1, 31, 30, 31, 30, 31, 31, 30, 31, 30, 31 };
+    private static readonly int[] MonthDay = { 31, -1, 31, 30, 31, 30, 31, 31, 30, 31, 30, 31 };
 
-    private readonly int year;
-    private readonly int month;
-    private readonly int day;
+    private readonly int _year;
+    private readonly int _month;
+    private readonly int _day;
 
     public DateDifference(DateTime d1, DateTime d2)
     {
@@ -22,27 +22,27 @@ public sealed class DateDifference
         var increment = 0;
         if (from.Day > to.Day)
         {
-            increment = monthDay[from.Month - 1];
+            increment = MonthDay[from.Month - 1];
             if (increment == -1) increment = DateTime.IsLeapYear(from.Year) ? 29 : 28;
         }
-        day = to.Day + increment - from.Day;
+        _day = to.Day + increment - from.Day;
 
         var carry = increment != 0 ? 1 : 0;
         int yearCarry;
         if (from.Month + carry > to.Month)
         {
-            month = to.Month + 12 - (from.Month + carry);
+            _month = to.Month + 12 - (from.Month + carry);
             yearCarry = 1;
         }
         else
         {
-            month = to.Month - (from.Month + carry);
+            _month = to.Month - (from.Month + carry);
             yearCarry = 0;
         }
-        year = to.Year - yearCarry - from.Year;
+        _year = to.Year - yearCarry - from.Year;
     }
 
-    public int Years => year;
-    public int Months => month;
-    public int Days => day;
+    public int Years => _year;
+    public int Months => _month;
+    public int Days => _day;
 }

@@ -4,7 +4,7 @@ namespace Ninja.Game;
 public enum DaySpriteType
 {
     /// <summary>Today's reward, tappable.</summary>
-    claim = 0,
-    claimed = 1,
-    waiting = 2,
+    Claim = 0,
+    Claimed = 1,
+    Waiting = 2,
 }

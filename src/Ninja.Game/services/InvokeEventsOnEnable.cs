@@ -8,21 +8,21 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class InvokeEventsOnEnable : Component
 {
-    public bool invokeOnEnable = true;
-    public List<Action> eventsOnEnable = new();
-    public List<Action> eventOnStart = new();
-    public List<Action> eventsOnDisable = new();
+    public bool InvokeOnEnable = true;
+    public List<Action> EventsOnEnable = new();
+    public List<Action> EventOnStart = new();
+    public List<Action> EventsOnDisable = new();
 
     protected override void OnEnable()
     {
-        if (invokeOnEnable) EventRelay.Run(eventsOnEnable);
+        if (InvokeOnEnable) EventRelay.Run(EventsOnEnable);
     }
 
-    protected override void Start() => EventRelay.Run(eventOnStart);
+    protected override void Start() => EventRelay.Run(EventOnStart);
 
-    protected override void OnDisable() => EventRelay.Run(eventsOnDisable);
+    protected override void OnDisable() => EventRelay.Run(EventsOnDisable);
 
     public void ReportDesignEvent(string eventSyntax) => EventRelay.Report(this, eventSyntax);
 
-    public void InvokeEventsManually() => EventRelay.Run(eventsOnEnable);
+    public void InvokeEventsManually() => EventRelay.Run(EventsOnEnable);
 }

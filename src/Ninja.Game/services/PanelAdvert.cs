@@ -9,7 +9,7 @@ namespace Ninja.Game;
 public sealed class PanelAdvert : Component
 {
     /// <summary>A cross-promotion object shown with the panel; may be absent.</summary>
-    public SceneObject? cpAd;
+    public SceneObject? CpAd;
 
     /// <summary>The placement of a panel by its object's name; null for a name that asks for no ad.</summary>
     public static int? PlacementFor(string panelName) => panelName switch
@@ -25,9 +25,9 @@ public sealed class PanelAdvert : Component
 
     protected override void OnEnable()
     {
-        cpAd?.SetActive(true);
+        CpAd?.SetActive(true);
         if (PlacementFor(Object.Name) is { } placement) Engine.GetSystem<Services>().Ads.ShowInterstitial(placement);
     }
 
-    protected override void OnDisable() => cpAd?.SetActive(false);
+    protected override void OnDisable() => CpAd?.SetActive(false);
 }

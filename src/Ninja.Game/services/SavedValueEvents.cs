@@ -4,18 +4,18 @@ namespace Ninja.Game;
 
 /// <summary>
 /// Like <see cref="InvokeEventsOnEnable"/>, but its object hides itself (running its hide actions)
-/// whenever the saved integer under <see cref="inAppStrnig"/> equals <see cref="valueEqualTo"/>:
+/// whenever the saved integer under <see cref="InAppStrnig"/> equals <see cref="ValueEqualTo"/>:
 /// an offer that disappears once taken.
 /// </summary>
 public sealed class SavedValueEvents : Component
 {
     /// <summary>The saved-progress key watched.</summary>
-    public string inAppStrnig = "";
-    public int valueEqualTo;
-    public List<Action> eventsOnEnable = new();
-    public List<Action> eventsOnDisable = new();
+    public string InAppStrnig = "";
+    public int ValueEqualTo;
+    public List<Action> EventsOnEnable = new();
+    public List<Action> EventsOnDisable = new();
 
-    private bool Reached => Store.GetInt(inAppStrnig, 0) == valueEqualTo;
+    private bool Reached => Store.GetInt(InAppStrnig, 0) == ValueEqualTo;
 
     protected override void OnEnable()
     {
@@ -24,7 +24,7 @@ public sealed class SavedValueEvents : Component
             Object.SetActive(false);
             return;
         }
-        EventRelay.Run(eventsOnEnable);
+        EventRelay.Run(EventsOnEnable);
     }
 
     protected override void Update()
@@ -32,9 +32,9 @@ public sealed class SavedValueEvents : Component
         if (Reached) Object.SetActive(false);
     }
 
-    protected override void OnDisable() => EventRelay.Run(eventsOnDisable);
+    protected override void OnDisable() => EventRelay.Run(EventsOnDisable);
 
     public void ReportDesignEvent(string eventSyntax) => EventRelay.Report(this, eventSyntax);
 
-    public void InvokeEventsManually() => EventRelay.Run(eventsOnEnable);
+    public void InvokeEventsManually() => EventRelay.Run(EventsOnEnable);
 }

@@ -5,6 +5,6 @@ namespace Ninja.Game;
 /// <summary>On each daily reward tile: its day index from 0 and its image.</summary>
 public sealed class TaggingInfo : Component
 {
-    public int zbIndex;
-    public UiImage? image;
+    public int ZbIndex;
+    public UiImage? Image;
 }

@@ -5,7 +5,7 @@ namespace Ninja.Game;
 /// <summary>A text that names keys or buttons: it follows the player's bindings and the device used last.</summary>
 public sealed class ControlPromptText : Component
 {
-    public Func<GameSettings, InputDevice, string> prompt = (_, _) => "";
+    public Func<GameSettings, InputDevice, string> Prompt = (_, _) => "";
 
     private UiText? _text;
 
@@ -14,7 +14,7 @@ public sealed class ControlPromptText : Component
     protected override void LateUpdate()
     {
         if (_text == null) return;
-        _text.Text = prompt(Engine.GetSystem<AppSettings>().Current, Engine.GetSystem<InputSystem>().LastDevice);
+        _text.Text = Prompt(Engine.GetSystem<AppSettings>().Current, Engine.GetSystem<InputSystem>().LastDevice);
     }
 
     /// <summary>"Key J" or "Button A", as the settings bind the control.</summary>

@@ -5,10 +5,10 @@ namespace Ninja.Game;
 /// <summary>A patch of the settings screen in one colour of the player's vision palette.</summary>
 public sealed class PaletteSwatch : Component
 {
-    public Func<VisionPalette, Color> colour = p => p.Unaware;
+    public Func<VisionPalette, Color> Colour = p => p.Unaware;
 
     protected override void LateUpdate()
     {
-        if (GetComponent<UiImage>() is { } image) image.Color = colour(VisionPalette.Of(Engine));
+        if (GetComponent<UiImage>() is { } image) image.Color = Colour(VisionPalette.Of(Engine));
     }
 }

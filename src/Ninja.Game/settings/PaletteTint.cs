@@ -7,9 +7,9 @@ public sealed class PaletteTint : Component
 {
     public enum Role { PlayerHealth, EnemyHealth, AlertMark }
 
-    public Role role;
+    public Role TintRole;
     /// <summary>The guard kind's own bar colour, kept under the standard palette.</summary>
-    public Color kindColour = Color.White;
+    public Color KindColour = Color.White;
 
     private MeshRenderer? _renderer;
 
@@ -22,10 +22,10 @@ public sealed class PaletteTint : Component
         _renderer ??= GetComponent<MeshRenderer>();
         if (_renderer?.Material is not { } material) return;
         var palette = VisionPalette.Of(Engine);
-        material.Color = role switch
+        material.Color = TintRole switch
         {
             Role.PlayerHealth => palette.PlayerHealth,
-            Role.EnemyHealth => palette.EnemyBar(kindColour),
+            Role.EnemyHealth => palette.EnemyBar(KindColour),
             _ => palette.AlertMark,
         };
     }

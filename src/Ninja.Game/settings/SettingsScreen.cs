@@ -15,10 +15,10 @@ public sealed class SettingsScreen : Component
     public const float ConfirmSeconds = 10f;
     public const float CaptureSeconds = 8f;
 
-    public SceneObject[] pages = Array.Empty<SceneObject>();
-    public DialogButton[] tabs = Array.Empty<DialogButton>();
-    public SceneObject? confirmDialog, captureDialog, conflictDialog;
-    public UiText? confirmText, captureText, conflictText;
+    public SceneObject[] Pages = Array.Empty<SceneObject>();
+    public DialogButton[] Tabs = Array.Empty<DialogButton>();
+    public SceneObject? ConfirmDialog, CaptureDialog, ConflictDialog;
+    public UiText? ConfirmText, CaptureText, ConflictText;
     /// <summary>What back does: load the main menu, or hide the overlay in a mission.</summary>
     public Action? Closed;
 
@@ -32,7 +32,7 @@ public sealed class SettingsScreen : Component
     private (ControlDefinition Control, Key Key, GamepadButton? Button)? _conflict;
 
     public int Page { get; private set; }
-    public bool IsConfirming => confirmDialog?.ActiveSelf == true;
+    public bool IsConfirming => ConfirmDialog?.ActiveSelf == true;
     public bool IsCapturing => _capturing != null;
     public bool HasConflict => _conflict != null;
 
@@ -53,13 +53,13 @@ public sealed class SettingsScreen : Component
         if (IsConfirming) RevertDisplay();
         EndCapture();
         _conflict = null;
-        conflictDialog?.SetActive(false);
+        ConflictDialog?.SetActive(false);
     }
 
     public void ShowPage(int page)
     {
-        Page = Math.Clamp(page, 0, Math.Max(0, pages.Length - 1));
-        for (var i = 0; i < pages.Length; i++) pages[i].SetActive(i == Page);
+        Page = Math.Clamp(page, 0, Math.Max(0, Pages.Length - 1));
+        for (var i = 0; i < Pages.Length; i++) Pages[i].SetActive(i == Page);
     }
 
     // The buttons show their own picture while pressed and after; the open page's tab stays lit.
@@ -71,10 +71,10 @@ public sealed class SettingsScreen : Component
             Closed?.Invoke();
             return;
         }
-        for (var i = 0; i < tabs.Length; i++)
+        for (var i = 0; i < Tabs.Length; i++)
         {
-            if (i == Page && !tabs[i].IsPressed) tabs[i].Selected();
-            else if (!tabs[i].IsPressed) tabs[i].Normal();
+            if (i == Page && !Tabs[i].IsPressed) Tabs[i].Selected();
+            else if (!Tabs[i].IsPressed) Tabs[i].Normal();
         }
     }
 
@@ -101,8 +101,8 @@ public sealed class SettingsScreen : Component
     private void Refresh()
     {
         foreach (var (text, value) in _values) text.Text = value();
-        if (confirmText != null && IsConfirming)
-            confirmText.Text = $"Going back to the last display settings in {Math.Max(0, (int)Math.Ceiling(_confirmUntil - Time.RealtimeSinceStartup))} s.";
+        if (ConfirmText != null && IsConfirming)
+            ConfirmText.Text = $"Going back to the last display settings in {Math.Max(0, (int)Math.Ceiling(_confirmUntil - Time.RealtimeSinceStartup))} s.";
     }
 
     private bool _closing;
@@ -133,14 +133,14 @@ public sealed class SettingsScreen : Component
         Engine.GetSystem<AppSettings>().Display.Apply(Settings);
         _confirmUntil = Time.RealtimeSinceStartup + ConfirmSeconds;
         Engine.GetSystem<AppSettings>().DisplayOnTrial = true;
-        confirmDialog?.SetActive(true);
+        ConfirmDialog?.SetActive(true);
     }
 
     public void KeepDisplay()
     {
         _displayBefore = null;
         Engine.GetSystem<AppSettings>().DisplayOnTrial = false;
-        confirmDialog?.SetActive(false);
+        ConfirmDialog?.SetActive(false);
         Engine.GetSystem<AppSettings>().Save();
     }
 
@@ -164,7 +164,7 @@ public sealed class SettingsScreen : Component
         }
         _displayBefore = null;
         Engine.GetSystem<AppSettings>().DisplayOnTrial = false;
-        confirmDialog?.SetActive(false);
+        ConfirmDialog?.SetActive(false);
     }
 
     // ---- remapping ----
@@ -177,11 +177,11 @@ public sealed class SettingsScreen : Component
         _captureFrame = Time.FrameCount;
         _captureUntil = Time.RealtimeSinceStartup + CaptureSeconds;
         Engine.GetSystem<UiSystem>().Focus.Enabled = false;
-        if (captureText != null)
-            captureText.Text = device == InputDevice.Gamepad
+        if (CaptureText != null)
+            CaptureText.Text = device == InputDevice.Gamepad
                 ? $"Press a gamepad button for\n{control.Label}\n(Esc cancels)"
                 : $"Press a key for\n{control.Label}\n(Esc cancels)";
-        captureDialog?.SetActive(true);
+        CaptureDialog?.SetActive(true);
     }
 
     private void Capture(InputSystem input, double now)
@@ -220,7 +220,7 @@ public sealed class SettingsScreen : Component
     {
         if (_capturing == null) return;
         _capturing = null;
-        captureDialog?.SetActive(false);
+        CaptureDialog?.SetActive(false);
         Engine.GetSystem<UiSystem>().Focus.Enabled = true;
     }
 
@@ -241,12 +241,12 @@ public sealed class SettingsScreen : Component
                     ? string.Join(", ", ControlBindings.ButtonsOf(s, control).Select(InputNames.Show))
                     : string.Join(", ", ControlBindings.KeysOf(s, control).Select(InputNames.Show));
                 _conflict = (control, key, button);
-                if (conflictText != null)
-                    conflictText.Text = $"{name} is already used by {owner?.Label}.\nSwap them: {control.Label} gets {name}, {owner?.Label} gets {(mine.Length > 0 ? mine : "nothing")}.";
-                conflictDialog?.SetActive(true);
+                if (ConflictText != null)
+                    ConflictText.Text = $"{name} is already used by {owner?.Label}.\nSwap them: {control.Label} gets {name}, {owner?.Label} gets {(mine.Length > 0 ? mine : "nothing")}.";
+                ConflictDialog?.SetActive(true);
                 break;
             case BindingChange.Reserved:
-                if (captureText != null) captureText.Text = $"{InputNames.Show(key)} is kept for walking, the hero camera or full screen.";
+                if (CaptureText != null) CaptureText.Text = $"{InputNames.Show(key)} is kept for walking, the hero camera or full screen.";
                 break;
         }
         return result;
@@ -266,7 +266,7 @@ public sealed class SettingsScreen : Component
     public void CancelConflict()
     {
         _conflict = null;
-        conflictDialog?.SetActive(false);
+        ConflictDialog?.SetActive(false);
     }
 
     // ---- how values read ----

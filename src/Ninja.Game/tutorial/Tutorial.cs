@@ -9,32 +9,32 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class Tutorial : Component
 {
-    public SceneObject? tutorialText;
-    public SceneObject? tutorialBackground;
-    public SceneObject? hintIcon;
-    public SceneObject? hintHandTexture;
-    public SceneObject? hintHandText;
-    public SceneObject? hintJoystickObject;
+    public SceneObject? TutorialText;
+    public SceneObject? TutorialBackground;
+    public SceneObject? HintIcon;
+    public SceneObject? HintHandTexture;
+    public SceneObject? HintHandText;
+    public SceneObject? HintJoystickObject;
 
     protected override void Start()
     {
-        if (hintIcon == null) return;
-        Engine.GetSystem<TweenSystem>().RotateTo(hintIcon, new System.Numerics.Vector3(0f, 0f, 720f), 2f)
+        if (HintIcon == null) return;
+        Engine.GetSystem<TweenSystem>().RotateTo(HintIcon, new System.Numerics.Vector3(0f, 0f, 720f), 2f)
             .SetEase(Ease.Linear).SetLoop(LoopType.Loop);
     }
 
     public void HideTutorial()
     {
-        tutorialText?.SetActive(false);
-        tutorialBackground?.SetActive(false);
+        TutorialText?.SetActive(false);
+        TutorialBackground?.SetActive(false);
         HideHandTutorial();
     }
 
     public void HideHandTutorial()
     {
-        hintHandTexture?.SetActive(false);
-        hintHandText?.SetActive(false);
+        HintHandTexture?.SetActive(false);
+        HintHandText?.SetActive(false);
     }
 
-    public void HideJoystickTutorial() => hintJoystickObject?.SetActive(false);
+    public void HideJoystickTutorial() => HintJoystickObject?.SetActive(false);
 }

@@ -11,22 +11,22 @@ namespace Ninja.Game;
 public sealed class TutorialPointer : Component
 {
     /// <summary>The controls it may point at, by object name; the first one shown wins (the attack button changes with the weapon).</summary>
-    public string[] targetNames = Array.Empty<string>();
+    public string[] TargetNames = Array.Empty<string>();
     /// <summary>Which side of the control the pointer sits on: a unit direction from its centre, Y down; zero puts it on the control.</summary>
-    public Vector2 side = new(0f, -1f);
+    public Vector2 Side = new(0f, -1f);
     /// <summary>Reference pixels between the control's edge and the pointer's centre.</summary>
-    public float gap = 34f;
+    public float Gap = 34f;
     /// <summary>Added to the pointer's place, e.g. to put a hand's fingertip rather than its middle on the control.</summary>
-    public Vector2 offset;
+    public Vector2 Offset;
     /// <summary>How far it moves each beat, in reference pixels, and the beat's length in seconds.</summary>
-    public float travel = 16f;
-    public float period = 0.9f;
+    public float Travel = 16f;
+    public float Period = 0.9f;
     /// <summary>The direction of the beat; zero moves it toward the control (a tap), anything else drags along it.</summary>
-    public Vector2 motion;
+    public Vector2 Motion;
     /// <summary>A ring drawn round the control, sized to it and pulsing with the beat.</summary>
-    public SceneObject? highlight;
+    public SceneObject? Highlight;
     /// <summary>Parts of the hint shown only while its control is on screen (its instruction), so that nothing asks for a control the intro hides.</summary>
-    public SceneObject[] showWithTarget = Array.Empty<SceneObject>();
+    public SceneObject[] ShowWithTarget = Array.Empty<SceneObject>();
 
     private SceneObject?[] _targets = Array.Empty<SceneObject?>();
     private double _startedAt;
@@ -48,9 +48,9 @@ public sealed class TutorialPointer : Component
     {
         var rect = GetComponent<UiRect>();
         if (rect == null) return;
-        if (_targets.Length != targetNames.Length) _targets = targetNames.Select(n => Scene.FindIncludingInactive(n)).ToArray();
+        if (_targets.Length != TargetNames.Length) _targets = TargetNames.Select(n => Scene.FindIncludingInactive(n)).ToArray();
         var ui = Engine.GetSystem<UiSystem>();
-        var beat = (float)((Time.RealtimeSinceStartup - _startedAt) / MathF.Max(0.05f, period));
+        var beat = (float)((Time.RealtimeSinceStartup - _startedAt) / MathF.Max(0.05f, Period));
         var swing = 0.5f - 0.5f * MathF.Cos(beat * MathF.Tau);
 
         CurrentTarget = null;
@@ -69,17 +69,17 @@ public sealed class TutorialPointer : Component
         var scale = ui.CanvasScale;
         var centre = new Vector2(screen.X + screen.Width / 2f, screen.Y + screen.Height / 2f) / scale;
         var half = new Vector2(screen.Width, screen.Height) / (2f * scale);
-        var extent = MathF.Abs(side.X) * half.X + MathF.Abs(side.Y) * half.Y;
-        var rest = side == Vector2.Zero ? centre : centre + side * (extent + gap);
-        var beatDirection = motion != Vector2.Zero ? motion : -side;
-        rect.Place(UiAnchor.TopLeft, rest + offset + beatDirection * (travel * swing), rect.Size, new Vector2(0.5f));
+        var extent = MathF.Abs(Side.X) * half.X + MathF.Abs(Side.Y) * half.Y;
+        var rest = Side == Vector2.Zero ? centre : centre + Side * (extent + Gap);
+        var beatDirection = Motion != Vector2.Zero ? Motion : -Side;
+        rect.Place(UiAnchor.TopLeft, rest + Offset + beatDirection * (Travel * swing), rect.Size, new Vector2(0.5f));
 
-        if (highlight?.GetComponent<UiRect>() is { } ring)
+        if (Highlight?.GetComponent<UiRect>() is { } ring)
         {
             var size = MathF.Max(half.X, half.Y) * 2f + 18f;
             ring.Place(UiAnchor.TopLeft, centre, new Vector2(size), new Vector2(0.5f));
             var pulse = 1f + 0.1f * swing;
-            highlight.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+            Highlight.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
         }
     }
 
@@ -88,7 +88,7 @@ public sealed class TutorialPointer : Component
         if (_partsShown == shown) return;
         _partsShown = shown;
         foreach (var element in GetComponentsInChildren<UiElement>(includeInactive: true)) element.Enabled = shown;
-        highlight?.SetActive(shown);
-        foreach (var part in showWithTarget) part.SetActive(shown);
+        Highlight?.SetActive(shown);
+        foreach (var part in ShowWithTarget) part.SetActive(shown);
     }
 }

@@ -6,7 +6,7 @@ namespace Ninja.Game;
 /// <summary>
 /// The step holder of the guided first mission. It decides once, when it first runs, whether the
 /// tutorial runs (mission 1, not yet finished) and shows the hint of the current step; the
-/// components that see the player's actions move the step on through <see cref="TuTorialIndex"/>.
+/// components that see the player's actions move the step on through <see cref="TutorialIndex"/>.
 /// Only the end is saved, so a tutorial left half-way starts over next time.
 /// </summary>
 public sealed class TutorialStatesHandler : Component
@@ -15,41 +15,41 @@ public sealed class TutorialStatesHandler : Component
     /// <summary>The ninja reached the walk point and waits for the guard's first blow; no hint.</summary>
     public const int WaitForGuardIndex = -3;
 
-    public int tuTorialIndex;
-    public SceneObject? camHint;
-    public SceneObject? weaponHint;
-    public SceneObject? joyStickHint;
-    public SceneObject? blockHint;
-    public SceneObject? attackHint;
-    public SceneObject? roundTargetPlace;
-    public LevelTime? timer;
+    private int _tutorialIndex;
+    public SceneObject? CamHint;
+    public SceneObject? WeaponHint;
+    public SceneObject? JoyStickHint;
+    public SceneObject? BlockHint;
+    public SceneObject? AttackHint;
+    public SceneObject? RoundTargetPlace;
+    public LevelTime? Timer;
 
     /// <summary>Whether this mission's time has been quadrupled for the tutorial.</summary>
     public bool TimeEnlarged { get; private set; }
 
-    public int TuTorialIndex
+    public int TutorialIndex
     {
-        get => tuTorialIndex;
+        get => _tutorialIndex;
         set
         {
-            tuTorialIndex = value;
-            setPhaseActive(value);
+            _tutorialIndex = value;
+            SetPhaseActive(value);
         }
     }
 
     protected override void Start()
     {
-        tuTorialIndex = Store.GetInt(ProgressKeys.TutorialIndex, 0);
-        setPhaseActive(tuTorialIndex);
-        if (tuTorialIndex > 4 || Store.GetInt(ProgressKeys.Level, 1) != 1)
+        _tutorialIndex = Store.GetInt(ProgressKeys.TutorialIndex, 0);
+        SetPhaseActive(_tutorialIndex);
+        if (_tutorialIndex > 4 || Store.GetInt(ProgressKeys.Level, 1) != 1)
         {
             Object.SetActive(false);
-            roundTargetPlace?.SetActive(false);
+            RoundTargetPlace?.SetActive(false);
             return;
         }
-        timer ??= Scene.FindObjectOfType<LevelTime>(includeInactive: true);
-        if (timer != null) StartSequence(EnlargeTimeOnceSetUp(timer));
-        roundTargetPlace?.SetActive(true);
+        Timer ??= Scene.FindObjectOfType<LevelTime>(includeInactive: true);
+        if (Timer != null) StartSequence(EnlargeTimeOnceSetUp(Timer));
+        RoundTargetPlace?.SetActive(true);
     }
 
     // The timer looks its time up when it first runs; quadrupling before that would be overwritten,
@@ -57,12 +57,12 @@ public sealed class TutorialStatesHandler : Component
     private IEnumerator EnlargeTimeOnceSetUp(LevelTime levelTimer)
     {
         if (!levelTimer.IsSetUp) yield return Wait.Until(() => levelTimer.IsSetUp);
-        levelTimer.setVirtualInfinity();
+        levelTimer.SetVirtualInfinity();
         TimeEnlarged = true;
     }
 
     /// <summary>Hides all five hints, then shows the one of <paramref name="index"/> (0 to 4); any other index shows none.</summary>
-    public void setPhaseActive(int index)
+    public void SetPhaseActive(int index)
     {
         var hints = Hints;
         foreach (var hint in hints) hint?.SetActive(false);
@@ -70,10 +70,10 @@ public sealed class TutorialStatesHandler : Component
     }
 
     /// <summary>The hints by step, 0 to 4.</summary>
-    public SceneObject?[] Hints => new[] { camHint, weaponHint, joyStickHint, blockHint, attackHint };
+    public SceneObject?[] Hints => new[] { CamHint, WeaponHint, JoyStickHint, BlockHint, AttackHint };
 
     /// <summary>The tutorial is done: stores it as finished and hides the handler with its hints.</summary>
-    public void saveProgressAndHide()
+    public void SaveProgressAndHide()
     {
         Store.SetInt(ProgressKeys.TutorialIndex, FinishedIndex);
         Store.Flush();

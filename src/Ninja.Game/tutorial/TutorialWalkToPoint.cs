@@ -8,23 +8,23 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class TutorialWalkToPoint : Component, ITriggerHandler
 {
-    public SceneObject? enemyGuard1;
-    public TutorialStatesHandler? tutorialHandler;
-    public NinjaHealth? playerHealth;
+    public SceneObject? EnemyGuard1;
+    public TutorialStatesHandler? TutorialHandler;
+    public NinjaHealth? PlayerHealth;
     /// <summary>Radius of the ring drawn on the ground: standing inside it is what counts, nothing else.</summary>
-    public float ringRadius = float.PositiveInfinity;
+    public float RingRadius = float.PositiveInfinity;
 
-    protected override void Awake() => enemyGuard1?.SetActive(false);
+    protected override void Awake() => EnemyGuard1?.SetActive(false);
 
     public void OnTriggerStay(Collider other)
     {
         if (other.Object.Tag != NinjaBuilder.HitTakerTag) return;
-        if (tutorialHandler == null || tutorialHandler.TuTorialIndex != 2) return;
+        if (TutorialHandler == null || TutorialHandler.TutorialIndex != 2) return;
         var offset = other.Transform.Position - Transform.Position;
-        if (offset.X * offset.X + offset.Z * offset.Z > ringRadius * ringRadius) return;
-        tutorialHandler.TuTorialIndex = TutorialStatesHandler.WaitForGuardIndex;
-        enemyGuard1?.SetActive(true);
+        if (offset.X * offset.X + offset.Z * offset.Z > RingRadius * RingRadius) return;
+        TutorialHandler.TutorialIndex = TutorialStatesHandler.WaitForGuardIndex;
+        EnemyGuard1?.SetActive(true);
         Object.SetActive(false);
-        if (playerHealth != null) playerHealth.health *= 5f;
+        if (PlayerHealth != null) PlayerHealth.Health *= 5f;
     }
 }

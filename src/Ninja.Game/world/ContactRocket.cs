@@ -6,16 +6,16 @@ namespace Ninja.Game;
 public sealed class ContactRocket : Component, ICollisionHandler
 {
     public const string RocketTag = "Rocket";
-    public Template? Explosion_Template;
+    public Template? ExplosionTemplate;
     private bool _exploded;
 
     public void OnCollisionEnter(Collision collision)
     {
         if (_exploded || collision.Collider.Object.Tag == RocketTag) return;
-        if (this.Game().isGameOver || this.Game().isGamePaused) return;
+        if (this.Game().IsGameOver || this.Game().IsGamePaused) return;
         _exploded = true;
         GetComponent<AudioSource>()?.Play();
-        if (Explosion_Template != null) Instantiate(Explosion_Template, Transform.Position, Transform.Rotation);
+        if (ExplosionTemplate != null) Instantiate(ExplosionTemplate, Transform.Position, Transform.Rotation);
         var body = GetComponent<Rigidbody>();
         if (body != null) Destroy(body);
         Destroy(Object, 1f);

@@ -8,6 +8,6 @@ public sealed class DevResetTrigger : Component, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         var body = other.AttachedRigidbody?.Object ?? other.Object;
-        if (other.Object.Tag == GameTags.player || body.Tag == GameTags.player) Engine.LoadScene(0);
+        if (other.Object.Tag == GameTags.Player || body.Tag == GameTags.Player) Engine.LoadScene(0);
     }
 }

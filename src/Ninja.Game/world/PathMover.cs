@@ -5,27 +5,27 @@ namespace Ninja.Game;
 
 /// <summary>
 /// Walks its object round a closed path of points on the ground, facing the way it goes.
-/// <see cref="speed"/> scales the walk: 1 is the path's own pace, 0 stands still.
+/// <see cref="Speed"/> scales the walk: 1 is the path's own pace, 0 stands still.
 /// </summary>
 public sealed class PathMover : Component
 {
-    public Vector3[] points = Array.Empty<Vector3>();
+    public Vector3[] Points = Array.Empty<Vector3>();
     /// <summary>Units a second at speed 1.</summary>
-    public float pace = 1.2f;
-    public float speed = 1f;
-    public int nextPoint;
+    public float Pace = 1.2f;
+    public float Speed = 1f;
+    public int NextPoint;
 
     /// <summary>Changes the speed of the running walk.</summary>
-    public void ChangeSpeed(float value) => speed = value;
+    public void ChangeSpeed(float value) => Speed = value;
 
     protected override void Update()
     {
-        if (points.Length < 2 || speed == 0f) return;
-        var step = pace * speed * Time.DeltaTime;
+        if (Points.Length < 2 || Speed == 0f) return;
+        var step = Pace * Speed * Time.DeltaTime;
         var position = Transform.Position;
         while (step > 0f)
         {
-            var target = points[nextPoint];
+            var target = Points[NextPoint];
             var to = target - position;
             to.Y = 0f;
             var distance = to.Length();
@@ -33,7 +33,7 @@ public sealed class PathMover : Component
             {
                 position = new Vector3(target.X, position.Y, target.Z);
                 step -= distance;
-                nextPoint = (nextPoint + 1) % points.Length;
+                NextPoint = (NextPoint + 1) % Points.Length;
                 if (distance < 1e-4f && step == 0f) break;
                 continue;
             }

@@ -8,19 +8,19 @@ namespace Ninja.Game;
 /// </summary>
 public sealed class PlayerPositionController : Component
 {
-    public SceneObject? player;
-    public Transform[] playerPositions = Array.Empty<Transform>();
+    public SceneObject? Player;
+    public Transform[] PlayerPositions = Array.Empty<Transform>();
 
     protected override void Start()
     {
         var children = Transform.Children;
-        playerPositions = new Transform[children.Count];
-        for (var i = 0; i < children.Count; i++) playerPositions[i] = children[i];
-        if (player == null || playerPositions.Length == 0) return;
+        PlayerPositions = new Transform[children.Count];
+        for (var i = 0; i < children.Count; i++) PlayerPositions[i] = children[i];
+        if (Player == null || PlayerPositions.Length == 0) return;
 
         var level = Store.GetInt(ProgressKeys.Level, 0);
-        var index = Math.Clamp(level - 1, 0, playerPositions.Length - 1);
-        var point = playerPositions[index];
-        player.Transform.SetPositionAndRotation(point.Position, point.Rotation);
+        var index = Math.Clamp(level - 1, 0, PlayerPositions.Length - 1);
+        var point = PlayerPositions[index];
+        Player.Transform.SetPositionAndRotation(point.Position, point.Rotation);
     }
 }

@@ -6,15 +6,15 @@ namespace Ninja.Game;
 public sealed class StaticGoatCollision : Component, ICollisionHandler
 {
     public const string GoatTag = "Goat";
-    public AnimationClip? dieAnimation;
+    public AnimationClip? DieAnimation;
 
     public void OnCollisionEnter(Collision collision)
     {
         if (collision.Object.Tag != GoatTag && collision.Collider.Object.Tag != GoatTag) return;
-        if (dieAnimation == null) return;
+        if (DieAnimation == null) return;
         var clips = GetComponent<ClipPlayer>() ?? Object.AddComponent<ClipPlayer>();
-        clips.AddClip(dieAnimation);
-        clips.DefaultClip = dieAnimation.Name;
-        clips.Play(dieAnimation.Name);
+        clips.AddClip(DieAnimation);
+        clips.DefaultClip = DieAnimation.Name;
+        clips.Play(DieAnimation.Name);
     }
 }

@@ -27,8 +27,8 @@ public sealed class TapPathToggle : Component
     protected override void Update()
     {
         if (_mover == null || !Engine.GetSystem<InputSystem>().GetMouseButtonUp(0)) return;
-        if (_mover.speed == 0f) _mover.ChangeSpeed(1f);
-        else if (_mover.speed == 1f) _mover.ChangeSpeed(0f);
-        Log.Debug("After " + _mover.speed);
+        if (_mover.Speed == 0f) _mover.ChangeSpeed(1f);
+        else if (_mover.Speed == 1f) _mover.ChangeSpeed(0f);
+        Log.Debug("After " + _mover.Speed);
     }
 }

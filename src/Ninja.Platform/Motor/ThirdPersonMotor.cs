@@ -81,7 +81,7 @@ public sealed class ThirdPersonMotor : Component
 
     /// <summary>Aiming: the character faces the camera's heading and the camera takes its aim state.</summary>
 #pragma warning disable IDE1006 // the game's own name for the flag
-    public bool aiming { get; set; }
+    public bool Aiming { get; set; }
 #pragma warning restore IDE1006
 
     /// <summary>The far follow view chosen by the game's camera switch.</summary>
@@ -134,9 +134,9 @@ public sealed class ThirdPersonMotor : Component
     /// <summary>The camera state for the current flags.</summary>
     public string ChooseCameraState()
     {
-        if (Crouch && aiming) return "CrouchAim";
+        if (Crouch && Aiming) return "CrouchAim";
         if (Crouch) return "Crouch";
-        if (aiming) return "Aim";
+        if (Aiming) return "Aim";
         return LockedFollowCamera ? "OldFollowCamera" : "Default";
     }
 
@@ -304,7 +304,7 @@ public sealed class ThirdPersonMotor : Component
         _planarVelocity = MathUtil.MoveTowards(_planarVelocity, wishDir * speed, Acceleration * dt);
 
         // Face the move, or the camera's heading while aiming.
-        var face = aiming ? forward : magnitude > 0.05f ? wishDir : Vector3.Zero;
+        var face = Aiming ? forward : magnitude > 0.05f ? wishDir : Vector3.Zero;
         if (face == Vector3.Zero)
         {
             TurnAmount = 0f;

@@ -55,7 +55,7 @@ public sealed class NavMeshAgent : Component
     public Vector3 DesiredVelocity => _desiredVelocity;
 
     /// <summary>The corner the agent is heading for (its own position without a path).</summary>
-    public Vector3 SteeringTarget => _hasPath && _corner < _path.corners.Length ? _path.corners[_corner] : Transform.Position;
+    public Vector3 SteeringTarget => _hasPath && _corner < _path.Corners.Length ? _path.Corners[_corner] : Transform.Position;
 
     /// <summary>Current velocity. Setting it makes the agent move with that velocity in its next step instead of steering.</summary>
     public Vector3 Velocity
@@ -93,8 +93,8 @@ public sealed class NavMeshAgent : Component
         _hasPath = true;
         _requested = target;
         _plannedOn = grid;
-        _corner = Math.Min(1, _path.corners.Length - 1);
-        Destination = _path.corners[^1];
+        _corner = Math.Min(1, _path.Corners.Length - 1);
+        Destination = _path.Corners[^1];
         UpdateSteering();
         return true;
     }
@@ -169,7 +169,7 @@ public sealed class NavMeshAgent : Component
         {
             var step = velocity * dt;
             // Do not run past the end of the path while steering toward it.
-            if (steering && _hasPath && _corner == _path.corners.Length - 1)
+            if (steering && _hasPath && _corner == _path.Corners.Length - 1)
             {
                 var left = MathF.Max(0f, _remaining - StoppingDistance);
                 var len = step.Length();
@@ -213,7 +213,7 @@ public sealed class NavMeshAgent : Component
             _remaining = 0f;
             return;
         }
-        var corners = _path.corners;
+        var corners = _path.Corners;
         var pos = Transform.Position;
         var reach = MathF.Max(0.1f, (Grid?.CellSize ?? 0.5f) * 0.25f);
         while (_corner < corners.Length - 1 && NavGrid.DistanceXZ(pos, corners[_corner]) <= reach) _corner++;
@@ -224,7 +224,7 @@ public sealed class NavMeshAgent : Component
         {
             if (grid.CalculatePath(pos, Destination, _path))
             {
-                corners = _path.corners;
+                corners = _path.Corners;
                 _corner = Math.Min(1, corners.Length - 1);
             }
         }

@@ -8,7 +8,7 @@ public sealed class NavMeshPath
     private Vector3[] _corners = Array.Empty<Vector3>();
 
     /// <summary>Corner points in order, the start first and the end last; empty when there is no path.</summary>
-    public Vector3[] corners => _corners;
+    public Vector3[] Corners => _corners;
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 

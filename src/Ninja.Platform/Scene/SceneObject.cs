@@ -239,10 +239,10 @@ public sealed class SceneObject
             {
                 if (Cache.TryGetValue(key, out var m)) return m;
                 m = null;
-                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+                const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
                 for (var t = type; t != null && m == null; t = t.BaseType)
                 {
-                    foreach (var candidate in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+                    foreach (var candidate in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
                     {
                         if (candidate.Name != name) continue;
                         var ps = candidate.GetParameters();

@@ -43,7 +43,7 @@ public sealed class Transform
     // Every change takes a fresh stamp from one counter, so the children need no bump of their own and
     // marking an already dirty branch again can stop at its top. The version is the newest stamp on the
     // chain of parents (an ancestor's change is newer than anything below it), found with the world pose.
-    private static long s_lastStamp;
+    private static long _lastStamp;
     private long _stamp;
     private long _worldStamp;
 
@@ -247,7 +247,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        _stamp = Interlocked.Increment(ref s_lastStamp);
+        _stamp = Interlocked.Increment(ref _lastStamp);
         MarkBranchDirty();
     }
 

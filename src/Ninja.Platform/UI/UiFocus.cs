@@ -85,14 +85,14 @@ public sealed class UiFocus
     private Vector2 StickEdge(Vector2 stick)
     {
         // One step per push: the stick must pass the half-way mark from inside it.
-        const float threshold = 0.5f;
-        if (MathF.Abs(_previousStick.X) < threshold && MathF.Abs(_previousStick.Y) < threshold)
+        const float Threshold = 0.5f;
+        if (MathF.Abs(_previousStick.X) < Threshold && MathF.Abs(_previousStick.Y) < Threshold)
         {
-            if (stick.X > threshold) return new Vector2(1, 0);
-            if (stick.X < -threshold) return new Vector2(-1, 0);
+            if (stick.X > Threshold) return new Vector2(1, 0);
+            if (stick.X < -Threshold) return new Vector2(-1, 0);
             // The stick's Y grows upward, the screen's downward.
-            if (stick.Y > threshold) return new Vector2(0, -1);
-            if (stick.Y < -threshold) return new Vector2(0, 1);
+            if (stick.Y > Threshold) return new Vector2(0, -1);
+            if (stick.Y < -Threshold) return new Vector2(0, 1);
         }
         return Vector2.Zero;
     }

@@ -40,13 +40,13 @@ public class MissionWindowLookTests
             engine.Scene.FindObjectOfType<IntroFlightCamera>()!.SkipButtonClicked();
             var play = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "play.png"));
 
-            foreach (var mode in new[] { ResultWindowKind.PAUSE_WINDOW, ResultWindowKind.FAILED_WINDOW })
+            foreach (var mode in new[] { ResultWindowKind.PauseWindow, ResultWindowKind.FailedWindow })
             {
-                if (mode == ResultWindowKind.PAUSE_WINDOW) manager.showPauseScreen();
+                if (mode == ResultWindowKind.PauseWindow) manager.ShowPauseScreen();
                 else
                 {
-                    manager.pauseScreen!.GetComponent<ResultWindow>()!.onButtonClicked("btnResume");
-                    manager.playerNinja!.GetComponent<NinjaHealth>()!.getHit(10000f);
+                    manager.PauseScreen!.GetComponent<ResultWindow>()!.OnButtonClicked("btnResume");
+                    manager.PlayerNinja!.GetComponent<NinjaHealth>()!.GetHit(10000f);
                 }
                 CloseAd();
                 var shot = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, mode + ".png"), 8);
@@ -77,7 +77,7 @@ public class MissionWindowLookTests
             engine.Scene.FindObjectOfType<IntroFlightCamera>()!.SkipButtonClicked();
             engine.Frames(30);
             var power = engine.Scene.FindIncludingInactive("btnAttackP")!;
-            power.GetComponent<PowerGauge>()!.power = 1f;
+            power.GetComponent<PowerGauge>()!.Power = 1f;
             var shot = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "power.png"), 8);
             Assert.True(power.ActiveInHierarchy);
             var rect = engine.GetSystem<UiSystem>().GetScreenRect(power)!.Value;

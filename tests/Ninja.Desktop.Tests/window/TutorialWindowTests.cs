@@ -30,7 +30,7 @@ public class TutorialWindowTests
             var problems = new List<string>();
             for (var step = 0; step < 5; step++)
             {
-                handler.TuTorialIndex = step;
+                handler.TutorialIndex = step;
                 var path = Path.Combine(KeepIn ?? folder, $"tutorial-step{step}.png");
                 var picture = WindowRunner.DrawFrames(engine, window, path, 20);
                 var verdict = ScreenshotCheck.Check(picture);

@@ -33,7 +33,7 @@ public class AutoPlayTests
         var player = AutoPlay.Attach(engine);
         var result = AutoPlay.Run(engine, player);
 
-        Assert.True(result.Outcome == AutoPlayOutcome.won, result.Line);
+        Assert.True(result.Outcome == AutoPlayOutcome.Won, result.Line);
         Assert.Equal(mission, result.Mission);
         Assert.Equal(result.Enemies, result.Kills);
         Assert.True(result.Seconds <= Shipped.Levels[mission - 1].Time, result.Line);
@@ -75,9 +75,9 @@ public class AutoPlayTests
         var player = AutoPlay.Attach(engine, standStill: true);
         var result = AutoPlay.Run(engine, player);
 
-        Assert.True(result.Outcome == AutoPlayOutcome.lost, result.Line);
-        Assert.Equal(ResultWindowKind.FAILED_WINDOW, manager.pauseScreen!.GetComponent<ResultWindow>()!.mWindowMode);
-        Assert.True(manager.pauseScreen.ActiveSelf);
+        Assert.True(result.Outcome == AutoPlayOutcome.Lost, result.Line);
+        Assert.Equal(ResultWindowKind.FailedWindow, manager.PauseScreen!.GetComponent<ResultWindow>()!.WindowMode);
+        Assert.True(manager.PauseScreen.ActiveSelf);
         Assert.Equal(1, result.ExitCode);
         Assert.Equal(0, result.Kills);
     }

@@ -21,23 +21,23 @@ public class CameraViewSwitchTests
     public void Every_mission_starts_in_the_near_view_and_the_button_toggles_far_and_near()
     {
         using var f = Mission();
-        var pad = f.Context.InputBridge.touchPad!;
+        var pad = f.Context.InputBridge.TouchPad!;
         var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
-        Assert.True(f.Engine.Game().isLockedFollowCamera);
-        Assert.Equal("OldFollowCamera", Orbit(f).currentState!.Name);
+        Assert.True(f.Engine.Game().IsLockedFollowCamera);
+        Assert.Equal("OldFollowCamera", Orbit(f).CurrentState!.Name);
         Assert.True(pad.ActiveSelf);
 
         Button(f).BtnClicked();
         f.Frames(2);
-        Assert.False(f.Engine.Game().isLockedFollowCamera);
+        Assert.False(f.Engine.Game().IsLockedFollowCamera);
         Assert.False(motor.LockedFollowCamera);
-        Assert.Equal("Default", Orbit(f).currentState!.Name);
+        Assert.Equal("Default", Orbit(f).CurrentState!.Name);
         Assert.False(pad.ActiveSelf);
 
         Button(f).BtnClicked();
         f.Frames(2);
-        Assert.Equal("OldFollowCamera", Orbit(f).currentState!.Name);
-        Assert.Equal(CameraViewSwitch.NearViewPitch, Orbit(f).mouseY, 0);
+        Assert.Equal("OldFollowCamera", Orbit(f).CurrentState!.Name);
+        Assert.Equal(CameraViewSwitch.NearViewPitch, Orbit(f).MouseY, 0);
         Assert.True(pad.ActiveSelf);
     }
 
@@ -45,12 +45,12 @@ public class CameraViewSwitchTests
     public void A_press_while_aiming_does_nothing()
     {
         using var f = Mission();
-        f.Ninja.GetComponent<ThirdPersonMotor>()!.aiming = true;
+        f.Ninja.GetComponent<ThirdPersonMotor>()!.Aiming = true;
         f.Frames(2);
-        Assert.Equal("Aim", Orbit(f).currentState!.Name);
+        Assert.Equal("Aim", Orbit(f).CurrentState!.Name);
         Button(f).BtnClicked();
-        Assert.True(f.Engine.Game().isLockedFollowCamera);
-        Assert.False(Button(f).camSwitchedOnceInTutorial);
+        Assert.True(f.Engine.Game().IsLockedFollowCamera);
+        Assert.False(Button(f).CamSwitchedOnceInTutorial);
     }
 
     [Fact]
@@ -58,11 +58,11 @@ public class CameraViewSwitchTests
     {
         using var f = Mission();
         var handler = f.Scene.CreateObject("Tutorial").AddComponent<TutorialStatesHandler>();
-        Button(f).tutorialHandler = handler;
+        Button(f).TutorialHandler = handler;
         Button(f).BtnClicked();
-        Assert.Equal(1, handler.TuTorialIndex);
-        handler.TuTorialIndex = 2;
+        Assert.Equal(1, handler.TutorialIndex);
+        handler.TutorialIndex = 2;
         Button(f).BtnClicked();
-        Assert.Equal(2, handler.TuTorialIndex);
+        Assert.Equal(2, handler.TutorialIndex);
     }
 }

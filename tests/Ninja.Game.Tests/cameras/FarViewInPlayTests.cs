@@ -21,14 +21,14 @@ public class FarViewInPlayTests
         using var m = new ShippedMission(mission);
         var level = LevelLoader.LoadAll()[mission - 1];
         m.Press(Key.C);
-        Assert.Equal("Default", m.Orbit.currentState!.Name);
+        Assert.Equal("Default", m.Orbit.CurrentState!.Name);
         m.RunFor(3f);
-        Assert.True(MathF.Abs(MathUtil.DeltaAngle(m.Orbit.mouseX, 0f)) < 3f, $"at the gate the far view should look north, not {m.Orbit.mouseX}");
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(m.Orbit.MouseX, 0f)) < 3f, $"at the gate the far view should look north, not {m.Orbit.MouseX}");
 
         m.Ninja.Transform.Position = level.Origin + new Vector3(x, 0f, z);
         m.RunFor(3f);
-        Assert.True(MathF.Abs(MathUtil.DeltaAngle(m.Orbit.mouseX, yaw)) < 3f, $"the far view should turn to {yaw}, is at {m.Orbit.mouseX}");
-        Assert.True(MathF.Abs(m.Orbit.mouseY - pitch) < 3f, $"the far view should tilt to {pitch}, is at {m.Orbit.mouseY}");
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(m.Orbit.MouseX, yaw)) < 3f, $"the far view should turn to {yaw}, is at {m.Orbit.MouseX}");
+        Assert.True(MathF.Abs(m.Orbit.MouseY - pitch) < 3f, $"the far view should tilt to {pitch}, is at {m.Orbit.MouseY}");
     }
 
     [Fact]
@@ -37,9 +37,9 @@ public class FarViewInPlayTests
         using var m = new ShippedMission(1);
         var level = LevelLoader.LoadAll()[0];
         m.Ninja.Transform.Position = level.Origin + new Vector3(-22f, 0f, -20f);
-        var before = m.Orbit.mouseX;
+        var before = m.Orbit.MouseX;
         m.RunFor(3f);
-        Assert.Equal("OldFollowCamera", m.Orbit.currentState!.Name);
-        Assert.True(MathF.Abs(MathUtil.DeltaAngle(m.Orbit.mouseX, before)) < 1f);
+        Assert.Equal("OldFollowCamera", m.Orbit.CurrentState!.Name);
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(m.Orbit.MouseX, before)) < 1f);
     }
 }

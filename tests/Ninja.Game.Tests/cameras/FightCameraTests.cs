@@ -33,9 +33,9 @@ public class FightCameraTests(ITestOutputHelper output)
         engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.Frames(2);
         var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
-        var ninja = manager.playerNinja!;
-        var camera = ninja.GetComponent<CombatController>()!.cam!;
-        var guard = manager.getAllLivingEnemies().First(e => e.GetComponent<GuardPistol>() == null);
+        var ninja = manager.PlayerNinja!;
+        var camera = ninja.GetComponent<CombatController>()!.Cam!;
+        var guard = manager.GetAllLivingEnemies().First(e => e.GetComponent<GuardPistol>() == null);
         PlaceAtWall(engine, ninja, guard);
         // The camera glides after the ninja it was moved away from; the fight starts once it is there.
         engine.RunFor(0.6f, Frame);
@@ -44,7 +44,7 @@ public class FightCameraTests(ITestOutputHelper output)
         int fightFrames = 0, guardShown = 0;
         var worstCover = 0f;
         var covers = new List<float>();
-        for (var frame = 0; frame < 60 * 20 && player.Result == null && !guard.isDead(); frame++)
+        for (var frame = 0; frame < 60 * 20 && player.Result == null && !guard.IsDead(); frame++)
         {
             engine.Step(Frame);
             var fought = player.Target;
@@ -75,10 +75,10 @@ public class FightCameraTests(ITestOutputHelper output)
         engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.Frames(2);
         var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
-        var ninja = manager.playerNinja!;
-        var camera = ninja.GetComponent<CombatController>()!.cam!;
+        var ninja = manager.PlayerNinja!;
+        var camera = ninja.GetComponent<CombatController>()!.Cam!;
         var fade = camera.GetComponent<CloseCameraFade>()!;
-        var guard = manager.getAllLivingEnemies().First(e => e.GetComponent<GuardPistol>() == null);
+        var guard = manager.GetAllLivingEnemies().First(e => e.GetComponent<GuardPistol>() == null);
         var body = ninja.GetComponentsInChildren<MeshRenderer>().Where(r => !r.Material.Transparent).ToList();
         var own = body.Select(r => r.Material).ToList();
         PlaceAtWall(engine, ninja, guard);
@@ -87,7 +87,7 @@ public class FightCameraTests(ITestOutputHelper output)
         Assert.True(fade.Opacity < 0.5f, $"opacity {fade.Opacity} with the camera {CloseCameraFade.DistanceToBody(camera.Transform.Position, ninja.Transform.Position):0.00} m away");
         Assert.All(body, r => Assert.True(r.Material.Transparent && r.Material.Color.A < 128, r.Name));
 
-        guard.getHit(1000f);
+        guard.GetHit(1000f);
         engine.RunFor(4f, Frame);
         Assert.True(camera.IsActiveAndEnabled);
         // Away from the wall, into the open: the camera goes back to its distance.
@@ -105,12 +105,12 @@ public class FightCameraTests(ITestOutputHelper output)
         engine.Frames(2);
         engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
         engine.RunFor(1.5f, Frame);
-        var ninja = engine.Scene.FindWithTag(GameTags.player)!;
-        var camera = ninja.GetComponent<CombatController>()!.cam!;
+        var ninja = engine.Scene.FindWithTag(GameTags.Player)!;
+        var camera = ninja.GetComponent<CombatController>()!.Cam!;
         var orbit = camera.GetComponent<OrbitCamera>()!;
         var marker = engine.Scene.FindIncludingInactive(TutorialContent.WalkPointName)!;
 
-        Assert.Equal(orbit.currentState!.defaultDistance, orbit.distance, 1);
+        Assert.Equal(orbit.CurrentState!.DefaultDistance, orbit.Distance, 1);
         Assert.Equal(1f, camera.GetComponent<CloseCameraFade>()!.Opacity);
         Assert.True(marker.ActiveInHierarchy);
         Assert.True(OnScreen(camera, marker.Transform.Position), "the marker is out of the first view");
@@ -132,7 +132,7 @@ public class FightCameraTests(ITestOutputHelper output)
             var direction = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             foreach (var hit in physics.RaycastAll(new Ray(from, direction), 14f, Layers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
             {
-                if (hit.Collider.Object.Tag is GameTags.enemy or GameTags.player || hit.Collider.Transform.Parent?.Object.Tag == GameTags.enemy) continue;
+                if (hit.Collider.Object.Tag is GameTags.Enemy or GameTags.Player || hit.Collider.Transform.Parent?.Object.Tag == GameTags.Enemy) continue;
                 if (hit.Distance > 3.5f && hit.Distance < best.Distance) best = (hit.Distance, hit.Point, direction);
                 break;
             }
@@ -142,11 +142,11 @@ public class FightCameraTests(ITestOutputHelper output)
         ninja.Transform.SetPositionAndRotation(feet, MathUtil.LookRotation(-best.Direction, Vector3.UnitY));
         var guardAt = feet - best.Direction * 2f;
         guard.Transform.SetPositionAndRotation(guardAt, MathUtil.LookRotation(best.Direction, Vector3.UnitY));
-        guard.nav?.Warp(guardAt);
-        guard.enemySight!.isPlayerDetectedByHIT();
-        var orbit = ninja.GetComponent<CombatController>()!.cam!.GetComponent<OrbitCamera>()!;
-        orbit.mouseX = MathF.Atan2(-best.Direction.X, -best.Direction.Z) * MathUtil.Rad2Deg;
-        orbit.mouseY = 9.8f;
+        guard.Nav?.Warp(guardAt);
+        guard.EnemySight!.IsPlayerDetectedByHIT();
+        var orbit = ninja.GetComponent<CombatController>()!.Cam!.GetComponent<OrbitCamera>()!;
+        orbit.MouseX = MathF.Atan2(-best.Direction.X, -best.Direction.Z) * MathUtil.Rad2Deg;
+        orbit.MouseY = 9.8f;
     }
 
     private static bool OnScreen(Camera camera, Vector3 point)
@@ -168,12 +168,12 @@ public class FightCameraTests(ITestOutputHelper output)
             if (r.Material.Transparent && r.Material.Color.A < 128) continue;
             if (Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) parts.Add((toLocal, r.Shape == MeshShape.Cone));
         }
-        const int columns = 48, rows = 32;
+        const int Columns = 48, Rows = 32;
         var covered = 0;
-        for (var y = 0; y < rows; y++)
-        for (var x = 0; x < columns; x++)
+        for (var y = 0; y < Rows; y++)
+        for (var x = 0; x < Columns; x++)
         {
-            var ray = camera.ViewportPointToRay(new Vector2((x + 0.5f) / columns, (y + 0.5f) / rows));
+            var ray = camera.ViewportPointToRay(new Vector2((x + 0.5f) / Columns, (y + 0.5f) / Rows));
             foreach (var (toLocal, cone) in parts)
             {
                 var origin = Vector3.Transform(ray.Origin, toLocal);
@@ -183,7 +183,7 @@ public class FightCameraTests(ITestOutputHelper output)
                 break;
             }
         }
-        return covered / (float)(columns * rows);
+        return covered / (float)(Columns * Rows);
     }
 
     private static bool HitsBox(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max)

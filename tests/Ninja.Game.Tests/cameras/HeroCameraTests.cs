@@ -23,7 +23,7 @@ public class HeroCameraTests : IDisposable
         var cam = _engine.Scene.CreateObject("HeroView");
         cam.AddComponent<Camera>();
         _hero = _ninja.AddComponent<HeroCamera>();
-        _hero.cam = cam.Transform;
+        _hero.Cam = cam.Transform;
         _engine.Step(0.02f);
     }
 
@@ -41,20 +41,20 @@ public class HeroCameraTests : IDisposable
     public void Without_input_the_third_person_view_keeps_distance_five_and_pitch_minus_ten()
     {
         _engine.RunFor(1f, 0.02f);
-        Assert.Equal(HeroCamera.CameraState.ThirdPerson, _hero.camState);
-        Assert.Equal(5f, _hero.curDist, 3);
-        Assert.Equal(-10f, _hero.yAngl, 3);
-        Assert.Equal("head", _hero.headBone!.Name);
-        Assert.Equal(1.7f, _hero.headBone.Position.Y, 3);
+        Assert.Equal(HeroCamera.CameraState.ThirdPerson, _hero.CamState);
+        Assert.Equal(5f, _hero.CurDist, 3);
+        Assert.Equal(-10f, _hero.YAngl, 3);
+        Assert.Equal("head", _hero.HeadBone!.Name);
+        Assert.Equal(1.7f, _hero.HeadBone.Position.Y, 3);
     }
 
     [Fact]
     public void Its_yaw_eases_toward_the_ninja_at_three_times_the_frame_time()
     {
         _ninja.Transform.Rotation = MathUtil.FromEuler(0f, 90f, 0f);
-        var before = _hero.cam!.EulerAngles.Y;
+        var before = _hero.Cam!.EulerAngles.Y;
         _engine.Step(0.02f);
-        Assert.Equal(MathUtil.LerpAngle(before, 90f, 3f * 0.02f), _hero.cam.EulerAngles.Y, 2);
+        Assert.Equal(MathUtil.LerpAngle(before, 90f, 3f * 0.02f), _hero.Cam.EulerAngles.Y, 2);
     }
 
     [Theory]
@@ -65,23 +65,23 @@ public class HeroCameraTests : IDisposable
     public void Pitch_beyond_the_limits_is_clamped_for_the_mode(Key mode, float pitch, float clamped)
     {
         Press(mode);
-        _hero.yAngl = pitch;
+        _hero.YAngl = pitch;
         _engine.Step(0.02f);
-        Assert.Equal(clamped, _hero.yAngl, 2);
+        Assert.Equal(clamped, _hero.YAngl, 2);
     }
 
     [Fact]
     public void The_keys_pick_the_modes_and_their_fields_of_view()
     {
-        var view = _hero.cam!.Object.GetComponent<Camera>()!;
+        var view = _hero.Cam!.Object.GetComponent<Camera>()!;
         Press(Key.D1);
-        Assert.Equal(HeroCamera.CameraState.FirstPerson, _hero.camState);
+        Assert.Equal(HeroCamera.CameraState.FirstPerson, _hero.CamState);
         Assert.Equal(80f, view.FieldOfView);
         Press(Key.D2);
-        Assert.Equal(HeroCamera.CameraState.Orbit, _hero.camState);
+        Assert.Equal(HeroCamera.CameraState.Orbit, _hero.CamState);
         Assert.Equal(70f, view.FieldOfView);
         Press(Key.D3);
-        Assert.Equal(HeroCamera.CameraState.ThirdPerson, _hero.camState);
+        Assert.Equal(HeroCamera.CameraState.ThirdPerson, _hero.CamState);
     }
 
     [Fact]
@@ -93,13 +93,13 @@ public class HeroCameraTests : IDisposable
         wall.AddComponent<BoxCollider>();
         _engine.Step(0.02f);
         _engine.Step(0.02f);
-        Assert.True(_hero.curDist < 2.5f, $"pulled in to {_hero.curDist}");
-        Assert.Equal(_hero.finalDist, _hero.curDist, 4);
+        Assert.True(_hero.CurDist < 2.5f, $"pulled in to {_hero.CurDist}");
+        Assert.Equal(_hero.FinalDist, _hero.CurDist, 4);
 
         _engine.Scene.Destroy(wall);
         _engine.Step(0.02f);
-        var pulled = _hero.curDist;
+        var pulled = _hero.CurDist;
         _engine.Step(0.02f);
-        Assert.Equal(MathUtil.Lerp(pulled, 5f, 0.02f * 5f), _hero.curDist, 3);
+        Assert.Equal(MathUtil.Lerp(pulled, 5f, 0.02f * 5f), _hero.CurDist, 3);
     }
 }

@@ -16,8 +16,8 @@ public class KillCameraTests
         cam.Transform.Position = new Vector3(0f, 2f, -2f);
         var kill = cam.AddComponent<KillCamera>();
         kill.CameraObject = cam.Transform;
-        kill.distance = 4f;
-        kill.height = 2f;
+        kill.Distance = 4f;
+        kill.Height = 2f;
         return (engine, kill, guard);
     }
 
@@ -25,27 +25,27 @@ public class KillCameraTests
     public void Without_a_target_it_leaves_the_camera_where_it_is()
     {
         var (engine, kill, _) = Scene();
-        using var _e = engine;
+        using var e = engine;
         var at = kill.Transform.Position;
         engine.Frames(30);
         Assert.Equal(at, kill.Transform.Position);
-        Assert.Equal(0f, kill.rotationOffset);
+        Assert.Equal(0f, kill.RotationOffset);
     }
 
     [Fact]
     public void It_circles_at_a_tenth_of_a_degree_a_frame_and_sits_on_its_orbit_after_the_glide()
     {
         var (engine, kill, guard) = Scene();
-        using var _e = engine;
+        using var e = engine;
         kill.SetTarget(guard.Transform);
         engine.Frames(100);
-        Assert.Equal(-10f, kill.rotationOffset, 2);
-        kill.journeyTime = 2f;
+        Assert.Equal(-10f, kill.RotationOffset, 2);
+        kill.JourneyTime = 2f;
         engine.RunFor(3f);
         var flat = kill.Transform.Position - guard.Transform.Position;
         flat.Y = 0f;
-        Assert.Equal(kill.distance, flat.Length(), 1);
-        Assert.Equal(guard.Transform.Position.Y + kill.height, kill.Transform.Position.Y, 1);
+        Assert.Equal(kill.Distance, flat.Length(), 1);
+        Assert.Equal(guard.Transform.Position.Y + kill.Height, kill.Transform.Position.Y, 1);
         var look = Vector3.Normalize(guard.Transform.Position - kill.Transform.Position);
         Assert.True(Vector3.Dot(look, kill.Transform.Forward) > 0.99f, "it faces the filmed guard");
     }
@@ -64,16 +64,16 @@ public class KillCameraTests
     public void A_new_target_restarts_the_glide_and_reset_restores_the_first_values()
     {
         var (engine, kill, guard) = Scene();
-        using var _e = engine;
+        using var e = engine;
         kill.SetTarget(guard.Transform);
         engine.RunFor(1f);
         kill.SetTarget(guard.Transform);
-        Assert.Equal((float)engine.Clock.FrameTime, kill.startTime);
-        Assert.True(kill.stopUpdate);
-        kill.distance += 3f;
-        kill.height += 5f;
+        Assert.Equal((float)engine.Clock.FrameTime, kill.StartTime);
+        Assert.True(kill.StopUpdate);
+        kill.Distance += 3f;
+        kill.Height += 5f;
         kill.Reset();
-        Assert.Equal(4f, kill.distance);
-        Assert.Equal(2f, kill.height);
+        Assert.Equal(4f, kill.Distance);
+        Assert.Equal(2f, kill.Height);
     }
 }

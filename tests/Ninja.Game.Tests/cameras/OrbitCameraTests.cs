@@ -9,11 +9,11 @@ public class OrbitCameraTests
     public void Starts_in_the_normal_state_framed_behind_the_target_with_its_pivot()
     {
         using var f = new OrbitFixture();
-        Assert.Equal("Normal", f.Orbit.currentState!.Name);
+        Assert.Equal("Normal", f.Orbit.CurrentState!.Name);
         Assert.NotNull(f.Engine.Scene.Find("targetLookAt"));
         var normal = f.State("Normal");
-        Assert.Equal(normal.defaultDistance, f.Orbit.distance, 2);
-        Assert.True(f.Orbit.Transform.Position.Z < -normal.defaultDistance * 0.8f, "the camera stands behind the target");
+        Assert.Equal(normal.DefaultDistance, f.Orbit.Distance, 2);
+        Assert.True(f.Orbit.Transform.Position.Z < -normal.DefaultDistance * 0.8f, "the camera stands behind the target");
         Assert.True(Vector3.Dot(f.Orbit.Transform.Forward, Vector3.UnitZ) > 0.9f, "and looks the way the target faces");
     }
 
@@ -33,10 +33,10 @@ public class OrbitCameraTests
     {
         using var f = new OrbitFixture();
         f.Orbit.ChangeState("Aim", false);
-        var before = f.Orbit.currentState!.defaultDistance;
-        f.State("Aim").defaultDistance = 9f;
+        var before = f.Orbit.CurrentState!.DefaultDistance;
+        f.State("Aim").DefaultDistance = 9f;
         f.Orbit.ChangeState("Aim", false);
-        Assert.Equal(before, f.Orbit.currentState.defaultDistance);
+        Assert.Equal(before, f.Orbit.CurrentState.DefaultDistance);
     }
 
     [Fact]
@@ -44,41 +44,41 @@ public class OrbitCameraTests
     {
         using var f = new OrbitFixture();
         f.Orbit.ChangeState("NoSuchState", false);
-        Assert.Equal("Normal", f.Orbit.lerpState!.Name);
-        Assert.Equal(0, f.Orbit.index);
+        Assert.Equal("Normal", f.Orbit.LerpState!.Name);
+        Assert.Equal(0, f.Orbit.Index);
     }
 
     [Fact]
     public void A_smooth_change_switches_mode_and_zoom_at_once_and_glides_the_numbers_five_percent_a_step()
     {
         var states = PlayerCameras.States();
-        var aim = states.tpCameraStates.First(s => s.Name == "Aim");
-        aim.useZoom = true;
-        aim.cameraMode = OrbitCameraMode.FixedAngle;
+        var aim = states.TpCameraStates.First(s => s.Name == "Aim");
+        aim.UseZoom = true;
+        aim.CameraMode = OrbitCameraMode.FixedAngle;
         using var f = new OrbitFixture(states);
-        var from = f.Orbit.currentState!.defaultDistance;
+        var from = f.Orbit.CurrentState!.DefaultDistance;
         f.Orbit.ChangeState("Aim", true);
         f.Steps(1);
-        var s = f.Orbit.currentState;
+        var s = f.Orbit.CurrentState;
         Assert.Equal("Aim", s.Name);
-        Assert.True(s.useZoom);
-        Assert.Equal(OrbitCameraMode.FixedAngle, s.cameraMode);
-        Assert.Equal(from + (aim.defaultDistance - from) * 0.05f, s.defaultDistance, 4);
+        Assert.True(s.UseZoom);
+        Assert.Equal(OrbitCameraMode.FixedAngle, s.CameraMode);
+        Assert.Equal(from + (aim.DefaultDistance - from) * 0.05f, s.DefaultDistance, 4);
         f.Steps(200);
-        Assert.Equal(aim.defaultDistance, f.Orbit.currentState.defaultDistance, 2);
+        Assert.Equal(aim.DefaultDistance, f.Orbit.CurrentState.DefaultDistance, 2);
     }
 
     [Fact]
     public void Fixed_angle_mode_ignores_input_and_takes_the_state_angles_with_the_pitch_negated()
     {
         var states = PlayerCameras.States();
-        var normal = states.tpCameraStates[0];
-        normal.cameraMode = OrbitCameraMode.FixedAngle;
-        normal.fixedAngle = new Vector2(30f, 12f);
+        var normal = states.TpCameraStates[0];
+        normal.CameraMode = OrbitCameraMode.FixedAngle;
+        normal.FixedAngle = new Vector2(30f, 12f);
         using var f = new OrbitFixture(states);
         f.Orbit.RotateCamera(5f, -3f);
-        Assert.Equal(30f, f.Orbit.mouseX);
-        Assert.Equal(-12f, f.Orbit.mouseY);
+        Assert.Equal(30f, f.Orbit.MouseX);
+        Assert.Equal(-12f, f.Orbit.MouseY);
     }
 
     [Theory]
@@ -98,13 +98,13 @@ public class OrbitCameraTests
     {
         using var f = new OrbitFixture();
         var normal = f.State("Normal");
-        f.Orbit.mouseX = 0f;
-        f.Orbit.mouseY = 0f;
+        f.Orbit.MouseX = 0f;
+        f.Orbit.MouseY = 0f;
         f.Orbit.RotateCamera(2f, 1f);
-        Assert.Equal(6f, f.Orbit.mouseX, 3);
-        Assert.Equal(-3f, f.Orbit.mouseY, 3);
+        Assert.Equal(6f, f.Orbit.MouseX, 3);
+        Assert.Equal(-3f, f.Orbit.MouseY, 3);
         f.Orbit.RotateCamera(0f, 100f);
-        Assert.Equal(normal.yMinLimit, f.Orbit.mouseY, 3);
+        Assert.Equal(normal.YMinLimit, f.Orbit.MouseY, 3);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class OrbitCameraTests
         using var f = new OrbitFixture();
         var normal = f.State("Normal");
         f.Steps(50);
-        var open = f.Orbit.distance;
+        var open = f.Orbit.Distance;
         var wall = f.PutUpWall(1.2f);
         var lowest = float.MaxValue;
         for (var i = 0; i < 120; i++)
@@ -121,18 +121,18 @@ public class OrbitCameraTests
             f.Steps(1);
             // The near plane stays on the target's side of the wall in every step.
             Assert.True(NearPlane(f.View).Min(c => c.Z) > f.WallFace, $"step {i}: camera at z {f.Orbit.Transform.Position.Z}");
-            lowest = MathF.Min(lowest, f.Orbit.targetHeight);
+            lowest = MathF.Min(lowest, f.Orbit.TargetHeight);
         }
-        Assert.True(f.Orbit.distance < open - 1f, "pulled in");
-        Assert.True(lowest < normal.height - 0.05f, "the orbit height drops toward the culling height");
+        Assert.True(f.Orbit.Distance < open - 1f, "pulled in");
+        Assert.True(lowest < normal.Height - 0.05f, "the orbit height drops toward the culling height");
 
         f.Engine.Scene.Destroy(wall);
         f.Steps(1);
-        var pulledIn = f.Orbit.distance;
+        var pulledIn = f.Orbit.Distance;
         f.Steps(1);
-        Assert.Equal(MathUtil.Lerp(pulledIn, f.Orbit.currentState!.defaultDistance, 2f * 0.02f), f.Orbit.distance, 3);
+        Assert.Equal(MathUtil.Lerp(pulledIn, f.Orbit.CurrentState!.DefaultDistance, 2f * 0.02f), f.Orbit.Distance, 3);
         f.Steps(300);
-        Assert.Equal(normal.defaultDistance, f.Orbit.distance, 1);
+        Assert.Equal(normal.DefaultDistance, f.Orbit.Distance, 1);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class OrbitCameraTests
         wall.AddComponent<BoxCollider>();
         for (var i = 0; i < 60; i++)
         {
-            f.Orbit.mouseX = 90f; // swing round to look along +X, putting the camera toward -X
+            f.Orbit.MouseX = 90f; // swing round to look along +X, putting the camera toward -X
             f.Steps(1);
             Assert.True(NearPlane(f.View).Min(c => c.X) > -1.75f, $"step {i}: camera at x {f.Orbit.Transform.Position.X}");
         }

@@ -28,14 +28,14 @@ internal sealed class OrbitFixture : IDisposable
         cam.Tag = Camera.MainCameraTag;
         View = cam.AddComponent<Camera>();
         Orbit = cam.AddComponent<OrbitCamera>();
-        if (withTarget) Orbit.target = Target.Transform;
+        if (withTarget) Orbit.Target = Target.Transform;
         Orbit.CameraStateList = states ?? PlayerCameras.States();
-        Orbit.currentState = new OrbitCameraState("Normal");
-        OrbitCameraMath.CopyState(Orbit.currentState, Orbit.CameraStateList.tpCameraStates[0]);
+        Orbit.CurrentState = new OrbitCameraState("Normal");
+        OrbitCameraMath.CopyState(Orbit.CurrentState, Orbit.CameraStateList.TpCameraStates[0]);
         Engine.Step(0.02f);
     }
 
-    public OrbitCameraState State(string name) => Orbit.CameraStateList.tpCameraStates.First(s => s.Name == name);
+    public OrbitCameraState State(string name) => Orbit.CameraStateList.TpCameraStates.First(s => s.Name == name);
 
     /// <summary>A wall across the view, <paramref name="behind"/> metres behind the target (the camera looks along +Z).</summary>
     public SceneObject PutUpWall(float behind)

@@ -20,21 +20,21 @@ public class SmallCameraPartsTests
         using var f = Mission();
         var orbit = f.Context.Camera.GetComponent<OrbitCamera>()!;
         var volume = f.Scene.CreateObject("AngleVolume").AddComponent<CameraAngleVolume>();
-        orbit.mouseX = 0f;
-        orbit.mouseY = 10f;
+        orbit.MouseX = 0f;
+        orbit.MouseY = 10f;
         volume.Steer(orbit, 0.1f);
-        Assert.Equal(45f * 0.3f, orbit.mouseX, 3);
-        Assert.Equal(10f + (36f - 10f) * 0.2f, orbit.mouseY, 3);
+        Assert.Equal(45f * 0.3f, orbit.MouseX, 3);
+        Assert.Equal(10f + (36f - 10f) * 0.2f, orbit.MouseY, 3);
 
         orbit.ChangeState("Aim", false);
         volume.Steer(orbit, 0.1f);
-        Assert.Equal(-3f, orbit.mouseY);
-        orbit.mouseY = 20f;
+        Assert.Equal(-3f, orbit.MouseY);
+        orbit.MouseY = 20f;
         volume.Steer(orbit, 0.1f);
-        Assert.Equal(20f, orbit.mouseY);
+        Assert.Equal(20f, orbit.MouseY);
         orbit.ChangeState("Default", false);
         volume.Steer(orbit, 0.1f);
-        Assert.False(volume.switchingToAimMode);
+        Assert.False(volume.SwitchingToAimMode);
     }
 
     [Fact]
@@ -54,10 +54,10 @@ public class SmallCameraPartsTests
         f.Input.GamepadConnected = true;
         f.Input.RightStick = new Vector2(1f, 0f);
         f.Frames(1);
-        Assert.True(hero.mX > 0.5f, "the right stick turns the hero camera");
+        Assert.True(hero.MouseX > 0.5f, "the right stick turns the hero camera");
         f.Input.RightStick = Vector2.Zero;
         f.Frames(1);
-        Assert.Equal(0f, hero.mX);
+        Assert.Equal(0f, hero.MouseX);
 
         f.Input.Press(Key.F5);
         f.Frames(2);
@@ -93,9 +93,9 @@ public class SmallCameraPartsTests
         enemy.Transform.Position = new Vector3(0f, 0f, 10f);
         var point = engine.Scene.CreateObject("point");
         var test = point.AddComponent<BulletCameraDirectionTest>();
-        test.target = point.Transform;
-        test.enemy = enemy.Transform;
-        test.player = player.Transform;
+        test.Target = point.Transform;
+        test.Enemy = enemy.Transform;
+        test.Player = player.Transform;
         engine.Frames(1);
         Assert.Equal(8f, point.Transform.Position.Z, 4);
         Assert.True(Vector3.Dot(point.Transform.Forward, Vector3.UnitZ) > 0.999f);
@@ -118,7 +118,7 @@ public class SmallCameraPartsTests
         var marker = engine.Scene.CreateObject("Marker");
         marker.Transform.Position = new Vector3(0f, 0f, 7f);
         var map = engine.Scene.CreateObject("Map").AddComponent<ScreenMarker>();
-        map.c1 = tracked.Transform;
+        map.C1 = tracked.Transform;
         map.Camera2D = camera2D;
         map.Image2D = marker.Transform;
         engine.Frames(2);

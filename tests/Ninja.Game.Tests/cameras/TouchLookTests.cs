@@ -40,16 +40,16 @@ public class TouchLookTests : IDisposable
     [Fact]
     public void Reserved_areas_sit_where_the_reference_layout_puts_them()
     {
-        Assert.Equal(new RectF(740, 400, 180, 120), _touch.fireButtonRect);
-        Assert.Equal(new RectF(0, 360, 260, 280), _touch.rec1);
-        Assert.Equal(new RectF(710, 540, 250, 100), _touch.zoomButtonRect);
+        Assert.Equal(new RectF(740, 400, 180, 120), _touch.FireButtonRect);
+        Assert.Equal(new RectF(0, 360, 260, 280), _touch.Rec1);
+        Assert.Equal(new RectF(710, 540, 250, 100), _touch.ZoomButtonRect);
     }
 
     [Fact]
     public void Five_pixels_of_drag_turn_the_view_one_degree()
     {
         Drag(new Vector2(480, 200), new Vector2(25, 0), new Vector2(25, 0));
-        Assert.Equal(10f, _touch.rotationX, 2);
+        Assert.Equal(10f, _touch.RotationX, 2);
         Assert.Equal(10f, _touch.Transform.EulerAngles.Y, 1);
     }
 
@@ -58,13 +58,13 @@ public class TouchLookTests : IDisposable
     {
         // Up the screen is up for the finger: Y down in screen pixels.
         Drag(new Vector2(480, 320), Enumerable.Repeat(new Vector2(0, -100), 5).ToArray());
-        Assert.Equal(70f, _touch.rotationY);
+        Assert.Equal(70f, _touch.RotationY);
         Drag(new Vector2(480, 320), new Vector2(0, -50));
-        Assert.Equal(70f, _touch.rotationY);
+        Assert.Equal(70f, _touch.RotationY);
         Drag(new Vector2(480, 50), Enumerable.Repeat(new Vector2(0, 100), 3).Concat(Enumerable.Repeat(new Vector2(0, -100), 3)).ToArray());
-        Assert.Equal(70f - 60f + 60f, _touch.rotationY, 2);
+        Assert.Equal(70f - 60f + 60f, _touch.RotationY, 2);
         for (var i = 0; i < 4; i++) Drag(new Vector2(480, 10), Enumerable.Repeat(new Vector2(0, 60), 5).ToArray());
-        Assert.Equal(-80f, _touch.rotationY);
+        Assert.Equal(-80f, _touch.RotationY);
     }
 
     [Theory]
@@ -74,22 +74,22 @@ public class TouchLookTests : IDisposable
     public void A_drag_inside_a_reserved_area_turns_nothing(float x, float y)
     {
         Drag(new Vector2(x, y), new Vector2(10, -5), new Vector2(10, -5));
-        Assert.Equal(0f, _touch.rotationX);
-        Assert.Equal(0f, _touch.rotationY);
+        Assert.Equal(0f, _touch.RotationX);
+        Assert.Equal(0f, _touch.RotationY);
     }
 
     [Fact]
     public void A_press_in_the_zoom_area_toggles_zoom_and_a_drag_leaving_a_reserved_area_measures_from_the_last_free_point()
     {
         Drag(new Vector2(800, 600));
-        Assert.True(_touch.isZoom);
+        Assert.True(_touch.IsZoom);
         Drag(new Vector2(800, 600));
-        Assert.False(_touch.isZoom);
+        Assert.False(_touch.IsZoom);
 
         // Started inside the fire area: the drag start is the last free point remembered (none yet, 0,0).
         Drag(new Vector2(480, 300), new Vector2(5, 0));
-        var before = _touch.rotationX;
+        var before = _touch.RotationX;
         Drag(new Vector2(800, 450), new Vector2(-300, 0));
-        Assert.Equal(before + (500f - 485f) / 5f, _touch.rotationX, 2);
+        Assert.Equal(before + (500f - 485f) / 5f, _touch.RotationX, 2);
     }
 }

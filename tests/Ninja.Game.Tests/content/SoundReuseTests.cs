@@ -15,7 +15,7 @@ public class SoundReuseTests
         {
             var ninja = engine.Scene.FindObjectOfType<CombatController>()!;
             var guard = engine.Scene.FindObjectOfType<GuardBrain>()!;
-            return new[] { ninja.SwordSwing, ninja.dieSound, ninja.weaponBlockSound, guard.dieSound }.Select(c => c!.Id).ToHashSet();
+            return new[] { ninja.SwordSwing, ninja.DieSound, ninja.WeaponBlockSound, guard.DieSound }.Select(c => c!.Id).ToHashSet();
         }
         engine.LoadSceneNow(GameScenes.Gameplay);
         var first = Clips();

@@ -10,8 +10,8 @@ public class GameConstantsTests
     public void A_fresh_store_gives_five_of_each_ammunition_and_the_tutorial_enabled()
     {
         Assert.Equal(5, GameConstants.GetPendingArrows(_store));
-        Assert.Equal(5, GameConstants.GetPendingShurrikens(_store));
-        Assert.Equal(1, GameConstants.isTutorialEnabled(_store));
+        Assert.Equal(5, GameConstants.GetPendingShurikens(_store));
+        Assert.Equal(1, GameConstants.IsTutorialEnabled(_store));
         // Defaults are not written: the keys appear only with the first change.
         Assert.False(_store.HasKey("PENDING_ARROWS"));
         Assert.False(_store.HasKey("PENDING_SHURIKENS"));
@@ -30,22 +30,22 @@ public class GameConstantsTests
         {
             GameConstants.AddToPendingArrows(_store, change);
             Assert.False(_store.IsUnflushed("PENDING_ARROWS"));
-            GameConstants.AddToPendingShurrikens(_store, change);
+            GameConstants.AddToPendingShurikens(_store, change);
             Assert.False(_store.IsUnflushed("PENDING_SHURIKENS"));
         }
         Assert.Equal(expected, _store.GetInt("PENDING_ARROWS"));
         Assert.Equal(expected, GameConstants.GetPendingArrows(_store));
         Assert.Equal(expected, _store.GetInt("PENDING_SHURIKENS"));
-        Assert.Equal(expected, GameConstants.GetPendingShurrikens(_store));
+        Assert.Equal(expected, GameConstants.GetPendingShurikens(_store));
     }
 
     [Fact]
     public void Arrows_and_shurikens_are_counted_apart()
     {
         GameConstants.AddToPendingArrows(_store, -1);
-        GameConstants.AddToPendingShurrikens(_store, 10);
+        GameConstants.AddToPendingShurikens(_store, 10);
         Assert.Equal(4, GameConstants.GetPendingArrows(_store));
-        Assert.Equal(15, GameConstants.GetPendingShurrikens(_store));
+        Assert.Equal(15, GameConstants.GetPendingShurikens(_store));
     }
 
     [Fact]
@@ -54,14 +54,14 @@ public class GameConstantsTests
         using var engine = new Engine();
         var game = engine.Game();
         game.SetTutorialIndex(3);
-        Assert.Equal(3, game.TUTORIAL_INDEX);
+        Assert.Equal(3, game.TutorialIndex);
 
         game.DisableTutorial(_store);
         game.SetTutorialIndex(10);
         game.SetTutorialIndex(0);
 
-        Assert.Equal(-1, game.TUTORIAL_INDEX);
-        Assert.Equal(0, GameConstants.isTutorialEnabled(_store));
+        Assert.Equal(-1, game.TutorialIndex);
+        Assert.Equal(0, GameConstants.IsTutorialEnabled(_store));
         Assert.False(_store.IsUnflushed("tutorial_enabled"));
     }
 
@@ -70,21 +70,21 @@ public class GameConstantsTests
     {
         using var first = new Engine();
         var used = first.Game();
-        used.isGamePaused = true;
-        used.isGameOver = true;
-        used.gamePlayCount = 9;
-        used.mm = 3;
-        used.ss = 1;
-        used.levelNo = 4;
-        used.isLockedFollowCamera = false;
-        used.TUTORIAL_INDEX = -1;
-        used.IS_TUTORIAL_ENABLE = 0;
+        used.IsGamePaused = true;
+        used.IsGameOver = true;
+        used.GamePlayCount = 9;
+        used.Mm = 3;
+        used.Ss = 1;
+        used.LevelNo = 4;
+        used.IsLockedFollowCamera = false;
+        used.TutorialIndex = -1;
+        used.ISTutorialEnable = 0;
 
         using var second = new Engine();
         var fresh = second.Game();
         Assert.Equal((false, false, 1, 0, 20, 0, true, 0, 1),
-            (fresh.isGamePaused, fresh.isGameOver, fresh.gamePlayCount, fresh.mm, fresh.ss,
-             fresh.levelNo, fresh.isLockedFollowCamera, fresh.TUTORIAL_INDEX, fresh.IS_TUTORIAL_ENABLE));
+            (fresh.IsGamePaused, fresh.IsGameOver, fresh.GamePlayCount, fresh.Mm, fresh.Ss,
+             fresh.LevelNo, fresh.IsLockedFollowCamera, fresh.TutorialIndex, fresh.ISTutorialEnable));
     }
 
     [Fact]
@@ -94,10 +94,10 @@ public class GameConstantsTests
         engine.Scenes.Register("A", _ => { });
         engine.Scenes.Register("B", _ => { });
         engine.LoadSceneNow("A");
-        engine.Game().isGamePaused = true;
+        engine.Game().IsGamePaused = true;
         engine.LoadScene("B");
         engine.Frames(2);
         Assert.Equal("B", engine.Scene.Name);
-        Assert.True(engine.Game().isGamePaused);
+        Assert.True(engine.Game().IsGamePaused);
     }
 }

@@ -13,7 +13,7 @@ public class NoSharedStateTests
 {
     private static readonly HashSet<string> IdCounters = new()
     {
-        "Ninja.Platform.Transform.s_lastStamp",
+        "Ninja.Platform.Transform._lastStamp",
         "Ninja.Platform.AudioClip._nextId",
         "Ninja.Platform.TextureData._nextId",
         "Ninja.Platform.MeshData._nextId",

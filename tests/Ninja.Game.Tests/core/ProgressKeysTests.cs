@@ -40,10 +40,10 @@ public class ProgressKeysTests
     }
 
     [Theory]
-    [InlineData(WeaponState.two_handed_kamas, "two_handed_kamas")]
+    [InlineData(WeaponState.TwoHandedKamas, "two_handed_kamas")]
     [InlineData(WeaponState.Sword, "Sword")]
-    [InlineData(WeaponState.star, "star")]
-    [InlineData(WeaponState.two_handed_swords, "two_handed_swords")]
+    [InlineData(WeaponState.Star, "star")]
+    [InlineData(WeaponState.TwoHandedSwords, "two_handed_swords")]
     [InlineData(WeaponState.Bow, "Bow")]
     public void Weapon_keys_are_the_member_names_as_spelled(WeaponState weapon, string expected) =>
         Assert.Equal(expected, ProgressKeys.Weapon(weapon));
@@ -52,7 +52,7 @@ public class ProgressKeysTests
     public void Weapon_numbers_are_the_stored_ones()
     {
         Assert.Equal([0, 1, 2, 3, 4, 5],
-            new[] { WeaponState.None, WeaponState.Sword, WeaponState.Bow, WeaponState.star, WeaponState.two_handed_swords, WeaponState.two_handed_kamas }
+            new[] { WeaponState.None, WeaponState.Sword, WeaponState.Bow, WeaponState.Star, WeaponState.TwoHandedSwords, WeaponState.TwoHandedKamas }
                 .Select(w => (int)w));
     }
 

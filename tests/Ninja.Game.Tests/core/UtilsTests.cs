@@ -12,7 +12,7 @@ public class UtilsTests
     public void Reference_coordinates_scale_to_the_screen(float width, float height, float x, float y, float expectedX, float expectedY)
     {
         var screen = new Vector2(width, height);
-        Assert.Equal(expectedX, Ninja.Utils.getX(x, screen), 3);
-        Assert.Equal(expectedY, Ninja.Utils.getY(y, screen), 3);
+        Assert.Equal(expectedX, Ninja.Utils.GetX(x, screen), 3);
+        Assert.Equal(expectedY, Ninja.Utils.GetY(y, screen), 3);
     }
 }

@@ -28,8 +28,8 @@ public class DistanceDrivenEnemyTests
         anim.Controller = EnemyNinjaAnimatorController.Build();
         rival.AddComponent<NavMeshAgent>();
         var enemy = rival.AddComponent<DistanceDrivenEnemy>();
-        enemy.player = ninja;
-        enemy.attackDistance = 0.5f;
+        enemy.Player = ninja;
+        enemy.AttackDistance = 0.5f;
         rival.AddComponent<DistanceDrivenMover>();
 
         engine.Frames(1, 1f / 60f);

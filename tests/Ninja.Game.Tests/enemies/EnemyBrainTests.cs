@@ -22,20 +22,20 @@ public class EnemyBrainTests
         using var arena = new GuardArena();
         var post = new Vector3(0f, 0f, 30f);
         var (guard, brain, _) = SwordGuard(arena, post);
-        var sight = brain.enemySight!;
-        sight.isPlayerSpotted = true;
-        sight.playerInSight = true;
-        arena.Sighting.position = post + new Vector3(0f, 0f, 1f);
+        var sight = brain.EnemySight!;
+        sight.IsPlayerSpotted = true;
+        sight.PlayerInSight = true;
+        arena.Sighting.Position = post + new Vector3(0f, 0f, 1f);
 
         arena.Run(4.8f);
-        Assert.Equal(post + new Vector3(0f, 0f, 1f), sight.personalLastSighting);
+        Assert.Equal(post + new Vector3(0f, 0f, 1f), sight.PersonalLastSighting);
         arena.Run(0.4f);
-        Assert.Equal(arena.Sighting.resetPosition, arena.Sighting.position);
-        Assert.Equal(arena.Sighting.resetPosition, sight.personalLastSighting);
+        Assert.Equal(arena.Sighting.ResetPosition, arena.Sighting.Position);
+        Assert.Equal(arena.Sighting.ResetPosition, sight.PersonalLastSighting);
 
         // Still on the alert, it waits where it gave up instead of walking off toward the marker.
         arena.Run(2f);
-        Assert.True(sight.playerInSight);
+        Assert.True(sight.PlayerInSight);
         Assert.True(Vector3.Distance(guard.Transform.Position, post) < 1.5f, $"guard wandered to {guard.Transform.Position}");
     }
 
@@ -44,17 +44,17 @@ public class EnemyBrainTests
     {
         using var arena = new GuardArena();
         var (guard, brain, anim) = SwordGuard(arena, InFrontOfNinja);
-        var blade = guard.GetComponent<GuardWeaponHandler>()!.swordHand!.GetComponent<BoxCollider>()!;
+        var blade = guard.GetComponent<GuardWeaponHandler>()!.SwordHand!.GetComponent<BoxCollider>()!;
         var xp = arena.TotalXp;
 
         foreach (var expected in new[] { 75f, 50f })
         {
-            brain.getHit(25f);
-            Assert.Equal(expected, brain.health);
+            brain.GetHit(25f);
+            Assert.Equal(expected, brain.Health);
             Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         }
-        brain.getHit(25f);
-        Assert.Equal(25f, brain.health);
+        brain.GetHit(25f);
+        Assert.Equal(25f, brain.Health);
         Assert.Equal(1f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         Assert.False(blade.Enabled);
 
@@ -65,10 +65,10 @@ public class EnemyBrainTests
             Assert.False(blade.Enabled);
         }
 
-        brain.getHit(25f);
-        Assert.Equal(25f, brain.health);
+        brain.GetHit(25f);
+        Assert.Equal(25f, brain.Health);
         Assert.True(anim.GetBool("Fatality"));
-        Assert.False(brain.isDead());
+        Assert.False(brain.IsDead());
         Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
         Assert.False(guard.GetComponent<GuardSight>()!.Enabled);
         Assert.False(guard.GetComponent<GuardWeaponHandler>()!.Enabled);
@@ -76,15 +76,15 @@ public class EnemyBrainTests
         Assert.True(Vector3.Distance(spot with { Y = 0f }, guard.Transform.Position with { Y = 0f }) < 0.3f);
 
         // Another blow during the finishing move only draws blood.
-        brain.getHit(25f);
-        Assert.Equal(25f, brain.health);
+        brain.GetHit(25f);
+        Assert.Equal(25f, brain.Health);
 
         arena.Run(4.8f); // 2.4 scaled seconds
-        Assert.False(brain.isDead());
+        Assert.False(brain.IsDead());
         arena.Run(0.4f);
-        Assert.True(brain.isDead());
+        Assert.True(brain.IsDead());
         Assert.False(anim.GetBool("Fatality"));
-        Assert.Equal(xp + brain.xpBonus, arena.TotalXp);
+        Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         // No second action camera: the time scale stays back at 1.
         Assert.Equal(1f, arena.Engine.Clock.TimeScale);
         arena.Run(1f);
@@ -94,7 +94,7 @@ public class EnemyBrainTests
         Assert.False(guard.GetComponent<CapsuleCollider>()!.Enabled);
         Assert.False(guard.GetComponent<SphereCollider>()!.Enabled);
         Assert.False(guard.FindChild("EnemyHitTaker")!.GetComponent<CapsuleCollider>()!.Enabled);
-        Assert.False(brain.healthBar!.ActiveSelf);
+        Assert.False(brain.HealthBar!.ActiveSelf);
     }
 
     [Fact]
@@ -104,12 +104,12 @@ public class EnemyBrainTests
         var (_, brain, anim) = SwordGuard(arena, InFrontOfNinja);
         var xp = arena.TotalXp;
 
-        brain.getHit(30f);
+        brain.GetHit(30f);
         Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
-        brain.getHit(80f);
-        Assert.True(brain.isDead());
+        brain.GetHit(80f);
+        Assert.True(brain.IsDead());
         Assert.False(anim.GetBool("Fatality"));
-        Assert.Equal(xp + brain.xpBonus, arena.TotalXp);
+        Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
         var actionCamera = arena.Scene.Find("ActionCamera");
         Assert.NotNull(actionCamera);
@@ -119,7 +119,7 @@ public class EnemyBrainTests
         Assert.Equal(1f, arena.Engine.Clock.TimeScale);
         Assert.True(arena.Context.Camera.Enabled);
         Assert.Null(arena.Scene.Find("ActionCamera"));
-        Assert.Equal(xp + brain.xpBonus, arena.TotalXp);
+        Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
     }
 
     [Theory]
@@ -135,23 +135,23 @@ public class EnemyBrainTests
         arena.Run(0.02f);
         var brain = guard.GetComponent<GuardBrain>()!;
         var gauge = arena.Scene.CreateObject("gauge").AddComponent<PowerGauge>();
-        gauge.power = 1f;
+        gauge.Power = 1f;
         var xp = arena.TotalXp;
-        var health = arena.NinjaHealth.health;
+        var health = arena.NinjaHealth.Health;
 
-        brain.onPowerButtonClicked(gauge);
-        Assert.True(brain.isDead());
-        Assert.True(arena.Context.Manager.isGroupKilled(group));
-        Assert.Equal(0f, gauge.power);
+        brain.OnPowerButtonClicked(gauge);
+        Assert.True(brain.IsDead());
+        Assert.True(arena.Context.Manager.IsGroupKilled(group));
+        Assert.Equal(0f, gauge.Power);
         Assert.Equal(0.2f, arena.Engine.Clock.TimeScale);
         Assert.False(brain.Enabled);
 
         arena.Run(16f); // 3.2 scaled seconds
         Assert.Equal(xp, arena.TotalXp);
         Assert.Equal(1f, arena.Engine.Clock.TimeScale);
-        Assert.Equal(health, arena.NinjaHealth.health);
+        Assert.Equal(health, arena.NinjaHealth.Health);
         // A blow that still lands brings no second award.
-        brain.getHit(200f);
+        brain.GetHit(200f);
         Assert.Equal(xp, arena.TotalXp);
     }
 
@@ -163,18 +163,18 @@ public class EnemyBrainTests
         var cone = guard.GetComponent<VisionConeFan>()!;
         var marker = guard.FindChild("visionLight")!.GetComponent<MeshRenderer>()!;
         arena.Run(0.04f);
-        Assert.Same(cone.green, cone.material!.MainTexture);
+        Assert.Same(cone.Green, cone.Material!.MainTexture);
         Assert.Equal(GuardLamp.Unaware, marker.Material.Color);
         Assert.False(guard.FindChild("AlertMark")!.ActiveSelf);
 
-        brain.getHit(10f);
+        brain.GetHit(10f);
         arena.Run(0.04f);
-        Assert.True(brain.enemySight!.isPlayerSpotted);
-        Assert.Same(cone.red, cone.material.MainTexture);
+        Assert.True(brain.EnemySight!.IsPlayerSpotted);
+        Assert.Same(cone.Red, cone.Material.MainTexture);
         Assert.Equal(GuardLamp.Alerted, marker.Material.Color);
         Assert.True(guard.FindChild("AlertMark")!.ActiveSelf);
-        Assert.True(brain.healthBar!.ActiveSelf);
-        Assert.Equal(0.9f, brain.healthBar.Transform.GetChild(0).LocalScale.X, 3);
+        Assert.True(brain.HealthBar!.ActiveSelf);
+        Assert.Equal(0.9f, brain.HealthBar.Transform.GetChild(0).LocalScale.X, 3);
     }
 
     [Fact]
@@ -185,13 +185,13 @@ public class EnemyBrainTests
         var guard = arena.Guard(GuardKind.Sword, post, 0f, post + new Vector3(4f, 0f, 0f), post + new Vector3(-4f, 0f, 0f));
         arena.Run(0.02f);
         var brain = guard.GetComponent<GuardBrain>()!;
-        brain.getHit(10f);
+        brain.GetHit(10f);
         arena.Run(0.1f);
-        Assert.True(brain.healthBar!.ActiveSelf);
+        Assert.True(brain.HealthBar!.ActiveSelf);
 
-        arena.NinjaHealth.health = 0f;
+        arena.NinjaHealth.Health = 0f;
         arena.Run(1.5f);
-        Assert.False(brain.healthBar.ActiveSelf);
+        Assert.False(brain.HealthBar.ActiveSelf);
         Assert.False(guard.GetComponent<Animator>()!.GetBool("PlayerInSight"));
         Assert.True(guard.Transform.Position.X > post.X + 0.5f, $"guard at {guard.Transform.Position}");
     }

@@ -29,9 +29,9 @@ public class EnemySightTests
         arena.Run(0.02f);
 
         var sight = guard.GetComponent<GuardSight>()!;
-        Assert.Equal(seen, sight.playerInSight);
-        Assert.Equal(seen, sight.isPlayerSpotted);
-        Assert.Equal(seen ? arena.Ninja.Transform.Position : arena.Sighting.resetPosition, arena.Sighting.position);
+        Assert.Equal(seen, sight.PlayerInSight);
+        Assert.Equal(seen, sight.IsPlayerSpotted);
+        Assert.Equal(seen ? arena.Ninja.Transform.Position : arena.Sighting.ResetPosition, arena.Sighting.Position);
     }
 
     [Fact]
@@ -43,17 +43,17 @@ public class EnemySightTests
         var wall = arena.Wall(Post + new Vector3(0f, 1f, 3f), new Vector3(3f, 2f, 0.3f));
         arena.PlaceNinja(Post + new Vector3(0f, 0f, 6f));
         arena.Run(0.1f);
-        Assert.False(sight.playerInSight);
+        Assert.False(sight.PlayerInSight);
 
         arena.Scene.DestroyImmediate(wall);
         arena.Run(0.02f);
-        Assert.True(sight.playerInSight);
+        Assert.True(sight.PlayerInSight);
 
         // Once spotted, it keeps the ninja in sight wherever the ninja goes.
         arena.PlaceNinja(Post + new Vector3(0f, 0f, -40f));
         arena.Run(0.1f);
-        Assert.True(sight.playerInSight);
-        Assert.False(sight.playerInRange);
+        Assert.True(sight.PlayerInSight);
+        Assert.False(sight.PlayerInRange);
     }
 
     [Theory]
@@ -71,9 +71,9 @@ public class EnemySightTests
         arena.Run(0.02f);
 
         var sight = guard.GetComponent<GuardSight>()!;
-        Assert.Equal(inSight, sight.playerInSight);
-        Assert.Equal(inRange, sight.playerInRange);
-        Assert.Equal(inRange ? arena.Ninja.Transform.Position : arena.Sighting.resetPosition, arena.Sighting.position);
+        Assert.Equal(inSight, sight.PlayerInSight);
+        Assert.Equal(inRange, sight.PlayerInRange);
+        Assert.Equal(inRange ? arena.Ninja.Transform.Position : arena.Sighting.ResetPosition, arena.Sighting.Position);
     }
 
     [Theory]
@@ -116,13 +116,13 @@ public class EnemySightTests
 
         var sight = guard.GetComponent<GuardSight>()!;
         var brain = guard.GetComponent<GuardBrain>()!;
-        Assert.Equal(heard, Vector3.Distance(sight.personalLastSighting, arena.Ninja.Transform.Position) < 0.2f);
-        Assert.False(sight.playerInSight);
-        Assert.False(sight.isPlayerSpotted);
-        Assert.Equal(arena.Sighting.resetPosition, arena.Sighting.position);
+        Assert.Equal(heard, Vector3.Distance(sight.PersonalLastSighting, arena.Ninja.Transform.Position) < 0.2f);
+        Assert.False(sight.PlayerInSight);
+        Assert.False(sight.IsPlayerSpotted);
+        Assert.Equal(arena.Sighting.ResetPosition, arena.Sighting.Position);
         // It walks on toward its next waypoint, health bar hidden.
         Assert.True(guard.Transform.Position.Z > Post.Z + 0.5f, $"guard at {guard.Transform.Position}");
-        Assert.False(brain.healthBar!.ActiveSelf);
+        Assert.False(brain.HealthBar!.ActiveSelf);
     }
 
     [Fact]
@@ -135,10 +135,10 @@ public class EnemySightTests
         guard.GetComponent<GuardPistol>()!.Enabled = false;
         guard.GetComponent<GuardWeaponHandler>()!.Enabled = false;
         guard.GetComponent<GuardBrain>()!.Enabled = false;
-        var before = arena.NinjaHealth.health;
+        var before = arena.NinjaHealth.Health;
         arena.Run(0.5f);
-        Assert.Equal(before, arena.NinjaHealth.health);
-        Assert.Equal(GuardFactory.HearingRadius, guard.GetComponent<GuardSight>()!.col!.Radius);
+        Assert.Equal(before, arena.NinjaHealth.Health);
+        Assert.Equal(GuardFactory.HearingRadius, guard.GetComponent<GuardSight>()!.Col!.Radius);
     }
 
     [Fact]

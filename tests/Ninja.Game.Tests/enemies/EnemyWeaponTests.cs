@@ -18,7 +18,7 @@ public class EnemyWeaponTests
         arena.Run(0.02f);
         var shooting = guard.GetComponent<GuardWeaponHandler>()!;
         var anim = guard.GetComponent<Animator>()!;
-        var blades = new[] { shooting.swordHand, shooting.swordLeftHand }.Where(b => b != null).Select(b => b!.GetComponent<BoxCollider>()!).ToList();
+        var blades = new[] { shooting.SwordHand, shooting.SwordLeftHand }.Where(b => b != null).Select(b => b!.GetComponent<BoxCollider>()!).ToList();
         Assert.Equal(kind == GuardKind.TwoHanded ? 2 : 1, blades.Count);
         Assert.All(blades, b => Assert.False(b.Enabled));
 
@@ -47,22 +47,22 @@ public class EnemyWeaponTests
         var anim = guard.GetComponent<Animator>()!;
         bool Shown(SceneObject model) => model.GetComponentsInChildren<MeshRenderer>().All(r => r.Enabled);
         bool Hidden(SceneObject model) => model.GetComponentsInChildren<MeshRenderer>().All(r => !r.Enabled);
-        Assert.True(Hidden(shooting.swordHand!));
-        Assert.True(Shown(shooting.swordHolster!));
+        Assert.True(Hidden(shooting.SwordHand!));
+        Assert.True(Shown(shooting.SwordHolster!));
 
-        shooting.drawOrHolster(true);
+        shooting.DrawOrHolster(true);
         Assert.True(anim.GetBool("PlayerInSight"));
         arena.Run(0.2f);
-        Assert.True(Hidden(shooting.swordHand!));
+        Assert.True(Hidden(shooting.SwordHand!));
         arena.Run(0.2f);
-        Assert.True(Shown(shooting.swordHand!));
-        Assert.True(Hidden(shooting.swordHolster!));
+        Assert.True(Shown(shooting.SwordHand!));
+        Assert.True(Hidden(shooting.SwordHolster!));
 
-        shooting.drawOrHolster(false);
+        shooting.DrawOrHolster(false);
         Assert.False(anim.GetBool("PlayerInSight"));
         arena.Run(0.4f);
-        Assert.True(Shown(shooting.swordHolster!));
-        Assert.True(Hidden(shooting.swordHand!));
+        Assert.True(Shown(shooting.SwordHolster!));
+        Assert.True(Hidden(shooting.SwordHand!));
     }
 
     [Theory]
@@ -79,16 +79,16 @@ public class EnemyWeaponTests
 
         var clock = arena.Engine.Clock;
         var shots = new List<double>();
-        var health = arena.NinjaHealth.health;
+        var health = arena.NinjaHealth.Health;
         var line = guard.GetComponentInChildren<LineRenderer>(includeInactive: true)!;
         var flashes = 0;
         while (clock.RealtimeSinceStartup < 9.01)
         {
             arena.Engine.Step(0.02f);
             if (line.Enabled) flashes++;
-            if (arena.NinjaHealth.health >= health) continue;
-            Assert.Equal(health - GuardFactory.GunHitPower, arena.NinjaHealth.health, 3);
-            health = arena.NinjaHealth.health;
+            if (arena.NinjaHealth.Health >= health) continue;
+            Assert.Equal(health - GuardFactory.GunHitPower, arena.NinjaHealth.Health, 3);
+            health = arena.NinjaHealth.Health;
             shots.Add(clock.RealtimeSinceStartup);
         }
         Assert.Equal(4, shots.Count);
@@ -104,14 +104,14 @@ public class EnemyWeaponTests
         var guard = arena.Guard(GuardKind.Gun, Post);
         arena.SettleNinja();
         var gun = guard.GetComponent<GuardPistol>()!;
-        var health = arena.NinjaHealth.health;
+        var health = arena.NinjaHealth.Health;
         for (var step = 0; step < 40; step++)
         {
             // Keep the gun between shots while the ninja walks through its hearing sphere.
-            gun.lastShotTime = (float)arena.Engine.Clock.RealtimeSinceStartup;
+            gun.LastShotTime = (float)arena.Engine.Clock.RealtimeSinceStartup;
             arena.PlaceNinja(Post + new Vector3(0f, 0f, 8f - step * 0.2f));
             arena.Engine.Step(0.02f);
         }
-        Assert.Equal(health, arena.NinjaHealth.health);
+        Assert.Equal(health, arena.NinjaHealth.Health);
     }
 }

@@ -41,16 +41,16 @@ public class GuardAwarenessTests
         arena.PlaceNinja(Post + new Vector3(0f, 0f, -14f));
         arena.Run(0.1f);
         Assert.Equal(AwarenessMark.None, awareness.Mark);
-        Assert.False(marks.mark!.ActiveSelf);
+        Assert.False(marks.Mark!.ActiveSelf);
         Assert.False(awareness.IsThreat);
 
         // Struck from far behind: the guard hunts the ninja's place without seeing it.
-        guard.GetComponent<GuardBrain>()!.getHit(10f);
+        guard.GetComponent<GuardBrain>()!.GetHit(10f);
         arena.Run(0.04f);
         Assert.False(sight.SightFindsPlayer);
         Assert.Equal(AwarenessMark.Searching, awareness.Mark);
-        Assert.True(marks.mark.ActiveSelf);
-        Assert.Equal(GuardAlertMark.SearchingText, marks.symbol!.Text);
+        Assert.True(marks.Mark.ActiveSelf);
+        Assert.Equal(GuardAlertMark.SearchingText, marks.Symbol!.Text);
         Assert.True(awareness.IsThreat);
 
         // In front and near: its sight finds the ninja.
@@ -58,24 +58,24 @@ public class GuardAwarenessTests
         arena.Run(0.04f);
         Assert.True(sight.SightFindsPlayer);
         Assert.Equal(AwarenessMark.Seen, awareness.Mark);
-        Assert.Equal(GuardAlertMark.SeenText, marks.symbol.Text);
+        Assert.Equal(GuardAlertMark.SeenText, marks.Symbol.Text);
 
         // The chase given up (the level-wide sighting reset), the ninja gone behind: chasing nothing, no mark.
         arena.PlaceNinja(guard.Transform.Position - guard.Transform.Forward * 14f);
-        sight.lastPlayerSighting!.position = sight.lastPlayerSighting.resetPosition;
-        sight.personalLastSighting = sight.lastPlayerSighting.resetPosition;
+        sight.LastPlayerSighting!.Position = sight.LastPlayerSighting.ResetPosition;
+        sight.PersonalLastSighting = sight.LastPlayerSighting.ResetPosition;
         arena.Run(0.02f);
-        Assert.True(sight.playerInSight, "a melee guard that has spotted the ninja stays in the chase state");
+        Assert.True(sight.PlayerInSight, "a melee guard that has spotted the ninja stays in the chase state");
         Assert.Equal(AwarenessMark.None, awareness.Mark);
-        Assert.False(marks.mark.ActiveSelf);
+        Assert.False(marks.Mark.ActiveSelf);
         Assert.False(awareness.IsThreat);
 
         GameplayDeath(guard);
         arena.Run(0.04f);
-        Assert.False(marks.mark.ActiveSelf);
+        Assert.False(marks.Mark.ActiveSelf);
     }
 
-    private static void GameplayDeath(SceneObject guard) => guard.GetComponent<GuardBrain>()!.die();
+    private static void GameplayDeath(SceneObject guard) => guard.GetComponent<GuardBrain>()!.Die();
 
     public enum Step { Walk, Sneak, Still }
 
@@ -109,18 +109,18 @@ public class GuardAwarenessTests
             // Side to side, staying at the same distance from the guard's post.
             var side = (i / 10 % 2 == 0 ? 1f : -1f);
             motor.MoveInput = step == Step.Still ? Vector2.Zero : new Vector2(side * 0.5f, 0f);
-            sight.personalLastSighting = sight.lastPlayerSighting!.resetPosition;
+            sight.PersonalLastSighting = sight.LastPlayerSighting!.ResetPosition;
             arena.Run(0.02f);
-            var heard = Vector3.Distance(sight.personalLastSighting, arena.Ninja.Transform.Position) < 0.3f;
+            var heard = Vector3.Distance(sight.PersonalLastSighting, arena.Ninja.Transform.Position) < 0.3f;
             frames++;
             if (heard) heardFrames++;
             if (heard && firstHeard < 0) firstHeard = i;
-            Assert.True(heard == marks.earMark!.ActiveSelf, $"frame {i}: heard {heard}, ear shown {marks.earMark.ActiveSelf}");
+            Assert.True(heard == marks.EarMark!.ActiveSelf, $"frame {i}: heard {heard}, ear shown {marks.EarMark.ActiveSelf}");
             Assert.Equal(heard, awareness.HearsNinja);
             if (!wallBetween) Assert.Equal(heard, ring.Shown);
         }
         motor.MoveInput = Vector2.Zero;
-        Assert.False(sight.isPlayerSpotted);
+        Assert.False(sight.IsPlayerSpotted);
         // Heard from the moment the ninja is under way (a start from standing takes a few frames), then throughout.
         if (step == Step.Walk && !wallBetween)
         {
@@ -148,12 +148,12 @@ public class GuardAwarenessTests
         arena.Ninja.GetComponent<ThirdPersonMotor>()!.MoveInput = new Vector2(0.5f, 0f);
         arena.Run(0.5f);
         Assert.True(ring.Shown);
-        sword.GetComponent<GuardBrain>()!.die();
+        sword.GetComponent<GuardBrain>()!.Die();
         arena.Run(0.1f);
         Assert.False(ring.Shown);
         arena.PlaceNinja(Post + new Vector3(3f, 0f, -4f));
         arena.Run(0.1f);
-        Assert.False(gun.GetComponent<GuardAlertMark>()!.earMark!.ActiveSelf);
+        Assert.False(gun.GetComponent<GuardAlertMark>()!.EarMark!.ActiveSelf);
     }
 
     [Fact]

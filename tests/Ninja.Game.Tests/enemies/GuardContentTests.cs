@@ -22,7 +22,7 @@ public class GuardContentTests
         engine.RunFor(3f);
         for (var i = 0; i < guards.Count; i++)
             Assert.True((guards[i].Transform.Position - starts[i]).Length() > 2f, $"{guards[i].Name} stayed at {guards[i].Transform.Position}");
-        var cones = guards.Select(g => g.GetComponent<VisionConeFan>()!.mesh).ToList();
+        var cones = guards.Select(g => g.GetComponent<VisionConeFan>()!.Mesh).ToList();
         var drawn = new FrameCollector(engine).Collect().Passes[0].Transparent.Select(d => d.Custom).ToList();
         Assert.All(cones, c => Assert.Contains(c, drawn));
         foreach (var line in engine.Log.Lines)
@@ -45,7 +45,7 @@ public class GuardContentTests
         var camera = Camera.FindMain(engine.Scene)!;
         var start = camera.Transform.Position;
 
-        brain.getHit(120f);
+        brain.GetHit(120f);
         var copy = engine.Scene.Find("ActionCamera")!;
         var kill = copy.GetComponent<KillCamera>()!;
         Assert.True(kill.Enabled);

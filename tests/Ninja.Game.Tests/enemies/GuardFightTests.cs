@@ -19,22 +19,22 @@ public class GuardFightTests
             TestGroups.Patrols(c);
         }, testGroups: true);
         f.Frames(2);
-        f.Health.health = 5000f;
+        f.Health.Health = 5000f;
         var guards = f.Scene.FindObjectsOfType<GuardSight>().Select(s => s.GetComponent<GuardBrain>()!).ToList();
         Assert.Equal(3, guards.Count);
-        var everyone = f.Manager.getAllLivingEnemies().Count;
+        var everyone = f.Manager.GetAllLivingEnemies().Count;
         f.Tap(Key.F);
         f.RunFor(0.9f);
 
         var sawFinishingMove = false;
         var sawKillCamera = false;
-        for (var round = 0; round < 300 && !f.Manager.levelCompleteCalled; round++)
+        for (var round = 0; round < 300 && !f.Manager.LevelCompleteCalled; round++)
         {
-            var target = f.Manager.getAllLivingEnemies()
+            var target = f.Manager.GetAllLivingEnemies()
                 .OrderBy(e => Vector3.Distance(e.Transform.Position, f.Ninja.Transform.Position)).FirstOrDefault();
             if (target == null) { f.RunFor(0.5f); continue; }
             f.WalkTo(target.Transform, 1.3f, stick: 0.6f);
-            for (var blow = 0; blow < 6 && !target.isDead() && !target.GetComponent<Animator>()!.GetBool("Fatality"); blow++)
+            for (var blow = 0; blow < 6 && !target.IsDead() && !target.GetComponent<Animator>()!.GetBool("Fatality"); blow++)
             {
                 f.Tap(Key.J);
                 f.RunFor(0.3f);
@@ -45,11 +45,11 @@ public class GuardFightTests
             sawKillCamera |= f.Scene.Find("ActionCamera") != null;
         }
 
-        Assert.True(f.Manager.levelCompleteCalled, $"still alive: {string.Join(", ", f.Manager.getAllLivingEnemies().Select(e => $"{e.Name} {e.health}"))}");
-        Assert.All(guards, g => Assert.True(g.isDead()));
+        Assert.True(f.Manager.LevelCompleteCalled, $"still alive: {string.Join(", ", f.Manager.GetAllLivingEnemies().Select(e => $"{e.Name} {e.Health}"))}");
+        Assert.All(guards, g => Assert.True(g.IsDead()));
         Assert.True(sawKillCamera, "no kill was filmed");
         Assert.True(sawFinishingMove, "no guard was finished");
-        Assert.True(f.Health.health > 0f);
-        Assert.Equal(everyone, f.Manager.noOfEnemiesKilled() + f.Manager.noOfGuardsKilled());
+        Assert.True(f.Health.Health > 0f);
+        Assert.Equal(everyone, f.Manager.NoOfEnemiesKilled() + f.Manager.NoOfGuardsKilled());
     }
 }

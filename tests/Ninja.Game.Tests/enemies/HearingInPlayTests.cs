@@ -32,11 +32,11 @@ public class HearingInPlayTests
             Brain = guards.GetComponentsInChildren<GuardBrain>()[0];
             Sight = Brain.GetComponent<GuardSight>()!;
             // The rest of the mission keeps away, so only this guard's senses count.
-            foreach (var other in M.Manager.getAllLivingEnemies().Where(e => e != Brain)) other.Object.SetActive(false);
+            foreach (var other in M.Manager.GetAllLivingEnemies().Where(e => e != Brain)) other.Object.SetActive(false);
             Brain.GetComponent<NavMeshAgent>()!.Warp(GuardStart);
             Brain.Transform.Rotation = MathUtil.FromEuler(0f, 90f, 0f);
             Place(SeenAt);
-            for (var i = 0; i < 30 && !Sight.isPlayerSpotted; i++) M.Frames(1);
+            for (var i = 0; i < 30 && !Sight.IsPlayerSpotted; i++) M.Frames(1);
         }
 
         public void Place(Vector3 at) => M.Ninja.Transform.Position = at;
@@ -62,7 +62,7 @@ public class HearingInPlayTests
     public void A_guard_that_lost_the_ninja_behind_cover_hears_it_run_but_not_stand_or_sneak(Ninja ninja)
     {
         using var h = new Hideout();
-        Assert.True(h.Sight.isPlayerSpotted, "the guard should have seen the ninja");
+        Assert.True(h.Sight.IsPlayerSpotted, "the guard should have seen the ninja");
         h.Place(Hidden);
         if (ninja == Ninja.Sneaks) h.M.Input.Keys.Add(Key.LeftShift);
 
@@ -77,22 +77,22 @@ public class HearingInPlayTests
             if (p.Z < 0.8f) northward = true;
             if (ninja == Ninja.StandsStill) h.M.Frames(1);
             else h.Steer(northward ? Vector3.UnitZ : -Vector3.UnitZ, ninja == Ninja.Runs ? 1f : 0.5f);
-            if (h.Sight.playerHeard) lastHeardAt = h.M.Ninja.Transform.Position;
+            if (h.Sight.PlayerHeard) lastHeardAt = h.M.Ninja.Transform.Position;
             guardToSighting = MathF.Min(guardToSighting, Vector3.Distance(h.Brain.Transform.Position, SeenAt));
         }
 
-        Assert.True(h.Sight.playerInSight, "a melee guard that has spotted the ninja keeps chasing");
+        Assert.True(h.Sight.PlayerInSight, "a melee guard that has spotted the ninja keeps chasing");
         if (ninja == Ninja.Runs)
         {
-            Assert.True(Vector3.Distance(h.Sight.personalLastSighting, h.M.Ninja.Transform.Position) < 1.5f,
-                $"the guard should follow the running ninja by ear, but its target is {h.Sight.personalLastSighting}");
+            Assert.True(Vector3.Distance(h.Sight.PersonalLastSighting, h.M.Ninja.Transform.Position) < 1.5f,
+                $"the guard should follow the running ninja by ear, but its target is {h.Sight.PersonalLastSighting}");
         }
         else
         {
             Assert.True(guardToSighting < 2f, $"the guard should have gone to where it saw the ninja, came within {guardToSighting}");
             Assert.Equal(Vector3.Zero, lastHeardAt);
-            Assert.Equal(100f, h.M.Manager.playerNinja!.GetComponent<NinjaHealth>()!.health);
-            Assert.Equal(h.Sight.lastPlayerSighting!.resetPosition, h.Sight.personalLastSighting);
+            Assert.Equal(100f, h.M.Manager.PlayerNinja!.GetComponent<NinjaHealth>()!.Health);
+            Assert.Equal(h.Sight.LastPlayerSighting!.ResetPosition, h.Sight.PersonalLastSighting);
         }
     }
 }

@@ -24,9 +24,9 @@ public class LevelPiecesTests
         anim.Controller = controller;
         door.AddComponent<AudioSource>();
         var logic = door.AddComponent<SlidingDoor>();
-        logic.requireKey = requireKey;
-        logic.doorSwishClip = SoundSynth.DoorOpen();
-        logic.accessDeniedClip = SoundSynth.Denial();
+        logic.RequireKey = requireKey;
+        logic.DoorSwishClip = SoundSynth.DoorOpen();
+        logic.AccessDeniedClip = SoundSynth.Denial();
         return (door, logic, anim);
     }
 
@@ -40,7 +40,7 @@ public class LevelPiecesTests
         var b = arena.Guard(GuardKind.Gun, at + new Vector3(0f, 0f, -5f));
         arena.Run(0.2f);
         // Both hearing spheres reach into the volume; neither body does.
-        Assert.Equal(0, logic.count);
+        Assert.Equal(0, logic.Count);
         Assert.False(anim.GetBool("Open"));
 
         void MoveAndStep(SceneObject guard, Vector3 to)
@@ -49,15 +49,15 @@ public class LevelPiecesTests
             arena.Run(0.06f);
         }
         MoveAndStep(a, at);
-        Assert.Equal(1, logic.count);
+        Assert.Equal(1, logic.Count);
         Assert.True(anim.GetBool("Open"));
         MoveAndStep(b, at + new Vector3(0.5f, 0f, 0f));
-        Assert.Equal(2, logic.count);
+        Assert.Equal(2, logic.Count);
         MoveAndStep(a, at + new Vector3(0f, 0f, 5f));
-        Assert.Equal(1, logic.count);
+        Assert.Equal(1, logic.Count);
         Assert.True(anim.GetBool("Open"));
         MoveAndStep(b, at + new Vector3(0f, 0f, -5f));
-        Assert.Equal(0, logic.count);
+        Assert.Equal(0, logic.Count);
         Assert.False(anim.GetBool("Open"));
     }
 
@@ -70,11 +70,11 @@ public class LevelPiecesTests
         arena.SettleNinja();
         arena.PlaceNinja(at);
         arena.Run(0.1f);
-        Assert.Equal(0, logic.count);
-        Assert.Same(logic.accessDeniedClip, door.GetComponent<AudioSource>()!.Clip);
+        Assert.Equal(0, logic.Count);
+        Assert.Same(logic.AccessDeniedClip, door.GetComponent<AudioSource>()!.Clip);
         arena.PlaceNinja(at + new Vector3(0f, 0f, 8f));
         arena.Run(0.1f);
-        Assert.Equal(0, logic.count);
+        Assert.Equal(0, logic.Count);
 
         var key = arena.Scene.CreateObject("Key");
         key.Transform.Position = at + new Vector3(6f, 0f, 8f);
@@ -85,11 +85,11 @@ public class LevelPiecesTests
         arena.PlaceNinja(key.Transform.Position);
         arena.Run(0.1f);
         Assert.True(key.IsDestroyed);
-        Assert.True(arena.Ninja.GetComponent<NinjaInventory>()!.hasKey);
+        Assert.True(arena.Ninja.GetComponent<NinjaInventory>()!.HasKey);
 
         arena.PlaceNinja(at);
         arena.Run(0.1f);
-        Assert.Equal(1, logic.count);
+        Assert.Equal(1, logic.Count);
     }
 
     [Fact]
@@ -104,9 +104,9 @@ public class LevelPiecesTests
         p = guard.Transform.Position;
 
         Assert.Equal(90f, fan.GetEnemyAngle(), 3);
-        Assert.Equal(55f, fan.angle_fov);
-        Assert.Equal(10f, fan.dist_max);
-        var mesh = fan.mesh!;
+        Assert.Equal(55f, fan.AngleFov);
+        Assert.Equal(10f, fan.DistMax);
+        var mesh = fan.Mesh!;
         Assert.Equal(60, mesh.Vertices.Length);
         Assert.Equal(90, mesh.Indices.Length);
         Vector3 At(float degrees, float distance) =>
@@ -122,7 +122,7 @@ public class LevelPiecesTests
         var middle = (mesh.Vertices[29] + mesh.Vertices[30]) / 2f - p;
         Assert.True(MathUtil.Angle(middle with { Y = 0f }, Vector3.UnitX) < 0.01f);
 
-        fan.quality = 0;
+        fan.Quality = 0;
         arena.Run(0.02f);
         Assert.Empty(mesh.Vertices);
         Assert.Empty(mesh.Indices);
@@ -139,21 +139,21 @@ public class LevelPiecesTests
         using var arena = new GuardArena();
         var pathObject = arena.Scene.CreateObject("path");
         var path = pathObject.AddComponent<PathWay>();
-        path.isCircular = circular;
+        path.IsCircular = circular;
         for (var i = 0; i < 5; i++) pathObject.CreateChild("node" + i).Transform.Position = new Vector3(20f + 10f * i, 0f, 30f);
         var wolf = arena.Scene.CreateObject("Wolf");
         var walker = wolf.AddComponent<WaypointWalker>();
-        walker.path = path;
+        walker.Path = path;
         arena.Run(0.02f);
-        Assert.Equal(5, path.nodes.Length);
+        Assert.Equal(5, path.Nodes.Length);
 
         var visited = new List<int>();
         foreach (var _ in expected)
         {
-            wolf.Transform.Position = path.nodes[walker.currentNodeIndex].Position;
-            walker.checkAndChangeNextNode();
-            visited.Add(walker.currentNodeIndex);
-            Assert.Same(path.nodes[walker.currentNodeIndex], walker.objectToMoveTowards);
+            wolf.Transform.Position = path.Nodes[walker.CurrentNodeIndex].Position;
+            walker.CheckAndChangeNextNode();
+            visited.Add(walker.CurrentNodeIndex);
+            Assert.Same(path.Nodes[walker.CurrentNodeIndex], walker.ObjectToMoveTowards);
         }
         Assert.Equal(expected, visited);
     }
@@ -167,13 +167,13 @@ public class LevelPiecesTests
         var bear = arena.Scene.CreateObject("BEAR");
         bear.Transform.Position = new Vector3(30f, 0f, 30f);
         var walker = bear.AddComponent<WaypointWalker>();
-        walker.objectToMoveTowards = target.Transform;
-        walker.speed = 3f;
-        walker.turnSpeed = 5f;
-        arena.Engine.Game().isGamePaused = true;
+        walker.ObjectToMoveTowards = target.Transform;
+        walker.Speed = 3f;
+        walker.TurnSpeed = 5f;
+        arena.Engine.Game().IsGamePaused = true;
         arena.Run(0.5f);
         Assert.Equal(new Vector3(30f, 0f, 30f), bear.Transform.Position);
-        arena.Engine.Game().isGamePaused = false;
+        arena.Engine.Game().IsGamePaused = false;
         arena.Run(0.5f);
         Assert.True(bear.Transform.Position.Z > 31f);
     }

@@ -18,8 +18,8 @@ public class RivalDuelTests
         public Animator RivalAnimator => Rival.GetComponent<Animator>()!;
         public EnemyNinjaHealth RivalHealth => Rival.GetComponent<EnemyNinjaHealth>()!;
         public NinjaHealth NinjaHealth => Ninja.GetComponent<NinjaHealth>()!;
-        public SceneObject Blade => Rival.GetComponent<DistanceDrivenEnemy>()!.swordInHand!;
-        public SceneObject Holster => Rival.GetComponent<DistanceDrivenEnemy>()!.swordHolster!;
+        public SceneObject Blade => Rival.GetComponent<DistanceDrivenEnemy>()!.SwordInHand!;
+        public SceneObject Holster => Rival.GetComponent<DistanceDrivenEnemy>()!.SwordHolster!;
         public int TotalXp => Mission.Store.GetInt(ProgressKeys.TotalXp, 0);
 
         public float Distance
@@ -86,7 +86,7 @@ public class RivalDuelTests
     public void The_rival_turns_runs_up_and_stops_at_striking_distance(float ahead, float sideways)
     {
         using var f = new Duel();
-        f.NinjaHealth.health = 5000f;
+        f.NinjaHealth.Health = 5000f;
         var start = f.Rival.Transform.Position;
         f.NinjaInFront(ahead, sideways);
         var ran = false;
@@ -116,7 +116,7 @@ public class RivalDuelTests
         // The inner court's east wall runs north and south at x = 11 from the area's origin; the rival waits east of it.
         var origin = Shipped.Levels[1].Origin;
         f.Rival.GetComponent<NavMeshAgent>()!.Warp(origin + new Vector3(13.5f, 0f, 18f));
-        f.Rival.GetComponent<DistanceDrivenMover>()!.home = f.Rival.Transform.Position;
+        f.Rival.GetComponent<DistanceDrivenMover>()!.Home = f.Rival.Transform.Position;
         f.PlaceNinja(origin + new Vector3(9.5f, 0f, 18f));
         f.Mission.RunFor(2f);
         Assert.True(f.RivalAnimator.GetBool("seenPlayer"));
@@ -127,9 +127,9 @@ public class RivalDuelTests
     public void The_rival_chases_no_further_than_its_ground_and_walks_back_to_its_spot_when_the_ninja_has_gone()
     {
         using var f = new Duel();
-        f.NinjaHealth.health = 5000f;
+        f.NinjaHealth.Health = 5000f;
         var spot = f.Area.Transform.Position;
-        var leash = f.Rival.GetComponent<DistanceDrivenMover>()!.leash;
+        var leash = f.Rival.GetComponent<DistanceDrivenMover>()!.Leash;
         // The ninja backs away along the rival's line, always just inside its sight.
         for (var step = 0; step < 40; step++)
         {
@@ -158,7 +158,7 @@ public class RivalDuelTests
     public void Each_strike_wounds_the_ninja_once_and_only_while_its_blade_is_live()
     {
         using var f = new Duel();
-        f.NinjaHealth.health = 5000f;
+        f.NinjaHealth.Health = 5000f;
         var hits = new List<float>();
         f.NinjaHealth.HitTaken += hits.Add;
         // Run up first, so the strikes land from where the rival stops of itself.
@@ -193,10 +193,10 @@ public class RivalDuelTests
     {
         // reaction: how long after the rival starts a strike the player raises the guard; 0 means never blocking.
         using var f = new Duel();
-        var full = f.NinjaHealth.health;
+        var full = f.NinjaHealth.Health;
         f.NinjaInFront(3f);
         var sinceStrike = 0f;
-        for (var t = 0f; t < 40f && !f.RivalHealth.IsDead && f.NinjaHealth.health > 0f; t += ShippedMission.Frame)
+        for (var t = 0f; t < 40f && !f.RivalHealth.IsDead && f.NinjaHealth.Health > 0f; t += ShippedMission.Frame)
         {
             var striking = f.RivalAnimator.GetCurrentAnimatorStateInfo(GuardBrain.WeaponLayer).IsTag("attack");
             sinceStrike = striking ? sinceStrike + ShippedMission.Frame : 0f;
@@ -208,16 +208,16 @@ public class RivalDuelTests
             f.Mission.Frames(1);
         }
         // Blocking is what makes it easy: without it the same answers cost more than half the ninja's health.
-        var easy = f.RivalHealth.IsDead && f.NinjaHealth.health > full / 2f;
-        Assert.True(blocks == easy, $"rival {f.RivalHealth.health}, ninja {f.NinjaHealth.health} of {full}");
+        var easy = f.RivalHealth.IsDead && f.NinjaHealth.Health > full / 2f;
+        Assert.True(blocks == easy, $"rival {f.RivalHealth.Health}, ninja {f.NinjaHealth.Health} of {full}");
     }
 
     [Fact]
     public void The_ninjas_blows_beat_the_rival_which_falls_stays_down_and_pays_its_xp_once()
     {
         using var f = new Duel();
-        f.NinjaHealth.health = 5000f;
-        var enemies = f.Mission.Manager.getAllLivingEnemies().Count;
+        f.NinjaHealth.Health = 5000f;
+        var enemies = f.Mission.Manager.GetAllLivingEnemies().Count;
         var xp = f.TotalXp;
         f.NinjaInFront(1.2f);
         for (var blow = 0; blow < 40 && !f.RivalHealth.IsDead; blow++)
@@ -226,7 +226,7 @@ public class RivalDuelTests
             f.Mission.Press(Key.J);
             f.Mission.RunFor(0.3f);
         }
-        Assert.True(f.RivalHealth.IsDead, $"the rival still has {f.RivalHealth.health}");
+        Assert.True(f.RivalHealth.IsDead, $"the rival still has {f.RivalHealth.Health}");
         Assert.True(f.RivalAnimator.GetBool("dead"));
         Assert.Equal(xp + EnemyNinjaBuilder.XpBonus, f.TotalXp);
         var xpText = f.Scene.FindIncludingInactive("xpScoreCamera")!.Transform.GetChild(0).Object;
@@ -249,7 +249,7 @@ public class RivalDuelTests
         Assert.Equal(xp + EnemyNinjaBuilder.XpBonus, f.TotalXp);
         Assert.False(xpText.ActiveInHierarchy);
         // An optional duel: the mission's count of enemies is as it was, and its bars are gone.
-        Assert.Equal(enemies, f.Mission.Manager.getAllLivingEnemies().Count);
+        Assert.Equal(enemies, f.Mission.Manager.GetAllLivingEnemies().Count);
         Assert.False(f.Area.EnemyHealth!.ActiveSelf);
         Assert.False(f.Area.PlayerHealth!.ActiveSelf);
     }
@@ -263,16 +263,16 @@ public class RivalDuelTests
         var shot = f.Scene.CreateObject(name);
         var box = shot.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        shot.AddComponent<NinjaWeaponHitPower>().hitPower = 20f;
+        shot.AddComponent<NinjaWeaponHitPower>().HitPower = 20f;
         f.Rival.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(box);
         f.Mission.Frames(1);
-        Assert.Equal(EnemyNinjaBuilder.Health - 20f, f.RivalHealth.health);
+        Assert.Equal(EnemyNinjaBuilder.Health - 20f, f.RivalHealth.Health);
         Assert.True(shot.IsDestroyed);
         // Thrown from afar, before the bar was ever shown: when the duel shows it, it is not full.
         f.Rival.GetComponent<DistanceDrivenEnemy>()!.Enabled = false;
         f.NinjaInFront(4f);
         f.Mission.RunFor(0.2f);
-        var bar = f.Rival.GetComponent<EnemyNinjaHealth>()!.healthBar!;
+        var bar = f.Rival.GetComponent<EnemyNinjaHealth>()!.HealthBar!;
         Assert.True(bar.ActiveInHierarchy);
         Assert.Equal((EnemyNinjaBuilder.Health - 20f) / EnemyNinjaBuilder.Health, bar.Transform.GetChild(0).LocalScale.X, 3);
     }

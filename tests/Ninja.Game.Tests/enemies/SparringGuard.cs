@@ -10,11 +10,11 @@ namespace Ninja.Game.Tests;
 /// </summary>
 public sealed class SparringGuard : Component
 {
-    public float noticeRange = 7f;
-    public float strikeRange = 1.5f;
-    public float walkSpeed = 1.8f;
-    public float strikeInterval = 1.6f;
-    public float turnSpeed = 360f;
+    public float NoticeRange = 7f;
+    public float StrikeRange = 1.5f;
+    public float WalkSpeed = 1.8f;
+    public float StrikeInterval = 1.6f;
+    public float TurnSpeed = 360f;
 
     private GuardBrain? _brain;
     private Animator? _anim;
@@ -34,13 +34,13 @@ public sealed class SparringGuard : Component
     protected override void Update()
     {
         if (_brain == null || _anim == null || _ninja == null) return;
-        var blade = _brain.swordHand?.GetComponent<BoxCollider>();
+        var blade = _brain.SwordHand?.GetComponent<BoxCollider>();
         var state = _anim.GetCurrentAnimatorStateInfo(0);
         var striking = state.IsTag("attack");
-        var disarmed = _brain.isDead() || !_brain.Enabled || _anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
+        var disarmed = _brain.IsDead() || !_brain.Enabled || _anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
         if (blade != null) blade.Enabled = striking && !disarmed && state.NormalizedTime is >= 0.35f and <= 0.65f;
         if (striking && state.NormalizedTime > 0.5f) _anim.SetBool("attackenemy", false);
-        if (disarmed || _ninjaHealth == null || _ninjaHealth.health <= 0f)
+        if (disarmed || _ninjaHealth == null || _ninjaHealth.Health <= 0f)
         {
             _anim.SetFloat("Speed", 0f);
             return;
@@ -49,24 +49,24 @@ public sealed class SparringGuard : Component
         var toNinja = _ninja.Position - Transform.Position;
         toNinja.Y = 0f;
         var distance = toNinja.Length();
-        if (distance > noticeRange || distance < 1e-3f)
+        if (distance > NoticeRange || distance < 1e-3f)
         {
             _anim.SetFloat("Speed", 0f);
             return;
         }
         var facing = MathUtil.LookRotation(toNinja / distance, Vector3.UnitY);
-        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, facing, turnSpeed * Time.DeltaTime);
-        if (distance > strikeRange)
+        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, facing, TurnSpeed * Time.DeltaTime);
+        if (distance > StrikeRange)
         {
-            if (!striking) Transform.Position += toNinja / distance * MathF.Min(walkSpeed * Time.DeltaTime, distance - strikeRange);
-            _anim.SetFloat("Speed", striking ? 0f : walkSpeed);
+            if (!striking) Transform.Position += toNinja / distance * MathF.Min(WalkSpeed * Time.DeltaTime, distance - StrikeRange);
+            _anim.SetFloat("Speed", striking ? 0f : WalkSpeed);
             return;
         }
         _anim.SetFloat("Speed", 0f);
         if (!striking && Time.Time >= _nextStrike)
         {
             _anim.SetBool("attackenemy", true);
-            _nextStrike = (float)Time.Time + strikeInterval;
+            _nextStrike = (float)Time.Time + StrikeInterval;
         }
     }
 }

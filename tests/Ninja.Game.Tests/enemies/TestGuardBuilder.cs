@@ -33,7 +33,7 @@ public static class TestGuardBuilder
         blade.Center = new Vector3(0f, 0f, 0.45f);
         blade.Size = new Vector3(0.08f, 0.1f, 0.7f);
         blade.Enabled = false;
-        sword.AddComponent<EnemyWeaponHitPower>().hitPower = bladePower;
+        sword.AddComponent<EnemyWeaponHitPower>().HitPower = bladePower;
 
         var receiver = guard.CreateChild("EnemyHitTaker");
         var volume = receiver.AddComponent<CapsuleCollider>();
@@ -41,14 +41,14 @@ public static class TestGuardBuilder
         volume.Radius = 0.4f;
         volume.Height = 1.8f;
         volume.Center = new Vector3(0f, 0.9f, 0f);
-        receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.ENEMY;
+        receiver.AddComponent<HitReceiver>().ObjectType = HitReceiverSide.Enemy;
 
-        var bar = FloatingHealthBar.Build(guard, HitReceiverSide.ENEMY, 2.15f, new Color(215, 45, 45));
+        var bar = FloatingHealthBar.Build(guard, HitReceiverSide.Enemy, 2.15f, new Color(215, 45, 45));
 
         var brain = guard.AddComponent<GuardBrain>();
-        brain.healthBar = bar;
-        brain.swordHand = sword;
-        brain.dieSound = SoundSynth.Death();
+        brain.HealthBar = bar;
+        brain.SwordHand = sword;
+        brain.DieSound = SoundSynth.Death();
         brain.Blood = CombatEffects.Blood(scene.Engine);
         guard.AddComponent<SparringGuard>();
         return guard;
@@ -60,18 +60,18 @@ public static class TestGuardBuilder
         var c = new AnimatorController("TestGuard");
         foreach (var b in new[] { "dead", "Fatality", "Fatality2", "PlayerInSight", "attackenemy", "TakeHit" }) c.AddBool(b);
         c.AddFloat("Speed");
-        var base_ = c.AddLayer("Base Layer", 1f);
-        base_.AddState("Locomotion", 0.9f, loop: true).BlendBy("Speed",
+        var baseLayer = c.AddLayer("Base Layer", 1f);
+        baseLayer.AddState("Locomotion", 0.9f, loop: true).BlendBy("Speed",
             new AnimatorBlendMotion(0f, NinjaPoses.Idle()),
             new AnimatorBlendMotion(1.8f, NinjaPoses.Walk()));
-        base_.AddState("Strike", 0.9f, tag: "attack").WithClip(NinjaPoses.Overhead("guard_strike", UpperArmR, ForearmR));
-        base_.AddState("Stagger", 1f).WithClip(NinjaPoses.Flinch());
-        base_.AddState("Dying", 1f).WithClip(NinjaPoses.Dying());
-        base_.AddAnyStateTransition("Dying").WhenTrue("dead").Blend(0.15f);
-        base_.AddTransition("Locomotion", "Strike").WhenTrue("attackenemy").Blend(0.08f);
-        base_.AddTransition("Strike", "Locomotion").AtExitTime(1f).Blend(0.1f);
-        base_.AddTransition("Locomotion", "Stagger").WhenTrue("Fatality").Blend(0.1f);
-        base_.AddTransition("Stagger", "Locomotion").WhenFalse("Fatality").Blend(0.2f);
+        baseLayer.AddState("Strike", 0.9f, tag: "attack").WithClip(NinjaPoses.Overhead("guard_strike", UpperArmR, ForearmR));
+        baseLayer.AddState("Stagger", 1f).WithClip(NinjaPoses.Flinch());
+        baseLayer.AddState("Dying", 1f).WithClip(NinjaPoses.Dying());
+        baseLayer.AddAnyStateTransition("Dying").WhenTrue("dead").Blend(0.15f);
+        baseLayer.AddTransition("Locomotion", "Strike").WhenTrue("attackenemy").Blend(0.08f);
+        baseLayer.AddTransition("Strike", "Locomotion").AtExitTime(1f).Blend(0.1f);
+        baseLayer.AddTransition("Locomotion", "Stagger").WhenTrue("Fatality").Blend(0.1f);
+        baseLayer.AddTransition("Stagger", "Locomotion").WhenFalse("Fatality").Blend(0.2f);
         var arms = c.AddLayer("Arms", 1f);
         arms.AddState("Idle");
         var reactions = c.AddLayer("Reactions", 1f);

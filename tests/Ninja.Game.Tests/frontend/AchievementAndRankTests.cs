@@ -25,7 +25,7 @@ public sealed class AchievementAndRankTests
             dlg = o.AddComponent<AchievementDialog>();
         });
         seed?.Invoke(fx.Store);
-        fx.Game.achievementIndex = index;
+        fx.Game.AchievementIndex = index;
         dlg.Object.SetActive(true);
         fx.Frame();
         return (fx, dlg, manager);
@@ -75,7 +75,7 @@ public sealed class AchievementAndRankTests
                 label.AddComponent<UiText>();
             }
             ranks = list.AddComponent<RankManager>();
-            ranks.selectedSprite = new TextureData(1, 1, name: "achieved");
+            ranks.SelectedSprite = new TextureData(1, 1, name: "achieved");
             ranks.BackButton = s.CreateObject("Back").AddComponent<DialogButton>();
         });
         fx.Store.SetInt("unlocked_achievements", achieved);
@@ -95,11 +95,11 @@ public sealed class AchievementAndRankTests
             var row = rows[i].Object;
             Assert.Equal(i < achieved, row.GetComponent<MeshRenderer>()!.Material.MainTexture?.Name == "achieved");
             var tint = row.FindChild("Badge")!.GetComponent<MeshRenderer>()!.Material.Color;
-            var expected = i < achieved ? ranks.unlockedColor : ranks.lockedColor;
+            var expected = i < achieved ? ranks.UnlockedColor : ranks.LockedColor;
             Assert.Equal((expected.R, expected.G, expected.B, (byte)255), (tint.R, tint.G, tint.B, tint.A));
-            Assert.Equal(ranks.rankDescriptions[i], row.FindChild("Label")!.GetComponent<UiText>()!.Text);
+            Assert.Equal(ranks.RankDescriptions[i], row.FindChild("Label")!.GetComponent<UiText>()!.Text);
         }
-        Assert.Equal("Ninja performs all the administrative duties", ranks.rankDescriptions[0]);
+        Assert.Equal("Ninja performs all the administrative duties", ranks.RankDescriptions[0]);
         ranks.BackButton!.Submit();
         fx.Frame();
         Assert.Equal("Mainmenu2", fx.Current);
@@ -110,10 +110,10 @@ public sealed class AchievementAndRankTests
     public void Rank_descriptions_read_cleanly()
     {
         var (_, ranks) = RankScreen(0);
-        foreach (var text in ranks.rankDescriptions)
+        foreach (var text in ranks.RankDescriptions)
             foreach (var typo in new[] { "Posess", "abondoned", "missions.Demonstrates" }) Assert.DoesNotContain(typo, text);
-        Assert.Contains("Possesses leadership", ranks.rankDescriptions[3]);
-        Assert.Contains("missions. Demonstrates", ranks.rankDescriptions[4]);
-        Assert.Contains("abandoned their hidden\nvillages. Possess expert", ranks.rankDescriptions[6]);
+        Assert.Contains("Possesses leadership", ranks.RankDescriptions[3]);
+        Assert.Contains("missions. Demonstrates", ranks.RankDescriptions[4]);
+        Assert.Contains("abandoned their hidden\nvillages. Possess expert", ranks.RankDescriptions[6]);
     }
 }

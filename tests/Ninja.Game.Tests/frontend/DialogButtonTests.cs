@@ -23,12 +23,12 @@ public class DialogButtonTests
             obj.AddComponent<UiRect>().Place(UiAnchor.TopLeft, new Vector2(480, 320), new Vector2(200, 80), UiAnchor.Center);
             Image = obj.AddComponent<UiImage>();
             Button = obj.AddComponent<DialogButton>();
-            Button.normalTexture = First;
-            Button.selectedTexture = Second;
-            Button.offsetX = 0.2f;
-            Button.offsetY = 0.1f;
+            Button.NormalTexture = First;
+            Button.SelectedTexture = Second;
+            Button.OffsetX = 0.2f;
+            Button.OffsetY = 0.1f;
             Button.Tagging = 3;
-            Button.TouchDown_Click_Event += Clicks.Add;
+            Button.TouchDownClickEvent += Clicks.Add;
             Step();
         }
 
@@ -145,9 +145,9 @@ public class DialogButtonTests
             board.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 0.2f);
             Renderer = board.AddComponent<MeshRenderer>();
             Button = board.AddComponent<DialogButton>();
-            Button.normalTexture = First;
-            Button.selectedTexture = Second;
-            Button.TouchDown_Click_Event += Clicks.Add;
+            Button.NormalTexture = First;
+            Button.SelectedTexture = Second;
+            Button.TouchDownClickEvent += Clicks.Add;
             Engine.Step(1f / 60f);
         }
 

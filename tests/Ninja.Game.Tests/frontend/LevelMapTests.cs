@@ -14,32 +14,32 @@ public sealed class LevelMapTests
             Fx = new MenuFixture(state: state, build: s =>
             {
                 Script = s.CreateObject("Map").AddComponent<LevelMap>();
-                Script.imagesObj = s.CreateObject("Images");
-                Script.levelBtnObj = s.CreateObject("ButtonRow");
-                Script.hoverImage = s.CreateObject("Hover");
+                Script.ImagesObj = s.CreateObject("Images");
+                Script.LevelBtnObj = s.CreateObject("ButtonRow");
+                Script.HoverImage = s.CreateObject("Hover");
                 Script.LevelImages = Enumerable.Range(0, 10).Select(i =>
                 {
-                    var image = Script.imagesObj.CreateChild("Level" + (i + 1));
+                    var image = Script.ImagesObj.CreateChild("Level" + (i + 1));
                     image.CreateChild("Locked");
                     return image;
                 }).ToArray();
-                Script.Buttons = Enumerable.Range(0, 10).Select(i => Script.levelBtnObj.CreateChild("Button" + (i + 1))).ToArray();
-                Script.driveBtn = s.CreateObject("Drive");
-                Script.lockDialog = s.CreateObject("LockDialog");
-                Script.lockDialog.SetActive(false);
-                Script.lockDialogOkButton = Script.lockDialog.CreateChild("Ok");
-                Script.loadingImage = s.CreateObject("Loading");
-                Script.loadingImage.SetActive(false);
-                Script.weaponAlertDialog = s.CreateObject("WeaponAlert");
-                Script.weaponAlertDialog.SetActive(false);
-                Script.weaponAlertDialog_yes = Script.weaponAlertDialog.CreateChild("Yes").AddComponent<DialogButton>();
-                Script.weaponAlertDialog_no = Script.weaponAlertDialog.CreateChild("No").AddComponent<DialogButton>();
+                Script.Buttons = Enumerable.Range(0, 10).Select(i => Script.LevelBtnObj.CreateChild("Button" + (i + 1))).ToArray();
+                Script.DriveBtn = s.CreateObject("Drive");
+                Script.LockDialog = s.CreateObject("LockDialog");
+                Script.LockDialog.SetActive(false);
+                Script.LockDialogOkButton = Script.LockDialog.CreateChild("Ok");
+                Script.LoadingImage = s.CreateObject("Loading");
+                Script.LoadingImage.SetActive(false);
+                Script.WeaponAlertDialog = s.CreateObject("WeaponAlert");
+                Script.WeaponAlertDialog.SetActive(false);
+                Script.WeaponAlertDialogYes = Script.WeaponAlertDialog.CreateChild("Yes").AddComponent<DialogButton>();
+                Script.WeaponAlertDialogNo = Script.WeaponAlertDialog.CreateChild("No").AddComponent<DialogButton>();
             });
             seed?.Invoke(Fx.Store);
             Fx.Frame();
         }
 
-        public void Tap(SceneObject o) { Script.myBtnUpFunctions(o); Fx.Frame(); }
+        public void Tap(SceneObject o) { Script.MyBtnUpFunctions(o); Fx.Frame(); }
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class LevelMapTests
         Assert.True(m.Script.LevelImages[1].FindChild("Locked")!.ActiveSelf);
         Assert.Equal(10f, m.Fx.Game.PlayerHealth);
         Assert.Equal(5f, m.Fx.Game.SelectedWeaponPower);
-        Assert.Equal(2, m.Fx.Game.UNLOCK_WEAPON_COUNT);
+        Assert.Equal(2, m.Fx.Game.UnlockWeaponCount);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class LevelMapTests
     {
         var m = new Map(s => s.SetInt("Level", 0));
         Assert.Equal(0, m.Fx.Store.GetInt("Level", 99));
-        m.Tap(m.Script.driveBtn!);
+        m.Tap(m.Script.DriveBtn!);
         Assert.Equal("GamePlayNew2", m.Fx.Current);
         Assert.Equal(0, m.Fx.Store.GetInt("Level", 99));
 
@@ -93,8 +93,8 @@ public sealed class LevelMapTests
         Assert.Equal(level, m.Fx.Store.GetInt("Level"));
         Assert.Equal(health, m.Fx.Game.PlayerHealth);
         Assert.Equal(power, m.Fx.Game.SelectedWeaponPower);
-        Assert.True(m.Script.hoverImage!.ActiveSelf);
-        Assert.Equal(m.Script.LevelImages[level - 1], m.Script.hoverImage.Parent);
+        Assert.True(m.Script.HoverImage!.ActiveSelf);
+        Assert.Equal(m.Script.LevelImages[level - 1], m.Script.HoverImage.Parent);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class LevelMapTests
     {
         var m = new Map(state: g => g.PlayerHealth = 77f);
         Assert.Equal(77f, m.Fx.Game.PlayerHealth);
-        Assert.Equal(1, m.Fx.Game.UNLOCK_WEAPON_COUNT);
+        Assert.Equal(1, m.Fx.Game.UnlockWeaponCount);
     }
 
     // Level required weapon: 3 and 4 the sword, 5 the shurikens, 7 the twin swords, 8 the bow.
@@ -118,7 +118,7 @@ public sealed class LevelMapTests
     public void Weapon_check(int level, string unlocked, bool ok)
     {
         var m = new Map(s => { if (unlocked != "") s.SetInt(unlocked, 1); });
-        Assert.Equal(ok, m.Script.isweaponUnlocked(level - 1));
+        Assert.Equal(ok, m.Script.IsWeaponUnlocked(level - 1));
     }
 
     [Fact]
@@ -126,12 +126,12 @@ public sealed class LevelMapTests
     {
         var m = new Map(s => { s.SetInt("two_handed_kamas", 1); s.SetInt("UnlockedLevel", 5); });
         m.Tap(m.Script.Buttons[2]);
-        Assert.Equal(3, m.Fx.Game.levelNo);
-        m.Tap(m.Script.driveBtn!);
-        Assert.True(m.Script.weaponAlertDialog!.ActiveSelf);
-        Assert.Equal(WeaponState.Sword, m.Fx.Game.requiredWeaponState);
+        Assert.Equal(3, m.Fx.Game.LevelNo);
+        m.Tap(m.Script.DriveBtn!);
+        Assert.True(m.Script.WeaponAlertDialog!.ActiveSelf);
+        Assert.Equal(WeaponState.Sword, m.Fx.Game.RequiredWeaponState);
         Assert.Equal("Test", m.Fx.Current);
-        m.Script.weaponAlertDialog_yes!.Submit();
+        m.Script.WeaponAlertDialogYes!.Submit();
         m.Fx.Frame();
         Assert.Equal("weaponSelect", m.Fx.Current);
     }
@@ -141,8 +141,8 @@ public sealed class LevelMapTests
     {
         var m = new Map(s => { s.SetInt("two_handed_kamas", 1); s.SetInt("UnlockedLevel", 5); s.SetInt("mission1unlocked_levels", 3); });
         m.Tap(m.Script.Buttons[2]);
-        m.Tap(m.Script.driveBtn!);
-        m.Script.weaponAlertDialog_no!.Submit();
+        m.Tap(m.Script.DriveBtn!);
+        m.Script.WeaponAlertDialogNo!.Submit();
         m.Fx.Frame();
         Assert.Equal("GamePlayNew2", m.Fx.Current);
     }
@@ -156,9 +156,9 @@ public sealed class LevelMapTests
     {
         var m = new Map(s => { s.SetInt("two_handed_kamas", 1); s.SetInt("UnlockedLevel", unlockedLevels); });
         m.Tap(m.Script.Buttons[level - 1]);
-        m.Tap(m.Script.driveBtn!);
-        Assert.True(m.Script.lockDialog!.ActiveSelf);
-        Assert.False(m.Script.weaponAlertDialog!.ActiveSelf);
+        m.Tap(m.Script.DriveBtn!);
+        Assert.True(m.Script.LockDialog!.ActiveSelf);
+        Assert.False(m.Script.WeaponAlertDialog!.ActiveSelf);
         Assert.Equal("Test", m.Fx.Current);
     }
 
@@ -167,13 +167,13 @@ public sealed class LevelMapTests
     {
         var m = new Map(s => s.SetInt("two_handed_kamas", 1));
         m.Tap(m.Script.Buttons[1]);
-        m.Tap(m.Script.driveBtn!);
-        Assert.True(m.Script.lockDialog!.ActiveSelf);
+        m.Tap(m.Script.DriveBtn!);
+        Assert.True(m.Script.LockDialog!.ActiveSelf);
         Assert.Equal("Test", m.Fx.Current);
-        m.Tap(m.Script.lockDialogOkButton!);
-        Assert.False(m.Script.lockDialog.ActiveSelf);
+        m.Tap(m.Script.LockDialogOkButton!);
+        Assert.False(m.Script.LockDialog.ActiveSelf);
         m.Tap(m.Script.Buttons[0]);
-        m.Tap(m.Script.driveBtn!);
+        m.Tap(m.Script.DriveBtn!);
         Assert.Equal("GamePlayNew2", m.Fx.Current);
     }
 
@@ -189,8 +189,8 @@ public sealed class LevelMapTests
         m.Tap(m.Script.LevelImages[level - 1]);
         m.Fx.Frames(90);
         Assert.Equal(chosen ? level : 1, m.Fx.Store.GetInt("Level"));
-        Assert.Equal(chosen ? level : 1, m.Fx.Game.levelNo);
-        if (!chosen) Assert.Equal(0f, m.Script.imagesObj!.Transform.Position.X, 2);
+        Assert.Equal(chosen ? level : 1, m.Fx.Game.LevelNo);
+        if (!chosen) Assert.Equal(0f, m.Script.ImagesObj!.Transform.Position.X, 2);
     }
 
     [Fact]

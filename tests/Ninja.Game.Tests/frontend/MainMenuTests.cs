@@ -19,10 +19,10 @@ public sealed class MainMenuTests
                 services.Ads = Ads;
                 services.Notifications = Notes;
                 Script = s.CreateObject("Menu").AddComponent<MainMenu>();
-                Script.exitDialog = Inactive(s, "ExitDialog");
-                Script.exitDialogOffer = Inactive(s, "ExitOffer");
-                Script.loginReward = Inactive(s, "LoginReward");
-                Script.loading = Inactive(s, "Loading");
+                Script.ExitDialog = Inactive(s, "ExitDialog");
+                Script.ExitDialogOffer = Inactive(s, "ExitOffer");
+                Script.LoginReward = Inactive(s, "LoginReward");
+                Script.Loading = Inactive(s, "Loading");
             }, seed);
             Ads.Ready = videoReady;
             Fx.Frame();
@@ -57,14 +57,14 @@ public sealed class MainMenuTests
     public void Login_reward_opens_once_and_claiming_pays_100_and_schedules_the_reminder()
     {
         var m = new Menu();
-        Assert.True(m.Script.loginReward!.ActiveSelf);
+        Assert.True(m.Script.LoginReward!.ActiveSelf);
         Assert.Equal(1, m.Fx.Store.GetInt("LoginReward"));
         m.Script.ClaimReward();
         Assert.Equal(100, m.Fx.Store.GetInt("total_xp"));
         Assert.Equal(("Collect Daily Reward", "Claim free 100 XP Points", TimeSpan.FromDays(1)), Assert.Single(m.Notes.Scheduled));
 
         var again = new Menu(seed: s => s.SetInt("LoginReward", 1));
-        Assert.False(again.Script.loginReward!.ActiveSelf);
+        Assert.False(again.Script.LoginReward!.ActiveSelf);
     }
 
     // Back presses: the offer once per visit of the menu, then the quit dialog, whether a video is ready
@@ -83,8 +83,8 @@ public sealed class MainMenuTests
         foreach (var step in steps)
             if (step == 'B') m.Back();
             else m.Script.ExitOfferNoButton();
-        Assert.Equal(offer, m.Script.exitDialogOffer!.ActiveSelf);
-        Assert.Equal(quit, m.Script.exitDialog!.ActiveSelf);
+        Assert.Equal(offer, m.Script.ExitDialogOffer!.ActiveSelf);
+        Assert.Equal(quit, m.Script.ExitDialog!.ActiveSelf);
         Assert.False(m.Fx.Engine.QuitRequested);
         if (quit)
         {
@@ -100,7 +100,7 @@ public sealed class MainMenuTests
         m.Back();
         m.Script.ExitDialogOfferButton();
         Assert.Equal(140, m.Fx.Store.GetInt("total_xp"));
-        Assert.False(m.Script.exitDialogOffer!.ActiveSelf);
+        Assert.False(m.Script.ExitDialogOffer!.ActiveSelf);
     }
 
     [Fact]
@@ -134,16 +134,16 @@ public sealed class MainMenuTests
     public void Showcased_weapon_turns_a_degree_a_frame_and_wraps()
     {
         WeaponShowcaseTurn turn = null!;
-        using var fx = new MenuFixture(s => { turn = s.CreateObject("Weapon").AddComponent<WeaponShowcaseTurn>(); turn.rotationRate = 1f; });
+        using var fx = new MenuFixture(s => { turn = s.CreateObject("Weapon").AddComponent<WeaponShowcaseTurn>(); turn.RotationRate = 1f; });
         fx.Frames(10);
-        Assert.Equal(10f, turn.angle.Y, 3);
+        Assert.Equal(10f, turn.Angle.Y, 3);
         fx.Frames(349);
-        Assert.Equal(359f, turn.angle.Y, 3);
+        Assert.Equal(359f, turn.Angle.Y, 3);
         fx.Frame();
-        Assert.Equal(0f, turn.angle.Y, 3);
+        Assert.Equal(0f, turn.Angle.Y, 3);
 
-        turn.rotationRate = 0.5f;
+        turn.RotationRate = 0.5f;
         fx.Frames(40);
-        Assert.Equal(1f, turn.angle.Y, 3);
+        Assert.Equal(1f, turn.Angle.Y, 3);
     }
 }

@@ -41,11 +41,11 @@ public sealed class RegionSelectionTests
                     }
                     Panels[r] = panel;
                 }
-                Script.pinPointSprites = Enumerable.Range(0, 3).Select(i => new TextureData(1, 1, name: "pin" + i)).ToArray();
-                Script.totalXpPointsText = s.CreateObject("xp").AddComponent<UiText>();
-                Script.missionText = s.CreateObject("mission").AddComponent<UiText>();
-                Script.mainObjectiveMessageText = s.CreateObject("main").AddComponent<UiText>();
-                Script.subObjectiveMessageText = s.CreateObject("sub").AddComponent<UiText>();
+                Script.PinPointSprites = Enumerable.Range(0, 3).Select(i => new TextureData(1, 1, name: "pin" + i)).ToArray();
+                Script.TotalXpPointsText = s.CreateObject("xp").AddComponent<UiText>();
+                Script.MissionText = s.CreateObject("mission").AddComponent<UiText>();
+                Script.MainObjectiveMessageText = s.CreateObject("main").AddComponent<UiText>();
+                Script.SubObjectiveMessageText = s.CreateObject("sub").AddComponent<UiText>();
                 Script.RightPanelLayer = s.CreateObject("Right");
                 Script.RightPanelLayerLocked = s.CreateObject("RightLocked");
                 Script.StartMissionButton = s.CreateObject("Start").AddComponent<DialogButton>();
@@ -65,10 +65,10 @@ public sealed class RegionSelectionTests
     public void Fresh_store_opens_mission_one_of_the_first_region()
     {
         var s = new Screen();
-        Assert.Equal("0", s.Script.totalXpPointsText!.Text);
-        Assert.Equal("Mission 1 · Region 1 of 3", s.Script.missionText!.Text);
-        Assert.Equal("Kill Juan Capone", s.Script.mainObjectiveMessageText!.Text);
-        Assert.Equal("Juan Capone the mad \nmilitary guy is leading \nthe guards at entrance,\n eliminate him at all costs.", s.Script.subObjectiveMessageText!.Text);
+        Assert.Equal("0", s.Script.TotalXpPointsText!.Text);
+        Assert.Equal("Mission 1 · Region 1 of 3", s.Script.MissionText!.Text);
+        Assert.Equal("Kill Juan Capone", s.Script.MainObjectiveMessageText!.Text);
+        Assert.Equal("Juan Capone the mad \nmilitary guy is leading \nthe guards at entrance,\n eliminate him at all costs.", s.Script.SubObjectiveMessageText!.Text);
         Assert.Equal(1, s.Fx.Store.GetInt("Level"));
         Assert.Equal("pin0", s.PinSprite(0, 0));
         Assert.Equal("pin2", s.PinSprite(0, 1));
@@ -84,14 +84,14 @@ public sealed class RegionSelectionTests
     public void After_two_wins_three_pins_are_open_in_every_region_and_mission_three_shows()
     {
         var s = new Screen(st => { st.SetInt("mission1unlocked_levels", 3); st.SetInt("Level", 3); });
-        Assert.Equal("Kill Count Cladius", s.Script.mainObjectiveMessageText!.Text);
-        Assert.Equal("Mission 3 · Region 1 of 3", s.Script.missionText!.Text);
+        Assert.Equal("Kill Count Cladius", s.Script.MainObjectiveMessageText!.Text);
+        Assert.Equal("Mission 3 · Region 1 of 3", s.Script.MissionText!.Text);
         for (var r = 0; r < 3; r++)
             for (var p = 0; p < 5; p++)
                 Assert.Equal(p < 3 ? "pin0" : "pin2", s.PinSprite(r, p));
         s.ClickPin(1, 1);
         Assert.Equal(2, s.Fx.Store.GetInt("Level"));
-        Assert.Equal("Kill SteerSpike", s.Script.mainObjectiveMessageText!.Text);
+        Assert.Equal("Kill SteerSpike", s.Script.MainObjectiveMessageText!.Text);
         Assert.Equal(0, s.Fx.Store.PendingWrites);
     }
 
@@ -107,8 +107,8 @@ public sealed class RegionSelectionTests
     {
         var s = new Screen(st => { st.SetInt("Level", level); st.SetInt("mission1unlocked_levels", unlocked); });
         Assert.Equal(shown, s.Fx.Store.GetInt("Level"));
-        Assert.Equal("Mission " + shown + " · Region 1 of 3", s.Script.missionText!.Text);
-        Assert.Equal(s.Script.mainObjectiveMessageTextArray[shown - 1], s.Script.mainObjectiveMessageText!.Text);
+        Assert.Equal("Mission " + shown + " · Region 1 of 3", s.Script.MissionText!.Text);
+        Assert.Equal(s.Script.MainObjectiveMessageTextArray[shown - 1], s.Script.MainObjectiveMessageText!.Text);
     }
 
     [Fact]
@@ -116,19 +116,19 @@ public sealed class RegionSelectionTests
     {
         var s = new Screen(st => { st.SetInt("Level", 0); st.SetInt("mission1unlocked_levels", 3); });
         Assert.Equal(0, s.Fx.Store.GetInt("Level", 99));
-        Assert.Equal(RegionSelection.FreeModeTitle, s.Script.missionText!.Text);
-        Assert.Equal(RegionSelection.FreeModeText, s.Script.subObjectiveMessageText!.Text);
+        Assert.Equal(RegionSelection.FreeModeTitle, s.Script.MissionText!.Text);
+        Assert.Equal(RegionSelection.FreeModeText, s.Script.SubObjectiveMessageText!.Text);
 
         s.ClickPin(0, 2);
         Assert.Equal(3, s.Fx.Store.GetInt("Level"));
-        Assert.Equal(s.Script.mainObjectiveMessageTextArray[2], s.Script.mainObjectiveMessageText!.Text);
+        Assert.Equal(s.Script.MainObjectiveMessageTextArray[2], s.Script.MainObjectiveMessageText!.Text);
     }
 
     [Fact]
     public void A_stored_region_beyond_the_maps_shows_the_last_one()
     {
         var s = new Screen(st => st.SetInt("saved_region_index", 7));
-        Assert.Equal(2, s.Script.defaultSelectedRegionIndex);
+        Assert.Equal(2, s.Script.DefaultSelectedRegionIndex);
         Assert.Equal(0f, s.X(2));
     }
 
@@ -148,10 +148,10 @@ public sealed class RegionSelectionTests
         var s = new Screen();
         s.Script.Drag(-100f);         // 2 units left: region 0 still in the centre, the panels follow
         Assert.Equal(-2f, s.X(0), 3);
-        Assert.True(s.Script.enableScrolling);
+        Assert.True(s.Script.EnableScrolling);
         s.Script.Drag(-250f);         // 5 more: region 1 comes under the centre
-        Assert.False(s.Script.enableScrolling);
-        Assert.Equal(1, s.Script.defaultSelectedRegionIndex);
+        Assert.False(s.Script.EnableScrolling);
+        Assert.Equal(1, s.Script.DefaultSelectedRegionIndex);
         Assert.False(s.Script.RightPanelLayer!.ActiveSelf);
         Assert.True(s.Script.RightPanelLayerLocked!.ActiveSelf);
         Assert.Contains(s.Fx.Engine.Log.Lines, l => l.Text.Contains("Scroll 1 <  1"));
@@ -159,7 +159,7 @@ public sealed class RegionSelectionTests
         s.Script.Drag(-500f);         // frozen: no finger following
         Assert.Equal(before, s.X(1), 3);
         s.Script.Release();
-        Assert.True(s.Script.enableScrolling);
+        Assert.True(s.Script.EnableScrolling);
         s.Fx.Frames(60);
         Assert.Equal(0f, s.X(1), 2);
         Assert.Equal(-12f, s.X(0), 2);
@@ -173,7 +173,7 @@ public sealed class RegionSelectionTests
         s.Fx.Frame();
         s.Fx.Input.Release(Key.PageDown);
         s.Fx.Frames(30);
-        Assert.Equal(1, s.Script.defaultSelectedRegionIndex);
+        Assert.Equal(1, s.Script.DefaultSelectedRegionIndex);
         Assert.True(s.Script.RightPanelLayerLocked!.ActiveSelf);
         Assert.Equal(0f, s.X(1), 2);
         s.Fx.Input.Press(Key.PageUp);

@@ -117,7 +117,7 @@ public sealed class SceneFlowTests
                 Assert.Equal("LevelSelection", game.Current);
                 return;
             case "map play anyway":
-                game.Engine.Scene.FindObjectOfType<LevelMap>()!.alertDialogNoClicked(game.Engine.Scene.Roots[0]);
+                game.Engine.Scene.FindObjectOfType<LevelMap>()!.AlertDialogNoClicked(game.Engine.Scene.Roots[0]);
                 game.Engine.Frames(2);
                 Assert.Equal("LevelSelection", game.Current);
                 return;
@@ -166,7 +166,7 @@ public sealed class SceneFlowTests
         using var again = Open(opened);
         var button = Assert.IsType<DialogButton>(again.Engine.GetSystem<UiSystem>().Focus.Current);
         var pressed = 0;
-        button.TouchDown_Click_Event += _ => pressed++;
+        button.TouchDownClickEvent += _ => pressed++;
         again.Key(Ninja.Platform.Key.Enter);
         Assert.Equal(1, pressed);
     }
@@ -317,9 +317,9 @@ public sealed class SceneFlowTests
         game.Key(Ninja.Platform.Key.Right);
         Assert.Equal("RightButton", ((Component)focus.Current!).Name);
         game.Key(Ninja.Platform.Key.Enter);
-        Assert.Equal(1, screen.currentUpgradeLevel);
+        Assert.Equal(1, screen.CurrentUpgradeLevel);
         game.Key(Ninja.Platform.Key.Enter);
-        Assert.Equal(2, screen.currentUpgradeLevel);
+        Assert.Equal(2, screen.CurrentUpgradeLevel);
         game.Key(Ninja.Platform.Key.Escape);
         Assert.Equal("Mainmenu2", game.Current);
     }
@@ -331,7 +331,7 @@ public sealed class SceneFlowTests
         {
             game.Key(Ninja.Platform.Key.Right);
             game.Key(Ninja.Platform.Key.Right);
-            Assert.Equal(1, game.Engine.Scene.FindObjectOfType<ModeSelection>()!.highlighted);
+            Assert.Equal(1, game.Engine.Scene.FindObjectOfType<ModeSelection>()!.Highlighted);
             game.Key(Ninja.Platform.Key.Enter);
             Assert.Equal("NinjaUpgradeScene", game.Current);
             Assert.Equal(0, game.Store.GetInt("Level"));

@@ -43,7 +43,7 @@ public sealed class StoreSceneTests
         {
             controls = s.CreateObject("Mobile_ui");
             store = s.CreateObject("Store").AddComponent<StoreScene>();
-            store.mobileUIObject = controls;
+            store.MobileUIObject = controls;
         });
         fx.Frame();
         Assert.False(controls.ActiveSelf);
@@ -59,15 +59,15 @@ public sealed class StoreSceneTests
         {
             item = s.CreateObject("Item").AddComponent<ScrollViewItem>();
             item.Transform.LocalScale = new System.Numerics.Vector3(2, 1, 3);
-            item.isZoomed = true;
+            item.IsZoomed = true;
         });
         fx.Frames(60);
         var scale = item.Transform.LocalScale;
         Assert.Equal(3f, scale.X, 3);
         Assert.Equal(1.5f, scale.Y, 3);
         Assert.Equal(3f, scale.Z, 3);
-        item.isZoomed = false;
-        item.enableDefaultScale = true;
+        item.IsZoomed = false;
+        item.EnableDefaultScale = true;
         fx.Frames(60);
         Assert.Equal(2f, item.Transform.LocalScale.X, 3);
     }
@@ -88,14 +88,14 @@ public sealed class MultiresolutionObjectTests
             var o = s.CreateObject("Picture");
             o.AddComponent<UiRect>();
             picture = o.AddComponent<ScreenHeightScaler>();
-            picture.pixelInset = new RectF(0, 0, width, width / 2);
+            picture.PixelInset = new RectF(0, 0, width, width / 2);
         });
         fx.Input.ScreenSize = new System.Numerics.Vector2(screenHeight * 1.5f, screenHeight);
         fx.Frame();
-        Assert.Equal(newWidth, picture.pixelInset.Width, 3);
-        Assert.Equal(offset, picture.pixelInset.X, 3);
-        Assert.Equal(newWidth / 2, picture.pixelInset.Height, 3);
-        Assert.Equal(offset / 2, picture.pixelInset.Y, 3);
+        Assert.Equal(newWidth, picture.PixelInset.Width, 3);
+        Assert.Equal(offset, picture.PixelInset.X, 3);
+        Assert.Equal(newWidth / 2, picture.PixelInset.Height, 3);
+        Assert.Equal(offset / 2, picture.PixelInset.Y, 3);
         var rect = fx.Engine.GetSystem<UiSystem>().GetScreenRect(picture.Object)!.Value;
         Assert.Equal(newWidth, rect.Width, 1);
     }

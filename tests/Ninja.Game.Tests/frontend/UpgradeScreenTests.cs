@@ -20,9 +20,9 @@ public sealed class UpgradeScreenTests
                 Prices = o.AddComponent<UpgradePrices>();
                 if (prices != null) Prices.XpPoints = prices;
                 Screen = o.AddComponent<NinjaUpgrades>();
-                Screen.ninjaTextures = Enumerable.Range(0, 6).Select(i => new TextureData(1, 1, name: "look" + i)).ToArray();
+                Screen.NinjaTextures = Enumerable.Range(0, 6).Select(i => new TextureData(1, 1, name: "look" + i)).ToArray();
                 Screen.NinjaMeshRenderers = new[] { s.CreateObject("torso").AddComponent<MeshRenderer>(), s.CreateObject("legs").AddComponent<MeshRenderer>() };
-                Screen.weaponsInHand = Enumerable.Range(0, 6).Select(i =>
+                Screen.WeaponsInHand = Enumerable.Range(0, 6).Select(i =>
                 {
                     var w = s.CreateObject("hand" + i);
                     w.CreateChild("blade").AddComponent<MeshRenderer>();
@@ -38,8 +38,8 @@ public sealed class UpgradeScreenTests
                 Screen.DismissButton = Button(s, "dismiss").GetComponent<DialogButton>();
                 Screen.EquippedLabel = s.CreateObject("equipped");
                 Screen.NotEnoughDialog = s.CreateObject("notEnough");
-                Screen.text_total_xp = s.CreateObject("xp").AddComponent<UiText>();
-                Screen.xptext = s.CreateObject("price").AddComponent<UiText>();
+                Screen.TextTotalXp = s.CreateObject("xp").AddComponent<UiText>();
+                Screen.Xptext = s.CreateObject("price").AddComponent<UiText>();
                 Screen.AttackBar = s.CreateObject("attack");
                 Screen.DamageBar = s.CreateObject("damage");
             });
@@ -60,7 +60,7 @@ public sealed class UpgradeScreenTests
         Assert.True(n.Shows("equipped"));
         Assert.False(n.Shows("buy"));
         Assert.False(n.Shows("equip"));
-        Assert.Equal("0", n.Screen.xptext!.Text);
+        Assert.Equal("0", n.Screen.Xptext!.Text);
     }
 
     // Price against the XP total: exact price, a fractional price truncated when subtracted, one short.
@@ -74,7 +74,7 @@ public sealed class UpgradeScreenTests
         var n = new NinjaScreen(s => s.SetInt("total_xp", xp), new[] { 0f, 100f, price, 1f, 1f, 1f });
         n.Click("right");
         n.Click("right");
-        Assert.Equal(2, n.Screen.currentUpgradeLevel);
+        Assert.Equal(2, n.Screen.CurrentUpgradeLevel);
         Assert.True(n.Shows("buy"));
         n.Click("buy");
         Assert.Equal(xpAfter, n.Store.GetInt("total_xp"));
@@ -82,7 +82,7 @@ public sealed class UpgradeScreenTests
         Assert.Equal(bought ? 2 : 0, n.Store.GetInt("selected_upgrade_level"));
         Assert.Equal(!bought, n.Shows("notEnough"));
         Assert.Equal(bought, n.Shows("equipped"));
-        Assert.Equal(xpAfter.ToString(), n.Screen.text_total_xp!.Text);
+        Assert.Equal(xpAfter.ToString(), n.Screen.TextTotalXp!.Text);
         Assert.Equal(0, n.Store.PendingWrites);
     }
 
@@ -91,7 +91,7 @@ public sealed class UpgradeScreenTests
     {
         var n = new NinjaScreen(s => s.SetInt("upgrade_level1", 1));
         n.Click("left");
-        Assert.Equal(0, n.Screen.currentUpgradeLevel);
+        Assert.Equal(0, n.Screen.CurrentUpgradeLevel);
         n.Click("right");
         Assert.True(n.Shows("equip"));
         Assert.False(n.Shows("equipped"));
@@ -99,8 +99,8 @@ public sealed class UpgradeScreenTests
         Assert.Equal(1, n.Store.GetInt("selected_upgrade_level"));
         Assert.True(n.Shows("equipped"));
         for (var i = 0; i < 8; i++) n.Click("right");
-        Assert.Equal(5, n.Screen.currentUpgradeLevel);
-        Assert.Equal("8000", n.Screen.xptext!.Text);
+        Assert.Equal(5, n.Screen.CurrentUpgradeLevel);
+        Assert.Equal("8000", n.Screen.Xptext!.Text);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class UpgradeScreenTests
         {
             Assert.All(n.Screen.NinjaMeshRenderers, r => Assert.Equal("look" + level, r.Material.MainTexture!.Name));
             for (var w = 0; w < 6; w++)
-                Assert.Equal(w == level, n.Screen.weaponsInHand[w].GetComponentInChildren<MeshRenderer>(true)!.Enabled);
+                Assert.Equal(w == level, n.Screen.WeaponsInHand[w].GetComponentInChildren<MeshRenderer>(true)!.Enabled);
             n.Click("right");
         }
         n.Fx.Frames(40);
@@ -142,7 +142,7 @@ public sealed class UpgradeScreenTests
             Fx = new MenuFixture(state: state, build: s =>
             {
                 Screen = s.CreateObject("Controller").AddComponent<WeaponUpgrades>();
-                Screen.allWeapons = Enumerable.Range(0, 5).Select(i => s.CreateObject("weapon" + i)).ToArray();
+                Screen.AllWeapons = Enumerable.Range(0, 5).Select(i => s.CreateObject("weapon" + i)).ToArray();
                 Screen.XPButton = Button(s, "buy").GetComponent<DialogButton>();
                 Screen.RightButton = Button(s, "right").GetComponent<DialogButton>();
                 Screen.LeftButton = Button(s, "left").GetComponent<DialogButton>();
@@ -152,8 +152,8 @@ public sealed class UpgradeScreenTests
                 Screen.DismissButton = Button(s, "dismiss").GetComponent<DialogButton>();
                 Screen.EquippedLabel = s.CreateObject("unlocked");
                 Screen.NotEnoughDialog = s.CreateObject("notEnough");
-                Screen.text_total_xp = s.CreateObject("xp").AddComponent<UiText>();
-                Screen.xptext = s.CreateObject("price").AddComponent<UiText>();
+                Screen.TextTotalXp = s.CreateObject("xp").AddComponent<UiText>();
+                Screen.Xptext = s.CreateObject("price").AddComponent<UiText>();
                 Screen.DamageBar = s.CreateObject("damage");
             });
             seed?.Invoke(Fx.Store);
@@ -172,7 +172,7 @@ public sealed class UpgradeScreenTests
         Assert.Equal(1, w.Store.GetInt("two_handed_kamas"));
         Assert.True(w.Shows("unlocked"));
         Assert.False(w.Shows("buy"));
-        Assert.Equal("0", w.Screen.xptext!.Text);
+        Assert.Equal("0", w.Screen.Xptext!.Text);
         Assert.True(w.Shows("weapon0"));
         Assert.False(w.Shows("weapon1"));
     }
@@ -185,7 +185,7 @@ public sealed class UpgradeScreenTests
     {
         var w = new WeaponScreen(s => s.SetInt("total_xp", xp));
         w.Click("right");
-        Assert.Equal("800", w.Screen.xptext!.Text);
+        Assert.Equal("800", w.Screen.Xptext!.Text);
         w.Click("buy");
         Assert.Equal(xpAfter, w.Store.GetInt("total_xp"));
         Assert.Equal(unlocked ? 1 : 0, w.Store.GetInt("Sword"));
@@ -199,9 +199,9 @@ public sealed class UpgradeScreenTests
     [InlineData(WeaponState.None, 0, "0")]
     public void Opens_on_the_weapon_the_map_asked_for(WeaponState asked, int slot, string price)
     {
-        var w = new WeaponScreen(state: g => g.requiredWeaponState = asked);
-        Assert.Equal(slot, w.Screen.currentWeaponIndex);
-        Assert.Equal(price, w.Screen.xptext!.Text);
+        var w = new WeaponScreen(state: g => g.RequiredWeaponState = asked);
+        Assert.Equal(slot, w.Screen.CurrentWeaponIndex);
+        Assert.Equal(price, w.Screen.Xptext!.Text);
         Assert.True(w.Shows("weapon" + slot));
     }
 
@@ -210,9 +210,9 @@ public sealed class UpgradeScreenTests
     {
         var w = new WeaponScreen();
         w.Click("left");
-        Assert.Equal(0, w.Screen.currentWeaponIndex);
+        Assert.Equal(0, w.Screen.CurrentWeaponIndex);
         for (var i = 0; i < 7; i++) w.Click("right");
-        Assert.Equal(4, w.Screen.currentWeaponIndex);
+        Assert.Equal(4, w.Screen.CurrentWeaponIndex);
         w.Click("buy");
         w.Click("more");
         Assert.Equal("weaponselect", w.Fx.Game.StoreCallbackLevelName);

@@ -89,11 +89,11 @@ public class MissionLevelsTests
             Assert.Equal(i == mission - 1, manager.Enemies[i]!.ActiveSelf);
             Assert.Equal(i == mission - 1, manager.Guards[i]!.ActiveSelf);
         }
-        Assert.InRange(manager.getAllLivingEnemies().Count, level.EnemyCount, level.EnemyCount + Extra(mission));
-        Assert.Equal(Levels.Select(l => l.CompletionXp), manager.regionOneCompletionXP);
-        Assert.True(System.Numerics.Vector3.Distance(level.Start.Position, manager.playerNinja!.Transform.Position) < 0.5f);
+        Assert.InRange(manager.GetAllLivingEnemies().Count, level.EnemyCount, level.EnemyCount + Extra(mission));
+        Assert.Equal(Levels.Select(l => l.CompletionXp), manager.RegionOneCompletionXP);
+        Assert.True(System.Numerics.Vector3.Distance(level.Start.Position, manager.PlayerNinja!.Transform.Position) < 0.5f);
         Assert.NotNull(manager.LevelStartactionCamera?.GetComponent<IntroFlightCamera>());
-        Assert.NotNull(manager.playerNinja.GetComponent<NinjaInventory>());
+        Assert.NotNull(manager.PlayerNinja.GetComponent<NinjaInventory>());
         // Development tools only with --dev.
         Assert.Empty(engine.Scene.FindObjectsOfType<DevSceneKeys>());
         Assert.Empty(engine.Scene.FindObjectsOfType<DevResetTrigger>());

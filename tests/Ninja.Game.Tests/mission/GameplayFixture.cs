@@ -36,7 +36,7 @@ internal sealed class GameplayFixture : IDisposable
     public SceneObject Ninja => Context.Ninja;
     public NinjaHealth Health => Ninja.GetComponent<NinjaHealth>()!;
     public CombatController Control => Ninja.GetComponent<CombatController>()!;
-    public ResultWindow Window => Manager.pauseScreen!.GetComponent<ResultWindow>()!;
+    public ResultWindow Window => Manager.PauseScreen!.GetComponent<ResultWindow>()!;
     public DeviceLog Log => Engine.Log;
     public Scene Scene => Engine.Scene;
 

@@ -14,12 +14,12 @@ public class IndicatorTests
         parts!.Intro.SkipButtonClicked();
         f.Frames(2);
         var bar = parts.AchievementBar;
-        foreach (var e in f.Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
+        foreach (var e in f.Manager.GetAllLivingEnemies()) GameplayFixture.Kill(e);
         f.FixedStep();
         f.Frames(1);
         Assert.True(bar.Object.ActiveSelf);
-        Assert.Equal(1, f.Engine.Game().achievementIndex);
-        bool[] Parts() => new[] { bar.bg!.ActiveSelf, bar.bar!.ActiveSelf, bar.title!.ActiveSelf, bar.rank!.ActiveSelf };
+        Assert.Equal(1, f.Engine.Game().AchievementIndex);
+        bool[] Parts() => new[] { bar.Bg!.ActiveSelf, bar.Bar!.ActiveSelf, bar.Title!.ActiveSelf, bar.RankObject!.ActiveSelf };
         Assert.Equal(new[] { false, false, false, false }, Parts());
         f.RunFor(0.35f);
         Assert.Equal(new[] { true, true, false, false }, Parts());
@@ -29,8 +29,8 @@ public class IndicatorTests
         Assert.Equal(new[] { true, true, true, true }, Parts());
         f.RunFor(4f);
         Assert.False(bar.Object.ActiveSelf);
-        Assert.True(bar.Achievment_DLG!.ActiveSelf);
-        Assert.Equal(1, f.Engine.Game().achievementIndex);
+        Assert.True(bar.AchievementDlg!.ActiveSelf);
+        Assert.Equal(1, f.Engine.Game().AchievementIndex);
     }
 
     [Fact]
@@ -52,13 +52,13 @@ public class IndicatorTests
         using var f = new GameplayFixture(1, parts: c => MissionFlowBuilder.Build(c).Intro.SkipButtonClicked(), testGroups: true);
         f.Frames(30);
         var pointer = f.Scene.FindObjectOfType<DirectionPointer>()!;
-        var first = pointer.currentEnemy!;
-        Assert.Same(f.Manager.getAllLivingEnemies()[0].Object, first);
+        var first = pointer.CurrentEnemy!;
+        Assert.Same(f.Manager.GetAllLivingEnemies()[0].Object, first);
         var to = first.Transform.Position - pointer.Transform.Position;
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(to.X, 0f, to.Z)), pointer.Transform.Forward) > 0.99f);
         GameplayFixture.Kill(first.GetComponent<GuardBrain>()!);
         f.Frames(2);
-        Assert.NotSame(first, pointer.currentEnemy);
+        Assert.NotSame(first, pointer.CurrentEnemy);
         Assert.Equal(0f, pointer.Transform.LocalEulerAngles.X, 2);
     }
 
@@ -71,7 +71,7 @@ public class IndicatorTests
             MissionFlowBuilder.Build(c);
         }, testGroups: true);
         f.Frames(5);
-        var window = f.Manager.pauseScreen!;
+        var window = f.Manager.PauseScreen!;
         void Escape()
         {
             f.Input.Keys.Add(Key.Escape);

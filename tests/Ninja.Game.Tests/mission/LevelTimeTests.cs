@@ -46,8 +46,8 @@ public class LevelTimeTests
         Assert.Equal("3:20", text.Text);
         engine.RunFor(140.5f, 1f / 60f);
         Assert.Equal("0:59", text.Text);
-        Assert.Equal(0, engine.Game().mm);
-        Assert.Equal(59, engine.Game().ss);
+        Assert.Equal(0, engine.Game().Mm);
+        Assert.Equal(59, engine.Game().Ss);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class LevelTimeTests
         var (engine, timer, _) = Timer(null);
         using var __ = engine;
         Assert.False(engine.Store.HasKey(ProgressKeys.Level));
-        Assert.Equal(200f, timer.levelTime);
+        Assert.Equal(200f, timer.SecondsLeft);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class LevelTimeTests
         using var _ = engine;
         engine.RunFor(300f, 0.1f);
         Assert.Equal(LevelTime.UntimedText, text.Text);
-        Assert.False(engine.Game().isGameOver);
+        Assert.False(engine.Game().IsGameOver);
         Assert.Equal(0, engine.Store.GetInt(ProgressKeys.Level, 99));
     }
 
@@ -76,15 +76,15 @@ public class LevelTimeTests
         var (engine, timer, text) = Timer(3);
         using var _ = engine;
         engine.RunFor(10f, 0.02f);
-        var left = timer.levelTime;
+        var left = timer.SecondsLeft;
         var shown = text.Text;
-        engine.Game().isGamePaused = true;
+        engine.Game().IsGamePaused = true;
         engine.RunFor(500f, 0.1f);
-        Assert.Equal(left, timer.levelTime);
+        Assert.Equal(left, timer.SecondsLeft);
         Assert.Equal(shown, text.Text);
-        engine.Game().isGamePaused = false;
+        engine.Game().IsGamePaused = false;
         engine.RunFor(1f, 0.02f);
-        Assert.True(timer.levelTime < left);
+        Assert.True(timer.SecondsLeft < left);
     }
 
     [Fact]
@@ -94,27 +94,27 @@ public class LevelTimeTests
         using var f = new GameplayFixture(1, parts: c => parts = MissionFlowBuilder.Build(c), testGroups: true);
         parts!.Intro.SkipButtonClicked();
         f.Frames(2);
-        parts.Timer.levelTime = 0.5f;
+        parts.Timer.SecondsLeft = 0.5f;
         f.RunFor(1f);
-        Assert.True(f.Engine.Game().isGameOver);
+        Assert.True(f.Engine.Game().IsGameOver);
         Assert.Equal("TimeUp", f.Store.GetString(ProgressKeys.GameOver));
-        Assert.Equal("0:00", parts.Timer.textMesh!.Text);
-        Assert.False(f.Manager.pauseScreen!.ActiveSelf);
+        Assert.Equal("0:00", parts.Timer.TextMesh!.Text);
+        Assert.False(f.Manager.PauseScreen!.ActiveSelf);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
 
-        foreach (var e in f.Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
+        foreach (var e in f.Manager.GetAllLivingEnemies()) GameplayFixture.Kill(e);
         f.RunFor(1.6f);
-        Assert.True(f.Manager.levelCompleteCalled);
-        Assert.Equal(ResultWindowKind.COMPLETE_WINDOW, f.Window.OpenedMode);
+        Assert.True(f.Manager.LevelCompleteCalled);
+        Assert.Equal(ResultWindowKind.CompleteWindow, f.Window.OpenedMode);
     }
 
     [Fact]
     public void A_new_mission_counts_even_after_an_earlier_one_ran_out()
     {
         MissionFlowBuilder.Parts? parts = null;
-        using var f = new GameplayFixture(2, state: g => g.isGameOver = true, parts: c => parts = MissionFlowBuilder.Build(c));
+        using var f = new GameplayFixture(2, state: g => g.IsGameOver = true, parts: c => parts = MissionFlowBuilder.Build(c));
         f.RunFor(1f);
-        Assert.False(f.Engine.Game().isGameOver);
-        Assert.InRange(parts!.Timer.levelTime, 268.5f, 269.5f);
+        Assert.False(f.Engine.Game().IsGameOver);
+        Assert.InRange(parts!.Timer.SecondsLeft, 268.5f, 269.5f);
     }
 }

@@ -33,16 +33,16 @@ internal sealed class MissionFlowFixture : IDisposable
     {
         switch (mode)
         {
-            case ResultWindowKind.PAUSE_WINDOW:
-                F.Manager.showPauseScreen();
+            case ResultWindowKind.PauseWindow:
+                F.Manager.ShowPauseScreen();
                 F.Frames(2);
                 break;
-            case ResultWindowKind.COMPLETE_WINDOW:
-                foreach (var e in F.Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
+            case ResultWindowKind.CompleteWindow:
+                foreach (var e in F.Manager.GetAllLivingEnemies()) GameplayFixture.Kill(e);
                 F.RunFor(1.6f);
                 break;
-            case ResultWindowKind.FAILED_WINDOW:
-                F.Health.getHit(10000f);
+            case ResultWindowKind.FailedWindow:
+                F.Health.GetHit(10000f);
                 F.Frames(3);
                 break;
         }

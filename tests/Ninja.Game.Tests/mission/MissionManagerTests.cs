@@ -12,26 +12,26 @@ public class MissionManagerTests
         GuardBrain target = null!;
         using var f = new GameplayFixture(1, parts: c => target = GameplayFixture.Enemy(c.EnemyGroups[0], "target", new Vector3(0, 0, 20)));
         f.FixedStep();
-        Assert.False(f.Manager.levelCompleteCalled);
+        Assert.False(f.Manager.LevelCompleteCalled);
 
         GameplayFixture.Kill(target);
-        f.Manager.updateBonusXp(target.xpBonus);
+        f.Manager.UpdateBonusXp(target.XpBonus);
         f.FixedStep();
 
-        Assert.True(f.Manager.levelCompleteCalled);
+        Assert.True(f.Manager.LevelCompleteCalled);
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.Level));
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0)));
-        Assert.Equal(Shipped.CompletionXp(1) + target.xpBonus, f.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(Shipped.CompletionXp(1) + target.XpBonus, f.Store.GetInt(ProgressKeys.TotalXp));
         Assert.Equal(0, f.Store.PendingWrites);
-        Assert.Equal(Shipped.CompletionXp(1) + target.xpBonus, f.Manager.currentLevelXP);
+        Assert.Equal(Shipped.CompletionXp(1) + target.XpBonus, f.Manager.CurrentLevelXP);
         Assert.Equal(1, f.Log.Count("Gameover 0"));
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelCompleted0"));
 
         f.RunFor(1.4f);
-        Assert.False(f.Manager.pauseScreen!.ActiveSelf);
+        Assert.False(f.Manager.PauseScreen!.ActiveSelf);
         f.RunFor(0.2f);
-        Assert.True(f.Manager.pauseScreen!.ActiveSelf);
-        Assert.Equal(ResultWindowKind.COMPLETE_WINDOW, f.Window.OpenedMode);
+        Assert.True(f.Manager.PauseScreen!.ActiveSelf);
+        Assert.Equal(ResultWindowKind.CompleteWindow, f.Window.OpenedMode);
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public class MissionManagerTests
     {
         using var f = new GameplayFixture(mission, seed: s => s.SetInt(ProgressKeys.MissionUnlockedLevels(0), unlockedBefore));
         f.FixedStep();
-        Assert.True(f.Manager.levelCompleteCalled);
+        Assert.True(f.Manager.LevelCompleteCalled);
         Assert.Equal(levelAfter, f.Store.GetInt(ProgressKeys.Level));
         Assert.Equal(unlockedAfter, f.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0), 1));
         Assert.Equal(Shipped.CompletionXp(mission), f.Store.GetInt(ProgressKeys.TotalXp));
@@ -60,18 +60,18 @@ public class MissionManagerTests
         GuardBrain target = null!;
         using var f = new GameplayFixture(2, parts: c => target = GameplayFixture.Enemy(c.GuardGroups[1], "guard", new Vector3(0, 0, 20)));
         f.FixedStep();
-        f.Health.health = 5f;
+        f.Health.Health = 5f;
 
         GameplayFixture.Kill(target);
-        f.Health.getHit(10f);
+        f.Health.GetHit(10f);
         f.FixedStep();
 
-        Assert.False(f.Manager.levelCompleteCalled);
+        Assert.False(f.Manager.LevelCompleteCalled);
         Assert.Equal(2, f.Store.GetInt(ProgressKeys.Level));
         Assert.Equal(0, f.Store.GetInt(ProgressKeys.TotalXp));
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed1"));
         f.Frames(2);
-        Assert.Equal(ResultWindowKind.FAILED_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.FailedWindow, f.Window.OpenedMode);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class MissionManagerTests
 
         Assert.Equal(Shipped.CompletionXp(1), f.Store.GetInt(ProgressKeys.TotalXp));
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelCompleted0"));
-        Assert.Equal(1, f.Log.Count("Result window opened: COMPLETE_WINDOW"));
+        Assert.Equal(1, f.Log.Count("Result window opened: CompleteWindow"));
     }
 
     // Free mode in the shipped scene: the open missions' areas with their guards, never won,
@@ -108,19 +108,19 @@ public class MissionManagerTests
             Assert.Equal(i < openMissions, manager.Enemies[i]!.ActiveSelf);
             Assert.Equal(i < openMissions, manager.Guards[i]!.ActiveSelf);
         }
-        var living = manager.getAllLivingEnemies();
+        var living = manager.GetAllLivingEnemies();
         Assert.Equal(Enumerable.Range(0, openMissions).Sum(i => MissionManager.EnemiesOf(manager.Enemies[i]).Count + MissionManager.EnemiesOf(manager.Guards[i]).Count), living.Count);
-        Assert.False(manager.levelCompleteCalled);
+        Assert.False(manager.LevelCompleteCalled);
         Assert.Equal(0, m.Store.GetInt(ProgressKeys.TotalXp));
 
-        foreach (var enemy in living) enemy.getHit(10000f);
+        foreach (var enemy in living) enemy.GetHit(10000f);
         m.RunFor(4f);
-        Assert.False(manager.levelCompleteCalled);
-        Assert.False(manager.pauseScreen!.ActiveSelf);
+        Assert.False(manager.LevelCompleteCalled);
+        Assert.False(manager.PauseScreen!.ActiveSelf);
         Assert.Equal(0, m.Store.GetInt(ProgressKeys.Level, 99));
         Assert.Equal(openMissions, m.Store.GetInt(ProgressKeys.MissionUnlockedLevels(0)));
-        Assert.Equal(living.Sum(e => e.xpBonus), m.Store.GetInt(ProgressKeys.TotalXp));
-        Assert.Equal(living.Count, manager.noOfEnemiesKilled() + manager.noOfGuardsKilled());
+        Assert.Equal(living.Sum(e => e.XpBonus), m.Store.GetInt(ProgressKeys.TotalXp));
+        Assert.Equal(living.Count, manager.NoOfEnemiesKilled() + manager.NoOfGuardsKilled());
     }
 
     [Fact]
@@ -133,9 +133,9 @@ public class MissionManagerTests
             Assert.Equal(i == 2, f.Context.GuardGroups[i].ActiveSelf);
         }
         Assert.Equal(2, f.Manager.LevelNumber);
-        Assert.Equal(5, f.Engine.Game().gamePlayCount);
+        Assert.Equal(5, f.Engine.Game().GamePlayCount);
         Assert.Equal(5, f.Store.GetInt(ProgressKeys.GameCount));
-        Assert.Equal(120, f.Manager.prevLevelXP);
+        Assert.Equal(120, f.Manager.PrevLevelXP);
     }
 
     [Fact]
@@ -155,12 +155,12 @@ public class MissionManagerTests
 
         GameplayFixture.Kill(leader);
         GameplayFixture.Kill(b);
-        Assert.Equal(2, f.Manager.getNumberOfKilled(group));
-        Assert.False(f.Manager.isGroupKilled(group));
+        Assert.Equal(2, f.Manager.GetNumberOfKilled(group));
+        Assert.False(f.Manager.IsGroupKilled(group));
         GameplayFixture.Kill(a);
-        Assert.True(f.Manager.isGroupKilled(group));
-        Assert.Equal(3, f.Manager.noOfEnemiesKilled());
-        Assert.Equal(0, f.Manager.noOfGuardsKilled());
+        Assert.True(f.Manager.IsGroupKilled(group));
+        Assert.Equal(3, f.Manager.NoOfEnemiesKilled());
+        Assert.Equal(0, f.Manager.NoOfGuardsKilled());
     }
 
     [Fact]
@@ -176,13 +176,13 @@ public class MissionManagerTests
         });
         GameplayFixture.Kill(dead);
         var player = f.Ninja.Transform;
-        Assert.Equal(new[] { far, near, guard }, f.Manager.getAllLivingEnemies());
-        Assert.Same(far.Transform, f.Manager.getNearestEnemy(player));
+        Assert.Equal(new[] { far, near, guard }, f.Manager.GetAllLivingEnemies());
+        Assert.Same(far.Transform, f.Manager.GetNearestEnemy(player));
         far.Transform.Position = GamePlayScene.NinjaStart + new Vector3(0, 0, 8);
-        Assert.Same(near.Transform, f.Manager.getNearestEnemy(player));
+        Assert.Same(near.Transform, f.Manager.GetNearestEnemy(player));
         GameplayFixture.Kill(near);
         GameplayFixture.Kill(guard);
-        Assert.Null(f.Manager.getNearestEnemy(player));
+        Assert.Null(f.Manager.GetNearestEnemy(player));
     }
 
     [Theory]
@@ -193,13 +193,13 @@ public class MissionManagerTests
         using var f = new GameplayFixture(mission, parts: c =>
         {
             var bar = c.Scene.CreateObject("achievementBar");
-            c.Manager._achievementBar = bar.AddComponent<AchievementBar>();
-            c.Manager._achievementBar.mGameManager = c.Manager;
+            c.Manager.AchievementBar = bar.AddComponent<AchievementBar>();
+            c.Manager.AchievementBar.GameManager = c.Manager;
             bar.SetActive(false);
         });
         f.FixedStep();
-        Assert.Equal(achievement, f.Engine.Game().achievementIndex);
-        Assert.True(f.Manager._achievementBar!.Object.ActiveSelf);
+        Assert.Equal(achievement, f.Engine.Game().AchievementIndex);
+        Assert.True(f.Manager.AchievementBar!.Object.ActiveSelf);
         Assert.Equal(0, f.Events($"UI_Navigation:Gameplay_Screen:LevelCompleted{mission - 1}"));
     }
 
@@ -209,14 +209,14 @@ public class MissionManagerTests
         using var f = new GameplayFixture(2, seed: s => s.SetString(ProgressKeys.AchievementRewarded(1), "true"), parts: c =>
         {
             var bar = c.Scene.CreateObject("achievementBar");
-            c.Manager._achievementBar = bar.AddComponent<AchievementBar>();
-            c.Manager._achievementBar.mGameManager = c.Manager;
+            c.Manager.AchievementBar = bar.AddComponent<AchievementBar>();
+            c.Manager.AchievementBar.GameManager = c.Manager;
             bar.SetActive(false);
         });
         f.FixedStep();
-        Assert.False(f.Manager._achievementBar!.Object.ActiveSelf);
+        Assert.False(f.Manager.AchievementBar!.Object.ActiveSelf);
         f.RunFor(1.6f);
-        Assert.Equal(ResultWindowKind.COMPLETE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.CompleteWindow, f.Window.OpenedMode);
     }
 
     [Fact]
@@ -225,11 +225,11 @@ public class MissionManagerTests
         GuardBrain target = null!;
         using var f = new GameplayFixture(1, parts: c => target = GameplayFixture.Enemy(c.EnemyGroups[0], "target", new Vector3(0, 0, 20)));
         f.FixedStep();
-        f.Manager.showPauseScreen();
+        f.Manager.ShowPauseScreen();
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
-        Assert.True(f.Engine.Game().isGamePaused);
+        Assert.True(f.Engine.Game().IsGamePaused);
         Assert.Equal(1, f.Log.Count("Pause Screeen is TrueTrue"));
         f.Frames(1);
-        Assert.Equal(ResultWindowKind.PAUSE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.PauseWindow, f.Window.OpenedMode);
     }
 }

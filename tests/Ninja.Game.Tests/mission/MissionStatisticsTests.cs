@@ -29,22 +29,22 @@ public class MissionStatisticsTests
     {
         using var run = new Run(1);
         var f = run.Flow.F;
-        f.Health.getHit(12f);
-        f.Health.getHit(8f);
+        f.Health.GetHit(12f);
+        f.Health.GetHit(8f);
         f.Control.DoBlock = true;
-        f.Health.getHit(30f);
+        f.Health.GetHit(30f);
         f.Control.DoBlock = false;
         GameConstants.AddToPendingArrows(f.Store, -2);
         // A pack bought is no shuriken thrown.
-        GameConstants.AddToPendingShurrikens(f.Store, 10);
+        GameConstants.AddToPendingShurikens(f.Store, 10);
         f.Frames(1);
-        GameConstants.AddToPendingShurrikens(f.Store, -1);
+        GameConstants.AddToPendingShurikens(f.Store, -1);
         f.RunFor(1f);
-        var living = f.Manager.getAllLivingEnemies();
+        var living = f.Manager.GetAllLivingEnemies();
         living[0].GetComponent<Animator>()!.SetBool("Fatality", true);
         f.Frames(2);
 
-        run.Flow.Open(ResultWindowKind.COMPLETE_WINDOW);
+        run.Flow.Open(ResultWindowKind.CompleteWindow);
         var s = run.Stats;
         Assert.True(s.Won);
         Assert.Equal(20f, s.DamageTaken);
@@ -60,14 +60,14 @@ public class MissionStatisticsTests
         Assert.Equal(stopped, s.Seconds);
 
         var p = run.Panel;
-        Assert.True(p.content!.ActiveSelf);
-        Assert.Equal(MissionStatsPanel.Seconds(stopped), p.time!.Text);
-        Assert.Equal($"{living.Count} of {living.Count}", p.kills!.Text);
-        Assert.Equal("20", p.damage!.Text);
-        Assert.Equal("2 / 1", p.ammunition!.Text);
-        Assert.Equal(RunRank.NameOf(s.Rank).ToUpperInvariant(), p.rank!.Text);
-        Assert.True(p.newRecord!.ActiveSelf);
-        Assert.Contains(MissionStatsPanel.Seconds(stopped), p.records!.Text);
+        Assert.True(p.Content!.ActiveSelf);
+        Assert.Equal(MissionStatsPanel.Seconds(stopped), p.TimeText!.Text);
+        Assert.Equal($"{living.Count} of {living.Count}", p.Kills!.Text);
+        Assert.Equal("20", p.Damage!.Text);
+        Assert.Equal("2 / 1", p.Ammunition!.Text);
+        Assert.Equal(RunRank.NameOf(s.Rank).ToUpperInvariant(), p.Rank!.Text);
+        Assert.True(p.NewRecord!.ActiveSelf);
+        Assert.Contains(MissionStatsPanel.Seconds(stopped), p.Records!.Text);
         // Kept at the win, already flushed.
         Assert.Equal(stopped, f.Store.GetFloat(ProgressKeys.BestTime(1), -1f));
         Assert.Equal(0, f.Store.PendingWrites);
@@ -76,18 +76,18 @@ public class MissionStatisticsTests
     }
 
     [Theory]
-    [InlineData(ResultWindowKind.PAUSE_WINDOW, false)]
-    [InlineData(ResultWindowKind.FAILED_WINDOW, true)]
+    [InlineData(ResultWindowKind.PauseWindow, false)]
+    [InlineData(ResultWindowKind.FailedWindow, true)]
     public void The_statistics_show_on_the_failed_window_and_not_over_the_pause_windows_controls(ResultWindowKind mode, bool shown)
     {
         using var run = new Run(2, s => s.SetFloat(ProgressKeys.BestTime(2), 12.5f));
-        var healthBefore = run.Flow.F.Health.health;
+        var healthBefore = run.Flow.F.Health.Health;
         run.Flow.Open(mode);
-        Assert.Equal(shown, run.Panel.content!.ActiveSelf);
-        Assert.Equal(!shown, run.Flow.Window.controlsPanel!.ActiveSelf);
+        Assert.Equal(shown, run.Panel.Content!.ActiveSelf);
+        Assert.Equal(!shown, run.Flow.Window.ControlsPanel!.ActiveSelf);
         if (!shown) return;
-        Assert.False(run.Panel.newRecord!.ActiveSelf);
-        Assert.Contains("12.5 s", run.Panel.records!.Text);
+        Assert.False(run.Panel.NewRecord!.ActiveSelf);
+        Assert.Contains("12.5 s", run.Panel.Records!.Text);
         Assert.False(run.Stats.Won);
         // The killing blow took what health was left, not its whole power.
         Assert.Equal(healthBefore, run.Stats.DamageTaken);
@@ -154,10 +154,10 @@ public class MissionStatisticsTests
                 engine.LoadSceneNow(GameScenes.Records);
                 engine.Frames(2);
                 var screen = engine.Scene.FindObjectOfType<RecordsScreen>()!;
-                Assert.Equal("61.3 s", screen.bestTimes[1]!.Text);
-                Assert.Equal("1", screen.fewestSpotted[1]!.Text);
-                Assert.Equal(RunRank.Names[1], screen.bestRanks[1]!.Text);
-                Assert.Equal(RecordsScreen.NoRecord, screen.bestTimes[0]!.Text);
+                Assert.Equal("61.3 s", screen.BestTimes[1]!.Text);
+                Assert.Equal("1", screen.FewestSpotted[1]!.Text);
+                Assert.Equal(RunRank.Names[1], screen.BestRanks[1]!.Text);
+                Assert.Equal(RecordsScreen.NoRecord, screen.BestTimes[0]!.Text);
             }
         }
         finally

@@ -23,8 +23,8 @@ public class NinjaAreaHandlerTests
         var centre = area.Transform.Position;
         var rival = area.EnemyNinja!;
         var health = m.Ninja.GetComponent<NinjaHealth>()!;
-        health.health = 5000f;
-        var ninjaBar = health.healthBar!;
+        health.Health = 5000f;
+        var ninjaBar = health.HealthBar!;
         Assert.All(DuelBars(area), bar => Assert.False(bar.ActiveInHierarchy));
 
         // Someone else inside the volume, to walk out of it later.
@@ -43,7 +43,7 @@ public class NinjaAreaHandlerTests
         var toNinja = m.Ninja.Transform.Position - rival.Transform.Position;
         Assert.InRange(MathF.Abs(DistanceDrivenEnemy.TurnToward(rival.Transform.Forward, toNinja)), 0f, 1f);
         // The ninja's own floating bar, shown by a hit, is not the duel's.
-        health.getHit(1f);
+        health.GetHit(1f);
         Assert.True(ninjaBar.ActiveSelf);
 
         // Past the show distance but still inside the volume: nothing flickers off, and nothing
@@ -70,7 +70,7 @@ public class NinjaAreaHandlerTests
         area.EnemyNinja!.GetComponent<DistanceDrivenEnemy>()!.Enabled = false;
         PlaceNinja(m, area.Transform.Position + new Vector3(0f, 0f, -4f));
         var health = m.Ninja.GetComponent<NinjaHealth>()!;
-        health.health = 40f;
+        health.Health = 40f;
         m.RunFor(0.1f);
         Assert.Equal(40f / 160f, area.PlayerHealth!.GetComponent<UiImage>()!.FillAmount, 3);
     }

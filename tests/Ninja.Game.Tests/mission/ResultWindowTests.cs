@@ -8,11 +8,11 @@ public class ResultWindowTests
     public static TheoryData<ResultWindowKind, int, string, string, bool, bool, bool, bool, int> Modes => new()
     {
         // mode, mission, title, target, crossed, time row, resume, next, interstitial placement
-        { ResultWindowKind.PAUSE_WINDOW, 3, "PAUSED", "COUNT CLADIUS", false, true, true, false, 2 },
-        { ResultWindowKind.COMPLETE_WINDOW, 1, "MISSION COMPLETE", "JUAN CAPONE", true, false, false, true, 3 },
-        { ResultWindowKind.COMPLETE_WINDOW, 4, "MISSION COMPLETE", "HICTER BROTHERS", true, false, false, false, 3 },
-        { ResultWindowKind.COMPLETE_WINDOW, 5, "MISSION COMPLETE", "CARLOS FALCONE", true, false, false, false, 3 },
-        { ResultWindowKind.FAILED_WINDOW, 2, "MISSION FAILED", "STEERSPIKE", false, false, false, false, 4 },
+        { ResultWindowKind.PauseWindow, 3, "PAUSED", "COUNT CLADIUS", false, true, true, false, 2 },
+        { ResultWindowKind.CompleteWindow, 1, "MISSION COMPLETE", "JUAN CAPONE", true, false, false, true, 3 },
+        { ResultWindowKind.CompleteWindow, 4, "MISSION COMPLETE", "HICTER BROTHERS", true, false, false, false, 3 },
+        { ResultWindowKind.CompleteWindow, 5, "MISSION COMPLETE", "CARLOS FALCONE", true, false, false, false, 3 },
+        { ResultWindowKind.FailedWindow, 2, "MISSION FAILED", "STEERSPIKE", false, false, false, false, 4 },
     };
 
     [Theory]
@@ -25,53 +25,53 @@ public class ResultWindowTests
         var w = flow.Window;
         Assert.True(w.Object.ActiveSelf);
         Assert.Equal(mode, w.OpenedMode);
-        Assert.Equal(title, w.windowTitleText!.Text);
-        Assert.Equal(target, w.enemyName!.Text);
-        Assert.Same(mode == ResultWindowKind.COMPLETE_WINDOW ? w.enemyPicturesBW[mission - 1] : w.enemyPicturesColor[mission - 1], w.enemyPicture!.Sprite);
-        Assert.Equal(crossed, MissionFlowFixture.Shown(w.enemyPictureCross));
-        Assert.Equal(timeRow, MissionFlowFixture.Shown(w.timeLapsedValue!.Object.Parent));
-        Assert.True(MissionFlowFixture.Shown(w.btnMenu) && MissionFlowFixture.Shown(w.btnRestart));
-        Assert.Equal(resume, MissionFlowFixture.Shown(w.btnResume));
-        Assert.Equal(next, MissionFlowFixture.Shown(w.btnNext));
+        Assert.Equal(title, w.WindowTitleText!.Text);
+        Assert.Equal(target, w.EnemyName!.Text);
+        Assert.Same(mode == ResultWindowKind.CompleteWindow ? w.EnemyPicturesBW[mission - 1] : w.EnemyPicturesColor[mission - 1], w.EnemyPicture!.Sprite);
+        Assert.Equal(crossed, MissionFlowFixture.Shown(w.EnemyPictureCross));
+        Assert.Equal(timeRow, MissionFlowFixture.Shown(w.TimeLapsedValue!.Object.Parent));
+        Assert.True(MissionFlowFixture.Shown(w.BtnMenu) && MissionFlowFixture.Shown(w.BtnRestart));
+        Assert.Equal(resume, MissionFlowFixture.Shown(w.BtnResume));
+        Assert.Equal(next, MissionFlowFixture.Shown(w.BtnNext));
         Assert.Contains(flow.Ads.Requests, r => r.Kind == AdKind.Interstitial && r.Placement == placement);
-        Assert.False(string.IsNullOrEmpty(w.quoteLabel!.Text));
-        var figures = (flow.F.Manager.noOfGuardsKilled(), flow.F.Manager.noOfEnemiesKilled());
-        Assert.Equal(figures, (int.Parse(w.guardsKilledValue!.Text), int.Parse(w.majorTargetsKilledValue!.Text)));
-        if (mode == ResultWindowKind.PAUSE_WINDOW)
+        Assert.False(string.IsNullOrEmpty(w.QuoteLabel!.Text));
+        var figures = (flow.F.Manager.NoOfGuardsKilled(), flow.F.Manager.NoOfEnemiesKilled());
+        Assert.Equal(figures, (int.Parse(w.GuardsKilledValue!.Text), int.Parse(w.MajorTargetsKilledValue!.Text)));
+        if (mode == ResultWindowKind.PauseWindow)
         {
             Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
-            Assert.True(flow.F.Engine.Game().isGamePaused);
+            Assert.True(flow.F.Engine.Game().IsGamePaused);
             // The clock's own form: mission 3 paused at once shows 5:5x, never "5:8".
-            Assert.Equal($"{flow.F.Engine.Game().mm}:{flow.F.Engine.Game().ss:00}", w.timeLapsedValue.Text);
-            Assert.Matches(@"^\d+:\d\d$", w.timeLapsedValue.Text);
+            Assert.Equal($"{flow.F.Engine.Game().Mm}:{flow.F.Engine.Game().Ss:00}", w.TimeLapsedValue.Text);
+            Assert.Matches(@"^\d+:\d\d$", w.TimeLapsedValue.Text);
         }
-        if (mode == ResultWindowKind.COMPLETE_WINDOW)
-            Assert.Equal(Shipped.CompletionXp(mission), int.Parse(w.xpEarnedValue!.Text));
-        if (mode == ResultWindowKind.FAILED_WINDOW)
-            Assert.Equal(w.btnNext!.GetComponent<UiRect>()!.Position, w.btnRestart!.GetComponent<UiRect>()!.Position);
+        if (mode == ResultWindowKind.CompleteWindow)
+            Assert.Equal(Shipped.CompletionXp(mission), int.Parse(w.XpEarnedValue!.Text));
+        if (mode == ResultWindowKind.FailedWindow)
+            Assert.Equal(w.BtnNext!.GetComponent<UiRect>()!.Position, w.BtnRestart!.GetComponent<UiRect>()!.Position);
     }
 
     [Fact]
     public void Resume_closes_the_pause_window_and_play_goes_on()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(ResultWindowKind.PAUSE_WINDOW);
-        flow.Window.onButtonClicked("btnResume");
+        flow.Open(ResultWindowKind.PauseWindow);
+        flow.Window.OnButtonClicked("btnResume");
         Assert.False(flow.Window.Object.ActiveSelf);
         Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
-        Assert.False(flow.F.Engine.Game().isGamePaused);
+        Assert.False(flow.F.Engine.Game().IsGamePaused);
     }
 
     [Fact]
     public void Restart_after_a_win_replays_the_mission_just_won()
     {
         using var flow = new MissionFlowFixture(2);
-        flow.Open(ResultWindowKind.COMPLETE_WINDOW);
+        flow.Open(ResultWindowKind.CompleteWindow);
         Assert.Equal(3, flow.F.Store.GetInt(ProgressKeys.Level));
-        flow.Window.onButtonClicked("btnRestart");
+        flow.Window.OnButtonClicked("btnRestart");
         Assert.Equal(2, flow.F.Store.GetInt(ProgressKeys.Level));
         Assert.Equal(GameScenes.Gameplay, flow.Window.PendingScene);
-        Assert.True(flow.Window.loading!.ActiveSelf);
+        Assert.True(flow.Window.Loading!.ActiveSelf);
     }
 
     [Theory]
@@ -80,11 +80,11 @@ public class ResultWindowTests
     public void Next_and_menu_go_to_region_selection_after_five_real_seconds(string button)
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(ResultWindowKind.COMPLETE_WINDOW);
+        flow.Open(ResultWindowKind.CompleteWindow);
         var loads = 0;
         flow.F.Engine.Scenes.Register(GameScenes.RegionSelection, _ => loads++);
-        flow.Window.onButtonClicked(button);
-        Assert.True(flow.Window.loading!.ActiveSelf);
+        flow.Window.OnButtonClicked(button);
+        Assert.True(flow.Window.Loading!.ActiveSelf);
         flow.F.Engine.Clock.TimeScale = 0f;
         flow.F.RunFor(4.8f);
         Assert.Equal(0, loads);
@@ -103,8 +103,8 @@ public class ResultWindowTests
             s.SetInt(ProgressKeys.RateUs, rated);
             s.SetInt(ProgressKeys.GameCount, storedCount);
         });
-        flow.Open(ResultWindowKind.COMPLETE_WINDOW);
-        Assert.Equal(shown, flow.Window.rateUsDlg!.ActiveSelf);
+        flow.Open(ResultWindowKind.CompleteWindow);
+        Assert.Equal(shown, flow.Window.RateUsDlg!.ActiveSelf);
         Assert.Equal(countAfter, flow.F.Store.GetInt(ProgressKeys.GameCount));
     }
 
@@ -112,23 +112,23 @@ public class ResultWindowTests
     public void Rate_us_opens_the_store_page_of_the_game_and_never_asks_again()
     {
         using var flow = new MissionFlowFixture(1, s => s.SetInt(ProgressKeys.GameCount, 5));
-        flow.Open(ResultWindowKind.COMPLETE_WINDOW);
+        flow.Open(ResultWindowKind.CompleteWindow);
         var settings = flow.F.Engine.GetSystem<AppSettings>().Current;
         settings.StorePageAddress = "https://store.example/apps/details";
         settings.BundleIdentifier = "com.example.ninja game";
-        flow.Parts.RateUs.onButtonClick("btnRateUs");
+        flow.Parts.RateUs.OnButtonClick("btnRateUs");
         var opened = ((RecordingUrlOpener)flow.F.Engine.GetSystem<Services>().Browser).Opened;
         Assert.Equal("https://store.example/apps/details?id=com.example.ninja%20game", Assert.Single(opened));
         Assert.Equal(1, flow.F.Store.GetInt(ProgressKeys.RateUs));
-        Assert.False(flow.Window.rateUsDlg!.ActiveSelf);
+        Assert.False(flow.Window.RateUsDlg!.ActiveSelf);
     }
 
     [Fact]
     public void The_xp_button_opens_the_store_overlay_over_the_pause_window_and_back_keeps_it_paused()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(ResultWindowKind.PAUSE_WINDOW);
-        flow.Window.onButtonClicked("btnXpPlus");
+        flow.Open(ResultWindowKind.PauseWindow);
+        flow.Window.OnButtonClicked("btnXpPlus");
         flow.F.Frames(1);
         Assert.True(flow.Parts.StoreOverlay.ActiveSelf);
         Assert.False(flow.Parts.Hud.ActiveSelf);
@@ -143,12 +143,12 @@ public class ResultWindowTests
     public void A_pause_asked_over_the_failed_window_leaves_it_failed_and_time_running()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(ResultWindowKind.FAILED_WINDOW);
+        flow.Open(ResultWindowKind.FailedWindow);
         var scale = flow.F.Engine.Clock.TimeScale;
         flow.F.Context.InputBridge.OnButtonClicked("btnPause");
         flow.F.Frames(2);
-        Assert.Equal(ResultWindowKind.FAILED_WINDOW, flow.Window.mWindowMode);
+        Assert.Equal(ResultWindowKind.FailedWindow, flow.Window.WindowMode);
         Assert.Equal(scale, flow.F.Engine.Clock.TimeScale);
-        Assert.False(flow.F.Engine.Game().isGamePaused);
+        Assert.False(flow.F.Engine.Game().IsGamePaused);
     }
 }

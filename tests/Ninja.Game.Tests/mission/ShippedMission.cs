@@ -32,7 +32,7 @@ internal sealed class ShippedMission : IDisposable
     }
 
     public Scene Scene => Engine.Scene;
-    public SceneObject Ninja => Scene.FindWithTag(GameTags.player)!;
+    public SceneObject Ninja => Scene.FindWithTag(GameTags.Player)!;
     public CombatController Control => Ninja.GetComponent<CombatController>()!;
     public Animator NinjaAnimator => Ninja.GetComponent<Animator>()!;
     public ThirdPersonMotor Motor => Ninja.GetComponent<ThirdPersonMotor>()!;

@@ -55,13 +55,13 @@ public class ThreatArrowTests
         // A gunman off to the right, with the ninja in shooting range.
         var gun = arena.Guard(GuardKind.Gun, ninja + new Vector3(12f, 0f, 0f), -90f, ninja + new Vector3(12f, 0f, 0f));
         arena.Run(0.1f);
-        Assert.True(gun.GetComponent<GuardSight>()!.playerInRange);
+        Assert.True(gun.GetComponent<GuardSight>()!.PlayerInRange);
         var gunArrow = Assert.Single(arrows.Arrows);
         Assert.True(gunArrow.Gun);
         Assert.True(gunArrow.Position.X > screen.X * 0.9f, $"arrow at {gunArrow.Position}");
         Assert.InRange(gunArrow.Degrees, 30f, 150f);
 
-        chaser.GetComponent<GuardBrain>()!.getHit(1f);
+        chaser.GetComponent<GuardBrain>()!.GetHit(1f);
         arena.Run(0.06f);
         var arrow = Assert.Single(arrows.Arrows, a => !a.Gun);
         Assert.True(arrow.Position.Y > screen.Y * 0.9f, $"arrow at {arrow.Position}");

@@ -61,11 +61,11 @@ public sealed class WindowKeysTests
             {
                 case "pause": Key(Platform.Key.P); break;
                 case "complete":
-                    foreach (var e in Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
+                    foreach (var e in Manager.GetAllLivingEnemies()) GameplayFixture.Kill(e);
                     Engine.RunFor(2f);
                     break;
                 case "second chance":
-                    Ninja.GetComponent<NinjaHealth>()!.getHit(100000f);
+                    Ninja.GetComponent<NinjaHealth>()!.GetHit(100000f);
                     Engine.RunFor(1f);
                     break;
                 case "failed":
@@ -74,7 +74,7 @@ public sealed class WindowKeysTests
                     Engine.RunFor(1f);
                     break;
                 case "rate us":
-                    Engine.Game().gamePlayCount = 3;
+                    Engine.Game().GamePlayCount = 3;
                     Open("complete");
                     break;
                 case "store over pause":
@@ -142,7 +142,7 @@ public sealed class WindowKeysTests
         Assert.Equal(top, m.Ui.TopWindow?.Name);
         var button = Assert.IsType<DialogButton>(m.Ui.Focus.Current);
         var pressed = 0;
-        button.TouchDown_Click_Event += _ => pressed++;
+        button.TouchDownClickEvent += _ => pressed++;
         if (how == "Enter") m.Key(Key.Enter);
         else m.Pad(GamepadButton.A);
         Assert.Equal(1, pressed);
@@ -186,21 +186,21 @@ public sealed class WindowKeysTests
     {
         using var m = new Mission(new FakeAds());
         m.Open(opened);
-        var weapon = m.Ninja.weaponState;
-        var far = m.Engine.Game().isLockedFollowCamera;
+        var weapon = m.Ninja.WeaponState;
+        var far = m.Engine.Game().IsLockedFollowCamera;
         var mode = m.Find("pauseScreen").GetComponent<ResultWindow>()!.OpenedMode;
         var pressed = new List<string>();
-        foreach (var handler in m.Engine.Scene.FindObjectsOfType<ButtonHandler>()) handler.mMobileInputBridge = null;
+        foreach (var handler in m.Engine.Scene.FindObjectsOfType<ButtonHandler>()) handler.MobileInputBridge = null;
         foreach (var button in m.Engine.Scene.FindObjectsOfType<UiButton>()) button.Clicked += pressed.Add;
         foreach (var key in new[] { Key.J, Key.Q, Key.C, Key.H, Key.P, Key.F, Key.K })
         {
             m.Key(key);
-            Assert.False(m.Ninja.a!.GetBool("Attack1"), $"{key} attacked behind the {opened} window");
+            Assert.False(m.Ninja.A!.GetBool("Attack1"), $"{key} attacked behind the {opened} window");
         }
         m.Engine.RunFor(1.5f);
         Assert.Empty(pressed);
-        Assert.Equal(weapon, m.Ninja.weaponState);
-        Assert.Equal(far, m.Engine.Game().isLockedFollowCamera);
+        Assert.Equal(weapon, m.Ninja.WeaponState);
+        Assert.Equal(far, m.Engine.Game().IsLockedFollowCamera);
         Assert.Equal(mode, m.Find("pauseScreen").GetComponent<ResultWindow>()!.OpenedMode);
     }
 
@@ -230,11 +230,11 @@ public sealed class WindowKeysTests
         using var m = new Mission(new FakeAds());
         var timer = m.Engine.Scene.FindObjectOfType<LevelTime>()!;
         m.Open(opened);
-        var left = timer.levelTime;
+        var left = timer.SecondsLeft;
         m.Engine.RunFor(5f);
-        Assert.Equal(left, timer.levelTime);
+        Assert.Equal(left, timer.SecondsLeft);
         m.Key(Key.Escape);
         m.Engine.RunFor(2f);
-        Assert.True(timer.levelTime < left - 1.5f, "the clock runs again");
+        Assert.True(timer.SecondsLeft < left - 1.5f, "the clock runs again");
     }
 }

@@ -10,28 +10,28 @@ public class AmmoAndWeaponTests
     [Theory]
     [InlineData(WeaponState.Bow, 200, 200, 5, true)]
     [InlineData(WeaponState.Bow, 201, 1, 15, false)]
-    [InlineData(WeaponState.star, 100, 100, 5, true)]
-    [InlineData(WeaponState.star, 101, 1, 15, false)]
+    [InlineData(WeaponState.Star, 100, 100, 5, true)]
+    [InlineData(WeaponState.Star, 101, 1, 15, false)]
     public void A_pack_of_ten_costs_200_or_100_xp_and_a_short_purse_opens_the_dialog(WeaponState weapon, int xp, int xpAfter, int countAfter, bool dialog)
     {
         using var flow = new MissionFlowFixture(1, s => s.SetInt(ProgressKeys.TotalXp, xp));
         var ammo = flow.Parts.Ammo;
-        flow.F.Control.switchWeapon(weapon);
+        flow.F.Control.SwitchWeapon(weapon);
         flow.F.Frames(1);
         Assert.True(ammo.Object.ActiveSelf);
-        var button = weapon == WeaponState.Bow ? ammo.btn_amo_arrow! : ammo.btn_amo_shuriken!;
+        var button = weapon == WeaponState.Bow ? ammo.BtnAmmoArrow! : ammo.BtnAmmoShuriken!;
         Assert.True(button.ActiveSelf);
-        ammo.onButtonClicked(button.Name);
+        ammo.OnButtonClicked(button.Name);
         Assert.Equal(xpAfter, flow.F.Store.GetInt(ProgressKeys.TotalXp));
-        var count = weapon == WeaponState.Bow ? GameConstants.GetPendingArrows(flow.F.Store) : GameConstants.GetPendingShurrikens(flow.F.Store);
+        var count = weapon == WeaponState.Bow ? GameConstants.GetPendingArrows(flow.F.Store) : GameConstants.GetPendingShurikens(flow.F.Store);
         Assert.Equal(countAfter, count);
         Assert.Equal(dialog, flow.Parts.BuyArrows.Object.ActiveSelf);
         if (dialog)
         {
-            var mode = weapon == WeaponState.Bow ? BuyArrowsDialog.BuyDialogMode.Mode_Arrows : BuyArrowsDialog.BuyDialogMode.Mode_Shurikens;
-            Assert.Equal(mode, flow.Parts.BuyArrows.mMode);
+            var mode = weapon == WeaponState.Bow ? BuyArrowsDialog.BuyDialogMode.ModeArrows : BuyArrowsDialog.BuyDialogMode.ModeShurikens;
+            Assert.Equal(mode, flow.Parts.BuyArrows.Mode);
         }
-        else Assert.Equal(count.ToString(), ammo.amo_val_text!.Text);
+        else Assert.Equal(count.ToString(), ammo.AmmoValText!.Text);
     }
 
     [Fact]
@@ -40,22 +40,22 @@ public class AmmoAndWeaponTests
         using var flow = new MissionFlowFixture(1, s => s.SetInt(ProgressKeys.PendingArrows, 0));
         var ammo = flow.Parts.Ammo;
         var tweens = flow.F.Engine.GetSystem<TweenSystem>();
-        flow.F.Control.switchWeapon(WeaponState.Bow);
+        flow.F.Control.SwitchWeapon(WeaponState.Bow);
         flow.F.Frames(10);
-        Assert.Equal(("0", "Arrows"), (ammo.amo_val_text!.Text, ammo.amo_name!.Text));
-        Assert.False(ammo.btn_amo_shuriken!.ActiveSelf);
-        Assert.True(tweens.IsTweening(ammo.btn_amo_arrow!));
+        Assert.Equal(("0", "Arrows"), (ammo.AmmoValText!.Text, ammo.AmmoName!.Text));
+        Assert.False(ammo.BtnAmmoShuriken!.ActiveSelf);
+        Assert.True(tweens.IsTweening(ammo.BtnAmmoArrow!));
 
         GameConstants.AddToPendingArrows(flow.F.Store, 3);
         flow.F.Frames(1);
-        Assert.False(tweens.IsTweening(ammo.btn_amo_arrow!));
-        Assert.Equal(Vector3.One, ammo.btn_amo_arrow!.Transform.LocalScale);
+        Assert.False(tweens.IsTweening(ammo.BtnAmmoArrow!));
+        Assert.Equal(Vector3.One, ammo.BtnAmmoArrow!.Transform.LocalScale);
 
-        flow.F.Control.switchWeapon(WeaponState.star);
+        flow.F.Control.SwitchWeapon(WeaponState.Star);
         flow.F.Frames(1);
-        Assert.Equal(("5", "Shurikens"), (ammo.amo_val_text.Text, ammo.amo_name.Text));
+        Assert.Equal(("5", "Shurikens"), (ammo.AmmoValText.Text, ammo.AmmoName.Text));
 
-        flow.F.Control.switchWeapon(WeaponState.Sword);
+        flow.F.Control.SwitchWeapon(WeaponState.Sword);
         flow.F.Frames(1);
         Assert.False(ammo.Object.ActiveSelf);
     }
@@ -67,12 +67,12 @@ public class AmmoAndWeaponTests
         var dialog = flow.Parts.BuyArrows;
         dialog.Object.SetActive(true);
         flow.F.Engine.Clock.TimeScale = 0f;
-        dialog.OnButtonClicked(dialog.btn_dismiss!);
+        dialog.OnButtonClicked(dialog.BtnDismiss!);
         Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
         Assert.False(dialog.Object.ActiveSelf);
 
         dialog.Object.SetActive(true);
-        dialog.OnButtonClicked(dialog.btn_store!);
+        dialog.OnButtonClicked(dialog.BtnStore!);
         Assert.True(flow.Parts.StoreOverlay.ActiveSelf);
         Assert.Equal(GameScenes.Gameplay, flow.F.Engine.Game().StoreCallbackLevelName);
     }
@@ -85,12 +85,12 @@ public class AmmoAndWeaponTests
         dialog.Object.SetActive(true);
         flow.F.Frames(1);
         Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
-        dialog.onButtonClick("btnDismiss");
+        dialog.OnButtonClick("btnDismiss");
         Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
 
         dialog.Object.SetActive(true);
         flow.F.Frames(1);
-        dialog.onButtonClick("btnbuyXp");
+        dialog.OnButtonClick("btnbuyXp");
         flow.F.Frames(1);
         Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
         flow.Parts.StoreOverlay.GetComponent<StoreScene>()!.BackButtonClickListener();
@@ -107,20 +107,20 @@ public class AmmoAndWeaponTests
             s.SetInt(ProgressKeys.UpgradeLevel(1), 1);
             s.SetInt(ProgressKeys.TotalXp, 2000);
         });
-        flow.F.Health.health = 30f;
+        flow.F.Health.Health = 30f;
         var hint = flow.Parts.UpgradeHint;
         hint.Object.SetActive(true);
         flow.F.Frames(1);
         Assert.True(hint.Object.ActiveSelf);
-        Assert.Equal("1500", hint.textBtnXpText!.Text);
-        hint.onButtonClick("btnUpgrade");
+        Assert.Equal("1500", hint.TextBtnXpText!.Text);
+        hint.OnButtonClick("btnUpgrade");
         Assert.Equal(500, flow.F.Store.GetInt(ProgressKeys.TotalXp));
         Assert.Equal(1, flow.F.Store.GetInt(ProgressKeys.UpgradeLevel(2)));
         Assert.Equal(2, flow.F.Store.GetInt(ProgressKeys.SelectedUpgradeLevel));
         Assert.False(hint.Object.ActiveSelf);
-        Assert.Equal(140f, flow.F.Health.health);
+        Assert.Equal(140f, flow.F.Health.Health);
         var cloth = flow.F.Ninja.FindChild(HumanoidBody.Chest + "/torso")!.GetComponent<MeshRenderer>()!.Material;
-        Assert.Same(flow.Parts.Looks.ninjaTextures[2], cloth.MainTexture);
+        Assert.Same(flow.Parts.Looks.NinjaTextures[2], cloth.MainTexture);
     }
 
     [Theory]
@@ -144,16 +144,16 @@ public class AmmoAndWeaponTests
         new(1, s => { foreach (var w in unlocked) s.SetInt(w, 1); }, MissionControls.Build);
 
     [Theory]
-    [InlineData(new string[0], WeaponState.two_handed_kamas)]
+    [InlineData(new string[0], WeaponState.TwoHandedKamas)]
     [InlineData(new[] { "Sword" }, WeaponState.Sword)]
     [InlineData(new[] { "Sword", "Bow" }, WeaponState.Bow)]
-    [InlineData(new[] { "star", "two_handed_swords" }, WeaponState.two_handed_swords)]
+    [InlineData(new[] { "star", "two_handed_swords" }, WeaponState.TwoHandedSwords)]
     public void A_mission_starts_with_the_last_unlocked_weapon_drawn(string[] unlocked, WeaponState expected)
     {
         using var f = Armed(unlocked);
         f.RunFor(1.5f);
-        Assert.Equal(expected, f.Control.weaponState);
-        Assert.Equal(BaseState.Combat, f.Control.baseState);
+        Assert.Equal(expected, f.Control.WeaponState);
+        Assert.Equal(BaseState.Combat, f.Control.BaseState);
         Assert.Equal(1, f.Store.GetInt("two_handed_kamas"));
     }
 
@@ -166,20 +166,20 @@ public class AmmoAndWeaponTests
         var seen = new List<WeaponState>();
         foreach (var _ in Enumerable.Range(0, 3))
         {
-            selection.onButtonClick("btnNext");
+            selection.OnButtonClick("btnNext");
             f.RunFor(0.6f);
-            Assert.Equal(BaseState.Base, f.Control.baseState);
+            Assert.Equal(BaseState.Base, f.Control.BaseState);
             f.RunFor(2.5f);
-            Assert.Equal(BaseState.Combat, f.Control.baseState);
-            seen.Add(f.Control.weaponState);
+            Assert.Equal(BaseState.Combat, f.Control.BaseState);
+            seen.Add(f.Control.WeaponState);
         }
-        Assert.Equal(new[] { WeaponState.two_handed_kamas, WeaponState.Sword, WeaponState.Bow }, seen);
+        Assert.Equal(new[] { WeaponState.TwoHandedKamas, WeaponState.Sword, WeaponState.Bow }, seen);
 
-        selection.onButtonClick("btnNext");
+        selection.OnButtonClick("btnNext");
         f.RunFor(2f);
-        selection.onButtonClick("btnNext");
+        selection.OnButtonClick("btnNext");
         f.RunFor(3f);
-        Assert.Equal(WeaponState.two_handed_kamas, f.Control.weaponState);
+        Assert.Equal(WeaponState.TwoHandedKamas, f.Control.WeaponState);
     }
 
     [Fact]
@@ -187,22 +187,22 @@ public class AmmoAndWeaponTests
     {
         using var f = new GameplayFixture(1, testGroups: true);
         f.Frames(2);
-        var gauge = f.Context.InputBridge.btnAttackP!.GetComponent<PowerGauge>()!;
+        var gauge = f.Context.InputBridge.BtnAttackP!.GetComponent<PowerGauge>()!;
         var image = f.Scene.CreateObject("fill").AddComponent<UiImage>();
-        gauge.fillImage = image;
-        gauge.btnAttack = f.Scene.CreateObject("btn").AddComponent<UiButton>();
-        f.Control.switchWeapon(WeaponState.Sword);
-        var guard = f.Manager.getAllLivingEnemies()[0];
-        for (var i = 0; i < 3; i++) guard.getHit(1f);
+        gauge.FillImage = image;
+        gauge.BtnAttack = f.Scene.CreateObject("btn").AddComponent<UiButton>();
+        f.Control.SwitchWeapon(WeaponState.Sword);
+        var guard = f.Manager.GetAllLivingEnemies()[0];
+        for (var i = 0; i < 3; i++) guard.GetHit(1f);
         f.Frames(1);
-        Assert.False(gauge.btnAttack.Interactable);
+        Assert.False(gauge.BtnAttack.Interactable);
         Assert.Equal(0.75f, image.FillAmount, 3);
-        guard.getHit(1f);
+        guard.GetHit(1f);
         f.Frames(1);
-        Assert.True(gauge.btnAttack.Interactable);
+        Assert.True(gauge.BtnAttack.Interactable);
         Assert.Equal(1f, image.FillAmount, 3);
-        guard.getHit(1f);
-        Assert.Equal(1.25f, gauge.power, 3);
+        guard.GetHit(1f);
+        Assert.Equal(1.25f, gauge.Power, 3);
         Assert.True(gauge.IsFull);
     }
 }

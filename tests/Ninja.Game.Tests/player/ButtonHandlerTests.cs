@@ -11,7 +11,7 @@ public class ButtonHandlerTests
     {
         var f = new GameplayFixture(1, s => s.SetInt("Sword", 1), c => { PlayerCameras.Build(c.Ninja, c.Camera); MissionControls.Build(c); }, testGroups: true);
         var tutorial = f.Scene.CreateObject("TutorialHandler").AddComponent<TutorialStatesHandler>();
-        foreach (var h in f.Scene.FindObjectsOfType<ButtonHandler>(includeInactive: true)) h.tutorialHandler = tutorial;
+        foreach (var h in f.Scene.FindObjectsOfType<ButtonHandler>(includeInactive: true)) h.TutorialHandler = tutorial;
         f.RunFor(0.3f);
         return (f, tutorial);
     }
@@ -23,14 +23,14 @@ public class ButtonHandlerTests
     {
         var (f, tutorial) = Mission();
         using var _ = f;
-        tutorial.TuTorialIndex = 3;
+        tutorial.TutorialIndex = 3;
         Handler(f, "btnBlock").OnPress();
         Assert.True(f.Control.DoBlock);
         Handler(f, "btnBlock").OnRelease();
         f.RunFor(2.4f);
-        Assert.Equal(3, tutorial.TuTorialIndex);
+        Assert.Equal(3, tutorial.TutorialIndex);
         f.RunFor(0.2f);
-        Assert.Equal(4, tutorial.TuTorialIndex);
+        Assert.Equal(4, tutorial.TutorialIndex);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class ButtonHandlerTests
     {
         var (f, tutorial) = Mission();
         using var _ = f;
-        tutorial.TuTorialIndex = 4;
+        tutorial.TutorialIndex = 4;
         Handler(f, "btnAttackL").OnPress();
         Assert.True(f.Control.DoAtk1);
         Assert.Equal(TutorialStatesHandler.FinishedIndex, f.Store.GetInt(ProgressKeys.TutorialIndex, 0));
@@ -49,7 +49,7 @@ public class ButtonHandlerTests
     public void While_the_controls_object_is_inactive_its_buttons_and_keys_are_ignored()
     {
         var (f, _) = Mission();
-        using var _f = f;
+        using var _ = f;
         f.Context.InputBridge.Object.SetActive(false);
         f.Input.Press(Key.J);
         f.Frames(2);
@@ -66,7 +66,7 @@ public class ButtonHandlerTests
     public void A_block_held_when_the_controls_go_away_is_let_go_so_it_is_off_when_they_return()
     {
         var (f, _) = Mission();
-        using var _f = f;
+        using var _ = f;
         f.Input.Press(Key.K);
         f.Frames(1);
         Assert.True(f.Control.DoBlock);
@@ -82,7 +82,7 @@ public class ButtonHandlerTests
     public void While_paused_a_key_presses_no_action_button_but_a_release_still_counts()
     {
         var (f, _) = Mission();
-        using var _f = f;
+        using var _ = f;
         f.Input.Press(Key.K);
         f.Frames(1);
         Assert.True(f.Control.DoBlock);

@@ -8,7 +8,7 @@ namespace Ninja.Game.Tests.Player;
 
 public class CombatControllerTests
 {
-    private static readonly string[] Blades = { "sword_Hand", "leftSword_hand", "kama_right_Hand", "kama_left_hand" };
+    private static readonly string[] Blades = { "SwordHand", "LeftSwordHand", "KamaRightHand", "KamaLeftHand" };
 
     private static GameplayFixture FreeMode()
     {
@@ -20,35 +20,35 @@ public class CombatControllerTests
     private static SceneObject Model(Weapons w, string name) => (SceneObject)typeof(Weapons).GetField(name)!.GetValue(w)!;
 
     [Theory]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.25f, "sword_Hand")]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.6f, "sword_Hand")]
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.25f, "SwordHand")]
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.6f, "SwordHand")]
     [InlineData(WeaponState.Sword, "Sword_Slash1", 0.24f, "")]
     [InlineData(WeaponState.Sword, "Sword_Slash1", 0.61f, "")]
-    [InlineData(WeaponState.Sword, "Sword_Slash2", 0.4f, "sword_Hand")]
+    [InlineData(WeaponState.Sword, "Sword_Slash2", 0.4f, "SwordHand")]
     [InlineData(WeaponState.Sword, "Dual_Slash3", 0.4f, "")]
     [InlineData(WeaponState.Sword, "Block", 0.4f, "")]
-    [InlineData(WeaponState.two_handed_swords, "Dual_Slash1", 0.4f, "leftSword_hand")]
-    [InlineData(WeaponState.two_handed_swords, "Dual_Slash2", 0.25f, "sword_Hand")]
-    [InlineData(WeaponState.two_handed_swords, "Dual_Slash3", 0.6f, "leftSword_hand,sword_Hand")]
-    [InlineData(WeaponState.two_handed_swords, "Dual_Slash3", 0.61f, "")]
-    [InlineData(WeaponState.two_handed_kamas, "Dual_Slash1", 0.25f, "kama_left_hand")]
-    [InlineData(WeaponState.two_handed_kamas, "Dual_Slash2", 0.6f, "kama_right_Hand")]
-    [InlineData(WeaponState.two_handed_kamas, "Dual_Slash3", 0.5f, "kama_left_hand,kama_right_Hand")]
-    [InlineData(WeaponState.two_handed_kamas, "Dual_Slash3", 0.24f, "")]
+    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash1", 0.4f, "LeftSwordHand")]
+    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash2", 0.25f, "SwordHand")]
+    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash3", 0.6f, "LeftSwordHand,SwordHand")]
+    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash3", 0.61f, "")]
+    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash1", 0.25f, "KamaLeftHand")]
+    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash2", 0.6f, "KamaRightHand")]
+    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash3", 0.5f, "KamaLeftHand,KamaRightHand")]
+    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash3", 0.24f, "")]
     [InlineData(WeaponState.Bow, "Sword_Slash1", 0.4f, "")]
-    [InlineData(WeaponState.star, "Dual_Slash1", 0.4f, "")]
+    [InlineData(WeaponState.Star, "Dual_Slash1", 0.4f, "")]
     public void Blades_are_live_only_inside_the_attack_window_of_their_weapon_and_tag(WeaponState weapon, string state, float time, string live)
     {
         using var f = FreeMode();
         var c = f.Control;
-        c.switchWeapon(weapon);
-        c.a!.Play(state, CombatController.CombatLayer, time);
-        c.checkStateAndEnableDisableCollider();
+        c.SwitchWeapon(weapon);
+        c.A!.Play(state, CombatController.CombatLayer, time);
+        c.CheckStateAndEnableDisableCollider();
 
         var expected = live.Split(',', StringSplitOptions.RemoveEmptyEntries);
         foreach (var name in Blades)
         {
-            var blade = Model(c.weapons!, name);
+            var blade = Model(c.Weapons!, name);
             var on = expected.Contains(name);
             Assert.True(on == blade.GetComponent<BoxCollider>()!.Enabled, $"{name} collider should be {(on ? "on" : "off")}");
             if (on) Assert.True(Weapons.FirstChild(blade)!.ActiveSelf, $"{name} trail should be on");
@@ -61,12 +61,12 @@ public class CombatControllerTests
     {
         using var f = FreeMode();
         var c = f.Control;
-        c.a!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
-        c.checkStateAndEnableDisableCollider();
-        c.a.Play("Sword_Slash1", CombatController.CombatLayer, 0.7f);
-        c.checkStateAndEnableDisableCollider();
-        Assert.False(c.weapons!.sword_Hand!.GetComponent<BoxCollider>()!.Enabled);
-        Assert.False(Weapons.FirstChild(c.weapons.sword_Hand)!.ActiveSelf);
+        c.A!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
+        c.CheckStateAndEnableDisableCollider();
+        c.A.Play("Sword_Slash1", CombatController.CombatLayer, 0.7f);
+        c.CheckStateAndEnableDisableCollider();
+        Assert.False(c.Weapons!.SwordHand!.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(Weapons.FirstChild(c.Weapons.SwordHand)!.ActiveSelf);
     }
 
     [Fact]
@@ -77,16 +77,16 @@ public class CombatControllerTests
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(0.9f);
-        c.a!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
-        c.checkStateAndEnableDisableCollider();
-        var trail = Weapons.FirstChild(c.weapons!.sword_Hand)!;
+        c.A!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
+        c.CheckStateAndEnableDisableCollider();
+        var trail = Weapons.FirstChild(c.Weapons!.SwordHand)!;
         Assert.True(trail.ActiveSelf);
-        c.a.Play("Block", CombatController.CombatLayer);
+        c.A.Play("Block", CombatController.CombatLayer);
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(0.5f);
         Assert.False(trail.GetComponent<TrailRenderer>()!.Enabled);
-        Assert.False(Weapons.IsShown(c.weapons.sword_Hand));
+        Assert.False(Weapons.IsShown(c.Weapons.SwordHand));
     }
 
     [Fact]
@@ -96,32 +96,32 @@ public class CombatControllerTests
         var c = f.Control;
         c.DoCombat = true;
         c.DoCombat = false;
-        Assert.Equal(BaseState.Combat, c.baseState);
-        Assert.True(c.a!.GetBool("Sword"));
+        Assert.Equal(BaseState.Combat, c.BaseState);
+        Assert.True(c.A!.GetBool("Sword"));
         f.RunFor(2f);
-        Assert.Equal(BaseState.Combat, c.baseState);
-        Assert.True(Weapons.IsShown(c.weapons!.sword_Hand));
-        Assert.False(Weapons.IsShown(c.weapons.sword_Holster));
+        Assert.Equal(BaseState.Combat, c.BaseState);
+        Assert.True(Weapons.IsShown(c.Weapons!.SwordHand));
+        Assert.False(Weapons.IsShown(c.Weapons.SwordHolster));
     }
 
     [Theory]
-    [InlineData(WeaponState.Sword, 0.3f, "sword_Hand", "sword_Holster", "Sword")]
-    [InlineData(WeaponState.star, 0.3f, "star_Hand", "star_Holster", "Star")]
-    [InlineData(WeaponState.Bow, 0.3f, "bow_Hand", "bow_Holster", "Bow")]
-    [InlineData(WeaponState.two_handed_swords, 0.37f, "leftSword_hand", "leftSword_holster", "two_handed")]
-    [InlineData(WeaponState.two_handed_kamas, 0.37f, "kama_right_Hand", "kama_right_Holster", "two_handed")]
+    [InlineData(WeaponState.Sword, 0.3f, "SwordHand", "SwordHolster", "Sword")]
+    [InlineData(WeaponState.Star, 0.3f, "StarHand", "StarHolster", "Star")]
+    [InlineData(WeaponState.Bow, 0.3f, "BowHand", "BowHolster", "Bow")]
+    [InlineData(WeaponState.TwoHandedSwords, 0.37f, "LeftSwordHand", "LeftSwordHolster", "two_handed")]
+    [InlineData(WeaponState.TwoHandedKamas, 0.37f, "KamaRightHand", "KamaRightHolster", "two_handed")]
     public void Drawing_swaps_the_models_after_its_delay_and_ignores_requests_until_the_cool_down_ends(
         WeaponState weapon, float delay, string hand, string holster, string weaponBool)
     {
         using var f = FreeMode();
         var c = f.Control;
-        c.switchWeapon(weapon);
-        var w = c.weapons!;
+        c.SwitchWeapon(weapon);
+        var w = c.Weapons!;
         Assert.True(Weapons.IsShown(Model(w, holster)));
 
         c.DoCombat = true;
         c.DoCombat = false;
-        Assert.True(c.a!.GetBool(weaponBool));
+        Assert.True(c.A!.GetBool(weaponBool));
         f.RunFor(delay - 0.05f);
         Assert.False(Weapons.IsShown(Model(w, hand)));
         f.RunFor(0.1f);
@@ -131,15 +131,15 @@ public class CombatControllerTests
         // Still inside the 0.5 s cool-down: a holster request does nothing.
         c.DoCombat = true;
         c.DoCombat = false;
-        Assert.Equal(BaseState.Combat, c.baseState);
-        Assert.False(c.canDrawHolster);
+        Assert.Equal(BaseState.Combat, c.BaseState);
+        Assert.False(c.CanDrawHolster);
 
         f.RunFor(0.5f);
-        Assert.True(c.canDrawHolster);
+        Assert.True(c.CanDrawHolster);
         c.DoCombat = true;
         c.DoCombat = false;
-        Assert.Equal(BaseState.Base, c.baseState);
-        Assert.False(c.a.GetBool(weaponBool));
+        Assert.Equal(BaseState.Base, c.BaseState);
+        Assert.False(c.A.GetBool(weaponBool));
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public class CombatControllerTests
         for (var i = 0; i < 100; i++)
         {
             f.FixedStep();
-            if (stances.Count == 0 || stances[^1] != c.baseState) stances.Add(c.baseState);
+            if (stances.Count == 0 || stances[^1] != c.BaseState) stances.Add(c.BaseState);
         }
         // 2 s held with the sword's 0.3 + 0.5 s cycle: drawn, holstered, drawn.
         Assert.Equal(new[] { BaseState.Combat, BaseState.Base, BaseState.Combat }, stances);
@@ -170,20 +170,20 @@ public class CombatControllerTests
         void Tap() { bridge.SetButtonDown("AttackL"); f.Frames(2); bridge.SetButtonUp("AttackL"); }
 
         Tap();
-        Assert.True(c.a!.GetBool("Attack1"));
+        Assert.True(c.A!.GetBool("Attack1"));
         f.RunFor(0.1f);
-        Assert.True(c.a.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack1"));
-        Assert.Equal(1f, c.a.GetLayerWeight(CombatController.CombatLayer));
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack1"));
+        Assert.Equal(1f, c.A.GetLayerWeight(CombatController.CombatLayer));
         // A second tap before 40% of the first cut keeps the flag set from then on.
         Tap();
         for (var i = 0; i < 3; i++) { f.RunFor(0.25f); Tap(); }
-        Assert.True(c.a.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack2"), "the chain goes on while the taps come quickly");
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack2"), "the chain goes on while the taps come quickly");
 
         f.RunFor(2f);
         Assert.False(c.DoAtk1);
-        Assert.False(c.a.GetBool("Attack1"));
-        Assert.True(c.a.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsName("EMPTY_IDLE"));
-        Assert.Equal(0f, c.a.GetLayerWeight(CombatController.CombatLayer));
+        Assert.False(c.A.GetBool("Attack1"));
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsName("EMPTY_IDLE"));
+        Assert.Equal(0f, c.A.GetLayerWeight(CombatController.CombatLayer));
     }
 
     [Fact]
@@ -192,11 +192,11 @@ public class CombatControllerTests
         using var f = FreeMode();
         var c = f.Control;
         c.DoBlock = true;
-        Assert.True(c.a!.GetBool("block"));
+        Assert.True(c.A!.GetBool("block"));
         f.RunFor(0.3f);
-        Assert.True(c.a.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("block"));
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("block"));
         c.DoBlock = false;
-        Assert.False(c.a.GetBool("block"));
+        Assert.False(c.A.GetBool("block"));
     }
 
     // A sword guard in front of the ninja, worn down by three blows of 25 so the fourth starts the finishing move.
@@ -204,7 +204,7 @@ public class CombatControllerTests
     {
         var brain = arena.Guard(GuardKind.Sword, at).GetComponent<GuardBrain>()!;
         arena.Run(0.02f);
-        for (var i = 0; i < 3; i++) brain.getHit(25f);
+        for (var i = 0; i < 3; i++) brain.GetHit(25f);
         Assert.Equal(1f, brain.GetComponent<Animator>()!.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         return brain;
     }
@@ -215,8 +215,8 @@ public class CombatControllerTests
     private static List<FinishingFrame> Watch(GuardArena arena, float realSeconds)
     {
         var c = arena.Ninja.GetComponent<CombatController>()!;
-        var a = c.a!;
-        var sword = c.weapons!.sword_Hand!;
+        var a = c.A!;
+        var sword = c.Weapons!.SwordHand!;
         var frames = new List<FinishingFrame>();
         for (var t = 0f; t < realSeconds; t += 0.02f)
         {
@@ -236,7 +236,7 @@ public class CombatControllerTests
         using var arena = new GuardArena();
         var brain = ReadyGuard(arena, new Vector3(0f, 0f, -3f));
 
-        brain.getHit(25f);
+        brain.GetHit(25f);
         var frames = Watch(arena, 8f);
 
         var moving = frames.Where(f => f.Move1 && f.Tag == "Fatality").ToList();
@@ -250,7 +250,7 @@ public class CombatControllerTests
         Assert.True(end > 0, "the finishing move never ended");
         Assert.True(frames[end - 1].Time > 0.9f, $"ended early, at {frames[end - 1].Time:0.000}");
         Assert.All(frames.Skip(end), f => Assert.False(f.SwordLive || f.Move1 || f.Move2 || f.Weight != 0f));
-        Assert.True(brain.isDead());
+        Assert.True(brain.IsDead());
     }
 
     [Fact]
@@ -260,11 +260,11 @@ public class CombatControllerTests
         var first = ReadyGuard(arena, new Vector3(0f, 0f, -3f));
         var second = arena.Guard(GuardKind.Sword, new Vector3(3f, 0f, -3f)).GetComponent<GuardBrain>()!;
         var gauge = arena.Scene.CreateObject("gauge").AddComponent<PowerGauge>();
-        first.getHit(25f);
+        first.GetHit(25f);
         arena.Run(0.4f);
 
-        gauge.power = 1f;
-        second.onPowerButtonClicked(gauge);
+        gauge.Power = 1f;
+        second.OnPowerButtonClicked(gauge);
         var frames = Watch(arena, 20f);
 
         // The first move ends with the layer kept for the second, which then plays to its own end.
@@ -276,8 +276,8 @@ public class CombatControllerTests
         var secondEnds = frames.FindIndex(firstEnds, f => !f.Move2);
         Assert.True(secondEnds > firstEnds, "the power move never ended");
         Assert.All(frames.Skip(secondEnds), f => Assert.False(f.SwordLive || f.Move1 || f.Move2 || f.Weight != 0f));
-        Assert.True(first.isDead());
-        Assert.True(second.isDead());
+        Assert.True(first.IsDead());
+        Assert.True(second.IsDead());
     }
 
     [Fact]
@@ -285,23 +285,23 @@ public class CombatControllerTests
     {
         using var f = FreeMode();
         var c = f.Control;
-        c.switchWeapon(WeaponState.star);
+        c.SwitchWeapon(WeaponState.Star);
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(1.2f);
         c.DoAtk1 = true;
-        var first = c.lastStarFireTime;
+        var first = c.LastStarFireTime;
         Assert.True(first > 0f);
         c.DoAtk1 = false;
         f.RunFor(0.5f);
-        c.a!.Play("EMPTY_IDLE", CombatController.CombatLayer);
+        c.A!.Play("EMPTY_IDLE", CombatController.CombatLayer);
         c.DoAtk1 = true;
-        Assert.Equal(first, c.lastStarFireTime);
+        Assert.Equal(first, c.LastStarFireTime);
         c.DoAtk1 = false;
         f.RunFor(0.6f);
-        c.a.Play("EMPTY_IDLE", CombatController.CombatLayer);
+        c.A.Play("EMPTY_IDLE", CombatController.CombatLayer);
         c.DoAtk1 = true;
-        Assert.True(c.lastStarFireTime > first);
+        Assert.True(c.LastStarFireTime > first);
     }
 
     [Fact]
@@ -309,22 +309,22 @@ public class CombatControllerTests
     {
         using var f = FreeMode();
         var c = f.Control;
-        var orbit = c.cam!.GetComponent<OrbitCamera>()!;
+        var orbit = c.Cam!.GetComponent<OrbitCamera>()!;
         var motor = f.Ninja.GetComponent<ThirdPersonMotor>()!;
-        var swordPower = c.weapons!.sword_Hand!.GetComponent<NinjaWeaponHitPower>()!;
+        var swordPower = c.Weapons!.SwordHand!.GetComponent<NinjaWeaponHitPower>()!;
 
-        c.switchWeapon(WeaponState.Bow);
-        Assert.Equal(1.4f, orbit.xMouseSensitivity);
-        Assert.Equal(1.4f, orbit.yMouseSensitivity);
-        Assert.True(motor.aiming);
-        c.switchWeapon(WeaponState.two_handed_swords);
-        Assert.Equal(3f, orbit.xMouseSensitivity);
-        Assert.False(motor.aiming);
-        Assert.Equal(39f, swordPower.hitPower);
-        Assert.Equal(NinjaWeaponModels.LeftSwordHitPower, c.currentWeaponHitPower());
-        c.switchWeapon(WeaponState.Sword);
-        Assert.Equal(14f, swordPower.hitPower);
-        Assert.Equal(14f, c.currentWeaponHitPower());
+        c.SwitchWeapon(WeaponState.Bow);
+        Assert.Equal(1.4f, orbit.XMouseSensitivity);
+        Assert.Equal(1.4f, orbit.YMouseSensitivity);
+        Assert.True(motor.Aiming);
+        c.SwitchWeapon(WeaponState.TwoHandedSwords);
+        Assert.Equal(3f, orbit.XMouseSensitivity);
+        Assert.False(motor.Aiming);
+        Assert.Equal(39f, swordPower.HitPower);
+        Assert.Equal(NinjaWeaponModels.LeftSwordHitPower, c.CurrentWeaponHitPower());
+        c.SwitchWeapon(WeaponState.Sword);
+        Assert.Equal(14f, swordPower.HitPower);
+        Assert.Equal(14f, c.CurrentWeaponHitPower());
     }
 
     [Fact]
@@ -332,12 +332,12 @@ public class CombatControllerTests
     {
         using var f = FreeMode();
         var c = f.Control;
-        f.Scene.DestroyImmediate(c.weapons!.sword_Holster!);
-        c.weapons.sword_Holster = null;
-        c.switchWeapon(WeaponState.Sword);
-        Assert.Equal(WeaponState.Bow, c.weaponState);
-        Assert.True(Weapons.IsShown(c.weapons.bow_Holster));
-        Assert.True(Weapons.IsShown(c.weapons.quiver));
+        f.Scene.DestroyImmediate(c.Weapons!.SwordHolster!);
+        c.Weapons.SwordHolster = null;
+        c.SwitchWeapon(WeaponState.Sword);
+        Assert.Equal(WeaponState.Bow, c.WeaponState);
+        Assert.True(Weapons.IsShown(c.Weapons.BowHolster));
+        Assert.True(Weapons.IsShown(c.Weapons.Quiver));
     }
 
     [Fact]
@@ -352,20 +352,20 @@ public class CombatControllerTests
         Assert.True(c.IsDead);
         Assert.True(motor.IsRagdollActive);
         Assert.Equal(0.5f, f.Engine.Clock.TimeScale);
-        Assert.Equal(1, voices.Voices.Count(v => v.Clip == c.dieSound));
+        Assert.Equal(1, voices.Voices.Count(v => v.Clip == c.DieSound));
 
-        Assert.False(c.a!.Enabled);
+        Assert.False(c.A!.Enabled);
         f.RunFor(1f);
 
-        c.switchWeapon(WeaponState.Bow);
-        var orbit = c.cam!.GetComponent<OrbitCamera>()!;
-        orbit.xMouseSensitivity = 9f;
-        c.revive();
+        c.SwitchWeapon(WeaponState.Bow);
+        var orbit = c.Cam!.GetComponent<OrbitCamera>()!;
+        orbit.XMouseSensitivity = 9f;
+        c.Revive();
         Assert.False(c.IsDead);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
-        Assert.True(c.a.Enabled);
+        Assert.True(c.A.Enabled);
         f.Frames(3);
         Assert.False(motor.IsRagdollActive);
-        Assert.Equal(1.4f, orbit.xMouseSensitivity);
+        Assert.Equal(1.4f, orbit.XMouseSensitivity);
     }
 }

@@ -59,7 +59,7 @@ public class ControlBindingTests
         using var f = Mission();
         var c = f.Control;
         var attacked = false;
-        Press(f, "btnAttackL", way, Key.J, GamepadButton.A, () => attacked = c.a!.GetBool("Attack1"));
+        Press(f, "btnAttackL", way, Key.J, GamepadButton.A, () => attacked = c.A!.GetBool("Attack1"));
         Assert.True(attacked, "the attack reaches the controller");
         f.RunFor(1.5f);
         Assert.True(Press(f, "btnBlock", way, Key.K, GamepadButton.X, () => c.DoBlock));
@@ -85,29 +85,29 @@ public class ControlBindingTests
     {
         using var f = Mission();
         Press(f, "btnCameraSwitch", Way.Key, Key.C, GamepadButton.LeftShoulder, () => true);
-        Assert.False(f.Engine.Game().isLockedFollowCamera, "far view");
+        Assert.False(f.Engine.Game().IsLockedFollowCamera, "far view");
         Press(f, "btnNext", Way.Key, Key.Q, GamepadButton.RightShoulder, () => true);
         f.RunFor(2f);
-        Assert.Equal(WeaponState.two_handed_kamas, f.Control.weaponState);
+        Assert.Equal(WeaponState.TwoHandedKamas, f.Control.WeaponState);
         Press(f, "btnUpgradeHint", Way.Key, Key.H, GamepadButton.Back, () => true);
-        Assert.True(f.Context.InputBridge.upgradeHintDlg!.ActiveSelf);
+        Assert.True(f.Context.InputBridge.UpgradeHintDlg!.ActiveSelf);
         // Escape closes the dialog on top, and only that; the next one pauses.
         f.Input.Press(Key.Escape);
         f.Frames(1);
         f.Input.Release(Key.Escape);
         f.Frames(1);
-        Assert.False(f.Context.InputBridge.upgradeHintDlg!.ActiveSelf);
+        Assert.False(f.Context.InputBridge.UpgradeHintDlg!.ActiveSelf);
         Assert.False(f.Window.Object.ActiveSelf);
         f.Input.Press(Key.Escape);
         f.Frames(1);
-        Assert.Equal(ResultWindowKind.PAUSE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.PauseWindow, f.Window.OpenedMode);
     }
 
     [Fact]
     public void The_power_button_shows_only_while_the_gauge_is_full_and_only_then_does_its_key_press_it()
     {
         using var f = Mission();
-        var power = f.Context.InputBridge.btnAttackP!;
+        var power = f.Context.InputBridge.BtnAttackP!;
         var gauge = power.GetComponent<PowerGauge>()!;
         var clicks = 0;
         power.GetComponent<UiButton>()!.Clicked += _ => clicks++;
@@ -118,14 +118,14 @@ public class ControlBindingTests
         Assert.False(power.ActiveSelf);
         Assert.Equal(0, clicks);
 
-        gauge.power = 1f;
+        gauge.Power = 1f;
         f.Frames(2);
         Assert.True(power.ActiveSelf);
         Assert.Equal(1, Clicks(f, "btnAttackP", Way.Key, Key.F, GamepadButton.Y));
-        Assert.Equal(0f, gauge.power);
-        Assert.Contains(f.Manager.getAllLivingEnemies().Concat(f.Scene.FindObjectsOfType<GuardBrain>()),
+        Assert.Equal(0f, gauge.Power);
+        Assert.Contains(f.Manager.GetAllLivingEnemies().Concat(f.Scene.FindObjectsOfType<GuardBrain>()),
             e => e.GetComponent<Animator>()!.GetBool("Fatality2"));
-        gauge.power = 1f;
+        gauge.Power = 1f;
         f.Frames(2);
         Assert.Equal(1, Clicks(f, "btnAttackP", Way.Pad, Key.F, GamepadButton.Y));
     }
@@ -139,7 +139,7 @@ public class ControlBindingTests
         if (way == Way.Key) f.Input.Press(Key.LeftShift); else f.Input.Press(GamepadButton.LeftTrigger);
         f.Frames(3);
         Assert.True(f.Ninja.GetComponent<ThirdPersonMotor>()!.Crouch);
-        Assert.Equal("Crouch", f.Context.Camera.GetComponent<OrbitCamera>()!.currentState!.Name);
+        Assert.Equal("Crouch", f.Context.Camera.GetComponent<OrbitCamera>()!.CurrentState!.Name);
         f.Input.Release(Key.LeftShift);
         f.Input.Release(GamepadButton.LeftTrigger);
         f.Frames(3);
@@ -191,7 +191,7 @@ public class ControlBindingTests
         var orbit = f.Context.Camera.GetComponent<OrbitCamera>()!;
         float Turn(float frame)
         {
-            var before = orbit.mouseX;
+            var before = orbit.MouseX;
             f.Input.MouseDown(480, 250);
             f.Engine.Step(frame);
             for (var i = 0; i < 20; i++)
@@ -204,7 +204,7 @@ public class ControlBindingTests
             // What was dragged reaches the camera within a fixed step or two.
             f.Engine.Step(0.02f);
             f.Engine.Step(0.02f);
-            return orbit.mouseX - before;
+            return orbit.MouseX - before;
         }
         var at60 = Turn(1f / 60f);
         var at144 = Turn(1f / 144f);

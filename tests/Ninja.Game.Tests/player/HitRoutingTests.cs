@@ -28,7 +28,7 @@ public class HitRoutingTests
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         var p = o.AddComponent<T>();
-        typeof(T).GetField("hitPower")!.SetValue(p, power);
+        typeof(T).GetField("HitPower")!.SetValue(p, power);
         return o;
     }
 
@@ -37,23 +37,23 @@ public class HitRoutingTests
     {
         using var f = Fixture();
         var guard = Guard(f, f.Ninja.Transform.Position + new Vector3(0f, 0f, 0.6f), bladePower: 7f);
-        var blade = guard.GetComponent<GuardBrain>()!.swordHand!.GetComponent<BoxCollider>()!;
+        var blade = guard.GetComponent<GuardBrain>()!.SwordHand!.GetComponent<BoxCollider>()!;
         f.FixedStep();
         blade.Enabled = true;
         for (var i = 0; i < 5; i++) f.FixedStep();
-        Assert.Equal(93f, f.Health.health);
+        Assert.Equal(93f, f.Health.Health);
 
         // Off and on again inside one step: no new entry.
         blade.Enabled = false;
         blade.Enabled = true;
         f.FixedStep();
-        Assert.Equal(93f, f.Health.health);
+        Assert.Equal(93f, f.Health.Health);
 
         blade.Enabled = false;
         f.FixedStep();
         blade.Enabled = true;
         f.FixedStep();
-        Assert.Equal(86f, f.Health.health);
+        Assert.Equal(86f, f.Health.Health);
     }
 
     [Fact]
@@ -67,14 +67,14 @@ public class HitRoutingTests
         c.DoCombat = false;
         f.RunFor(1f);
 
-        c.a!.Play("Sword_Slash1", CombatController.CombatLayer, 0.1f);
-        c.a.Speed = 0f;
+        c.A!.Play("Sword_Slash1", CombatController.CombatLayer, 0.1f);
+        c.A.Speed = 0f;
         for (var i = 0; i < 5; i++) f.FixedStep();
-        Assert.Equal(100f, brain.health);
+        Assert.Equal(100f, brain.Health);
 
-        c.a.Play("Sword_Slash1", CombatController.CombatLayer, 0.45f);
+        c.A.Play("Sword_Slash1", CombatController.CombatLayer, 0.45f);
         for (var i = 0; i < 5; i++) f.FixedStep();
-        Assert.Equal(86f, brain.health);
+        Assert.Equal(86f, brain.Health);
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public class HitRoutingTests
         var guard = Guard(f, new Vector3(10f, 0f, 10f));
         var weapon = Weapon<NinjaWeaponHitPower>(f, name, 20f);
         guard.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(weapon.GetComponent<BoxCollider>()!);
-        Assert.Equal(80f, guard.GetComponent<GuardBrain>()!.health);
+        Assert.Equal(80f, guard.GetComponent<GuardBrain>()!.Health);
         f.Frames(1);
         Assert.Equal(spent, weapon.IsDestroyed);
     }
@@ -99,7 +99,7 @@ public class HitRoutingTests
         using var f = Fixture();
         var body = f.Scene.CreateObject("crate");
         var receiver = body.CreateChild("receiver").AddComponent<HitReceiver>();
-        receiver.objectType = HitReceiverSide.ENEMY;
+        receiver.ObjectType = HitReceiverSide.Enemy;
         var star = Weapon<NinjaWeaponHitPower>(f, "star", 20f);
         receiver.OnTriggerEnter(star.GetComponent<BoxCollider>()!);
         f.Frames(1);
@@ -115,8 +115,8 @@ public class HitRoutingTests
         var guardBlade = Weapon<EnemyWeaponHitPower>(f, "blade", 20f).GetComponent<BoxCollider>()!;
         f.Ninja.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(ninjaBlade);
         guard.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(guardBlade);
-        Assert.Equal(100f, f.Health.health);
-        Assert.Equal(100f, guard.GetComponent<GuardBrain>()!.health);
+        Assert.Equal(100f, f.Health.Health);
+        Assert.Equal(100f, guard.GetComponent<GuardBrain>()!.Health);
     }
 
     [Fact]
@@ -124,11 +124,11 @@ public class HitRoutingTests
     {
         using var f = Fixture();
         var receiver = f.Ninja.GetComponentInChildren<HitReceiver>()!;
-        receiver.tutorialHandler = f.Scene.CreateObject("tutorial").AddComponent<TutorialStatesHandler>();
-        receiver.tutorialHandler.TuTorialIndex = -3;
+        receiver.TutorialHandler = f.Scene.CreateObject("tutorial").AddComponent<TutorialStatesHandler>();
+        receiver.TutorialHandler.TutorialIndex = -3;
         receiver.OnTriggerEnter(Weapon<EnemyWeaponHitPower>(f, "blade", 12f).GetComponent<BoxCollider>()!);
-        Assert.Equal(3, receiver.tutorialHandler.TuTorialIndex);
-        Assert.Equal(88f, f.Health.health);
+        Assert.Equal(3, receiver.TutorialHandler.TutorialIndex);
+        Assert.Equal(88f, f.Health.Health);
     }
 
     [Theory]
@@ -141,7 +141,7 @@ public class HitRoutingTests
         using var f = Fixture();
         var guard = Guard(f, new Vector3(10f, 0f, 10f));
         f.Frames(1);
-        guard.GetComponent<GuardBrain>()!.health = health;
+        guard.GetComponent<GuardBrain>()!.Health = health;
         f.Frames(1);
         var bar = guard.GetComponentInChildren<HealthBarManager>()!.Transform;
         Assert.Equal(new Vector3(fill, 2.3f, 1f), bar.GetChild(0).LocalScale);
@@ -153,7 +153,7 @@ public class HitRoutingTests
     {
         using var f = Fixture();
         var bar = f.Ninja.CreateChild("bare bar").AddComponent<HealthBarManager>();
-        bar.objectType = HitReceiverSide.PLAYER;
+        bar.ObjectType = HitReceiverSide.Player;
         f.Frames(3);
         Assert.True(f.Log.Count("Health Bar dont have enough child objects") >= 3);
     }

@@ -55,34 +55,34 @@ public class NinjaContentTests
         Assert.NotNull(ninja.FindChild("fatality_02_pos"));
         var receiver = f.Scene.FindWithTag("PlayerHitTaker")!;
         Assert.Same(ninja, receiver.Parent);
-        Assert.Equal(HitReceiverSide.PLAYER, receiver.GetComponent<HitReceiver>()!.objectType);
+        Assert.Equal(HitReceiverSide.Player, receiver.GetComponent<HitReceiver>()!.ObjectType);
         Assert.True(receiver.GetComponent<CapsuleCollider>()!.IsTrigger);
 
-        var w = f.Control.weapons!;
+        var w = f.Control.Weapons!;
         var models = typeof(Weapons).GetFields().Where(fi => fi.FieldType == typeof(SceneObject)).Select(fi => (fi.Name, Model: (SceneObject?)fi.GetValue(w))).ToList();
         Assert.Equal(16, models.Count);
         Assert.All(models, m => Assert.True(m.Model != null, m.Name + " is missing"));
-        foreach (var blade in new[] { w.sword_Hand, w.leftSword_hand, w.kama_right_Hand, w.kama_left_hand })
+        foreach (var blade in new[] { w.SwordHand, w.LeftSwordHand, w.KamaRightHand, w.KamaLeftHand })
         {
             Assert.True(blade!.GetComponent<BoxCollider>()!.IsTrigger);
             Assert.NotNull(blade.GetComponent<NinjaWeaponHitPower>());
             Assert.NotNull(Weapons.FirstChild(blade)!.GetComponent<TrailRenderer>());
         }
-        foreach (var shot in new[] { w.star_Hand, w.arrow_object })
+        foreach (var shot in new[] { w.StarHand, w.ArrowObject })
         {
             Assert.False(shot!.GetComponent<BoxCollider>()!.Enabled);
             Assert.NotNull(shot.GetComponent<NinjaWeaponHitPower>());
         }
-        Assert.Contains("star", w.star_Hand!.Name, StringComparison.OrdinalIgnoreCase);
-        Assert.Contains("arrow", w.arrow_object!.Name, StringComparison.OrdinalIgnoreCase);
-        Assert.NotNull(Weapons.FirstChild(w.arrow_object)!.GetComponentInChildren<MeshRenderer>(true));
+        Assert.Contains("star", w.StarHand!.Name, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("arrow", w.ArrowObject!.Name, StringComparison.OrdinalIgnoreCase);
+        Assert.NotNull(Weapons.FirstChild(w.ArrowObject)!.GetComponentInChildren<MeshRenderer>(true));
     }
 
     [Fact]
     public void The_floating_bar_has_its_fill_first_and_its_frame_second()
     {
         using var f = new GameplayFixture(0);
-        var bar = f.Health.healthBar!;
+        var bar = f.Health.HealthBar!;
         Assert.NotNull(bar.GetComponent<HealthBarManager>());
         Assert.Equal("fill", bar.Transform.GetChild(0).Name);
         Assert.Equal("frame", bar.Transform.GetChild(1).Name);

@@ -17,7 +17,7 @@ public class NinjaHealthTests
     private static Collider GuardBlade(GameplayFixture f, Vector3 at)
     {
         var guard = TestGuardBuilder.Build(f.Scene, f.Scene.CreateObject("group"), "guard", at, 0f);
-        return guard.GetComponent<GuardBrain>()!.swordHand!.GetComponent<BoxCollider>()!;
+        return guard.GetComponent<GuardBrain>()!.SwordHand!.GetComponent<BoxCollider>()!;
     }
 
     [Theory]
@@ -31,10 +31,10 @@ public class NinjaHealthTests
     public void Health_by_upgrade_level_fills_the_bar(int index, float expected)
     {
         using var f = Fixture(seed: s => s.SetInt(ProgressKeys.SelectedUpgradeLevel, 2));
-        f.Health.updateNinjaHealth(index);
-        Assert.Equal(expected, f.Health.health);
+        f.Health.UpdateNinjaHealth(index);
+        Assert.Equal(expected, f.Health.Health);
         var bar = f.Ninja.GetComponentInChildren<HealthBarManager>(includeInactive: true)!;
-        Assert.Equal(expected, bar.initialTotalHealth);
+        Assert.Equal(expected, bar.InitialTotalHealth);
         f.Health.SetHealthActive(true);
         f.Frames(1);
         Assert.Equal(1f, bar.Transform.GetChild(0).LocalScale.X, 3);
@@ -51,26 +51,26 @@ public class NinjaHealthTests
         using var f = Fixture();
         var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(x, 0f, z));
         f.Control.DoBlock = true;
-        var before = f.Health.health;
-        for (var i = 0; i < 3; i++) f.Health.getHit(power, blade);
-        Assert.Equal(before, f.Health.health);
-        Assert.Same(f.Control.weaponBlockSound, f.Ninja.GetComponentInChildren<AudioSource>()!.Clip);
-        Assert.Equal(3, f.Control.weaponBlockParticlePlace!.Transform.ChildCount);
+        var before = f.Health.Health;
+        for (var i = 0; i < 3; i++) f.Health.GetHit(power, blade);
+        Assert.Equal(before, f.Health.Health);
+        Assert.Same(f.Control.WeaponBlockSound, f.Ninja.GetComponentInChildren<AudioSource>()!.Clip);
+        Assert.Equal(3, f.Control.WeaponBlockParticlePlace!.Transform.ChildCount);
         var toGuard = Vector3.Normalize(new Vector3(x, 0f, z));
         Assert.True(Vector3.Dot(f.Ninja.Transform.Forward, toGuard) > 0.99f, "the ninja faces the guard");
         f.RunFor(1f);
-        Assert.Equal(0, f.Control.weaponBlockParticlePlace!.Transform.ChildCount);
+        Assert.Equal(0, f.Control.WeaponBlockParticlePlace!.Transform.ChildCount);
     }
 
     [Fact]
     public void The_ninjas_bar_first_shown_by_a_hit_measures_against_the_full_health()
     {
         using var f = Fixture();
-        Assert.False(f.Health.healthBar!.ActiveSelf);
-        f.Health.getHit(25f);
-        Assert.True(f.Health.healthBar.ActiveSelf);
+        Assert.False(f.Health.HealthBar!.ActiveSelf);
+        f.Health.GetHit(25f);
+        Assert.True(f.Health.HealthBar.ActiveSelf);
         f.Frames(1);
-        Assert.Equal(0.75f, f.Health.healthBar.Transform.GetChild(0).LocalScale.X, 3);
+        Assert.Equal(0.75f, f.Health.HealthBar.Transform.GetChild(0).LocalScale.X, 3);
     }
 
     [Fact]
@@ -79,8 +79,8 @@ public class NinjaHealthTests
         using var f = Fixture();
         f.Control.DoBlock = true;
         var facing = f.Ninja.Transform.Rotation;
-        f.Health.getHit(30f);
-        Assert.Equal(100f, f.Health.health);
+        f.Health.GetHit(30f);
+        Assert.Equal(100f, f.Health.Health);
         Assert.Equal(facing, f.Ninja.Transform.Rotation);
     }
 
@@ -88,15 +88,15 @@ public class NinjaHealthTests
     public void A_blow_that_leaves_health_above_0_wounds_and_bleeds()
     {
         using var f = Fixture();
-        f.Health.health = 10.5f;
+        f.Health.Health = 10.5f;
         var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(0f, 0f, 2f));
-        f.Health.getHit(10f, blade);
-        Assert.Equal(0.5f, f.Health.health, 4);
+        f.Health.GetHit(10f, blade);
+        Assert.Equal(0.5f, f.Health.Health, 4);
         Assert.False(f.Control.IsDead);
         Assert.Equal(2, f.Ninja.Transform.Children.Count(t => t.Name == "Blood"));
-        Assert.True(f.Control.a!.GetBool("TakeHit"));
+        Assert.True(f.Control.A!.GetBool("TakeHit"));
         f.RunFor(0.5f);
-        Assert.False(f.Control.a.GetBool("TakeHit"));
+        Assert.False(f.Control.A.GetBool("TakeHit"));
         Assert.DoesNotContain(f.Ninja.Transform.Children, t => t.Name == "Blood");
     }
 
@@ -104,25 +104,25 @@ public class NinjaHealthTests
     public void Death_runs_once_per_life_and_later_blows_change_nothing()
     {
         using var f = Fixture(level: 1, parts: c => GameplayFixture.Enemy(c.EnemyGroups[0], "far", new Vector3(0, 0, 40)));
-        f.Health.health = 10f;
-        f.Health.getHit(10f);
+        f.Health.Health = 10f;
+        f.Health.GetHit(10f);
         Assert.True(f.Control.IsDead);
         Assert.True(f.Health.Dead);
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
-        Assert.False(f.Health.healthBar!.ActiveSelf);
+        Assert.False(f.Health.HealthBar!.ActiveSelf);
         f.Frames(1);
-        Assert.Equal(ResultWindowKind.FAILED_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.FailedWindow, f.Window.OpenedMode);
 
         // A blade still swinging through the body and a shot on its way.
         var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(0f, 0f, 1.5f));
-        f.Health.getHit(5f, blade);
-        f.Health.getHit(5f);
+        f.Health.GetHit(5f, blade);
+        f.Health.GetHit(5f);
         f.Frames(2);
-        Assert.Equal(0f, f.Health.health);
-        Assert.False(f.Health.healthBar.ActiveSelf);
+        Assert.Equal(0f, f.Health.Health);
+        Assert.False(f.Health.HealthBar.ActiveSelf);
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
         Assert.Equal(1, f.Log.Count("Ninja Dead"));
-        Assert.Equal(1, f.Engine.GetSystem<AudioSystem>().Voices.Count(v => v.Clip == f.Control.dieSound));
+        Assert.Equal(1, f.Engine.GetSystem<AudioSystem>().Voices.Count(v => v.Clip == f.Control.DieSound));
     }
 
     [Fact]
@@ -130,19 +130,19 @@ public class NinjaHealthTests
     {
         using var f = Fixture(level: 1, seed: s => s.SetInt(ProgressKeys.SelectedUpgradeLevel, 1),
             parts: c => GameplayFixture.Enemy(c.EnemyGroups[0], "far", new Vector3(0, 0, 40)));
-        f.Health.getHit(1000f);
+        f.Health.GetHit(1000f);
         f.Health.Revive();
-        f.Control.revive();
+        f.Control.Revive();
         Assert.False(f.Health.Dead);
-        Assert.Equal(120f, f.Health.health);
+        Assert.Equal(120f, f.Health.Health);
 
         f.RunFor(2.8f);
-        f.Health.getHit(1000f);
-        Assert.Equal(120f, f.Health.health);
+        f.Health.GetHit(1000f);
+        Assert.Equal(120f, f.Health.Health);
         f.RunFor(0.4f);
-        f.Health.getHit(20f);
-        Assert.Equal(100f, f.Health.health);
-        f.Health.getHit(1000f);
+        f.Health.GetHit(20f);
+        Assert.Equal(100f, f.Health.Health);
+        f.Health.GetHit(1000f);
         Assert.True(f.Health.Dead);
         Assert.Equal(2, f.Log.Count("Ninja Dead"));
     }
@@ -153,7 +153,7 @@ public class NinjaHealthTests
         using var f = Fixture();
         var head = f.Ninja.Transform.FindDeep("head")!;
         var standing = head.Position.Y;
-        f.Health.getHit(500f);
+        f.Health.GetHit(500f);
         f.RunFor(3f);
         Assert.True(head.Position.Y < standing - 0.8f, $"head at {head.Position.Y}, stood at {standing}");
     }

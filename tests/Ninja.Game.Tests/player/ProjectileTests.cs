@@ -31,9 +31,9 @@ public class ProjectileTests
         public int Flying => F.Scene.FindObjectsOfType<NinjaWeaponHitPower>()
             .Count(p => p.Object.Parent == null && (p.Name.Contains("star", StringComparison.OrdinalIgnoreCase) || p.Name.Contains("arrow", StringComparison.OrdinalIgnoreCase)));
 
-        public void Throw() => F.Control.StartSequence(F.Control.CreateAndFireStar(0.3f, F.Control.weapons!.star_Hand));
+        public void Throw() => F.Control.StartSequence(F.Control.CreateAndFireStar(0.3f, F.Control.Weapons!.StarHand));
 
-        public void Shoot() => F.Control.StartSequence(F.Control.CreateAndFireArrowS(1.1f, F.Control.weapons!.arrow_object));
+        public void Shoot() => F.Control.StartSequence(F.Control.CreateAndFireArrowS(1.1f, F.Control.Weapons!.ArrowObject));
 
         public void Dispose() => F.Dispose();
     }
@@ -44,11 +44,11 @@ public class ProjectileTests
         using var range = new Range();
         range.Throw();
         range.F.RunFor(0.32f);
-        Assert.Equal(4, GameConstants.GetPendingShurrikens(range.F.Store));
+        Assert.Equal(4, GameConstants.GetPendingShurikens(range.F.Store));
         Assert.Equal(1, range.Flying);
         Assert.True(range.F.Engine.GetSystem<PhysicsWorld>().Layers.GetIgnoreLayerCollision(8, 16));
         range.F.RunFor(0.7f);
-        Assert.Equal(100f - NinjaWeaponModels.StarHitPower, range.Target.health);
+        Assert.Equal(100f - NinjaWeaponModels.StarHitPower, range.Target.Health);
         Assert.Equal(0, range.Flying);
     }
 
@@ -61,12 +61,12 @@ public class ProjectileTests
         Assert.Equal(0, GameConstants.GetPendingArrows(range.F.Store));
         // About 15 units at 60 a second: there within a quarter second and a bit.
         range.F.RunFor(0.3f);
-        Assert.Equal(100f - NinjaWeaponModels.ArrowHitPower, range.Target.health);
+        Assert.Equal(100f - NinjaWeaponModels.ArrowHitPower, range.Target.Health);
 
         range.Shoot();
         range.F.RunFor(1.5f);
         Assert.Equal(0, range.F.Store.GetInt(ProgressKeys.PendingArrows, 99));
-        Assert.Equal(100f - NinjaWeaponModels.ArrowHitPower, range.Target.health);
+        Assert.Equal(100f - NinjaWeaponModels.ArrowHitPower, range.Target.Health);
     }
 
     [Fact]
@@ -78,9 +78,9 @@ public class ProjectileTests
         range.Throw();
         range.Shoot();
         range.F.RunFor(1.2f);
-        Assert.Equal(5, GameConstants.GetPendingShurrikens(range.F.Store));
+        Assert.Equal(5, GameConstants.GetPendingShurikens(range.F.Store));
         Assert.Equal(5, GameConstants.GetPendingArrows(range.F.Store));
-        Assert.Equal(100f, range.Target.health);
+        Assert.Equal(100f, range.Target.Health);
         Assert.True(range.F.Scene.FindObjectsOfType<NinjaWeaponHitPower>().Length > before);
         range.F.RunFor(1.6f);
         Assert.Equal(before, range.F.Scene.FindObjectsOfType<NinjaWeaponHitPower>().Length);
@@ -94,11 +94,11 @@ public class ProjectileTests
         range.F.Context.Camera.Transform.Position = GamePlayScene.NinjaStart + new Vector3(0f, 1.35f, -2f);
         range.Aim(TargetAt + new Vector3(0f, 1.35f, 0f));
         Assert.True(ProjectileLaunch.CastAimRay(range.F.Control));
-        Assert.True(range.F.Control.hit.Collider.Transform.IsChildOf(range.Target.Transform));
+        Assert.True(range.F.Control.Hit.Collider.Transform.IsChildOf(range.Target.Transform));
 
         range.Target.Transform.Position = GamePlayScene.NinjaStart + new Vector3(0f, 0f, 120f);
         range.F.Frames(2);
         range.Aim(range.Target.Transform.Position + new Vector3(0f, 1.35f, 0f));
-        Assert.False(ProjectileLaunch.CastAimRay(range.F.Control) && range.F.Control.hit.Collider.Transform.IsChildOf(range.Target.Transform));
+        Assert.False(ProjectileLaunch.CastAimRay(range.F.Control) && range.F.Control.Hit.Collider.Transform.IsChildOf(range.Target.Transform));
     }
 }

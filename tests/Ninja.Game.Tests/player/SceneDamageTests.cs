@@ -24,12 +24,12 @@ public class SceneDamageTests
         rock.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         rock.AddComponent<Rigidbody>();
         var damage = rock.AddComponent<ObjectDamage>();
-        damage.damage = 15;
-        damage.activateRagdoll = true;
+        damage.Damage = 15;
+        damage.ActivateRagdoll = true;
         f.RunFor(1.5f);
         Assert.Contains(15, recorder.Taken);
         Assert.True(f.Ninja.GetComponent<ThirdPersonMotor>()!.IsRagdollActive);
-        Assert.Equal(100f, f.Health.health);
+        Assert.Equal(100f, f.Health.Health);
     }
 
     [Fact]
@@ -41,9 +41,9 @@ public class SceneDamageTests
             var bar = f.Scene.CreateObject("life bar").AddComponent<HealthBar>();
             f.RunFor(50f);
             Assert.InRange(bar.Transform.LocalScale.X, 0.45f, 0.55f);
-            Assert.False(f.Engine.Game().isGameOver);
+            Assert.False(f.Engine.Game().IsGameOver);
             f.RunFor(51f);
-            Assert.True(f.Engine.Game().isGameOver);
+            Assert.True(f.Engine.Game().IsGameOver);
             Assert.Equal("over", f.Store.GetString(ProgressKeys.GameOver));
             Assert.Equal(0, f.Store.PendingWrites);
         }
@@ -58,7 +58,7 @@ public class SceneDamageTests
         marker.Transform.Position = new Vector3(0f, 1f, 0f);
         var target = f.Scene.CreateObject("target");
         target.Transform.Position = new Vector3(5f, 9f, 5f);
-        marker.AddComponent<DamageIndicator>().target = target.Transform;
+        marker.AddComponent<DamageIndicator>().Target = target.Transform;
         f.Frames(2);
         var forward = marker.Transform.Forward;
         Assert.Equal(0f, forward.Y, 4);

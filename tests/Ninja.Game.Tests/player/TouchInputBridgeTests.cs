@@ -36,7 +36,7 @@ public class TouchInputBridgeTests
 
         At(f, zero, 0.3);
         bridge.SetButtonDown("AttackL");
-        Assert.True(bridge.loopAttackLeft);
+        Assert.True(bridge.LoopAttackLeft);
         At(f, zero, 0.35);
         bridge.SetButtonUp("AttackL");
         Assert.True(control.DoAtk1, "after a quick second press the release leaves the flag");
@@ -44,7 +44,7 @@ public class TouchInputBridgeTests
         Assert.True(control.DoAtk1);
         At(f, zero, 0.82);
         Assert.False(control.DoAtk1, "the frame step clears it once the combo time has passed");
-        Assert.True(bridge.loopAttackLeft, "the loop flag is never cleared");
+        Assert.True(bridge.LoopAttackLeft, "the loop flag is never cleared");
     }
 
     [Fact]
@@ -60,14 +60,14 @@ public class TouchInputBridgeTests
         At(f, zero, 2.0);
         bridge.SetButtonUp("AttackL");
         Assert.False(control.DoAtk1);
-        Assert.False(bridge.loopAttackLeft);
+        Assert.False(bridge.LoopAttackLeft);
     }
 
     [Theory]
     [InlineData(WeaponState.Bow, 0, false)]
     [InlineData(WeaponState.Bow, 3, true)]
-    [InlineData(WeaponState.star, 0, false)]
-    [InlineData(WeaponState.star, 1, true)]
+    [InlineData(WeaponState.Star, 0, false)]
+    [InlineData(WeaponState.Star, 1, true)]
     [InlineData(WeaponState.Sword, 0, true)]
     public void A_ranged_attack_needs_ammunition_and_the_press_time_is_kept_either_way(WeaponState weapon, int ammunition, bool attacks)
     {
@@ -76,22 +76,22 @@ public class TouchInputBridgeTests
             s.SetInt(ProgressKeys.PendingArrows, ammunition);
             s.SetInt(ProgressKeys.PendingShurikens, ammunition);
         });
-        using var _f = f;
-        control.weaponState = weapon;
+        using var _ = f;
+        control.WeaponState = weapon;
         f.Engine.Step(Frame);
         bridge.SetButtonDown("AttackL");
         Assert.Equal(attacks, control.DoAtk1);
-        Assert.Equal((float)f.Engine.Clock.RealtimeSinceStartup, bridge.prevTimeLeft);
+        Assert.Equal((float)f.Engine.Clock.RealtimeSinceStartup, bridge.PrevTimeLeft);
     }
 
     [Theory]
     [InlineData(WeaponState.Bow)]
-    [InlineData(WeaponState.star)]
+    [InlineData(WeaponState.Star)]
     public void Quick_presses_with_a_ranged_weapon_never_loop_but_the_right_attack_loops_for_any_weapon(WeaponState weapon)
     {
         var (f, bridge, control, _) = Core();
-        using var _f = f;
-        control.weaponState = weapon;
+        using var _ = f;
+        control.WeaponState = weapon;
         for (var i = 0; i < 4; i++)
         {
             bridge.SetButtonDown("AttackL");
@@ -101,8 +101,8 @@ public class TouchInputBridgeTests
             bridge.SetButtonUp("AttackR");
             f.Engine.Step(Frame);
         }
-        Assert.False(bridge.loopAttackLeft);
-        Assert.True(bridge.loopAttackRight);
+        Assert.False(bridge.LoopAttackLeft);
+        Assert.True(bridge.LoopAttackRight);
     }
 
     [Theory]
@@ -113,16 +113,16 @@ public class TouchInputBridgeTests
     {
         var f = new GameplayFixture(1);
         using var _ = f;
-        f.Context.InputBridge.combo_TimeAT1 = given;
+        f.Context.InputBridge.ComboTimeAT1 = given;
         f.Engine.Step(Frame);
-        Assert.Equal(used, f.Context.InputBridge.combo_TimeAT1);
+        Assert.Equal(used, f.Context.InputBridge.ComboTimeAT1);
     }
 
     [Fact]
     public void Block_and_draw_follow_press_and_release_and_the_other_names_do_nothing()
     {
         var (f, bridge, control, _) = Core();
-        using var _f = f;
+        using var _ = f;
         bridge.SetButtonDown("block");
         Assert.True(control.DoBlock);
         bridge.SetButtonUp("block");
@@ -141,24 +141,24 @@ public class TouchInputBridgeTests
 
     [Theory]
     [InlineData(WeaponState.Sword, true, false, false, false, true)]
-    [InlineData(WeaponState.two_handed_swords, true, false, false, false, true)]
-    [InlineData(WeaponState.two_handed_kamas, true, false, false, false, true)]
+    [InlineData(WeaponState.TwoHandedSwords, true, false, false, false, true)]
+    [InlineData(WeaponState.TwoHandedKamas, true, false, false, false, true)]
     [InlineData(WeaponState.None, true, false, false, false, true)]
     [InlineData(WeaponState.Bow, false, true, true, false, false)]
-    [InlineData(WeaponState.star, false, true, false, true, false)]
+    [InlineData(WeaponState.Star, false, true, false, true, false)]
     public void The_layout_shows_the_buttons_of_the_weapon_in_hand(WeaponState weapon, bool block, bool cross, bool bow, bool star, bool attack)
     {
         using var f = WithControls();
         f.RunFor(0.3f);
         var bridge = f.Context.InputBridge;
-        f.Control.weaponState = weapon;
-        bridge.reArrangebuttonWrtCurrentWeapon();
-        Assert.Equal(block, bridge.btnBlock!.ActiveSelf);
-        Assert.Equal(cross, bridge.crosshairObject!.Object.ActiveSelf);
-        Assert.Equal(bow, bridge.btnAttackBow!.ActiveSelf);
-        Assert.Equal(star, bridge.btnAttackShurrikan!.ActiveSelf);
-        Assert.Equal(attack, bridge.btnAttackL!.ActiveSelf);
-        Assert.False(bridge.btnAttackP!.ActiveSelf);
+        f.Control.WeaponState = weapon;
+        bridge.ReArrangebuttonWrtCurrentWeapon();
+        Assert.Equal(block, bridge.BtnBlock!.ActiveSelf);
+        Assert.Equal(cross, bridge.CrosshairObject!.Object.ActiveSelf);
+        Assert.Equal(bow, bridge.BtnAttackBow!.ActiveSelf);
+        Assert.Equal(star, bridge.BtnAttackShurrikan!.ActiveSelf);
+        Assert.Equal(attack, bridge.BtnAttackL!.ActiveSelf);
+        Assert.False(bridge.BtnAttackP!.ActiveSelf);
     }
 
     [Fact]
@@ -167,13 +167,13 @@ public class TouchInputBridgeTests
         using var f = WithControls(level: 0);
         var bridge = f.Context.InputBridge;
         f.Engine.Step(0.02f);
-        Assert.False(bridge.btnAttackL!.ActiveSelf);
-        Assert.False(bridge.btnAttackBow!.ActiveSelf);
-        Assert.False(bridge.btnAttackShurrikan!.ActiveSelf);
-        Assert.False(bridge.weaponSelectionPanel!.Object.GetComponent<WeaponSelection>()!.isWeaponSwitchingEnabled);
+        Assert.False(bridge.BtnAttackL!.ActiveSelf);
+        Assert.False(bridge.BtnAttackBow!.ActiveSelf);
+        Assert.False(bridge.BtnAttackShurrikan!.ActiveSelf);
+        Assert.False(bridge.WeaponSelectionPanel!.Object.GetComponent<WeaponSelection>()!.IsWeaponSwitchingEnabled);
         f.RunFor(0.2f);
-        Assert.True(bridge.btnAttackL.ActiveSelf, "two kamas on a fresh store: the melee button");
-        Assert.False(bridge.btnAttackBow.ActiveSelf);
+        Assert.True(bridge.BtnAttackL.ActiveSelf, "two kamas on a fresh store: the melee button");
+        Assert.False(bridge.BtnAttackBow.ActiveSelf);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public class TouchInputBridgeTests
         f.Context.InputBridge.OnButtonClicked("btnPause");
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
         f.Frames(2);
-        Assert.Equal(ResultWindowKind.PAUSE_WINDOW, f.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.PauseWindow, f.Window.OpenedMode);
     }
 
     [Theory]
@@ -204,9 +204,9 @@ public class TouchInputBridgeTests
             if (owned) s.SetInt(ProgressKeys.UpgradeLevel(n), 1);
         });
         f.Frames(2);
-        Assert.Equal(shown, f.Context.InputBridge.btnHint!.ActiveSelf);
+        Assert.Equal(shown, f.Context.InputBridge.BtnHint!.ActiveSelf);
         f.Context.InputBridge.OnButtonClicked("btnUpgradeHint");
-        Assert.True(f.Context.InputBridge.upgradeHintDlg!.ActiveSelf);
+        Assert.True(f.Context.InputBridge.UpgradeHintDlg!.ActiveSelf);
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public class TouchInputBridgeTests
     {
         using var f = WithControls(seed: s => s.SetInt(ProgressKeys.TotalXp, 1250));
         f.Frames(2);
-        Assert.Equal("1250", f.Context.InputBridge.xpText!.Object.GetComponent<UiText>()!.Text);
+        Assert.Equal("1250", f.Context.InputBridge.XpText!.Object.GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -222,12 +222,12 @@ public class TouchInputBridgeTests
     {
         using var f = WithControls();
         f.Frames(2);
-        f.Engine.Game().TUTORIAL_INDEX = 9;
+        f.Engine.Game().TutorialIndex = 9;
         var bridge = f.Context.InputBridge;
-        var hint = bridge.tutorialObject!.hintJoystickObject!;
+        var hint = bridge.TutorialObject!.HintJoystickObject!;
         hint.SetActive(true);
-        bridge.setYAxis(0.8f);
-        Assert.Equal(10, f.Engine.Game().TUTORIAL_INDEX);
+        bridge.SetYAxis(0.8f);
+        Assert.Equal(10, f.Engine.Game().TutorialIndex);
         Assert.Equal(0.8f, f.Control.V);
         f.RunFor(0.9f);
         Assert.True(hint.ActiveSelf);

@@ -15,13 +15,13 @@ public class WeaponsInPlayTests
     private static void AssertDrawn(ShippedMission m, WeaponState weapon, SceneObject? inHand)
     {
         var c = m.Control;
-        Assert.Equal(weapon, c.weaponState);
-        Assert.Equal(BaseState.Combat, c.baseState);
+        Assert.Equal(weapon, c.WeaponState);
+        Assert.Equal(BaseState.Combat, c.BaseState);
         var expected = weapon switch
         {
             WeaponState.Sword => "Sword",
             WeaponState.Bow => "Bow",
-            WeaponState.star => "Star",
+            WeaponState.Star => "Star",
             _ => "two_handed",
         };
         foreach (var b in WeaponBools) Assert.True(m.NinjaAnimator.GetBool(b) == (b == expected), $"\"{b}\" should be {b == expected} with {weapon} drawn");
@@ -37,8 +37,8 @@ public class WeaponsInPlayTests
     {
         using var m = Mission(2, skipIntro: true, "Sword", "Bow");
         m.RunFor(1f);
-        var w = m.Control.weapons!;
-        AssertDrawn(m, WeaponState.Bow, w.bow_Hand);
+        var w = m.Control.Weapons!;
+        AssertDrawn(m, WeaponState.Bow, w.BowHand);
 
         if (obstacle == InTheWay.ArrowJustShot)
         {
@@ -55,34 +55,34 @@ public class WeaponsInPlayTests
             m.Controls.SetActive(true);
         }
         m.RunFor(3.5f);
-        AssertDrawn(m, WeaponState.two_handed_kamas, w.kama_left_hand);
-        Assert.True(Weapons.IsShown(w.kama_right_Hand));
+        AssertDrawn(m, WeaponState.TwoHandedKamas, w.KamaLeftHand);
+        Assert.True(Weapons.IsShown(w.KamaRightHand));
         var bridge = m.Controls.GetComponent<TouchInputBridge>()!;
-        Assert.True(bridge.btnAttackL!.ActiveSelf);
-        Assert.False(bridge.btnAttackBow!.ActiveSelf);
+        Assert.True(bridge.BtnAttackL!.ActiveSelf);
+        Assert.False(bridge.BtnAttackBow!.ActiveSelf);
 
         m.Press(Key.Q);
         m.RunFor(3.5f);
-        AssertDrawn(m, WeaponState.Sword, w.sword_Hand);
+        AssertDrawn(m, WeaponState.Sword, w.SwordHand);
         m.Press(Key.Q);
         m.RunFor(3.5f);
-        AssertDrawn(m, WeaponState.Bow, w.bow_Hand);
+        AssertDrawn(m, WeaponState.Bow, w.BowHand);
     }
 
     [Fact]
     public void The_ninja_holds_the_missions_weapon_from_the_start_of_the_intro_flight_and_draws_it_after()
     {
         using var m = Mission(2, skipIntro: false, "Sword", "Bow");
-        var w = m.Control.weapons!;
+        var w = m.Control.Weapons!;
         m.RunFor(0.5f);
         Assert.False(m.Controls.ActiveInHierarchy, "the intro flight should be on");
-        Assert.Equal(WeaponState.Bow, m.Control.weaponState);
-        Assert.True(Weapons.IsShown(w.bow_Holster), "the bow should hang on the ninja's back");
-        Assert.False(Weapons.IsShown(w.sword_Hand) || Weapons.IsShown(w.sword_Holster), "no sword during the intro");
+        Assert.Equal(WeaponState.Bow, m.Control.WeaponState);
+        Assert.True(Weapons.IsShown(w.BowHolster), "the bow should hang on the ninja's back");
+        Assert.False(Weapons.IsShown(w.SwordHand) || Weapons.IsShown(w.SwordHolster), "no sword during the intro");
 
         m.Scene.FindObjectOfType<IntroFlightCamera>(true)!.SkipButtonClicked();
         m.RunFor(1f);
-        AssertDrawn(m, WeaponState.Bow, w.bow_Hand);
+        AssertDrawn(m, WeaponState.Bow, w.BowHand);
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public class WeaponsInPlayTests
         var key = weapon == "Bow" ? ProgressKeys.PendingArrows : ProgressKeys.PendingShurikens;
         using var m = new ShippedMission(2, s => { s.SetInt(weapon, 1); s.SetInt(key, count); });
         m.RunFor(1f);
-        Assert.Equal(weapon == "Bow" ? WeaponState.Bow : WeaponState.star, m.Control.weaponState);
+        Assert.Equal(weapon == "Bow" ? WeaponState.Bow : WeaponState.Star, m.Control.WeaponState);
         Assert.True(ProjectileLaunch.CastAimRay(m.Control), "the view should be aimed at something");
         m.Press(Key.J, held);
         m.RunFor(3f);

@@ -23,7 +23,7 @@ public sealed class AdPlacementTests
             promotion.SetActive(false);
             panel = s.CreateObject(panelName);
             panel.SetActive(false);
-            panel.AddComponent<PanelAdvert>().cpAd = promotion;
+            panel.AddComponent<PanelAdvert>().CpAd = promotion;
         });
         for (var i = 0; i < 3; i++)
         {

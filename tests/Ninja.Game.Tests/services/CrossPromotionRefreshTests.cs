@@ -29,7 +29,7 @@ public sealed class CrossPromotionRefreshTests
         using var fx = new ServicesFixture(s =>
         {
             manager = s.CreateObject("Updates").AddComponent<CrossPromotionRefresh>();
-            manager.redownload.Add(() => refreshes++);
+            manager.Redownload.Add(() => refreshes++);
         }, store =>
         {
             if (counter != null) store.SetInt("DailyCounter", counter.Value);
@@ -41,6 +41,6 @@ public sealed class CrossPromotionRefreshTests
         Assert.Equal(counterAfter, fx.Store.GetInt("DailyCounter"));
         Assert.True(fx.Store.HasKey("DailyCounter"));
         Assert.Equal(dayAfter, fx.Store.GetInt("weeklyUpdate"));
-        Assert.Equal((fx.Today.Day, fx.Today.Month), (manager.date, manager.month));
+        Assert.Equal((fx.Today.Day, fx.Today.Month), (manager.Date, manager.Month));
     }
 }

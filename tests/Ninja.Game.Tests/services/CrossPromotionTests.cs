@@ -28,7 +28,7 @@ public sealed class CrossPromotionTests
 
         public CrossPromotionDownloader Initializer => CrossPromotionDownloader.Live(Fx.Engine)!;
         public string Folder => Fx.Files.PathOf(CrossPromotionDownloader.FolderName);
-        public SceneObject Button => Advert.adButton!;
+        public SceneObject Button => Advert.AdButton!;
 
         public void ShowAgain()
         {
@@ -67,12 +67,12 @@ public sealed class CrossPromotionTests
     {
         using var p = new Promo(server: _ => Archive(("com.studio.one.png", Picture), ("com.studio.two.jpg", Picture), ("readme.txt", new byte[] { 1 }), ("LOUD.PNG", Picture)), held: true);
         p.Fx.Frames(3);
-        Assert.False(p.Initializer.downloadedSuccessfully);
+        Assert.False(p.Initializer.DownloadedSuccessfully);
         p.Fx.Http.Release();
         p.Fx.Frames(2);
         p.Settle();
         Assert.Equal(new[] { p.Fx.Settings.ContentServerAddress + "/" + Bundle + ".zip" }, p.Fx.Http.Downloads);
-        Assert.True(p.Initializer.downloadedSuccessfully);
+        Assert.True(p.Initializer.DownloadedSuccessfully);
         Assert.True(File.Exists(Path.Combine(p.Folder, Bundle + ".zip")));
         Assert.True(File.Exists(Path.Combine(p.Folder, "com.studio.one.png")));
         // Shown before the download finished: nothing yet.
@@ -80,10 +80,10 @@ public sealed class CrossPromotionTests
         Assert.False(p.Button.ActiveSelf);
 
         p.ShowAgain();
-        Assert.Equal(new[] { "com.studio.one.png", "com.studio.two.jpg" }, p.Advert.fileNames);
-        Assert.True(p.Advert.filesLoadedAndReady);
+        Assert.Equal(new[] { "com.studio.one.png", "com.studio.two.jpg" }, p.Advert.FileNames);
+        Assert.True(p.Advert.FilesLoadedAndReady);
         Assert.True(p.Button.ActiveSelf);
-        Assert.NotNull(p.Advert.adImage!.Sprite);
+        Assert.NotNull(p.Advert.AdImage!.Sprite);
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public sealed class CrossPromotionTests
         p.Fx.Engine.RunFor(125f, 0.1f);
         Assert.Equal(3, p.Fx.Http.Downloads.Count);
         Assert.True(p.Fx.Logged(retryLine));
-        Assert.False(p.Initializer.downloadedSuccessfully);
+        Assert.False(p.Initializer.DownloadedSuccessfully);
         Assert.False(p.Initializer.ArchiveExists);
     }
 
@@ -106,14 +106,14 @@ public sealed class CrossPromotionTests
         using var p = new Promo(server: _ => answers.Dequeue());
         p.Fx.Frames(3);
         p.Settle();
-        Assert.False(p.Initializer.downloadedSuccessfully);
+        Assert.False(p.Initializer.DownloadedSuccessfully);
         Assert.False(p.Initializer.ArchiveExists);
         Assert.Empty(Directory.GetFiles(p.Folder));
 
         p.Fx.Engine.RunFor(61f, 0.1f);
         p.Settle();
         Assert.Equal(2, p.Fx.Http.Downloads.Count);
-        Assert.True(p.Initializer.downloadedSuccessfully);
+        Assert.True(p.Initializer.DownloadedSuccessfully);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class CrossPromotionTests
         using var p = new Promo(server: _ => Archive(("../escape.png", Picture), ("/abs.png", Picture), ("com.studio.one.png", Picture)));
         p.Fx.Frames(3);
         p.Settle();
-        Assert.True(p.Initializer.downloadedSuccessfully);
+        Assert.True(p.Initializer.DownloadedSuccessfully);
         Assert.False(File.Exists(Path.Combine(p.Fx.Files.Root, "escape.png")));
         Assert.False(File.Exists("/abs.png"));
         Assert.True(File.Exists(Path.Combine(p.Folder, "com.studio.one.png")));
@@ -142,7 +142,7 @@ public sealed class CrossPromotionTests
         p.Fx.Frame();
         p.Settle();
         Assert.Empty(p.Fx.Http.Downloads);
-        Assert.Equal(expected, p.Advert.random);
+        Assert.Equal(expected, p.Advert.Random);
         Assert.Equal(expected, p.Fx.Store.GetInt("adImageLoadSequence"));
         Assert.True(p.Button.ActiveSelf);
     }
@@ -151,12 +151,12 @@ public sealed class CrossPromotionTests
     public void Random_choice_stays_among_the_pictures()
     {
         using var p = new Promo(files => { }, files => Unpacked(files, "a.png", "b.png"));
-        p.Initializer.loadInSequence = false;
+        p.Initializer.LoadInSequence = false;
         for (var i = 0; i < 20; i++)
         {
             p.ShowAgain();
-            Assert.InRange(p.Advert.random, 0, 1);
-            Assert.Equal(p.Advert.random, p.Fx.Store.GetInt("adImageLoadSequence"));
+            Assert.InRange(p.Advert.Random, 0, 1);
+            Assert.Equal(p.Advert.Random, p.Fx.Store.GetInt("adImageLoadSequence"));
         }
     }
 
@@ -182,9 +182,9 @@ public sealed class CrossPromotionTests
         });
         p.Fx.Frame();
         p.Settle();
-        Assert.False(p.Advert.filesLoadedAndReady);
+        Assert.False(p.Advert.FilesLoadedAndReady);
         Assert.False(p.Button.ActiveSelf);
-        Assert.Null(p.Advert.adImage!.Sprite);
+        Assert.Null(p.Advert.AdImage!.Sprite);
         Assert.True(p.Fx.Logged("file exists: True"));
     }
 
@@ -195,7 +195,7 @@ public sealed class CrossPromotionTests
         p.Fx.Frames(3);
         p.Settle();
         p.ShowAgain();
-        Assert.Empty(p.Advert.fileNames);
+        Assert.Empty(p.Advert.FileNames);
         Assert.False(p.Button.ActiveSelf);
         p.Advert.OpenURL();
         Assert.Empty(p.Fx.Browser.Opened);
@@ -247,7 +247,7 @@ public sealed class CrossPromotionTests
         });
         p.Fx.Frame();
         p.Settle();
-        Assert.False(p.Advert.filesLoadedAndReady);
+        Assert.False(p.Advert.FilesLoadedAndReady);
         Assert.False(p.Button.ActiveSelf);
         Assert.Contains(p.Fx.Engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("com.studio.huge.png") && l.Text.Contains("8192 x 8192"));
     }
@@ -266,7 +266,7 @@ public sealed class CrossPromotionTests
         using var p = new Promo(server: _ => HttpResult.Answer(200, archive));
         p.Fx.Frames(2);
         p.Settle();
-        Assert.False(p.Initializer.downloadedSuccessfully);
+        Assert.False(p.Initializer.DownloadedSuccessfully);
         Assert.Empty(Directory.GetFiles(p.Folder));
         Assert.Contains(p.Fx.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(reason));
         Assert.True(p.Fx.Logged("************* CP Plugin: Retrying in 60 seconds"));
@@ -290,8 +290,8 @@ public sealed class CrossPromotionTests
         {
             var o = s.CreateObject("CPPluginInitializer");
             var i = o.AddComponent<CrossPromotionDownloader>();
-            i.isTest = true;
-            i.bundleID = bundle;
+            i.IsTest = true;
+            i.BundleID = bundle;
         });
         fx.Frames(2);
         Assert.True(fx.Logged(logged));

@@ -26,8 +26,8 @@ public sealed class DailyRewardOpeningTests
             var menu = s.CreateObject("Menu").AddComponent<MainMenu>();
             panel = s.CreateObject("deailyReward");
             panel.SetActive(false);
-            menu.deailyReward = panel;
-            menu.Object.AddComponent<DailyRewardOpener>().mainMenu = menu;
+            menu.DeailyReward = panel;
+            menu.Object.AddComponent<DailyRewardOpener>().MainMenu = menu;
         }, store =>
         {
             store.SetInt("LoginReward", 1);
@@ -62,11 +62,11 @@ public sealed class DailyRewardOpeningTests
         fx.Http.Answer = _ => FakeHttp.TimeAnswer(fx.Today);
         fx.Frames(2);
         WaitForTime(fx);
-        var panel = fx.Scene.FindObjectOfType<MainMenu>()!.deailyReward!;
+        var panel = fx.Scene.FindObjectOfType<MainMenu>()!.DeailyReward!;
         Assert.True(panel.ActiveSelf);
         var reward = panel.GetComponent<DailyReward>()!;
-        Assert.True(reward.IsShowing(0, DaySpriteType.claim));
-        Assert.All(Enumerable.Range(1, 6), i => Assert.True(reward.IsShowing(i, DaySpriteType.waiting)));
+        Assert.True(reward.IsShowing(0, DaySpriteType.Claim));
+        Assert.All(Enumerable.Range(1, 6), i => Assert.True(reward.IsShowing(i, DaySpriteType.Waiting)));
 
         // The back key closes the calendar and leaves the quit offer alone; the next day's menu offers it again.
         var input = new ScriptedInputSource();
@@ -76,7 +76,7 @@ public sealed class DailyRewardOpeningTests
         input.Release(Key.Escape);
         fx.Frame();
         Assert.False(panel.ActiveSelf);
-        Assert.False(fx.Scene.FindObjectOfType<MainMenu>()!.exitDialogOffer!.ActiveSelf);
+        Assert.False(fx.Scene.FindObjectOfType<MainMenu>()!.ExitDialogOffer!.ActiveSelf);
         panel.SetActive(true);
         fx.Frame();
         WaitForTime(fx);

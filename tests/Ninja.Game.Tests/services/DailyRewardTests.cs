@@ -48,9 +48,9 @@ public sealed class DailyRewardTests
 
         /// <summary>The picture each tile shows: c claim, v claimed, w waiting.</summary>
         public string Tiles => string.Concat(Enumerable.Range(0, 7).Select(i =>
-            Reward.IsShowing(i, DaySpriteType.claim) ? 'c' : Reward.IsShowing(i, DaySpriteType.claimed) ? 'v' : Reward.IsShowing(i, DaySpriteType.waiting) ? 'w' : '?'));
+            Reward.IsShowing(i, DaySpriteType.Claim) ? 'c' : Reward.IsShowing(i, DaySpriteType.Claimed) ? 'v' : Reward.IsShowing(i, DaySpriteType.Waiting) ? 'w' : '?'));
 
-        public TaggingInfo Tile(int i) => Reward.img_days[i]!.GetComponent<TaggingInfo>()!;
+        public TaggingInfo Tile(int i) => Reward.ImgDays[i]!.GetComponent<TaggingInfo>()!;
 
         public void Dispose() => Fx.Dispose();
     }
@@ -106,7 +106,7 @@ public sealed class DailyRewardTests
 
         c.Open(D("2024-02-01"));
         Assert.Equal("vcwwwww", c.Tiles);
-        c.Reward.claimReward(c.Tile(1));
+        c.Reward.ClaimReward(c.Tile(1));
         Assert.Equal(450, c.Store.GetInt("total_xp"));
         Assert.Equal(2, c.Store.GetInt("reward_daycount"));
     }
@@ -116,7 +116,7 @@ public sealed class DailyRewardTests
     {
         using var c = new Calendar(Claimed(6, "2024-05-01"));
         c.Open(D("2024-05-09"));
-        c.Reward.claimReward(c.Tile(6));
+        c.Reward.ClaimReward(c.Tile(6));
         Assert.Equal(1300, c.Store.GetInt("total_xp"));
         Assert.Equal(7, c.Store.GetInt("reward_daycount"));
         c.Open(D("2024-05-20"));
@@ -129,13 +129,13 @@ public sealed class DailyRewardTests
         using var c = new Calendar(Claimed(2, "2024-05-01"));
         c.Open(D("2024-05-04"));
         Assert.Equal("vvcwwww", c.Tiles);
-        c.Reward.claimReward(c.Tile(0));
-        c.Reward.claimReward(c.Tile(4));
-        c.Reward.claimReward(null);
+        c.Reward.ClaimReward(c.Tile(0));
+        c.Reward.ClaimReward(c.Tile(4));
+        c.Reward.ClaimReward(null);
         var stray = c.Tile(2);
-        stray.zbIndex = 9;
-        c.Reward.claimReward(stray);
-        stray.zbIndex = 2;
+        stray.ZbIndex = 9;
+        c.Reward.ClaimReward(stray);
+        stray.ZbIndex = 2;
         Assert.True(c.IsOpen);
         Assert.Equal(0, c.Store.GetInt("total_xp"));
 
@@ -172,7 +172,7 @@ public sealed class DailyRewardTests
         c.Open(answer == null ? null : D(answer));
         Assert.False(c.IsOpen);
         Assert.Equal(claimed, c.Store.GetInt("reward_daycount"));
-        Assert.True(c.Fx.Logged($"Daily reward: no trusted date ({c.Reward.dateTimeGlobal:yyyy-MM-dd}); the calendar stays closed."));
+        Assert.True(c.Fx.Logged($"Daily reward: no trusted date ({c.Reward.DateTimeGlobal:yyyy-MM-dd}); the calendar stays closed."));
     }
 
     [Fact]
@@ -200,10 +200,10 @@ public sealed class DailyRewardTests
     public void Test_mode_uses_its_april_date_and_asks_nothing()
     {
         using var c = new Calendar();
-        c.Reward.enableTestMode = true;
-        c.Reward.testingDate = 5;
+        c.Reward.EnableTestMode = true;
+        c.Reward.TestingDate = 5;
         c.Open(D("2024-05-04"));
-        Assert.Equal(new DateTime(2016, 4, 5), c.Reward.dateTimeGlobal);
+        Assert.Equal(new DateTime(2016, 4, 5), c.Reward.DateTimeGlobal);
         Assert.Empty(c.Fx.Http.Sent);
         c.Reward.ClaimToday();
         Assert.Equal((5, 4, 2016), (c.Store.GetInt("reward_day"), c.Store.GetInt("reward_month"), c.Store.GetInt("reward_year")));
@@ -253,7 +253,7 @@ public sealed class DailyRewardTests
     public void Reset_starts_the_series_again_from_today()
     {
         using var c = new Calendar(Claimed(7, "2024-05-01"));
-        c.Reward.dateTimeGlobal = D("2024-06-02");
+        c.Reward.DateTimeGlobal = D("2024-06-02");
         c.Reward.ResetReward();
         Assert.Equal(0, c.Store.GetInt("reward_daycount"));
         Assert.Equal(2, c.Store.GetInt("reward_day"));

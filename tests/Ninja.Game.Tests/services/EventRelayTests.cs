@@ -15,10 +15,10 @@ public sealed class EventRelayTests
         {
             o = s.CreateObject("Relay");
             var relay = o.AddComponent<InvokeEventsOnEnable>();
-            relay.invokeOnEnable = invokeOnEnable;
-            relay.eventsOnEnable.Add(() => runs.Add("enable"));
-            relay.eventOnStart.Add(() => runs.Add("start"));
-            relay.eventsOnDisable.Add(() => runs.Add("disable"));
+            relay.InvokeOnEnable = invokeOnEnable;
+            relay.EventsOnEnable.Add(() => runs.Add("enable"));
+            relay.EventOnStart.Add(() => runs.Add("start"));
+            relay.EventsOnDisable.Add(() => runs.Add("disable"));
         });
         fx.Frame();
         o.SetActive(false);
@@ -38,10 +38,10 @@ public sealed class EventRelayTests
         {
             o = s.CreateObject("RateOffer");
             var relay = o.AddComponent<SavedValueEvents>();
-            relay.inAppStrnig = "RateUs";
-            relay.valueEqualTo = 1;
-            relay.eventsOnEnable.Add(() => runs.Add("enable"));
-            relay.eventsOnDisable.Add(() => runs.Add("disable"));
+            relay.InAppStrnig = "RateUs";
+            relay.ValueEqualTo = 1;
+            relay.EventsOnEnable.Add(() => runs.Add("enable"));
+            relay.EventsOnDisable.Add(() => runs.Add("disable"));
         }, store => store.SetInt("RateUs", 1));
         fx.Frame();
         Assert.False(o.ActiveSelf);
@@ -69,12 +69,12 @@ public sealed class EventRelayTests
         using var fx = new ServicesFixture(s =>
         {
             first = s.CreateObject("A").AddComponent<InvokeEventsOnEnable>();
-            first.invokeOnEnable = false;
-            first.eventsOnEnable.Add(() => enabled++);
+            first.InvokeOnEnable = false;
+            first.EventsOnEnable.Add(() => enabled++);
             second = s.CreateObject("B").AddComponent<SavedValueEvents>();
-            second.inAppStrnig = "unlocked_region";
-            second.valueEqualTo = 5;
-            second.eventsOnEnable.Add(() => second.ReportDesignEvent("UI_Navigation:MainMenu:Offer"));
+            second.InAppStrnig = "unlocked_region";
+            second.ValueEqualTo = 5;
+            second.EventsOnEnable.Add(() => second.ReportDesignEvent("UI_Navigation:MainMenu:Offer"));
         });
         fx.Frame();
         first.ReportDesignEvent("UI_Navigation:MainMenu:DailyReward");

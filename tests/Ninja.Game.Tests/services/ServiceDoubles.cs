@@ -15,7 +15,7 @@ internal sealed class FakeHttp : IHttpService
     public readonly List<string> Downloads = new();
     /// <summary>Downloads stay unanswered until <see cref="Release"/>, as a slow server's would.</summary>
     public bool HoldDownloads;
-    private readonly List<(string Url, TaskCompletionSource<HttpResult> Answer)> held = new();
+    private readonly List<(string Url, TaskCompletionSource<HttpResult> Answer)> _held = new();
 
     public HttpResult Send(HttpRequest request)
     {
@@ -28,14 +28,14 @@ internal sealed class FakeHttp : IHttpService
         Downloads.Add(url);
         if (!HoldDownloads) return new HttpDownload(url, Task.FromResult(DownloadAnswer(url)));
         var answer = new TaskCompletionSource<HttpResult>();
-        held.Add((url, answer));
+        _held.Add((url, answer));
         return new HttpDownload(url, answer.Task);
     }
 
     public void Release()
     {
-        foreach (var (url, answer) in held) answer.SetResult(DownloadAnswer(url));
-        held.Clear();
+        foreach (var (url, answer) in _held) answer.SetResult(DownloadAnswer(url));
+        _held.Clear();
     }
 
     /// <summary>A time service page whose time attribute holds <paramref name="local"/> as microseconds since 1970 (UTC).</summary>

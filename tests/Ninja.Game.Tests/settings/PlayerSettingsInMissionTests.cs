@@ -33,12 +33,12 @@ public class PlayerSettingsInMissionTests
 
         f.Input.Press(Key.J);
         f.Frames(2);
-        Assert.False(c.a!.GetBool("Attack1"), "J is free now");
+        Assert.False(c.A!.GetBool("Attack1"), "J is free now");
         f.Input.Release(Key.J);
         f.Frames(2);
         f.Input.Press(Key.L);
         f.Frames(2);
-        Assert.True(c.a!.GetBool("Attack1"), "L attacks");
+        Assert.True(c.A!.GetBool("Attack1"), "L attacks");
         f.Input.Release(Key.L);
         f.RunFor(1.5f);
 
@@ -99,7 +99,7 @@ public class PlayerSettingsInMissionTests
         else input.GamepadConnected = false;
         flow.F.Frames(3);
         Assert.True(flow.Window.Object.ActiveSelf);
-        Assert.Equal(ResultWindowKind.PAUSE_WINDOW, flow.Window.OpenedMode);
+        Assert.Equal(ResultWindowKind.PauseWindow, flow.Window.OpenedMode);
         Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
         Assert.Equal(reason, flow.F.Scene.FindObjectOfType<MissionInterruptions>()!.LastReason);
 
@@ -125,26 +125,26 @@ public class PlayerSettingsInMissionTests
         f.Frames(3);
         var guard = f.Scene.FindIncludingInactive("Watcher")!;
         var cone = guard.GetComponent<VisionConeFan>()!;
-        Assert.Same(palette.UnawareTexture, cone.material!.MainTexture);
+        Assert.Same(palette.UnawareTexture, cone.Material!.MainTexture);
 
-        guard.GetComponent<GuardSight>()!.isPlayerSpotted = true;
+        guard.GetComponent<GuardSight>()!.IsPlayerSpotted = true;
         // In front of the guard, so its sight finds the ninja and it shows "!".
         f.Ninja.Transform.Position = new Vector3(0, 0, 5);
         f.Frames(2);
-        Assert.Same(palette.AlertedTexture, cone.material.MainTexture);
+        Assert.Same(palette.AlertedTexture, cone.Material.MainTexture);
         var mark = guard.GetComponent<GuardAlertMark>()!;
-        Assert.Equal(GuardAlertMark.SeenText, mark.symbol!.Text);
-        Assert.Equal(palette.AlertMark, mark.symbol.Color);
-        guard.GetComponent<GuardBrain>()!.healthBar!.SetActive(true);
+        Assert.Equal(GuardAlertMark.SeenText, mark.Symbol!.Text);
+        Assert.Equal(palette.AlertMark, mark.Symbol.Color);
+        guard.GetComponent<GuardBrain>()!.HealthBar!.SetActive(true);
         f.Ninja.FindChild("HealthBar")!.SetActive(true);
         f.Frames(1);
-        var guardBar = guard.GetComponentsInChildren<PaletteTint>(includeInactive: true).Single(t => t.role == PaletteTint.Role.EnemyHealth);
-        Assert.Equal(palette.EnemyBar(guardBar.kindColour), guardBar.GetComponent<MeshRenderer>()!.Material.Color);
+        var guardBar = guard.GetComponentsInChildren<PaletteTint>(includeInactive: true).Single(t => t.TintRole == PaletteTint.Role.EnemyHealth);
+        Assert.Equal(palette.EnemyBar(guardBar.KindColour), guardBar.GetComponent<MeshRenderer>()!.Material.Color);
         var ninjaBar = f.Ninja.GetComponentsInChildren<PaletteTint>(includeInactive: true).Single();
         Assert.Equal(palette.PlayerHealth, ninjaBar.GetComponent<MeshRenderer>()!.Material.Color);
     }
 
-    private static string Help(MissionFlowFixture flow) => flow.Window.controlsPanel!.GetComponent<ControlsHelpText>()!.Text;
+    private static string Help(MissionFlowFixture flow) => flow.Window.ControlsPanel!.GetComponent<ControlsHelpText>()!.Text;
 
     [Theory]
     [InlineData(InputDevice.Keyboard)]
@@ -154,7 +154,7 @@ public class PlayerSettingsInMissionTests
         using var flow = new MissionFlowFixture(1);
         var settings = flow.F.Engine.GetSystem<AppSettings>().Current;
         flow.F.Engine.GetSystem<InputSystem>().LastDevice = device;
-        flow.Open(ResultWindowKind.PAUSE_WINDOW);
+        flow.Open(ResultWindowKind.PauseWindow);
         flow.F.Frames(1);
         var help = Help(flow);
 
@@ -180,7 +180,7 @@ public class PlayerSettingsInMissionTests
         var app = flow.F.Engine.GetSystem<AppSettings>();
         app.Current = settings;
         GameSettingsEffects.Apply(flow.F.Engine);
-        flow.Open(ResultWindowKind.PAUSE_WINDOW);
+        flow.Open(ResultWindowKind.PauseWindow);
         Assert.Contains("Attack, shoot, throw: L", Help(flow));
         flow.CloseAd();
         flow.F.Input.Press(GamepadButton.DpadDown);

@@ -92,8 +92,8 @@ public class SettingsScreenTests
 
     private static int PageOf(Screen s, string button)
     {
-        for (var i = 0; i < s.It.pages.Length; i++)
-            if (s.It.pages[i].GetComponentsInChildren<DialogButton>(includeInactive: true).Any(b => b.Object.Name == button)) return i;
+        for (var i = 0; i < s.It.Pages.Length; i++)
+            if (s.It.Pages[i].GetComponentsInChildren<DialogButton>(includeInactive: true).Any(b => b.Object.Name == button)) return i;
         throw new InvalidOperationException(button);
     }
 
@@ -131,10 +131,10 @@ public class SettingsScreenTests
     public void In_a_mission_the_pause_window_opens_the_settings_over_itself_and_back_returns_to_it_still_paused()
     {
         using var flow = new MissionFlowFixture(1);
-        flow.Open(ResultWindowKind.PAUSE_WINDOW);
+        flow.Open(ResultWindowKind.PauseWindow);
         flow.CloseAd();
-        var overlay = flow.Window.settingsOverlay!;
-        flow.Window.btnSettings!.GetComponent<DialogButton>()!.Submit();
+        var overlay = flow.Window.SettingsOverlay!;
+        flow.Window.BtnSettings!.GetComponent<DialogButton>()!.Submit();
         flow.F.Frames(2);
         Assert.True(overlay.ActiveSelf);
         Assert.Equal(GameScenes.Gameplay, flow.F.Scene.Name);

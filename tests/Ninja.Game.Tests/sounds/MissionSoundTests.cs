@@ -40,36 +40,36 @@ public class MissionSoundTests
         var voices = m.MusicVoices;
         Assert.Equal(new[] { "music_mission_calm", "music_mission_tense" }, voices.Select(v => v.Clip.Name).Order());
         Assert.Equal(voices[0].Elapsed, voices[1].Elapsed);
-        Assert.Equal((1f, 0f), (m.Music.calm!.Volume, m.Music.tense!.Volume));
+        Assert.Equal((1f, 0f), (m.Music.Calm!.Volume, m.Music.Tense!.Volume));
 
-        m.Sighting.position = m.Fixture.Ninja.Transform.Position;
+        m.Sighting.Position = m.Fixture.Ninja.Transform.Position;
         m.Fixture.RunFor(0.75f);
-        Assert.InRange(m.Music.tense.Volume, 0.4f, 0.6f);
+        Assert.InRange(m.Music.Tense.Volume, 0.4f, 0.6f);
         m.Fixture.RunFor(1f);
-        Assert.Equal(1f, m.Music.tense.Volume);
-        Assert.Equal(0.65f, m.Music.calm.Volume, 3);
+        Assert.Equal(1f, m.Music.Tense.Volume);
+        Assert.Equal(0.65f, m.Music.Calm.Volume, 3);
 
-        m.Sighting.position = m.Sighting.resetPosition;
+        m.Sighting.Position = m.Sighting.ResetPosition;
         m.Fixture.RunFor(2f);
-        Assert.InRange(m.Music.tense.Volume, 0.4f, 0.6f);
+        Assert.InRange(m.Music.Tense.Volume, 0.4f, 0.6f);
         m.Fixture.RunFor(2.5f);
-        Assert.Equal((1f, 0f), (m.Music.calm.Volume, m.Music.tense.Volume));
+        Assert.Equal((1f, 0f), (m.Music.Calm.Volume, m.Music.Tense.Volume));
     }
 
     [Fact]
     public void The_pause_silences_the_music_and_resuming_brings_it_back_where_it_was()
     {
         using var m = new Mission();
-        m.Fixture.Manager.showPauseScreen();
+        m.Fixture.Manager.ShowPauseScreen();
         m.Fixture.RunFor(0.5f);
-        Assert.Equal(0f, m.Music.calm!.Volume);
+        Assert.Equal(0f, m.Music.Calm!.Volume);
         var voices = m.MusicVoices;
         Assert.Equal(2, voices.Length);
         Assert.All(voices, v => Assert.Equal(0f, v.EffectiveVolume));
 
-        m.Parts.Window.onButtonClicked("btnResume");
+        m.Parts.Window.OnButtonClicked("btnResume");
         m.Fixture.RunFor(0.5f);
-        Assert.Equal(1f, m.Music.calm.Volume);
+        Assert.Equal(1f, m.Music.Calm.Volume);
         Assert.Same(voices[0], m.MusicVoices[0]);
     }
 
@@ -77,15 +77,15 @@ public class MissionSoundTests
     public void The_achievement_bar_silences_the_music_and_claiming_the_reward_brings_it_back()
     {
         using var m = new Mission(level: 2);
-        Assert.Same(m.Music, m.Parts.AchievementBar.gamePlayMusic);
-        foreach (var e in m.Fixture.Manager.getAllLivingEnemies()) GameplayFixture.Kill(e);
+        Assert.Same(m.Music, m.Parts.AchievementBar.GamePlayMusic);
+        foreach (var e in m.Fixture.Manager.GetAllLivingEnemies()) GameplayFixture.Kill(e);
         m.Fixture.FixedStep();
         m.Fixture.Frames(1);
         Assert.True(m.Parts.AchievementBar.Object.ActiveSelf);
         Assert.Empty(m.MusicVoices);
 
         m.Fixture.RunFor(5.5f);
-        var dialog = m.Parts.AchievementBar.Achievment_DLG!.GetComponent<AchievementDialog>()!;
+        var dialog = m.Parts.AchievementBar.AchievementDlg!.GetComponent<AchievementDialog>()!;
         dialog.BtnClicked("btnClaim");
         m.Fixture.Frames(1);
         Assert.Equal(2, m.MusicVoices.Length);
@@ -95,8 +95,8 @@ public class MissionSoundTests
     public void A_sighting_stings_once_even_when_guards_see_the_ninja_again_and_again_at_once()
     {
         using var m = new Mission();
-        void Sighted() { m.Sighting.position = Vector3.One; m.Fixture.Frames(2); }
-        void Lost() { m.Sighting.position = m.Sighting.resetPosition; m.Fixture.Frames(2); }
+        void Sighted() { m.Sighting.Position = Vector3.One; m.Fixture.Frames(2); }
+        void Lost() { m.Sighting.Position = m.Sighting.ResetPosition; m.Fixture.Frames(2); }
         Sighted();
         Lost();
         Sighted();
@@ -112,18 +112,18 @@ public class MissionSoundTests
     {
         using var m = new Mission();
         var gauge = m.Fixture.Scene.FindObjectOfType<PowerGauge>(includeInactive: true)!;
-        gauge.power = 0.75f;
+        gauge.Power = 0.75f;
         m.Fixture.Frames(2);
-        gauge.power = 1f;
+        gauge.Power = 1f;
         m.Fixture.Frames(30);
         Assert.Equal(1, m.Count("sting_gauge_full"));
-        gauge.power = 0f;
+        gauge.Power = 0f;
         m.Fixture.Frames(2);
-        gauge.power = 1.25f;
+        gauge.Power = 1.25f;
         m.Fixture.Frames(2);
         Assert.Equal(2, m.Count("sting_gauge_full"));
 
-        m.Parts.Timer.levelTime = 31f;
+        m.Parts.Timer.SecondsLeft = 31f;
         m.Fixture.RunFor(0.5f);
         Assert.Equal(0, m.Count("sting_last_seconds"));
         m.Fixture.RunFor(1f);
@@ -161,7 +161,7 @@ public class MissionSoundTests
         var guard = engine.Scene.CreateObject("guard");
         guard.Transform.Position = new Vector3(4f, 0f, 0f);
         var feet = guard.AddComponent<GuardFootsteps>();
-        feet.steps = StepSounds.Footsteps();
+        feet.Steps = StepSounds.Footsteps();
         var heard = new List<AudioVoice>();
         engine.GetSystem<AudioSystem>().VoiceStarted += heard.Add;
         for (var frame = 0; frame < 150; frame++)
@@ -171,6 +171,6 @@ public class MissionSoundTests
         }
         Assert.True(heard.Count == steps, $"{gait}: {heard.Count} steps");
         Assert.All(heard, v => Assert.True(v.Spatial && v.Pan > 0.3f, "a step is heard from the guard's side"));
-        if (steps > 0) Assert.Equal(gait == "run" ? feet.runVolume : feet.walkVolume, heard[0].Volume);
+        if (steps > 0) Assert.Equal(gait == "run" ? feet.RunVolume : feet.WalkVolume, heard[0].Volume);
     }
 }

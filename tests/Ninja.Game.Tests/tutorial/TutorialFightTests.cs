@@ -35,13 +35,13 @@ public class TutorialFightTests
         var marker = engine.Scene.FindIncludingInactive(TutorialContent.WalkPointName)!;
         var ring = marker.Transform.Find("Ring")!;
         Assert.Equal(2f * TutorialContent.RingRadius, ring.LocalScale.X, 3);
-        var ninja = engine.Scene.FindWithTag(GameTags.player)!;
-        handler.TuTorialIndex = 2;
+        var ninja = engine.Scene.FindWithTag(GameTags.Player)!;
+        handler.TutorialIndex = 2;
         ninja.Transform.Position = marker.Transform.Position + new Vector3(x, 0f, z);
         engine.RunFor(0.5f, Frame);
         // Ended, the guard steps in at once and may already have struck (step 3).
-        if (ends) Assert.Contains(handler.TuTorialIndex, new[] { TutorialStatesHandler.WaitForGuardIndex, 3 });
-        else Assert.Equal(2, handler.TuTorialIndex);
+        if (ends) Assert.Contains(handler.TutorialIndex, new[] { TutorialStatesHandler.WaitForGuardIndex, 3 });
+        else Assert.Equal(2, handler.TutorialIndex);
         Assert.Equal(ends, engine.Scene.FindIncludingInactive(TutorialContent.GuardName)!.ActiveSelf);
     }
 
@@ -57,9 +57,9 @@ public class TutorialFightTests
         var guard = engine.Scene.FindIncludingInactive(TutorialContent.GuardName)!;
         var level = LevelLoader.LoadAll()[0];
         Assert.All(guard.GetComponentsInChildren<EnemyWeaponHitPower>(includeInactive: true),
-            w => Assert.Equal(level.Tutorial!.Blade, w.hitPower));
-        var health = manager.playerNinja!.GetComponent<NinjaHealth>()!;
-        var others = manager.getAllLivingEnemies().Where(e => e.Object != guard).ToList();
+            w => Assert.Equal(level.Tutorial!.Blade, w.HitPower));
+        var health = manager.PlayerNinja!.GetComponent<NinjaHealth>()!;
+        var others = manager.GetAllLivingEnemies().Where(e => e.Object != guard).ToList();
         Assert.NotEmpty(others);
         var player = AutoPlay.Attach(engine, profile: AutoPlayProfile.Novice, seed: seed);
 
@@ -68,9 +68,9 @@ public class TutorialFightTests
         for (var i = 0; i < 60 * 90 && handler.Object.ActiveSelf && player.Result == null; i++)
         {
             engine.Step(Frame);
-            steps.Add(handler.TuTorialIndex);
-            lowest = MathF.Min(lowest, health.health);
-            Assert.All(others, o => Assert.False(o.enemySight!.isPlayerSpotted, $"{o.Name} joined the tutorial's fight"));
+            steps.Add(handler.TutorialIndex);
+            lowest = MathF.Min(lowest, health.Health);
+            Assert.All(others, o => Assert.False(o.EnemySight!.IsPlayerSpotted, $"{o.Name} joined the tutorial's fight"));
         }
 
         Assert.Equal(TutorialStatesHandler.FinishedIndex, engine.Store.GetInt(ProgressKeys.TutorialIndex, 0));

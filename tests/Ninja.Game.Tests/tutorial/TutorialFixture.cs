@@ -30,7 +30,7 @@ internal sealed class TutorialFixture : IDisposable
             var handler = TutorialContent.Build(ctx);
             if (timer == TimerSetUp.BuiltBeforeHandler) return;
             Timer = BuildTimer(ctx);
-            handler.timer = Timer;
+            handler.Timer = Timer;
             if (timer == TimerSetUp.ShownAfterIntro) Timer.Object.SetActive(false);
         });
     }
@@ -39,8 +39,8 @@ internal sealed class TutorialFixture : IDisposable
     {
         var text = UiFactory.Text(ctx.Scene, ctx.InputBridge.Object, "LevelTimer", UiAnchor.Top, new System.Numerics.Vector2(0, 12), new System.Numerics.Vector2(120, 40), "");
         var timer = text.Object.AddComponent<LevelTime>();
-        timer.gameManager = ctx.Controller;
-        ctx.Manager.lvlTimer = timer;
+        timer.GameManager = ctx.Controller;
+        ctx.Manager.LvlTimer = timer;
         return timer;
     }
 

@@ -21,8 +21,8 @@ public class TutorialFlowTests
         Assert.Equal(runs, f.Handler.Object.ActiveSelf);
         Assert.Equal(runs, f.Marker.ActiveSelf);
         Assert.Equal(runs ? new[] { "camHint" } : Array.Empty<string>(), f.ShownHints);
-        Assert.Equal(stored ?? 0, f.Handler.TuTorialIndex);
-        Assert.Equal(seconds, f.Timer.levelTime, 0.1f);
+        Assert.Equal(stored ?? 0, f.Handler.TutorialIndex);
+        Assert.Equal(seconds, f.Timer.SecondsLeft, 0.1f);
         // Nothing is written until the end.
         Assert.Equal(stored, f.Store.HasKey(ProgressKeys.TutorialIndex) ? f.Store.GetInt(ProgressKeys.TutorialIndex, -1) : null);
     }
@@ -46,9 +46,9 @@ public class TutorialFlowTests
 
         Assert.True(f.Handler.TimeEnlarged);
         var elapsedSinceSetUp = order == TimerSetUp.ShownAfterIntro ? 1 : 30;
-        Assert.Equal(800f - elapsedSinceSetUp * Frame, f.Timer.levelTime, 0.05f);
+        Assert.Equal(800f - elapsedSinceSetUp * Frame, f.Timer.SecondsLeft, 0.05f);
         f.Frames(30);
-        Assert.InRange(f.Timer.levelTime, 790f, 800f);
+        Assert.InRange(f.Timer.SecondsLeft, 790f, 800f);
     }
 
     [Theory]
@@ -59,12 +59,12 @@ public class TutorialFlowTests
         using var f = new TutorialFixture(1);
         f.Begin();
         var toggle = f.Scene.FindObjectOfType<CameraViewSwitch>()!;
-        if (aiming) toggle.tpCamera!.currentState = new OrbitCameraState("Aim");
+        if (aiming) toggle.TpCamera!.CurrentState = new OrbitCameraState("Aim");
         toggle.BtnClicked();
 
-        Assert.Equal(step, f.Handler.TuTorialIndex);
+        Assert.Equal(step, f.Handler.TutorialIndex);
         Assert.Equal(new[] { hint }, f.ShownHints);
-        Assert.Equal(!aiming, toggle.camSwitchedOnceInTutorial);
+        Assert.Equal(!aiming, toggle.CamSwitchedOnceInTutorial);
     }
 
     [Fact]
@@ -73,15 +73,15 @@ public class TutorialFlowTests
         using var f = new TutorialFixture(1);
         f.Begin();
         f.Tap(Key.Q);
-        Assert.Equal(0, f.Handler.TuTorialIndex);
-        f.Handler.TuTorialIndex = 1;
+        Assert.Equal(0, f.Handler.TutorialIndex);
+        f.Handler.TutorialIndex = 1;
         // The panel still cools down from the first press.
         f.Tap(Key.Q);
-        Assert.Equal(1, f.Handler.TuTorialIndex);
+        Assert.Equal(1, f.Handler.TutorialIndex);
         f.RunFor(3f);
         f.Tap(Key.Q);
 
-        Assert.Equal(2, f.Handler.TuTorialIndex);
+        Assert.Equal(2, f.Handler.TutorialIndex);
         Assert.Equal(new[] { "joyStickHint" }, f.ShownHints);
     }
 
@@ -94,16 +94,16 @@ public class TutorialFlowTests
         f.Begin();
         Assert.False(f.Guard.ActiveSelf);
         var health = f.Game.Health;
-        health.health = 120f;
-        f.Handler.TuTorialIndex = step;
+        health.Health = 120f;
+        f.Handler.TutorialIndex = step;
 
         f.Ninja.Transform.Position = f.Marker.Transform.Position;
         f.Frames(6);
 
         Assert.Equal(reached, f.Guard.ActiveSelf);
         Assert.Equal(!reached, f.Marker.ActiveSelf);
-        Assert.Equal(reached ? 600f : 120f, health.health, 0.01f);
-        Assert.Equal(reached ? TutorialStatesHandler.WaitForGuardIndex : step, f.Handler.TuTorialIndex);
+        Assert.Equal(reached ? 600f : 120f, health.Health, 0.01f);
+        Assert.Equal(reached ? TutorialStatesHandler.WaitForGuardIndex : step, f.Handler.TutorialIndex);
         if (reached) Assert.Empty(f.ShownHints);
     }
 
@@ -112,23 +112,23 @@ public class TutorialFlowTests
     {
         using var f = new TutorialFixture(1);
         f.Begin();
-        f.Handler.TuTorialIndex = 3;
+        f.Handler.TutorialIndex = 3;
         Assert.Equal(new[] { "blockHint" }, f.ShownHints);
 
         f.Tap(Key.K);
         f.RunFor(1f);
         f.Tap(Key.K);
         f.RunFor(1.3f);
-        Assert.Equal(3, f.Handler.TuTorialIndex);
+        Assert.Equal(3, f.Handler.TutorialIndex);
         f.RunFor(0.3f);
-        Assert.Equal(4, f.Handler.TuTorialIndex);
+        Assert.Equal(4, f.Handler.TutorialIndex);
         Assert.Equal(new[] { "attackHint" }, f.ShownHints);
 
         // The second press's wait ends in step 4 and sets nothing: the hint hidden here stays hidden.
-        var hint = f.Handler.attackHint!;
+        var hint = f.Handler.AttackHint!;
         hint.SetActive(false);
         f.RunFor(1.5f);
-        Assert.Equal(4, f.Handler.TuTorialIndex);
+        Assert.Equal(4, f.Handler.TutorialIndex);
         Assert.False(hint.ActiveSelf);
     }
 
@@ -139,12 +139,12 @@ public class TutorialFlowTests
     {
         using var f = new TutorialFixture(1);
         f.Begin();
-        f.Handler.TuTorialIndex = step;
+        f.Handler.TutorialIndex = step;
         f.Tap(Key.J);
 
         Assert.Equal(!ends, f.Handler.Object.ActiveSelf);
         Assert.Equal(ends ? 5 : -1, f.Store.GetInt(ProgressKeys.TutorialIndex, -1));
-        Assert.Equal(step, f.Handler.TuTorialIndex);
+        Assert.Equal(step, f.Handler.TutorialIndex);
     }
 
     [Fact]
@@ -152,11 +152,11 @@ public class TutorialFlowTests
     {
         using var f = new TutorialFixture(1);
         f.Begin();
-        f.Handler.TuTorialIndex = 3;
+        f.Handler.TutorialIndex = 3;
         f.Reload();
         f.Begin();
 
-        Assert.Equal(0, f.Handler.TuTorialIndex);
+        Assert.Equal(0, f.Handler.TutorialIndex);
         Assert.Equal(new[] { "camHint" }, f.ShownHints);
         Assert.True(f.Marker.ActiveSelf);
     }
@@ -168,7 +168,7 @@ public class TutorialFlowTests
         f.Begin();
         f.Scene.FindObjectOfType<CameraViewSwitch>()!.BtnClicked();
 
-        Assert.Equal(1, f.Handler.TuTorialIndex);
+        Assert.Equal(1, f.Handler.TutorialIndex);
         Assert.Empty(f.ShownHints);
     }
 }

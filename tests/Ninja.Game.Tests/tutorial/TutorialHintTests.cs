@@ -16,7 +16,7 @@ public class TutorialHintTests
     {
         using var f = new TutorialFixture(1);
         f.Begin();
-        f.Handler.TuTorialIndex = step;
+        f.Handler.TutorialIndex = step;
         f.Frames(3);
 
         var hint = f.Handler.Hints[step]!;
@@ -29,7 +29,7 @@ public class TutorialHintTests
         var gap = Vector2.Distance(Centre(at), Closest(target, Centre(at)));
         Assert.InRange(gap, 0f, 80f * ui.CanvasScale);
         // The ring sits round the control.
-        var ring = ui.GetScreenRect(pointer.highlight!)!.Value;
+        var ring = ui.GetScreenRect(pointer.Highlight!)!.Value;
         Assert.True(Vector2.Distance(Centre(ring), Centre(target)) < 1f);
         Assert.True(ring.Width >= target.Width);
         // Hints never take the pointer from the controls below them.
@@ -42,12 +42,12 @@ public class TutorialHintTests
         using var f = new TutorialFixture(1, seed: s => s.SetInt("star", 1));
         f.Begin();
         var bridge = f.Game.Context.InputBridge;
-        bridge.btnAttackL!.SetActive(false);
-        bridge.btnAttackShurrikan!.SetActive(true);
-        f.Handler.TuTorialIndex = 4;
+        bridge.BtnAttackL!.SetActive(false);
+        bridge.BtnAttackShurrikan!.SetActive(true);
+        f.Handler.TutorialIndex = 4;
         f.Frames(2);
 
-        Assert.Equal("btnAttackShurrikan", f.Handler.attackHint!.GetComponentInChildren<TutorialPointer>()!.CurrentTarget?.Name);
+        Assert.Equal("btnAttackShurrikan", f.Handler.AttackHint!.GetComponentInChildren<TutorialPointer>()!.CurrentTarget?.Name);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class TutorialHintTests
     {
         using var f = new TutorialFixture(1);
         f.Begin();
-        var hint = f.Handler.camHint!;
+        var hint = f.Handler.CamHint!;
         var banner = hint.Transform.Find("Banner")!.Object;
         var pointer = hint.GetComponentInChildren<TutorialPointer>()!;
         var controls = f.Game.Context.InputBridge.Object;
@@ -63,7 +63,7 @@ public class TutorialHintTests
         controls.SetActive(false);
         f.Frames(2);
         Assert.False(banner.ActiveSelf);
-        Assert.False(pointer.highlight!.ActiveSelf);
+        Assert.False(pointer.Highlight!.ActiveSelf);
         Assert.All(pointer.GetComponentsInChildren<UiElement>(), e => Assert.False(e.Enabled));
 
         controls.SetActive(true);

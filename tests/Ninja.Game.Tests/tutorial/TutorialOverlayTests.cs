@@ -10,30 +10,30 @@ public class TutorialOverlayTests
     {
         using var f = new TutorialFixture(1);
         f.Begin();
-        var overlay = f.Game.Context.InputBridge.tutorialObject!;
-        Assert.NotNull(overlay.hintIcon);
-        var spin = Assert.Single(f.Game.Engine.GetSystem<TweenSystem>().TweensOn(overlay.hintIcon!));
+        var overlay = f.Game.Context.InputBridge.TutorialObject!;
+        Assert.NotNull(overlay.HintIcon);
+        var spin = Assert.Single(f.Game.Engine.GetSystem<TweenSystem>().TweensOn(overlay.HintIcon!));
         Assert.Equal(TweenProperty.Rotation, spin.Property);
         Assert.Equal(LoopType.Loop, spin.Loop);
         Assert.Equal(Ease.Linear, spin.Ease);
         Assert.Equal(2f, spin.Duration);
 
         // The bridge hid everything at the start of the mission; the icon sits on the background.
-        Assert.False(overlay.hintIcon!.ActiveInHierarchy);
-        foreach (var part in new[] { overlay.tutorialText, overlay.tutorialBackground, overlay.hintHandTexture, overlay.hintHandText, overlay.hintJoystickObject })
+        Assert.False(overlay.HintIcon!.ActiveInHierarchy);
+        foreach (var part in new[] { overlay.TutorialText, overlay.TutorialBackground, overlay.HintHandTexture, overlay.HintHandText, overlay.HintJoystickObject })
         {
             Assert.False(part!.ActiveSelf, part.Name);
             part.SetActive(true);
         }
         overlay.HideHandTutorial();
-        Assert.False(overlay.hintHandTexture!.ActiveSelf);
-        Assert.False(overlay.hintHandText!.ActiveSelf);
-        Assert.True(overlay.tutorialText!.ActiveSelf);
+        Assert.False(overlay.HintHandTexture!.ActiveSelf);
+        Assert.False(overlay.HintHandText!.ActiveSelf);
+        Assert.True(overlay.TutorialText!.ActiveSelf);
         overlay.HideTutorial();
-        Assert.False(overlay.tutorialText.ActiveSelf);
-        Assert.False(overlay.tutorialBackground!.ActiveSelf);
-        Assert.True(overlay.hintJoystickObject!.ActiveSelf);
+        Assert.False(overlay.TutorialText.ActiveSelf);
+        Assert.False(overlay.TutorialBackground!.ActiveSelf);
+        Assert.True(overlay.HintJoystickObject!.ActiveSelf);
         overlay.HideJoystickTutorial();
-        Assert.False(overlay.hintJoystickObject.ActiveSelf);
+        Assert.False(overlay.HintJoystickObject.ActiveSelf);
     }
 }

@@ -32,14 +32,14 @@ public class TutorialPlayThroughTests
         f.Game.WalkTo(f.Marker.Transform, 0.3f);
         Assert.True(f.Guard.ActiveInHierarchy);
         // The guard steps in at once; by now it may already have struck (step 3).
-        Assert.Contains(f.Handler.TuTorialIndex, new[] { TutorialStatesHandler.WaitForGuardIndex, 3 });
-        if (f.Handler.TuTorialIndex == TutorialStatesHandler.WaitForGuardIndex) Assert.Empty(f.ShownHints);
+        Assert.Contains(f.Handler.TutorialIndex, new[] { TutorialStatesHandler.WaitForGuardIndex, 3 });
+        if (f.Handler.TutorialIndex == TutorialStatesHandler.WaitForGuardIndex) Assert.Empty(f.ShownHints);
 
         // Up to the guard, as a player meeting it would.
         f.Game.WalkTo(f.Guard.Transform, 1.3f);
-        Assert.True(RunUntil(f, () => f.Handler.TuTorialIndex == 3, 20f), "the guard never struck the ninja");
+        Assert.True(RunUntil(f, () => f.Handler.TutorialIndex == 3, 20f), "the guard never struck the ninja");
         Assert.Equal(new[] { "blockHint" }, f.ShownHints);
-        Assert.True(f.Game.Health.health > 0f);
+        Assert.True(f.Game.Health.Health > 0f);
 
         f.Game.Input.Press(Key.K);
         f.RunFor(2.7f);
@@ -54,6 +54,6 @@ public class TutorialPlayThroughTests
         f.Begin();
         Assert.Empty(f.ShownHints);
         Assert.False(f.Marker.ActiveSelf);
-        Assert.InRange(f.Timer.levelTime, 199f, 200f);
+        Assert.InRange(f.Timer.SecondsLeft, 199f, 200f);
     }
 }

@@ -18,28 +18,28 @@ public class TutorialSceneContentTests
         var scene = engine.Scene;
 
         var handler = Assert.Single(scene.FindObjectsOfType<TutorialStatesHandler>(includeInactive: true));
-        Assert.Same(handler, scene.FindObjectOfType<CameraViewSwitch>(true)!.tutorialHandler);
-        Assert.Same(handler, scene.FindObjectOfType<WeaponSelection>(true)!.tutorialHandler);
+        Assert.Same(handler, scene.FindObjectOfType<CameraViewSwitch>(true)!.TutorialHandler);
+        Assert.Same(handler, scene.FindObjectOfType<WeaponSelection>(true)!.TutorialHandler);
         var buttons = scene.FindObjectsOfType<ButtonHandler>(true);
         Assert.Contains(buttons, b => b.Name == "block");
         Assert.Contains(buttons, b => b.Name == "AttackL");
-        Assert.All(buttons, b => Assert.Same(handler, b.tutorialHandler));
+        Assert.All(buttons, b => Assert.Same(handler, b.TutorialHandler));
         var ninja = scene.FindWithTag("Player")!;
-        var receiver = Assert.Single(ninja.GetComponentsInChildren<HitReceiver>(true), h => h.objectType == HitReceiverSide.PLAYER);
-        Assert.Same(handler, receiver.tutorialHandler);
+        var receiver = Assert.Single(ninja.GetComponentsInChildren<HitReceiver>(true), h => h.ObjectType == HitReceiverSide.Player);
+        Assert.Same(handler, receiver.TutorialHandler);
 
         // Hints hang below the handler, so they go when it goes.
         Assert.All(handler.Hints, h => Assert.Same(handler.Object, h!.Parent));
-        Assert.NotNull(handler.timer);
+        Assert.NotNull(handler.Timer);
         Assert.True(handler.TimeEnlarged);
-        Assert.InRange(handler.timer!.levelTime, 790f, 800f);
+        Assert.InRange(handler.Timer!.SecondsLeft, 790f, 800f);
 
-        var walk = handler.roundTargetPlace!.GetComponent<TutorialWalkToPoint>()!;
-        Assert.Same(handler, walk.tutorialHandler);
-        Assert.Same(ninja.GetComponent<NinjaHealth>(), walk.playerHealth);
-        Assert.Equal(TutorialContent.GuardName, walk.enemyGuard1!.Name);
+        var walk = handler.RoundTargetPlace!.GetComponent<TutorialWalkToPoint>()!;
+        Assert.Same(handler, walk.TutorialHandler);
+        Assert.Same(ninja.GetComponent<NinjaHealth>(), walk.PlayerHealth);
+        Assert.Equal(TutorialContent.GuardName, walk.EnemyGuard1!.Name);
         // The tutorial guard belongs to mission 1, so the mission is won only when it falls too.
-        Assert.Contains("Mission1", walk.enemyGuard1.Parent!.Name);
-        Assert.False(walk.enemyGuard1.ActiveSelf);
+        Assert.Contains("Mission1", walk.EnemyGuard1.Parent!.Name);
+        Assert.False(walk.EnemyGuard1.ActiveSelf);
     }
 }

@@ -32,11 +32,11 @@ public class WorldPropsTests
         var points = engine.Scene.CreateObject("PlayerPositions");
         for (var i = 0; i < 5; i++)
             points.CreateChild("Start" + i).Transform.SetPositionAndRotation(new Vector3(i * 10f, 0f, 3f), MathUtil.FromEuler(0f, i * 30f, 0f));
-        points.AddComponent<PlayerPositionController>().player = ninja;
+        points.AddComponent<PlayerPositionController>().Player = ninja;
         engine.Frames(1);
         Assert.Equal(new Vector3(expectedChild * 10f, 0f, 3f), ninja.Transform.Position);
         Assert.Equal(expectedChild * 30f, ninja.Transform.EulerAngles.Y, 2);
-        Assert.Equal(5, points.GetComponent<PlayerPositionController>()!.playerPositions.Length);
+        Assert.Equal(5, points.GetComponent<PlayerPositionController>()!.PlayerPositions.Length);
     }
 
     private static (SceneObject Rocket, SceneObject Ground) RocketOverGround(Engine engine, string groundTag)
@@ -52,7 +52,7 @@ public class WorldPropsTests
         rocket.AddComponent<Rigidbody>();
         rocket.AddComponent<SphereCollider>().Radius = 0.3f;
         rocket.AddComponent<AudioSource>().Clip = SoundSynth.GunShot();
-        rocket.AddComponent<ContactRocket>().Explosion_Template =
+        rocket.AddComponent<ContactRocket>().ExplosionTemplate =
             new Template("Explosion", scene => scene.CreateObject("Explosion"));
         return (rocket, ground);
     }
@@ -65,7 +65,7 @@ public class WorldPropsTests
     {
         using var engine = NewEngine();
         var (rocket, _) = RocketOverGround(engine, groundTag);
-        engine.Game().isGamePaused = paused;
+        engine.Game().IsGamePaused = paused;
         engine.RunFor(1.2f);
         Assert.Equal(explodes, engine.Scene.Find("Explosion") != null);
         Assert.Equal(explodes, rocket.GetComponent<Rigidbody>() == null);
@@ -87,7 +87,7 @@ public class WorldPropsTests
         prop.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
         var clip = new AnimationClip("sheep_die", 1f);
         clip.Track("").Euler(0f, 0f, 0f, 0f).Euler(1f, 0f, 0f, 90f);
-        prop.AddComponent<StaticGoatCollision>().dieAnimation = clip;
+        prop.AddComponent<StaticGoatCollision>().DieAnimation = clip;
         var goat = engine.Scene.CreateObject("Goat");
         goat.Tag = tag;
         goat.Transform.Position = new Vector3(0f, 2f, 0f);
@@ -104,13 +104,13 @@ public class WorldPropsTests
         using var engine = NewEngine(input: input);
         var goat = engine.Scene.CreateObject("Goat");
         var mover = goat.AddComponent<PathMover>();
-        mover.points = new[] { Vector3.Zero, new Vector3(5f, 0f, 0f) };
+        mover.Points = new[] { Vector3.Zero, new Vector3(5f, 0f, 0f) };
         goat.AddComponent<TapPathToggle>();
         engine.Frames(1);
         Assert.Contains(engine.Log.Lines, l => l.Text == "StartSample");
-        Assert.Equal(1f, mover.speed);
+        Assert.Equal(1f, mover.Speed);
         engine.RunFor(0.15f);
-        Assert.Equal(0f, mover.speed);
+        Assert.Equal(0f, mover.Speed);
         var stood = goat.Transform.Position;
         engine.RunFor(0.5f);
         Assert.Equal(stood, goat.Transform.Position);
@@ -123,15 +123,15 @@ public class WorldPropsTests
             engine.Frames(1);
         }
         Tap();
-        Assert.Equal(1f, mover.speed);
+        Assert.Equal(1f, mover.Speed);
         Assert.Contains(engine.Log.Lines, l => l.Text == "After 1");
         engine.RunFor(0.5f);
         Assert.True(goat.Transform.Position.X > stood.X);
         Tap();
-        Assert.Equal(0f, mover.speed);
+        Assert.Equal(0f, mover.Speed);
         mover.ChangeSpeed(0.5f);
         Tap();
-        Assert.Equal(0.5f, mover.speed);
+        Assert.Equal(0.5f, mover.Speed);
     }
 
     [Theory]
@@ -167,7 +167,7 @@ public class WorldPropsTests
         engine.Frames(3);
         Assert.Equal("Second", engine.Scene.Name);
         var ninja = engine.Scene.CreateObject("Ninja");
-        ninja.Tag = GameTags.player;
+        ninja.Tag = GameTags.Player;
         ninja.Transform.Position = new Vector3(6f, 1f, 0f);
         ninja.AddComponent<Rigidbody>().IsKinematic = true;
         ninja.AddComponent<CapsuleCollider>();

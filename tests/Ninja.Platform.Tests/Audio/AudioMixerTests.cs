@@ -156,8 +156,8 @@ public class AudioMixerTests
     {
         using var mixer = new AudioMixer();
         var rate = SynthTools.SampleRate;
-        const float tone = 5000f, image = 22050f - 5000f;
-        var clip = new AudioClip("high", Enumerable.Range(0, rate).Select(i => 0.5f * MathF.Sin(SynthTools.Tau * tone * i / rate)).ToArray(), rate);
+        const float Tone = 5000f, Image = 22050f - 5000f;
+        var clip = new AudioClip("high", Enumerable.Range(0, rate).Select(i => 0.5f * MathF.Sin(SynthTools.Tau * Tone * i / rate)).ToArray(), rate);
         mixer.Play(clip, 1f, 0f, loop: true);
         mixer.Update();
         var stereo = Mix(mixer, Rate / 2);
@@ -172,7 +172,7 @@ public class AudioMixerTests
             }
             return (float)Math.Sqrt(re * re + im * im);
         }
-        Assert.True(Strength(image) < 0.01f * Strength(tone), $"image at {Strength(image) / Strength(tone):P2} of the tone");
+        Assert.True(Strength(Image) < 0.01f * Strength(Tone), $"image at {Strength(Image) / Strength(Tone):P2} of the tone");
     }
 
     [Fact]

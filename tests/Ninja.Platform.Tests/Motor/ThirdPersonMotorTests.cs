@@ -131,7 +131,7 @@ public class ThirdPersonMotorTests
         Assert.True(Vector3.Dot(f.Ninja.Forward, Vector3.UnitX) > 0.99f);
 
         // Aiming and backing away: still faces along the camera.
-        f.Motor.aiming = true;
+        f.Motor.Aiming = true;
         f.Motor.MoveInput = new Vector2(0, -1);
         var x = f.Ninja.Position.X;
         f.Run(1f);
@@ -150,7 +150,7 @@ public class ThirdPersonMotorTests
     {
         var f = new MotorFixture();
         f.Motor.Crouch = crouch;
-        f.Motor.aiming = aiming;
+        f.Motor.Aiming = aiming;
         f.Motor.LockedFollowCamera = locked;
         f.Motor.LookInput = new Vector2(0.5f, -0.25f);
         f.Engine.Step(MotorFixture.Step);
@@ -185,7 +185,7 @@ public class ThirdPersonMotorTests
         var input = f.Engine.GetSystem<InputSystem>();
         input.SetAxis("Vertical", 1f);
         input.SetAxis("Mouse X", 0.5f);
-        f.Motor.aiming = true;
+        f.Motor.Aiming = true;
         f.Run(1f);
         Assert.True(f.Ninja.Position.Z > 2f, $"at {f.Ninja.Position}");
         Assert.Equal(new Vector2(0.5f, 0f), f.Camera.Turns.Last());

@@ -40,7 +40,7 @@ public class NavColliderBakeTests
         Assert.True(grid.IsWalkable(new Vector3(0, 0, 8)));
         var path = new NavMeshPath();
         Assert.True(engine.GetSystem<NavigationSystem>().CalculatePath(new Vector3(0, 0, -4), new Vector3(0, 0, 4), path));
-        Assert.True(path.corners.Length >= 3);
+        Assert.True(path.Corners.Length >= 3);
     }
 
     [Theory]

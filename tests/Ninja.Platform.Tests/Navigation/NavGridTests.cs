@@ -24,7 +24,7 @@ public class NavGridTests
         Assert.True(grid.CalculatePath(start, end, path));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
 
-        var c = path.corners;
+        var c = path.Corners;
         Assert.Equal(start, c[0]);
         Assert.Equal(end, c[^1]);
         Assert.InRange(c.Length, 3, 4);
@@ -48,7 +48,7 @@ public class NavGridTests
         var grid = WallGrid();
         var path = new NavMeshPath();
         Assert.True(grid.CalculatePath(new Vector3(-10, 0, -5), new Vector3(10, 0, -8), path));
-        Assert.Equal(2, path.corners.Length);
+        Assert.Equal(2, path.Corners.Length);
     }
 
     public static TheoryData<string, Vector3, Vector3, NavMeshPathStatus> OffGridCases => new()
@@ -78,8 +78,8 @@ public class NavGridTests
         var path = new NavMeshPath();
         Assert.True(grid.CalculatePath(new Vector3(2, 0, -5), target, path), name);
         Assert.Equal(status, path.Status);
-        Assert.True(Vector3.Distance(expectedEnd, path.corners[^1]) < 0.35f, $"{name}: ended at {path.corners[^1]}");
-        Assert.True(grid.IsWalkable(path.corners[^1]));
+        Assert.True(Vector3.Distance(expectedEnd, path.Corners[^1]) < 0.35f, $"{name}: ended at {path.Corners[^1]}");
+        Assert.True(grid.IsWalkable(path.Corners[^1]));
     }
 
     [Fact]
@@ -88,8 +88,8 @@ public class NavGridTests
         var grid = WallGrid();
         var path = new NavMeshPath();
         Assert.True(grid.CalculatePath(new Vector3(0, 0, -0.4f), new Vector3(0, 0, -6), path));
-        Assert.True(grid.IsWalkable(path.corners[0]));
-        Assert.True(path.corners[0].Z < -0.6f);
+        Assert.True(grid.IsWalkable(path.Corners[0]));
+        Assert.True(path.Corners[0].Z < -0.6f);
     }
 
     [Theory]

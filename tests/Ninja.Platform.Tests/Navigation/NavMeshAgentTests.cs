@@ -126,9 +126,9 @@ public class NavMeshAgentTests
         agent.SetDestination(new Vector3(-10, 0, -5));
         var path = new NavMeshPath();
         Assert.True(agent.CalculatePath(new Vector3(1, 0, 5), path));
-        Assert.True(path.corners.Length >= 3);
+        Assert.True(path.Corners.Length >= 3);
         Assert.Equal(new Vector3(-10, 0, -5), agent.Destination);
-        Assert.Equal(2, agent.Path.corners.Length);
+        Assert.Equal(2, agent.Path.Corners.Length);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public class NavMeshAgentTests
         Assert.Single(engine.Log.Lines, l => l.Text.Contains("no navigation grid"));
         var path = new NavMeshPath();
         Assert.False(agent.CalculatePath(Vector3.One, path));
-        Assert.Empty(path.corners);
+        Assert.Empty(path.Corners);
         Assert.Equal(NavMeshPathStatus.PathInvalid, path.Status);
     }
 }

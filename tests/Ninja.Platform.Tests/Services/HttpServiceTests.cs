@@ -174,11 +174,11 @@ public sealed class HttpServiceTests : IDisposable
     {
         var started = new List<ProcessStartInfo>();
         var opener = new DesktopUrlOpener(new DeviceLog(), info => { started.Add(info); return true; });
-        const string url = "https://play.google.com/store/apps/details?id=com.example.game&x=1;rm -rf ~";
-        Assert.True(opener.OpenUrl(url));
+        const string Url = "https://play.google.com/store/apps/details?id=com.example.game&x=1;rm -rf ~";
+        Assert.True(opener.OpenUrl(Url));
         var info = Assert.Single(started);
         Assert.Equal("xdg-open", info.FileName);
         Assert.False(info.UseShellExecute);
-        Assert.Equal(new Uri(url).AbsoluteUri, Assert.Single(info.ArgumentList));
+        Assert.Equal(new Uri(Url).AbsoluteUri, Assert.Single(info.ArgumentList));
     }
 }

@@ -100,34 +100,34 @@ public class ImageDecoderTests
     [MemberData(nameof(PngKinds))]
     public void Pngs_of_every_colour_type_decode_with_every_row_filter(int colourType, int depth)
     {
-        const int width = 7, height = 5;
-        var expected = new Color[width, height];
-        for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
+        const int Width = 7, Height = 5;
+        var expected = new Color[Width, Height];
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
             expected[x, y] = Reference(colourType, depth, x, y);
-        var png = EncodePng(colourType, depth, width, height, expected);
+        var png = EncodePng(colourType, depth, Width, Height, expected);
 
         var texture = ImageDecoder.Decode(png, "t.png");
 
-        for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
             Assert.Equal(expected[x, y], texture.GetPixel(x, y));
     }
 
     [Fact]
     public void Interlaced_pngs_put_every_pass_in_its_place()
     {
-        const int width = 11, height = 9;
-        var expected = new Color[width, height];
-        for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
+        const int Width = 11, Height = 9;
+        var expected = new Color[Width, Height];
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
             expected[x, y] = new Color((byte)(x * 20), (byte)(y * 25), (byte)(x * y), (byte)(255 - x - y));
-        var png = EncodePng(6, 8, width, height, expected, interlaced: true);
+        var png = EncodePng(6, 8, Width, Height, expected, interlaced: true);
 
         var texture = ImageDecoder.Decode(png, "adam7.png");
 
-        for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
             Assert.Equal(expected[x, y], texture.GetPixel(x, y));
     }
 

@@ -52,24 +52,24 @@ public static class EnemyNinjaBuilder
         var sheath = GuardFactory.SheathedBlade(Find(rival, Hips), "rival_katana_holster", new Vector3(-0.2f, 0.02f, 0.02f));
 
         var enemy = rival.AddComponent<DistanceDrivenEnemy>();
-        enemy.player = player;
-        enemy.swordInHand = blade;
-        enemy.swordHolster = sheath;
-        enemy.seeDistance = SeeDistance;
-        enemy.attackDistance = AttackDistance;
+        enemy.Player = player;
+        enemy.SwordInHand = blade;
+        enemy.SwordHolster = sheath;
+        enemy.SeeDistance = SeeDistance;
+        enemy.AttackDistance = AttackDistance;
         // It keeps to its duel ground: a ninja it strikes at stands inside the duel area's volume.
-        rival.AddComponent<DistanceDrivenMover>().leash = DuelBuilder.AreaRadius - AttackDistance - 0.5f;
+        rival.AddComponent<DistanceDrivenMover>().Leash = DuelBuilder.AreaRadius - AttackDistance - 0.5f;
         // The guards' blade handling keeps the katana harmless except in the middle of a strike.
         var weapon = rival.AddComponent<GuardWeaponHandler>();
-        weapon.swordHand = blade;
-        weapon.swordHolster = sheath;
+        weapon.SwordHand = blade;
+        weapon.SwordHolster = sheath;
 
         GuardFactory.AddHitReceiver(rival);
 
         // The duel area shows the bar and the name over it while the ninja is near. Full means full
         // health even when the first sight of the bar comes after a shuriken from afar.
-        var bar = FloatingHealthBar.Build(rival, HitReceiverSide.ENEMY, BarHeight, BarColor);
-        bar.GetComponent<HealthBarManager>()!.resetProgress((int)Health);
+        var bar = FloatingHealthBar.Build(rival, HitReceiverSide.Enemy, BarHeight, BarColor);
+        bar.GetComponent<HealthBarManager>()!.ResetProgress((int)Health);
         bar.SetActive(false);
         var label = rival.CreateChild(NameLabel);
         label.Transform.LocalPosition = new Vector3(0f, BarHeight + 0.25f, 0f);
@@ -80,11 +80,11 @@ public static class EnemyNinjaBuilder
         label.SetActive(false);
 
         var health = rival.AddComponent<EnemyNinjaHealth>();
-        health.health = Health;
-        health.xpBonus = XpBonus;
-        health.healthBar = bar;
+        health.Health = Health;
+        health.XpBonus = XpBonus;
+        health.HealthBar = bar;
         health.Blood = CombatEffects.Blood(engine);
-        health.dieSound = DeathClip.Value;
+        health.DieSound = DeathClip.Value;
         return rival;
     }
 }

@@ -15,15 +15,15 @@ public static class FloatingHealthBar
     {
         var bar = body.CreateChild("HealthBar");
         bar.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        bar.AddComponent<HealthBarManager>().objectType = side;
+        bar.AddComponent<HealthBarManager>().ObjectType = side;
 
         // The bar faces the camera with its +Z, so +X is the viewer's left.
         var pivot = bar.CreateChild("fill");
         pivot.Transform.LocalPosition = new Vector3(Width / 2f, 0f, 0f);
         var fillMesh = Quad(pivot, "fill_mesh", new Vector3(-Width / 2f, 0f, 0f), new Vector3(Width, 0.035f, 0.01f), fill);
         var tint = fillMesh.AddComponent<PaletteTint>();
-        tint.role = side == HitReceiverSide.PLAYER ? PaletteTint.Role.PlayerHealth : PaletteTint.Role.EnemyHealth;
-        tint.kindColour = fill;
+        tint.TintRole = side == HitReceiverSide.Player ? PaletteTint.Role.PlayerHealth : PaletteTint.Role.EnemyHealth;
+        tint.KindColour = fill;
 
         var frame = bar.CreateChild("frame");
         Quad(frame, "frame_mesh", new Vector3(0f, 0f, -0.006f), new Vector3(Width + 0.04f, 0.05f, 0.01f), new Color(25, 25, 30));

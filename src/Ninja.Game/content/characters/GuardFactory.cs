@@ -12,7 +12,7 @@ namespace Ninja.Game;
 /// </summary>
 public static class GuardFactory
 {
-    public const string Tag = GameTags.enemy;
+    public const string Tag = GameTags.Enemy;
     public const float HearingRadius = 6f;
     public const float SwordHitPower = 10f;
     public const float TwoHandedHitPower = 8f;
@@ -93,31 +93,31 @@ public static class GuardFactory
         guard.AddComponent<GuardSight>();
         if (kind == GuardKind.Gun)
         {
-            guard.AddComponent<GuardPistol>().shotClip = ShotClip.Value;
+            guard.AddComponent<GuardPistol>().ShotClip = ShotClip.Value;
         }
         var shooting = guard.AddComponent<GuardWeaponHandler>();
-        shooting.hasTwoHandedWapons = kind == GuardKind.TwoHanded;
+        shooting.HasTwoHandedWeapons = kind == GuardKind.TwoHanded;
         ArmGuard(guard, kind, shooting);
         guard.AddComponent<GuardLocomotion>();
 
         AddHitReceiver(guard);
 
         // Left active so the bar takes the full health as its scale when play starts; the brain hides it at once.
-        var bar = FloatingHealthBar.Build(guard, HitReceiverSide.ENEMY, 2.15f, BarColor(kind));
+        var bar = FloatingHealthBar.Build(guard, HitReceiverSide.Enemy, 2.15f, BarColor(kind));
 
         var brain = guard.AddComponent<GuardBrain>();
-        brain.healthBar = bar;
-        brain.dieSound = DeathClip.Value;
+        brain.HealthBar = bar;
+        brain.DieSound = DeathClip.Value;
         brain.Blood = CombatEffects.Blood(engine);
-        brain.patrolWayPoints = BuildRoute(scene, parent, name, route);
-        brain.xpBonus = kind == GuardKind.Sword ? 50 : 75;
+        brain.PatrolWayPoints = BuildRoute(scene, parent, name, route);
+        brain.XpBonus = kind == GuardKind.Sword ? 50 : 75;
 
         BuildVisionCone(guard);
         BuildGroundMarker(guard);
         BuildAlertMark(guard);
         var voice = guard.AddComponent<GuardVoice>();
-        voice.alertClip = AlertClip.Value;
-        voice.swingClip = SwingClip.Value;
+        voice.AlertClip = AlertClip.Value;
+        voice.SwingClip = SwingClip.Value;
         return guard;
     }
 
@@ -125,7 +125,7 @@ public static class GuardFactory
     public static void Tune(SceneObject guard, float? blade, float? hearing)
     {
         if (blade is { } power)
-            foreach (var weapon in guard.GetComponentsInChildren<EnemyWeaponHitPower>(includeInactive: true)) weapon.hitPower = power;
+            foreach (var weapon in guard.GetComponentsInChildren<EnemyWeaponHitPower>(includeInactive: true)) weapon.HitPower = power;
         if (hearing is { } radius && guard.GetComponent<SphereCollider>() is { } ears) ears.Radius = radius;
     }
 
@@ -151,12 +151,12 @@ public static class GuardFactory
         switch (kind)
         {
             case GuardKind.Sword:
-                shooting.swordHand = Blade(handR, "enemy_sword", grip, 0.95f, SwordHitPower);
-                shooting.swordHolster = SheathedBlade(Find(guard, Hips), "enemy_sword_holster", new Vector3(-0.2f, 0.02f, 0.02f));
+                shooting.SwordHand = Blade(handR, "enemy_sword", grip, 0.95f, SwordHitPower);
+                shooting.SwordHolster = SheathedBlade(Find(guard, Hips), "enemy_sword_holster", new Vector3(-0.2f, 0.02f, 0.02f));
                 break;
             case GuardKind.TwoHanded:
-                shooting.swordHand = Blade(handR, "enemy_blade_R", grip, 0.55f, TwoHandedHitPower);
-                shooting.swordLeftHand = Blade(handL, "enemy_blade_L", grip, 0.55f, TwoHandedHitPower);
+                shooting.SwordHand = Blade(handR, "enemy_blade_R", grip, 0.55f, TwoHandedHitPower);
+                shooting.SwordLeftHand = Blade(handL, "enemy_blade_L", grip, 0.55f, TwoHandedHitPower);
                 break;
             case GuardKind.Gun:
                 Pistol(handR, grip);
@@ -184,7 +184,7 @@ public static class GuardFactory
         volume.Radius = 0.42f;
         volume.Height = 1.85f;
         volume.Center = new Vector3(0f, 0.92f, 0f);
-        receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.ENEMY;
+        receiver.AddComponent<HitReceiver>().ObjectType = HitReceiverSide.Enemy;
     }
 
     /// <summary>The cross-section of a guard blade's trigger box.</summary>
@@ -204,7 +204,7 @@ public static class GuardFactory
         // guard's swing passes just beside the axis of a ninja standing at arm's length.
         box.Size = new Vector3(BladeSweepWidth, BladeSweepWidth, length + 0.05f);
         box.Enabled = false;
-        blade.AddComponent<EnemyWeaponHitPower>().hitPower = hitPower;
+        blade.AddComponent<EnemyWeaponHitPower>().HitPower = hitPower;
         return blade;
     }
 
@@ -224,7 +224,7 @@ public static class GuardFactory
         pistol.Transform.LocalPosition = at;
         // On the model, which has no collider: on the guard's body, whose hearing sphere is a trigger,
         // the ninja would take a shot's damage just for walking into earshot.
-        pistol.AddComponent<EnemyWeaponHitPower>().hitPower = GunHitPower;
+        pistol.AddComponent<EnemyWeaponHitPower>().HitPower = GunHitPower;
         var metal = new Material(new Color(40, 42, 46));
         Shape(pistol, "grip", new Vector3(0f, -0.02f, 0f), new Vector3(0.04f, 0.1f, 0.05f), metal);
         Shape(pistol, "barrel", new Vector3(0f, 0.03f, 0.08f), new Vector3(0.04f, 0.05f, 0.2f), metal);
@@ -245,9 +245,9 @@ public static class GuardFactory
     private static void BuildVisionCone(SceneObject guard)
     {
         var cone = guard.AddComponent<VisionConeFan>();
-        cone.green = VisionConeTextures.Green;
-        cone.red = VisionConeTextures.Red;
-        cone.material = new Material(Color.White, cone.green) { Transparent = true, Unlit = true, Name = "VisionCone" };
+        cone.Green = VisionConeTextures.Green;
+        cone.Red = VisionConeTextures.Red;
+        cone.Material = new Material(Color.White, cone.Green) { Transparent = true, Unlit = true, Name = "VisionCone" };
         guard.AddComponent<VisionConeMood>();
     }
 
@@ -280,9 +280,9 @@ public static class GuardFactory
         earText.Size = 26f;
         earText.Text = "     )))";
         var alert = guard.AddComponent<GuardAlertMark>();
-        alert.mark = mark;
-        alert.symbol = symbol;
-        alert.earMark = ear;
+        alert.Mark = mark;
+        alert.Symbol = symbol;
+        alert.EarMark = ear;
         mark.SetActive(false);
         ear.SetActive(false);
     }

@@ -49,28 +49,28 @@ public static class NinjaBuilder
         receiverVolume.Radius = 0.38f;
         receiverVolume.Height = 1.75f;
         receiverVolume.Center = new Vector3(0f, 0.9f, 0f);
-        receiver.AddComponent<HitReceiver>().objectType = HitReceiverSide.PLAYER;
+        receiver.AddComponent<HitReceiver>().ObjectType = HitReceiverSide.Player;
 
-        var bar = FloatingHealthBar.Build(ninja, HitReceiverSide.PLAYER, 2.2f, new Color(70, 200, 90));
+        var bar = FloatingHealthBar.Build(ninja, HitReceiverSide.Player, 2.2f, new Color(70, 200, 90));
         // Shown by the first hit.
         bar.SetActive(false);
 
         var control = ninja.AddComponent<CombatController>();
-        control.weapons = weapons;
-        control.weaponState = WeaponState.Sword;
+        control.Weapons = weapons;
+        control.WeaponState = WeaponState.Sword;
         control.SwordSwing = SoundSynth.SwordSwing();
-        control.exhaustedHit = SoundSynth.PainGrunt();
-        control.dieSound = SoundSynth.Death();
-        control.weaponBlockSound = SoundSynth.BlockClang();
-        control.arrowStarFire = SoundSynth.ShurikenThrow();
+        control.ExhaustedHit = SoundSynth.PainGrunt();
+        control.DieSound = SoundSynth.Death();
+        control.WeaponBlockSound = SoundSynth.BlockClang();
+        control.ArrowStarFire = SoundSynth.ShurikenThrow();
         control.Blood = CombatEffects.Blood(engine);
-        control.weaponBlockParticleTemplate = CombatEffects.Sparks(engine);
-        control.weaponBlockParticlePlace = sparksPlace;
+        control.WeaponBlockParticleTemplate = CombatEffects.Sparks(engine);
+        control.WeaponBlockParticlePlace = sparksPlace;
 
         var health = ninja.AddComponent<NinjaHealth>();
-        health.healthBar = bar;
+        health.HealthBar = bar;
         health.Blood = CombatEffects.Blood(engine);
-        health.deathClip = SoundSynth.Death();
+        health.DeathClip = SoundSynth.Death();
 
         ninja.AddComponent<NinjaMovement>();
         return ninja;

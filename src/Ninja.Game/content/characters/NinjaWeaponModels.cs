@@ -31,26 +31,26 @@ public static class NinjaWeaponModels
         var hips = Find(ninja, Hips);
         var grip = new Vector3(0f, -0.06f, 0f);
 
-        w.sword_Hand = Blade(handR, "sword_Hand", grip, 14f);
-        w.leftSword_hand = Blade(handL, "leftSword_hand", grip, LeftSwordHitPower);
-        w.sword_Holster = SheathedSword(chest, "sword_Holster", new Vector3(0.14f, 0.32f, -0.15f), 25f);
-        w.leftSword_holster = SheathedSword(chest, "leftSword_holster", new Vector3(-0.14f, 0.32f, -0.15f), -25f);
+        w.SwordHand = Blade(handR, "sword_Hand", grip, 14f);
+        w.LeftSwordHand = Blade(handL, "leftSword_hand", grip, LeftSwordHitPower);
+        w.SwordHolster = SheathedSword(chest, "sword_Holster", new Vector3(0.14f, 0.32f, -0.15f), 25f);
+        w.LeftSwordHolster = SheathedSword(chest, "leftSword_holster", new Vector3(-0.14f, 0.32f, -0.15f), -25f);
 
-        w.kama_right_Hand = Kama(handR, "kama_right_Hand", grip, inHand: true);
-        w.kama_left_hand = Kama(handL, "kama_left_hand", grip, inHand: true);
-        w.kama_right_Holster = Kama(hips, "kama_right_Holster", new Vector3(0.21f, 0f, 0.03f), inHand: false);
-        w.kama_left_holster = Kama(hips, "kama_left_holster", new Vector3(-0.21f, 0f, 0.03f), inHand: false);
+        w.KamaRightHand = Kama(handR, "kama_right_Hand", grip, inHand: true);
+        w.KamaLeftHand = Kama(handL, "kama_left_hand", grip, inHand: true);
+        w.KamaRightHolster = Kama(hips, "kama_right_Holster", new Vector3(0.21f, 0f, 0.03f), inHand: false);
+        w.KamaLeftHolster = Kama(hips, "kama_left_holster", new Vector3(-0.21f, 0f, 0.03f), inHand: false);
 
-        w.bow_Hand = Bow(handL, "bow_Hand", grip, Vector3.Zero);
-        w.bow_Holster = Bow(chest, "bow_Holster", new Vector3(0f, 0.16f, -0.17f), new Vector3(90f, 0f, -40f));
-        w.bow_Quiver = Quiver(chest, "bow_Quiver", new Vector3(0.1f, 0.12f, -0.18f));
-        w.quiver = Quiver(chest, "quiver", new Vector3(-0.12f, 0.14f, -0.18f));
+        w.BowHand = Bow(handL, "bow_Hand", grip, Vector3.Zero);
+        w.BowHolster = Bow(chest, "bow_Holster", new Vector3(0f, 0.16f, -0.17f), new Vector3(90f, 0f, -40f));
+        w.BowQuiver = Quiver(chest, "bow_Quiver", new Vector3(0.1f, 0.12f, -0.18f));
+        w.Quiver = Quiver(chest, "quiver", new Vector3(-0.12f, 0.14f, -0.18f));
 
-        w.star_Hand = Star(handR, "star_Hand", grip + new Vector3(0f, 0f, 0.03f), thrown: true);
-        w.star_Holster = Star(hips, "star_Holster", new Vector3(-0.12f, 0.07f, 0.12f), thrown: false);
+        w.StarHand = Star(handR, "star_Hand", grip + new Vector3(0f, 0f, 0.03f), thrown: true);
+        w.StarHolster = Star(hips, "star_Holster", new Vector3(-0.12f, 0.07f, 0.12f), thrown: false);
 
-        w.arrow_object = Arrow(handR, "arrow_object", grip, thrown: true);
-        w.arrow_Holster = Arrow(w.quiver, "arrow_Holster", new Vector3(0f, 0.03f, 0.1f), thrown: false);
+        w.ArrowObject = Arrow(handR, "arrow_object", grip, thrown: true);
+        w.ArrowHolster = Arrow(w.Quiver, "arrow_Holster", new Vector3(0f, 0.03f, 0.1f), thrown: false);
     }
 
     private static SceneObject Blade(SceneObject hand, string name, Vector3 at, float hitPower)
@@ -154,6 +154,6 @@ public static class NinjaWeaponModels
         box.Center = center;
         box.Size = size;
         box.Enabled = false;
-        weapon.AddComponent<NinjaWeaponHitPower>().hitPower = hitPower;
+        weapon.AddComponent<NinjaWeaponHitPower>().HitPower = hitPower;
     }
 }

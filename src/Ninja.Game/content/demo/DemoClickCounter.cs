@@ -11,6 +11,6 @@ public sealed class DemoClickCounter : Component
     protected override void Start()
     {
         var button = GetComponent<DialogButton>();
-        if (button != null) button.TouchDown_Click_Event += _ => { Clicks++; if (Label != null) Label.Text = $"Clicked {Clicks}"; };
+        if (button != null) button.TouchDownClickEvent += _ => { Clicks++; if (Label != null) Label.Text = $"Clicked {Clicks}"; };
     }
 }

@@ -87,8 +87,8 @@ public static class PlatformDemoScene
         image.Sprite = normal;
         var label = UiFactory.Text(scene, button, "Label", new Vector2(0, 0), Vector2.Zero, new Vector2(184, 56), "Press me", 22f, TextAlign.Center, Color.White);
         var dialogButton = button.AddComponent<DialogButton>();
-        dialogButton.normalTexture = normal;
-        dialogButton.selectedTexture = pressed;
+        dialogButton.NormalTexture = normal;
+        dialogButton.SelectedTexture = pressed;
         button.AddComponent<DemoClickCounter>().Label = label;
     }
 

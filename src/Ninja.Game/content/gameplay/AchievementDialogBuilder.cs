@@ -23,13 +23,13 @@ public static class AchievementDialogBuilder
         var name = MenuKit.Label(box, "AchievementName", "", UiAnchor.Top, new Vector2(0, 80), new Vector2(480, 40), 28f);
         var reward = MenuKit.Label(box, "AchievementReward", "", UiAnchor.Top, new Vector2(0, 130), new Vector2(480, 50), 40f, TextAlign.Center, MenuKit.Gold);
         var dlg = root.AddComponent<AchievementDialog>();
-        dlg.mGameManager = gameController;
-        dlg.gamePlaySource = missionMusic;
-        dlg.rewardText = reward;
-        dlg.nameText = name;
-        dlg.names = AchievementNames;
+        dlg.GameManager = gameController;
+        dlg.GamePlaySource = missionMusic;
+        dlg.RewardText = reward;
+        dlg.NameText = name;
+        dlg.Names = AchievementNames;
         var claim = MenuKit.Button(box, "btnClaim", "CLAIM", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(220, 56));
-        claim.TouchDown_Click_Event += o => dlg.BtnClicked(o.Name);
+        claim.TouchDownClickEvent += o => dlg.BtnClicked(o.Name);
         return dlg;
     }
 }

@@ -123,13 +123,13 @@ public static class GamePlayScene
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         var orbit = obj.AddComponent<OrbitCamera>();
-        orbit.target = ninja.Transform;
-        orbit.mouseX = ninja.Transform.EulerAngles.Y;
+        orbit.Target = ninja.Transform;
+        orbit.MouseX = ninja.Transform.EulerAngles.Y;
         obj.Transform.Position = ninja.Transform.Position + new Vector3(0f, 2.5f, -4.5f);
         scene.Engine.GetSystem<AudioSystem>().Listener = obj.Transform;
 
         var control = ninja.GetComponent<CombatController>()!;
-        control.cam = camera;
+        control.Cam = camera;
         var motor = ninja.GetComponent<ThirdPersonMotor>()!;
         motor.Camera = orbit;
         motor.CameraTransform = obj.Transform;
@@ -140,19 +140,19 @@ public static class GamePlayScene
         SceneObject[] enemies, SceneObject[] guards)
     {
         var manager = controller.AddComponent<MissionManager>();
-        manager.playerNinja = ninja;
+        manager.PlayerNinja = ninja;
         manager.Enemies = enemies;
         manager.Guards = guards;
         var missions = controller.Scene.Engine.GetSystem<MissionCatalog>();
-        manager.regionOneCompletionXP = Enumerable.Range(1, GamePlayContext.MissionCount).Select(missions.CompletionXpFor).ToArray();
+        manager.RegionOneCompletionXP = Enumerable.Range(1, GamePlayContext.MissionCount).Select(missions.CompletionXpFor).ToArray();
 
         var window = controller.Scene.CreateObject("pauseScreen");
         window.AddComponent<ResultWindow>();
         window.SetActive(false);
-        manager.pauseScreen = window;
+        manager.PauseScreen = window;
 
-        ninja.GetComponent<CombatController>()!.gameManager = controller;
-        ninja.GetComponent<NinjaHealth>()!.ninjaGamePlayManager = manager;
+        ninja.GetComponent<CombatController>()!.GameManager = controller;
+        ninja.GetComponent<NinjaHealth>()!.NinjaGamePlayManager = manager;
         return manager;
     }
 
@@ -164,12 +164,12 @@ public static class GamePlayScene
     {
         var controls = UiFactory.Canvas(scene, TouchInputBridge.ObjectName);
         var bridge = controls.AddComponent<TouchInputBridge>();
-        bridge.hero = ninja;
-        bridge.gameManager = manager;
+        bridge.Hero = ninja;
+        bridge.GameManager = manager;
         var power = controls.CreateChild("btnAttackP");
         power.AddComponent<PowerGauge>().Player = ninja;
-        bridge.btnAttackP = power;
-        ninja.GetComponent<CombatController>()!.mMobileInputBridge = bridge;
+        bridge.BtnAttackP = power;
+        ninja.GetComponent<CombatController>()!.MobileInputBridge = bridge;
         ControlsHelp.Apply(scene.Engine.GetSystem<InputSystem>().Bindings);
         return bridge;
     }

@@ -73,8 +73,8 @@ public static class IntroFlights
         var clip = new AnimationClip("intro" + mission, end);
         var track = clip.Track("", AnimationInterpolation.Linear);
         if (keys.Count == 0) return clip;
-        const float step = 0.1f;
-        for (var t = 0f; t < end + step * 0.5f; t += step)
+        const float Step = 0.1f;
+        for (var t = 0f; t < end + Step * 0.5f; t += Step)
         {
             var time = MathF.Min(t, end);
             var position = Sample(keys, time, k => k.Position);

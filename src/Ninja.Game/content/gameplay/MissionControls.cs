@@ -27,7 +27,7 @@ public static class MissionControls
         var control = ninja.GetComponent<CombatController>()!;
         var motor = ninja.GetComponent<ThirdPersonMotor>()!;
         var orbit = context.Camera.GetComponent<OrbitCamera>()!;
-        bridge.mTPCamera = orbit;
+        bridge.TPCamera = orbit;
         ninja.AddComponent<SneakInput>();
 
         if (scene.FindIncludingInactive("ButtonClickSoundObject") == null)
@@ -43,9 +43,9 @@ public static class MissionControls
         var drag = pad.AddComponent<DragPad>();
         drag.HorizontalAxis = drag.VerticalAxis = null;
         var look = pad.AddComponent<DragLook>();
-        look.pad = drag;
-        look.motor = motor;
-        bridge.touchPad = pad;
+        look.Pad = drag;
+        look.Motor = motor;
+        bridge.TouchPad = pad;
         pad.Transform.SetAsFirstSibling();
 
         // The stick: its first child carries the joystick, whose value also reaches the bridge.
@@ -55,15 +55,15 @@ public static class MissionControls
         stick.MovementRange = 56f;
         stick.ValueChanged += v =>
         {
-            bridge.setXAxis(v.X);
-            bridge.setYAxis(v.Y);
+            bridge.SetXAxis(v.X);
+            bridge.SetYAxis(v.Y);
         };
-        bridge.btnJoystick = stickHolder;
+        bridge.BtnJoystick = stickHolder;
 
-        bridge.btnAttackL = ActionButton(scene, root, "btnAttackL", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, "ATTACK");
-        bridge.btnAttackBow = ActionButton(scene, root, "btnAttackBow", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, "SHOOT");
-        bridge.btnAttackShurrikan = ActionButton(scene, root, "btnAttackShurrikan", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, "THROW");
-        bridge.btnBlock = ActionButton(scene, root, "btnBlock", ControlsHelp.Block, new Vector2(-168, -18), 76, Blocking, "BLOCK");
+        bridge.BtnAttackL = ActionButton(scene, root, "btnAttackL", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, "ATTACK");
+        bridge.BtnAttackBow = ActionButton(scene, root, "btnAttackBow", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, "SHOOT");
+        bridge.BtnAttackShurrikan = ActionButton(scene, root, "btnAttackShurrikan", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, "THROW");
+        bridge.BtnBlock = ActionButton(scene, root, "btnBlock", ControlsHelp.Block, new Vector2(-168, -18), 76, Blocking, "BLOCK");
 
         BuildPowerGauge(scene, root, bridge);
         BuildWeaponPanel(scene, root, control, bridge);
@@ -73,23 +73,23 @@ public static class MissionControls
             bridge.OnButtonClicked, "", SpriteFactory.IconButton(IconGlyph.Pause, 96, new Color(60, 66, 80, 230), Color.White));
         pause.GetComponent<UiImage>()!.CornerRadius = 10;
 
-        bridge.btnHint = ClickButton(scene, root, ControlsHelp.UpgradeHint, UiAnchor.TopLeft, new Vector2(14, 62), new Vector2(150, 34),
+        bridge.BtnHint = ClickButton(scene, root, ControlsHelp.UpgradeHint, UiAnchor.TopLeft, new Vector2(14, 62), new Vector2(150, 34),
             bridge.OnButtonClicked, "UPGRADE", null, new Color(60, 120, 70, 230), 18f);
-        bridge.upgradeHintDlg = BuildUpgradeHintDialog(scene, root);
+        bridge.UpgradeHintDlg = BuildUpgradeHintDialog(scene, root);
 
         var xpPanel = UiFactory.Image(scene, root, "XpPanel", UiAnchor.TopLeft, new Vector2(14, 12), new Vector2(170, 42), null, new Color(40, 46, 58, 220));
         xpPanel.CornerRadius = 10;
         xpPanel.RaycastTarget = false;
         UiFactory.Text(scene, xpPanel.Object, "XpLabel", UiAnchor.Left, new Vector2(10, 0), new Vector2(50, 36), "XP", 26f, TextAlign.Left, new Color(250, 206, 70));
         var xp = UiFactory.Text(scene, xpPanel.Object, "xpText", UiAnchor.Left, new Vector2(58, 0), new Vector2(104, 36), "0", 26f, TextAlign.Left, new Color(250, 206, 70));
-        bridge.xpText = xp.Transform;
+        bridge.XpText = xp.Transform;
 
         var cross = UiFactory.Image(scene, root, "crosshair", UiAnchor.Center, Vector2.Zero, new Vector2(36, 36), SpriteFactory.Ring(64, 5, new Color(255, 255, 255, 210)));
         cross.RaycastTarget = false;
         cross.Object.SetActive(false);
-        bridge.crosshairObject = cross.Transform;
+        bridge.CrosshairObject = cross.Transform;
 
-        bridge.tutorialObject = BuildHintOverlay(scene, root);
+        bridge.TutorialObject = BuildHintOverlay(scene, root);
 
         var touchCamera = scene.CreateObject("TouchCameraControl", root);
         touchCamera.AddComponent<TouchLook>();
@@ -138,7 +138,7 @@ public static class MissionControls
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;
 
-        var power = bridge.btnAttackP!;
+        var power = bridge.BtnAttackP!;
         power.Transform.SetParent(root.Transform, false);
         power.AddComponent<UiRect>().Place(UiAnchor.BottomRight, at + new Vector2(-9, -9), new Vector2(68, 68));
         power.AddComponent<UiImage>().Sprite = SpriteFactory.Circle(128, Power, Rim, 4f);
@@ -146,13 +146,13 @@ public static class MissionControls
         var gauge = power.GetComponent<PowerGauge>()!;
         var button = power.AddComponent<UiButton>();
         button.Focusable = false;
-        button.Handler = _ => gauge.onPowerButtonClicked();
+        button.Handler = _ => gauge.OnPowerButtonClicked();
         power.AddComponent<BoundButton>();
         power.SetActive(false);
 
         var display = back.Object.AddComponent<PowerGaugeRing>();
-        display.gauge = gauge;
-        display.ring = ring;
+        display.Gauge = gauge;
+        display.Ring = ring;
     }
 
     /// <summary>The weapon panel two levels below the bridge: the picture of the weapon in hand and the next-weapon button.</summary>
@@ -163,14 +163,14 @@ public static class MissionControls
         panel.PreserveAspect = true;
         panel.RaycastTarget = false;
         var selection = panel.Object.AddComponent<WeaponSelection>();
-        selection.player = control.Object;
-        selection.imgWeapon = panel;
-        selection.WeaponSprites = WeaponUpgrades.weaponStates.Select(WeaponPicture).ToArray();
-        bridge.weaponSelectionPanel = panel.Transform;
+        selection.Player = control.Object;
+        selection.ImgWeapon = panel;
+        selection.WeaponSprites = WeaponUpgrades.WeaponStates.Select(WeaponPicture).ToArray();
+        bridge.WeaponSelectionPanel = panel.Transform;
         // Holding the mission's weapon from the first frame; the panel draws it when the intro ends.
-        control.weaponState = WeaponSelection.StartingWeapon(scene.Engine.Store);
+        control.WeaponState = WeaponSelection.StartingWeapon(scene.Engine.Store);
 
-        ClickButton(scene, hud, ControlsHelp.NextWeapon, UiAnchor.Right, Vector2.Zero, new Vector2(64, 64), selection.onButtonClick,
+        ClickButton(scene, hud, ControlsHelp.NextWeapon, UiAnchor.Right, Vector2.Zero, new Vector2(64, 64), selection.OnButtonClick,
             "NEXT", SpriteFactory.Circle(128, Dark, Rim, 4f), null, 17f);
     }
 
@@ -178,14 +178,14 @@ public static class MissionControls
     {
         var glyph = weapon switch
         {
-            WeaponState.star => WeaponIcons.Glyph.Shuriken,
+            WeaponState.Star => WeaponIcons.Glyph.Shuriken,
             WeaponState.Bow => WeaponIcons.Glyph.Bow,
             _ => WeaponIcons.Glyph.Sword,
         };
         var disc = weapon switch
         {
-            WeaponState.two_handed_kamas => new Color(96, 70, 40, 230),
-            WeaponState.two_handed_swords => new Color(70, 70, 110, 230),
+            WeaponState.TwoHandedKamas => new Color(96, 70, 40, 230),
+            WeaponState.TwoHandedSwords => new Color(70, 70, 110, 230),
             _ => new Color(50, 56, 66, 230),
         };
         return WeaponIcons.Button(glyph, 96, disc, new Color(235, 235, 240), Rim);
@@ -198,14 +198,14 @@ public static class MissionControls
         var button = ClickButton(scene, root, ControlsHelp.CameraSwitch, UiAnchor.BottomRight, new Vector2(-256, -20), new Vector2(56, 56),
             _ => { }, "CAM", near, null, 16f);
         var toggle = button.AddComponent<CameraViewSwitch>();
-        toggle.tpCamera = orbit;
+        toggle.TpCamera = orbit;
         // The level layouts put their angle volumes for the far view in this group.
-        toggle.cameraTriggers = scene.CreateObject("cameraTriggers");
-        toggle.touchpad = pad;
-        toggle.playerTPConroller = motor;
-        toggle.img_oldNearCamera = near;
-        toggle.img_farCamera = far;
-        toggle.image = button.GetComponent<UiImage>();
+        toggle.CameraTriggers = scene.CreateObject("cameraTriggers");
+        toggle.Touchpad = pad;
+        toggle.PlayerTPController = motor;
+        toggle.ImgOldNearCamera = near;
+        toggle.ImgFarCamera = far;
+        toggle.Image = button.GetComponent<UiImage>();
         button.GetComponent<UiButton>()!.Handler = _ => toggle.BtnClicked();
     }
 
@@ -232,14 +232,14 @@ public static class MissionControls
         var tutorial = overlay.AddComponent<Tutorial>();
         var background = UiFactory.Image(scene, overlay, "tutorialBackground", UiAnchor.Top, new Vector2(0, 90), new Vector2(520, 60), null, new Color(0, 0, 0, 150));
         background.RaycastTarget = false;
-        tutorial.tutorialBackground = background.Object;
-        tutorial.tutorialText = UiFactory.Text(scene, overlay, "tutorialText", UiAnchor.Top, new Vector2(0, 90), new Vector2(500, 60), "", 22f).Object;
-        tutorial.hintHandTexture = UiFactory.Image(scene, overlay, "hintHand", UiAnchor.BottomRight, new Vector2(-150, -150), new Vector2(48, 48),
+        tutorial.TutorialBackground = background.Object;
+        tutorial.TutorialText = UiFactory.Text(scene, overlay, "tutorialText", UiAnchor.Top, new Vector2(0, 90), new Vector2(500, 60), "", 22f).Object;
+        tutorial.HintHandTexture = UiFactory.Image(scene, overlay, "hintHand", UiAnchor.BottomRight, new Vector2(-150, -150), new Vector2(48, 48),
             SpriteFactory.Icon(IconGlyph.Hand, 64, Color.White)).Object;
-        tutorial.hintHandText = UiFactory.Text(scene, overlay, "hintHandText", UiAnchor.BottomRight, new Vector2(-120, -200), new Vector2(200, 30), "", 18f).Object;
-        tutorial.hintJoystickObject = UiFactory.Text(scene, overlay, "hintJoystick", UiAnchor.BottomLeft, new Vector2(40, -200), new Vector2(220, 30),
+        tutorial.HintHandText = UiFactory.Text(scene, overlay, "hintHandText", UiAnchor.BottomRight, new Vector2(-120, -200), new Vector2(200, 30), "", 18f).Object;
+        tutorial.HintJoystickObject = UiFactory.Text(scene, overlay, "hintJoystick", UiAnchor.BottomLeft, new Vector2(40, -200), new Vector2(220, 30),
             "Drag the stick to move", 18f).Object;
-        foreach (var part in new[] { tutorial.hintHandTexture, tutorial.hintHandText, tutorial.hintJoystickObject, tutorial.tutorialText })
+        foreach (var part in new[] { tutorial.HintHandTexture, tutorial.HintHandText, tutorial.HintJoystickObject, tutorial.TutorialText })
             if (part.GetComponent<UiElement>() is { } e) e.RaycastTarget = false;
         return tutorial;
     }

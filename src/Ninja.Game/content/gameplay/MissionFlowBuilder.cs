@@ -49,31 +49,31 @@ public static class MissionFlowBuilder
         var timer = BuildTimer(UiFactory.Canvas(scene, "TimerHud"), manager);
         var weapons = hud.GetComponentInChildren<WeaponSelection>(includeInactive: true);
         var ammo = BuildAmmoPanel(weapons?.Object ?? hud, c.Ninja);
-        c.Ninja.GetComponent<CombatController>()!.ammo_panel = ammo.Object;
+        c.Ninja.GetComponent<CombatController>()!.AmmoPanel = ammo.Object;
 
         var windows = UiFactory.Canvas(scene, "MissionWindows");
         var intro = BuildIntro(scene, c, hud, windows);
         var window = BuildResultWindow(windows, manager, click);
         var revive = BuildRevive(windows, manager);
-        window.reviveDialog = revive.Object;
+        window.ReviveDialog = revive.Object;
         var buyArrows = BuildBuyArrows(windows);
         ammo.BuyArrowsDialog = buyArrows.Object;
         var noMoreXp = BuildNoMoreXp(windows);
         var hint = BuildUpgradeHint(windows, c.Ninja, noMoreXp.Object);
-        if (c.InputBridge.upgradeHintDlg is { } plainHint && plainHint != hint.Object) scene.Destroy(plainHint);
-        c.InputBridge.upgradeHintDlg = hint.Object;
-        hint.UpgradeHintButton = c.InputBridge.btnHint;
+        if (c.InputBridge.UpgradeHintDlg is { } plainHint && plainHint != hint.Object) scene.Destroy(plainHint);
+        c.InputBridge.UpgradeHintDlg = hint.Object;
+        hint.UpgradeHintButton = c.InputBridge.BtnHint;
         var bar = BuildAchievementBar(windows, c.Controller, manager);
-        window.loading = MenuKit.Loading(windows);
+        window.Loading = MenuKit.Loading(windows);
         // The settings over the pause window: loading their scene would end the mission.
         var settings = SettingsScene.BuildScreen(windows, dim: true);
         settings.Object.SetActive(false);
         settings.Closed = () => settings.Object.SetActive(false);
-        window.settingsOverlay = settings.Object;
+        window.SettingsOverlay = settings.Object;
 
         var store = BuildStoreOverlay(scene, hud);
         window.StoreSceneObject = store;
-        buyArrows.storeObject = store;
+        buyArrows.StoreObject = store;
         noMoreXp.StoreSceneObject = store;
 
         var looks = DressNinja(c.Ninja);
@@ -85,14 +85,14 @@ public static class MissionFlowBuilder
             xpText.GetChild(0).Object.AddComponent<FlashText>();
 
         var keys = scene.CreateObject("MissionKeys").AddComponent<MissionBackKey>();
-        keys.gameManager = manager;
-        keys.intro = intro;
-        keys.Object.AddComponent<MissionInterruptions>().gameManager = manager;
+        keys.GameManager = manager;
+        keys.Intro = intro;
+        keys.Object.AddComponent<MissionInterruptions>().GameManager = manager;
 
         return new Parts
         {
             Hud = hud, Timer = timer, Intro = intro, Window = window, Revive = revive, Ammo = ammo,
-            BuyArrows = buyArrows, NoMoreXp = noMoreXp, UpgradeHint = hint, RateUs = window.rateUsDlg!.GetComponent<RateUsDialog>()!,
+            BuyArrows = buyArrows, NoMoreXp = noMoreXp, UpgradeHint = hint, RateUs = window.RateUsDlg!.GetComponent<RateUsDialog>()!,
             StoreOverlay = store, AchievementBar = bar, Looks = looks,
         };
     }
@@ -110,8 +110,8 @@ public static class MissionFlowBuilder
         var text = MenuKit.Label(panel, "LevelTimer", "", UiAnchor.Left, new Vector2(52, 0), new Vector2(120, 48), 32f, TextAlign.Left, Color.White);
         text.Outline = true;
         var timer = text.Object.AddComponent<LevelTime>();
-        timer.gameManager = manager.Object;
-        manager.lvlTimer = timer;
+        timer.GameManager = manager.Object;
+        manager.LvlTimer = timer;
 
         return timer;
     }
@@ -125,15 +125,15 @@ public static class MissionFlowBuilder
         backing.Color = MenuKit.PanelColor;
         backing.CornerRadius = 12f;
         var ammo = ammoObject.AddComponent<AmmoPanel>();
-        ammo.amo_val_text = MenuKit.Label(ammoObject, "amo_val_text", "", UiAnchor.TopLeft, new Vector2(10, 4), new Vector2(60, 44), 34f, TextAlign.Left, MenuKit.Gold);
-        ammo.amo_name = MenuKit.Label(ammoObject, "amo_name", "", UiAnchor.BottomLeft, new Vector2(10, -6), new Vector2(104, 26), 17f, TextAlign.Left);
+        ammo.AmmoValText = MenuKit.Label(ammoObject, "amo_val_text", "", UiAnchor.TopLeft, new Vector2(10, 4), new Vector2(60, 44), 34f, TextAlign.Left, MenuKit.Gold);
+        ammo.AmmoName = MenuKit.Label(ammoObject, "amo_name", "", UiAnchor.BottomLeft, new Vector2(10, -6), new Vector2(104, 26), 17f, TextAlign.Left);
         var buyArrows = MenuKit.Button(ammoObject, "btn_amo_arrow", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(50, 40), MenuKit.Style.Primary, 17f);
         var buyStars = MenuKit.Button(ammoObject, "btn_amo_shuriken", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(50, 40), MenuKit.Style.Primary, 17f);
-        buyArrows.TouchDown_Click_Event += o => ammo.onButtonClicked(o.Name);
-        buyStars.TouchDown_Click_Event += o => ammo.onButtonClicked(o.Name);
-        ammo.btn_amo_arrow = buyArrows.Object;
-        ammo.btn_amo_shuriken = buyStars.Object;
-        ammo.player = ninja;
+        buyArrows.TouchDownClickEvent += o => ammo.OnButtonClicked(o.Name);
+        buyStars.TouchDownClickEvent += o => ammo.OnButtonClicked(o.Name);
+        ammo.BtnAmmoArrow = buyArrows.Object;
+        ammo.BtnAmmoShuriken = buyStars.Object;
+        ammo.Player = ninja;
         ammoObject.SetActive(false);
         return ammo;
     }
@@ -153,103 +153,103 @@ public static class MissionFlowBuilder
         animator.ApplyRootMotion = false;
         animator.Controller = IntroFlights.Build(GamePlayContext.MissionCount, _ => ninjaStart);
         var intro = obj.AddComponent<IntroFlightCamera>();
-        intro.anim = animator;
-        intro.inGameGui = hud;
+        intro.Anim = animator;
+        intro.InGameGui = hud;
         var skip = MenuKit.Button(windows, "btnSkip", "SKIP  >>", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(150, 50), MenuKit.Style.Secondary, 22f);
-        skip.TouchDown_Click_Event += _ => { if (!intro.IsDestroyed) intro.SkipButtonClicked(); };
+        skip.TouchDownClickEvent += _ => { if (!intro.IsDestroyed) intro.SkipButtonClicked(); };
         skip.Object.SetActive(false);
-        intro.skipBtn = skip.Object;
+        intro.SkipBtn = skip.Object;
         c.Manager.LevelStartactionCamera = obj;
         return intro;
     }
 
     private static ResultWindow BuildResultWindow(SceneObject windows, MissionManager manager, AudioSource click)
     {
-        var root = manager.pauseScreen ?? windows.Scene.CreateObject("pauseScreen");
+        var root = manager.PauseScreen ?? windows.Scene.CreateObject("pauseScreen");
         root.SetActive(false);
         root.Transform.SetParent(windows.Transform, worldPositionStays: false);
         (root.GetComponent<UiRect>() ?? root.AddComponent<UiRect>()).Stretch();
         root.AddComponent<UiImage>().Color = new Color(0, 0, 0, 170);
         var window = root.GetComponent<ResultWindow>() ?? root.AddComponent<ResultWindow>();
-        manager.pauseScreen = root;
-        window.gameManager = manager;
-        window.buttonClickSoundObject = click;
+        manager.PauseScreen = root;
+        window.GameManager = manager;
+        window.ButtonClickSoundObject = click;
 
         var box = MenuKit.Panel(root, "WindowBox", UiAnchor.Center, new Vector2(0, 10), new Vector2(780, 560), WindowBox);
         var banner = box.CreateChild("windowTitle");
         MenuKit.Rect(banner, UiAnchor.Top, new Vector2(0, -26), new Vector2(460, 66));
         var title = banner.AddComponent<UiImage>();
-        window.windowTitle = title;
-        window.titlePause = MenuSprites.Plate(460, 66, new Color(64, 78, 104), new Color(30, 36, 54), new Color(150, 170, 200), 18);
-        window.titleCompleted = MenuSprites.Plate(460, 66, new Color(232, 160, 52), new Color(150, 80, 20), new Color(255, 226, 150), 18);
-        window.titleFailed = MenuSprites.Plate(460, 66, new Color(200, 64, 56), new Color(110, 24, 24), new Color(255, 170, 150), 18);
-        title.Sprite = window.titlePause;
+        window.WindowTitle = title;
+        window.TitlePause = MenuSprites.Plate(460, 66, new Color(64, 78, 104), new Color(30, 36, 54), new Color(150, 170, 200), 18);
+        window.TitleCompleted = MenuSprites.Plate(460, 66, new Color(232, 160, 52), new Color(150, 80, 20), new Color(255, 226, 150), 18);
+        window.TitleFailed = MenuSprites.Plate(460, 66, new Color(200, 64, 56), new Color(110, 24, 24), new Color(255, 170, 150), 18);
+        title.Sprite = window.TitlePause;
         var titleText = MenuKit.Label(banner, "TitleText", "", UiAnchor.Center, Vector2.Zero, new Vector2(440, 60), 36f, TextAlign.Center, Color.White);
         titleText.Outline = true;
-        window.windowTitleText = titleText;
+        window.WindowTitleText = titleText;
 
         // The target: portrait, cross when beaten, name.
         var portrait = UiFactory.Image(windows.Scene, box, "enemyPicture", UiAnchor.TopLeft, new Vector2(50, 56), new Vector2(170, 170));
-        window.enemyPicture = portrait;
-        window.enemyPicturesColor = MissionSprites.PortraitsColor();
-        window.enemyPicturesBW = MissionSprites.PortraitsGrey();
+        window.EnemyPicture = portrait;
+        window.EnemyPicturesColor = MissionSprites.PortraitsColor();
+        window.EnemyPicturesBW = MissionSprites.PortraitsGrey();
         var cross = UiFactory.Image(windows.Scene, portrait.Object, "enemyPictureCross", UiAnchor.Center, Vector2.Zero, new Vector2(170, 170), MissionSprites.Cross());
-        window.enemyPictureCross = cross.Object;
+        window.EnemyPictureCross = cross.Object;
         MenuKit.Label(box, "TargetCaption", "TARGET", UiAnchor.TopLeft, new Vector2(50, 228), new Vector2(170, 20), 16f, TextAlign.Center, MenuKit.DimText);
         var name = MenuKit.Label(box, "enemyName", "", UiAnchor.TopLeft, new Vector2(20, 248), new Vector2(230, 30), 24f, TextAlign.Center, MenuKit.Gold);
         name.Outline = true;
-        window.enemyName = name;
+        window.EnemyName = name;
 
         // The figures.
         var rows = box.CreateChild("Figures");
         MenuKit.Rect(rows, UiAnchor.TopRight, new Vector2(-40, 56), new Vector2(440, 230));
         var timeRow = Row(rows, "TimeRow", "TIME LEFT", 0, out var timeValue);
-        window.timeLapsedValue = timeValue;
+        window.TimeLapsedValue = timeValue;
         _ = timeRow;
         Row(rows, "XpTotalRow", "TOTAL XP", 1, out var xpTotal);
-        window.xpValTotal = xpTotal;
+        window.XpValTotal = xpTotal;
         var plus = MenuKit.Button(xpTotal.Object.Parent!, "btnXpPlus", "+", UiAnchor.Right, new Vector2(-2, 0), new Vector2(38, 38), MenuKit.Style.Primary, 26f);
-        plus.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
+        plus.TouchDownClickEvent += o => window.OnButtonClicked(o.Name);
         Row(rows, "XpEarnedRow", "XP EARNED", 2, out var xpEarned);
-        window.xpEarnedValue = xpEarned;
+        window.XpEarnedValue = xpEarned;
         Row(rows, "GuardsRow", "GUARDS KILLED", 3, out var guards);
-        window.guardsKilledValue = guards;
+        window.GuardsKilledValue = guards;
         Row(rows, "TargetsRow", "TARGETS KILLED", 4, out var targets);
-        window.majorTargetsKilledValue = targets;
+        window.MajorTargetsKilledValue = targets;
 
         var quote = MenuKit.Label(box, "quoteText", "", UiAnchor.Top, new Vector2(0, 292), new Vector2(700, 40), 20f, TextAlign.Center, new Color(226, 222, 205));
-        window.quoteLabel = quote;
+        window.QuoteLabel = quote;
         var controls = MenuKit.Panel(box, "Controls", UiAnchor.Top, new Vector2(0, 338), new Vector2(720, 134), new Color(0, 0, 0, 70));
         MenuKit.Label(controls, "ControlsCaption", "CONTROLS", UiAnchor.Top, new Vector2(0, 4), new Vector2(700, 20), 15f, TextAlign.Center, MenuKit.Gold);
         var help = controls.AddComponent<ControlsHelpText>();
-        help.left = MenuKit.Label(controls, "KeyBindings", "", UiAnchor.TopLeft, new Vector2(14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
-        help.right = MenuKit.Label(controls, "KeyBindingsRight", "", UiAnchor.TopRight, new Vector2(-14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
-        help.left.VerticalAlign = VerticalAlign.Top;
-        help.right.VerticalAlign = VerticalAlign.Top;
-        window.controlsPanel = controls;
+        help.Left = MenuKit.Label(controls, "KeyBindings", "", UiAnchor.TopLeft, new Vector2(14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
+        help.Right = MenuKit.Label(controls, "KeyBindingsRight", "", UiAnchor.TopRight, new Vector2(-14, 24), new Vector2(340, 106), 13f, TextAlign.Left, MenuKit.DimText);
+        help.Left.VerticalAlign = VerticalAlign.Top;
+        help.Right.VerticalAlign = VerticalAlign.Top;
+        window.ControlsPanel = controls;
         var engine = windows.Scene.Engine;
-        help.source = () => ControlsHelp.LinesFor(engine.GetSystem<AppSettings>().Current, engine.GetSystem<InputSystem>().LastDevice);
+        help.Source = () => ControlsHelp.LinesFor(engine.GetSystem<AppSettings>().Current, engine.GetSystem<InputSystem>().LastDevice);
 
         // Buttons: menu, restart, and resume or next in the third place.
         DialogButton Btn(string n, string label, float x, MenuKit.Style style)
         {
             var b = MenuKit.Button(box, n, label, UiAnchor.Bottom, new Vector2(x, -22), new Vector2(200, 56), style, 24f);
-            b.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
+            b.TouchDownClickEvent += o => window.OnButtonClicked(o.Name);
             return b;
         }
-        window.btnMenu = Btn("btnMenu", "MENU", -230, MenuKit.Style.Secondary).Object;
-        window.btnRestart = Btn("btnRestart", "RESTART", 0, MenuKit.Style.Secondary).Object;
-        window.btnResume = Btn("btnResume", "RESUME", 230, MenuKit.Style.Primary).Object;
-        window.btnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary).Object;
+        window.BtnMenu = Btn("btnMenu", "MENU", -230, MenuKit.Style.Secondary).Object;
+        window.BtnRestart = Btn("btnRestart", "RESTART", 0, MenuKit.Style.Secondary).Object;
+        window.BtnResume = Btn("btnResume", "RESUME", 230, MenuKit.Style.Primary).Object;
+        window.BtnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary).Object;
         // Shown only after a win that opens a further mission.
-        window.btnNext.SetActive(false);
-        window.btnSettings = MenuKit.Button(box, "btnSettings", "SETTINGS", UiAnchor.TopLeft, new Vector2(16, 12), new Vector2(140, 38), MenuKit.Style.Secondary, 18f).Object;
-        window.btnSettings.GetComponent<DialogButton>()!.TouchDown_Click_Event += o => window.onButtonClicked(o.Name);
+        window.BtnNext.SetActive(false);
+        window.BtnSettings = MenuKit.Button(box, "btnSettings", "SETTINGS", UiAnchor.TopLeft, new Vector2(16, 12), new Vector2(140, 38), MenuKit.Style.Secondary, 18f).Object;
+        window.BtnSettings.GetComponent<DialogButton>()!.TouchDownClickEvent += o => window.OnButtonClicked(o.Name);
         var frame = root.AddComponent<UiWindow>();
-        frame.CloseControl = window.btnResume.GetComponent<DialogButton>();
-        frame.FirstFocus = new IFocusable?[] { frame.CloseControl, window.btnNext.GetComponent<DialogButton>(), window.btnRestart.GetComponent<DialogButton>() };
+        frame.CloseControl = window.BtnResume.GetComponent<DialogButton>();
+        frame.FirstFocus = new IFocusable?[] { frame.CloseControl, window.BtnNext.GetComponent<DialogButton>(), window.BtnRestart.GetComponent<DialogButton>() };
 
-        window.rateUsDlg = BuildRateUs(root, click);
+        window.RateUsDlg = BuildRateUs(root, click);
         return window;
     }
 
@@ -271,12 +271,12 @@ public static class MissionFlowBuilder
     {
         var (root, box) = MenuKit.Dialog(window, "rateUsDlg", "ENJOYING THE HUNT?", "Rate the game and tell other ninjas what you think.", new Vector2(520, 280));
         var dialog = root.AddComponent<RateUsDialog>();
-        dialog.audioSource = click;
-        dialog.clciksound = click.Clip;
+        dialog.AudioSource = click;
+        dialog.Clciksound = click.Clip;
         var rate = MenuKit.Button(box, "btnRateUs", "RATE US", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
         var later = MenuKit.Button(box, "btnLater", "LATER", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
-        rate.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
-        later.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        rate.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
+        later.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
         MenuKit.ClosesWith(root, later);
         return root;
     }
@@ -285,7 +285,7 @@ public static class MissionFlowBuilder
     {
         var (root, box) = MenuKit.Dialog(windows, "ReviveDialog", "SECOND CHANCE", "Watch a short video and rise again with full health and a fresh clock.", new Vector2(560, 320));
         var revive = root.AddComponent<ReviveDlg>();
-        revive.gameManager = manager;
+        revive.GameManager = manager;
         var track = box.CreateChild("ProgressTrack");
         MenuKit.Rect(track, UiAnchor.Top, new Vector2(0, 196), new Vector2(460, 18));
         var t = track.AddComponent<UiImage>();
@@ -294,11 +294,11 @@ public static class MissionFlowBuilder
         var fill = UiFactory.Image(windows.Scene, track, "progressBar", UiAnchor.Center, Vector2.Zero, new Vector2(460, 18), null, MenuKit.Gold);
         fill.Fill = FillMethod.Horizontal;
         fill.CornerRadius = 9f;
-        revive.progressBar = fill;
+        revive.ProgressBar = fill;
         var watch = MenuKit.Button(box, "watchvideo", "WATCH VIDEO", UiAnchor.Bottom, new Vector2(120, -26), new Vector2(220, 58));
         var give = MenuKit.Button(box, "continue", "NO THANKS", UiAnchor.Bottom, new Vector2(-120, -26), new Vector2(220, 58), MenuKit.Style.Secondary);
-        watch.TouchDown_Click_Event += o => revive.onButtonClicked(o.Name);
-        give.TouchDown_Click_Event += o => revive.onButtonClicked(o.Name);
+        watch.TouchDownClickEvent += o => revive.OnButtonClicked(o.Name);
+        give.TouchDownClickEvent += o => revive.OnButtonClicked(o.Name);
         MenuKit.ClosesWith(root, give);
         return revive;
     }
@@ -307,13 +307,13 @@ public static class MissionFlowBuilder
     {
         var (root, box) = MenuKit.Dialog(windows, "BuyArrowsDialog", "NOT ENOUGH XP", "", new Vector2(520, 280));
         var dialog = root.AddComponent<BuyArrowsDialog>();
-        dialog.dlg_msg_text = MenuKit.Label(box, "dlg_msg", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(460, 90), 22f);
+        dialog.DlgMsgText = MenuKit.Label(box, "dlg_msg", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(460, 90), 22f);
         var store = MenuKit.Button(box, "btn_store", "GET XP", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
         var dismiss = MenuKit.Button(box, "btn_dismiss", "BACK", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
-        store.TouchDown_Click_Event += dialog.OnButtonClicked;
-        dismiss.TouchDown_Click_Event += dialog.OnButtonClicked;
-        dialog.btn_store = store.Object;
-        dialog.btn_dismiss = dismiss.Object;
+        store.TouchDownClickEvent += dialog.OnButtonClicked;
+        dismiss.TouchDownClickEvent += dialog.OnButtonClicked;
+        dialog.BtnStore = store.Object;
+        dialog.BtnDismiss = dismiss.Object;
         MenuKit.ClosesWith(root, dismiss);
         return dialog;
     }
@@ -324,8 +324,8 @@ public static class MissionFlowBuilder
         var dialog = root.AddComponent<NoMoreXpDialog>();
         var buy = MenuKit.Button(box, "btnbuyXp", "GET XP", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
         var dismiss = MenuKit.Button(box, "btnDismiss", "BACK", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
-        buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
-        dismiss.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        buy.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
+        dismiss.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
         MenuKit.ClosesWith(root, dismiss);
         return dialog;
     }
@@ -337,22 +337,22 @@ public static class MissionFlowBuilder
         MenuKit.Label(box, "Message", "This mission is easier with a stronger ninja.", UiAnchor.Top, new Vector2(0, 66), new Vector2(520, 30), 21f);
         var dialog = root.AddComponent<UpgradeHintDialog>();
         dialog.NotEnoughDialog = notEnough;
-        dialog.PLayer = ninja;
-        dialog.xpPointScript = root.AddComponent<UpgradePrices>();
-        dialog.ninjaSprites = MissionSprites.NinjaLooks().Select(t => (UiSprite?)t).ToArray();
+        dialog.Player = ninja;
+        dialog.XpPointScript = root.AddComponent<UpgradePrices>();
+        dialog.NinjaSprites = MissionSprites.NinjaLooks().Select(t => (UiSprite?)t).ToArray();
         var swatch = MenuKit.Panel(box, "LookFrame", UiAnchor.TopLeft, new Vector2(70, 108), new Vector2(112, 112), MenuKit.Gold);
         swatch.GetComponent<UiImage>()!.CornerRadius = 14f;
-        dialog.ninjaImg = UiFactory.Image(windows.Scene, swatch, "ninjaImg", UiAnchor.Center, Vector2.Zero, new Vector2(104, 104));
-        dialog.ninjaImg.CornerRadius = 12f;
+        dialog.NinjaImg = UiFactory.Image(windows.Scene, swatch, "ninjaImg", UiAnchor.Center, Vector2.Zero, new Vector2(104, 104));
+        dialog.NinjaImg.CornerRadius = 12f;
         MenuKit.Label(box, "LookCaption", "NEW LOOK", UiAnchor.TopLeft, new Vector2(70, 222), new Vector2(112, 22), 15f, TextAlign.Center, MenuKit.DimText);
         MenuKit.Label(box, "PriceCaption", "PRICE", UiAnchor.TopLeft, new Vector2(230, 124), new Vector2(120, 32), 20f, TextAlign.Left, MenuKit.DimText);
-        dialog.textBtnXpText = MenuKit.Label(box, "textBtnXpText", "", UiAnchor.TopLeft, new Vector2(360, 122), new Vector2(150, 36), 28f, TextAlign.Left, MenuKit.Gold);
+        dialog.TextBtnXpText = MenuKit.Label(box, "textBtnXpText", "", UiAnchor.TopLeft, new Vector2(360, 122), new Vector2(150, 36), 28f, TextAlign.Left, MenuKit.Gold);
         MenuKit.Label(box, "TotalCaption", "YOUR XP", UiAnchor.TopLeft, new Vector2(230, 172), new Vector2(120, 32), 20f, TextAlign.Left, MenuKit.DimText);
-        dialog.totalXP = MenuKit.Label(box, "totalXP", "", UiAnchor.TopLeft, new Vector2(360, 170), new Vector2(150, 36), 28f, TextAlign.Left, Color.White);
+        dialog.TotalXP = MenuKit.Label(box, "totalXP", "", UiAnchor.TopLeft, new Vector2(360, 170), new Vector2(150, 36), 28f, TextAlign.Left, Color.White);
         var buy = MenuKit.Button(box, "btnUpgrade", "UPGRADE", UiAnchor.Bottom, new Vector2(120, -24), new Vector2(210, 54));
         var later = MenuKit.Button(box, "btnNotNow", "NOT NOW", UiAnchor.Bottom, new Vector2(-120, -24), new Vector2(210, 54), MenuKit.Style.Secondary);
-        buy.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
-        later.TouchDown_Click_Event += o => dialog.onButtonClick(o.Name);
+        buy.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
+        later.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
         MenuKit.ClosesWith(root, later);
         return dialog;
     }
@@ -362,17 +362,17 @@ public static class MissionFlowBuilder
         var root = windows.CreateChild("achievementBar");
         MenuKit.Rect(root, UiAnchor.Top, new Vector2(0, 90), new Vector2(600, 120));
         var bar = root.AddComponent<AchievementBar>();
-        bar.mGameManager = manager;
-        bar.bg = MenuKit.Panel(root, "bg", UiAnchor.Center, Vector2.Zero, new Vector2(600, 120), WindowBox);
-        bar.title = MenuKit.Label(root, "title", "ACHIEVEMENT UNLOCKED", UiAnchor.Top, new Vector2(60, 10), new Vector2(440, 36), 28f, TextAlign.Center, MenuKit.Gold).Object;
-        bar.bar = MenuKit.Bar(root, "bar", "", UiAnchor.Bottom, new Vector2(60, -22), new Vector2(440, 14), MenuKit.Gold).Parent!;
+        bar.GameManager = manager;
+        bar.Bg = MenuKit.Panel(root, "bg", UiAnchor.Center, Vector2.Zero, new Vector2(600, 120), WindowBox);
+        bar.Title = MenuKit.Label(root, "title", "ACHIEVEMENT UNLOCKED", UiAnchor.Top, new Vector2(60, 10), new Vector2(440, 36), 28f, TextAlign.Center, MenuKit.Gold).Object;
+        bar.Bar = MenuKit.Bar(root, "bar", "", UiAnchor.Bottom, new Vector2(60, -22), new Vector2(440, 14), MenuKit.Gold).Parent!;
         var rank = UiFactory.Image(windows.Scene, root, "rank", UiAnchor.Left, new Vector2(18, 0), new Vector2(84, 84), SpriteFactory.IconButton(IconGlyph.Star, 96, new Color(40, 30, 16), MenuKit.Gold));
-        bar.rank = rank.Object;
-        bar._rank = rank;
-        bar.rankName = MenuKit.Label(root, "rankName", "", UiAnchor.Center, new Vector2(60, 4), new Vector2(440, 34), 24f);
+        bar.RankObject = rank.Object;
+        bar.RankImage = rank;
+        bar.RankName = MenuKit.Label(root, "rankName", "", UiAnchor.Center, new Vector2(60, 4), new Vector2(440, 34), 24f);
         var dialog = AchievementDialogBuilder.Build(windows, controller);
-        bar.Achievment_DLG = dialog.Object;
-        manager._achievementBar = bar;
+        bar.AchievementDlg = dialog.Object;
+        manager.AchievementBar = bar;
         root.SetActive(false);
         return bar;
     }
@@ -383,7 +383,7 @@ public static class MissionFlowBuilder
         var store = XpStoreScene.BuildOverlay(scene);
         var overlay = store.Object;
         overlay.AddComponent<UiWindow>().CloseControl = store.BackButton;
-        overlay.AddComponent<MissionStoreOverlay>().GUI_2d = hud;
+        overlay.AddComponent<MissionStoreOverlay>().Gui2d = hud;
         return overlay;
     }
 
@@ -391,13 +391,13 @@ public static class MissionFlowBuilder
     private static PlayerTextures DressNinja(SceneObject ninja)
     {
         var looks = ninja.AddComponent<PlayerTextures>();
-        looks.ninjaTextures = MenuFigures.LookTextures();
+        looks.NinjaTextures = MenuFigures.LookTextures();
         var torso = ninja.FindChild(HumanoidBody.Chest + "/torso");
         var cloth = torso?.GetComponent<MeshRenderer>()?.Material;
         if (cloth != null)
         {
             cloth.Color = Color.White;
-            cloth.MainTexture = looks.ninjaTextures[0];
+            cloth.MainTexture = looks.NinjaTextures[0];
         }
         looks.NinjaMeshRenderers = new SceneObject?[] { ninja, torso };
         return looks;

@@ -26,15 +26,15 @@ internal static class MissionSprites
 
     private static TextureData NinjaHead(Color cloth, string name)
     {
-        const int size = 160;
-        var t = new TextureData(size, size, name: name);
+        const int Size = 160;
+        var t = new TextureData(Size, Size, name: name);
         var rim = new Color(250, 204, 84);
         var back = new Color(46, 52, 70);
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
             {
-                var edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
-                t.SetPixel(x, y, edge < 4 ? rim : Color.Lerp(back.Scale(1.3f), back.Scale(0.6f), y / (float)size));
+                var edge = Math.Min(Math.Min(x, y), Math.Min(Size - 1 - x, Size - 1 - y));
+                t.SetPixel(x, y, edge < 4 ? rim : Color.Lerp(back.Scale(1.3f), back.Scale(0.6f), y / (float)Size));
             }
         Ellipse(t, 80, 156, 54, 36, cloth.Scale(0.75f));
         Ellipse(t, 80, 84, 34, 42, cloth);
@@ -49,14 +49,14 @@ internal static class MissionSprites
 
     private static TextureData Portrait(Face f, string name)
     {
-        const int size = 160;
-        var t = new TextureData(size, size, name: name);
+        const int Size = 160;
+        var t = new TextureData(Size, Size, name: name);
         var rim = new Color(250, 204, 84);
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
             {
-                var edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
-                var shade = Color.Lerp(f.Backdrop.Scale(1.3f), f.Backdrop.Scale(0.6f), y / (float)size);
+                var edge = Math.Min(Math.Min(x, y), Math.Min(Size - 1 - x, Size - 1 - y));
+                var shade = Color.Lerp(f.Backdrop.Scale(1.3f), f.Backdrop.Scale(0.6f), y / (float)Size);
                 t.SetPixel(x, y, edge < 4 ? rim : shade);
             }
         if (f.Twin)
@@ -131,14 +131,14 @@ internal static class MissionSprites
     /// <summary>A red painted cross over a beaten target.</summary>
     public static UiSprite Cross()
     {
-        const int size = 160;
-        var t = new TextureData(size, size, name: "target_cross");
+        const int Size = 160;
+        var t = new TextureData(Size, Size, name: "target_cross");
         var red = new Color(210, 30, 30, 230);
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
             {
                 var d1 = Math.Abs(x - y);
-                var d2 = Math.Abs(x + y - (size - 1));
+                var d2 = Math.Abs(x + y - (Size - 1));
                 t.SetPixel(x, y, d1 < 10 || d2 < 10 ? red : Color.Clear);
             }
         t.MarkChanged();

@@ -16,14 +16,14 @@ public static class PlayerCameras
         OrbitCameraState S(string name, float distance, float height, float right, float yMin, float yMax,
             float cullingHeight, float smoothFollow = 10f) => new(name)
         {
-            forward = -1f, right = right, defaultDistance = distance, minDistance = distance * 0.5f, maxDistance = distance * 1.6f,
-            height = height, smoothFollow = smoothFollow, yMinLimit = yMin, yMaxLimit = yMax,
-            cullingHeight = cullingHeight, cullingMinDist = 0.1f,
+            Forward = -1f, Right = right, DefaultDistance = distance, MinDistance = distance * 0.5f, MaxDistance = distance * 1.6f,
+            Height = height, SmoothFollow = smoothFollow, YMinLimit = yMin, YMaxLimit = yMax,
+            CullingHeight = cullingHeight, CullingMinDist = 0.1f,
         };
         return new OrbitCameraStates
         {
             Name = "NinjaCameraStates",
-            tpCameraStates = new List<OrbitCameraState>
+            TpCameraStates = new List<OrbitCameraState>
             {
                 // The near locked follow view, which every mission starts in.
                 S("Normal", 3.4f, 1.65f, 0.25f, -25f, 55f, 1.3f),
@@ -42,17 +42,17 @@ public static class PlayerCameras
         var orbit = camera.GetComponent<OrbitCamera>()!;
         orbit.CameraStateList = States();
         // The working state starts as the start state, so the first frame is already framed.
-        orbit.currentState = new OrbitCameraState("Normal");
-        OrbitCameraMath.CopyState(orbit.currentState, orbit.CameraStateList.tpCameraStates[0]);
-        orbit.cullingLayer = Layers.DefaultRaycastLayers;
-        camera.Object.AddComponent<CloseCameraFade>().target = ninja.Transform;
-        camera.Object.AddComponent<FightFraming>().orbit = orbit;
+        orbit.CurrentState = new OrbitCameraState("Normal");
+        OrbitCameraMath.CopyState(orbit.CurrentState, orbit.CameraStateList.TpCameraStates[0]);
+        orbit.CullingLayer = Layers.DefaultRaycastLayers;
+        camera.Object.AddComponent<CloseCameraFade>().Target = ninja.Transform;
+        camera.Object.AddComponent<FightFraming>().Orbit = orbit;
 
         var kill = camera.Object.AddComponent<KillCamera>();
         kill.CameraObject = camera.Transform;
         // Above and behind the guard's killer, so the kill is seen over the ninja's shoulder.
-        kill.distance = 3.5f;
-        kill.height = 2.6f;
+        kill.Distance = 3.5f;
+        kill.Height = 2.6f;
         kill.Enabled = false;
 
         var heroObject = ninja.CreateChild("HeroCamera");
@@ -62,13 +62,13 @@ public static class PlayerCameras
         heroView.Near = camera.Near;
         heroView.Enabled = false;
         var hero = ninja.AddComponent<HeroCamera>();
-        hero.cam = heroObject.Transform;
+        hero.Cam = heroObject.Transform;
         hero.Enabled = false;
 
         var toggle = ninja.AddComponent<HeroCameraSwitch>();
-        toggle.hero = hero;
-        toggle.heroView = heroView;
-        toggle.orbitView = camera;
-        toggle.orbit = orbit;
+        toggle.Hero = hero;
+        toggle.HeroView = heroView;
+        toggle.OrbitView = camera;
+        toggle.Orbit = orbit;
     }
 }

@@ -42,15 +42,15 @@ public static class TutorialContent
         var root = UiFactory.Canvas(scene, ObjectName);
         var handler = root.AddComponent<TutorialStatesHandler>();
 
-        handler.camHint = Hint(scene, root, "camHint", 1, "Tap the CAM button to switch the camera view.",
+        handler.CamHint = Hint(scene, root, "camHint", 1, "Tap the CAM button to switch the camera view.",
             ControlPromptText.For(ControlsHelp.CameraSwitch), IconGlyph.ArrowRight, new[] { ControlsHelp.CameraSwitch }, new Vector2(-1f, 0f));
-        handler.weaponHint = Hint(scene, root, "weaponHint", 2, "Tap NEXT to change your weapon.",
+        handler.WeaponHint = Hint(scene, root, "weaponHint", 2, "Tap NEXT to change your weapon.",
             ControlPromptText.For(ControlsHelp.NextWeapon), IconGlyph.ArrowDown, new[] { ControlsHelp.NextWeapon }, new Vector2(0f, -1f));
-        handler.joyStickHint = Hint(scene, root, "joyStickHint", 3, "Drag the stick to walk to the glowing marker.",
+        handler.JoyStickHint = Hint(scene, root, "joyStickHint", 3, "Drag the stick to walk to the glowing marker.",
             (_, device) => device == InputDevice.Gamepad ? "Left stick" : "Keys W A S D", IconGlyph.Hand, new[] { "btnJoystick" }, Vector2.Zero, new Vector2(0f, -1f), 44f);
-        handler.blockHint = Hint(scene, root, "blockHint", 4, "A guard! Hold BLOCK to stop his blows.",
+        handler.BlockHint = Hint(scene, root, "blockHint", 4, "A guard! Hold BLOCK to stop his blows.",
             BlockPrompt, IconGlyph.ArrowDown, new[] { "btnBlock" }, new Vector2(0f, -1f));
-        handler.attackHint = Hint(scene, root, "attackHint", 5, "Now strike back: tap ATTACK!",
+        handler.AttackHint = Hint(scene, root, "attackHint", 5, "Now strike back: tap ATTACK!",
             ControlPromptText.For(ControlsHelp.Attack), IconGlyph.Hand, new[] { "btnAttackL", "btnAttackBow", "btnAttackShurrikan" },
             Vector2.Zero, new Vector2(0f, -1f), 14f);
 
@@ -62,10 +62,10 @@ public static class TutorialContent
         var onward = Vector3.Normalize(place - start.Position);
         var guardPlace = places?.Guard ?? new LevelPlacement(place + onward * GuardDistance, MathF.Atan2(-onward.X, -onward.Z) * 180f / MathF.PI);
         var walkPoint = BuildWalkPoint(scene, place);
-        handler.roundTargetPlace = walkPoint.Object;
-        walkPoint.tutorialHandler = handler;
-        walkPoint.playerHealth = context.Ninja.GetComponent<NinjaHealth>();
-        walkPoint.enemyGuard1 = BuildGuard(context, guardPlace, places?.Blade ?? WeakBlade);
+        handler.RoundTargetPlace = walkPoint.Object;
+        walkPoint.TutorialHandler = handler;
+        walkPoint.PlayerHealth = context.Ninja.GetComponent<NinjaHealth>();
+        walkPoint.EnemyGuard1 = BuildGuard(context, guardPlace, places?.Blade ?? WeakBlade);
 
         Link(context, handler);
         CompleteOverlay(context);
@@ -78,24 +78,24 @@ public static class TutorialContent
     /// </summary>
     public static void CompleteOverlay(GamePlayContext context)
     {
-        var overlay = context.InputBridge.tutorialObject;
-        if (overlay?.tutorialBackground == null || overlay.hintIcon != null) return;
-        var icon = UiFactory.Image(context.Scene, overlay.tutorialBackground, "hintIcon", UiAnchor.Left, new Vector2(14f, 0f),
+        var overlay = context.InputBridge.TutorialObject;
+        if (overlay?.TutorialBackground == null || overlay.HintIcon != null) return;
+        var icon = UiFactory.Image(context.Scene, overlay.TutorialBackground, "hintIcon", UiAnchor.Left, new Vector2(14f, 0f),
             new Vector2(40f), WeaponIcons.Icon(WeaponIcons.Glyph.Shuriken, 64, Accent));
         icon.RaycastTarget = false;
-        overlay.hintIcon = icon.Object;
+        overlay.HintIcon = icon.Object;
     }
 
     /// <summary>Gives the step holder to everything that moves a step on, and the mission's timer to the holder.</summary>
     public static void Link(GamePlayContext context, TutorialStatesHandler handler)
     {
         var scene = context.Scene;
-        foreach (var button in scene.FindObjectsOfType<ButtonHandler>(includeInactive: true)) button.tutorialHandler = handler;
-        foreach (var toggle in scene.FindObjectsOfType<CameraViewSwitch>(includeInactive: true)) toggle.tutorialHandler = handler;
-        foreach (var panel in scene.FindObjectsOfType<WeaponSelection>(includeInactive: true)) panel.tutorialHandler = handler;
+        foreach (var button in scene.FindObjectsOfType<ButtonHandler>(includeInactive: true)) button.TutorialHandler = handler;
+        foreach (var toggle in scene.FindObjectsOfType<CameraViewSwitch>(includeInactive: true)) toggle.TutorialHandler = handler;
+        foreach (var panel in scene.FindObjectsOfType<WeaponSelection>(includeInactive: true)) panel.TutorialHandler = handler;
         foreach (var receiver in context.Ninja.GetComponentsInChildren<HitReceiver>(includeInactive: true))
-            if (receiver.objectType == HitReceiverSide.PLAYER) receiver.tutorialHandler = handler;
-        handler.timer ??= scene.FindObjectOfType<LevelTime>(includeInactive: true);
+            if (receiver.ObjectType == HitReceiverSide.Player) receiver.TutorialHandler = handler;
+        handler.Timer ??= scene.FindObjectOfType<LevelTime>(includeInactive: true);
     }
 
     private static string BlockPrompt(GameSettings settings, InputDevice device)
@@ -125,7 +125,7 @@ public static class TutorialContent
         UiFactory.Text(scene, banner.Object, "Instruction", UiAnchor.Center, new Vector2(0f, 4f), new Vector2(570f, 34f), instruction, 24f);
         var keysText = UiFactory.Text(scene, banner.Object, "Keys", UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(570f, 20f),
             keys(scene.Engine.GetSystem<AppSettings>().Current, scene.Engine.GetSystem<InputSystem>().LastDevice), 15f, TextAlign.Center, new Color(200, 206, 220));
-        keysText.Object.AddComponent<ControlPromptText>().prompt = keys;
+        keysText.Object.AddComponent<ControlPromptText>().Prompt = keys;
 
         var ring = UiFactory.Image(scene, hint, "Highlight", UiAnchor.TopLeft, Vector2.Zero, new Vector2(80f),
             SpriteFactory.Ring(128, 8, Accent, "tutorial-ring"));
@@ -141,14 +141,14 @@ public static class TutorialContent
         front.RaycastTarget = false;
 
         var pointer = pointerImage.Object.AddComponent<TutorialPointer>();
-        pointer.targetNames = targets;
-        pointer.side = side;
-        pointer.motion = motion;
-        pointer.travel = travel;
-        pointer.highlight = ring.Object;
-        pointer.showWithTarget = new[] { banner.Object };
+        pointer.TargetNames = targets;
+        pointer.Side = side;
+        pointer.Motion = motion;
+        pointer.Travel = travel;
+        pointer.Highlight = ring.Object;
+        pointer.ShowWithTarget = new[] { banner.Object };
         // The hand's fingertip, not its middle, rests on the control, a little below its centre for the tap.
-        if (hand) pointer.offset = new Vector2(size * 0.1f, size * 0.36f + travel * 0.5f);
+        if (hand) pointer.Offset = new Vector2(size * 0.1f, size * 0.36f + travel * 0.5f);
         hint.SetActive(false);
         return hint;
     }
@@ -165,7 +165,7 @@ public static class TutorialContent
         volume.Size = new Vector3(2f * RingRadius + 1.2f, 2.2f, 2f * RingRadius + 1.2f);
         volume.Center = new Vector3(0f, 1.1f, 0f);
         var walk = point.AddComponent<TutorialWalkToPoint>();
-        walk.ringRadius = RingRadius;
+        walk.RingRadius = RingRadius;
 
         var glow = new Material(Accent, SpriteFactory.Ring(128, 14, Color.White, "tutorial-marker")) { Unlit = true, Transparent = true };
         Shape(point, "Ring", MeshShape.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(2f * RingRadius, 1f, 2f * RingRadius), glow);

@@ -24,9 +24,9 @@ public static class AnimalBuilder
             default: Chicken(root); break;
         }
         var mover = root.AddComponent<PathMover>();
-        mover.points = animal.Path.ToArray();
-        mover.pace = animal.Kind switch { "chicken" => 0.7f, "dog" => 1.6f, _ => 1.0f };
-        mover.nextPoint = 1;
+        mover.Points = animal.Path.ToArray();
+        mover.Pace = animal.Kind switch { "chicken" => 0.7f, "dog" => 1.6f, _ => 1.0f };
+        mover.NextPoint = 1;
         if (animal.TapToggle) root.AddComponent<TapPathToggle>();
         if (animal.Kind == "goat") GiveBody(root);
         return root;
@@ -62,7 +62,7 @@ public static class AnimalBuilder
         Legs(figure, 0.36f, 0.15f, 0.26f, dark);
         var die = new AnimationClip("sheep_die", 0.6f, WrapMode.Once);
         die.Track("figure").Euler(0f, 0f, 0f, 0f).Euler(0.6f, 0f, 0f, 90f);
-        root.AddComponent<StaticGoatCollision>().dieAnimation = die;
+        root.AddComponent<StaticGoatCollision>().DieAnimation = die;
         return root;
     }
 

@@ -43,9 +43,9 @@ public static class DoorBuilder
         var audio = root.AddComponent<AudioSource>();
         audio.Spatial = true;
         var logic = root.AddComponent<SlidingDoor>();
-        logic.requireKey = door.NeedsKey;
-        logic.doorSwishClip = SoundSynth.DoorOpen();
-        logic.accessDeniedClip = SoundSynth.Denial();
+        logic.RequireKey = door.NeedsKey;
+        logic.DoorSwishClip = SoundSynth.DoorOpen();
+        logic.AccessDeniedClip = SoundSynth.Denial();
         return root;
     }
 

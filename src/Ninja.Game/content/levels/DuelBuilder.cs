@@ -27,7 +27,7 @@ public static class DuelBuilder
         handler.PlayerNinja = ninja;
         handler.EnemyNinja = rival;
         // The bar (fill and frame together, so the fill never turns apart from its frame) and the name over it.
-        handler.EnemyHealth = rival.GetComponent<EnemyNinjaHealth>()!.healthBar;
+        handler.EnemyHealth = rival.GetComponent<EnemyNinjaHealth>()!.HealthBar;
         handler.EnemyHealthbg = rival.FindChild(EnemyNinjaBuilder.NameLabel);
         (handler.PlayerHealth, handler.PlayerHealthbg) = BuildPlayerBar(scene, hud, ninja);
         // The mission's own attack buttons stay as they are: the duel has no button of its own.
@@ -45,8 +45,8 @@ public static class DuelBuilder
         fill.Fill = FillMethod.Horizontal;
         fill.CornerRadius = 4f;
         var readout = holder.AddComponent<NinjaHealthFill>();
-        readout.health = ninja.GetComponent<NinjaHealth>();
-        readout.fill = fill;
+        readout.Health = ninja.GetComponent<NinjaHealth>();
+        readout.Fill = fill;
         back.Object.SetActive(false);
         fill.Object.SetActive(false);
         return (fill.Object, back.Object);

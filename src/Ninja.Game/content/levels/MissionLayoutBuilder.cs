@@ -24,10 +24,10 @@ public static class MissionLayoutBuilder
 
         var starts = scene.CreateObject(StartPointsName);
         var placer = starts.AddComponent<PlayerPositionController>();
-        placer.player = context.Ninja;
+        placer.Player = context.Ninja;
 
         // The far view's angle volumes go in the camera button's group, which it shows only in that view.
-        var cameraTriggers = scene.FindObjectOfType<CameraViewSwitch>(includeInactive: true)?.cameraTriggers;
+        var cameraTriggers = scene.FindObjectOfType<CameraViewSwitch>(includeInactive: true)?.CameraTriggers;
 
         foreach (var level in levels)
         {
@@ -55,7 +55,7 @@ public static class MissionLayoutBuilder
                 var spot = level.Targets[t];
                 var name = "Target_" + (spot.Name ?? level.TargetName).Replace(' ', '_') + (level.Targets.Count > 1 ? "_" + (t + 1) : "");
                 var target = GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.EnemyGroups[i], spot.Place.Yaw, name);
-                target.GetComponent<GuardBrain>()!.xpBonus = 100;
+                target.GetComponent<GuardBrain>()!.XpBonus = 100;
                 GuardFactory.Tune(target, spot.Blade, spot.Hearing);
                 MarkTarget(target, spot.Name ?? level.TargetName);
             }
@@ -70,7 +70,7 @@ public static class MissionLayoutBuilder
             {
                 BuildResetTrigger(scene, level, area);
                 // The designer's check of which way the mission's start faces: logs the ninja ahead or behind.
-                if (level.Mission == context.Mission) start.AddComponent<DirectionDetection>().target = context.Ninja.Transform;
+                if (level.Mission == context.Mission) start.AddComponent<DirectionDetection>().Target = context.Ninja.Transform;
             }
         }
 
@@ -111,7 +111,7 @@ public static class MissionLayoutBuilder
         var center = new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f);
         SceneryBuilder.BuildGround(scene, center, new Vector2(maxX - minX + 80f, maxZ - minZ + 80f));
         var baker = controller.GetComponent<SceneNavigationBaker>();
-        if (baker != null) baker.settings = baker.settings with { Bounds = (minX, minZ, maxX, maxZ) };
+        if (baker != null) baker.Settings = baker.Settings with { Bounds = (minX, minZ, maxX, maxZ) };
     }
 
     private static void BuildKey(Scene scene, Vector3 at, SceneObject parent)
@@ -127,7 +127,7 @@ public static class MissionLayoutBuilder
         var volume = key.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = 0.8f;
-        key.AddComponent<KeyPickup>().keyGrab = SoundSynth.Coin();
+        key.AddComponent<KeyPickup>().KeyGrab = SoundSynth.Coin();
     }
 
     // A gold ring on the ground and a gold diamond over the head: the mission's major target.
@@ -163,8 +163,8 @@ public static class MissionLayoutBuilder
             box.IsTrigger = true;
             box.Size = new Vector3(angle.Size.X, CameraAngleHeight, angle.Size.Y);
             var steer = volume.AddComponent<CameraAngleVolume>();
-            steer.angleX = angle.Yaw;
-            steer.angleY = angle.Pitch;
+            steer.AngleX = angle.Yaw;
+            steer.AngleY = angle.Pitch;
         }
     }
 
@@ -186,7 +186,7 @@ public static class MissionLayoutBuilder
         context.Ninja.Transform.SetPositionAndRotation(start.Position, rotation);
         context.Camera.Transform.Position = start.Position + Vector3.Transform(new Vector3(0f, 2.5f, -4.5f), rotation);
         var orbit = context.Camera.Object.GetComponent<OrbitCamera>();
-        if (orbit != null) orbit.mouseX = start.Yaw;
+        if (orbit != null) orbit.MouseX = start.Yaw;
     }
 
     private static SceneObject Part(SceneObject root, string name, Vector3 at, Vector3 size, Material material, MeshShape shape) =>

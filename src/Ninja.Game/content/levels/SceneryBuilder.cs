@@ -136,7 +136,7 @@ public static class SceneryBuilder
         box.Size = new Vector3(s.X * 1.4f, s.Y * 0.72f, s.Z * 1.4f);
         var bang = rocket.AddComponent<AudioSource>();
         bang.Clip = SoundSynth.GunShot();
-        rocket.AddComponent<ContactRocket>().Explosion_Template = CombatEffects.Explosion(root.Scene.Engine);
+        rocket.AddComponent<ContactRocket>().ExplosionTemplate = CombatEffects.Explosion(root.Scene.Engine);
     }
 
     private static Material Tiled(Material m, float u, float v)

@@ -5,19 +5,19 @@ namespace Ninja.Game;
 /// <summary>The tiling textures of the mission map, drawn in code once per run.</summary>
 public static class SceneryTextures
 {
-    private static readonly Lazy<TextureData> _grass = new(() => Noise("grass", 128, new Color(86, 116, 62), new Color(118, 146, 78), 9, blades: true));
-    private static readonly Lazy<TextureData> _dirt = new(() => Noise("dirt", 64, new Color(150, 124, 90), new Color(182, 156, 116), 4, blades: false));
-    private static readonly Lazy<TextureData> _stone = new(() => Bricks("stone", new Color(128, 124, 116), new Color(88, 84, 80), 4, 2));
-    private static readonly Lazy<TextureData> _plaster = new(() => Noise("plaster", 64, new Color(214, 204, 180), new Color(232, 224, 204), 6, blades: false));
-    private static readonly Lazy<TextureData> _wood = new(() => Planks("wood", new Color(150, 104, 58), new Color(112, 74, 40)));
-    private static readonly Lazy<TextureData> _roof = new(() => Bricks("roof", new Color(96, 52, 44), new Color(60, 32, 28), 8, 4));
+    private static readonly Lazy<TextureData> LazyGrass = new(() => Noise("grass", 128, new Color(86, 116, 62), new Color(118, 146, 78), 9, blades: true));
+    private static readonly Lazy<TextureData> LazyDirt = new(() => Noise("dirt", 64, new Color(150, 124, 90), new Color(182, 156, 116), 4, blades: false));
+    private static readonly Lazy<TextureData> LazyStone = new(() => Bricks("stone", new Color(128, 124, 116), new Color(88, 84, 80), 4, 2));
+    private static readonly Lazy<TextureData> LazyPlaster = new(() => Noise("plaster", 64, new Color(214, 204, 180), new Color(232, 224, 204), 6, blades: false));
+    private static readonly Lazy<TextureData> LazyWood = new(() => Planks("wood", new Color(150, 104, 58), new Color(112, 74, 40)));
+    private static readonly Lazy<TextureData> LazyRoof = new(() => Bricks("roof", new Color(96, 52, 44), new Color(60, 32, 28), 8, 4));
 
-    public static TextureData Grass => _grass.Value;
-    public static TextureData Dirt => _dirt.Value;
-    public static TextureData Stone => _stone.Value;
-    public static TextureData Plaster => _plaster.Value;
-    public static TextureData Wood => _wood.Value;
-    public static TextureData Roof => _roof.Value;
+    public static TextureData Grass => LazyGrass.Value;
+    public static TextureData Dirt => LazyDirt.Value;
+    public static TextureData Stone => LazyStone.Value;
+    public static TextureData Plaster => LazyPlaster.Value;
+    public static TextureData Wood => LazyWood.Value;
+    public static TextureData Roof => LazyRoof.Value;
 
     private static uint Hash(int x, int y, int seed)
     {
@@ -63,14 +63,14 @@ public static class SceneryTextures
 
     private static TextureData Bricks(string name, Color face, Color mortar, int columns, int rows)
     {
-        const int size = 64;
-        var t = new TextureData(size, size, null, name) { Repeat = true };
-        int bw = size / columns, bh = size / rows;
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
+        const int Size = 64;
+        var t = new TextureData(Size, Size, null, name) { Repeat = true };
+        int bw = Size / columns, bh = Size / rows;
+        for (var y = 0; y < Size; y++)
+        for (var x = 0; x < Size; x++)
         {
             var row = y / bh;
-            var shifted = (x + (row % 2) * bw / 2) % size;
+            var shifted = (x + (row % 2) * bw / 2) % Size;
             var inMortar = y % bh < 2 || shifted % bw < 2;
             var brick = Value(shifted / bw, row, 7) * 0.35f + Value(x, y, 8) * 0.15f;
             t.SetPixel(x, y, inMortar ? mortar : Mix(face, mortar, brick));
@@ -80,10 +80,10 @@ public static class SceneryTextures
 
     private static TextureData Planks(string name, Color light, Color dark)
     {
-        const int size = 64;
-        var t = new TextureData(size, size, null, name) { Repeat = true };
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
+        const int Size = 64;
+        var t = new TextureData(Size, Size, null, name) { Repeat = true };
+        for (var y = 0; y < Size; y++)
+        for (var x = 0; x < Size; x++)
         {
             var plank = y / 16;
             var grain = 0.5f + 0.5f * MathF.Sin(x * 0.35f + Value(plank, 0, 9) * 6f + Smooth(x / 8f, y / 8f, 8, 10) * 3f);

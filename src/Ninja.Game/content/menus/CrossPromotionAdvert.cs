@@ -14,9 +14,9 @@ internal static class CrossPromotionAdvert
         // A second one, on a later visit to the menu, removes itself: the first keeps running.
         var downloader = scene.CreateObject("CPPluginInitializer");
         var initializer = downloader.AddComponent<CrossPromotionDownloader>();
-        initializer.loadInSequence = true;
+        initializer.LoadInSequence = true;
         var refresh = downloader.AddComponent<CrossPromotionRefresh>();
-        refresh.redownload.Add(initializer.DeleteAndRedownload);
+        refresh.Redownload.Add(initializer.DeleteAndRedownload);
 
         var advert = canvas.CreateChild("CPPlugin");
         MenuKit.Rect(advert, UiAnchor.Right, new Vector2(-24, 40), new Vector2(150, 180), new Vector2(1, 0.5f));
@@ -32,7 +32,7 @@ internal static class CrossPromotionAdvert
         image.PreserveAspect = true;
         image.CornerRadius = 12f;
         image.RaycastTarget = false;
-        plugin.adImage = image;
+        plugin.AdImage = image;
         var label = MenuKit.Label(button, "MoreGames", "MORE GAMES", UiAnchor.Bottom, new Vector2(0, -8), new Vector2(150, 28), 18f, TextAlign.Center, MenuKit.Gold);
         label.RaycastTarget = false;
         label.Outline = true;

@@ -21,7 +21,7 @@ public static class CutScene
         var tiger = Panther(scene);
         var view = scene.CreateObject("CutSceneDirector").AddComponent<CutSceneDirector>();
         view.Tiger = tiger;
-        view.pantherSound = SoundSynth.GuardAlert();
+        view.PantherSound = SoundSynth.GuardAlert();
 
         var canvas = MenuKit.Canvas(scene);
         MenuKit.Label(canvas, "Caption", "Harbor District, midnight. Falcone's panther guards the gate...", UiAnchor.Top, new Vector2(0, 30), new Vector2(900, 40), 24f, TextAlign.Center, MenuKit.Gold).Outline = true;
@@ -45,8 +45,8 @@ public static class CutScene
         t.Text = "SKIP >>";
         t.Size = 26f;
         t.Color = MenuKit.Gold;
-        text.AddComponent<SortingOrderSetter>().sortingOrder = 10;
-        skip.AddComponent<SkipText>().loading = loading;
+        text.AddComponent<SortingOrderSetter>().SortingOrder = 10;
+        skip.AddComponent<SkipText>().Loading = loading;
     }
 
     private static ClipPlayer Panther(Scene scene)

@@ -23,7 +23,7 @@ internal static class DailyRewardPanel
 
         // The component goes on first so the tiles below can reach it; it runs when the panel is shown.
         var reward = root.AddComponent<DailyReward>();
-        var days = new[] { reward.day1Sprites, reward.day2Sprites, reward.day3Sprites, reward.day4Sprites, reward.day5Sprites, reward.day6Sprites, reward.day7Sprites };
+        var days = new[] { reward.Day1Sprites, reward.Day2Sprites, reward.Day3Sprites, reward.Day4Sprites, reward.Day5Sprites, reward.Day6Sprites, reward.Day7Sprites };
         var rowWidth = 7 * TileWidth + 6 * TileGap;
         for (var i = 0; i < 7; i++)
         {
@@ -33,15 +33,15 @@ internal static class DailyRewardPanel
             var tile = box.CreateChild("Day" + (i + 1));
             MenuKit.Rect(tile, UiAnchor.Top, new Vector2(-rowWidth / 2f + TileWidth / 2f + i * (TileWidth + TileGap), 108 + TileHeight / 2f), new Vector2(TileWidth, TileHeight), new Vector2(0.5f, 0.5f));
             var image = tile.AddComponent<UiImage>();
-            image.Sprite = sprites[(int)DaySpriteType.waiting];
-            reward.img_days[i] = image;
+            image.Sprite = sprites[(int)DaySpriteType.Waiting];
+            reward.ImgDays[i] = image;
             var info = tile.AddComponent<TaggingInfo>();
-            info.zbIndex = i;
-            info.image = image;
+            info.ZbIndex = i;
+            info.Image = image;
             // The button only animates the press: the tile's picture is the calendar's to set.
             var button = tile.AddComponent<DialogButton>();
             button.Tagging = i;
-            button.TouchDown_Click_Event += _ => reward.claimReward(info);
+            button.TouchDownClickEvent += _ => reward.ClaimReward(info);
 
             Passive(MenuKit.Label(tile, "DayName", "DAY " + (i + 1), UiAnchor.Top, new Vector2(0, 10), new Vector2(TileWidth, 26), 20f, TextAlign.Center, Color.White)).Outline = true;
             var coin = tile.CreateChild("Coin");
@@ -50,12 +50,12 @@ internal static class DailyRewardPanel
             disc.Sprite = CoinSprite;
             disc.RaycastTarget = false;
             Passive(MenuKit.Label(coin, "CoinMark", "XP", UiAnchor.Center, Vector2.Zero, new Vector2(44, 44), 15f, TextAlign.Center, MenuKit.Ink)).Shadow = false;
-            var amount = Passive(MenuKit.Label(tile, "Amount", reward.dayBonusValue[i].ToString(CultureInfo.InvariantCulture) + " XP", UiAnchor.Bottom, new Vector2(0, -12), new Vector2(TileWidth, 28), 20f, TextAlign.Center, MenuKit.Gold));
+            var amount = Passive(MenuKit.Label(tile, "Amount", reward.DayBonusValue[i].ToString(CultureInfo.InvariantCulture) + " XP", UiAnchor.Bottom, new Vector2(0, -12), new Vector2(TileWidth, 28), 20f, TextAlign.Center, MenuKit.Gold));
             amount.Outline = true;
         }
 
-        MenuKit.Button(box, "btnClaim", "CLAIM", UiAnchor.Bottom, new Vector2(0, -26), new Vector2(240, 58)).TouchDown_Click_Event += _ => reward.ClaimToday();
-        MenuKit.Button(box, "btnLater", "LATER", UiAnchor.BottomRight, new Vector2(-28, -30), new Vector2(130, 46), MenuKit.Style.Secondary, 20f).TouchDown_Click_Event += _ => reward.Later();
+        MenuKit.Button(box, "btnClaim", "CLAIM", UiAnchor.Bottom, new Vector2(0, -26), new Vector2(240, 58)).TouchDownClickEvent += _ => reward.ClaimToday();
+        MenuKit.Button(box, "btnLater", "LATER", UiAnchor.BottomRight, new Vector2(-28, -30), new Vector2(130, 46), MenuKit.Style.Secondary, 20f).TouchDownClickEvent += _ => reward.Later();
         return reward;
     }
 

@@ -47,13 +47,13 @@ public static class LevelMapScene
             lr.Material = new Material(new Color(20, 20, 26, 190)) { Transparent = true, Unlit = true };
             locked.AddComponent<BoxCollider>();
             // The see-through overlay and its word draw over the level's picture.
-            locked.AddComponent<SortingOrderSetter>().sortingOrder = 10;
+            locked.AddComponent<SortingOrderSetter>().SortingOrder = 10;
             var lockText = locked.CreateChild("LockText");
             lockText.Transform.LocalPosition = new Vector3(0, 0, -1f);
             var lt = lockText.AddComponent<TextMesh3D>();
             lt.Text = soon ? "COMING SOON" : "LOCKED";
             lt.Size = soon ? 15f : 18f;
-            lockText.AddComponent<SortingOrderSetter>().sortingOrder = 10;
+            lockText.AddComponent<SortingOrderSetter>().SortingOrder = 10;
             lt.Color = new Color(240, 200, 90);
             var label = image.CreateChild("Number");
             label.Transform.LocalPosition = new Vector3(0, 0.3f, -1.2f);
@@ -100,7 +100,7 @@ public static class LevelMapScene
         MenuKit.XpBadge(canvas).Text = scene.Engine.Store.GetInt(ProgressKeys.TotalXp).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var info = MenuKit.Label(canvas, "LevelInfo", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(900, 30), 20f);
         MenuKit.Label(canvas, "Hint", "Tap a level or use left and right  ·  Enter drives  ·  Esc goes back", UiAnchor.Bottom, new Vector2(0, -8), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText)
-            .Object.AddComponent<ControlPromptText>().prompt = (s, d) => d == InputDevice.Gamepad
+            .Object.AddComponent<ControlPromptText>().Prompt = (s, d) => d == InputDevice.Gamepad
                 ? $"Tap a level or use the d-pad  ·  {ControlPrompts.Of(s, "menuSelect", d)} drives  ·  {ControlPrompts.Of(s, "menuBack", d)} goes back"
                 : $"Tap a level or use left and right  ·  {ControlPrompts.Of(s, "menuSelect", d)} drives  ·  {ControlPrompts.Of(s, "menuBack", d)} goes back";
         var (lockDialog, lockBox) = MenuKit.Dialog(canvas, "LockDialog", "LEVEL LOCKED", "Finish the open levels first.");
@@ -111,31 +111,31 @@ public static class LevelMapScene
         var no = MenuKit.Button(alertBox, "btnNotNow", "PLAY ANYWAY", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(210, 56), MenuKit.Style.Secondary);
         // A way out that neither fetches the weapon nor plays: the close button (and Escape or B).
         var closeAlert = MenuKit.Button(alertBox, "btnCloseAlert", "X", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(44, 44), MenuKit.Style.Secondary, 22f);
-        closeAlert.TouchDown_Click_Event += _ => { MenuSounds.Click(closeAlert); alert.SetActive(false); };
+        closeAlert.TouchDownClickEvent += _ => { MenuSounds.Click(closeAlert); alert.SetActive(false); };
         MenuKit.ClosesWith(alert, closeAlert);
         var loading = MenuKit.Loading(canvas);
 
         var map = scene.CreateObject("LevelMap").AddComponent<LevelMap>();
-        map.imagesObj = images;
-        map.levelBtnObj = row;
-        map.hoverImage = hover;
+        map.ImagesObj = images;
+        map.LevelBtnObj = row;
+        map.HoverImage = hover;
         map.LevelImages = levelImages;
         map.Buttons = buttons;
-        map.leftBtn = left;
-        map.rightBtn = right;
-        map.backBtn = back.Object;
-        map.driveBtn = drive.Object;
-        back.TouchDown_Click_Event += o => map.myBtnUpFunctions(o);
-        drive.TouchDown_Click_Event += o => map.myBtnUpFunctions(o);
-        map.lockDialog = lockDialog;
-        map.lockDialogOkButton = ok.Object;
-        map.loadingImage = loading;
-        map.weaponAlertDialog = alert;
-        map.weaponAlertDialog_yes = yes;
-        map.weaponAlertDialog_no = no;
-        map.weaponAlertText = alertText;
-        map.infoText = info;
-        ok.TouchDown_Click_Event += o => map.myBtnUpFunctions(o);
+        map.LeftBtn = left;
+        map.RightBtn = right;
+        map.BackBtn = back.Object;
+        map.DriveBtn = drive.Object;
+        back.TouchDownClickEvent += o => map.MyBtnUpFunctions(o);
+        drive.TouchDownClickEvent += o => map.MyBtnUpFunctions(o);
+        map.LockDialog = lockDialog;
+        map.LockDialogOkButton = ok.Object;
+        map.LoadingImage = loading;
+        map.WeaponAlertDialog = alert;
+        map.WeaponAlertDialogYes = yes;
+        map.WeaponAlertDialogNo = no;
+        map.WeaponAlertText = alertText;
+        map.InfoText = info;
+        ok.TouchDownClickEvent += o => map.MyBtnUpFunctions(o);
         MenuKit.ClosesWith(lockDialog, ok);
     }
 

@@ -22,12 +22,12 @@ public static class MainMenuScene
         var guard = partner.AddComponent<ClipPlayer>();
         guard.AddClip(NinjaPoses.Block());
         guard.DefaultClip = "block";
-        ninja.AddComponent<MenuNinjaCombo>().enemy = partner;
+        ninja.AddComponent<MenuNinjaCombo>().Enemy = partner;
 
         var stand = scene.CreateObject("WeaponShowcase");
         stand.Transform.Position = new Vector3(0.2f, 0.35f, 4.6f);
         MenuBackdrop.Box(scene.CreateObject("ShowcasePlinth"), "Plinth", new Vector3(0.2f, 0.17f, 4.6f), new Vector3(0.6f, 0.34f, 0.6f), new Color(70, 52, 44), MeshShape.Cylinder);
-        stand.AddComponent<WeaponShowcaseTurn>().rotationRate = 1f;
+        stand.AddComponent<WeaponShowcaseTurn>().RotationRate = 1f;
         var sword = WeaponPreviewModels.Build(scene, WeaponState.Sword);
         sword.Transform.SetParent(stand.Transform, false);
         sword.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
@@ -39,7 +39,7 @@ public static class MainMenuScene
         var xp = MenuKit.XpBadge(canvas);
 
         var menu = scene.CreateObject("MainMenu").AddComponent<MainMenu>();
-        menu.totalXpText = xp;
+        menu.TotalXpText = xp;
 
         var y = 160f;
         DialogButton Item(string name, string label, MenuKit.Style style = MenuKit.Style.Primary)
@@ -48,45 +48,45 @@ public static class MainMenuScene
             y += 58f;
             return b;
         }
-        Item("btnPlay", "PLAY").TouchDown_Click_Event += _ => menu.PlayButton();
-        Item("btnModes", "GAME MODES", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.ModeSelection, menu);
-        Item("btnStore", "XP STORE", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => menu.OpenStoreButton();
-        Item("btnRanks", "RANKS", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.Ranks, menu);
-        Item("btnStory", "THE STORY", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.CutScene, menu);
-        Item("btnSettings", "SETTINGS", MenuKit.Style.Secondary).TouchDown_Click_Event += _ => Load(scene, GameScenes.Settings, menu);
-        Item("btnQuit", "QUIT", MenuKit.Style.Danger).TouchDown_Click_Event += _ => menu.exitDialog?.SetActive(true);
+        Item("btnPlay", "PLAY").TouchDownClickEvent += _ => menu.PlayButton();
+        Item("btnModes", "GAME MODES", MenuKit.Style.Secondary).TouchDownClickEvent += _ => Load(scene, GameScenes.ModeSelection, menu);
+        Item("btnStore", "XP STORE", MenuKit.Style.Secondary).TouchDownClickEvent += _ => menu.OpenStoreButton();
+        Item("btnRanks", "RANKS", MenuKit.Style.Secondary).TouchDownClickEvent += _ => Load(scene, GameScenes.Ranks, menu);
+        Item("btnStory", "THE STORY", MenuKit.Style.Secondary).TouchDownClickEvent += _ => Load(scene, GameScenes.CutScene, menu);
+        Item("btnSettings", "SETTINGS", MenuKit.Style.Secondary).TouchDownClickEvent += _ => Load(scene, GameScenes.Settings, menu);
+        Item("btnQuit", "QUIT", MenuKit.Style.Danger).TouchDownClickEvent += _ => menu.ExitDialog?.SetActive(true);
 
         // Above the ad banner at the bottom.
         MenuKit.Label(canvas, "Hint", "Arrows or d-pad to choose  ·  Enter or A to press  ·  Esc or B to go back",
             UiAnchor.Bottom, new Vector2(0, -66), new Vector2(900, 24), 16f, TextAlign.Center, MenuKit.DimText)
-            .Object.AddComponent<ControlPromptText>().prompt = MenuHint;
+            .Object.AddComponent<ControlPromptText>().Prompt = MenuHint;
         var notices = new[] { scene.Engine.Store.StartupMessage, scene.Engine.Options.StartupNotice, scene.Engine.GetSystem<MenuNotices>().Take() };
         MenuKit.StartupNotice(canvas, string.Join("\n", notices.Where(m => !string.IsNullOrEmpty(m))));
         MenuKit.Label(canvas, "Version", "v" + GameInfo.Version, UiAnchor.BottomRight, new Vector2(-10, -6), new Vector2(160, 18), 14f, TextAlign.Right, MenuKit.DimText);
         CrossPromotionAdvert.Build(scene, canvas);
 
         var (login, loginBox) = MenuKit.Dialog(canvas, "LoginReward", "WELCOME, NINJA", "Your training begins today.\nTake 100 XP to start your path.");
-        MenuKit.Button(loginBox, "btnClaim", "CLAIM 100 XP", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(240, 56)).TouchDown_Click_Event += _ => menu.ClaimReward();
-        menu.loginReward = login;
+        MenuKit.Button(loginBox, "btnClaim", "CLAIM 100 XP", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(240, 56)).TouchDownClickEvent += _ => menu.ClaimReward();
+        menu.LoginReward = login;
 
-        menu.deailyReward = DailyRewardPanel.Build(canvas).Object;
-        menu.Object.AddComponent<DailyRewardOpener>().mainMenu = menu;
+        menu.DeailyReward = DailyRewardPanel.Build(canvas).Object;
+        menu.Object.AddComponent<DailyRewardOpener>().MainMenu = menu;
 
         var (offer, offerBox) = MenuKit.Dialog(canvas, "ExitDialogOffer", "LEAVING SO SOON?", "Watch a short video and earn 100 XP before you go.");
-        MenuKit.Button(offerBox, "btnWatch", "WATCH VIDEO", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(220, 56)).TouchDown_Click_Event += _ => menu.ExitDialogOfferButton();
-        MenuKit.Button(offerBox, "btnNoThanks", "NO THANKS", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(220, 56), MenuKit.Style.Secondary).TouchDown_Click_Event += _ => menu.ExitOfferNoButton();
-        menu.exitDialogOffer = offer;
+        MenuKit.Button(offerBox, "btnWatch", "WATCH VIDEO", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(220, 56)).TouchDownClickEvent += _ => menu.ExitDialogOfferButton();
+        MenuKit.Button(offerBox, "btnNoThanks", "NO THANKS", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(220, 56), MenuKit.Style.Secondary).TouchDownClickEvent += _ => menu.ExitOfferNoButton();
+        menu.ExitDialogOffer = offer;
         // A back press over the offer goes on to the quit dialog: the menu answers it.
         offer.GetComponent<UiWindow>()!.PassBack = true;
 
         var (quit, quitBox) = MenuKit.Dialog(canvas, "ExitDialog", "QUIT THE GAME?", "Your progress is saved.");
-        MenuKit.Button(quitBox, "btnYes", "QUIT", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(220, 56), MenuKit.Style.Danger).TouchDown_Click_Event += _ => menu.ExitDialogYes();
+        MenuKit.Button(quitBox, "btnYes", "QUIT", UiAnchor.BottomLeft, new Vector2(30, -24), new Vector2(220, 56), MenuKit.Style.Danger).TouchDownClickEvent += _ => menu.ExitDialogYes();
         var stay = MenuKit.Button(quitBox, "btnNo", "STAY", UiAnchor.BottomRight, new Vector2(-30, -24), new Vector2(220, 56), MenuKit.Style.Secondary);
-        stay.TouchDown_Click_Event += _ => menu.ExitDialogNo();
+        stay.TouchDownClickEvent += _ => menu.ExitDialogNo();
         MenuKit.ClosesWith(quit, stay);
-        menu.exitDialog = quit;
+        menu.ExitDialog = quit;
 
-        menu.loading = MenuKit.Loading(canvas);
+        menu.Loading = MenuKit.Loading(canvas);
     }
 
     /// <summary>The menu keys as the player has them, for the keyboard or the gamepad in use.</summary>
@@ -100,7 +100,7 @@ public static class MainMenuScene
     private static void Load(Scene scene, string name, MainMenu menu)
     {
         MenuSounds.Click(menu);
-        menu.loading?.SetActive(true);
+        menu.Loading?.SetActive(true);
         scene.Engine.LoadScene(name);
     }
 }

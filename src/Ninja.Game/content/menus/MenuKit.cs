@@ -80,9 +80,9 @@ internal static class MenuKit
         var h = (int)size.Y;
         var radius = style == Style.Pin ? Math.Min(w, h) / 2 : 14;
         var button = o.AddComponent<DialogButton>();
-        button.normalTexture = MenuSprites.Plate(w, h, top, bottom, rim, radius);
-        button.selectedTexture = MenuSprites.Plate(w, h, bottom.Scale(0.8f), top.Scale(0.75f), rim, radius);
-        image.Sprite = button.normalTexture;
+        button.NormalTexture = MenuSprites.Plate(w, h, top, bottom, rim, radius);
+        button.SelectedTexture = MenuSprites.Plate(w, h, bottom.Scale(0.8f), top.Scale(0.75f), rim, radius);
+        image.Sprite = button.NormalTexture;
         if (label.Length > 0)
         {
             var text = Label(o, "Label", label, UiAnchor.Center, Vector2.Zero, size, fontSize, TextAlign.Center, Color.White);
@@ -168,8 +168,8 @@ internal static class MenuKit
     {
         if (string.IsNullOrEmpty(message)) return;
         // Top right, over the scenery: clear of the menu's buttons, the hint line and the banner.
-        const int charsPerLine = 52;
-        var lines = message.Split('\n').Sum(part => Math.Max(1, (part.Length + charsPerLine - 1) / charsPerLine));
+        const int CharsPerLine = 52;
+        var lines = message.Split('\n').Sum(part => Math.Max(1, (part.Length + CharsPerLine - 1) / CharsPerLine));
         var height = 24 + lines * 24;
         var box = Panel(canvas, "StoreNotice", UiAnchor.TopRight, new Vector2(-20, 76), new Vector2(580, height), new Color(30, 20, 16, 235));
         Label(box, "NoticeText", message, UiAnchor.Center, Vector2.Zero, new Vector2(556, height - 8), 18f, TextAlign.Center, Color.Yellow);

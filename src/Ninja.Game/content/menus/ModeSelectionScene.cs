@@ -25,15 +25,15 @@ public static class ModeSelectionScene
         MenuKit.Title(canvas, "CHOOSE YOUR PATH");
         MenuKit.XpBadge(canvas).Text = scene.Engine.Store.GetInt(ProgressKeys.TotalXp).ToString(System.Globalization.CultureInfo.InvariantCulture);
         MenuKit.Label(canvas, "Hint", "Tap a sign  ·  arrows and Enter  ·  Esc to go back", UiAnchor.Bottom, new Vector2(0, -20), new Vector2(900, 26), 18f, TextAlign.Center, MenuKit.DimText)
-            .Object.AddComponent<ControlPromptText>().prompt = (s, d) =>
+            .Object.AddComponent<ControlPromptText>().Prompt = (s, d) =>
                 $"Tap a sign  ·  {ControlPrompts.Of(s, "menuLeft", d)}/{ControlPrompts.Of(s, "menuRight", d)} and {ControlPrompts.Of(s, "menuSelect", d)}  ·  {ControlPrompts.Of(s, "menuBack", d)} to go back";
 
         var screen = scene.CreateObject("ModeController").AddComponent<ModeSelection>();
-        screen.carrerButton = career;
-        screen.freemodeButton = free;
-        screen.backButton = back;
-        screen.background = cover;
-        screen.backGroundSpriteLoading = LoadingPicture();
+        screen.CarrerButton = career;
+        screen.FreemodeButton = free;
+        screen.BackButton = back;
+        screen.Background = cover;
+        screen.BackGroundSpriteLoading = LoadingPicture();
     }
 
     private static SceneObject Sign(SceneObject parent, string name, string title, string line, Vector3 at, Color color, float size = 1f)

@@ -45,14 +45,14 @@ public static class RanksScene
         MenuKit.Label(canvas, "Hint", "Claim achievements after missions to rise in rank", UiAnchor.Bottom, new Vector2(0, -38), new Vector2(600, 26), 18f, TextAlign.Center, MenuKit.DimText);
         var ranks = content.AddComponent<RankManager>();
         ranks.BackButton = back;
-        records.TouchDown_Click_Event += _ =>
+        records.TouchDownClickEvent += _ =>
         {
             MenuSounds.Click(ranks);
             scene.Engine.LoadScene(GameScenes.Records);
         };
-        ranks.selectedSprite = MenuSprites.Plate(780, 70, new Color(120, 90, 30), new Color(70, 50, 20), MenuKit.Gold, 14);
-        ranks.lockedColor = new Color(120, 124, 136);
-        ranks.unlockedColor = new Color(250, 204, 84);
+        ranks.SelectedSprite = MenuSprites.Plate(780, 70, new Color(120, 90, 30), new Color(70, 50, 20), MenuKit.Gold, 14);
+        ranks.LockedColor = new Color(120, 124, 136);
+        ranks.UnlockedColor = new Color(250, 204, 84);
         scene.CreateObject("BackKey").AddComponent<MenuBackKey>().Back = back;
     }
 }

@@ -13,9 +13,9 @@ public static class RecordsScene
         MenuKit.Title(canvas, "RECORDS");
         var screen = scene.CreateObject("Records").AddComponent<RecordsScreen>();
         var missions = GamePlayContext.MissionCount;
-        screen.bestTimes = new UiText?[missions];
-        screen.fewestSpotted = new UiText?[missions];
-        screen.bestRanks = new UiText?[missions];
+        screen.BestTimes = new UiText?[missions];
+        screen.FewestSpotted = new UiText?[missions];
+        screen.BestRanks = new UiText?[missions];
 
         var table = MenuKit.Panel(canvas, "RecordTable", UiAnchor.Top, new Vector2(0, 96), new Vector2(820, 60 + missions * 70), new Color(14, 16, 24, 220));
         string[] captions = { "BEST TIME", "FEWEST SPOTTED", "BEST RANK" };
@@ -27,9 +27,9 @@ public static class RecordsScene
             MenuKit.Label(row, "Name", "MISSION " + (i + 1), UiAnchor.Left, new Vector2(20, 0), new Vector2(200, 50), 22f, TextAlign.Left, Color.White);
             UiText Value(int column) =>
                 MenuKit.Label(row, "Value" + column, RecordsScreen.NoRecord, UiAnchor.Left, new Vector2(235 + column * 190, 0), new Vector2(180, 50), 24f, TextAlign.Center, Color.White);
-            screen.bestTimes[i] = Value(0);
-            screen.fewestSpotted[i] = Value(1);
-            screen.bestRanks[i] = Value(2);
+            screen.BestTimes[i] = Value(0);
+            screen.FewestSpotted[i] = Value(1);
+            screen.BestRanks[i] = Value(2);
         }
         MenuKit.Label(canvas, "Hint", "Win a mission unseen and fast to set its records", UiAnchor.Bottom, new Vector2(90, -38), new Vector2(600, 26), 18f, TextAlign.Center, MenuKit.DimText);
         var back = MenuKit.Button(canvas, "BackButton", "BACK", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);

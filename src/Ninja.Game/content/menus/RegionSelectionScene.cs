@@ -93,19 +93,19 @@ public static class RegionSelectionScene
         scene.CreateObject("BackKey").AddComponent<MenuBackKey>().Back = back;
 
         var screen = scene.CreateObject("RegionController").AddComponent<RegionSelection>();
-        screen.totalXpPointsText = xp;
-        screen.missionText = missionText;
-        screen.mainObjectiveMessageText = main;
-        screen.subObjectiveMessageText = sub;
+        screen.TotalXpPointsText = xp;
+        screen.MissionText = missionText;
+        screen.MainObjectiveMessageText = main;
+        screen.SubObjectiveMessageText = sub;
         screen.StartMissionButton = start;
         screen.BackButton = back;
         screen.StoreButton = store;
         screen.RightPanelLayer = right;
         screen.RightPanelLayerLocked = locked;
         screen.RegionsParentObject = regions;
-        screen.pinPointSprites = new[] { PinSprite(new Color(220, 50, 40)), PinSprite(new Color(250, 200, 80)), PinSprite(new Color(110, 110, 118)) };
-        screen.loading = loading;
-        screen.mainObjectiveImageList = pictures;
+        screen.PinPointSprites = new[] { PinSprite(new Color(220, 50, 40)), PinSprite(new Color(250, 200, 80)), PinSprite(new Color(110, 110, 118)) };
+        screen.Loading = loading;
+        screen.MainObjectiveImageList = pictures;
     }
 
     private static void Pin(SceneObject panel, int mission, Vector2 place)

@@ -42,19 +42,19 @@ public static class SettingsScene
 
         var tabs = new List<DialogButton>();
         var pages = new List<SceneObject>();
-        const float tabWidth = 172f, gap = 8f;
-        var left = -(PageNames.Length * tabWidth + (PageNames.Length - 1) * gap) / 2f + tabWidth / 2f;
+        const float TabWidth = 172f, Gap = 8f;
+        var left = -(PageNames.Length * TabWidth + (PageNames.Length - 1) * Gap) / 2f + TabWidth / 2f;
         for (var i = 0; i < PageNames.Length; i++)
         {
             var index = i;
-            var tab = MenuKit.Button(root, "tab" + i, PageNames[i], UiAnchor.Top, new Vector2(left + i * (tabWidth + gap), 70), new Vector2(tabWidth, 42), MenuKit.Style.Secondary, 17f);
-            tab.selectedTexture = MenuSprites.Plate((int)tabWidth, 42, new Color(232, 160, 52), new Color(178, 88, 22), new Color(255, 226, 150), 14);
-            tab.TouchDown_Click_Event += _ => { MenuSounds.Click(screen); screen.ShowPage(index); };
+            var tab = MenuKit.Button(root, "tab" + i, PageNames[i], UiAnchor.Top, new Vector2(left + i * (TabWidth + Gap), 70), new Vector2(TabWidth, 42), MenuKit.Style.Secondary, 17f);
+            tab.SelectedTexture = MenuSprites.Plate((int)TabWidth, 42, new Color(232, 160, 52), new Color(178, 88, 22), new Color(255, 226, 150), 14);
+            tab.TouchDownClickEvent += _ => { MenuSounds.Click(screen); screen.ShowPage(index); };
             tabs.Add(tab);
             pages.Add(MenuKit.Panel(root, "page" + i, UiAnchor.Top, new Vector2(0, 122), new Vector2(880, 446), new Color(14, 16, 24, 225)));
         }
-        screen.tabs = tabs.ToArray();
-        screen.pages = pages.ToArray();
+        screen.Tabs = tabs.ToArray();
+        screen.Pages = pages.ToArray();
 
         DisplayPage(screen, pages[0]);
         AudioPage(screen, pages[1]);
@@ -63,27 +63,27 @@ public static class SettingsScene
         AccessibilityPage(screen, pages[4]);
 
         MenuKit.Button(root, "btnBack", "BACK", UiAnchor.BottomLeft, new Vector2(40, -14), new Vector2(170, 50), MenuKit.Style.Secondary, 22f)
-            .TouchDown_Click_Event += _ => screen.Close();
+            .TouchDownClickEvent += _ => screen.Close();
         var hint = MenuKit.Label(root, "Hint", "", UiAnchor.Bottom, new Vector2(100, -26), new Vector2(640, 24), 15f, TextAlign.Center, MenuKit.DimText);
         screen.Show(hint, () => MainMenuScene.MenuHint(screen.Settings, screen.Engine.GetSystem<InputSystem>().LastDevice));
 
         var (confirm, confirmBox) = MenuKit.Dialog(root, "DisplayConfirm", "KEEP THESE SETTINGS?", "", new Vector2(560, 260));
-        screen.confirmText = MenuKit.Label(confirmBox, "Countdown", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(500, 80), 22f);
-        MenuKit.Button(confirmBox, "btnKeep", "KEEP", UiAnchor.BottomLeft, new Vector2(40, -24), new Vector2(210, 54)).TouchDown_Click_Event += _ => screen.KeepDisplay();
+        screen.ConfirmText = MenuKit.Label(confirmBox, "Countdown", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(500, 80), 22f);
+        MenuKit.Button(confirmBox, "btnKeep", "KEEP", UiAnchor.BottomLeft, new Vector2(40, -24), new Vector2(210, 54)).TouchDownClickEvent += _ => screen.KeepDisplay();
         MenuKit.Button(confirmBox, "btnRevert", "GO BACK", UiAnchor.BottomRight, new Vector2(-40, -24), new Vector2(210, 54), MenuKit.Style.Secondary)
-            .TouchDown_Click_Event += _ => screen.RevertDisplay();
-        screen.confirmDialog = confirm;
+            .TouchDownClickEvent += _ => screen.RevertDisplay();
+        screen.ConfirmDialog = confirm;
 
         var (capture, captureBox) = MenuKit.Dialog(root, "KeyCapture", "NEW KEY", "", new Vector2(520, 230));
-        screen.captureText = MenuKit.Label(captureBox, "CaptureText", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(480, 130), 22f);
-        screen.captureDialog = capture;
+        screen.CaptureText = MenuKit.Label(captureBox, "CaptureText", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(480, 130), 22f);
+        screen.CaptureDialog = capture;
 
         var (conflict, conflictBox) = MenuKit.Dialog(root, "KeyConflict", "ALREADY IN USE", "", new Vector2(620, 280));
-        screen.conflictText = MenuKit.Label(conflictBox, "ConflictText", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(580, 110), 20f);
-        MenuKit.Button(conflictBox, "btnSwap", "SWAP", UiAnchor.BottomLeft, new Vector2(50, -24), new Vector2(220, 54)).TouchDown_Click_Event += _ => screen.SwapConflict();
+        screen.ConflictText = MenuKit.Label(conflictBox, "ConflictText", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(580, 110), 20f);
+        MenuKit.Button(conflictBox, "btnSwap", "SWAP", UiAnchor.BottomLeft, new Vector2(50, -24), new Vector2(220, 54)).TouchDownClickEvent += _ => screen.SwapConflict();
         MenuKit.Button(conflictBox, "btnCancel", "CANCEL", UiAnchor.BottomRight, new Vector2(-50, -24), new Vector2(220, 54), MenuKit.Style.Secondary)
-            .TouchDown_Click_Event += _ => screen.CancelConflict();
-        screen.conflictDialog = conflict;
+            .TouchDownClickEvent += _ => screen.CancelConflict();
+        screen.ConflictDialog = conflict;
         return screen;
     }
 
@@ -149,19 +149,19 @@ public static class SettingsScene
             var strip = MenuKit.Panel(page, "row_" + control.Name, UiAnchor.Top, new Vector2(0, y), new Vector2(850, 34), RowColor);
             MenuKit.Label(strip, "Label", control.Label, UiAnchor.Left, new Vector2(14, 0), new Vector2(260, 34), 18f, TextAlign.Left);
             var keys = MenuKit.Button(strip, "keys_" + control.Name, "", UiAnchor.Left, new Vector2(280, 0), new Vector2(230, 32), MenuKit.Style.Secondary, 17f);
-            keys.TouchDown_Click_Event += _ => screen.BeginCapture(control, InputDevice.Keyboard);
+            keys.TouchDownClickEvent += _ => screen.BeginCapture(control, InputDevice.Keyboard);
             screen.Show(Caption(keys), () => string.Join(", ", ControlBindings.KeysOf(screen.Settings, control).Select(InputNames.Show)));
             var pad = MenuKit.Button(strip, "pad_" + control.Name, "", UiAnchor.Left, new Vector2(520, 0), new Vector2(230, 32), MenuKit.Style.Secondary, 17f);
-            pad.TouchDown_Click_Event += _ => screen.BeginCapture(control, InputDevice.Gamepad);
+            pad.TouchDownClickEvent += _ => screen.BeginCapture(control, InputDevice.Gamepad);
             var padCaption = Caption(pad);
             padCaption.FontSize = 15f;
             screen.Show(padCaption, () => string.Join(", ", ControlBindings.ButtonsOf(screen.Settings, control).Select(InputNames.Show)) is { Length: > 0 } t ? t : "-");
             MenuKit.Button(strip, "reset_" + control.Name, "RESET", UiAnchor.Right, new Vector2(-8, 0), new Vector2(82, 32), MenuKit.Style.Secondary, 15f)
-                .TouchDown_Click_Event += _ => screen.Change(s => ControlBindings.Reset(s, control));
+                .TouchDownClickEvent += _ => screen.Change(s => ControlBindings.Reset(s, control));
         }
         if (withResetAll)
             MenuKit.Button(page, "btnResetAll", "RESET ALL", UiAnchor.TopLeft, new Vector2(28, Top(firstRow) - 8), new Vector2(150, 30), MenuKit.Style.Danger, 16f)
-                .TouchDown_Click_Event += _ => screen.Change(ControlBindings.ResetAll);
+                .TouchDownClickEvent += _ => screen.Change(ControlBindings.ResetAll);
     }
 
     private static void MenuCameraPage(SettingsScreen screen, SceneObject page)
@@ -199,7 +199,7 @@ public static class SettingsScene
             var (caption, colour) = swatches[i];
             var x = -340f + i * 170f;
             var swatch = MenuKit.Panel(preview, "swatch" + i, UiAnchor.Top, new Vector2(x, 14), new Vector2(120, 46), Color.White);
-            swatch.AddComponent<PaletteSwatch>().colour = colour;
+            swatch.AddComponent<PaletteSwatch>().Colour = colour;
             MenuKit.Label(preview, "swatchCaption" + i, caption, UiAnchor.Top, new Vector2(x, 68), new Vector2(160, 26), 16f, TextAlign.Center, MenuKit.DimText);
         }
     }
@@ -215,11 +215,11 @@ public static class SettingsScene
         var strip = MenuKit.Panel(page, "row_" + name, UiAnchor.Top, new Vector2(0, Top(row)), new Vector2(850, RowHeight), RowColor);
         MenuKit.Label(strip, "Label", label, UiAnchor.Left, new Vector2(16, 0), new Vector2(380, RowHeight), 19f, TextAlign.Left);
         MenuKit.Button(strip, name + "_less", "<", UiAnchor.Left, new Vector2(420, 0), new Vector2(48, 34), MenuKit.Style.Secondary, 22f)
-            .TouchDown_Click_Event += _ => { MenuSounds.Click(screen); step(-1); };
+            .TouchDownClickEvent += _ => { MenuSounds.Click(screen); step(-1); };
         var shown = MenuKit.Label(strip, "Value", "", UiAnchor.Left, new Vector2(476, 0), new Vector2(300, RowHeight), 19f, TextAlign.Center, MenuKit.Gold);
         screen.Show(shown, value);
         MenuKit.Button(strip, name + "_more", ">", UiAnchor.Left, new Vector2(784, 0), new Vector2(48, 34), MenuKit.Style.Secondary, 22f)
-            .TouchDown_Click_Event += _ => { MenuSounds.Click(screen); step(1); };
+            .TouchDownClickEvent += _ => { MenuSounds.Click(screen); step(1); };
     }
 
     private static void Heading(SceneObject page, int row, string keys, string pad)

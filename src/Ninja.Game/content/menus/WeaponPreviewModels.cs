@@ -13,10 +13,10 @@ internal static class WeaponPreviewModels
 
     public static SceneObject Build(Scene scene, WeaponState weapon) => weapon switch
     {
-        WeaponState.two_handed_kamas => Pair(scene, "Kamas", Kama),
+        WeaponState.TwoHandedKamas => Pair(scene, "Kamas", Kama),
         WeaponState.Sword => Katana(scene.CreateObject("Sword")),
-        WeaponState.star => Shurikens(scene),
-        WeaponState.two_handed_swords => Pair(scene, "TwinSwords", Katana),
+        WeaponState.Star => Shurikens(scene),
+        WeaponState.TwoHandedSwords => Pair(scene, "TwinSwords", Katana),
         WeaponState.Bow => Bow(scene),
         _ => scene.CreateObject("NoWeapon"),
     };
@@ -74,10 +74,10 @@ internal static class WeaponPreviewModels
     private static SceneObject Bow(Scene scene)
     {
         var root = scene.CreateObject("Bow");
-        const int segments = 9;
-        for (var i = 0; i < segments; i++)
+        const int Segments = 9;
+        for (var i = 0; i < Segments; i++)
         {
-            var t = (i - (segments - 1) / 2f) / ((segments - 1) / 2f);
+            var t = (i - (Segments - 1) / 2f) / ((Segments - 1) / 2f);
             var angle = t * 55f;
             var y = 0.85f + MathF.Sin(angle * MathF.PI / 180f) * 0.75f;
             var x = -0.35f + (1 - MathF.Cos(angle * MathF.PI / 180f)) * 0.75f;

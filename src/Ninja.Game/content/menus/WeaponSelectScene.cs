@@ -10,11 +10,11 @@ public static class WeaponSelectScene
     {
         MenuBackdrop.Village(scene, new Vector3(0.9f, 1.5f, -1.4f), new Vector3(0.1f, 1.1f, 2f));
         MenuBackdrop.Box(scene.CreateObject("Stands"), "Plinth", new Vector3(-0.35f, 0.15f, 2f), new Vector3(0.7f, 0.3f, 0.7f), new Color(70, 52, 44), MeshShape.Cylinder);
-        var previews = WeaponUpgrades.weaponStates.Select(w =>
+        var previews = WeaponUpgrades.WeaponStates.Select(w =>
         {
             var stand = scene.CreateObject("Showcase_" + w);
             stand.Transform.Position = new Vector3(-0.35f, 0.32f, 2f);
-            stand.AddComponent<WeaponShowcaseTurn>().rotationRate = 1f;
+            stand.AddComponent<WeaponShowcaseTurn>().RotationRate = 1f;
             var model = WeaponPreviewModels.Build(scene, w);
             model.Transform.SetParent(stand.Transform, false);
             model.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
@@ -27,7 +27,7 @@ public static class WeaponSelectScene
         ui.Detail.Text = "Choose it in a mission with the weapon button";
         ui.Detail.FontSize = 16f;
         var map = MenuKit.Button(ui.Canvas, "MapButton", "LEVEL MAP", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(200, 56), MenuKit.Style.Secondary);
-        map.TouchDown_Click_Event += _ =>
+        map.TouchDownClickEvent += _ =>
         {
             MenuSounds.Click(map);
             ui.Loading.SetActive(true);
@@ -35,10 +35,10 @@ public static class WeaponSelectScene
         };
 
         var screen = scene.CreateObject("WeaponController").AddComponent<WeaponUpgrades>();
-        screen.allWeapons = previews;
-        screen.weaponNameText = ui.Name;
-        screen.xptext = ui.Price;
-        screen.text_total_xp = ui.TotalXp;
+        screen.AllWeapons = previews;
+        screen.WeaponNameText = ui.Name;
+        screen.Xptext = ui.Price;
+        screen.TextTotalXp = ui.TotalXp;
         screen.RightButton = ui.Right;
         screen.LeftButton = ui.Left;
         screen.BackButton = ui.Back;

@@ -32,7 +32,7 @@ public static class XpStoreScene
         // Opaque enough that the window under it does not show through.
         root.AddComponent<UiImage>().Color = new Color(8, 10, 16, 250);
         var store = Fill(scene, root);
-        store.mobileUIObject = mobileUi;
+        store.MobileUIObject = mobileUi;
         root.SetActive(false);
         return store;
     }
@@ -68,22 +68,22 @@ public static class XpStoreScene
 
         SceneObject? unavailable = null;
         // All five fit the list's width, none cut at its edge.
-        const float cardWidth = 168f, gap = 15f;
+        const float CardWidth = 168f, Gap = 15f;
         var items = new List<ScrollViewItem>();
         for (var i = 0; i < Packs.Length; i++)
         {
             var (name, amount) = Packs[i];
-            var card = MenuKit.Panel(content, "Pack" + i, UiAnchor.Left, new Vector2(6 + i * (cardWidth + gap), 0), new Vector2(cardWidth, 190), new Color(30, 34, 50, 200));
+            var card = MenuKit.Panel(content, "Pack" + i, UiAnchor.Left, new Vector2(6 + i * (CardWidth + Gap), 0), new Vector2(CardWidth, 190), new Color(30, 34, 50, 200));
             var coin = MenuKit.Panel(card, "Coin", UiAnchor.Top, new Vector2(0, 14), new Vector2(54, 54), new Color(150, 130, 80));
             coin.GetComponent<UiImage>()!.CornerRadius = 27f;
             MenuKit.Label(coin, "CoinMark", "XP", UiAnchor.Center, Vector2.Zero, new Vector2(54, 54), 20f, TextAlign.Center, MenuKit.Ink).Shadow = false;
             MenuKit.Label(card, "PackName", name, UiAnchor.Top, new Vector2(0, 74), new Vector2(160, 26), 18f, TextAlign.Center, MenuKit.DimText);
             MenuKit.Label(card, "PackXp", amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " XP", UiAnchor.Top, new Vector2(0, 100), new Vector2(160, 28), 21f, TextAlign.Center, new Color(190, 170, 110));
             var buy = MenuKit.Button(card, "Buy" + i, "NOT AVAILABLE", UiAnchor.Bottom, new Vector2(0, -12), new Vector2(150, 40), MenuKit.Style.Secondary, 15f);
-            buy.TouchDown_Click_Event += _ => { MenuSounds.Denied(buy); unavailable?.SetActive(true); };
+            buy.TouchDownClickEvent += _ => { MenuSounds.Denied(buy); unavailable?.SetActive(true); };
             var item = card.AddComponent<ScrollViewItem>();
-            item.zoomScaleFactor = 1.06f;
-            item.smoothZoomTime = 0.2f;
+            item.ZoomScaleFactor = 1.06f;
+            item.SmoothZoomTime = 0.2f;
             items.Add(item);
         }
         viewObject.AddComponent<StoreListZoom>().Items = items;
@@ -95,7 +95,7 @@ public static class XpStoreScene
         var (dialog, box) = MenuKit.Dialog(canvas, "UnavailableDialog", "NOT AVAILABLE", "Purchases are not available in this edition.\nEarn XP with the video, the daily reward and missions.");
         unavailable = dialog;
         var ok = MenuKit.Button(box, "OkButton", "OK", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(200, 56));
-        ok.TouchDown_Click_Event += _ => { MenuSounds.Click(ok); dialog.SetActive(false); };
+        ok.TouchDownClickEvent += _ => { MenuSounds.Click(ok); dialog.SetActive(false); };
         MenuKit.ClosesWith(dialog, ok);
         return store;
     }

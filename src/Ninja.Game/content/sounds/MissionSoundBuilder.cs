@@ -16,23 +16,23 @@ public static class MissionSoundBuilder
     {
         var holder = c.Scene.CreateObject(MusicObjectName);
         var music = holder.AddComponent<MissionMusic>();
-        music.calm = Layer(holder.CreateChild("Calm"), MusicThemes.MissionCalm());
-        music.tense = Layer(holder.CreateChild("Tense"), MusicThemes.MissionTense());
-        music.lastPlayerSighting = c.Controller.GetComponent<LastPlayerSighting>();
-        flow.AchievementBar.gamePlayMusic = music;
-        var dialog = flow.AchievementBar.Achievment_DLG?.GetComponent<AchievementDialog>();
-        if (dialog != null) dialog.gamePlaySource = music;
+        music.Calm = Layer(holder.CreateChild("Calm"), MusicThemes.MissionCalm());
+        music.Tense = Layer(holder.CreateChild("Tense"), MusicThemes.MissionTense());
+        music.LastPlayerSighting = c.Controller.GetComponent<LastPlayerSighting>();
+        flow.AchievementBar.GamePlayMusic = music;
+        var dialog = flow.AchievementBar.AchievementDlg?.GetComponent<AchievementDialog>();
+        if (dialog != null) dialog.GamePlaySource = music;
 
         var cues = holder.AddComponent<MissionSoundCues>();
-        cues.spottedClip = FeedbackStings.Spotted();
-        cues.gaugeFullClip = FeedbackStings.GaugeFull();
-        cues.lastSecondsClip = FeedbackStings.LastSeconds();
-        cues.lastPlayerSighting = music.lastPlayerSighting;
-        cues.timer = flow.Timer;
+        cues.SpottedClip = FeedbackStings.Spotted();
+        cues.GaugeFullClip = FeedbackStings.GaugeFull();
+        cues.LastSecondsClip = FeedbackStings.LastSeconds();
+        cues.LastPlayerSighting = music.LastPlayerSighting;
+        cues.Timer = flow.Timer;
 
         foreach (var guard in c.Scene.FindObjectsOfType<GuardBrain>(includeInactive: true))
             if (guard.GetComponent<GuardFootsteps>() == null)
-                guard.Object.AddComponent<GuardFootsteps>().steps = StepSounds.Footsteps();
+                guard.Object.AddComponent<GuardFootsteps>().Steps = StepSounds.Footsteps();
         AddNinjaSteps(c.Ninja);
         return music;
     }

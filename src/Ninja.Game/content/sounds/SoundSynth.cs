@@ -171,8 +171,8 @@ public static class SoundSynth
 
     private static AudioClip MakeAmbience()
     {
-        const float length = 4f, overlap = 0.25f;
-        var total = (int)((length + overlap) * SampleRate);
+        const float Length = 4f, Overlap = 0.25f;
+        var total = (int)((Length + Overlap) * SampleRate);
         var raw = new float[total];
         var n = new SynthNoise(25);
         // Two low-pass stages: wind is a rumble, not a hiss.
@@ -181,7 +181,7 @@ public static class SoundSynth
         for (var i = 0; i < total; i++)
         {
             var time = (float)i / SampleRate;
-            var gust = 0.6f + 0.4f * MathF.Sin(Tau * time / length) * MathF.Sin(Tau * 3f * time / length);
+            var gust = 0.6f + 0.4f * MathF.Sin(Tau * time / Length) * MathF.Sin(Tau * 3f * time / Length);
             raw[i] = 2f * lower.LowPass(low.LowPass(n.Next())) * gust;
         }
         foreach (var chirpAt in new[] { 0.7f, 0.85f, 2.3f, 3.1f, 3.22f })
@@ -195,7 +195,7 @@ public static class SoundSynth
                 raw[start + i] += 0.12f * MathF.Sin(Tau * (3200f + 1400f * t) * time) * MathF.Sin(MathF.PI * t);
             }
         }
-        var samples = SynthTools.FoldLoop(raw, (int)(length * SampleRate));
+        var samples = SynthTools.FoldLoop(raw, (int)(Length * SampleRate));
         return new AudioClip("ambience", SynthTools.Normalise(samples, 0.5f), SampleRate);
     }
 
