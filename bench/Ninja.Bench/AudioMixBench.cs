@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ninja.Game;
+using Ninja.Game.Sound;
 using Ninja.Platform;
 
 namespace Ninja.Bench;

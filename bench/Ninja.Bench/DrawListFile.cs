@@ -20,8 +20,11 @@ public static class DrawListFile
             if (!meshes.TryGetValue(m, out var copy))
                 meshes[m] = copy = new MeshData
                 {
-                    Vertices = (Vector3[])m.Vertices.Clone(), Normals = (Vector3[]?)m.Normals?.Clone(), UVs = (Vector2[]?)m.UVs?.Clone(),
-                    Colors = (Color[]?)m.Colors?.Clone(), Indices = (int[])m.Indices.Clone(),
+                    Vertices = (Vector3[])m.Vertices.Clone(),
+                    Normals = (Vector3[]?)m.Normals?.Clone(),
+                    UVs = (Vector2[]?)m.UVs?.Clone(),
+                    Colors = (Color[]?)m.Colors?.Clone(),
+                    Indices = (int[])m.Indices.Clone(),
                 };
             return copy;
         }
@@ -44,9 +47,21 @@ public static class DrawListFile
 
     private static ViewPass CopySettings(ViewPass s) => new()
     {
-        Position = s.Position, Target = s.Target, Up = s.Up, FieldOfViewY = s.FieldOfViewY, Near = s.Near, Far = s.Far,
-        Viewport = s.Viewport, ClearColor = s.ClearColor, Background = s.Background, LightDirection = s.LightDirection,
-        LightColor = s.LightColor, Ambient = s.Ambient, FogColor = s.FogColor, FogNear = s.FogNear, FogFar = s.FogFar,
+        Position = s.Position,
+        Target = s.Target,
+        Up = s.Up,
+        FieldOfViewY = s.FieldOfViewY,
+        Near = s.Near,
+        Far = s.Far,
+        Viewport = s.Viewport,
+        ClearColor = s.ClearColor,
+        Background = s.Background,
+        LightDirection = s.LightDirection,
+        LightColor = s.LightColor,
+        Ambient = s.Ambient,
+        FogColor = s.FogColor,
+        FogNear = s.FogNear,
+        FogFar = s.FogFar,
         ShadowDistance = s.ShadowDistance,
     };
 
@@ -138,8 +153,10 @@ public static class DrawListFile
         for (var i = 0; i < meshes.Length; i++)
             meshes[i] = new MeshData
             {
-                Vertices = ReadArray(r, ReadVector) ?? Array.Empty<Vector3>(), Normals = ReadArray(r, ReadVector),
-                UVs = ReadArray(r, r => new Vector2(r.ReadSingle(), r.ReadSingle())), Colors = ReadArray(r, ReadColor),
+                Vertices = ReadArray(r, ReadVector) ?? Array.Empty<Vector3>(),
+                Normals = ReadArray(r, ReadVector),
+                UVs = ReadArray(r, r => new Vector2(r.ReadSingle(), r.ReadSingle())),
+                Colors = ReadArray(r, ReadColor),
                 Indices = ReadArray(r, r => r.ReadInt32()) ?? Array.Empty<int>(),
             };
         var list = new DrawList { ScreenWidth = r.ReadInt32(), ScreenHeight = r.ReadInt32(), ClearColor = ReadColor(r) };
@@ -147,10 +164,22 @@ public static class DrawListFile
         {
             var p = new ViewPass
             {
-                Position = ReadVector(r), Target = ReadVector(r), Up = ReadVector(r), FieldOfViewY = r.ReadSingle(), Near = r.ReadSingle(),
-                Far = r.ReadSingle(), Viewport = ReadRect(r), ClearColor = r.ReadBoolean(), Background = ReadColor(r),
-                LightDirection = ReadVector(r), LightColor = ReadColor(r), Ambient = ReadColor(r), FogColor = ReadColor(r),
-                FogNear = r.ReadSingle(), FogFar = r.ReadSingle(), ShadowDistance = r.ReadSingle(),
+                Position = ReadVector(r),
+                Target = ReadVector(r),
+                Up = ReadVector(r),
+                FieldOfViewY = r.ReadSingle(),
+                Near = r.ReadSingle(),
+                Far = r.ReadSingle(),
+                Viewport = ReadRect(r),
+                ClearColor = r.ReadBoolean(),
+                Background = ReadColor(r),
+                LightDirection = ReadVector(r),
+                LightColor = ReadColor(r),
+                Ambient = ReadColor(r),
+                FogColor = ReadColor(r),
+                FogNear = r.ReadSingle(),
+                FogFar = r.ReadSingle(),
+                ShadowDistance = r.ReadSingle(),
             };
             foreach (var (to, _) in Lists(p, p))
                 for (int k = 0, count = r.ReadInt32(); k < count; k++)

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Ninja.Game;
+using Ninja.Game.Cameras;
+using Ninja.Game.Guards;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Bench;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Ninja.Game;
+using Ninja.Game.Guards;
+using Ninja.Game.Missions;
 using Ninja.Platform;
 
 namespace Ninja.Bench;

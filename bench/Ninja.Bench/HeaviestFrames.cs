@@ -1,4 +1,6 @@
-using Ninja.Game;
+using Ninja.Game.Autoplay;
+using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Bench;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Ninja.Game;
+using Ninja.Game.Guards;
+using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Bench;

@@ -1,4 +1,4 @@
-using Ninja.Game;
+using Ninja.Game.Guards;
 using Ninja.Platform;
 
 namespace Ninja.Bench;

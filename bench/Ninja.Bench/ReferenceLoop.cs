@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ninja.Platform;
 using Raylib_cs;
 using PColor = Ninja.Platform.Color;
 using RColor = Raylib_cs.Color;
-using Ninja.Platform;
 
 namespace Ninja.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
-using Ninja.Game;
+using Ninja.Game.Autoplay;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Bench;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Ninja.Game;
+using Ninja.Game.Autoplay;
+using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Desktop;
@@ -43,9 +45,9 @@ internal static partial class AutoPlayTable
         Directory.CreateDirectory(work);
         var runs = new List<(Row Row, AutoPlayProfile Profile, int Seed)>();
         foreach (var row in rows)
-        foreach (var profile in profiles)
-        for (var seed = 1; seed <= Seeds; seed++)
-            runs.Add((row, profile, seed));
+            foreach (var profile in profiles)
+                for (var seed = 1; seed <= Seeds; seed++)
+                    runs.Add((row, profile, seed));
 
         var results = new (bool Won, float Seconds, float Health)?[runs.Count];
         var parallel = Math.Clamp(Environment.ProcessorCount / 3, 2, 6);
@@ -69,15 +71,15 @@ internal static partial class AutoPlayTable
         Console.WriteLine("|---|---|---|---|---|");
         var failed = 0;
         foreach (var row in rows)
-        foreach (var profile in profiles)
-        {
-            var mine = Enumerable.Range(0, runs.Count).Where(i => runs[i].Row == row && runs[i].Profile == profile).Select(i => results[i]).ToList();
-            failed += mine.Count(r => r == null);
-            var wins = mine.Where(r => r is { Won: true }).Select(r => r!.Value).ToList();
-            var time = wins.Count > 0 ? Median(wins.Select(w => w.Seconds)).ToString("0.0", CultureInfo.InvariantCulture) : "-";
-            var health = wins.Count > 0 ? Median(wins.Select(w => w.Health)).ToString("0", CultureInfo.InvariantCulture) : "-";
-            Console.WriteLine($"| {row.Label} | {profile.Name} | {wins.Count} | {time} | {health} |");
-        }
+            foreach (var profile in profiles)
+            {
+                var mine = Enumerable.Range(0, runs.Count).Where(i => runs[i].Row == row && runs[i].Profile == profile).Select(i => results[i]).ToList();
+                failed += mine.Count(r => r == null);
+                var wins = mine.Where(r => r is { Won: true }).Select(r => r!.Value).ToList();
+                var time = wins.Count > 0 ? Median(wins.Select(w => w.Seconds)).ToString("0.0", CultureInfo.InvariantCulture) : "-";
+                var health = wins.Count > 0 ? Median(wins.Select(w => w.Health)).ToString("0", CultureInfo.InvariantCulture) : "-";
+                Console.WriteLine($"| {row.Label} | {profile.Name} | {wins.Count} | {time} | {health} |");
+            }
         if (failed > 0) Console.Error.WriteLine($"autoplay table: {failed} runs gave no result line");
         return failed > 0 ? 1 : 0;
     }

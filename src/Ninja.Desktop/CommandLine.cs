@@ -1,4 +1,4 @@
-using Ninja.Game;
+using Ninja.Game.Session;
 
 namespace Ninja.Desktop;
 
@@ -71,8 +71,8 @@ internal sealed record CommandLine
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return "default";
                 var name = args[++i];
-                if (Ninja.Game.AutoPlayProfile.Named(name) == null)
-                    throw new FormatException($"--autoplay knows the profiles {string.Join(", ", Ninja.Game.AutoPlayProfile.All.Select(p => p.Name))}, not '{name}'.");
+                if (Ninja.Game.Autoplay.AutoPlayProfile.Named(name) == null)
+                    throw new FormatException($"--autoplay knows the profiles {string.Join(", ", Ninja.Game.Autoplay.AutoPlayProfile.All.Select(p => p.Name))}, not '{name}'.");
                 return name;
             }
             int Number(int min)
@@ -118,7 +118,13 @@ internal sealed record CommandLine
     /// <summary>How the game's session starts from these options.</summary>
     public SessionOptions Session => new()
     {
-        DataDir = DataDir, ConfigDir = ConfigDir, Development = Dev, Mission = Mission, FirstScene = FirstScene,
-        Autoplay = Autoplay, AutoplayProfile = AutoplayProfile, Seed = Seed ?? 0,
+        DataDir = DataDir,
+        ConfigDir = ConfigDir,
+        Development = Dev,
+        Mission = Mission,
+        FirstScene = FirstScene,
+        Autoplay = Autoplay,
+        AutoplayProfile = AutoplayProfile,
+        Seed = Seed ?? 0,
     };
 }

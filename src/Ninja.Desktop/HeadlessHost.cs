@@ -1,4 +1,5 @@
-using Ninja.Game;
+using Ninja.Game.Autoplay;
+using Ninja.Game.Session;
 
 namespace Ninja.Desktop;
 

@@ -122,7 +122,7 @@ internal sealed unsafe class MeshBatches : IDisposable
         {
             var b = _pool[i];
             if (b.Unlit == d.Unlit && ReferenceEquals(b.Texture, d.Texture) && b.Repeat == repeat && b.Tiling == tiling
-                && b.Closed == closed                && b.Vertices + vertices <= MaxVertices)
+                && b.Closed == closed && b.Vertices + vertices <= MaxVertices)
                 return b;
         }
         if (_used == _pool.Count) _pool.Add(new Batch());

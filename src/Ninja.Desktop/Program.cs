@@ -1,4 +1,4 @@
-using Ninja.Game;
+using Ninja.Game.Session;
 
 namespace Ninja.Desktop;
 

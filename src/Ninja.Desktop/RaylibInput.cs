@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ninja.Platform;
 using Raylib_cs;
-using PKey = Ninja.Platform.Key;
 using PButton = Ninja.Platform.GamepadButton;
+using PKey = Ninja.Platform.Key;
 using RButton = Raylib_cs.GamepadButton;
 
 namespace Ninja.Desktop;

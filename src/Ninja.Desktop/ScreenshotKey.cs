@@ -1,4 +1,4 @@
-using Ninja.Game;
+using Ninja.Game.Settings;
 using Ninja.Platform;
 
 namespace Ninja.Desktop;

@@ -1,4 +1,4 @@
-using Ninja.Game;
+using Ninja.Game.Models;
 using Ninja.Platform;
 using Raylib_cs;
 

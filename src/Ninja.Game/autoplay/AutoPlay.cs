@@ -1,6 +1,8 @@
+using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Autoplay;
 
 /// <summary>Puts the scripted player into the running gameplay scene and plays it out headless.</summary>
 public static class AutoPlay

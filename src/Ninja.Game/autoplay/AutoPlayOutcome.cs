@@ -1,4 +1,4 @@
-namespace Ninja.Game;
+namespace Ninja.Game.Autoplay;
 
 /// <summary>How a scripted run of a mission ended.</summary>
 public enum AutoPlayOutcome

@@ -1,4 +1,4 @@
-namespace Ninja.Game;
+namespace Ninja.Game.Autoplay;
 
 /// <summary>
 /// How well the scripted player plays. The default one reacts at once and never misses; the novice

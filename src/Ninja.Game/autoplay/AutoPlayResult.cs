@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Autoplay;
 
 /// <summary>The end of a scripted run: the mission, how it ended, after how long, how many enemies fell and the ninja's health left.</summary>
 public sealed record AutoPlayResult(int Mission, AutoPlayOutcome Outcome, float Seconds, int Kills, int Enemies, float Health = 0f)

@@ -1,7 +1,13 @@
 using System.Numerics;
+using Ninja.Game.Guards;
+using Ninja.Game.Menus;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Autoplay;
 
 /// <summary>
 /// A scripted player for the mission in "Level". It plays only through the input names of the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>Places a camera point two units short of a guard on the line from the ninja, facing the guard.</summary>
 public sealed class BulletCameraDirectionTest : Component

@@ -1,6 +1,7 @@
+using Ninja.Game.Player;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>
 /// A level volume that steers the far view to the angle the level chose while the ninja stands in it; on

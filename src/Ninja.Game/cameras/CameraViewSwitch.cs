@@ -1,6 +1,8 @@
+using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>
 /// The on-screen camera button: toggles between the near, locked follow view (turned by the touch

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>
 /// Hands the camera drag pad's movement to the motor's look input once per fixed step. The pad

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Ninja.Game.Guards;
+using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>
 /// Keeps the guard the ninja fights in the near view: when that guard drifts toward the edge of the

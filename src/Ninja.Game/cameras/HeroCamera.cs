@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ninja.Game.Player;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>
 /// The alternative camera on the ninja: first person at the head, third person behind the ninja

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>
 /// The kill camera: circles the filmed target at 0.1 degree a frame and glides from where it

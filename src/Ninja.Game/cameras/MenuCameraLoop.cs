@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>Loops the main menu's camera flight at its own speed.</summary>
 public sealed class MenuCameraLoop : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>
 /// The ninja's gameplay camera. It orbits a pivot ("targetLookAt") above the ninja, follows it with

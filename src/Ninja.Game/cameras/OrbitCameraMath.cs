@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>The orbit camera's small helpers: angle clamp, state copy and blend, near-plane corners.</summary>
 public static class OrbitCameraMath

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>One named framing of the orbit camera: offsets, distances, limits and smoothing.</summary>
 public sealed class OrbitCameraState

@@ -1,4 +1,4 @@
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>The orbit camera's named states; a new list holds one "Default" state.</summary>
 public sealed class OrbitCameraStates

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>Keeps a marker over an object's screen position, on an overlay camera.</summary>
 public sealed class ScreenMarker : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Cameras;
 
 /// <summary>
 /// Turns finger drags on free screen into a look direction: each drag step turns this object about

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// The ammunition count of the ranged weapon in use, near its button, with a pulse when it is
@@ -81,7 +83,7 @@ public sealed class AmmoPanel : Component
         if (BtnAmmoArrow != null && btnName == BtnAmmoArrow.Name)
         {
             Log.Debug("ArrowButtonClicked");
-            if (xp - ArrowPackPrice < 1) OpenShortage(global::Ninja.Game.BuyArrowsDialog.BuyDialogMode.ModeArrows);
+            if (xp - ArrowPackPrice < 1) OpenShortage(global::Ninja.Game.Missions.BuyArrowsDialog.BuyDialogMode.ModeArrows);
             else
             {
                 Store.SetInt(ProgressKeys.TotalXp, xp - ArrowPackPrice);
@@ -92,7 +94,7 @@ public sealed class AmmoPanel : Component
         if (BtnAmmoShuriken != null && btnName == BtnAmmoShuriken.Name)
         {
             Log.Debug("ShurrikenButtonClicked");
-            if (xp - ShurikenPackPrice < 1) OpenShortage(global::Ninja.Game.BuyArrowsDialog.BuyDialogMode.ModeShurikens);
+            if (xp - ShurikenPackPrice < 1) OpenShortage(global::Ninja.Game.Missions.BuyArrowsDialog.BuyDialogMode.ModeShurikens);
             else
             {
                 Store.SetInt(ProgressKeys.TotalXp, xp - ShurikenPackPrice);
@@ -102,10 +104,10 @@ public sealed class AmmoPanel : Component
         }
     }
 
-    private void OpenShortage(global::Ninja.Game.BuyArrowsDialog.BuyDialogMode mode)
+    private void OpenShortage(global::Ninja.Game.Missions.BuyArrowsDialog.BuyDialogMode mode)
     {
         if (BuyArrowsDialog == null) return;
-        var dialog = BuyArrowsDialog.GetComponent<global::Ninja.Game.BuyArrowsDialog>();
+        var dialog = BuyArrowsDialog.GetComponent<global::Ninja.Game.Missions.BuyArrowsDialog>();
         if (dialog != null) dialog.Mode = mode;
         BuyArrowsDialog.SetActive(true);
     }

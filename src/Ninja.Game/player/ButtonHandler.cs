@@ -1,7 +1,8 @@
 using System.Collections;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// The handler on an on-screen action button: a press or release of the button's control (the

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Ninja.Game.Cameras;
+using Ninja.Game.Guards;
+using Ninja.Game.Missions;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// The ninja's combat controller: turns the four input flags (draw/holster, attack 1, attack 2,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>A marker that turns about the vertical toward its target.</summary>
 public sealed class DamageIndicator : Component

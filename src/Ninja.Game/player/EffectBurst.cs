@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>Flings its children out from the centre and shrinks them: a blood or spark burst.</summary>
 public sealed class EffectBurst : Component

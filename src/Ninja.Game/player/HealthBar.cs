@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// The life-and-time bar: drains over 100 s of scaled time, hints at an animal to kill for

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ninja.Game.Guards;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// The floating health bar over a body: child 0 is the fill, child 1 the frame; faces the camera.

@@ -1,6 +1,8 @@
+using Ninja.Game.Guards;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// A trigger volume on a body (the ninja, a guard or the rival ninja) that routes each weapon of the other side

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Ninja.Game.Guards;
+using Ninja.Game.Missions;
+using Ninja.Game.Models;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// The ninja's health: its value per upgrade level, hits taken or blocked, and death, which

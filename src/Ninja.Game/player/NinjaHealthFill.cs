@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>A screen bar of the ninja's health: the image's fill is the share left of the ninja's full health.</summary>
 public sealed class NinjaHealthFill : Component

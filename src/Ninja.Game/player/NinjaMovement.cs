@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// Hands the motor's movement to the ninja's animation ("Speed"); switching it off stops the

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>Hit strength of one of the ninja's weapons or projectiles; the guard's receiver reads it.</summary>
 public sealed class NinjaWeaponHitPower : Component

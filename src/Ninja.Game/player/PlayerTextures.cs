@@ -1,6 +1,7 @@
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// Dresses the ninja in the look of its equipped upgrade level and gives it that level's health.

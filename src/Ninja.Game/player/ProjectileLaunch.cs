@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// The flights of the ninja's shurikens and arrows: a copy of the projectile in hand flies in a

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>The ninja sneaks (crouched, with the crouch camera states) while the sneak control is held.</summary>
 public sealed class SneakInput : Component

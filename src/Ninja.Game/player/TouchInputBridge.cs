@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using Ninja.Game.Cameras;
+using Ninja.Game.Menus;
+using Ninja.Game.Missions;
+using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// Turns presses and releases of the in-level action buttons into the combat controller's input
@@ -24,7 +29,7 @@ public sealed class TouchInputBridge : Component
     public SceneObject? BtnBlock, BtnRun, BtnAction, BtnCrouch, BtnCombo, BtnAttackL, BtnAttackP, BtnAim, BtnAttackBow, BtnAttackShurrikan;
     public Transform? WeaponSelectionPanel;
     public Transform? CrosshairObject;
-    public Tutorial? TutorialObject;
+    public TutorialHintOverlay? TutorialObject;
     public int WeaponSwitchCount;
     public SceneObject? TouchPad;
     public int Level;

@@ -1,6 +1,9 @@
+using Ninja.Game.Menus;
+using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>
 /// The in-mission weapon panel: arms the ninja with the last unlocked weapon at the start of a

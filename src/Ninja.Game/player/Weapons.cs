@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Player;
 
 /// <summary>The ninja's sixteen weapon models, in hand and in holster.</summary>
 public sealed class Weapons : Component

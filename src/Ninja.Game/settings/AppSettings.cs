@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>
 /// The player's settings as the game sees them; the host puts the loaded ones here, with the way

@@ -1,6 +1,7 @@
+using Ninja.Game.Player;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>
 /// The remappable controls and how the settings bind them. settings.json lists, per control name,

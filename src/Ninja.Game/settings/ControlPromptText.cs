@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>A text that names keys or buttons: it follows the player's bindings and the device used last.</summary>
 public sealed class ControlPromptText : Component

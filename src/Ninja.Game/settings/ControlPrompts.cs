@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>How a control's keys or buttons read in a prompt, as the player's settings bind them: "J", "K or L", "A", "Left trigger or Left stick press".</summary>
 public static class ControlPrompts

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>A display without a window (headless runs and tests): one monitor of a given size; applying only records the settings.</summary>
 public sealed class FixedWindowDisplay(int monitorWidth = 1920, int monitorHeight = 1080) : IWindowDisplay

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>The volume the settings give, silenced while the window is in the background when the player asked for that.</summary>
 public sealed class FocusMute : EngineSystem

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>The player's settings, kept in settings.json in the config folder.</summary>
 public sealed class GameSettings

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>Puts the player's settings to work in a running game: the bindings, the toggles, the camera look, the volume and the interface's size.</summary>
 public static class GameSettingsEffects

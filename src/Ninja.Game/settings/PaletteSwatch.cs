@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>A patch of the settings screen in one colour of the player's vision palette.</summary>
 public sealed class PaletteSwatch : Component

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>Keeps a mesh's colour on the player's vision palette: a health bar's fill or the alert mark.</summary>
 public sealed class PaletteTint : Component

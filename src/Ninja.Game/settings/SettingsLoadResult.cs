@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>What loading settings.json gave: the settings to use and what was wrong with the file.</summary>
 /// <param name="Problems">One line per problem, naming the field; each such field took its default.</param>

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Ninja.Game.Menus;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>
 /// The settings screen: its pages (display, audio, controls, menu keys and camera, accessibility),

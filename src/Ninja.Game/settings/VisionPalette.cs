@@ -1,6 +1,7 @@
+using Ninja.Game.Guards;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>
 /// The colours that tell a guard's state apart: its vision cone unaware and alerted, the alert

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Settings;
 
 /// <summary>The values of the settings' "visionPalette".</summary>
 public static class VisionPalettes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Tutorial;
 
 /// <summary>
 /// Keeps a hint's arrow or hand beside the on-screen control it asks for, wherever the controls'

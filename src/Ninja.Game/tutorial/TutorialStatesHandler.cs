@@ -1,7 +1,9 @@
 using System.Collections;
+using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Tutorial;
 
 /// <summary>
 /// The step holder of the guided first mission. It decides once, when it first runs, whether the

@@ -1,6 +1,7 @@
+using Ninja.Game.Player;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.Tutorial;
 
 /// <summary>
 /// The trigger volume the tutorial asks the player to walk to. Reaching it in step 2 brings out the

@@ -1,6 +1,7 @@
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.World;
 
 /// <summary>A rocket that explodes on its first contact, unless that is another rocket or play is stopped.</summary>
 public sealed class ContactRocket : Component, ICollisionHandler

@@ -1,6 +1,7 @@
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.World;
 
 /// <summary>Development tool: the ninja walking into this trigger loads the first scene.</summary>
 public sealed class DevResetTrigger : Component, ITriggerHandler

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.World;
 
 /// <summary>Development tool: the number keys 0 and 9 down to 5 load the scenes with build index 0 to 5.</summary>
 public sealed class DevSceneKeys : Component

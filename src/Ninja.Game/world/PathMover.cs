@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.World;
 
 /// <summary>
 /// Walks its object round a closed path of points on the ground, facing the way it goes.

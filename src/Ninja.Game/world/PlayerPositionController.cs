@@ -1,6 +1,7 @@
+using Ninja.Game.Session;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.World;
 
 /// <summary>
 /// Puts the ninja at the current mission's start point. The start points are this object's

@@ -1,6 +1,6 @@
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.World;
 
 /// <summary>A prop animal that plays its death animation when a goat runs into it.</summary>
 public sealed class StaticGoatCollision : Component, ICollisionHandler

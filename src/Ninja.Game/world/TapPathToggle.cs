@@ -1,7 +1,7 @@
 using System.Collections;
 using Ninja.Platform;
 
-namespace Ninja.Game;
+namespace Ninja.Game.World;
 
 /// <summary>
 /// An animal on a path that stands still at first and starts or stops walking whenever the

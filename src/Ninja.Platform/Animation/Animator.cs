@@ -292,13 +292,13 @@ public sealed class Animator : Component
 
         var driven = new SortedSet<int>();
         foreach (var layer in _controller.Layers)
-        foreach (var state in layer.States)
-        foreach (var clip in state.BlendMotions.Select(m => m.Clip).Append(state.Clip))
-        {
-            if (clip == null) continue;
-            foreach (var curve in clip.Curves)
-                if (_parameterByHash.TryGetValue(StringToHash(curve.Parameter), out var i) && _types[i] == AnimatorParameterType.Float) driven.Add(i);
-        }
+            foreach (var state in layer.States)
+                foreach (var clip in state.BlendMotions.Select(m => m.Clip).Append(state.Clip))
+                {
+                    if (clip == null) continue;
+                    foreach (var curve in clip.Curves)
+                        if (_parameterByHash.TryGetValue(StringToHash(curve.Parameter), out var i) && _types[i] == AnimatorParameterType.Float) driven.Add(i);
+                }
         _curveDriven = driven.ToArray();
         _curveNames = _curveDriven.Select(i => ps[i].Name).ToArray();
     }

@@ -43,18 +43,18 @@ public sealed class AnimatorController
     public void Validate()
     {
         foreach (var layer in _layers)
-        foreach (var t in layer.Transitions.Concat(layer.AnyStateTransitions))
-        {
-            if (!t.HasExitTime && t.Conditions.Count == 0)
-                throw new InvalidOperationException($"Controller '{Name}', layer '{layer.Name}': transition {t.From ?? "Any State"} -> {t.To} has neither a condition nor an exit time.");
-            foreach (var c in t.Conditions)
+            foreach (var t in layer.Transitions.Concat(layer.AnyStateTransitions))
             {
-                var p = FindParameter(c.Parameter)
-                    ?? throw new InvalidOperationException($"Controller '{Name}', layer '{layer.Name}': transition {t.From ?? "Any State"} -> {t.To} tests unknown parameter '{c.Parameter}'.");
-                var isFloatTest = c.Mode is AnimatorConditionMode.Greater or AnimatorConditionMode.Less or AnimatorConditionMode.Equals or AnimatorConditionMode.NotEqual;
-                if (isFloatTest != (p.Type == AnimatorParameterType.Float))
-                    throw new InvalidOperationException($"Controller '{Name}', layer '{layer.Name}': transition {t.From ?? "Any State"} -> {t.To} tests {p.Type} parameter '{c.Parameter}' with {c.Mode}.");
+                if (!t.HasExitTime && t.Conditions.Count == 0)
+                    throw new InvalidOperationException($"Controller '{Name}', layer '{layer.Name}': transition {t.From ?? "Any State"} -> {t.To} has neither a condition nor an exit time.");
+                foreach (var c in t.Conditions)
+                {
+                    var p = FindParameter(c.Parameter)
+                        ?? throw new InvalidOperationException($"Controller '{Name}', layer '{layer.Name}': transition {t.From ?? "Any State"} -> {t.To} tests unknown parameter '{c.Parameter}'.");
+                    var isFloatTest = c.Mode is AnimatorConditionMode.Greater or AnimatorConditionMode.Less or AnimatorConditionMode.Equals or AnimatorConditionMode.NotEqual;
+                    if (isFloatTest != (p.Type == AnimatorParameterType.Float))
+                        throw new InvalidOperationException($"Controller '{Name}', layer '{layer.Name}': transition {t.From ?? "Any State"} -> {t.To} tests {p.Type} parameter '{c.Parameter}' with {c.Mode}.");
+                }
             }
-        }
     }
 }

@@ -50,15 +50,22 @@ public sealed class InputBindings
 
     public static Dictionary<MenuAction, List<Key>> DefaultMenuKeys() => new()
     {
-        [MenuAction.Up] = [Key.Up], [MenuAction.Down] = [Key.Down], [MenuAction.Left] = [Key.Left], [MenuAction.Right] = [Key.Right],
-        [MenuAction.Select] = [Key.Enter], [MenuAction.Back] = [Key.Escape],
+        [MenuAction.Up] = [Key.Up],
+        [MenuAction.Down] = [Key.Down],
+        [MenuAction.Left] = [Key.Left],
+        [MenuAction.Right] = [Key.Right],
+        [MenuAction.Select] = [Key.Enter],
+        [MenuAction.Back] = [Key.Escape],
     };
 
     public static Dictionary<MenuAction, List<GamepadButton>> DefaultMenuButtons() => new()
     {
-        [MenuAction.Up] = [GamepadButton.DpadUp], [MenuAction.Down] = [GamepadButton.DpadDown],
-        [MenuAction.Left] = [GamepadButton.DpadLeft], [MenuAction.Right] = [GamepadButton.DpadRight],
-        [MenuAction.Select] = [GamepadButton.A], [MenuAction.Back] = [GamepadButton.B],
+        [MenuAction.Up] = [GamepadButton.DpadUp],
+        [MenuAction.Down] = [GamepadButton.DpadDown],
+        [MenuAction.Left] = [GamepadButton.DpadLeft],
+        [MenuAction.Right] = [GamepadButton.DpadRight],
+        [MenuAction.Select] = [GamepadButton.A],
+        [MenuAction.Back] = [GamepadButton.B],
     };
 
     /// <summary>A key held presses the control of that name; one key maps to one control.</summary>

@@ -6,7 +6,7 @@ namespace Ninja.Platform;
 internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
-    
+
     private readonly NavGrid _grid;
     // One record per cell, so a visit touches one cache line; Mark tells whether this search saw or closed it.
     private struct Node
@@ -202,12 +202,12 @@ internal sealed class GridPathfinder
         if (parent < 0)
         {
             for (var dz = -1; dz <= 1; dz++)
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                if (dx == 0 && dz == 0 || !Open(x + dx, z + dz)) continue;
-                if (dx != 0 && dz != 0 && (!Open(x + dx, z) || !Open(x, z + dz))) continue;
-                dirs[n++] = dx; dirs[n++] = dz;
-            }
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0 || !Open(x + dx, z + dz)) continue;
+                    if (dx != 0 && dz != 0 && (!Open(x + dx, z) || !Open(x, z + dz))) continue;
+                    dirs[n++] = dx; dirs[n++] = dz;
+                }
             return n;
         }
         var w = _w;

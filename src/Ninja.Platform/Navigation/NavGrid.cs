@@ -114,8 +114,8 @@ public sealed class NavGrid
         var x1 = Math.Min(width - 1, (int)MathF.Floor((f.MaxX + margin - minX) / cell));
         var z1 = Math.Min(depth - 1, (int)MathF.Floor((f.MaxZ + margin - minZ) / cell));
         for (var z = z0; z <= z1; z++)
-        for (var x = x0; x <= x1; x++)
-            visit(z * width + x, minX + (x + 0.5f) * cell, minZ + (z + 0.5f) * cell);
+            for (var x = x0; x <= x1; x++)
+                visit(z * width + x, minX + (x + 0.5f) * cell, minZ + (z + 0.5f) * cell);
     }
 
     // --- cells ----------------------------------------------------------------------------------

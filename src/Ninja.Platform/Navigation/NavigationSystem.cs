@@ -74,16 +74,16 @@ public sealed class NavigationSystem : EngineSystem
             case ColliderShape.Sphere:
                 return NavObstacle.Cylinder(g.Center, g.Radius, g.Radius * 2f);
             default:
-            {
-                var axis = g.PointB - g.PointA;
-                var length = axis.Length();
-                var center = (g.PointA + g.PointB) * 0.5f;
-                // Upright capsules (bodies, posts) as cylinders; lying ones (logs) by their world box.
-                if (length < 1e-4f || MathF.Abs(axis.Y) / length > 0.95f)
-                    return NavObstacle.Cylinder(center, g.Radius, length + g.Radius * 2f);
-                var r = new Vector3(g.Radius);
-                return NavObstacle.FromBounds(Vector3.Min(g.PointA, g.PointB) - r, Vector3.Max(g.PointA, g.PointB) + r);
-            }
+                {
+                    var axis = g.PointB - g.PointA;
+                    var length = axis.Length();
+                    var center = (g.PointA + g.PointB) * 0.5f;
+                    // Upright capsules (bodies, posts) as cylinders; lying ones (logs) by their world box.
+                    if (length < 1e-4f || MathF.Abs(axis.Y) / length > 0.95f)
+                        return NavObstacle.Cylinder(center, g.Radius, length + g.Radius * 2f);
+                    var r = new Vector3(g.Radius);
+                    return NavObstacle.FromBounds(Vector3.Min(g.PointA, g.PointB) - r, Vector3.Max(g.PointA, g.PointB) + r);
+                }
         }
     }
 
@@ -187,38 +187,38 @@ public sealed class NavigationSystem : EngineSystem
             var a = _sepAgents[i];
             var moveA = a.UpdatePosition ? 1f : 0f;
             for (var dz = -1; dz <= 1; dz++)
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                var cx = _sepCellX[i] + dx;
-                var cz = _sepCellZ[i] + dz;
-                for (var j = _bucketHead[Bucket(cx, cz) & mask]; j >= 0; j = _sepNext[j])
+                for (var dx = -1; dx <= 1; dx++)
                 {
-                    // Each pair once; skip others that only share the bucket through the hash.
-                    if (j <= i || _sepCellX[j] != cx || _sepCellZ[j] != cz) continue;
-                    var b = _sepAgents[j];
-                    var moveB = b.UpdatePosition ? 1f : 0f;
-                    if (moveA + moveB == 0f) continue;
-                    var d = _sepPosition[j] - _sepPosition[i];
-                    if (MathF.Abs(d.Y) > SeparationHeight) continue;
-                    d.Y = 0f;
-                    var min = a.Radius + b.Radius;
-                    var dist2 = d.LengthSquared();
-                    if (dist2 >= min * min) continue;
-                    var dist = MathF.Sqrt(dist2);
-                    Vector3 dir;
-                    if (dist > 1e-4f) dir = d / dist;
-                    else
+                    var cx = _sepCellX[i] + dx;
+                    var cz = _sepCellZ[i] + dz;
+                    for (var j = _bucketHead[Bucket(cx, cz) & mask]; j >= 0; j = _sepNext[j])
                     {
-                        // On the same spot: part them along a direction fixed by the pair, so runs repeat.
-                        var angle = (i * 7 + j * 13) * 2.39996f;
-                        dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                        // Each pair once; skip others that only share the bucket through the hash.
+                        if (j <= i || _sepCellX[j] != cx || _sepCellZ[j] != cz) continue;
+                        var b = _sepAgents[j];
+                        var moveB = b.UpdatePosition ? 1f : 0f;
+                        if (moveA + moveB == 0f) continue;
+                        var d = _sepPosition[j] - _sepPosition[i];
+                        if (MathF.Abs(d.Y) > SeparationHeight) continue;
+                        d.Y = 0f;
+                        var min = a.Radius + b.Radius;
+                        var dist2 = d.LengthSquared();
+                        if (dist2 >= min * min) continue;
+                        var dist = MathF.Sqrt(dist2);
+                        Vector3 dir;
+                        if (dist > 1e-4f) dir = d / dist;
+                        else
+                        {
+                            // On the same spot: part them along a direction fixed by the pair, so runs repeat.
+                            var angle = (i * 7 + j * 13) * 2.39996f;
+                            dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                        }
+                        var share = (min - dist) / (moveA + moveB);
+                        any = true;
+                        _sepPush[i] -= dir * (share * moveA);
+                        _sepPush[j] += dir * (share * moveB);
                     }
-                    var share = (min - dist) / (moveA + moveB);
-                    any = true;
-                    _sepPush[i] -= dir * (share * moveA);
-                    _sepPush[j] += dir * (share * moveB);
                 }
-            }
         }
 
         for (var i = 0; i < count; i++)

@@ -77,23 +77,23 @@ internal static class ObjectCopier
             case Component c:
                 return components.TryGetValue(c, out var nc) ? nc : c;
             case Array a:
-            {
-                var copy = (Array)a.Clone();
-                if (IsReference(a.GetType().GetElementType()!))
-                    for (var i = 0; i < copy.Length; i++)
-                    {
-                        var e = copy.GetValue(i);
-                        if (e != null) copy.SetValue(RemapValue(e, e.GetType(), objects, components), i);
-                    }
-                return copy;
-            }
+                {
+                    var copy = (Array)a.Clone();
+                    if (IsReference(a.GetType().GetElementType()!))
+                        for (var i = 0; i < copy.Length; i++)
+                        {
+                            var e = copy.GetValue(i);
+                            if (e != null) copy.SetValue(RemapValue(e, e.GetType(), objects, components), i);
+                        }
+                    return copy;
+                }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                var remap = IsReference(value.GetType().GetGenericArguments()[0]);
-                foreach (var e in list) copy.Add(remap && e != null ? RemapValue(e, e.GetType(), objects, components) : e);
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                    var remap = IsReference(value.GetType().GetGenericArguments()[0]);
+                    foreach (var e in list) copy.Add(remap && e != null ? RemapValue(e, e.GetType(), objects, components) : e);
+                    return copy;
+                }
             default:
                 return value;
         }

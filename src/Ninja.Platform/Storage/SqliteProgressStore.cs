@@ -345,7 +345,10 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         {
             using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = FilePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1,
+                DataSource = FilePath,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+                DefaultTimeout = 1,
             }.ToString());
             connection.Open();
             using var row = connection.CreateCommand();
@@ -459,7 +462,9 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
         {
             _connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+                DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
             }.ToString());
             _connection.Open();
             Load();

@@ -216,20 +216,20 @@ public sealed class Tween
             {
                 case Kind.MoveTo:
                 case Kind.MoveBy:
-                {
-                    var v = _from + (_to - _from) * eased;
-                    if (IsLocal) t.LocalPosition = KeepFree(t.LocalPosition, v);
-                    else t.Position = KeepFree(t.Position, v);
-                    break;
-                }
+                    {
+                        var v = _from + (_to - _from) * eased;
+                        if (IsLocal) t.LocalPosition = KeepFree(t.LocalPosition, v);
+                        else t.Position = KeepFree(t.Position, v);
+                        break;
+                    }
                 case Kind.RotateTo:
                 case Kind.RotateBy:
-                {
-                    var q = MathUtil.FromEuler(_from + (_to - _from) * eased);
-                    if (IsLocal) t.LocalRotation = q;
-                    else t.Rotation = q;
-                    break;
-                }
+                    {
+                        var q = MathUtil.FromEuler(_from + (_to - _from) * eased);
+                        if (IsLocal) t.LocalRotation = q;
+                        else t.Rotation = q;
+                        break;
+                    }
                 case Kind.ScaleTo:
                     t.LocalScale = KeepFree(t.LocalScale, _from + (_to - _from) * eased);
                     break;

@@ -38,11 +38,11 @@ public static class SpriteFactory
     {
         var texture = new TextureData(width, height, name: name);
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var t = vertical ? (height == 1 ? 0f : y / (height - 1f)) : (width == 1 ? 0f : x / (width - 1f));
-            texture.SetPixel(x, y, Color.Lerp(from, to, t));
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var t = vertical ? (height == 1 ? 0f : y / (height - 1f)) : (width == 1 ? 0f : x / (width - 1f));
+                texture.SetPixel(x, y, Color.Lerp(from, to, t));
+            }
         return texture;
     }
 
@@ -180,8 +180,8 @@ public static class SpriteFactory
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
         var texture = new TextureData(width, height, name: name);
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-            texture.SetPixel(x, y, shade(new Vector2(x + 0.5f, y + 0.5f)));
+            for (var x = 0; x < width; x++)
+                texture.SetPixel(x, y, shade(new Vector2(x + 0.5f, y + 0.5f)));
         return texture;
     }
 

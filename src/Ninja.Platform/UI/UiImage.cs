@@ -115,18 +115,18 @@ public sealed class UiImage : UiElement
         var limit = quantised * 360f;
         var src = sprite.Texture;
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var dx = x + 0.5f - w / 2f;
-            var dy = y + 0.5f - h / 2f;
-            // Clockwise from 12 o'clock, Y down.
-            var angle = MathF.Atan2(dx, -dy) * 180f / MathF.PI;
-            if (angle < 0) angle += 360f;
-            if (FillReversed) angle = 360f - angle;
-            var sx = Math.Clamp((int)region.X + x, 0, src.Width - 1);
-            var sy = Math.Clamp((int)region.Y + y, 0, src.Height - 1);
-            _radialMask.SetPixel(x, y, angle <= limit ? src.GetPixel(sx, sy) : Color.Clear);
-        }
+            for (var x = 0; x < w; x++)
+            {
+                var dx = x + 0.5f - w / 2f;
+                var dy = y + 0.5f - h / 2f;
+                // Clockwise from 12 o'clock, Y down.
+                var angle = MathF.Atan2(dx, -dy) * 180f / MathF.PI;
+                if (angle < 0) angle += 360f;
+                if (FillReversed) angle = 360f - angle;
+                var sx = Math.Clamp((int)region.X + x, 0, src.Width - 1);
+                var sy = Math.Clamp((int)region.Y + y, 0, src.Height - 1);
+                _radialMask.SetPixel(x, y, angle <= limit ? src.GetPixel(sx, sy) : Color.Clear);
+            }
         _radialMask.MarkChanged();
         return _radialMask;
     }

@@ -260,38 +260,38 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         switch (touch.Phase)
         {
             case TouchPhase.Began:
-            {
-                _pressPositions[finger] = touch.Position;
-                if (_captures.Remove(finger, out var stale))
-                    stale.Handler.OnPointerUp(MakeEvent(finger, touch.Position, Vector2.Zero, stale, false, true));
-                Focus.Visible = false;
-                if (OverImmediate(touch.Position)) return;
-                var hit = HitNode(touch.Position);
-                if (hit < 0) return;
-                var handler = FindHandler(_nodes[hit].Object);
-                if (handler == null) return;
-                var capture = new Capture(handler, _nodes[hit].Object, touch.Position);
-                _captures[finger] = capture;
-                handler.OnPointerDown(MakeEvent(finger, touch.Position, Vector2.Zero, capture, true, false));
-                return;
-            }
+                {
+                    _pressPositions[finger] = touch.Position;
+                    if (_captures.Remove(finger, out var stale))
+                        stale.Handler.OnPointerUp(MakeEvent(finger, touch.Position, Vector2.Zero, stale, false, true));
+                    Focus.Visible = false;
+                    if (OverImmediate(touch.Position)) return;
+                    var hit = HitNode(touch.Position);
+                    if (hit < 0) return;
+                    var handler = FindHandler(_nodes[hit].Object);
+                    if (handler == null) return;
+                    var capture = new Capture(handler, _nodes[hit].Object, touch.Position);
+                    _captures[finger] = capture;
+                    handler.OnPointerDown(MakeEvent(finger, touch.Position, Vector2.Zero, capture, true, false));
+                    return;
+                }
             case TouchPhase.Moved:
             case TouchPhase.Stationary:
-            {
-                if (!_captures.TryGetValue(finger, out var capture)) return;
-                capture = MaybeHandToScrollView(finger, touch, capture);
-                capture.Handler.OnPointerDrag(MakeEvent(finger, touch.Position, touch.DeltaPosition, capture, IsOver(touch.Position, capture), false));
-                return;
-            }
+                {
+                    if (!_captures.TryGetValue(finger, out var capture)) return;
+                    capture = MaybeHandToScrollView(finger, touch, capture);
+                    capture.Handler.OnPointerDrag(MakeEvent(finger, touch.Position, touch.DeltaPosition, capture, IsOver(touch.Position, capture), false));
+                    return;
+                }
             default:
-            {
-                if (!_captures.Remove(finger, out var capture)) return;
-                _releasedFromUi = true;
-                var canceled = touch.Phase == TouchPhase.Canceled;
-                var over = !canceled && IsOver(touch.Position, capture);
-                capture.Handler.OnPointerUp(MakeEvent(finger, touch.Position, touch.DeltaPosition, capture, over, canceled));
-                return;
-            }
+                {
+                    if (!_captures.Remove(finger, out var capture)) return;
+                    _releasedFromUi = true;
+                    var canceled = touch.Phase == TouchPhase.Canceled;
+                    var over = !canceled && IsOver(touch.Position, capture);
+                    capture.Handler.OnPointerUp(MakeEvent(finger, touch.Position, touch.DeltaPosition, capture, over, canceled));
+                    return;
+                }
         }
     }
 

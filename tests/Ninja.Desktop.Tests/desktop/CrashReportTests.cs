@@ -1,6 +1,6 @@
-using Ninja.Game;
 using System.Text.RegularExpressions;
 using Ninja.Desktop;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Desktop.Tests;

@@ -1,5 +1,5 @@
-using Ninja.Game;
 using Ninja.Desktop;
+using Ninja.Game.Settings;
 using Ninja.Platform;
 
 namespace Ninja.Desktop.Tests;

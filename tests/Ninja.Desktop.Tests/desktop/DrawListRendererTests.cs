@@ -1,4 +1,3 @@
-using Ninja.Game;
 using Ninja.Desktop;
 using Ninja.Platform;
 

@@ -1,4 +1,5 @@
-using Ninja.Game;
+using Ninja.Game.Player;
+using Ninja.Game.Settings;
 using Ninja.Platform;
 
 namespace Ninja.Desktop.Tests;

@@ -1,7 +1,7 @@
-using Ninja.Game;
 using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
+using Ninja.Game.Session;
 
 namespace Ninja.Desktop.Tests;
 

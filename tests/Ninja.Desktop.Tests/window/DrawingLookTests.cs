@@ -1,4 +1,3 @@
-using Ninja.Game;
 using System.Numerics;
 using Ninja.Desktop;
 using Ninja.Platform;

@@ -1,5 +1,7 @@
-using Ninja.Game;
 using Ninja.Desktop;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Desktop.Tests;

@@ -1,4 +1,3 @@
-using Ninja.Game;
 using System.Buffers.Binary;
 using System.IO.Compression;
 

@@ -1,5 +1,7 @@
-using Ninja.Game;
 using Ninja.Desktop;
+using Ninja.Game.Missions;
+using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Desktop.Tests;
@@ -48,12 +50,12 @@ public class TutorialWindowTests
     {
         var count = 0;
         for (var y = (int)rect.Y; y < (int)(rect.Y + rect.Height); y++)
-        for (var x = (int)rect.X; x < (int)(rect.X + rect.Width); x++)
-        {
-            if (x < 0 || y < 0 || x >= picture.Width || y >= picture.Height) continue;
-            var (r, g, b) = picture.Pixel(x, y);
-            if (r > 220 && g > 170 && b < 120) count++;
-        }
+            for (var x = (int)rect.X; x < (int)(rect.X + rect.Width); x++)
+            {
+                if (x < 0 || y < 0 || x >= picture.Width || y >= picture.Height) continue;
+                var (r, g, b) = picture.Pixel(x, y);
+                if (r > 220 && g > 170 && b < 120) count++;
+            }
         return count > 20;
     }
 }

@@ -1,4 +1,3 @@
-using Ninja.Game;
 namespace Ninja.Desktop.Tests;
 
 /// <summary>Raylib has one window per process: window tests never run side by side.</summary>

@@ -1,4 +1,3 @@
-using Ninja.Game;
 using Ninja.Desktop;
 
 namespace Ninja.Desktop.Tests;

@@ -1,5 +1,6 @@
-using Ninja.Game;
 using Ninja.Desktop;
+using Ninja.Game.Session;
+using Ninja.Game.Settings;
 using Ninja.Platform;
 
 namespace Ninja.Desktop.Tests;

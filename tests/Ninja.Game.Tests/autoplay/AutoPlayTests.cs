@@ -1,8 +1,12 @@
 using System.Numerics;
-using Ninja.Game.Tests.core;
+using Ninja.Game.Autoplay;
+using Ninja.Game.Missions;
+using Ninja.Game.Session;
+using Ninja.Game.Tests.Missions;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests.autoplay;
+namespace Ninja.Game.Tests.Autoplay;
 
 /// <summary>The scripted player on the real gameplay scene, headless, through the engine.</summary>
 public class AutoPlayTests

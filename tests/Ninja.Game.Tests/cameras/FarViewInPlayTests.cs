@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ninja.Game.Tests.core;
-using Ninja.Game.Tests.Mission;
+using Ninja.Game.Missions;
+using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests.cameras;
+namespace Ninja.Game.Tests.Cameras;
 
 /// <summary>The far camera view of the shipped missions, turned by the areas' angle volumes as the ninja walks about.</summary>
 public class FarViewInPlayTests

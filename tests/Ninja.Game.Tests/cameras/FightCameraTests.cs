@@ -1,10 +1,16 @@
 using System.Numerics;
-using Ninja.Game.Tests.autoplay;
-using Ninja.Game.Tests.core;
+using Ninja.Game.Autoplay;
+using Ninja.Game.Cameras;
+using Ninja.Game.Guards;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Tests.Autoplay;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 using Xunit.Abstractions;
 
-namespace Ninja.Game.Tests.cameras;
+namespace Ninja.Game.Tests.Cameras;
 
 /// <summary>
 /// The near view in a fight with the ninja's back to a wall, in the shipped missions: the guard
@@ -171,18 +177,18 @@ public class FightCameraTests(ITestOutputHelper output)
         const int Columns = 48, Rows = 32;
         var covered = 0;
         for (var y = 0; y < Rows; y++)
-        for (var x = 0; x < Columns; x++)
-        {
-            var ray = camera.ViewportPointToRay(new Vector2((x + 0.5f) / Columns, (y + 0.5f) / Rows));
-            foreach (var (toLocal, cone) in parts)
+            for (var x = 0; x < Columns; x++)
             {
-                var origin = Vector3.Transform(ray.Origin, toLocal);
-                var direction = Vector3.TransformNormal(ray.Direction, toLocal);
-                if (!HitsBox(origin, direction, new Vector3(-0.5f, -0.5f, -0.5f), new Vector3(0.5f, cone ? 1f : 0.5f, 0.5f))) continue;
-                covered++;
-                break;
+                var ray = camera.ViewportPointToRay(new Vector2((x + 0.5f) / Columns, (y + 0.5f) / Rows));
+                foreach (var (toLocal, cone) in parts)
+                {
+                    var origin = Vector3.Transform(ray.Origin, toLocal);
+                    var direction = Vector3.TransformNormal(ray.Direction, toLocal);
+                    if (!HitsBox(origin, direction, new Vector3(-0.5f, -0.5f, -0.5f), new Vector3(0.5f, cone ? 1f : 0.5f, 0.5f))) continue;
+                    covered++;
+                    break;
+                }
             }
-        }
         return covered / (float)(Columns * Rows);
     }
 

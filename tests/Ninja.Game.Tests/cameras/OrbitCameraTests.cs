@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ninja.Game.Cameras;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Cameras;

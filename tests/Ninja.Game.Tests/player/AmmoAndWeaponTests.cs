@@ -1,9 +1,13 @@
 using System.Numerics;
-using Ninja.Game.Tests.core;
-using Ninja.Game.Tests.Mission;
+using Ninja.Game.Menus;
+using Ninja.Game.Missions;
+using Ninja.Game.Models;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests.player;
+namespace Ninja.Game.Tests.Player;
 
 public class AmmoAndWeaponTests
 {

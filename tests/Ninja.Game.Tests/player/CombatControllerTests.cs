@@ -1,7 +1,9 @@
 using System.Numerics;
-using Ninja.Game.Tests.core;
-using Ninja.Game.Tests.Mission;
-using Ninja.Game.Tests.enemies;
+using Ninja.Game.Cameras;
+using Ninja.Game.Guards;
+using Ninja.Game.Player;
+using Ninja.Game.Tests.Guards;
+using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;

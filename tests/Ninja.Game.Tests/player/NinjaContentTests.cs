@@ -1,5 +1,5 @@
-using Ninja.Game.Tests.core;
-using Ninja.Game.Tests.Mission;
+using Ninja.Game.Player;
+using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;

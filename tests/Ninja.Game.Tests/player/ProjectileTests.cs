@@ -1,9 +1,14 @@
 using System.Numerics;
-using Ninja.Game.Tests.core;
-using Ninja.Game.Tests.Mission;
+using Ninja.Game.Cameras;
+using Ninja.Game.Guards;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Tests.Guards;
+using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests.player;
+namespace Ninja.Game.Tests.Player;
 
 /// <summary>Shurikens and arrows fired along a camera held still, at a target 15 units ahead of the ninja.</summary>
 public class ProjectileTests

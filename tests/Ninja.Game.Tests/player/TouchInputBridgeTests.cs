@@ -1,5 +1,8 @@
-using Ninja.Game.Tests.core;
-using Ninja.Game.Tests.Mission;
+using Ninja.Game.Cameras;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Player;

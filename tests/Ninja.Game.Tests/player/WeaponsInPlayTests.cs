@@ -1,8 +1,10 @@
-using Ninja.Game.Tests.core;
-using Ninja.Game.Tests.Mission;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests.player;
+namespace Ninja.Game.Tests.Player;
 
 /// <summary>Weapons as a player uses them in the shipped mission scene: keys, the weapon panel and the combat controller together.</summary>
 public class WeaponsInPlayTests

@@ -1,6 +1,7 @@
+using Ninja.Game.Settings;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests;
+namespace Ninja.Game.Tests.Settings;
 
 public class SettingsLoaderTests : IDisposable
 {
@@ -154,10 +155,24 @@ public class SettingsFileKeepingTests : IDisposable
     {
         var settings = new GameSettings
         {
-            WindowX = -20, WindowY = 40, FullScreenMode = DisplayModes.Exclusive, FullScreenWidth = 1280, FullScreenHeight = 720,
-            Vsync = true, FrameCap = 0, InterfaceScale = 1.25f, Shadows = false, MusicVolume = 0.3f, EffectsVolume = 0.6f,
-            MuteWhenUnfocused = false, LookSensitivity = 2f, InvertLookY = true, BlockMode = HoldModes.Toggle, SneakMode = HoldModes.Toggle,
-            VisionPalette = VisionPalettes.ColourBlind, TextSize = 1.3f,
+            WindowX = -20,
+            WindowY = 40,
+            FullScreenMode = DisplayModes.Exclusive,
+            FullScreenWidth = 1280,
+            FullScreenHeight = 720,
+            Vsync = true,
+            FrameCap = 0,
+            InterfaceScale = 1.25f,
+            Shadows = false,
+            MusicVolume = 0.3f,
+            EffectsVolume = 0.6f,
+            MuteWhenUnfocused = false,
+            LookSensitivity = 2f,
+            InvertLookY = true,
+            BlockMode = HoldModes.Toggle,
+            SneakMode = HoldModes.Toggle,
+            VisionPalette = VisionPalettes.ColourBlind,
+            TextSize = 1.3f,
         };
         settings.GamepadBindings["block"] = ["RightTrigger"];
         SettingsLoader.Save(SettingsFile, settings);

@@ -1,5 +1,9 @@
-using Ninja.Game.Tests.core;
-using Ninja.Game.Tests.Mission;
+using Ninja.Game.Menus;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Settings;
+using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Settings;

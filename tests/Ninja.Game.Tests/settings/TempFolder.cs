@@ -1,4 +1,4 @@
-namespace Ninja.Game.Tests;
+namespace Ninja.Game.Tests.Settings;
 
 /// <summary>A fresh folder under the temp directory, deleted afterwards.</summary>
 internal sealed class TempFolder : IDisposable

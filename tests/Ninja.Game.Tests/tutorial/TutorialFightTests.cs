@@ -1,6 +1,10 @@
 using System.Numerics;
-using Ninja.Game.Tests.autoplay;
-using Ninja.Game.Tests.core;
+using Ninja.Game.Autoplay;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Tests.Autoplay;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Tutorial;

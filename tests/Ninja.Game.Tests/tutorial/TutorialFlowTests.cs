@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ninja.Game.Tests.core;
+using Ninja.Game.Cameras;
+using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Tutorial;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ninja.Game.Tests.core;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Tutorial;

@@ -1,4 +1,3 @@
-using Ninja.Game.Tests.core;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Tutorial;

@@ -1,4 +1,5 @@
-using Ninja.Game.Tests.core;
+using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Tutorial;

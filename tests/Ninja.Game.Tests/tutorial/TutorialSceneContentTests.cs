@@ -1,4 +1,7 @@
-using Ninja.Game.Tests.core;
+using Ninja.Game.Cameras;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Tutorial;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Ninja.Game.Tests.core;
-using Ninja.Game.Tests.Frontend;
+using Ninja.Game.Session;
+using Ninja.Game.Tests.Menus;
+using Ninja.Game.World;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.World;

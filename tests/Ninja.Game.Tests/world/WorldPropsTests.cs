@@ -1,8 +1,10 @@
 using System.Numerics;
-using Ninja.Game.Tests.core;
+using Ninja.Game.Session;
+using Ninja.Game.Sound;
+using Ninja.Game.World;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests.world;
+namespace Ninja.Game.Tests.World;
 
 public class WorldPropsTests
 {

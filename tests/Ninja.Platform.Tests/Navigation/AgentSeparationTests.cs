@@ -46,12 +46,12 @@ public class AgentSeparationTests
     private static void AssertApart(IReadOnlyList<NavMeshAgent> agents, float tolerance)
     {
         for (var i = 0; i < agents.Count; i++)
-        for (var j = i + 1; j < agents.Count; j++)
-        {
-            var d = NavGrid.DistanceXZ(agents[i].Transform.Position, agents[j].Transform.Position);
-            var min = agents[i].Radius + agents[j].Radius;
-            Assert.True(d >= min - tolerance, $"agents {i} and {j} only {d:F3} m apart (radii {min}) at {agents[i].Transform.Position} {agents[j].Transform.Position}; all: {string.Join(" ", agents.Select(a => $"({a.Transform.Position.X:F2},{a.Transform.Position.Z:F2})"))}");
-        }
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var d = NavGrid.DistanceXZ(agents[i].Transform.Position, agents[j].Transform.Position);
+                var min = agents[i].Radius + agents[j].Radius;
+                Assert.True(d >= min - tolerance, $"agents {i} and {j} only {d:F3} m apart (radii {min}) at {agents[i].Transform.Position} {agents[j].Transform.Position}; all: {string.Join(" ", agents.Select(a => $"({a.Transform.Position.X:F2},{a.Transform.Position.Z:F2})"))}");
+            }
     }
 
     [Theory]

@@ -90,7 +90,7 @@ public sealed class HttpServiceTests : IDisposable
         var requests = new List<string>();
         Serve(_ => Answer(200, new string('x', 5000)), requests);
         var request = new HttpRequest(Url("/actualtime.cgi?lzbc=siqm9b"))
-            { MaxResponseBytes = 100, NoCache = true }
+        { MaxResponseBytes = 100, NoCache = true }
             .WithHeader("Accept", "text/html, application/xhtml+xml, */*")
             .WithHeader("User-Agent", "Mozilla/5.0 (compatible; MSIE 10.0; Windows NT 6.1; Trident/6.0)")
             .WithHeader("Content-Type", "application/x-www-form-urlencoded");

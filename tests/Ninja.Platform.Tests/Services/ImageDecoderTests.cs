@@ -103,15 +103,15 @@ public class ImageDecoderTests
         const int Width = 7, Height = 5;
         var expected = new Color[Width, Height];
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            expected[x, y] = Reference(colourType, depth, x, y);
+            for (var x = 0; x < Width; x++)
+                expected[x, y] = Reference(colourType, depth, x, y);
         var png = EncodePng(colourType, depth, Width, Height, expected);
 
         var texture = ImageDecoder.Decode(png, "t.png");
 
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            Assert.Equal(expected[x, y], texture.GetPixel(x, y));
+            for (var x = 0; x < Width; x++)
+                Assert.Equal(expected[x, y], texture.GetPixel(x, y));
     }
 
     [Fact]
@@ -120,15 +120,15 @@ public class ImageDecoderTests
         const int Width = 11, Height = 9;
         var expected = new Color[Width, Height];
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            expected[x, y] = new Color((byte)(x * 20), (byte)(y * 25), (byte)(x * y), (byte)(255 - x - y));
+            for (var x = 0; x < Width; x++)
+                expected[x, y] = new Color((byte)(x * 20), (byte)(y * 25), (byte)(x * y), (byte)(255 - x - y));
         var png = EncodePng(6, 8, Width, Height, expected, interlaced: true);
 
         var texture = ImageDecoder.Decode(png, "adam7.png");
 
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            Assert.Equal(expected[x, y], texture.GetPixel(x, y));
+            for (var x = 0; x < Width; x++)
+                Assert.Equal(expected[x, y], texture.GetPixel(x, y));
     }
 
     private static int IndexOfMarker(byte[] data, byte marker)
@@ -176,8 +176,8 @@ public class ImageDecoderTests
                 if (pw <= 0 || ph <= 0) continue;
                 var pass = new Color[pw, ph];
                 for (var y = 0; y < ph; y++)
-                for (var x = 0; x < pw; x++)
-                    pass[x, y] = pixels[startX[p] + x * stepX[p], startY[p] + y * stepY[p]];
+                    for (var x = 0; x < pw; x++)
+                        pass[x, y] = pixels[startX[p] + x * stepX[p], startY[p] + y * stepY[p]];
                 EncodeRows(raw, colourType, depth, pw, ph, pass);
             }
         }

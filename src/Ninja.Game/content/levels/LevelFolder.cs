@@ -1,9 +1,0 @@
-using Ninja.Platform;
-
-namespace Ninja.Game;
-
-/// <summary>Where the gameplay scene reads the mission level files from: the shipped folder unless a test points elsewhere.</summary>
-public sealed class LevelFolder : EngineSystem
-{
-    public string Directory { get; set; } = LevelLoader.DefaultDirectory;
-}

@@ -1,8 +1,0 @@
-namespace Ninja.Game;
-
-/// <summary>Which side a hit receiver or a floating health bar belongs to.</summary>
-public enum HitReceiverSide
-{
-    Enemy = 0,
-    Player = 1,
-}

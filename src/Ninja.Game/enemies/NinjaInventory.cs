@@ -1,9 +1,0 @@
-using Ninja.Platform;
-
-namespace Ninja.Game;
-
-/// <summary>What the ninja carries that doors ask about.</summary>
-public sealed class NinjaInventory : Component
-{
-    public bool HasKey;
-}

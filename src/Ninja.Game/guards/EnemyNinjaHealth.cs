@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Numerics;
+using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Platform;
+
+namespace Ninja.Game.Guards;
+
+/// <summary>
+/// The rival ninja's health: the ninja's blows, shots and shurikens wound it through its hit
+/// receiver; at 0 it falls, stays down, stops fighting and pays its XP once.
+/// </summary>
+public sealed class EnemyNinjaHealth : Component
+{
+    public float Health = 100f;
+    public int XpBonus = 150;
+    public SceneObject? HealthBar;
+    public Template? Blood;
+    public AudioClip? DieSound;
+    public Animator? Animator;
+
+    public bool IsDead { get; private set; }
+
+    private Animator? Anim => Animator ??= GetComponent<Animator>();
+
+    public void GetHit(float hitPower)
+    {
+        if (IsDead) return;
+        Health -= hitPower;
+        if (Health <= 0f)
+        {
+            Die();
+            return;
+        }
+        StartSequence(TakeHitBool());
+        if (Blood != null)
+        {
+            var blood = Scene.Instantiate(Blood, Transform.Position + new Vector3(0f, 1.6f, 0f), Transform.Rotation, Object);
+            Destroy(blood, 0.4f);
+        }
+    }
+
+    public void Die()
+    {
+        if (IsDead) return;
+        IsDead = true;
+        HealthBar?.SetActive(false);
+        var source = GetComponent<AudioSource>();
+        if (source != null && DieSound != null)
+        {
+            source.Clip = DieSound;
+            source.Play();
+        }
+        StopFighting();
+        XpPopup.Show(this, XpBonus);
+        Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
+    }
+
+    // Down for good: no more moving, turning, striking or being struck, and the body no longer blocks the way.
+    private void StopFighting()
+    {
+        var a = Anim;
+        a?.SetBool("dead", true);
+        if (a != null && a.LayerCount > GuardBrain.WeaponLayer) a.SetLayerWeight(GuardBrain.WeaponLayer, 0f);
+        var enemy = GetComponent<DistanceDrivenEnemy>();
+        if (enemy != null) enemy.Enabled = false;
+        var mover = GetComponent<DistanceDrivenMover>();
+        if (mover != null) mover.Enabled = false;
+        var nav = GetComponent<NavMeshAgent>();
+        if (nav != null) nav.Enabled = false;
+        var weapon = GetComponent<GuardWeaponHandler>();
+        if (weapon != null)
+        {
+            GuardWeaponHandler.SetBlade(weapon.SwordHand, false);
+            weapon.Enabled = false;
+        }
+        var body = GetComponent<CapsuleCollider>();
+        if (body != null) body.Enabled = false;
+        foreach (var receiver in GetComponentsInChildren<HitReceiver>(includeInactive: true))
+            if (receiver.Object.GetComponent<Collider>() is { } volume) volume.Enabled = false;
+    }
+
+    private IEnumerator TakeHitBool()
+    {
+        Anim?.SetBool("TakeHit", true);
+        yield return Wait.Seconds(0.05);
+        Anim?.SetBool("TakeHit", false);
+    }
+}

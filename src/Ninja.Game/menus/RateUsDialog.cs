@@ -1,0 +1,34 @@
+using Ninja.Game.Session;
+using Ninja.Game.Settings;
+using Ninja.Platform;
+
+namespace Ninja.Game.Menus;
+
+/// <summary>
+/// The rate-us prompt of the result window: "btnRateUs" opens the game's page in the app store
+/// and never asks again; "btnLater" only closes it.
+/// </summary>
+public sealed class RateUsDialog : Component
+{
+    public AudioSource? AudioSource;
+    public AudioClip? Clciksound;
+
+    public void OnButtonClick(string btnName)
+    {
+        Log.Debug(btnName);
+        switch (btnName)
+        {
+            case "btnRateUs":
+                if (AudioSource != null && Clciksound != null) AudioSource.PlayOneShot(Clciksound);
+                var settings = Engine.GetSystem<AppSettings>().Current;
+                Engine.GetSystem<Services>().Browser.OpenUrl(settings.StorePageUrl(settings.BundleIdentifier));
+                Store.SetInt(ProgressKeys.RateUs, 1);
+                Store.Flush();
+                Object.SetActive(false);
+                break;
+            case "btnLater":
+                Object.SetActive(false);
+                break;
+        }
+    }
+}

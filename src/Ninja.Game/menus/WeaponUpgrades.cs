@@ -1,0 +1,165 @@
+using System.Globalization;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Platform;
+
+namespace Ninja.Game.Menus;
+
+/// <summary>
+/// The weapon screen ("weaponSelect"): one weapon at a time with its price and damage bar;
+/// unlocking pays the price in XP. Its tables are shared with the level map, the touch input
+/// bridge and the in-mission weapon selection.
+/// </summary>
+public sealed class WeaponUpgrades : Component
+{
+    /// <summary>The fixed weapon order of every weapon list; a slot's member name is its store key.</summary>
+    public static readonly WeaponState[] WeaponStates =
+    {
+        WeaponState.TwoHandedKamas, WeaponState.Sword, WeaponState.Star, WeaponState.TwoHandedSwords, WeaponState.Bow,
+    };
+
+    /// <summary>Unlock price per slot.</summary>
+    public static readonly int[] XpPoints = { 0, 800, 3000, 6000, 9500 };
+
+    /// <summary>Damage bar per slot, percent of the bar's full length.</summary>
+    public static readonly int[] Damage = { 10, 25, 35, 50, 60 };
+
+    /// <summary>Power per slot.</summary>
+    public static readonly float[] WeaponPowerValues = { 5f, 4f, 2f, 2f, 1f };
+
+    /// <summary>Power of the weapon chosen for a mission (the level map and the in-mission selection write it).</summary>
+
+    /// <summary>Unlocked-weapon count the tutorial reads; back to 1 whenever this screen starts.</summary>
+
+    /// <summary>Store key of a slot: its weapon's unlock key.</summary>
+    public static string KeyOf(int slot) => ProgressKeys.Weapon(WeaponStates[slot]);
+
+    /// <summary>Slot of a weapon in the fixed order, or -1.</summary>
+    public static int SlotOf(WeaponState weapon) => Array.IndexOf(WeaponStates, weapon);
+
+
+    /// <summary>Number of slots the arrows step through.</summary>
+    public int WeaponCount = 5;
+
+    public SceneObject[] AllWeapons = Array.Empty<SceneObject>();
+    public TextureData[] Sprites = Array.Empty<TextureData>();
+    public UiImage? LevelNoSprite;
+    public UiText? Xptext;
+    public UiText? TextTotalXp;
+    public DialogButton? RightButton, LeftButton, BackButton, NextButton, XPButton, BuyMoreXpButton, DismissButton;
+    public SceneObject? EquippedLabel;
+    public SceneObject? DamageBar;
+    public SceneObject? NotEnoughDialog;
+    /// <summary>Names the shown weapon where no badge picture is set.</summary>
+    public UiText? WeaponNameText;
+
+    public int CurrentWeaponIndex;
+    public bool IsUnlocked;
+    private float _percentage;
+
+    protected override void OnEnable() => ShowTotalXp();
+
+    protected override void Start()
+    {
+        CurrentWeaponIndex = 0;
+        // Slot 0 is free; this write rides on the next flush.
+        Store.SetInt(KeyOf(0), 1);
+        this.Game().UnlockWeaponCount = 1;
+        var asked = SlotOf(this.Game().RequiredWeaponState);
+        if (asked >= 0) CurrentWeaponIndex = asked;
+        NotEnoughDialog?.SetActive(false);
+        MenuButtons.Bind(RightButton, RightButtonClickEvent);
+        MenuButtons.Bind(LeftButton, LeftButtonClickEvent);
+        MenuButtons.Bind(XPButton, XPButtonClickEventListener);
+        MenuButtons.Bind(NextButton, NextButtonClickEvent);
+        MenuButtons.Bind(BackButton, BackButtonClickEvent);
+        MenuButtons.Bind(BuyMoreXpButton, BuyMoreXpButtonClickListener);
+        MenuButtons.Bind(DismissButton, DismissButtonClickListener);
+        _percentage = DamageBar != null ? DamageBar.Transform.LocalScale.X / 100f : 0.01f;
+        Toggle();
+    }
+
+    /// <summary>Shows the slot <see cref="CurrentWeaponIndex"/>.</summary>
+    public void Toggle()
+    {
+        var i = CurrentWeaponIndex;
+        if (LevelNoSprite != null && i < Sprites.Length) LevelNoSprite.Sprite = Sprites[i];
+        if (WeaponNameText != null) WeaponNameText.Text = WeaponNames.Display(WeaponStates[i]).ToUpperInvariant();
+        ShowHideButtons();
+        if (Xptext != null) Xptext.Text = XpPoints[i].ToString(CultureInfo.InvariantCulture);
+        foreach (var w in AllWeapons) w.SetActive(false);
+        if (i < AllWeapons.Length) AllWeapons[i].SetActive(true);
+        if (DamageBar != null) MenuTweens.ScaleX(DamageBar, _percentage * Damage[i], 0.5f);
+    }
+
+    /// <summary>The XP total and the shown slot's lock state.</summary>
+    public void ShowHideButtons()
+    {
+        ShowTotalXp();
+        IsUnlocked = Store.GetInt(KeyOf(CurrentWeaponIndex)) == 1;
+        EquippedLabel?.SetActive(IsUnlocked);
+        XPButton?.Object.SetActive(!IsUnlocked);
+    }
+
+    private void ShowTotalXp()
+    {
+        if (TextTotalXp != null) TextTotalXp.Text = Store.GetInt(ProgressKeys.TotalXp).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void RightButtonClickEvent(SceneObject sender)
+    {
+        MenuSounds.Click(this);
+        CurrentWeaponIndex = Math.Min(CurrentWeaponIndex + 1, WeaponCount - 1);
+        Toggle();
+    }
+
+    public void LeftButtonClickEvent(SceneObject sender)
+    {
+        MenuSounds.Click(this);
+        CurrentWeaponIndex = Math.Max(CurrentWeaponIndex - 1, 0);
+        Toggle();
+    }
+
+    /// <summary>Unlocks the shown weapon when the XP total covers its price.</summary>
+    public void XPButtonClickEventListener(SceneObject sender)
+    {
+        MenuSounds.Click(this);
+        var price = XpPoints[CurrentWeaponIndex];
+        var total = Store.GetInt(ProgressKeys.TotalXp);
+        if (total < price)
+        {
+            NotEnoughDialog?.SetActive(true);
+            return;
+        }
+        Store.SetInt(ProgressKeys.TotalXp, total - price);
+        Store.SetInt(KeyOf(CurrentWeaponIndex), 1);
+        Store.Flush();
+        ShowHideButtons();
+        EquippedLabel?.SetActive(true);
+    }
+
+    public void NextButtonClickEvent(SceneObject sender)
+    {
+        MenuSounds.Click(this);
+        Engine.LoadScene(GameScenes.RegionSelection);
+    }
+
+    public void BackButtonClickEvent(SceneObject sender)
+    {
+        MenuSounds.Click(this);
+        Engine.LoadScene(GameScenes.NinjaUpgrade);
+    }
+
+    public void BuyMoreXpButtonClickListener(SceneObject sender)
+    {
+        MenuSounds.Click(this);
+        this.Game().StoreCallbackLevelName = "weaponselect";
+        Engine.LoadScene(GameScenes.Store);
+    }
+
+    public void DismissButtonClickListener(SceneObject sender)
+    {
+        MenuSounds.Click(this);
+        NotEnoughDialog?.SetActive(false);
+    }
+}

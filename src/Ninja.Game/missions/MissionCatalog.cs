@@ -1,0 +1,36 @@
+namespace Ninja.Game.Missions;
+
+/// <summary>
+/// The missions as their level files define them, read once per engine from its level folder, for
+/// the parts of the game that need a mission's figures outside the map's builder: its time, target,
+/// quotes, completion XP and recommended upgrade. A file that cannot be read counts as missing here;
+/// the map's builder reports it.
+/// </summary>
+public sealed class MissionCatalog : Ninja.Platform.EngineSystem
+{
+    private readonly Dictionary<int, MissionLevel?> _levels = new();
+
+    /// <summary>The level file of a mission, or null when it has none (or it cannot be read).</summary>
+    public MissionLevel? Level(int mission)
+    {
+        if (mission < 1 || mission > GamePlayContext.MissionCount) return null;
+        if (!_levels.TryGetValue(mission, out var level))
+            _levels[mission] = level = TryLoad(Path.Combine(Engine.GetSystem<LevelFolder>().Directory, LevelLoader.FileNameOf(mission)));
+        return level;
+    }
+
+    /// <summary>Seconds allowed for a mission, or null when nothing defines it.</summary>
+    public float? SecondsFor(int mission) => Level(mission)?.Time ?? MissionTables.SecondsFor(mission);
+
+    /// <summary>The recommended ninja upgrade level for a mission, or -1 without one.</summary>
+    public int UpgradeHintFor(int mission) => Level(mission)?.UpgradeHint ?? MissionTables.UpgradeHintFor(mission) ?? -1;
+
+    /// <summary>XP for winning a mission; 0 for one without a readable file.</summary>
+    public int CompletionXpFor(int mission) => Level(mission)?.CompletionXp ?? 0;
+
+    private static MissionLevel? TryLoad(string path)
+    {
+        try { return LevelLoader.Load(path); }
+        catch (LevelFormatException) { return null; }
+    }
+}

@@ -1,0 +1,34 @@
+using Ninja.Platform;
+
+namespace Ninja.Game.Missions;
+
+/// <summary>
+/// The in-mission not-enough-XP notice: freezes the mission while open and offers the store
+/// overlay, which resumes play when it closes.
+/// </summary>
+public sealed class NoMoreXpDialog : Component
+{
+    public SceneObject? StoreSceneObject;
+    public float OldTimeScale = 1f;
+
+    protected override void OnEnable()
+    {
+        OldTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+
+    public void OnButtonClick(string btnName)
+    {
+        switch (btnName)
+        {
+            case "btnbuyXp":
+                StoreSceneObject?.SetActive(true);
+                Object.SetActive(false);
+                break;
+            case "btnDismiss":
+                Object.SetActive(false);
+                Time.TimeScale = OldTimeScale;
+                break;
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Ninja.Game.Menus;
+using Ninja.Game.Session;
+using Ninja.Platform;
+
+namespace Ninja.Game.Rewards;
+
+/// <summary>
+/// Opens the daily reward calendar when the main menu first runs on a new calendar day. The very
+/// first start only remembers the day (the menu offers its login reward instead).
+/// </summary>
+public sealed class DailyRewardOpener : Component
+{
+    public const string LastDateTimeStr = ProgressKeys.LastDateTime;
+    /// <summary>The stored text: fixed and culture-independent, so a change of the player's language cannot break it.</summary>
+    public const string DateTimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    public MainMenu? MainMenu;
+
+    protected override void Start()
+    {
+        var now = Engine.GetSystem<DeviceCalendar>().Now();
+        if (!Store.HasKey(LastDateTimeStr))
+        {
+            Remember(now);
+            return;
+        }
+        var stored = Store.GetString(LastDateTimeStr, "");
+        if (DateTime.TryParseExact(stored, DateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
+        {
+            if (last.Date >= now.Date) return;
+        }
+        else
+        {
+            // Unreadable text counts as an earlier day: the calendar checks the real date itself.
+            Log.Warning($"'{LastDateTimeStr}' holds '{stored}', which is not a date; the daily reward is offered.");
+        }
+        MainMenu?.DeailyReward?.SetActive(true);
+        Remember(now);
+        Log.Info("<color=green>GiveReward</color>");
+    }
+
+    // Not flushed at once; the next flush of any screen keeps it.
+    private void Remember(DateTime now) => Store.SetString(LastDateTimeStr, now.ToString(DateTimeFormat, CultureInfo.InvariantCulture));
+}

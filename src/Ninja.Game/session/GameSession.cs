@@ -1,0 +1,155 @@
+using Ninja.Game.Autoplay;
+using Ninja.Game.Settings;
+using Ninja.Platform;
+
+namespace Ninja.Game.Session;
+
+/// <summary>
+/// One run of the game, window or not: the data folders, settings, saved-progress store and engine
+/// with its scenes, on the first scene. Disposing flushes the store and closes it.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly SqliteProgressStore _store;
+    private readonly object _crashLock = new();
+    private readonly DataFolderLock _folderLock;
+
+    public GameSession(SessionOptions options, bool logToStandardError = true)
+    {
+        Paths = DataPaths.FromEnvironment(options.DataDir, options.ConfigDir);
+        Directory.CreateDirectory(Paths.DataDir);
+        var lastCrash = CrashReport.TakeUntold(Paths.DataDir);
+        _folderLock = DataFolderLock.TryAcquire(Paths.DataDir)
+            ?? throw new InvalidOperationException($"The game is already running with the data folder {Paths.DataDir}; close that copy first.");
+        _store = new SqliteProgressStore(Paths.DataDir);
+        Engine = new Engine(new EngineOptions
+        {
+            DataDir = Paths.DataDir,
+            Store = _store,
+            OwnsStore = true,
+            LogToStandardError = logToStandardError,
+            Development = options.Development,
+            StartupNotice = lastCrash == null ? null
+                : $"The game stopped on an error last time. A report was saved as {Path.GetFileName(lastCrash)} in {Paths.DataDir}.",
+        });
+        // The version comes first, so every run's log and crash report says which build it was.
+        Engine.Log.Info($"{GameInfo.Title} {GameInfo.Version} starting; progress in {_store.FilePath}, settings from {Paths.SettingsFile}.");
+        if (lastCrash != null) Engine.Log.Warning($"The last run crashed; its report is {lastCrash}.");
+        _store.AttachLog(Engine.Log);
+        var loaded = SettingsLoader.Load(Paths.SettingsFile, Engine.Log);
+        Settings = loaded.Settings;
+        SettingsHadProblems = loaded.Problems.Count > 0;
+        var appSettings = Engine.GetSystem<AppSettings>();
+        appSettings.Current = Settings;
+        appSettings.Saver = SaveSettings;
+        GameSettingsEffects.Apply(Engine, Engine.Log);
+        Engine.GetSystem<FocusMute>();
+        GameScenes.RegisterAll(Engine);
+        if (options.Mission is { } mission)
+        {
+            Engine.Store.SetInt("Level", mission);
+            Engine.Store.Flush();
+        }
+        Engine.LoadSceneNow(options.FirstScene);
+        if (options.Autoplay)
+            AutoPlayer = AutoPlay.Attach(Engine, profile: AutoPlayProfile.Named(options.AutoplayProfile), seed: options.Seed);
+    }
+
+    /// <summary>The scripted player of an --autoplay run.</summary>
+    public AutoPlayer? AutoPlayer { get; }
+
+    public Engine Engine { get; }
+    public DataPaths Paths { get; }
+    public GameSettings Settings { get; }
+    /// <summary>The settings file had wrong fields; it is then never rewritten, so the player's text is kept.</summary>
+    public bool SettingsHadProblems { get; }
+
+    /// <summary>Remembers the window's size, place and full-screen state for the next start, when they changed.</summary>
+    public void RememberWindow(int width, int height, bool fullScreen, (int X, int Y)? place = null)
+    {
+        var s = Settings;
+        // Quitting while a display change waits for KEEP is not keeping it.
+        if (Engine.GetSystem<AppSettings>().DisplayOnTrial) return;
+        var sizeChanged = !fullScreen && (width != s.WindowWidth || height != s.WindowHeight);
+        var placeChanged = !fullScreen && place is { } p && (p.X != s.WindowX || p.Y != s.WindowY);
+        if (!sizeChanged && !placeChanged && fullScreen == s.FullScreen) return;
+        if (SettingsHadProblems)
+        {
+            Engine.Log.Info("The window's size is not saved because settings.json has wrong fields; fix them to keep it.");
+            return;
+        }
+        s.FullScreen = fullScreen;
+        if (sizeChanged)
+        {
+            s.WindowWidth = width;
+            s.WindowHeight = height;
+        }
+        if (placeChanged) (s.WindowX, s.WindowY) = (place!.Value.X, place.Value.Y);
+        SaveSettings(s);
+    }
+
+    /// <summary>
+    /// Writes settings.json: what the settings screen chose, and the window at the end. Fields the
+    /// game does not know stay in the file, and a wrong field the player has not changed in the game keeps their text.
+    /// </summary>
+    private void SaveSettings(GameSettings settings)
+    {
+        try { SettingsLoader.Save(Paths.SettingsFile, settings); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"The settings could not be saved to {Paths.SettingsFile}: {e.Message}");
+        }
+    }
+
+    /// <summary>The exit status of a run that ended on an unexpected error.</summary>
+    public const int CrashExitCode = 70;
+
+    /// <summary>
+    /// An unexpected error ends the run: the progress is flushed first, then a crash report is written
+    /// to the data folder and named on standard error. Gives <see cref="CrashExitCode"/>.
+    /// </summary>
+    public int Crashed(Exception error)
+    {
+        lock (_crashLock)
+        {
+            if (CrashReportFile != null) return CrashExitCode;
+            string storeState;
+            try
+            {
+                Engine.Store.Flush();
+                storeState = "flushed before this report was written.";
+            }
+            catch (Exception e)
+            {
+                storeState = $"could not be flushed ({e.GetType().Name}: {e.Message}); the last writes may be lost.";
+            }
+            LogLine[] lines;
+            try { lines = Engine.Log.Lines.ToArray(); }
+            catch (ArgumentException) { lines = []; }
+            try
+            {
+                CrashReportFile = CrashReport.Write(Paths.DataDir, $"{GameInfo.Title} {GameInfo.Version}", error, lines, storeState, DateTime.Now);
+                Engine.Log.Error($"Unexpected error, the game stops: {error}");
+                Engine.Log.Error($"Crash report written to {CrashReportFile}.");
+                Console.Error.WriteLine($"ninja: the game stopped on an unexpected error ({error.GetType().Name}: {error.Message}); crash report: {CrashReportFile}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                CrashReportFile = "";
+                Console.Error.WriteLine($"ninja: unexpected error: {error}");
+                Console.Error.WriteLine($"ninja: the crash report could not be written to {Paths.DataDir}: {e.Message}");
+            }
+            return CrashExitCode;
+        }
+    }
+
+    /// <summary>The crash report of this run, once <see cref="Crashed"/> wrote one ("" when it could not).</summary>
+    public string? CrashReportFile { get; private set; }
+
+    public void Dispose()
+    {
+        // The engine closes the store, then its log.
+        Engine.Dispose();
+        _folderLock.Dispose();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Ninja.Game.Session;
+
+/// <summary>How a run of the game starts: where it keeps its files, the first scene, and the scripted player.</summary>
+public sealed record SessionOptions
+{
+    /// <summary>Saved progress and the log; null for the platform's data folder.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>settings.json; null for the platform's config folder (or the data folder when one is given).</summary>
+    public string? ConfigDir { get; init; }
+    public bool Development { get; init; }
+    /// <summary>Stored as "Level" before the first scene, so the mission starts at once.</summary>
+    public int? Mission { get; init; }
+    public string FirstScene { get; init; } = GameScenes.MainMenu;
+    /// <summary>The scripted player plays the mission in "Level"; its profile and seed.</summary>
+    public bool Autoplay { get; init; }
+    public string AutoplayProfile { get; init; } = "default";
+    public int Seed { get; init; }
+}
