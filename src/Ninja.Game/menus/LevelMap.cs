@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ninja.Game.Missions;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
@@ -12,9 +13,6 @@ namespace Ninja.Game.Menus;
 /// </summary>
 public sealed class LevelMap : Component
 {
-    /// <summary>Per level, the slot in <see cref="WeaponUpgrades.WeaponStates"/> it requires, or -1.</summary>
-    public static readonly int[] RequiredWeaponArray = { -1, -1, 1, 1, 2, -1, 3, 4, -1, -1 };
-
     /// <summary>Levels that have a mission to play; the map's further levels show as coming soon and cannot be chosen.</summary>
     public const int PlayableLevels = 5;
 
@@ -128,8 +126,7 @@ public sealed class LevelMap : Component
             return;
         }
         var level = this.Game().LevelNo;
-        var r = level >= 1 && level <= RequiredWeaponArray.Length ? RequiredWeaponArray[level - 1] : -1;
-        var needs = r < 0 ? "any weapon" : WeaponNames.Display(WeaponUpgrades.WeaponStates[r]);
+        var needs = RequiredWeapon(level) is { } weapon ? WeaponNames.Display(weapon) : "any weapon";
         var state = UnlockLevelNum >= level ? "open" : "locked";
         // Without an unlocked weapon there is no factor to show.
         var factor = HealthFactor(Store, level) is { } f ? string.Create(CultureInfo.InvariantCulture, $"    Health factor: {f.Health:0}") : "";
@@ -235,17 +232,16 @@ public sealed class LevelMap : Component
         HoverImage.SetActive(true);
     }
 
+    /// <summary>The weapon level <paramref name="level"/> needs, or null when any will do.</summary>
+    public WeaponState? RequiredWeapon(int level) => Engine.GetSystem<MissionCatalog>().RequiredWeaponFor(level);
+
     /// <summary>Whether the weapon level <paramref name="levelindex"/> + 1 needs is unlocked (or it needs none).</summary>
-    public bool IsWeaponUnlocked(int levelindex)
-    {
-        if (levelindex < 0 || levelindex >= RequiredWeaponArray.Length) return true;
-        var r = RequiredWeaponArray[levelindex];
-        return r == -1 || Store.GetInt(WeaponUpgrades.KeyOf(r)) == 1;
-    }
+    public bool IsWeaponUnlocked(int levelindex) =>
+        RequiredWeapon(levelindex + 1) is not { } weapon || Store.GetInt(ProgressKeys.Weapon(weapon)) == 1;
 
     public void ShowWeaponDialog(int levelIndex)
     {
-        this.Game().RequiredWeaponState = WeaponUpgrades.WeaponStates[RequiredWeaponArray[levelIndex]];
+        this.Game().RequiredWeaponState = RequiredWeapon(levelIndex + 1) ?? WeaponState.None;
         if (WeaponAlertDialog == null) return;
         WeaponAlertDialog.SetActive(true);
         if (WeaponAlertText != null) WeaponAlertText.Text = "This level needs the " + WeaponNames.Display(this.Game().RequiredWeaponState) + ".\nGet it on the weapon screen?";

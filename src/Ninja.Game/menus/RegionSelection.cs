@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ninja.Game.Missions;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -12,24 +13,6 @@ namespace Ninja.Game.Menus;
 /// </summary>
 public sealed class RegionSelection : Component
 {
-    public readonly string[] MainObjectiveMessageTextArray =
-    {
-        "Kill Juan Capone",
-        "Kill SteerSpike",
-        "Kill Count Cladius",
-        "Kill Hicter Brothers",
-        "Kill Carlos Falcone",
-    };
-
-    public readonly string[] SubObjectiveMessageTextArray =
-    {
-        "Juan Capone the mad \nmilitary guy is leading \nthe guards at entrance,\n eliminate him at all costs.",
-        "Steerspike the young \ngladiator, is reinforcing\n support, weaken his\n guards and eliminate him.",
-        "Count Cladius is a \nlocal partnering warlord, \nfinish him and his men\n to weaken Carlos' stand.",
-        "Bring death to hicter \nbrothers, they are like \nbloodline to Carlos\n Falcone, eliminate them.",
-        "Kill Carlos Falcone \nto reveal his evil plans.",
-    };
-
     public UiText? TotalXpPointsText, MissionText, MainObjectiveMessageText, SubObjectiveMessageText;
     public DialogButton? StartMissionButton, BackButton, StoreButton;
     public SceneObject? RightPanelLayer, RightPanelLayerLocked;
@@ -51,8 +34,8 @@ public sealed class RegionSelection : Component
     public const string FreeModeObjective = "Hunt the guards";
     public const string FreeModeText = "Roam every open area \nand hunt its guards. \nNo mission is won here;\n each kill earns its XP.";
 
-    /// <summary>Missions that have objective texts.</summary>
-    public int MissionCount => MainObjectiveMessageTextArray.Length;
+    /// <summary>Missions that have objective texts: those with a level file.</summary>
+    public int MissionCount => GamePlayContext.MissionCount;
 
     protected override void OnEnable() => ShowTotalXp();
 
@@ -171,8 +154,9 @@ public sealed class RegionSelection : Component
         ShowMissionLabel(index + 1);
         if (SelectedLevel >= 0 && SelectedLevel < MissionCount)
         {
-            if (MainObjectiveMessageText != null) MainObjectiveMessageText.Text = MainObjectiveMessageTextArray[SelectedLevel];
-            if (SubObjectiveMessageText != null) SubObjectiveMessageText.Text = SubObjectiveMessageTextArray[SelectedLevel];
+            var level = Engine.GetSystem<MissionCatalog>().Level(SelectedLevel + 1);
+            if (MainObjectiveMessageText != null) MainObjectiveMessageText.Text = level?.Objective ?? "";
+            if (SubObjectiveMessageText != null) SubObjectiveMessageText.Text = level?.Briefing ?? "";
         }
         Store.SetInt(ProgressKeys.Level, index + 1);
         Store.Flush();

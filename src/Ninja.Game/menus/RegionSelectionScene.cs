@@ -11,7 +11,6 @@ namespace Ninja.Game.Menus;
 public static class RegionSelectionScene
 {
     public static readonly string[] RegionNames = { "HARBOR DISTRICT", "MOUNTAIN PASS", "FALCONE'S FORTRESS" };
-    public static readonly string[] TargetNames = { "JUAN CAPONE", "STEERSPIKE", "COUNT CLADIUS", "HICTER BROTHERS", "CARLOS FALCONE" };
     public const float PanelSpacing = 9f;
 
     // Where the five pins sit on a map, in panel units from its centre.
@@ -68,13 +67,14 @@ public static class RegionSelectionScene
         MenuKit.Rect(pictures, UiAnchor.Top, new Vector2(0, 120), new Vector2(300, 120));
         // The same portraits the mission's windows show.
         var portraits = MissionSprites.PortraitsColor();
-        for (var i = 0; i < TargetNames.Length; i++)
+        var missions = scene.Engine.GetSystem<MissionCatalog>();
+        for (var i = 0; i < GamePlayContext.MissionCount; i++)
         {
             var p = MenuKit.Panel(pictures, "Target" + (i + 1), UiAnchor.Center, Vector2.Zero, new Vector2(300, 120), new Color((byte)(60 + 30 * i), 40, 40, 255));
             var face = UiFactory.Image(canvas.Scene, p, "Face", UiAnchor.Left, new Vector2(12, 0), new Vector2(104, 104), portraits[i % portraits.Length]);
             face.PreserveAspect = true;
             face.RaycastTarget = false;
-            MenuKit.Label(p, "TargetName", TargetNames[i], UiAnchor.Right, new Vector2(-10, 0), new Vector2(180, 60), 20f, TextAlign.Center);
+            MenuKit.Label(p, "TargetName", missions.Level(i + 1)?.TargetName ?? "", UiAnchor.Right, new Vector2(-10, 0), new Vector2(180, 60), 20f, TextAlign.Center);
             p.SetActive(false);
         }
         var main = MenuKit.Label(right, "MainObjective", "", UiAnchor.Top, new Vector2(0, 252), new Vector2(320, 34), 24f, TextAlign.Center);

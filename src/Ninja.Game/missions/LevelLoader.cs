@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using Ninja.Game.Guards;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
 
 namespace Ninja.Game.Missions;
 
@@ -16,6 +18,12 @@ public static class LevelLoader
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     public static string FileNameOf(int mission) => $"mission{mission}.json";
+
+    /// <summary>The weapons a level may require, named in the file by their saved unlock keys.</summary>
+    private static readonly WeaponState[] RequirableWeapons =
+    {
+        WeaponState.TwoHandedKamas, WeaponState.Sword, WeaponState.Star, WeaponState.TwoHandedSwords, WeaponState.Bow,
+    };
 
     /// <summary>The five missions in order, from the shipped folder or the one given.</summary>
     public static IReadOnlyList<MissionLevel> LoadAll(string? directory = null)
@@ -81,11 +89,12 @@ public static class LevelLoader
         using (document)
         {
             var root = new Field(file, "", document.RootElement);
-            root.Known("mission", "area", "origin", "size", "time", "completionXp", "target", "pausedQuote", "completedQuote",
-                "upgradeHint", "start", "tutorial", "targets", "guards", "props", "doors", "key", "duel", "animals", "flight", "cameraAngles");
+            root.Known("mission", "area", "origin", "size", "time", "completionXp", "target", "objective", "briefing", "requiredWeapon",
+                "pausedQuote", "completedQuote", "upgradeHint", "start", "tutorial", "targets", "guards", "props", "doors", "key", "duel", "animals", "flight", "cameraAngles");
             var origin = root.Get("origin").Point2(Vector3.Zero);
             var mission = root.Get("mission").Int(1, GamePlayContext.MissionCount);
             var size = root.Get("size").Size2();
+            var target = root.Get("target").Text();
             return new MissionLevel
             {
                 File = file,
@@ -95,14 +104,18 @@ public static class LevelLoader
                 Size = size,
                 Time = root.Get("time").Number(1f, 3600f),
                 CompletionXp = root.Get("completionXp").Int(0, 100000),
-                TargetName = root.Get("target").Text(),
+                TargetName = target,
+                Objective = root.Get("objective").Text(),
+                Briefing = root.Get("briefing").Text(),
+                RequiredWeapon = root.Optional("requiredWeapon")?.Weapon(),
                 PausedQuote = root.Get("pausedQuote").Text(),
                 CompletedQuote = root.Get("completedQuote").Text(),
                 UpgradeHint = root.Get("upgradeHint").Int(0, 5),
                 Start = root.Get("start").StartPlacement(origin),
                 Tutorial = root.Optional("tutorial")?.Tutorial(origin),
-                Targets = root.Get("targets").List(f => f.Guard(origin, named: true), minCount: 1),
-                Guards = root.Get("guards").List(f => f.Guard(origin, named: false), minCount: 1),
+                // Every target carries the mission's one target name.
+                Targets = root.Get("targets").List(f => f.Guard(origin, target), minCount: 1),
+                Guards = root.Get("guards").List(f => f.Guard(origin, null), minCount: 1),
                 Props = root.Get("props").List(f => f.Prop(origin)),
                 Doors = root.Get("doors").List(f => f.Door(origin)),
                 Key = root.Optional("key")?.Point2(origin),
@@ -232,9 +245,11 @@ public static class LevelLoader
             return Placement(origin);
         }
 
-        public LevelGuard Guard(Vector3 origin, bool named)
+        /// <summary>A guard, or with <paramref name="target"/> a target, which takes that name instead of its own.</summary>
+        public LevelGuard Guard(Vector3 origin, string? target)
         {
-            Known("kind", "at", "yaw", "route", "name", "blade", "hearing");
+            if (target == null) Known("kind", "at", "yaw", "route", "name", "blade", "hearing");
+            else Known("kind", "at", "yaw", "route", "blade", "hearing");
             var kindField = Get("kind");
             var kind = kindField.Text() switch
             {
@@ -245,9 +260,17 @@ public static class LevelLoader
             };
             var place = Placement(origin);
             var route = Optional("route")?.List(f => f.Point2(origin)) ?? Array.Empty<Vector3>();
-            var name = named ? Get("name").Text() : Optional("name")?.Text();
+            var name = target ?? Optional("name")?.Text();
             return new LevelGuard(kind, place, route.Count > 0 ? route : new[] { place.Position }, name,
                 Optional("blade")?.Number(0.1f, 100f), Optional("hearing")?.Number(0f, 30f));
+        }
+
+        public WeaponState Weapon()
+        {
+            var key = Text();
+            foreach (var weapon in RequirableWeapons)
+                if (ProgressKeys.Weapon(weapon) == key) return weapon;
+            throw Wrong($"'{key}' is not one of {string.Join(", ", RequirableWeapons.Select(ProgressKeys.Weapon))}");
         }
 
         public LevelTutorial Tutorial(Vector3 origin)

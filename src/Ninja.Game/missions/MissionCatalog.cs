@@ -1,9 +1,11 @@
+using Ninja.Game.Player;
+
 namespace Ninja.Game.Missions;
 
 /// <summary>
 /// The missions as their level files define them, read once per engine from its level folder, for
 /// the parts of the game that need a mission's figures outside the map's builder: its time, target,
-/// quotes, completion XP and recommended upgrade. A file that cannot be read counts as missing here;
+/// objective, quotes, completion XP, recommended upgrade and required weapon. A file that cannot be read counts as missing here;
 /// the map's builder reports it.
 /// </summary>
 public sealed class MissionCatalog : Ninja.Platform.EngineSystem
@@ -24,6 +26,9 @@ public sealed class MissionCatalog : Ninja.Platform.EngineSystem
 
     /// <summary>The recommended ninja upgrade level for a mission, or -1 without one.</summary>
     public int UpgradeHintFor(int mission) => Level(mission)?.UpgradeHint ?? MissionTables.UpgradeHintFor(mission) ?? -1;
+
+    /// <summary>The weapon the level map asks for before a mission, or null when any will do.</summary>
+    public WeaponState? RequiredWeaponFor(int mission) => Level(mission) is { } level ? level.RequiredWeapon : MissionTables.RequiredWeaponFor(mission);
 
     /// <summary>XP for winning a mission; 0 for one without a readable file.</summary>
     public int CompletionXpFor(int mission) => Level(mission)?.CompletionXp ?? 0;

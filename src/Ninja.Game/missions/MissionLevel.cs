@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ninja.Game.Player;
 
 namespace Ninja.Game.Missions;
 
@@ -18,6 +19,11 @@ public sealed record MissionLevel
     public required float Time { get; init; }
     public required int CompletionXp { get; init; }
     public required string TargetName { get; init; }
+    /// <summary>The region screen's objective line and the text below it.</summary>
+    public required string Objective { get; init; }
+    public required string Briefing { get; init; }
+    /// <summary>The weapon the level map asks for before the mission starts; null when any will do.</summary>
+    public WeaponState? RequiredWeapon { get; init; }
     /// <summary>The result window's line about the target while the mission is paused, and once it is won.</summary>
     public required string PausedQuote { get; init; }
     public required string CompletedQuote { get; init; }

@@ -111,8 +111,11 @@ public sealed class LevelMapTests
     // Level required weapon: 3 and 4 the sword, 5 the shurikens, 7 the twin swords, 8 the bow.
     [Theory]
     [InlineData(1, "", true)]
+    [InlineData(2, "", true)]
     [InlineData(3, "", false)]
     [InlineData(3, "Sword", true)]
+    [InlineData(4, "", false)]
+    [InlineData(4, "Sword", true)]
     [InlineData(5, "Sword", false)]
     [InlineData(5, "star", true)]
     [InlineData(7, "two_handed_swords", true)]

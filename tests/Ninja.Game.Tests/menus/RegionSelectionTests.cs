@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Menus;
+using Ninja.Game.Missions;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Menus;
@@ -62,6 +63,8 @@ public sealed class RegionSelectionTests
         public float X(int panel) => Panels[panel].Transform.LocalPosition.X;
     }
 
+    private static string Objective(Screen s, int mission) => s.Fx.Engine.GetSystem<MissionCatalog>().Level(mission)!.Objective;
+
     [Fact]
     public void Fresh_store_opens_mission_one_of_the_first_region()
     {
@@ -109,7 +112,7 @@ public sealed class RegionSelectionTests
         var s = new Screen(st => { st.SetInt("Level", level); st.SetInt("mission1unlocked_levels", unlocked); });
         Assert.Equal(shown, s.Fx.Store.GetInt("Level"));
         Assert.Equal("Mission " + shown + " · Region 1 of 3", s.Script.MissionText!.Text);
-        Assert.Equal(s.Script.MainObjectiveMessageTextArray[shown - 1], s.Script.MainObjectiveMessageText!.Text);
+        Assert.Equal(Objective(s, shown), s.Script.MainObjectiveMessageText!.Text);
     }
 
     [Fact]
@@ -122,7 +125,7 @@ public sealed class RegionSelectionTests
 
         s.ClickPin(0, 2);
         Assert.Equal(3, s.Fx.Store.GetInt("Level"));
-        Assert.Equal(s.Script.MainObjectiveMessageTextArray[2], s.Script.MainObjectiveMessageText!.Text);
+        Assert.Equal(Objective(s, 3), s.Script.MainObjectiveMessageText!.Text);
     }
 
     [Fact]

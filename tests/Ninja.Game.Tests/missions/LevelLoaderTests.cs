@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Ninja.Game.Missions;
+using Ninja.Game.Player;
+using Ninja.Game.Session;
 
 namespace Ninja.Game.Tests.Missions;
 
@@ -24,7 +26,17 @@ public class LevelLoaderTests
         { Edit(r => r["guards"]![1]!["kind"] = "archer"), "guards[1].kind", "'archer' is not one of sword, twoHanded, gun" },
         { Edit(r => r["guards"]![0]!["route"]![1] = new JsonArray(1)), "guards[0].route[1]", "list of 2 numbers" },
         { Edit(r => r["targets"] = new JsonArray()), "targets", "at least 1" },
-        { Edit(r => r["targets"]![0]!.AsObject().Remove("name")), "targets[0].name", "is missing" },
+        { Edit(r => r.Remove("target")), "target", "is missing" },
+        { Edit(r => r["targets"]![0]!["name"] = "STEERSPIKE"), "targets[0].name", "is not a known field" },
+        { Edit(r => r["objective"] = " "), "objective", "not empty" },
+        { Edit(r => r.Remove("objective")), "objective", "is missing" },
+        { Edit(r => r["briefing"] = 4), "briefing", "must be a text" },
+        { Edit(r => r.Remove("briefing")), "briefing", "is missing" },
+        { Edit(r => r["requiredWeapon"] = "sword"), "requiredWeapon", "'sword' is not one of two_handed_kamas, Sword, star, two_handed_swords, Bow" },
+        // The enum's names are not the file's spelling.
+        { Edit(r => r["requiredWeapon"] = "TwoHandedSwords"), "requiredWeapon", "'TwoHandedSwords' is not one of" },
+        { Edit(r => r["requiredWeapon"] = "None"), "requiredWeapon", "'None' is not one of" },
+        { Edit(r => r["requiredWeapon"] = 1), "requiredWeapon", "must be a text" },
         { Edit(r => r["props"]![3]!["type"] = "castle"), "props[3].type", "'castle' is not one of" },
         { Edit(r => r["props"]![0]!["size"] = new JsonArray(1, 0, 1)), "props[0].size", "above 0" },
         { Edit(r => r["doors"]![1]!["key"] = "yes"), "doors[1].key", "true or false" },
@@ -101,6 +113,21 @@ public class LevelLoaderTests
         Assert.Equal(new LevelPlacement(level.Origin + new System.Numerics.Vector3(4f, 0f, -11f), 200f), level.Tutorial.Guard);
         Assert.Equal(3f, level.Tutorial.Blade);
         Assert.Null(LevelLoader.Parse(Shipped(2), "mission2.json").Tutorial);
+    }
+
+    // The file names a weapon by its saved unlock key; without one any weapon will do.
+    [Theory]
+    [InlineData("two_handed_kamas", WeaponState.TwoHandedKamas)]
+    [InlineData("Sword", WeaponState.Sword)]
+    [InlineData("star", WeaponState.Star)]
+    [InlineData("two_handed_swords", WeaponState.TwoHandedSwords)]
+    [InlineData("Bow", WeaponState.Bow)]
+    [InlineData(null, null)]
+    public void A_required_weapon_is_read_from_its_unlock_key(string? key, WeaponState? weapon)
+    {
+        var level = LevelLoader.Parse(Edit(r => { if (key != null) r["requiredWeapon"] = key; }), "mission2.json");
+        Assert.Equal(weapon, level.RequiredWeapon);
+        if (weapon is { } w) Assert.Equal(key, ProgressKeys.Weapon(w));
     }
 
     [Fact]
