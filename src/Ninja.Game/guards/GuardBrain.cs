@@ -258,7 +258,7 @@ public sealed class GuardBrain : Component
             pa.SetLayerWeight(CombatController.FatalityLayer, 1f);
             pa.SetBool("Fatality", true);
         }
-        Time.TimeScale = 0.5f;
+        this.Game().TimeScales.Request(this, 0.5f);
         control?.MobileInputBridge?.Object.SetActive(false);
         ShowActionCamera(5f, 3f, 2.5f);
     }
@@ -286,7 +286,7 @@ public sealed class GuardBrain : Component
             pa.SetBool("Fatality2", true);
         }
         sender.Power = 0f;
-        Time.TimeScale = 0.2f;
+        this.Game().TimeScales.Request(this, 0.2f);
         ShowActionCamera(-2f, 3f, 3f);
         // Counted dead at once, so it stops fighting at once (it still earns no XP).
         if (EnemySight != null) EnemySight.Enabled = false;
@@ -309,7 +309,7 @@ public sealed class GuardBrain : Component
         Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
         if (a.LayerCount <= FatalityReadyLayer || a.GetLayerWeight(FatalityReadyLayer) != 1f)
         {
-            Time.TimeScale = 0.5f;
+            this.Game().TimeScales.Request(this, 0.5f);
             ShowActionCamera(0f, 0f, 1.5f);
         }
         StopFighting(a);
@@ -380,7 +380,7 @@ public sealed class GuardBrain : Component
     {
         yield return Wait.Seconds(time);
         if (cam != null) Destroy(cam);
-        Time.TimeScale = 1f;
+        this.Game().TimeScales.Release(this);
         var control = PlayerControl;
         if (control?.Cam != null)
         {

@@ -47,7 +47,7 @@ public sealed class LevelMap : Component
         this.Game().LevelNo = 1;
         Store.SetInt(ProgressKeys.MapPlace, 1);
         Store.Flush();
-        Time.TimeScale = 1f;
+        this.Game().TimeScales.ReleaseAll();
         if (Store.GetInt(ProgressKeys.UnlockedLevel) == 0)
         {
             Store.SetInt(ProgressKeys.UnlockedLevel, 1);

@@ -29,15 +29,12 @@ public sealed class UpgradeHintDialog : Component
     /// <summary>The recommended level for a mission number, or -1 without a recommendation.</summary>
     public int RecommendedFor(int mission) => Engine.GetSystem<MissionCatalog>().UpgradeHintFor(mission);
 
-    public float OldTimeScale = 1f;
-
     protected override void OnEnable()
     {
-        OldTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        this.Game().TimeScales.Request(this, 0f);
     }
 
-    protected override void OnDisable() => Time.TimeScale = OldTimeScale;
+    protected override void OnDisable() => this.Game().TimeScales.Restore(this);
 
     protected override void Start() => ShowCurrentUpgradeHint();
 

@@ -42,7 +42,7 @@ public sealed class BuyArrowsDialog : Component
         }
         else if (btn == BtnDismiss)
         {
-            Time.TimeScale = 1f;
+            this.Game().TimeScales.ReleaseAll();
             Object.SetActive(false);
         }
     }

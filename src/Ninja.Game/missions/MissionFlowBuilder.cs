@@ -2,6 +2,7 @@ using System.Numerics;
 using Ninja.Game.Menus;
 using Ninja.Game.Models;
 using Ninja.Game.Player;
+using Ninja.Game.Session;
 using Ninja.Game.Settings;
 using Ninja.Game.Sound;
 using Ninja.Platform;
@@ -45,7 +46,7 @@ public static class MissionFlowBuilder
         click.Clip ??= SoundSynth.ButtonClick();
 
         // A mission always starts at full speed, whatever the last scene left.
-        scene.Engine.Clock.TimeScale = 1f;
+        scene.Engine.Game().TimeScales.ReleaseAll();
 
         // The in-mission interface the intro flight and the store overlay hide: the controls.
         var hud = c.InputBridge.Object;

@@ -152,7 +152,7 @@ public sealed class MissionManager : Component
         this.Game().IsGamePaused = true;
         StartSequence(ShowPauseCompleteFailedScreen(ResultWindowKind.PauseWindow, 0f));
         Log.Debug("Pause Screeen is True" + (this.Game().IsGamePaused ? "True" : "False"));
-        Time.TimeScale = 0f;
+        this.Game().TimeScales.Request(this, 0f);
     }
 
     /// <summary>The result window is on screen in any mode.</summary>
@@ -162,7 +162,7 @@ public sealed class MissionManager : Component
     {
         // A wait of 0 scaled seconds still ends while the time scale is 0.
         yield return Wait.Seconds(sec);
-        if (mode == ResultWindowKind.PauseWindow) Time.TimeScale = 0f;
+        if (mode == ResultWindowKind.PauseWindow) this.Game().TimeScales.Request(this, 0f);
         Log.Debug("yaha");
         var window = PauseScreen?.GetComponent<ResultWindow>();
         if (window != null) window.WindowMode = mode;

@@ -24,7 +24,7 @@ public sealed class MissionStoreOverlay : Component
         if (this.Game().StoreCallbackLevelName != GameScenes.Gameplay) return;
         MiniMapObject?.SetActive(true);
         // Opened from the pause window, the mission stays paused under it.
-        if (!this.Game().IsGamePaused) Time.TimeScale = 1f;
+        if (!this.Game().IsGamePaused) this.Game().TimeScales.ReleaseAll();
         Gui2d?.SetActive(true);
     }
 }

@@ -1,3 +1,4 @@
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Missions;
@@ -9,12 +10,10 @@ namespace Ninja.Game.Missions;
 public sealed class NoMoreXpDialog : Component
 {
     public SceneObject? StoreSceneObject;
-    public float OldTimeScale = 1f;
 
     protected override void OnEnable()
     {
-        OldTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        this.Game().TimeScales.Request(this, 0f);
     }
 
     public void OnButtonClick(string btnName)
@@ -27,7 +26,7 @@ public sealed class NoMoreXpDialog : Component
                 break;
             case "btnDismiss":
                 Object.SetActive(false);
-                Time.TimeScale = OldTimeScale;
+                this.Game().TimeScales.Restore(this);
                 break;
         }
     }

@@ -162,20 +162,20 @@ public sealed class ResultWindow : Component
             case "btnNext":
             case "btnMenu":
                 PlayClick();
-                Time.TimeScale = 1f;
+                this.Game().TimeScales.ReleaseAll();
                 this.Game().IsGamePaused = false;
                 StartSequence(LoadScene(GameScenes.RegionSelection));
                 break;
             case "btnResume":
                 SettingsOverlay?.SetActive(false);
-                Time.TimeScale = 1f;
+                this.Game().TimeScales.ReleaseAll();
                 this.Game().IsGamePaused = false;
                 PlayClick();
                 Object.SetActive(false);
                 MiniMapObject?.SetActive(true);
                 break;
             case "btnRestart":
-                Time.TimeScale = 1f;
+                this.Game().TimeScales.ReleaseAll();
                 this.Game().IsGamePaused = false;
                 PlayClick();
                 if (WindowMode == ResultWindowKind.CompleteWindow)
@@ -234,7 +234,7 @@ public sealed class ResultWindow : Component
     public void LoadSceneFun()
     {
         PlayClick();
-        Time.TimeScale = 1f;
+        this.Game().TimeScales.ReleaseAll();
         this.Game().IsGamePaused = false;
         StartSequence(LoadScene("MainMenu2"));
     }

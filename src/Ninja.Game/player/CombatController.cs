@@ -3,6 +3,7 @@ using System.Numerics;
 using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Player;
@@ -511,7 +512,7 @@ public sealed class CombatController : Component
             body.IsKinematic = true;
             body.UseGravity = false;
         }
-        Time.TimeScale = 0.5f;
+        this.Game().TimeScales.Request(this, 0.5f);
         if (capsule != null) capsule.Enabled = false;
         // The limp body is the physics' now; revive hands it back to the animation.
         if (A != null) A.Enabled = false;
@@ -537,7 +538,7 @@ public sealed class CombatController : Component
             body.IsKinematic = false;
             body.UseGravity = true;
         }
-        Time.TimeScale = 1f;
+        this.Game().TimeScales.Release(this);
         SetCameraStateForWeapon();
     }
 

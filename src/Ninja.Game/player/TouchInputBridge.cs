@@ -236,7 +236,7 @@ public sealed class TouchInputBridge : Component
         {
             case "btnPause":
                 if (GameManager != null && GameManager.IsResultWindowOpen) break;
-                Time.TimeScale = 0f;
+                this.Game().TimeScales.Request(this, 0f);
                 GameManager?.ShowPauseScreen();
                 PlayClick();
                 break;

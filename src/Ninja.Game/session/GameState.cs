@@ -13,6 +13,9 @@ public sealed class GameState : EngineSystem
 {
     /// <summary>A pause is in force: the level timer does not count and some props stop.</summary>
     public bool IsGamePaused;
+    /// <summary>The owners of the clock's time scale: pause, dialogs, slow motion.</summary>
+    public TimeScaleRequests TimeScales => _timeScales ??= new TimeScaleRequests(Engine.Clock);
+    private TimeScaleRequests? _timeScales;
     /// <summary>The current mission's time has run out; only a revive clears it.</summary>
     public bool IsGameOver;
     /// <summary>Missions started since the rate-us prompt was last shown; in-memory copy of "gameCount".</summary>
