@@ -267,6 +267,7 @@ public class RivalDuelTests
         var box = shot.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         shot.AddComponent<NinjaWeaponHitPower>().HitPower = 20f;
+        shot.AddComponent<Projectile>();
         f.Rival.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(box);
         f.Mission.Frames(1);
         Assert.Equal(EnemyNinjaBuilder.Health - 20f, f.RivalHealth.Health);
