@@ -47,6 +47,8 @@ public class EnemyBrainTests
         var (guard, brain, anim) = SwordGuard(arena, InFrontOfNinja);
         var blade = guard.GetComponent<GuardWeaponHandler>()!.SwordHand!.GetComponent<BoxCollider>()!;
         var xp = arena.TotalXp;
+        var deaths = 0;
+        brain.Died += b => { Assert.Same(brain, b); deaths++; };
 
         foreach (var expected in new[] { 75f, 50f })
         {
@@ -82,8 +84,12 @@ public class EnemyBrainTests
 
         arena.Run(4.8f); // 2.4 scaled seconds
         Assert.False(brain.IsDead);
+        Assert.False(anim.GetBool("dead"));
+        Assert.Equal(0, deaths);
         arena.Run(0.4f);
         Assert.True(brain.IsDead);
+        Assert.True(anim.GetBool("dead"));
+        Assert.Equal(1, deaths);
         Assert.False(anim.GetBool("Fatality"));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         // No second action camera: the time scale stays back at 1.
@@ -104,6 +110,8 @@ public class EnemyBrainTests
         using var arena = new GuardArena();
         var (_, brain, anim) = SwordGuard(arena, InFrontOfNinja);
         var xp = arena.TotalXp;
+        var deaths = 0;
+        brain.Died += _ => deaths++;
 
         brain.TakeHit(new Hit(30f));
         Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
@@ -121,6 +129,8 @@ public class EnemyBrainTests
         Assert.True(arena.Context.Camera.Enabled);
         Assert.Null(arena.Scene.Find("ActionCamera"));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
+        Assert.True(anim.GetBool("dead"));
+        Assert.Equal(1, deaths);
     }
 
     [Theory]
@@ -139,9 +149,13 @@ public class EnemyBrainTests
         gauge.Power = 1f;
         var xp = arena.TotalXp;
         var health = arena.NinjaHealth.Health;
+        var deaths = 0;
+        brain.Died += _ => deaths++;
 
         brain.OnPowerButtonClicked(gauge);
         Assert.True(brain.IsDead);
+        Assert.True(guard.GetComponent<Animator>()!.GetBool("dead"));
+        Assert.Equal(1, deaths);
         Assert.True(arena.Context.Manager.IsGroupKilled(group));
         Assert.Equal(0f, gauge.Power);
         Assert.Equal(0.2f, arena.Engine.Clock.TimeScale);
@@ -154,6 +168,7 @@ public class EnemyBrainTests
         // A blow that still lands brings no second award.
         brain.TakeHit(new Hit(200f));
         Assert.Equal(xp, arena.TotalXp);
+        Assert.Equal(1, deaths);
     }
 
     [Fact]
