@@ -11,7 +11,7 @@ namespace Ninja.Game.Guards;
 /// The rival ninja's health: the ninja's blows, shots and shurikens wound it through its hit
 /// receiver; at 0 it falls, stays down, stops fighting and pays its XP once.
 /// </summary>
-public sealed class EnemyNinjaHealth : Component
+public sealed class EnemyNinjaHealth : Component, IHittable
 {
     public float Health = 100f;
     public int XpBonus = 150;
@@ -22,12 +22,15 @@ public sealed class EnemyNinjaHealth : Component
 
     public bool IsDead { get; private set; }
 
+    /// <summary>Raised once, when it falls.</summary>
+    public event Action<EnemyNinjaHealth>? Died;
+
     private Animator? Anim => Animator ??= GetComponent<Animator>();
 
-    public void GetHit(float hitPower)
+    public void TakeHit(in Hit hit)
     {
         if (IsDead) return;
-        Health -= hitPower;
+        Health -= hit.Power;
         if (Health <= 0f)
         {
             Die();
@@ -55,6 +58,7 @@ public sealed class EnemyNinjaHealth : Component
         StopFighting();
         XpPopup.Show(this, XpBonus);
         Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
+        Died?.Invoke(this);
     }
 
     // Down for good: no more moving, turning, striking or being struck, and the body no longer blocks the way.

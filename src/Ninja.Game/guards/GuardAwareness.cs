@@ -32,7 +32,7 @@ public sealed class GuardAwareness : Component
     {
         var sight = _sight;
         // A guard being finished has its senses switched off: it perceives nothing any more.
-        var awake = sight != null && sight.IsActiveAndEnabled && _brain != null && !_brain.IsDead();
+        var awake = sight != null && sight.IsActiveAndEnabled && _brain != null && !_brain.IsDead;
         var sees = awake && sight!.SightFindsPlayer;
         _spots.Observe(sees, (float)Time.Time);
         if (!awake)

@@ -11,9 +11,9 @@ namespace Ninja.Game.Guards;
 /// <summary>
 /// A guard's brain: patrols its route, chases where the ninja was last noticed, attacks in range;
 /// takes the ninja's blows, turns a finishing blow into a finishing move filmed in slow motion,
-/// and at death awards XP and sets the "dead" bool the mission counts.
+/// and at death awards XP and turns dead (<see cref="IsDead"/>), which the mission counts.
 /// </summary>
-public sealed class GuardBrain : Component
+public sealed class GuardBrain : Component, IHittable
 {
     public const int WeaponLayer = 1;
     public const int FatalityReadyLayer = 3;
@@ -48,6 +48,26 @@ public sealed class GuardBrain : Component
     private bool _checkedHealthBar;
     private Vector3 _stepBackPoint;
     private double _stepBackUntil = double.NegativeInfinity;
+    private bool _isDead;
+
+    /// <summary>
+    /// Counted dead by the mission: set by the death routine and by the power move's finishing move.
+    /// The animator's "dead" bool follows it.
+    /// </summary>
+    public bool IsDead
+    {
+        get => _isDead;
+        internal set
+        {
+            var dies = value && !_isDead;
+            _isDead = value;
+            Anim?.SetBool("dead", value);
+            if (dies) Died?.Invoke(this);
+        }
+    }
+
+    /// <summary>Raised once, when the guard turns dead.</summary>
+    public event Action<GuardBrain>? Died;
 
     /// <summary>Backing away from a ninja who has just come back to life: no blows until the moment is over.</summary>
     public bool SteppingBack => Time.Time < _stepBackUntil;
@@ -199,10 +219,9 @@ public sealed class GuardBrain : Component
         Nav.SetDestination(target);
     }
 
-    public bool IsDead() => Anim?.GetBool("dead") ?? false;
-
-    public void GetHit(float hitPower)
+    public void TakeHit(in Hit hit)
     {
+        var hitPower = hit.Power;
         var a = Anim;
         if (a == null) return;
         var control = PlayerControl;
@@ -278,7 +297,7 @@ public sealed class GuardBrain : Component
         }
         GuardWeaponHandler.SetBlade(RightBlade, false);
         a.SetBool("Fatality2", true);
-        a.SetBool("dead", true);
+        IsDead = true;
         var pa = PlayerAnimator;
         if (pa != null)
         {
@@ -303,7 +322,7 @@ public sealed class GuardBrain : Component
             source.Play();
         }
         var a = Anim;
-        if (a == null || a.GetBool("dead")) return;
+        if (a == null || IsDead) return;
 
         ShowXpText();
         Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
@@ -336,7 +355,7 @@ public sealed class GuardBrain : Component
         var gun = GetComponent<GuardPistol>();
         if (gun != null) gun.Enabled = false;
         if (a.LayerCount > WeaponLayer) a.SetLayerWeight(WeaponLayer, 0f);
-        a.SetBool("dead", true);
+        IsDead = true;
     }
 
     private void ShowXpText() => XpPopup.Show(this, XpBonus);

@@ -33,7 +33,7 @@ public sealed class GuardFootsteps : Component
         _last = now;
         var dt = Time.DeltaTime;
         // A jump of metres in a frame is a placement, not a step.
-        if (Steps.Length == 0 || dt <= 0f || moved > 2f || (_brain != null && _brain.IsDead())) return;
+        if (Steps.Length == 0 || dt <= 0f || moved > 2f || (_brain != null && _brain.IsDead)) return;
         var running = moved / dt >= RunSpeed;
         _travelled += moved;
         var stride = running ? RunStride : WalkStride;

@@ -23,7 +23,7 @@ public sealed class GuardLamp : Component
 
     protected override void Update()
     {
-        if (EnemyAI != null && EnemyAI.IsDead())
+        if (EnemyAI != null && EnemyAI.IsDead)
         {
             Object.SetActive(false);
             return;

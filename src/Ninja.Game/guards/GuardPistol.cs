@@ -67,7 +67,7 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
         LastShotTime = now;
         Shooting = true;
         Anim?.SetBool("attackenemy", true);
-        PlayerHealth?.GetHit(GetComponentInChildren<EnemyWeaponHitPower>(includeInactive: true)?.HitPower ?? 0f);
+        PlayerHealth?.TakeHit(new Hit(GetComponentInChildren<EnemyWeaponHitPower>(includeInactive: true)?.HitPower ?? 0f));
         ShotEffects();
     }
 

@@ -20,7 +20,7 @@ public sealed class GuardVoice : Component
 
     protected override void Update()
     {
-        if (_alerted || !VisionConeMood.IsAlerted(_sight) || _brain == null || _brain.IsDead()) return;
+        if (_alerted || !VisionConeMood.IsAlerted(_sight) || _brain == null || _brain.IsDead) return;
         _alerted = true;
         Engine.GetSystem<AudioSystem>().PlayClipAtPoint(AlertClip, Transform.Position);
     }
@@ -28,7 +28,7 @@ public sealed class GuardVoice : Component
     /// <summary>Called by the strike animations as the blade comes down.</summary>
     public void StrikeSwing()
     {
-        if (_brain == null || _brain.IsDead()) return;
+        if (_brain == null || _brain.IsDead) return;
         Engine.GetSystem<AudioSystem>().PlayClipAtPoint(SwingClip, Transform.Position + Transform.Up);
     }
 }

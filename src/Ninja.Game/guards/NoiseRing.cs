@@ -40,7 +40,7 @@ public sealed class NoiseRing : Component
         GuardSight? any = null;
         foreach (var (s, brain) in _listeners)
         {
-            if (!GuardHearing.Listens(s) || brain != null && brain.IsDead()) continue;
+            if (!GuardHearing.Listens(s) || brain != null && brain.IsDead) continue;
             any ??= s;
             radius = MathF.Max(radius, s.Col!.Radius);
         }

@@ -33,6 +33,6 @@ public sealed class VisionConeMood : Component
         _cone.Red = palette.AlertedTexture;
         _cone.SetMood(IsAlerted(_sight));
         var holder = Object.FindChild("FieldOfView");
-        if (holder != null && _brain != null && _brain.IsDead()) holder.SetActive(false);
+        if (holder != null && _brain != null && _brain.IsDead) holder.SetActive(false);
     }
 }

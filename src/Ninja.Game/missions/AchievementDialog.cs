@@ -18,8 +18,8 @@ public sealed class AchievementDialog : Component
     public UiImage? ImgTxt1, ImgTxtVal;
     public TextureData[] ImgTexts = Array.Empty<TextureData>();
     public TextureData[] ImgTxtVals = Array.Empty<TextureData>();
-    /// <summary>The object of the mission play manager; found by the tag "GameController" when not set.</summary>
-    public SceneObject? GameManager;
+    /// <summary>The mission play manager, which opens the complete window.</summary>
+    public MissionManager? GameManager;
     /// <summary>The mission music, silenced by the bar and enabled again on claim.</summary>
     public Component? GamePlaySource;
     public SceneObject? Bg;
@@ -58,11 +58,7 @@ public sealed class AchievementDialog : Component
         animator?.SetBool("start", true);
     }
 
-    private void ShowCompleteScreen()
-    {
-        GameManager ??= Scene.FindWithTag("GameController");
-        GameManager?.SendMessage("ShowCompleteScreen", null, false);
-    }
+    private void ShowCompleteScreen() => GameManager?.ShowCompleteScreen();
 
     public void BtnClicked(string btnName)
     {

@@ -17,14 +17,14 @@ public static class AchievementDialogBuilder
         "BROTHERS' END", "FALCONE'S FALL", "MASTER OF STEEL", "LEGEND OF THE PATH",
     };
 
-    public static AchievementDialog Build(SceneObject canvas, SceneObject? gameController = null, Component? missionMusic = null)
+    public static AchievementDialog Build(SceneObject canvas, MissionManager? gameManager = null, Component? missionMusic = null)
     {
         var (root, box) = MenuKit.Dialog(canvas, "AchievementDialog", "ACHIEVEMENT!", "", new Vector2(520, 300));
         // The dialog's first child is its animated background.
         var name = MenuKit.Label(box, "AchievementName", "", UiAnchor.Top, new Vector2(0, 80), new Vector2(480, 40), 28f);
         var reward = MenuKit.Label(box, "AchievementReward", "", UiAnchor.Top, new Vector2(0, 130), new Vector2(480, 50), 40f, TextAlign.Center, MenuKit.Gold);
         var dlg = root.AddComponent<AchievementDialog>();
-        dlg.GameManager = gameController;
+        dlg.GameManager = gameManager;
         dlg.GamePlaySource = missionMusic;
         dlg.RewardText = reward;
         dlg.NameText = name;

@@ -1,3 +1,4 @@
+using Ninja.Game.Guards;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -22,23 +23,19 @@ public sealed class DirectionPointer : Component
         _motor = GetComponentInParent<ThirdPersonMotor>();
     }
 
-    /// <summary>The first living enemy in list order; the search stops at an enemy whose state cannot be read.</summary>
+    /// <summary>The first living enemy in list order; the search stops at an enemy without a brain to ask.</summary>
     private SceneObject? FirstLiving()
     {
         foreach (var e in Enemies)
         {
-            var anim = e.GetComponent<Animator>();
-            if (anim == null || !anim.IsInitialized || !anim.HasParameter("dead")) return null;
-            if (!anim.GetBool("dead")) return e;
+            var brain = e.GetComponent<GuardBrain>();
+            if (brain == null) return null;
+            if (!brain.IsDead) return e;
         }
         return null;
     }
 
-    private static bool IsDead(SceneObject enemy)
-    {
-        var anim = enemy.GetComponent<Animator>();
-        return anim != null && anim.IsInitialized && anim.HasParameter("dead") && anim.GetBool("dead");
-    }
+    private static bool IsDead(SceneObject enemy) => enemy.GetComponent<GuardBrain>() is { IsDead: true };
 
     protected override void Update()
     {

@@ -69,7 +69,7 @@ public static class MissionFlowBuilder
         if (c.InputBridge.UpgradeHintDlg is { } plainHint && plainHint != hint.Object) scene.Destroy(plainHint);
         c.InputBridge.UpgradeHintDlg = hint.Object;
         hint.UpgradeHintButton = c.InputBridge.BtnHint;
-        var bar = BuildAchievementBar(windows, c.Controller, manager);
+        var bar = BuildAchievementBar(windows, manager);
         window.Loading = MenuKit.Loading(windows);
         // The settings over the pause window: loading their scene would end the mission.
         var settings = SettingsScene.BuildScreen(windows, dim: true);
@@ -373,7 +373,7 @@ public static class MissionFlowBuilder
         return dialog;
     }
 
-    private static AchievementBar BuildAchievementBar(SceneObject windows, SceneObject controller, MissionManager manager)
+    private static AchievementBar BuildAchievementBar(SceneObject windows, MissionManager manager)
     {
         var root = windows.CreateChild("achievementBar");
         MenuKit.Rect(root, UiAnchor.Top, new Vector2(0, 90), new Vector2(600, 120));
@@ -386,7 +386,7 @@ public static class MissionFlowBuilder
         bar.RankObject = rank.Object;
         bar.RankImage = rank;
         bar.RankName = MenuKit.Label(root, "rankName", "", UiAnchor.Center, new Vector2(60, 4), new Vector2(440, 34), 24f);
-        var dialog = AchievementDialogBuilder.Build(windows, controller);
+        var dialog = AchievementDialogBuilder.Build(windows, manager);
         bar.AchievementDlg = dialog.Object;
         manager.AchievementBar = bar;
         root.SetActive(false);

@@ -175,7 +175,7 @@ public sealed class MissionManager : Component
     public bool IsGroupKilled(SceneObject? parrent)
     {
         foreach (var enemy in EachEnemyOf(parrent))
-            if (!enemy.IsDead()) return false;
+            if (!enemy.IsDead) return false;
         return true;
     }
 
@@ -183,7 +183,7 @@ public sealed class MissionManager : Component
     {
         var dead = 0;
         foreach (var enemy in EachEnemyOf(parrent))
-            if (enemy.IsDead()) dead++;
+            if (enemy.IsDead) dead++;
         return dead;
     }
 
@@ -195,9 +195,9 @@ public sealed class MissionManager : Component
     {
         var living = new List<GuardBrain>();
         foreach (var group in GroupsInPlay(Enemies))
-            foreach (var enemy in EachEnemyOf(group)) if (!enemy.IsDead()) living.Add(enemy);
+            foreach (var enemy in EachEnemyOf(group)) if (!enemy.IsDead) living.Add(enemy);
         foreach (var group in GroupsInPlay(Guards))
-            foreach (var enemy in EachEnemyOf(group)) if (!enemy.IsDead()) living.Add(enemy);
+            foreach (var enemy in EachEnemyOf(group)) if (!enemy.IsDead) living.Add(enemy);
         return living;
     }
 

@@ -32,7 +32,7 @@ public sealed class MissionStatistics : Component
     public int ShurikensUsed { get; private set; }
     public int Revives => Revive?.RevivesUsed ?? 0;
     public int Enemies => _enemies.Length;
-    public int Kills => _enemies.Count(e => e.IsDead());
+    public int Kills => _enemies.Count(e => e.IsDead);
     public int TimesSpotted => _awareness.Sum(a => a?.TimesSpotted ?? 0);
     public int Rank => RunRank.Of(TimesSpotted);
     /// <summary>The mission has been won and its records kept.</summary>

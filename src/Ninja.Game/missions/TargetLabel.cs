@@ -31,7 +31,7 @@ public sealed class TargetLabel : Component
         _text.Text = show ? _name : "";
     }
 
-    private static bool IsDead(TargetLabel label) => label.GetComponentInParent<GuardBrain>()?.IsDead() ?? false;
+    private static bool IsDead(TargetLabel label) => label.GetComponentInParent<GuardBrain>()?.IsDead ?? false;
 
     private bool IsNearestOfItsName(Vector3 from)
     {

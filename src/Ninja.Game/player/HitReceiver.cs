@@ -1,4 +1,3 @@
-using Ninja.Game.Guards;
 using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
@@ -16,23 +15,22 @@ public sealed class HitReceiver : Component, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         var weapon = other.Object;
-        var body = Object.Parent;
+        var body = Object.Parent?.GetComponent<IHittable>();
         if (ObjectType == HitReceiverSide.Player)
         {
             var power = weapon.GetComponent<EnemyWeaponHitPower>();
             if (power == null) return;
             if (TutorialHandler != null && TutorialHandler.TutorialIndex == -3) TutorialHandler.TutorialIndex = 3;
-            body?.GetComponent<NinjaHealth>()?.GetHit(power.HitPower, other);
+            body?.TakeHit(new Hit(power.HitPower, other));
         }
         else
         {
             var power = weapon.GetComponent<NinjaWeaponHitPower>();
             if (power == null) return;
-            if (body?.GetComponent<GuardBrain>() is { } guard) guard.GetHit(power.HitPower);
-            else body?.GetComponent<EnemyNinjaHealth>()?.GetHit(power.HitPower);
+            var hit = new Hit(power.HitPower, other, weapon.GetComponent<Projectile>() != null);
+            body?.TakeHit(hit);
             // A shuriken or an arrow is spent on the first guard it enters; a blade never is.
-            var name = weapon.Name.ToLowerInvariant();
-            if (name.Contains("arrow") || name.Contains("star")) Destroy(weapon);
+            if (hit.IsProjectile) Destroy(weapon);
         }
     }
 }

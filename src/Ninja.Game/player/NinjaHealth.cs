@@ -11,7 +11,7 @@ namespace Ninja.Game.Player;
 /// The ninja's health: its value per upgrade level, hits taken or blocked, and death, which
 /// reports the failed mission once per life. After a revive the ninja takes no damage for a moment.
 /// </summary>
-public sealed class NinjaHealth : Component
+public sealed class NinjaHealth : Component, IHittable
 {
     public float Health = 100f;
     public float ResetAfterDeathTime = 5f;
@@ -81,13 +81,11 @@ public sealed class NinjaHealth : Component
         _graceUntil = Time.Time + ReviveGraceSeconds;
     }
 
-    public void GetHit(float hitPower, Collider? other) => TakeHit(hitPower, other, hasAttacker: true);
-
-    /// <summary>A hit without an attacker collider (a gun guard's shot): the ninja does not turn.</summary>
-    public void GetHit(float hitPower) => TakeHit(hitPower, null, hasAttacker: false);
-
-    private void TakeHit(float hitPower, Collider? other, bool hasAttacker)
+    /// <summary>A hit without a weapon's volume (a gun guard's shot) does not turn the ninja.</summary>
+    public void TakeHit(in Hit hit)
     {
+        var hitPower = hit.Power;
+        var other = hit.Weapon;
         // A blade still swinging through the fallen body, or a shot already on its way, must not die
         // again: each repeat would report the failure anew and open its windows over the revive.
         if (Dead || InGrace) return;
@@ -112,7 +110,7 @@ public sealed class NinjaHealth : Component
             var blood = Scene.Instantiate(Blood, Transform.Position + new Vector3(0f, 1.6f, 0f), Transform.Rotation, Object);
             Destroy(blood, 0.4f);
         }
-        if (hasAttacker) control?.TakeHit(other);
+        if (other != null) control?.TakeHit(other);
         else control?.TakeHit();
     }
 

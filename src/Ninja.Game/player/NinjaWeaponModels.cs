@@ -109,7 +109,7 @@ public static class NinjaWeaponModels
         Shape(star, "bar1", Vector3.Zero, new Vector3(0.16f, 0.012f, 0.035f), Steel).Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
         Shape(star, "bar2", Vector3.Zero, new Vector3(0.16f, 0.012f, 0.035f), Steel).Transform.LocalEulerAngles = new Vector3(0f, -45f, 0f);
         Shape(star, "hub", Vector3.Zero, new Vector3(0.04f, 0.016f, 0.04f), Sheath);
-        if (thrown) Live(star, Vector3.Zero, new Vector3(0.16f, 0.05f, 0.16f), StarHitPower);
+        if (thrown) Live(star, Vector3.Zero, new Vector3(0.16f, 0.05f, 0.16f), StarHitPower, projectile: true);
         return star;
     }
 
@@ -122,7 +122,7 @@ public static class NinjaWeaponModels
         Shape(mesh, "shaft", new Vector3(0f, 0f, 0.3f), new Vector3(0.012f, 0.012f, 0.7f), Wood);
         Shape(mesh, "head", new Vector3(0f, 0f, 0.67f), new Vector3(0.03f, 0.012f, 0.06f), Steel);
         Shape(mesh, "feathers", new Vector3(0f, 0f, -0.02f), new Vector3(0.04f, 0.004f, 0.1f), StringMat);
-        if (thrown) Live(arrow, new Vector3(0f, 0f, 0.4f), new Vector3(0.05f, 0.05f, 0.6f), ArrowHitPower);
+        if (thrown) Live(arrow, new Vector3(0f, 0f, 0.4f), new Vector3(0.05f, 0.05f, 0.6f), ArrowHitPower, projectile: true);
         return arrow;
     }
 
@@ -146,8 +146,8 @@ public static class NinjaWeaponModels
         trail.SetActive(false);
     }
 
-    /// <summary>The trigger box and hit strength of a weapon that can hurt a guard.</summary>
-    private static void Live(SceneObject weapon, Vector3 center, Vector3 size, float hitPower)
+    /// <summary>The trigger box and hit strength of a weapon that can hurt a guard; the copies thrown keep the projectile mark.</summary>
+    private static void Live(SceneObject weapon, Vector3 center, Vector3 size, float hitPower, bool projectile = false)
     {
         var box = weapon.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -155,5 +155,6 @@ public static class NinjaWeaponModels
         box.Size = size;
         box.Enabled = false;
         weapon.AddComponent<NinjaWeaponHitPower>().HitPower = hitPower;
+        if (projectile) weapon.AddComponent<Projectile>();
     }
 }

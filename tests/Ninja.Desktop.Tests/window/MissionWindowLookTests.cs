@@ -48,7 +48,7 @@ public class MissionWindowLookTests
                 else
                 {
                     manager.PauseScreen!.GetComponent<ResultWindow>()!.OnButtonClicked("btnResume");
-                    manager.PlayerNinja!.GetComponent<NinjaHealth>()!.GetHit(10000f);
+                    manager.PlayerNinja!.GetComponent<NinjaHealth>()!.TakeHit(new Hit(10000f));
                 }
                 CloseAd();
                 var shot = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, mode + ".png"), 8);

@@ -50,7 +50,7 @@ public class FightCameraTests(ITestOutputHelper output)
         int fightFrames = 0, guardShown = 0;
         var worstCover = 0f;
         var covers = new List<float>();
-        for (var frame = 0; frame < 60 * 20 && player.Result == null && !guard.IsDead(); frame++)
+        for (var frame = 0; frame < 60 * 20 && player.Result == null && !guard.IsDead; frame++)
         {
             engine.Step(Frame);
             var fought = player.Target;
@@ -93,7 +93,7 @@ public class FightCameraTests(ITestOutputHelper output)
         Assert.True(fade.Opacity < 0.5f, $"opacity {fade.Opacity} with the camera {CloseCameraFade.DistanceToBody(camera.Transform.Position, ninja.Transform.Position):0.00} m away");
         Assert.All(body, r => Assert.True(r.Material.Transparent && r.Material.Color.A < 128, r.Name));
 
-        guard.GetHit(1000f);
+        guard.TakeHit(new Hit(1000f));
         engine.RunFor(4f, Frame);
         Assert.True(camera.IsActiveAndEnabled);
         // Away from the wall, into the open: the camera goes back to its distance.

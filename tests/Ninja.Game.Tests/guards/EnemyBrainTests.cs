@@ -47,14 +47,16 @@ public class EnemyBrainTests
         var (guard, brain, anim) = SwordGuard(arena, InFrontOfNinja);
         var blade = guard.GetComponent<GuardWeaponHandler>()!.SwordHand!.GetComponent<BoxCollider>()!;
         var xp = arena.TotalXp;
+        var deaths = 0;
+        brain.Died += b => { Assert.Same(brain, b); deaths++; };
 
         foreach (var expected in new[] { 75f, 50f })
         {
-            brain.GetHit(25f);
+            brain.TakeHit(new Hit(25f));
             Assert.Equal(expected, brain.Health);
             Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         }
-        brain.GetHit(25f);
+        brain.TakeHit(new Hit(25f));
         Assert.Equal(25f, brain.Health);
         Assert.Equal(1f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         Assert.False(blade.Enabled);
@@ -66,10 +68,10 @@ public class EnemyBrainTests
             Assert.False(blade.Enabled);
         }
 
-        brain.GetHit(25f);
+        brain.TakeHit(new Hit(25f));
         Assert.Equal(25f, brain.Health);
         Assert.True(anim.GetBool("Fatality"));
-        Assert.False(brain.IsDead());
+        Assert.False(brain.IsDead);
         Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
         Assert.False(guard.GetComponent<GuardSight>()!.Enabled);
         Assert.False(guard.GetComponent<GuardWeaponHandler>()!.Enabled);
@@ -77,13 +79,17 @@ public class EnemyBrainTests
         Assert.True(Vector3.Distance(spot with { Y = 0f }, guard.Transform.Position with { Y = 0f }) < 0.3f);
 
         // Another blow during the finishing move only draws blood.
-        brain.GetHit(25f);
+        brain.TakeHit(new Hit(25f));
         Assert.Equal(25f, brain.Health);
 
         arena.Run(4.8f); // 2.4 scaled seconds
-        Assert.False(brain.IsDead());
+        Assert.False(brain.IsDead);
+        Assert.False(anim.GetBool("dead"));
+        Assert.Equal(0, deaths);
         arena.Run(0.4f);
-        Assert.True(brain.IsDead());
+        Assert.True(brain.IsDead);
+        Assert.True(anim.GetBool("dead"));
+        Assert.Equal(1, deaths);
         Assert.False(anim.GetBool("Fatality"));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         // No second action camera: the time scale stays back at 1.
@@ -104,11 +110,13 @@ public class EnemyBrainTests
         using var arena = new GuardArena();
         var (_, brain, anim) = SwordGuard(arena, InFrontOfNinja);
         var xp = arena.TotalXp;
+        var deaths = 0;
+        brain.Died += _ => deaths++;
 
-        brain.GetHit(30f);
+        brain.TakeHit(new Hit(30f));
         Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
-        brain.GetHit(80f);
-        Assert.True(brain.IsDead());
+        brain.TakeHit(new Hit(80f));
+        Assert.True(brain.IsDead);
         Assert.False(anim.GetBool("Fatality"));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
@@ -121,6 +129,8 @@ public class EnemyBrainTests
         Assert.True(arena.Context.Camera.Enabled);
         Assert.Null(arena.Scene.Find("ActionCamera"));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
+        Assert.True(anim.GetBool("dead"));
+        Assert.Equal(1, deaths);
     }
 
     [Theory]
@@ -139,9 +149,13 @@ public class EnemyBrainTests
         gauge.Power = 1f;
         var xp = arena.TotalXp;
         var health = arena.NinjaHealth.Health;
+        var deaths = 0;
+        brain.Died += _ => deaths++;
 
         brain.OnPowerButtonClicked(gauge);
-        Assert.True(brain.IsDead());
+        Assert.True(brain.IsDead);
+        Assert.True(guard.GetComponent<Animator>()!.GetBool("dead"));
+        Assert.Equal(1, deaths);
         Assert.True(arena.Context.Manager.IsGroupKilled(group));
         Assert.Equal(0f, gauge.Power);
         Assert.Equal(0.2f, arena.Engine.Clock.TimeScale);
@@ -152,8 +166,9 @@ public class EnemyBrainTests
         Assert.Equal(1f, arena.Engine.Clock.TimeScale);
         Assert.Equal(health, arena.NinjaHealth.Health);
         // A blow that still lands brings no second award.
-        brain.GetHit(200f);
+        brain.TakeHit(new Hit(200f));
         Assert.Equal(xp, arena.TotalXp);
+        Assert.Equal(1, deaths);
     }
 
     [Fact]
@@ -168,7 +183,7 @@ public class EnemyBrainTests
         Assert.Equal(GuardLamp.Unaware, marker.Material.Color);
         Assert.False(guard.FindChild("AlertMark")!.ActiveSelf);
 
-        brain.GetHit(10f);
+        brain.TakeHit(new Hit(10f));
         arena.Run(0.04f);
         Assert.True(brain.EnemySight!.IsPlayerSpotted);
         Assert.Same(cone.Red, cone.Material.MainTexture);
@@ -186,7 +201,7 @@ public class EnemyBrainTests
         var guard = arena.Guard(GuardKind.Sword, post, 0f, post + new Vector3(4f, 0f, 0f), post + new Vector3(-4f, 0f, 0f));
         arena.Run(0.02f);
         var brain = guard.GetComponent<GuardBrain>()!;
-        brain.GetHit(10f);
+        brain.TakeHit(new Hit(10f));
         arena.Run(0.1f);
         Assert.True(brain.HealthBar!.ActiveSelf);
 

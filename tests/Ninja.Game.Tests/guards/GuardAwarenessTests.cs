@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Player;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Guards;
@@ -45,7 +46,7 @@ public class GuardAwarenessTests
         Assert.False(awareness.IsThreat);
 
         // Struck from far behind: the guard hunts the ninja's place without seeing it.
-        guard.GetComponent<GuardBrain>()!.GetHit(10f);
+        guard.GetComponent<GuardBrain>()!.TakeHit(new Hit(10f));
         arena.Run(0.04f);
         Assert.False(sight.SightFindsPlayer);
         Assert.Equal(AwarenessMark.Searching, awareness.Mark);

@@ -1,6 +1,7 @@
 using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -48,7 +49,7 @@ public class GuardContentTests
         var camera = Camera.FindMain(engine.Scene)!;
         var start = camera.Transform.Position;
 
-        brain.GetHit(120f);
+        brain.TakeHit(new Hit(120f));
         var copy = engine.Scene.Find("ActionCamera")!;
         var kill = copy.GetComponent<KillCamera>()!;
         Assert.True(kill.Enabled);

@@ -35,7 +35,7 @@ public class GuardFightTests
                 .OrderBy(e => Vector3.Distance(e.Transform.Position, f.Ninja.Transform.Position)).FirstOrDefault();
             if (target == null) { f.RunFor(0.5f); continue; }
             f.WalkTo(target.Transform, 1.3f, stick: 0.6f);
-            for (var blow = 0; blow < 6 && !target.IsDead() && !target.GetComponent<Animator>()!.GetBool("Fatality"); blow++)
+            for (var blow = 0; blow < 6 && !target.IsDead && !target.GetComponent<Animator>()!.GetBool("Fatality"); blow++)
             {
                 f.Tap(Key.J);
                 f.RunFor(0.3f);
@@ -47,7 +47,7 @@ public class GuardFightTests
         }
 
         Assert.True(f.Manager.LevelCompleteCalled, $"still alive: {string.Join(", ", f.Manager.GetAllLivingEnemies().Select(e => $"{e.Name} {e.Health}"))}");
-        Assert.All(guards, g => Assert.True(g.IsDead()));
+        Assert.All(guards, g => Assert.True(g.IsDead));
         Assert.True(sawKillCamera, "no kill was filmed");
         Assert.True(sawFinishingMove, "no guard was finished");
         Assert.True(f.Health.Health > 0f);

@@ -47,7 +47,7 @@ public class NinjaAreaHandlerTests
         var toNinja = m.Ninja.Transform.Position - rival.Transform.Position;
         Assert.InRange(MathF.Abs(DistanceDrivenEnemy.TurnToward(rival.Transform.Forward, toNinja)), 0f, 1f);
         // The ninja's own floating bar, shown by a hit, is not the duel's.
-        health.GetHit(1f);
+        health.TakeHit(new Hit(1f));
         Assert.True(ninjaBar.ActiveSelf);
 
         // Past the show distance but still inside the volume: nothing flickers off, and nothing

@@ -222,6 +222,8 @@ public class RivalDuelTests
         f.NinjaHealth.Health = 5000f;
         var enemies = f.Mission.Manager.GetAllLivingEnemies().Count;
         var xp = f.TotalXp;
+        var deaths = 0;
+        f.RivalHealth.Died += _ => deaths++;
         f.NinjaInFront(1.2f);
         for (var blow = 0; blow < 40 && !f.RivalHealth.IsDead; blow++)
         {
@@ -248,6 +250,7 @@ public class RivalDuelTests
         Assert.True(f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName("Dying"));
         Assert.Equal(fallen, f.Rival.Transform.Position);
         Assert.Equal(0, wounds);
+        Assert.Equal(1, deaths);
         Assert.False(f.Blade.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(xp + EnemyNinjaBuilder.XpBonus, f.TotalXp);
         Assert.False(xpText.ActiveInHierarchy);
@@ -267,6 +270,7 @@ public class RivalDuelTests
         var box = shot.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         shot.AddComponent<NinjaWeaponHitPower>().HitPower = 20f;
+        shot.AddComponent<Projectile>();
         f.Rival.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(box);
         f.Mission.Frames(1);
         Assert.Equal(EnemyNinjaBuilder.Health - 20f, f.RivalHealth.Health);

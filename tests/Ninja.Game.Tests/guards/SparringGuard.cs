@@ -39,7 +39,7 @@ public sealed class SparringGuard : Component
         var blade = _brain.SwordHand?.GetComponent<BoxCollider>();
         var state = _anim.GetCurrentAnimatorStateInfo(0);
         var striking = state.IsTag("attack");
-        var disarmed = _brain.IsDead() || !_brain.Enabled || _anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
+        var disarmed = _brain.IsDead || !_brain.Enabled || _anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
         if (blade != null) blade.Enabled = striking && !disarmed && state.NormalizedTime is >= 0.35f and <= 0.65f;
         if (striking && state.NormalizedTime > 0.5f) _anim.SetBool("attackenemy", false);
         if (disarmed || _ninjaHealth == null || _ninjaHealth.Health <= 0f)

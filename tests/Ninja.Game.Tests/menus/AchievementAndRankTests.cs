@@ -6,31 +6,26 @@ namespace Ninja.Game.Tests.Menus;
 
 public sealed class AchievementAndRankTests
 {
-    /// <summary>Stands in for the mission play manager: counts complete-window requests.</summary>
-    private sealed class FakeManager : Component
-    {
-        public int Completed;
-        public void ShowCompleteScreen() => Completed++;
-    }
+    /// <summary>The mission play manager's requests for the complete window, as it reports each one.</summary>
+    private static int Completed(MenuFixture fx) =>
+        ((FileAnalyticsService)fx.Engine.GetSystem<Services>().Analytics).Events.Count(e => e.Name.StartsWith("UI_Navigation:Gameplay_Screen:LevelCompleted"));
 
-    private static (MenuFixture Fx, AchievementDialog Dlg, FakeManager Manager) Dialog(int index, Action<IProgressStore>? seed = null)
+    private static (MenuFixture Fx, AchievementDialog Dlg) Dialog(int index, Action<IProgressStore>? seed = null)
     {
         AchievementDialog dlg = null!;
-        FakeManager manager = null!;
         var fx = new MenuFixture(s =>
         {
-            var gc = s.CreateObject("GameController");
-            gc.Tag = "GameController";
-            manager = gc.AddComponent<FakeManager>();
+            var manager = s.CreateObject("GameController").AddComponent<MissionManager>();
             var o = s.CreateObject("AchievementDialog");
             o.SetActive(false);
             dlg = o.AddComponent<AchievementDialog>();
+            dlg.GameManager = manager;
         });
         seed?.Invoke(fx.Store);
         fx.Game.AchievementIndex = index;
         dlg.Object.SetActive(true);
         fx.Frame();
-        return (fx, dlg, manager);
+        return (fx, dlg);
     }
 
     [Theory]
@@ -39,7 +34,7 @@ public sealed class AchievementAndRankTests
     [InlineData(8, 1900)]
     public void Claiming_pays_once_and_opens_the_complete_window(int index, int xp)
     {
-        var (fx, dlg, manager) = Dialog(index, s => s.SetInt("total_xp", 10));
+        var (fx, dlg) = Dialog(index, s => s.SetInt("total_xp", 10));
         Assert.True(dlg.Object.ActiveSelf);
         dlg.BtnClicked("btnOther");
         Assert.Equal(10, fx.Store.GetInt("total_xp"));
@@ -47,7 +42,7 @@ public sealed class AchievementAndRankTests
         Assert.Equal(10 + xp, fx.Store.GetInt("total_xp"));
         Assert.Equal("true", fx.Store.GetString("rawarded_" + index));
         Assert.Equal(1, fx.Store.GetInt("unlocked_achievements"));
-        Assert.Equal(1, manager.Completed);
+        Assert.Equal(1, Completed(fx));
         Assert.False(dlg.Object.ActiveSelf);
         Assert.Equal(0, fx.Store.PendingWrites);
 
@@ -55,7 +50,7 @@ public sealed class AchievementAndRankTests
         dlg.Object.SetActive(true);
         fx.Frame();
         Assert.False(dlg.Object.ActiveSelf);
-        Assert.Equal(2, manager.Completed);
+        Assert.Equal(2, Completed(fx));
         dlg.BtnClicked("btnClaim");
         Assert.Equal(10 + xp, fx.Store.GetInt("total_xp"));
         Assert.Equal(1, fx.Store.GetInt("unlocked_achievements"));

@@ -54,7 +54,7 @@ internal sealed class GameplayFixture : IDisposable
         return o.AddComponent<GuardBrain>();
     }
 
-    public static void Kill(GuardBrain enemy) => enemy.GetComponent<Animator>()!.SetBool("dead", true);
+    public static void Kill(GuardBrain enemy) => enemy.IsDead = true;
 
     /// <summary>Runs one frame of 0.02 s: exactly one fixed step.</summary>
     public void FixedStep() => Engine.Step(0.02f);

@@ -1,4 +1,5 @@
 using Ninja.Game.Missions;
+using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -44,7 +45,7 @@ internal sealed class MissionFlowFixture : IDisposable
                 F.RunFor(1.6f);
                 break;
             case ResultWindowKind.FailedWindow:
-                F.Health.GetHit(10000f);
+                F.Health.TakeHit(new Hit(10000f));
                 F.Frames(3);
                 break;
         }

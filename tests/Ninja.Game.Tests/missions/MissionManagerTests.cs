@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -65,7 +66,7 @@ public class MissionManagerTests
         f.Health.Health = 5f;
 
         GameplayFixture.Kill(target);
-        f.Health.GetHit(10f);
+        f.Health.TakeHit(new Hit(10f));
         f.FixedStep();
 
         Assert.False(f.Manager.LevelCompleteCalled);
@@ -84,7 +85,7 @@ public class MissionManagerTests
         GameplayFixture.Kill(target);
         f.FixedStep();
         f.RunFor(2f);
-        target.GetComponent<Animator>()!.SetBool("dead", false);
+        target.IsDead = false;
         f.RunFor(0.5f);
         GameplayFixture.Kill(target);
         f.RunFor(2f);
@@ -115,7 +116,7 @@ public class MissionManagerTests
         Assert.False(manager.LevelCompleteCalled);
         Assert.Equal(0, m.Store.GetInt(ProgressKeys.TotalXp));
 
-        foreach (var enemy in living) enemy.GetHit(10000f);
+        foreach (var enemy in living) enemy.TakeHit(new Hit(10000f));
         m.RunFor(4f);
         Assert.False(manager.LevelCompleteCalled);
         Assert.False(manager.PauseScreen!.ActiveSelf);

@@ -29,7 +29,7 @@ public class MissionPlayTests
             var target = f.Manager.GetAllLivingEnemies().FirstOrDefault();
             if (target == null) { f.RunFor(0.5f); continue; }
             f.WalkTo(target.Transform, 1.2f);
-            for (var blow = 0; blow < 6 && !target.IsDead(); blow++) { f.Tap(Key.J); f.RunFor(0.35f); }
+            for (var blow = 0; blow < 6 && !target.IsDead; blow++) { f.Tap(Key.J); f.RunFor(0.35f); }
             f.RunFor(0.5f);
         }
 

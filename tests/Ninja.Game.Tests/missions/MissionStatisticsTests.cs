@@ -2,6 +2,7 @@ using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Menus;
 using Ninja.Game.Missions;
+using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -32,10 +33,10 @@ public class MissionStatisticsTests
     {
         using var run = new Run(1);
         var f = run.Flow.F;
-        f.Health.GetHit(12f);
-        f.Health.GetHit(8f);
+        f.Health.TakeHit(new Hit(12f));
+        f.Health.TakeHit(new Hit(8f));
         f.Control.DoBlock = true;
-        f.Health.GetHit(30f);
+        f.Health.TakeHit(new Hit(30f));
         f.Control.DoBlock = false;
         GameConstants.AddToPendingArrows(f.Store, -2);
         // A pack bought is no shuriken thrown.

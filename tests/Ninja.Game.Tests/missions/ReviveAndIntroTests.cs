@@ -100,7 +100,7 @@ public class ReviveAndIntroTests
         var revive = flow.Parts.Revive;
         for (var i = 0; i < 3; i++)
         {
-            flow.F.Health.GetHit(50f);
+            flow.F.Health.TakeHit(new Hit(50f));
             flow.F.Frames(5);
         }
         Assert.Equal(1, flow.F.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Player;
 using Ninja.Game.Tests.Guards;
 using Ninja.Platform;
 
@@ -62,7 +63,7 @@ public class ThreatArrowTests
         Assert.True(gunArrow.Position.X > screen.X * 0.9f, $"arrow at {gunArrow.Position}");
         Assert.InRange(gunArrow.Degrees, 30f, 150f);
 
-        chaser.GetComponent<GuardBrain>()!.GetHit(1f);
+        chaser.GetComponent<GuardBrain>()!.TakeHit(new Hit(1f));
         arena.Run(0.06f);
         var arrow = Assert.Single(arrows.Arrows, a => !a.Gun);
         Assert.True(arrow.Position.Y > screen.Y * 0.9f, $"arrow at {arrow.Position}");

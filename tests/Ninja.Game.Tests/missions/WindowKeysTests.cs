@@ -68,7 +68,7 @@ public sealed class WindowKeysTests
                     Engine.RunFor(2f);
                     break;
                 case "second chance":
-                    Ninja.GetComponent<NinjaHealth>()!.GetHit(100000f);
+                    Ninja.GetComponent<NinjaHealth>()!.TakeHit(new Hit(100000f));
                     Engine.RunFor(1f);
                     break;
                 case "failed":

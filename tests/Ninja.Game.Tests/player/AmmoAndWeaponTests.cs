@@ -197,15 +197,15 @@ public class AmmoAndWeaponTests
         gauge.BtnAttack = f.Scene.CreateObject("btn").AddComponent<UiButton>();
         f.Control.SwitchWeapon(WeaponState.Sword);
         var guard = f.Manager.GetAllLivingEnemies()[0];
-        for (var i = 0; i < 3; i++) guard.GetHit(1f);
+        for (var i = 0; i < 3; i++) guard.TakeHit(new Hit(1f));
         f.Frames(1);
         Assert.False(gauge.BtnAttack.Interactable);
         Assert.Equal(0.75f, image.FillAmount, 3);
-        guard.GetHit(1f);
+        guard.TakeHit(new Hit(1f));
         f.Frames(1);
         Assert.True(gauge.BtnAttack.Interactable);
         Assert.Equal(1f, image.FillAmount, 3);
-        guard.GetHit(1f);
+        guard.TakeHit(new Hit(1f));
         Assert.Equal(1.25f, gauge.Power, 3);
         Assert.True(gauge.IsFull);
     }

@@ -206,7 +206,7 @@ public class CombatControllerTests
     {
         var brain = arena.Guard(GuardKind.Sword, at).GetComponent<GuardBrain>()!;
         arena.Run(0.02f);
-        for (var i = 0; i < 3; i++) brain.GetHit(25f);
+        for (var i = 0; i < 3; i++) brain.TakeHit(new Hit(25f));
         Assert.Equal(1f, brain.GetComponent<Animator>()!.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         return brain;
     }
@@ -238,7 +238,7 @@ public class CombatControllerTests
         using var arena = new GuardArena();
         var brain = ReadyGuard(arena, new Vector3(0f, 0f, -3f));
 
-        brain.GetHit(25f);
+        brain.TakeHit(new Hit(25f));
         var frames = Watch(arena, 8f);
 
         var moving = frames.Where(f => f.Move1 && f.Tag == "Fatality").ToList();
@@ -252,7 +252,7 @@ public class CombatControllerTests
         Assert.True(end > 0, "the finishing move never ended");
         Assert.True(frames[end - 1].Time > 0.9f, $"ended early, at {frames[end - 1].Time:0.000}");
         Assert.All(frames.Skip(end), f => Assert.False(f.SwordLive || f.Move1 || f.Move2 || f.Weight != 0f));
-        Assert.True(brain.IsDead());
+        Assert.True(brain.IsDead);
     }
 
     [Fact]
@@ -262,7 +262,7 @@ public class CombatControllerTests
         var first = ReadyGuard(arena, new Vector3(0f, 0f, -3f));
         var second = arena.Guard(GuardKind.Sword, new Vector3(3f, 0f, -3f)).GetComponent<GuardBrain>()!;
         var gauge = arena.Scene.CreateObject("gauge").AddComponent<PowerGauge>();
-        first.GetHit(25f);
+        first.TakeHit(new Hit(25f));
         arena.Run(0.4f);
 
         gauge.Power = 1f;
@@ -278,8 +278,8 @@ public class CombatControllerTests
         var secondEnds = frames.FindIndex(firstEnds, f => !f.Move2);
         Assert.True(secondEnds > firstEnds, "the power move never ended");
         Assert.All(frames.Skip(secondEnds), f => Assert.False(f.SwordLive || f.Move1 || f.Move2 || f.Weight != 0f));
-        Assert.True(first.IsDead());
-        Assert.True(second.IsDead());
+        Assert.True(first.IsDead);
+        Assert.True(second.IsDead);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class HitRoutingTests
         return guard;
     }
 
-    private static SceneObject Weapon<T>(GameplayFixture f, string name, float power) where T : Component, new()
+    private static SceneObject Weapon<T>(GameplayFixture f, string name, float power, bool projectile = false) where T : Component, new()
     {
         var o = f.Scene.CreateObject(name);
         o.Transform.Position = new Vector3(30f, 0f, 30f);
@@ -32,6 +32,7 @@ public class HitRoutingTests
         box.IsTrigger = true;
         var p = o.AddComponent<T>();
         typeof(T).GetField("HitPower")!.SetValue(p, power);
+        if (projectile) o.AddComponent<Projectile>();
         return o;
     }
 
@@ -80,16 +81,18 @@ public class HitRoutingTests
         Assert.Equal(86f, brain.Health);
     }
 
+    // The projectile mark decides, not the name: a blade named like a shuriken is never spent.
     [Theory]
     [InlineData("thrown Star", true)]
     [InlineData("STAR_Hand(copy)", true)]
     [InlineData("arrow_object", true)]
     [InlineData("sword_Hand", false)]
+    [InlineData("star_blade", false)]
     public void A_projectile_is_spent_on_the_first_guard_receiver_and_a_blade_never(string name, bool spent)
     {
         using var f = Fixture();
         var guard = Guard(f, new Vector3(10f, 0f, 10f));
-        var weapon = Weapon<NinjaWeaponHitPower>(f, name, 20f);
+        var weapon = Weapon<NinjaWeaponHitPower>(f, name, 20f, projectile: spent);
         guard.GetComponentInChildren<HitReceiver>()!.OnTriggerEnter(weapon.GetComponent<BoxCollider>()!);
         Assert.Equal(80f, guard.GetComponent<GuardBrain>()!.Health);
         f.Frames(1);
@@ -103,7 +106,7 @@ public class HitRoutingTests
         var body = f.Scene.CreateObject("crate");
         var receiver = body.CreateChild("receiver").AddComponent<HitReceiver>();
         receiver.ObjectType = HitReceiverSide.Enemy;
-        var star = Weapon<NinjaWeaponHitPower>(f, "star", 20f);
+        var star = Weapon<NinjaWeaponHitPower>(f, "star", 20f, projectile: true);
         receiver.OnTriggerEnter(star.GetComponent<BoxCollider>()!);
         f.Frames(1);
         Assert.True(star.IsDestroyed);

@@ -66,12 +66,14 @@ public class NinjaContentTests
         {
             Assert.True(blade!.GetComponent<BoxCollider>()!.IsTrigger);
             Assert.NotNull(blade.GetComponent<NinjaWeaponHitPower>());
+            Assert.Null(blade.GetComponent<Projectile>());
             Assert.NotNull(Weapons.FirstChild(blade)!.GetComponent<TrailRenderer>());
         }
         foreach (var shot in new[] { w.StarHand, w.ArrowObject })
         {
             Assert.False(shot!.GetComponent<BoxCollider>()!.Enabled);
             Assert.NotNull(shot.GetComponent<NinjaWeaponHitPower>());
+            Assert.NotNull(shot.GetComponent<Projectile>());
         }
         Assert.Contains("star", w.StarHand!.Name, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("arrow", w.ArrowObject!.Name, StringComparison.OrdinalIgnoreCase);

@@ -56,7 +56,7 @@ public class NinjaHealthTests
         var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(x, 0f, z));
         f.Control.DoBlock = true;
         var before = f.Health.Health;
-        for (var i = 0; i < 3; i++) f.Health.GetHit(power, blade);
+        for (var i = 0; i < 3; i++) f.Health.TakeHit(new Hit(power, blade));
         Assert.Equal(before, f.Health.Health);
         Assert.Same(f.Control.WeaponBlockSound, f.Ninja.GetComponentInChildren<AudioSource>()!.Clip);
         Assert.Equal(3, f.Control.WeaponBlockParticlePlace!.Transform.ChildCount);
@@ -71,7 +71,7 @@ public class NinjaHealthTests
     {
         using var f = Fixture();
         Assert.False(f.Health.HealthBar!.ActiveSelf);
-        f.Health.GetHit(25f);
+        f.Health.TakeHit(new Hit(25f));
         Assert.True(f.Health.HealthBar.ActiveSelf);
         f.Frames(1);
         Assert.Equal(0.75f, f.Health.HealthBar.Transform.GetChild(0).LocalScale.X, 3);
@@ -83,7 +83,7 @@ public class NinjaHealthTests
         using var f = Fixture();
         f.Control.DoBlock = true;
         var facing = f.Ninja.Transform.Rotation;
-        f.Health.GetHit(30f);
+        f.Health.TakeHit(new Hit(30f));
         Assert.Equal(100f, f.Health.Health);
         Assert.Equal(facing, f.Ninja.Transform.Rotation);
     }
@@ -94,7 +94,7 @@ public class NinjaHealthTests
         using var f = Fixture();
         f.Health.Health = 10.5f;
         var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(0f, 0f, 2f));
-        f.Health.GetHit(10f, blade);
+        f.Health.TakeHit(new Hit(10f, blade));
         Assert.Equal(0.5f, f.Health.Health, 4);
         Assert.False(f.Control.IsDead);
         Assert.Equal(2, f.Ninja.Transform.Children.Count(t => t.Name == "Blood"));
@@ -109,7 +109,7 @@ public class NinjaHealthTests
     {
         using var f = Fixture(level: 1, parts: c => GameplayFixture.Enemy(c.EnemyGroups[0], "far", new Vector3(0, 0, 40)));
         f.Health.Health = 10f;
-        f.Health.GetHit(10f);
+        f.Health.TakeHit(new Hit(10f));
         Assert.True(f.Control.IsDead);
         Assert.True(f.Health.Dead);
         Assert.Equal(1, f.Events("UI_Navigation:Gameplay_Screen:LevelFailed0"));
@@ -119,8 +119,8 @@ public class NinjaHealthTests
 
         // A blade still swinging through the body and a shot on its way.
         var blade = GuardBlade(f, f.Ninja.Transform.Position + new Vector3(0f, 0f, 1.5f));
-        f.Health.GetHit(5f, blade);
-        f.Health.GetHit(5f);
+        f.Health.TakeHit(new Hit(5f, blade));
+        f.Health.TakeHit(new Hit(5f));
         f.Frames(2);
         Assert.Equal(0f, f.Health.Health);
         Assert.False(f.Health.HealthBar.ActiveSelf);
@@ -134,19 +134,19 @@ public class NinjaHealthTests
     {
         using var f = Fixture(level: 1, seed: s => s.SetInt(ProgressKeys.SelectedUpgradeLevel, 1),
             parts: c => GameplayFixture.Enemy(c.EnemyGroups[0], "far", new Vector3(0, 0, 40)));
-        f.Health.GetHit(1000f);
+        f.Health.TakeHit(new Hit(1000f));
         f.Health.Revive();
         f.Control.Revive();
         Assert.False(f.Health.Dead);
         Assert.Equal(120f, f.Health.Health);
 
         f.RunFor(2.8f);
-        f.Health.GetHit(1000f);
+        f.Health.TakeHit(new Hit(1000f));
         Assert.Equal(120f, f.Health.Health);
         f.RunFor(0.4f);
-        f.Health.GetHit(20f);
+        f.Health.TakeHit(new Hit(20f));
         Assert.Equal(100f, f.Health.Health);
-        f.Health.GetHit(1000f);
+        f.Health.TakeHit(new Hit(1000f));
         Assert.True(f.Health.Dead);
         Assert.Equal(2, f.Log.Count("Ninja Dead"));
     }
@@ -157,7 +157,7 @@ public class NinjaHealthTests
         using var f = Fixture();
         var head = f.Ninja.Transform.FindDeep("head")!;
         var standing = head.Position.Y;
-        f.Health.GetHit(500f);
+        f.Health.TakeHit(new Hit(500f));
         f.RunFor(3f);
         Assert.True(head.Position.Y < standing - 0.8f, $"head at {head.Position.Y}, stood at {standing}");
     }

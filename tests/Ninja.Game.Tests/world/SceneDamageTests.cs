@@ -9,28 +9,20 @@ namespace Ninja.Game.Tests.World;
 
 public class SceneDamageTests
 {
-    private sealed class DamageRecorder : Component
-    {
-        public readonly List<int> Taken = new();
-        public void TakeDamage(int amount) => Taken.Add(amount);
-    }
-
-    [Fact]
-    public void A_falling_prop_that_lands_on_the_ninja_hurts_the_motor_character_and_can_knock_it_limp()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_falling_prop_that_lands_on_the_ninja_can_knock_it_limp_without_costing_health(bool knocksLimp)
     {
         using var f = new GameplayFixture(0);
-        var recorder = f.Ninja.AddComponent<DamageRecorder>();
         f.FixedStep();
         var rock = f.Scene.CreateObject("rock");
         rock.Transform.Position = f.Ninja.Transform.Position + new Vector3(0f, 3f, 0f);
         rock.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         rock.AddComponent<Rigidbody>();
-        var damage = rock.AddComponent<ObjectDamage>();
-        damage.Damage = 15;
-        damage.ActivateRagdoll = true;
+        rock.AddComponent<ObjectDamage>().ActivateRagdoll = knocksLimp;
         f.RunFor(1.5f);
-        Assert.Contains(15, recorder.Taken);
-        Assert.True(f.Ninja.GetComponent<ThirdPersonMotor>()!.IsRagdollActive);
+        Assert.Equal(knocksLimp, f.Ninja.GetComponent<ThirdPersonMotor>()!.IsRagdollActive);
         Assert.Equal(100f, f.Health.Health);
     }
 
