@@ -12,7 +12,7 @@ namespace Ninja.Game.Menus;
 /// </summary>
 public sealed class LevelMap : Component
 {
-    /// <summary>Per level, the slot in <see cref="WeaponUpgrades.WeaponStates"/> it requires, or -1.</summary>
+    /// <summary>Per level, the slot in <see cref="WeaponTable.Slots"/> it requires, or -1.</summary>
     public static readonly int[] RequiredWeaponArray = { -1, -1, 1, 1, 2, -1, 3, 4, -1, -1 };
 
     /// <summary>Levels that have a mission to play; the map's further levels show as coming soon and cannot be chosen.</summary>
@@ -129,7 +129,7 @@ public sealed class LevelMap : Component
         }
         var level = this.Game().LevelNo;
         var r = level >= 1 && level <= RequiredWeaponArray.Length ? RequiredWeaponArray[level - 1] : -1;
-        var needs = r < 0 ? "any weapon" : WeaponNames.Display(WeaponUpgrades.WeaponStates[r]);
+        var needs = r < 0 ? "any weapon" : WeaponTable.Slots[r].DisplayName;
         var state = UnlockLevelNum >= level ? "open" : "locked";
         // Without an unlocked weapon there is no factor to show.
         var factor = HealthFactor(Store, level) is { } f ? string.Create(CultureInfo.InvariantCulture, $"    Health factor: {f.Health:0}") : "";
@@ -240,15 +240,15 @@ public sealed class LevelMap : Component
     {
         if (levelindex < 0 || levelindex >= RequiredWeaponArray.Length) return true;
         var r = RequiredWeaponArray[levelindex];
-        return r == -1 || Store.GetInt(WeaponUpgrades.KeyOf(r)) == 1;
+        return r == -1 || Store.GetInt(WeaponTable.Slots[r].UnlockKey) == 1;
     }
 
     public void ShowWeaponDialog(int levelIndex)
     {
-        this.Game().RequiredWeaponState = WeaponUpgrades.WeaponStates[RequiredWeaponArray[levelIndex]];
+        this.Game().RequiredWeaponState = WeaponTable.Slots[RequiredWeaponArray[levelIndex]].Kind;
         if (WeaponAlertDialog == null) return;
         WeaponAlertDialog.SetActive(true);
-        if (WeaponAlertText != null) WeaponAlertText.Text = "This level needs the " + WeaponNames.Display(this.Game().RequiredWeaponState) + ".\nGet it on the weapon screen?";
+        if (WeaponAlertText != null) WeaponAlertText.Text = "This level needs the " + WeaponTable.DisplayName(this.Game().RequiredWeaponState) + ".\nGet it on the weapon screen?";
         if (_alertBound) return;
         _alertBound = true;
         MenuButtons.Bind(WeaponAlertDialogYes, AlertDialogYesClicked);
@@ -279,16 +279,16 @@ public sealed class LevelMap : Component
     /// </summary>
     public static (float Health, float Power)? HealthFactor(IProgressStore store, int levelNo)
     {
-        var states = WeaponUpgrades.WeaponStates;
+        var slots = WeaponTable.Slots;
         var k = -1;
-        for (var i = states.Length - 1; i >= 0; i--)
-            if (store.GetInt(ProgressKeys.Weapon(states[i])) == 1) { k = i; break; }
+        for (var i = slots.Count - 1; i >= 0; i--)
+            if (store.GetInt(slots[i].UnlockKey) == 1) { k = i; break; }
         if (k < 0) return null;
         var upgrade = Math.Clamp(store.GetInt(ProgressKeys.SelectedUpgradeLevel), 0, NinjaUpgrades.PlayerUpgradeHealthMultiplier.Length - 1);
         var m = NinjaUpgrades.PlayerUpgradeHealthMultiplier[upgrade];
         var row = NinjaUpgrades.HealthEffectWeaponValues[k];
         var level = Math.Clamp(levelNo, 1, row.Length);
-        return ((float)Math.Round(row[level - 1] / m, MidpointRounding.ToEven), WeaponUpgrades.WeaponPowerValues[k]);
+        return ((float)Math.Round(row[level - 1] / m, MidpointRounding.ToEven), slots[k].Power);
     }
 
     /// <summary>Hides the lock overlays of the first <paramref name="num"/> levels.</summary>
