@@ -258,8 +258,9 @@ public sealed class CombatController : Component
             }
         }
 
+        var projectile = WeaponTable.Find(WeaponState)?.Projectile;
         // One press, one arrow: a shot starts on a fresh press and not while the last one is on the string.
-        if (WeaponState == WeaponState.Bow && _doAtk1 && !_atk1Spent && !IsShotUnderWay && !s.IsName("bow_shoot"))
+        if (projectile == ProjectileKind.Arrow && _doAtk1 && !_atk1Spent && !IsShotUnderWay && !s.IsName("bow_shoot"))
         {
             _atk1Spent = true;
             _shotStartedAt = Time.Time;
@@ -267,7 +268,7 @@ public sealed class CombatController : Component
             StartSequence(CreateAndFireArrowS(ShotDrawSeconds, Weapons.ArrowObject));
         }
 
-        if (WeaponState == WeaponState.Star && _doAtk1 && !_atk1Spent && !s.IsName("ThrowStar")
+        if (projectile == ProjectileKind.Shuriken && _doAtk1 && !_atk1Spent && !s.IsName("ThrowStar")
             && Time.RealtimeSinceStartup - LastStarFireTime >= 1.0)
         {
             _atk1Spent = true;

@@ -59,14 +59,24 @@ public static class WeaponTable
     public static readonly IReadOnlyList<string> AnimatorFlags = Definitions.Select(d => d.AnimatorFlag).Distinct().ToArray();
 
     /// <summary>The weapon of a kind; null for bare hands.</summary>
-    public static WeaponDefinition? Find(WeaponState kind) => Array.Find(Definitions, d => d.Kind == kind);
+    public static WeaponDefinition? Find(WeaponState kind)
+    {
+        var slot = SlotOf(kind);
+        return slot < 0 ? null : Definitions[slot];
+    }
 
     /// <summary>The weapon of a kind that is one.</summary>
     public static WeaponDefinition Get(WeaponState kind) =>
         Find(kind) ?? throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a weapon kind");
 
     /// <summary>Slot of a weapon in the fixed order, or -1.</summary>
-    public static int SlotOf(WeaponState kind) => Array.FindIndex(Definitions, d => d.Kind == kind);
+    public static int SlotOf(WeaponState kind)
+    {
+        // Looked up every step by the controller: a plain loop, no closure.
+        for (var i = 0; i < Definitions.Length; i++)
+            if (Definitions[i].Kind == kind) return i;
+        return -1;
+    }
 
     public static string DisplayName(WeaponState kind) => Find(kind)?.DisplayName ?? "bare hands";
 
