@@ -235,7 +235,7 @@ public sealed class GuardBrain : Component, IHittable
             SpawnBlood();
             return;
         }
-        var ranged = control != null && control.WeaponState is WeaponState.Bow or WeaponState.Star;
+        var ranged = control != null && WeaponTable.IsRanged(control.WeaponState);
         if (!ranged)
         {
             var gauge = control?.MobileInputBridge?.BtnAttackP?.GetComponent<PowerGauge>();

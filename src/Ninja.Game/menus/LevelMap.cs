@@ -126,7 +126,7 @@ public sealed class LevelMap : Component
             return;
         }
         var level = this.Game().LevelNo;
-        var needs = RequiredWeapon(level) is { } weapon ? WeaponNames.Display(weapon) : "any weapon";
+        var needs = RequiredWeapon(level) is { } weapon ? WeaponTable.DisplayName(weapon) : "any weapon";
         var state = UnlockLevelNum >= level ? "open" : "locked";
         // Without an unlocked weapon there is no factor to show.
         var factor = HealthFactor(Store, level) is { } f ? string.Create(CultureInfo.InvariantCulture, $"    Health factor: {f.Health:0}") : "";
@@ -244,7 +244,7 @@ public sealed class LevelMap : Component
         this.Game().RequiredWeaponState = RequiredWeapon(levelIndex + 1) ?? WeaponState.None;
         if (WeaponAlertDialog == null) return;
         WeaponAlertDialog.SetActive(true);
-        if (WeaponAlertText != null) WeaponAlertText.Text = "This level needs the " + WeaponNames.Display(this.Game().RequiredWeaponState) + ".\nGet it on the weapon screen?";
+        if (WeaponAlertText != null) WeaponAlertText.Text = "This level needs the " + WeaponTable.DisplayName(this.Game().RequiredWeaponState) + ".\nGet it on the weapon screen?";
         if (_alertBound) return;
         _alertBound = true;
         MenuButtons.Bind(WeaponAlertDialogYes, AlertDialogYesClicked);
@@ -275,16 +275,16 @@ public sealed class LevelMap : Component
     /// </summary>
     public static (float Health, float Power)? HealthFactor(IProgressStore store, int levelNo)
     {
-        var states = WeaponUpgrades.WeaponStates;
+        var slots = WeaponTable.Slots;
         var k = -1;
-        for (var i = states.Length - 1; i >= 0; i--)
-            if (store.GetInt(ProgressKeys.Weapon(states[i])) == 1) { k = i; break; }
+        for (var i = slots.Count - 1; i >= 0; i--)
+            if (store.GetInt(slots[i].UnlockKey) == 1) { k = i; break; }
         if (k < 0) return null;
         var upgrade = Math.Clamp(store.GetInt(ProgressKeys.SelectedUpgradeLevel), 0, NinjaUpgrades.PlayerUpgradeHealthMultiplier.Length - 1);
         var m = NinjaUpgrades.PlayerUpgradeHealthMultiplier[upgrade];
         var row = NinjaUpgrades.HealthEffectWeaponValues[k];
         var level = Math.Clamp(levelNo, 1, row.Length);
-        return ((float)Math.Round(row[level - 1] / m, MidpointRounding.ToEven), WeaponUpgrades.WeaponPowerValues[k]);
+        return ((float)Math.Round(row[level - 1] / m, MidpointRounding.ToEven), slots[k].Power);
     }
 
     /// <summary>Hides the lock overlays of the first <paramref name="num"/> levels.</summary>

@@ -30,7 +30,7 @@ public sealed class WeaponRequiredDialog : Component
         set
         {
             _weaponToAlertAbout = value;
-            var slot = WeaponUpgrades.SlotOf(value);
+            var slot = WeaponTable.SlotOf(value);
             if (slot >= 0) NextWeaponIndex = slot;
             SwitchDialogForWeapon();
         }
@@ -42,8 +42,8 @@ public sealed class WeaponRequiredDialog : Component
     {
         SetSprite(ImgDlgIcn, At(IconSprites, NextWeaponIndex));
         SetSprite(ImgDlgTxt, At(TxtSprites, NextWeaponIndex));
-        if (TxtWeaponName != null && NextWeaponIndex >= 0 && NextWeaponIndex < WeaponUpgrades.WeaponStates.Length)
-            TxtWeaponName.Text = "You need the " + WeaponNames.Display(WeaponUpgrades.WeaponStates[NextWeaponIndex]) + " for this mission.";
+        if (TxtWeaponName != null && NextWeaponIndex >= 0 && NextWeaponIndex < WeaponTable.Slots.Count)
+            TxtWeaponName.Text = "You need the " + WeaponTable.Slots[NextWeaponIndex].DisplayName + " for this mission.";
     }
 
     public void OnButtonClicked(string btnName)
@@ -54,8 +54,8 @@ public sealed class WeaponRequiredDialog : Component
                 Object.SetActive(false);
                 break;
             case "btnGetIt":
-                if (NextWeaponIndex < 0 || NextWeaponIndex >= WeaponUpgrades.WeaponStates.Length) return;
-                this.Game().RequiredWeaponState = WeaponUpgrades.WeaponStates[NextWeaponIndex];
+                if (NextWeaponIndex < 0 || NextWeaponIndex >= WeaponTable.Slots.Count) return;
+                this.Game().RequiredWeaponState = WeaponTable.Slots[NextWeaponIndex].Kind;
                 Engine.LoadSceneAsync(GameScenes.WeaponSelect);
                 break;
         }

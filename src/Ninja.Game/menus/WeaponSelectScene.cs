@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -11,7 +12,7 @@ public static class WeaponSelectScene
     {
         MenuBackdrop.Village(scene, new Vector3(0.9f, 1.5f, -1.4f), new Vector3(0.1f, 1.1f, 2f));
         MenuBackdrop.Box(scene.CreateObject("Stands"), "Plinth", new Vector3(-0.35f, 0.15f, 2f), new Vector3(0.7f, 0.3f, 0.7f), new Color(70, 52, 44), MeshShape.Cylinder);
-        var previews = WeaponUpgrades.WeaponStates.Select(w =>
+        var previews = WeaponTable.Slots.Select(d => d.Kind).Select(w =>
         {
             var stand = scene.CreateObject("Showcase_" + w);
             stand.Transform.Position = new Vector3(-0.35f, 0.32f, 2f);

@@ -7,37 +7,10 @@ namespace Ninja.Game.Menus;
 
 /// <summary>
 /// The weapon screen ("weaponSelect"): one weapon at a time with its price and damage bar;
-/// unlocking pays the price in XP. Its tables are shared with the level map, the touch input
-/// bridge and the in-mission weapon selection.
+/// unlocking pays the price in XP. The weapons' facts come from <see cref="WeaponTable"/>.
 /// </summary>
 public sealed class WeaponUpgrades : Component
 {
-    /// <summary>The fixed weapon order of every weapon list; a slot's member name is its store key.</summary>
-    public static readonly WeaponState[] WeaponStates =
-    {
-        WeaponState.TwoHandedKamas, WeaponState.Sword, WeaponState.Star, WeaponState.TwoHandedSwords, WeaponState.Bow,
-    };
-
-    /// <summary>Unlock price per slot.</summary>
-    public static readonly int[] XpPoints = { 0, 800, 3000, 6000, 9500 };
-
-    /// <summary>Damage bar per slot, percent of the bar's full length.</summary>
-    public static readonly int[] Damage = { 10, 25, 35, 50, 60 };
-
-    /// <summary>Power per slot.</summary>
-    public static readonly float[] WeaponPowerValues = { 5f, 4f, 2f, 2f, 1f };
-
-    /// <summary>Power of the weapon chosen for a mission (the level map and the in-mission selection write it).</summary>
-
-    /// <summary>Unlocked-weapon count the tutorial reads; back to 1 whenever this screen starts.</summary>
-
-    /// <summary>Store key of a slot: its weapon's unlock key.</summary>
-    public static string KeyOf(int slot) => ProgressKeys.Weapon(WeaponStates[slot]);
-
-    /// <summary>Slot of a weapon in the fixed order, or -1.</summary>
-    public static int SlotOf(WeaponState weapon) => Array.IndexOf(WeaponStates, weapon);
-
-
     /// <summary>Number of slots the arrows step through.</summary>
     public int WeaponCount = 5;
 
@@ -63,9 +36,9 @@ public sealed class WeaponUpgrades : Component
     {
         CurrentWeaponIndex = 0;
         // Slot 0 is free; this write rides on the next flush.
-        Store.SetInt(KeyOf(0), 1);
+        Store.SetInt(WeaponTable.Slots[0].UnlockKey, 1);
         this.Game().UnlockWeaponCount = 1;
-        var asked = SlotOf(this.Game().RequiredWeaponState);
+        var asked = WeaponTable.SlotOf(this.Game().RequiredWeaponState);
         if (asked >= 0) CurrentWeaponIndex = asked;
         NotEnoughDialog?.SetActive(false);
         MenuButtons.Bind(RightButton, RightButtonClickEvent);
@@ -84,19 +57,19 @@ public sealed class WeaponUpgrades : Component
     {
         var i = CurrentWeaponIndex;
         if (LevelNoSprite != null && i < Sprites.Length) LevelNoSprite.Sprite = Sprites[i];
-        if (WeaponNameText != null) WeaponNameText.Text = WeaponNames.Display(WeaponStates[i]).ToUpperInvariant();
+        if (WeaponNameText != null) WeaponNameText.Text = WeaponTable.Slots[i].DisplayName.ToUpperInvariant();
         ShowHideButtons();
-        if (Xptext != null) Xptext.Text = XpPoints[i].ToString(CultureInfo.InvariantCulture);
+        if (Xptext != null) Xptext.Text = WeaponTable.Slots[i].Price.ToString(CultureInfo.InvariantCulture);
         foreach (var w in AllWeapons) w.SetActive(false);
         if (i < AllWeapons.Length) AllWeapons[i].SetActive(true);
-        if (DamageBar != null) MenuTweens.ScaleX(DamageBar, _percentage * Damage[i], 0.5f);
+        if (DamageBar != null) MenuTweens.ScaleX(DamageBar, _percentage * WeaponTable.Slots[i].DamageBar, 0.5f);
     }
 
     /// <summary>The XP total and the shown slot's lock state.</summary>
     public void ShowHideButtons()
     {
         ShowTotalXp();
-        IsUnlocked = Store.GetInt(KeyOf(CurrentWeaponIndex)) == 1;
+        IsUnlocked = Store.GetInt(WeaponTable.Slots[CurrentWeaponIndex].UnlockKey) == 1;
         EquippedLabel?.SetActive(IsUnlocked);
         XPButton?.Object.SetActive(!IsUnlocked);
     }
@@ -124,7 +97,7 @@ public sealed class WeaponUpgrades : Component
     public void XPButtonClickEventListener(SceneObject sender)
     {
         MenuSounds.Click(this);
-        var price = XpPoints[CurrentWeaponIndex];
+        var price = WeaponTable.Slots[CurrentWeaponIndex].Price;
         var total = Store.GetInt(ProgressKeys.TotalXp);
         if (total < price)
         {
@@ -132,7 +105,7 @@ public sealed class WeaponUpgrades : Component
             return;
         }
         Store.SetInt(ProgressKeys.TotalXp, total - price);
-        Store.SetInt(KeyOf(CurrentWeaponIndex), 1);
+        Store.SetInt(WeaponTable.Slots[CurrentWeaponIndex].UnlockKey, 1);
         Store.Flush();
         ShowHideButtons();
         EquippedLabel?.SetActive(true);

@@ -43,12 +43,12 @@ public sealed class AmmoPanel : Component
     public void UpdateUI()
     {
         FindPlayer();
-        switch (Playercontroller?.WeaponState)
+        switch (Playercontroller is { } control ? WeaponTable.Find(control.WeaponState)?.Projectile : null)
         {
-            case WeaponState.Bow:
+            case ProjectileKind.Arrow:
                 Show(GameConstants.GetPendingArrows(Store), "Arrows", BtnAmmoArrow, BtnAmmoShuriken);
                 break;
-            case WeaponState.Star:
+            case ProjectileKind.Shuriken:
                 Show(GameConstants.GetPendingShurikens(Store), "Shurikens", BtnAmmoShuriken, BtnAmmoArrow);
                 break;
             default:

@@ -125,11 +125,8 @@ public sealed class CombatController : Component
     /// <summary>The animation's weapon bools say exactly which weapon is drawn, and none while holstered.</summary>
     private void MatchWeaponBools()
     {
-        var drawn = BaseState == BaseState.Combat ? WeaponState : WeaponState.None;
-        A!.SetBool("Sword", drawn == WeaponState.Sword);
-        A.SetBool("Bow", drawn == WeaponState.Bow);
-        A.SetBool("Star", drawn == WeaponState.Star);
-        A.SetBool("two_handed", drawn is WeaponState.TwoHandedSwords or WeaponState.TwoHandedKamas);
+        var drawn = BaseState == BaseState.Combat ? WeaponTable.Find(WeaponState)?.AnimatorFlag : null;
+        foreach (var flag in WeaponTable.AnimatorFlags) A!.SetBool(flag, flag == drawn);
     }
 
     /// <summary>A shot is being drawn: from the press until the arrow leaves the string.</summary>
@@ -221,35 +218,11 @@ public sealed class CombatController : Component
 
     private void Draw()
     {
-        var weapons = this.Weapons!;
-        var a = this.A!;
-        switch (WeaponState)
-        {
-            case WeaponState.Sword:
-                StartSequence(DrawHolster(0.3f, weapons.SwordHand, weapons.SwordHolster));
-                a.SetBool("Sword", true);
-                break;
-            case WeaponState.Bow:
-                StartSequence(DrawHolster(0.3f, weapons.BowHand, weapons.BowHolster));
-                a.SetBool("Bow", true);
-                break;
-            case WeaponState.Star:
-                StartSequence(DrawHolster(0.3f, weapons.StarHand, weapons.StarHolster));
-                a.SetBool("Star", true);
-                break;
-            case WeaponState.TwoHandedSwords:
-                a.SetBool("two_handed", true);
-                StartSequence(DrawHolster(0.37f, weapons.SwordHand, weapons.SwordHolster));
-                StartSequence(DrawHolster(0.37f, weapons.LeftSwordHand, weapons.LeftSwordHolster));
-                break;
-            case WeaponState.TwoHandedKamas:
-                a.SetBool("two_handed", true);
-                StartSequence(DrawHolster(0.37f, weapons.KamaLeftHand, weapons.KamaLeftHolster));
-                StartSequence(DrawHolster(0.37f, weapons.KamaRightHand, weapons.KamaRightHolster));
-                break;
-            default:
-                return;
-        }
+        if (WeaponTable.Find(WeaponState) is not { } weapon) return;
+        var w = Weapons!;
+        foreach (var pair in weapon.Models)
+            StartSequence(DrawHolster(weapon.DrawSeconds, w.Model(pair.Hand), w.Model(pair.Holster)));
+        A!.SetBool(weapon.AnimatorFlag, true);
         BaseState = BaseState.Combat;
     }
 
@@ -286,8 +259,9 @@ public sealed class CombatController : Component
             }
         }
 
+        var projectile = WeaponTable.Find(WeaponState)?.Projectile;
         // One press, one arrow: a shot starts on a fresh press and not while the last one is on the string.
-        if (WeaponState == WeaponState.Bow && _doAtk1 && !_atk1Spent && !IsShotUnderWay && !s.IsName("bow_shoot"))
+        if (projectile == ProjectileKind.Arrow && _doAtk1 && !_atk1Spent && !IsShotUnderWay && !s.IsName("bow_shoot"))
         {
             _atk1Spent = true;
             _shotStartedAt = Time.Time;
@@ -295,7 +269,7 @@ public sealed class CombatController : Component
             StartSequence(CreateAndFireArrowS(ShotDrawSeconds, Weapons.ArrowObject));
         }
 
-        if (WeaponState == WeaponState.Star && _doAtk1 && !_atk1Spent && !s.IsName("ThrowStar")
+        if (projectile == ProjectileKind.Shuriken && _doAtk1 && !_atk1Spent && !s.IsName("ThrowStar")
             && Time.RealtimeSinceStartup - LastStarFireTime >= 1.0)
         {
             _atk1Spent = true;
@@ -306,31 +280,12 @@ public sealed class CombatController : Component
 
     private void Holster()
     {
-        var w = Weapons!;
-        switch (WeaponState)
+        if (WeaponTable.Find(WeaponState) is { } weapon)
         {
-            case WeaponState.Sword:
-                StartSequence(DrawHolster(0.3f, w.SwordHolster, w.SwordHand));
-                A!.SetBool("Sword", false);
-                break;
-            case WeaponState.Bow:
-                StartSequence(DrawHolster(0.6f, w.BowHolster, w.BowHand));
-                A!.SetBool("Bow", false);
-                break;
-            case WeaponState.Star:
-                StartSequence(DrawHolster(0.3f, w.StarHolster, w.StarHand));
-                A!.SetBool("Star", false);
-                break;
-            case WeaponState.TwoHandedSwords:
-                StartSequence(DrawHolster(0.3f, w.LeftSwordHolster, w.LeftSwordHand));
-                A!.SetBool("two_handed", false);
-                StartSequence(DrawHolster(0.3f, w.SwordHolster, w.SwordHand));
-                break;
-            case WeaponState.TwoHandedKamas:
-                StartSequence(DrawHolster(0.3f, w.KamaLeftHolster, w.KamaLeftHand));
-                A!.SetBool("two_handed", false);
-                StartSequence(DrawHolster(0.3f, w.KamaRightHolster, w.KamaRightHand));
-                break;
+            var w = Weapons!;
+            foreach (var pair in weapon.Models)
+                StartSequence(DrawHolster(weapon.HolsterSeconds, w.Model(pair.Holster), w.Model(pair.Hand)));
+            A!.SetBool(weapon.AnimatorFlag, false);
         }
         BaseState = BaseState.Base;
     }
@@ -369,22 +324,21 @@ public sealed class CombatController : Component
     {
         WeaponState = weaponState;
         SetCameraStateForWeapon();
-        var ranged = WeaponState is WeaponState.Bow or WeaponState.Star;
+        var weapon = WeaponTable.Find(WeaponState);
+        var ranged = weapon?.IsRanged ?? false;
         if (ranged) AmmoPanel?.SetActive(true);
         var pad = MobileInputBridge?.TouchPad;
         pad?.SetActive(ranged);
-        var swordPower = Weapons?.SwordHand?.GetComponent<NinjaWeaponHitPower>();
-        if (swordPower != null)
-        {
-            if (WeaponState == WeaponState.Sword) swordPower.HitPower = 14f;
-            else if (WeaponState == WeaponState.TwoHandedSwords) swordPower.HitPower = 39f;
-        }
+        // Models shared by two weapons strike with the strength of the one in use.
+        if (weapon != null && Weapons != null)
+            foreach (var strike in weapon.Strikes)
+                if (Weapons.Model(strike.Model)?.GetComponent<NinjaWeaponHitPower>() is { } power) power.HitPower = strike.HitStrength;
         InitWeaponSetupForLevel();
     }
 
     public void SetCameraStateForWeapon()
     {
-        var aiming = WeaponState is WeaponState.Bow or WeaponState.Star;
+        var aiming = WeaponTable.IsRanged(WeaponState);
         var tp = Cam?.GetComponent<OrbitCamera>();
         if (tp != null)
         {
@@ -402,18 +356,12 @@ public sealed class CombatController : Component
         var w = Weapons;
         while (WeaponState is >= WeaponState.Sword and <= WeaponState.TwoHandedKamas)
         {
-            SceneObject?[] models = WeaponState switch
-            {
-                WeaponState.Sword => new[] { w.SwordHolster },
-                WeaponState.Bow => new[] { w.BowHolster },
-                WeaponState.Star => new[] { w.StarHolster },
-                WeaponState.TwoHandedSwords => new[] { w.SwordHolster, w.LeftSwordHolster },
-                _ => new[] { w.KamaLeftHolster, w.KamaRightHolster },
-            };
+            var weapon = WeaponTable.Get(WeaponState);
+            var models = weapon.Models.Select(p => w.Model(p.Holster)).ToArray();
             if (models.All(m => m != null))
             {
                 foreach (var m in models) Weapons.SetRenderer(m, true);
-                if (WeaponState == WeaponState.Bow) Weapons.SetRenderer(w.Quiver, true);
+                if (weapon.Accessory is { } accessory) Weapons.SetRenderer(w.Model(accessory), true);
                 return;
             }
             WeaponState++;
@@ -436,17 +384,8 @@ public sealed class CombatController : Component
 
     public float CurrentWeaponHitPower()
     {
-        if (Weapons == null) return 0f;
-        var model = WeaponState switch
-        {
-            WeaponState.Sword => Weapons.SwordHand,
-            WeaponState.Bow => Weapons.ArrowObject,
-            WeaponState.Star => Weapons.StarHand,
-            WeaponState.TwoHandedSwords => Weapons.LeftSwordHand,
-            WeaponState.TwoHandedKamas => Weapons.KamaLeftHand,
-            _ => null,
-        };
-        return model?.GetComponent<NinjaWeaponHitPower>()?.HitPower ?? 0f;
+        if (Weapons == null || WeaponTable.Find(WeaponState) is not { } weapon) return 0f;
+        return Weapons.Model(weapon.Strikes[0].Model)?.GetComponent<NinjaWeaponHitPower>()?.HitPower ?? 0f;
     }
 
     public void RotateTowardsAttackingEnemy(Collider? other)

@@ -171,7 +171,7 @@ public static class MissionControls
         var selection = panel.Object.AddComponent<WeaponSelection>();
         selection.Player = control.Object;
         selection.ImgWeapon = panel;
-        selection.WeaponSprites = WeaponUpgrades.WeaponStates.Select(WeaponPicture).ToArray();
+        selection.WeaponSprites = WeaponTable.Slots.Select(w => WeaponPicture(w.Kind)).ToArray();
         bridge.WeaponSelectionPanel = panel.Transform;
         // Holding the mission's weapon from the first frame; the panel draws it when the intro ends.
         control.WeaponState = WeaponSelection.StartingWeapon(scene.Engine.Store);

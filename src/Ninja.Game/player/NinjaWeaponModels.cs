@@ -11,11 +11,6 @@ namespace Ninja.Game.Player;
 /// </summary>
 public static class NinjaWeaponModels
 {
-    public const float LeftSwordHitPower = 35f;
-    public const float KamaHitPower = 18f;
-    public const float StarHitPower = 25f;
-    public const float ArrowHitPower = 40f;
-
     private static readonly Material Steel = new(new Color(205, 210, 220));
     private static readonly Material Wrap = new(new Color(110, 25, 30));
     private static readonly Material Sheath = new(new Color(45, 30, 25));
@@ -31,36 +26,36 @@ public static class NinjaWeaponModels
         var hips = Find(ninja, Hips);
         var grip = new Vector3(0f, -0.06f, 0f);
 
-        w.SwordHand = Blade(handR, "sword_Hand", grip, 14f);
-        w.LeftSwordHand = Blade(handL, "leftSword_hand", grip, LeftSwordHitPower);
+        w.SwordHand = Blade(handR, "sword_Hand", grip, WeaponModelSlot.SwordHand);
+        w.LeftSwordHand = Blade(handL, "leftSword_hand", grip, WeaponModelSlot.LeftSwordHand);
         w.SwordHolster = SheathedSword(chest, "sword_Holster", new Vector3(0.14f, 0.32f, -0.15f), 25f);
         w.LeftSwordHolster = SheathedSword(chest, "leftSword_holster", new Vector3(-0.14f, 0.32f, -0.15f), -25f);
 
-        w.KamaRightHand = Kama(handR, "kama_right_Hand", grip, inHand: true);
-        w.KamaLeftHand = Kama(handL, "kama_left_hand", grip, inHand: true);
-        w.KamaRightHolster = Kama(hips, "kama_right_Holster", new Vector3(0.21f, 0f, 0.03f), inHand: false);
-        w.KamaLeftHolster = Kama(hips, "kama_left_holster", new Vector3(-0.21f, 0f, 0.03f), inHand: false);
+        w.KamaRightHand = Kama(handR, "kama_right_Hand", grip, inHand: WeaponModelSlot.KamaRightHand);
+        w.KamaLeftHand = Kama(handL, "kama_left_hand", grip, inHand: WeaponModelSlot.KamaLeftHand);
+        w.KamaRightHolster = Kama(hips, "kama_right_Holster", new Vector3(0.21f, 0f, 0.03f), inHand: null);
+        w.KamaLeftHolster = Kama(hips, "kama_left_holster", new Vector3(-0.21f, 0f, 0.03f), inHand: null);
 
         w.BowHand = Bow(handL, "bow_Hand", grip, Vector3.Zero);
         w.BowHolster = Bow(chest, "bow_Holster", new Vector3(0f, 0.16f, -0.17f), new Vector3(90f, 0f, -40f));
         w.BowQuiver = Quiver(chest, "bow_Quiver", new Vector3(0.1f, 0.12f, -0.18f));
         w.Quiver = Quiver(chest, "quiver", new Vector3(-0.12f, 0.14f, -0.18f));
 
-        w.StarHand = Star(handR, "star_Hand", grip + new Vector3(0f, 0f, 0.03f), thrown: true);
-        w.StarHolster = Star(hips, "star_Holster", new Vector3(-0.12f, 0.07f, 0.12f), thrown: false);
+        w.StarHand = Star(handR, "star_Hand", grip + new Vector3(0f, 0f, 0.03f), thrown: WeaponModelSlot.StarHand);
+        w.StarHolster = Star(hips, "star_Holster", new Vector3(-0.12f, 0.07f, 0.12f), thrown: null);
 
-        w.ArrowObject = Arrow(handR, "arrow_object", grip, thrown: true);
-        w.ArrowHolster = Arrow(w.Quiver, "arrow_Holster", new Vector3(0f, 0.03f, 0.1f), thrown: false);
+        w.ArrowObject = Arrow(handR, "arrow_object", grip, thrown: WeaponModelSlot.ArrowObject);
+        w.ArrowHolster = Arrow(w.Quiver, "arrow_Holster", new Vector3(0f, 0.03f, 0.1f), thrown: null);
     }
 
-    private static SceneObject Blade(SceneObject hand, string name, Vector3 at, float hitPower)
+    private static SceneObject Blade(SceneObject hand, string name, Vector3 at, WeaponModelSlot slot)
     {
         var blade = Part(hand, name, at);
         Trail(blade, new Vector3(0f, 0f, 0.85f), 0.75f);
         Shape(blade, "handle", new Vector3(0f, 0f, 0.02f), new Vector3(0.035f, 0.035f, 0.22f), Wrap);
         Shape(blade, "guard", new Vector3(0f, 0f, 0.14f), new Vector3(0.13f, 0.03f, 0.03f), Sheath);
         Shape(blade, "steel", new Vector3(0f, 0f, 0.52f), new Vector3(0.012f, 0.045f, 0.74f), Steel);
-        Live(blade, new Vector3(0f, 0f, 0.5f), new Vector3(0.08f, 0.1f, 0.8f), hitPower);
+        Live(blade, new Vector3(0f, 0f, 0.5f), new Vector3(0.08f, 0.1f, 0.8f), slot);
         return blade;
     }
 
@@ -73,14 +68,14 @@ public static class NinjaWeaponModels
         return holster;
     }
 
-    private static SceneObject Kama(SceneObject parent, string name, Vector3 at, bool inHand)
+    private static SceneObject Kama(SceneObject parent, string name, Vector3 at, WeaponModelSlot? inHand)
     {
-        var kama = Part(parent, name, at, inHand ? Vector3.Zero : new Vector3(150f, 0f, 0f));
-        if (inHand) Trail(kama, new Vector3(0f, -0.2f, 0.26f), 0.22f);
+        var kama = Part(parent, name, at, inHand != null ? Vector3.Zero : new Vector3(150f, 0f, 0f));
+        if (inHand != null) Trail(kama, new Vector3(0f, -0.2f, 0.26f), 0.22f);
         Shape(kama, "handle", new Vector3(0f, 0f, 0.08f), new Vector3(0.032f, 0.032f, 0.34f), Wood);
         Shape(kama, "blade", new Vector3(0f, -0.1f, 0.24f), new Vector3(0.012f, 0.22f, 0.05f), Steel);
         Shape(kama, "tip", new Vector3(0f, -0.2f, 0.21f), new Vector3(0.012f, 0.04f, 0.07f), Steel);
-        if (inHand) Live(kama, new Vector3(0f, -0.06f, 0.18f), new Vector3(0.08f, 0.3f, 0.34f), KamaHitPower);
+        if (inHand is { } slot) Live(kama, new Vector3(0f, -0.06f, 0.18f), new Vector3(0.08f, 0.3f, 0.34f), slot);
         return kama;
     }
 
@@ -102,27 +97,27 @@ public static class NinjaWeaponModels
         return quiver;
     }
 
-    private static SceneObject Star(SceneObject parent, string name, Vector3 at, bool thrown)
+    private static SceneObject Star(SceneObject parent, string name, Vector3 at, WeaponModelSlot? thrown)
     {
-        var star = Part(parent, name, at, thrown ? Vector3.Zero : new Vector3(0f, 0f, 90f));
-        if (thrown) Trail(star, Vector3.Zero, 0.06f);
+        var star = Part(parent, name, at, thrown != null ? Vector3.Zero : new Vector3(0f, 0f, 90f));
+        if (thrown != null) Trail(star, Vector3.Zero, 0.06f);
         Shape(star, "bar1", Vector3.Zero, new Vector3(0.16f, 0.012f, 0.035f), Steel).Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
         Shape(star, "bar2", Vector3.Zero, new Vector3(0.16f, 0.012f, 0.035f), Steel).Transform.LocalEulerAngles = new Vector3(0f, -45f, 0f);
         Shape(star, "hub", Vector3.Zero, new Vector3(0.04f, 0.016f, 0.04f), Sheath);
-        if (thrown) Live(star, Vector3.Zero, new Vector3(0.16f, 0.05f, 0.16f), StarHitPower, projectile: true);
+        if (thrown is { } slot) Live(star, Vector3.Zero, new Vector3(0.16f, 0.05f, 0.16f), slot, projectile: true);
         return star;
     }
 
-    private static SceneObject Arrow(SceneObject parent, string name, Vector3 at, bool thrown)
+    private static SceneObject Arrow(SceneObject parent, string name, Vector3 at, WeaponModelSlot? thrown)
     {
         var arrow = Part(parent, name, at);
         // The first child carries the visible arrow; its own first child is the flight trail.
         var mesh = arrow.CreateChild(name + "_mesh");
-        if (thrown) Trail(mesh, new Vector3(0f, 0f, -0.05f), 0.04f);
+        if (thrown != null) Trail(mesh, new Vector3(0f, 0f, -0.05f), 0.04f);
         Shape(mesh, "shaft", new Vector3(0f, 0f, 0.3f), new Vector3(0.012f, 0.012f, 0.7f), Wood);
         Shape(mesh, "head", new Vector3(0f, 0f, 0.67f), new Vector3(0.03f, 0.012f, 0.06f), Steel);
         Shape(mesh, "feathers", new Vector3(0f, 0f, -0.02f), new Vector3(0.04f, 0.004f, 0.1f), StringMat);
-        if (thrown) Live(arrow, new Vector3(0f, 0f, 0.4f), new Vector3(0.05f, 0.05f, 0.6f), ArrowHitPower, projectile: true);
+        if (thrown is { } slot) Live(arrow, new Vector3(0f, 0f, 0.4f), new Vector3(0.05f, 0.05f, 0.6f), slot, projectile: true);
         return arrow;
     }
 
@@ -147,14 +142,14 @@ public static class NinjaWeaponModels
     }
 
     /// <summary>The trigger box and hit strength of a weapon that can hurt a guard; the copies thrown keep the projectile mark.</summary>
-    private static void Live(SceneObject weapon, Vector3 center, Vector3 size, float hitPower, bool projectile = false)
+    private static void Live(SceneObject weapon, Vector3 center, Vector3 size, WeaponModelSlot slot, bool projectile = false)
     {
         var box = weapon.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = center;
         box.Size = size;
         box.Enabled = false;
-        weapon.AddComponent<NinjaWeaponHitPower>().HitPower = hitPower;
+        weapon.AddComponent<NinjaWeaponHitPower>().HitPower = WeaponTable.StartingHitStrength(slot);
         if (projectile) weapon.AddComponent<Projectile>();
     }
 }

@@ -47,7 +47,7 @@ public sealed class TouchInputBridge : Component
 
     protected override void Awake()
     {
-        Store.SetInt(WeaponUpgrades.KeyOf(0), 1);
+        Store.SetInt(WeaponTable.Slots[0].UnlockKey, 1);
         Store.Flush();
         this.Game().DisableTutorial(Store);
         ButtonClickSoundObject ??= Scene.FindIncludingInactive("ButtonClickSoundObject")?.GetComponent<AudioSource>();

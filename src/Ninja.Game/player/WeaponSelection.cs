@@ -1,5 +1,3 @@
-using Ninja.Game.Menus;
-using Ninja.Game.Session;
 using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
@@ -33,10 +31,10 @@ public sealed class WeaponSelection : Component
     /// <summary>The weapon a mission starts with: the last unlocked one in the fixed order (two kamas always are).</summary>
     public static WeaponState StartingWeapon(IProgressStore store)
     {
-        var kinds = WeaponUpgrades.WeaponStates;
-        for (var i = kinds.Length - 1; i > 0; i--)
-            if (store.GetInt(ProgressKeys.Weapon(kinds[i]), 0) != 0) return kinds[i];
-        return kinds[0];
+        var slots = WeaponTable.Slots;
+        for (var i = slots.Count - 1; i > 0; i--)
+            if (store.GetInt(slots[i].UnlockKey, 0) != 0) return slots[i].Kind;
+        return slots[0].Kind;
     }
 
     /// <summary>Seconds after the panel starts before it first lays the buttons out.</summary>
@@ -48,17 +46,17 @@ public sealed class WeaponSelection : Component
 
     protected override void Start()
     {
-        var kinds = WeaponUpgrades.WeaponStates;
-        Store.SetInt(ProgressKeys.Weapon(kinds[0]), 1);
+        var slots = WeaponTable.Slots;
+        Store.SetInt(slots[0].UnlockKey, 1);
         Store.Flush();
         _firstLayoutAt = Time.Time + FirstLayoutDelay;
         var control = Control;
         if (control == null) return;
         Weapons.Clear();
-        for (var i = 0; i < kinds.Length; i++)
+        for (var i = 0; i < slots.Count; i++)
         {
-            var unlocked = Store.GetInt(ProgressKeys.Weapon(kinds[i]), 0) != 0;
-            Weapons.Add(new Weapon(unlocked, i < WeaponSprites.Length ? WeaponSprites[i] : null, kinds[i]));
+            var unlocked = Store.GetInt(slots[i].UnlockKey, 0) != 0;
+            Weapons.Add(new Weapon(unlocked, i < WeaponSprites.Length ? WeaponSprites[i] : null, slots[i].Kind));
         }
         CurrentWeaponIndex = Weapons.FindLastIndex(w => w.IsUnlocked);
         ShowPicture(CurrentWeaponIndex);
@@ -77,7 +75,7 @@ public sealed class WeaponSelection : Component
     {
         if (index < 0 || index >= Weapons.Count) return;
         if (ImgWeapon != null) ImgWeapon.Sprite = Weapons[index].Sprite;
-        if (TxtWeaponName != null) TxtWeaponName.Text = WeaponNames.Display(Weapons[index].Kind);
+        if (TxtWeaponName != null) TxtWeaponName.Text = WeaponTable.DisplayName(Weapons[index].Kind);
     }
 
     // Runs while the controls are shown, so a switch made while they were hidden is laid out when they come back.

@@ -22,6 +22,27 @@ public sealed class Weapons : Component
     public SceneObject? ArrowHolster;
     public SceneObject? Quiver;
 
+    public SceneObject? Model(WeaponModelSlot slot) => slot switch
+    {
+        WeaponModelSlot.SwordHand => SwordHand,
+        WeaponModelSlot.SwordHolster => SwordHolster,
+        WeaponModelSlot.BowHand => BowHand,
+        WeaponModelSlot.BowHolster => BowHolster,
+        WeaponModelSlot.BowQuiver => BowQuiver,
+        WeaponModelSlot.StarHand => StarHand,
+        WeaponModelSlot.StarHolster => StarHolster,
+        WeaponModelSlot.KamaRightHand => KamaRightHand,
+        WeaponModelSlot.KamaRightHolster => KamaRightHolster,
+        WeaponModelSlot.KamaLeftHand => KamaLeftHand,
+        WeaponModelSlot.KamaLeftHolster => KamaLeftHolster,
+        WeaponModelSlot.LeftSwordHand => LeftSwordHand,
+        WeaponModelSlot.LeftSwordHolster => LeftSwordHolster,
+        WeaponModelSlot.ArrowObject => ArrowObject,
+        WeaponModelSlot.ArrowHolster => ArrowHolster,
+        WeaponModelSlot.Quiver => Quiver,
+        _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "not a weapon model"),
+    };
+
     public void HideAllWeapons()
     {
         SetRenderer(FirstChild(ArrowObject), false);

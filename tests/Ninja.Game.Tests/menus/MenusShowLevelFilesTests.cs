@@ -1,6 +1,7 @@
 using Ninja.Game.Menus;
 using Ninja.Game.Missions;
 using Ninja.Game.Session;
+using Ninja.Game.Player;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Menus;
@@ -54,7 +55,7 @@ public sealed class MenusShowLevelFilesTests
         var map = engine.Scene.FindObjectsOfType<LevelMap>().Single();
         map.MyBtnUpFunctions(map.Buttons[mission - 1]);
         engine.Frames(1);
-        Assert.Contains("Needs: " + (needed is { } w ? WeaponNames.Display(w) : "any weapon"), map.InfoText!.Text);
+        Assert.Contains("Needs: " + (needed is { } w ? WeaponTable.DisplayName(w) : "any weapon"), map.InfoText!.Text);
         // Only the first weapon is unlocked, and no level asks for it.
         Assert.Equal(needed == null, map.IsWeaponUnlocked(mission - 1));
     }

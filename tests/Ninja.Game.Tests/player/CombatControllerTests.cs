@@ -10,7 +10,7 @@ namespace Ninja.Game.Tests.Player;
 
 public class CombatControllerTests
 {
-    private static readonly string[] Blades = { "SwordHand", "LeftSwordHand", "KamaRightHand", "KamaLeftHand" };
+    private static readonly WeaponModelSlot[] Blades = { WeaponModelSlot.SwordHand, WeaponModelSlot.LeftSwordHand, WeaponModelSlot.KamaRightHand, WeaponModelSlot.KamaLeftHand };
 
     private static GameplayFixture FreeMode()
     {
@@ -19,27 +19,25 @@ public class CombatControllerTests
         return f;
     }
 
-    private static SceneObject Model(Weapons w, string name) => (SceneObject)typeof(Weapons).GetField(name)!.GetValue(w)!;
-
     [Theory]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.25f, "SwordHand")]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.6f, "SwordHand")]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.24f, "")]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.61f, "")]
-    [InlineData(WeaponState.Sword, "Sword_Slash2", 0.4f, "SwordHand")]
-    [InlineData(WeaponState.Sword, "Dual_Slash3", 0.4f, "")]
-    [InlineData(WeaponState.Sword, "Block", 0.4f, "")]
-    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash1", 0.4f, "LeftSwordHand")]
-    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash2", 0.25f, "SwordHand")]
-    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash3", 0.6f, "LeftSwordHand,SwordHand")]
-    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash3", 0.61f, "")]
-    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash1", 0.25f, "KamaLeftHand")]
-    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash2", 0.6f, "KamaRightHand")]
-    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash3", 0.5f, "KamaLeftHand,KamaRightHand")]
-    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash3", 0.24f, "")]
-    [InlineData(WeaponState.Bow, "Sword_Slash1", 0.4f, "")]
-    [InlineData(WeaponState.Star, "Dual_Slash1", 0.4f, "")]
-    public void Blades_are_live_only_inside_the_attack_window_of_their_weapon_and_tag(WeaponState weapon, string state, float time, string live)
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.25f, WeaponModelSlot.SwordHand)]
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.6f, WeaponModelSlot.SwordHand)]
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.24f)]
+    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.61f)]
+    [InlineData(WeaponState.Sword, "Sword_Slash2", 0.4f, WeaponModelSlot.SwordHand)]
+    [InlineData(WeaponState.Sword, "Dual_Slash3", 0.4f)]
+    [InlineData(WeaponState.Sword, "Block", 0.4f)]
+    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash1", 0.4f, WeaponModelSlot.LeftSwordHand)]
+    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash2", 0.25f, WeaponModelSlot.SwordHand)]
+    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash3", 0.6f, WeaponModelSlot.LeftSwordHand, WeaponModelSlot.SwordHand)]
+    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash3", 0.61f)]
+    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash1", 0.25f, WeaponModelSlot.KamaLeftHand)]
+    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash2", 0.6f, WeaponModelSlot.KamaRightHand)]
+    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash3", 0.5f, WeaponModelSlot.KamaLeftHand, WeaponModelSlot.KamaRightHand)]
+    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash3", 0.24f)]
+    [InlineData(WeaponState.Bow, "Sword_Slash1", 0.4f)]
+    [InlineData(WeaponState.Star, "Dual_Slash1", 0.4f)]
+    public void Blades_are_live_only_inside_the_attack_window_of_their_weapon_and_tag(WeaponState weapon, string state, float time, params WeaponModelSlot[] live)
     {
         using var f = FreeMode();
         var c = f.Control;
@@ -47,15 +45,14 @@ public class CombatControllerTests
         c.A!.Play(state, CombatController.CombatLayer, time);
         c.CheckStateAndEnableDisableCollider();
 
-        var expected = live.Split(',', StringSplitOptions.RemoveEmptyEntries);
         foreach (var name in Blades)
         {
-            var blade = Model(c.Weapons!, name);
-            var on = expected.Contains(name);
+            var blade = c.Weapons!.Model(name)!;
+            var on = live.Contains(name);
             Assert.True(on == blade.GetComponent<BoxCollider>()!.Enabled, $"{name} collider should be {(on ? "on" : "off")}");
             if (on) Assert.True(Weapons.FirstChild(blade)!.ActiveSelf, $"{name} trail should be on");
         }
-        if (expected.Length > 0) Assert.Same(c.SwordSwing, f.Ninja.GetComponentInChildren<AudioSource>()!.Clip);
+        if (live.Length > 0) Assert.Same(c.SwordSwing, f.Ninja.GetComponentInChildren<AudioSource>()!.Clip);
     }
 
     [Fact]
@@ -107,28 +104,28 @@ public class CombatControllerTests
     }
 
     [Theory]
-    [InlineData(WeaponState.Sword, 0.3f, "SwordHand", "SwordHolster", "Sword")]
-    [InlineData(WeaponState.Star, 0.3f, "StarHand", "StarHolster", "Star")]
-    [InlineData(WeaponState.Bow, 0.3f, "BowHand", "BowHolster", "Bow")]
-    [InlineData(WeaponState.TwoHandedSwords, 0.37f, "LeftSwordHand", "LeftSwordHolster", "two_handed")]
-    [InlineData(WeaponState.TwoHandedKamas, 0.37f, "KamaRightHand", "KamaRightHolster", "two_handed")]
+    [InlineData(WeaponState.Sword, 0.3f, WeaponModelSlot.SwordHand, WeaponModelSlot.SwordHolster, "Sword")]
+    [InlineData(WeaponState.Star, 0.3f, WeaponModelSlot.StarHand, WeaponModelSlot.StarHolster, "Star")]
+    [InlineData(WeaponState.Bow, 0.3f, WeaponModelSlot.BowHand, WeaponModelSlot.BowHolster, "Bow")]
+    [InlineData(WeaponState.TwoHandedSwords, 0.37f, WeaponModelSlot.LeftSwordHand, WeaponModelSlot.LeftSwordHolster, "two_handed")]
+    [InlineData(WeaponState.TwoHandedKamas, 0.37f, WeaponModelSlot.KamaRightHand, WeaponModelSlot.KamaRightHolster, "two_handed")]
     public void Drawing_swaps_the_models_after_its_delay_and_ignores_requests_until_the_cool_down_ends(
-        WeaponState weapon, float delay, string hand, string holster, string weaponBool)
+        WeaponState weapon, float delay, WeaponModelSlot hand, WeaponModelSlot holster, string weaponBool)
     {
         using var f = FreeMode();
         var c = f.Control;
         c.SwitchWeapon(weapon);
         var w = c.Weapons!;
-        Assert.True(Weapons.IsShown(Model(w, holster)));
+        Assert.True(Weapons.IsShown(w.Model(holster)));
 
         c.DoCombat = true;
         c.DoCombat = false;
         Assert.True(c.A!.GetBool(weaponBool));
         f.RunFor(delay - 0.05f);
-        Assert.False(Weapons.IsShown(Model(w, hand)));
+        Assert.False(Weapons.IsShown(w.Model(hand)));
         f.RunFor(0.1f);
-        Assert.True(Weapons.IsShown(Model(w, hand)));
-        Assert.False(Weapons.IsShown(Model(w, holster)));
+        Assert.True(Weapons.IsShown(w.Model(hand)));
+        Assert.False(Weapons.IsShown(w.Model(holster)));
 
         // Still inside the 0.5 s cool-down: a holster request does nothing.
         c.DoCombat = true;
@@ -323,7 +320,7 @@ public class CombatControllerTests
         Assert.Equal(3f, orbit.XMouseSensitivity);
         Assert.False(motor.Aiming);
         Assert.Equal(39f, swordPower.HitPower);
-        Assert.Equal(NinjaWeaponModels.LeftSwordHitPower, c.CurrentWeaponHitPower());
+        Assert.Equal(WeaponTable.Get(WeaponState.TwoHandedSwords).HitStrength, c.CurrentWeaponHitPower());
         c.SwitchWeapon(WeaponState.Sword);
         Assert.Equal(14f, swordPower.HitPower);
         Assert.Equal(14f, c.CurrentWeaponHitPower());

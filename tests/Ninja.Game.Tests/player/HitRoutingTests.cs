@@ -31,7 +31,11 @@ public class HitRoutingTests
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         var p = o.AddComponent<T>();
-        typeof(T).GetField("HitPower")!.SetValue(p, power);
+        switch (p)
+        {
+            case NinjaWeaponHitPower ninjaWeapon: ninjaWeapon.HitPower = power; break;
+            case EnemyWeaponHitPower guardWeapon: guardWeapon.HitPower = power; break;
+        }
         if (projectile) o.AddComponent<Projectile>();
         return o;
     }

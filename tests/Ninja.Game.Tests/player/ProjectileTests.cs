@@ -53,7 +53,7 @@ public class ProjectileTests
         Assert.Equal(1, range.Flying);
         Assert.True(range.F.Engine.GetSystem<PhysicsWorld>().Layers.GetIgnoreLayerCollision(8, 16));
         range.F.RunFor(0.7f);
-        Assert.Equal(100f - NinjaWeaponModels.StarHitPower, range.Target.Health);
+        Assert.Equal(100f - WeaponTable.Get(WeaponState.Star).HitStrength, range.Target.Health);
         Assert.Equal(0, range.Flying);
     }
 
@@ -66,12 +66,12 @@ public class ProjectileTests
         Assert.Equal(0, GameConstants.GetPendingArrows(range.F.Store));
         // About 15 units at 60 a second: there within a quarter second and a bit.
         range.F.RunFor(0.3f);
-        Assert.Equal(100f - NinjaWeaponModels.ArrowHitPower, range.Target.Health);
+        Assert.Equal(100f - WeaponTable.Get(WeaponState.Bow).HitStrength, range.Target.Health);
 
         range.Shoot();
         range.F.RunFor(1.5f);
         Assert.Equal(0, range.F.Store.GetInt(ProgressKeys.PendingArrows, 99));
-        Assert.Equal(100f - NinjaWeaponModels.ArrowHitPower, range.Target.Health);
+        Assert.Equal(100f - WeaponTable.Get(WeaponState.Bow).HitStrength, range.Target.Health);
     }
 
     [Fact]
