@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ninja.Game.Cameras;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
@@ -127,7 +128,7 @@ public sealed class GuardBrain : Component
         _stepBackUntil = Time.Time + seconds;
         if (EnemySight != null) EnemySight.OutOfReachUntil = _stepBackUntil;
         var a = Anim;
-        if (a != null && a.IsInitialized) a.SetBool("attackenemy", false);
+        if (a != null && a.IsInitialized) a.SetBool(AnimatorNames.AttackEnemy, false);
     }
 
     public void StopAttackAnimation()
@@ -135,7 +136,7 @@ public sealed class GuardBrain : Component
         var a = Anim;
         if (a == null || !a.IsInitialized) return;
         var layer = ShootingScript?.HasTwoHandedWeapons == true ? 0 : WeaponLayer;
-        if (a.LayerCount > layer && a.GetCurrentAnimatorStateInfo(layer).IsTag("attack")) a.SetBool("attackenemy", false);
+        if (a.LayerCount > layer && a.GetCurrentAnimatorStateInfo(layer).IsTag(AnimatorNames.StrikeTag)) a.SetBool(AnimatorNames.AttackEnemy, false);
     }
 
     public void Shooting() => Nav?.Stop();
@@ -199,19 +200,19 @@ public sealed class GuardBrain : Component
         Nav.SetDestination(target);
     }
 
-    public bool IsDead() => Anim?.GetBool("dead") ?? false;
+    public bool IsDead() => Anim?.GetBool(AnimatorNames.GuardDead) ?? false;
 
     public void GetHit(float hitPower)
     {
         var a = Anim;
         if (a == null) return;
         var control = PlayerControl;
-        if (a.LayerCount > FatalityReadyLayer && a.GetLayerWeight(FatalityReadyLayer) == 1f && !a.GetBool("Fatality") && !a.GetBool("Fatality2"))
+        if (a.LayerCount > FatalityReadyLayer && a.GetLayerWeight(FatalityReadyLayer) == 1f && !a.GetBool(AnimatorNames.Fatality) && !a.GetBool(AnimatorNames.Fatality2))
         {
             StartFinishingMove1(a, control);
             return;
         }
-        if (a.GetBool("Fatality"))
+        if (a.GetBool(AnimatorNames.Fatality))
         {
             SpawnBlood();
             return;
@@ -249,14 +250,14 @@ public sealed class GuardBrain : Component
         GuardWeaponHandler.SetBlade(RightBlade, false);
         if (EnemyShooting != null) EnemyShooting.Enabled = false;
         if (EnemySight != null) EnemySight.Enabled = false;
-        a.SetBool("PlayerInSight", false);
-        a.SetBool("attackenemy", false);
-        a.SetBool("Fatality", true);
+        a.SetBool(AnimatorNames.PlayerInSight, false);
+        a.SetBool(AnimatorNames.AttackEnemy, false);
+        a.SetBool(AnimatorNames.Fatality, true);
         var pa = PlayerAnimator;
         if (pa != null)
         {
             pa.SetLayerWeight(CombatController.FatalityLayer, 1f);
-            pa.SetBool("Fatality", true);
+            pa.SetBool(AnimatorNames.Fatality, true);
         }
         Time.TimeScale = 0.5f;
         control?.MobileInputBridge?.Object.SetActive(false);
@@ -277,13 +278,13 @@ public sealed class GuardBrain : Component
             RotateTowardsAttackingPlayer(Player);
         }
         GuardWeaponHandler.SetBlade(RightBlade, false);
-        a.SetBool("Fatality2", true);
-        a.SetBool("dead", true);
+        a.SetBool(AnimatorNames.Fatality2, true);
+        a.SetBool(AnimatorNames.GuardDead, true);
         var pa = PlayerAnimator;
         if (pa != null)
         {
             pa.SetLayerWeight(CombatController.FatalityLayer, 1f);
-            pa.SetBool("Fatality2", true);
+            pa.SetBool(AnimatorNames.Fatality2, true);
         }
         sender.Power = 0f;
         Time.TimeScale = 0.2f;
@@ -303,7 +304,7 @@ public sealed class GuardBrain : Component
             source.Play();
         }
         var a = Anim;
-        if (a == null || a.GetBool("dead")) return;
+        if (a == null || a.GetBool(AnimatorNames.GuardDead)) return;
 
         ShowXpText();
         Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
@@ -336,7 +337,7 @@ public sealed class GuardBrain : Component
         var gun = GetComponent<GuardPistol>();
         if (gun != null) gun.Enabled = false;
         if (a.LayerCount > WeaponLayer) a.SetLayerWeight(WeaponLayer, 0f);
-        a.SetBool("dead", true);
+        a.SetBool(AnimatorNames.GuardDead, true);
     }
 
     private void ShowXpText() => XpPopup.Show(this, XpBonus);
@@ -390,9 +391,9 @@ public sealed class GuardBrain : Component
         }
         control?.MobileInputBridge?.Object.SetActive(true);
         var a = Anim;
-        if (a != null && a.GetBool("Fatality"))
+        if (a != null && a.GetBool(AnimatorNames.Fatality))
         {
-            a.SetBool("Fatality", false);
+            a.SetBool(AnimatorNames.Fatality, false);
             Die();
         }
     }
@@ -405,9 +406,9 @@ public sealed class GuardBrain : Component
 
     public IEnumerator TakeHitBool()
     {
-        Anim?.SetBool("TakeHit", true);
+        Anim?.SetBool(AnimatorNames.TakeHit, true);
         yield return Wait.Seconds(0.05);
-        Anim?.SetBool("TakeHit", false);
+        Anim?.SetBool(AnimatorNames.TakeHit, false);
     }
 
     public void SetHealthActive(bool isActive) => HealthBar?.SetActive(isActive);

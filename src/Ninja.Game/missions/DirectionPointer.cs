@@ -1,3 +1,4 @@
+using Ninja.Game.Models;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -28,8 +29,8 @@ public sealed class DirectionPointer : Component
         foreach (var e in Enemies)
         {
             var anim = e.GetComponent<Animator>();
-            if (anim == null || !anim.IsInitialized || !anim.HasParameter("dead")) return null;
-            if (!anim.GetBool("dead")) return e;
+            if (anim == null || !anim.IsInitialized || !anim.HasParameter(AnimatorNames.GuardDead)) return null;
+            if (!anim.GetBool(AnimatorNames.GuardDead)) return e;
         }
         return null;
     }
@@ -37,7 +38,7 @@ public sealed class DirectionPointer : Component
     private static bool IsDead(SceneObject enemy)
     {
         var anim = enemy.GetComponent<Animator>();
-        return anim != null && anim.IsInitialized && anim.HasParameter("dead") && anim.GetBool("dead");
+        return anim != null && anim.IsInitialized && anim.HasParameter(AnimatorNames.GuardDead) && anim.GetBool(AnimatorNames.GuardDead);
     }
 
     protected override void Update()
