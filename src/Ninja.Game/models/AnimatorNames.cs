@@ -20,12 +20,14 @@ public static class AnimatorNames
     public const string Fatality2 = "Fatality2";
     public const string NinjaDead = "Dead";
     public const string Sneaking = "Sneaking";
-    public const string Shouting = "Shouting";
-    public const string Shot = "Shot";
     public const string Speed = "Speed";
     public const string Direction = "Direction";
     public const string VerticalVelocity = "VerticalVelocity";
     public const string AngularSpeed = "AngularSpeed";
+
+    // Hashed on the level's controller object, though no rig defines them.
+    public const string Shouting = "Shouting";
+    public const string Shot = "Shot";
 
     // Parameters of a guard's rig; the rival and the mission targets die on the same bool.
     public const string GuardDead = "dead";

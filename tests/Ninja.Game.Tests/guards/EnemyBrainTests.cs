@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Platform;
 
@@ -68,7 +69,7 @@ public class EnemyBrainTests
 
         brain.GetHit(25f);
         Assert.Equal(25f, brain.Health);
-        Assert.True(anim.GetBool("Fatality"));
+        Assert.True(anim.GetBool(AnimatorNames.Fatality));
         Assert.False(brain.IsDead());
         Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
         Assert.False(guard.GetComponent<GuardSight>()!.Enabled);
@@ -84,7 +85,7 @@ public class EnemyBrainTests
         Assert.False(brain.IsDead());
         arena.Run(0.4f);
         Assert.True(brain.IsDead());
-        Assert.False(anim.GetBool("Fatality"));
+        Assert.False(anim.GetBool(AnimatorNames.Fatality));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         // No second action camera: the time scale stays back at 1.
         Assert.Equal(1f, arena.Engine.Clock.TimeScale);
@@ -109,7 +110,7 @@ public class EnemyBrainTests
         Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         brain.GetHit(80f);
         Assert.True(brain.IsDead());
-        Assert.False(anim.GetBool("Fatality"));
+        Assert.False(anim.GetBool(AnimatorNames.Fatality));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
         var actionCamera = arena.Scene.Find("ActionCamera");
@@ -193,7 +194,7 @@ public class EnemyBrainTests
         arena.NinjaHealth.Health = 0f;
         arena.Run(1.5f);
         Assert.False(brain.HealthBar.ActiveSelf);
-        Assert.False(guard.GetComponent<Animator>()!.GetBool("PlayerInSight"));
+        Assert.False(guard.GetComponent<Animator>()!.GetBool(AnimatorNames.PlayerInSight));
         Assert.True(guard.Transform.Position.X > post.X + 0.5f, $"guard at {guard.Transform.Position}");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Guards;
@@ -54,7 +55,7 @@ internal sealed class GameplayFixture : IDisposable
         return o.AddComponent<GuardBrain>();
     }
 
-    public static void Kill(GuardBrain enemy) => enemy.GetComponent<Animator>()!.SetBool("dead", true);
+    public static void Kill(GuardBrain enemy) => enemy.GetComponent<Animator>()!.SetBool(AnimatorNames.GuardDead, true);
 
     /// <summary>Runs one frame of 0.02 s: exactly one fixed step.</summary>
     public void FixedStep() => Engine.Step(0.02f);

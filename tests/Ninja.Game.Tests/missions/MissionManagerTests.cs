@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -84,7 +85,7 @@ public class MissionManagerTests
         GameplayFixture.Kill(target);
         f.FixedStep();
         f.RunFor(2f);
-        target.GetComponent<Animator>()!.SetBool("dead", false);
+        target.GetComponent<Animator>()!.SetBool(AnimatorNames.GuardDead, false);
         f.RunFor(0.5f);
         GameplayFixture.Kill(target);
         f.RunFor(2f);

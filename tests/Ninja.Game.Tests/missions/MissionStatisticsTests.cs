@@ -2,6 +2,7 @@ using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Menus;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -44,7 +45,7 @@ public class MissionStatisticsTests
         GameConstants.AddToPendingShurikens(f.Store, -1);
         f.RunFor(1f);
         var living = f.Manager.GetAllLivingEnemies();
-        living[0].GetComponent<Animator>()!.SetBool("Fatality", true);
+        living[0].GetComponent<Animator>()!.SetBool(AnimatorNames.Fatality, true);
         f.Frames(2);
 
         run.Flow.Open(ResultWindowKind.CompleteWindow);

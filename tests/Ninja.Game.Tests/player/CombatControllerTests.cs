@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Tests.Guards;
 using Ninja.Game.Tests.Missions;
@@ -22,23 +23,23 @@ public class CombatControllerTests
     private static SceneObject Model(Weapons w, string name) => (SceneObject)typeof(Weapons).GetField(name)!.GetValue(w)!;
 
     [Theory]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.25f, "SwordHand")]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.6f, "SwordHand")]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.24f, "")]
-    [InlineData(WeaponState.Sword, "Sword_Slash1", 0.61f, "")]
-    [InlineData(WeaponState.Sword, "Sword_Slash2", 0.4f, "SwordHand")]
-    [InlineData(WeaponState.Sword, "Dual_Slash3", 0.4f, "")]
-    [InlineData(WeaponState.Sword, "Block", 0.4f, "")]
-    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash1", 0.4f, "LeftSwordHand")]
-    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash2", 0.25f, "SwordHand")]
-    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash3", 0.6f, "LeftSwordHand,SwordHand")]
-    [InlineData(WeaponState.TwoHandedSwords, "Dual_Slash3", 0.61f, "")]
-    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash1", 0.25f, "KamaLeftHand")]
-    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash2", 0.6f, "KamaRightHand")]
-    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash3", 0.5f, "KamaLeftHand,KamaRightHand")]
-    [InlineData(WeaponState.TwoHandedKamas, "Dual_Slash3", 0.24f, "")]
-    [InlineData(WeaponState.Bow, "Sword_Slash1", 0.4f, "")]
-    [InlineData(WeaponState.Star, "Dual_Slash1", 0.4f, "")]
+    [InlineData(WeaponState.Sword, AnimatorNames.SwordSlash1State, 0.25f, "SwordHand")]
+    [InlineData(WeaponState.Sword, AnimatorNames.SwordSlash1State, 0.6f, "SwordHand")]
+    [InlineData(WeaponState.Sword, AnimatorNames.SwordSlash1State, 0.24f, "")]
+    [InlineData(WeaponState.Sword, AnimatorNames.SwordSlash1State, 0.61f, "")]
+    [InlineData(WeaponState.Sword, AnimatorNames.SwordSlash2State, 0.4f, "SwordHand")]
+    [InlineData(WeaponState.Sword, AnimatorNames.DualSlash3State, 0.4f, "")]
+    [InlineData(WeaponState.Sword, AnimatorNames.BlockState, 0.4f, "")]
+    [InlineData(WeaponState.TwoHandedSwords, AnimatorNames.DualSlash1State, 0.4f, "LeftSwordHand")]
+    [InlineData(WeaponState.TwoHandedSwords, AnimatorNames.DualSlash2State, 0.25f, "SwordHand")]
+    [InlineData(WeaponState.TwoHandedSwords, AnimatorNames.DualSlash3State, 0.6f, "LeftSwordHand,SwordHand")]
+    [InlineData(WeaponState.TwoHandedSwords, AnimatorNames.DualSlash3State, 0.61f, "")]
+    [InlineData(WeaponState.TwoHandedKamas, AnimatorNames.DualSlash1State, 0.25f, "KamaLeftHand")]
+    [InlineData(WeaponState.TwoHandedKamas, AnimatorNames.DualSlash2State, 0.6f, "KamaRightHand")]
+    [InlineData(WeaponState.TwoHandedKamas, AnimatorNames.DualSlash3State, 0.5f, "KamaLeftHand,KamaRightHand")]
+    [InlineData(WeaponState.TwoHandedKamas, AnimatorNames.DualSlash3State, 0.24f, "")]
+    [InlineData(WeaponState.Bow, AnimatorNames.SwordSlash1State, 0.4f, "")]
+    [InlineData(WeaponState.Star, AnimatorNames.DualSlash1State, 0.4f, "")]
     public void Blades_are_live_only_inside_the_attack_window_of_their_weapon_and_tag(WeaponState weapon, string state, float time, string live)
     {
         using var f = FreeMode();
@@ -63,9 +64,9 @@ public class CombatControllerTests
     {
         using var f = FreeMode();
         var c = f.Control;
-        c.A!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
+        c.A!.Play(AnimatorNames.SwordSlash1State, CombatController.CombatLayer, 0.5f);
         c.CheckStateAndEnableDisableCollider();
-        c.A.Play("Sword_Slash1", CombatController.CombatLayer, 0.7f);
+        c.A.Play(AnimatorNames.SwordSlash1State, CombatController.CombatLayer, 0.7f);
         c.CheckStateAndEnableDisableCollider();
         Assert.False(c.Weapons!.SwordHand!.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(Weapons.FirstChild(c.Weapons.SwordHand)!.ActiveSelf);
@@ -79,11 +80,11 @@ public class CombatControllerTests
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(0.9f);
-        c.A!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
+        c.A!.Play(AnimatorNames.SwordSlash1State, CombatController.CombatLayer, 0.5f);
         c.CheckStateAndEnableDisableCollider();
         var trail = Weapons.FirstChild(c.Weapons!.SwordHand)!;
         Assert.True(trail.ActiveSelf);
-        c.A.Play("Block", CombatController.CombatLayer);
+        c.A.Play(AnimatorNames.BlockState, CombatController.CombatLayer);
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(0.5f);
@@ -99,7 +100,7 @@ public class CombatControllerTests
         c.DoCombat = true;
         c.DoCombat = false;
         Assert.Equal(BaseState.Combat, c.BaseState);
-        Assert.True(c.A!.GetBool("Sword"));
+        Assert.True(c.A!.GetBool(AnimatorNames.Sword));
         f.RunFor(2f);
         Assert.Equal(BaseState.Combat, c.BaseState);
         Assert.True(Weapons.IsShown(c.Weapons!.SwordHand));
@@ -107,11 +108,11 @@ public class CombatControllerTests
     }
 
     [Theory]
-    [InlineData(WeaponState.Sword, 0.3f, "SwordHand", "SwordHolster", "Sword")]
-    [InlineData(WeaponState.Star, 0.3f, "StarHand", "StarHolster", "Star")]
-    [InlineData(WeaponState.Bow, 0.3f, "BowHand", "BowHolster", "Bow")]
-    [InlineData(WeaponState.TwoHandedSwords, 0.37f, "LeftSwordHand", "LeftSwordHolster", "two_handed")]
-    [InlineData(WeaponState.TwoHandedKamas, 0.37f, "KamaRightHand", "KamaRightHolster", "two_handed")]
+    [InlineData(WeaponState.Sword, 0.3f, "SwordHand", "SwordHolster", AnimatorNames.Sword)]
+    [InlineData(WeaponState.Star, 0.3f, "StarHand", "StarHolster", AnimatorNames.Star)]
+    [InlineData(WeaponState.Bow, 0.3f, "BowHand", "BowHolster", AnimatorNames.Bow)]
+    [InlineData(WeaponState.TwoHandedSwords, 0.37f, "LeftSwordHand", "LeftSwordHolster", AnimatorNames.TwoHanded)]
+    [InlineData(WeaponState.TwoHandedKamas, 0.37f, "KamaRightHand", "KamaRightHolster", AnimatorNames.TwoHanded)]
     public void Drawing_swaps_the_models_after_its_delay_and_ignores_requests_until_the_cool_down_ends(
         WeaponState weapon, float delay, string hand, string holster, string weaponBool)
     {
@@ -172,19 +173,19 @@ public class CombatControllerTests
         void Tap() { bridge.SetButtonDown("AttackL"); f.Frames(2); bridge.SetButtonUp("AttackL"); }
 
         Tap();
-        Assert.True(c.A!.GetBool("Attack1"));
+        Assert.True(c.A!.GetBool(AnimatorNames.Attack1));
         f.RunFor(0.1f);
-        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack1"));
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag(AnimatorNames.Attack1Tag));
         Assert.Equal(1f, c.A.GetLayerWeight(CombatController.CombatLayer));
         // A second tap before 40% of the first cut keeps the flag set from then on.
         Tap();
         for (var i = 0; i < 3; i++) { f.RunFor(0.25f); Tap(); }
-        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack2"), "the chain goes on while the taps come quickly");
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag(AnimatorNames.Attack2Tag), "the chain goes on while the taps come quickly");
 
         f.RunFor(2f);
         Assert.False(c.DoAtk1);
-        Assert.False(c.A.GetBool("Attack1"));
-        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsName("EMPTY_IDLE"));
+        Assert.False(c.A.GetBool(AnimatorNames.Attack1));
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsName(AnimatorNames.EmptyIdleState));
         Assert.Equal(0f, c.A.GetLayerWeight(CombatController.CombatLayer));
     }
 
@@ -194,11 +195,11 @@ public class CombatControllerTests
         using var f = FreeMode();
         var c = f.Control;
         c.DoBlock = true;
-        Assert.True(c.A!.GetBool("block"));
+        Assert.True(c.A!.GetBool(AnimatorNames.Block));
         f.RunFor(0.3f);
-        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("block"));
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag(AnimatorNames.BlockTag));
         c.DoBlock = false;
-        Assert.False(c.A.GetBool("block"));
+        Assert.False(c.A.GetBool(AnimatorNames.Block));
     }
 
     // A sword guard in front of the ninja, worn down by three blows of 25 so the fourth starts the finishing move.
@@ -224,10 +225,10 @@ public class CombatControllerTests
         {
             arena.Run(0.02f);
             var fs = a.GetCurrentAnimatorStateInfo(CombatController.FatalityLayer);
-            var tag = fs.IsTag("Fatality") ? "Fatality" : fs.IsTag("Fatality2") ? "Fatality2" : "";
+            var tag = fs.IsTag(AnimatorNames.FatalityTag) ? "Fatality" : fs.IsTag(AnimatorNames.Fatality2Tag) ? "Fatality2" : "";
             frames.Add(new FinishingFrame(tag, fs.NormalizedTime, sword.GetComponent<BoxCollider>()!.Enabled,
                 Weapons.FirstChild(sword)!.GetComponent<TrailRenderer>()!.StartColor,
-                a.GetBool("Fatality"), a.GetBool("Fatality2"), a.GetLayerWeight(CombatController.FatalityLayer)));
+                a.GetBool(AnimatorNames.Fatality), a.GetBool(AnimatorNames.Fatality2), a.GetLayerWeight(CombatController.FatalityLayer)));
         }
         return frames;
     }
@@ -296,12 +297,12 @@ public class CombatControllerTests
         Assert.True(first > 0f);
         c.DoAtk1 = false;
         f.RunFor(0.5f);
-        c.A!.Play("EMPTY_IDLE", CombatController.CombatLayer);
+        c.A!.Play(AnimatorNames.EmptyIdleState, CombatController.CombatLayer);
         c.DoAtk1 = true;
         Assert.Equal(first, c.LastStarFireTime);
         c.DoAtk1 = false;
         f.RunFor(0.6f);
-        c.A.Play("EMPTY_IDLE", CombatController.CombatLayer);
+        c.A.Play(AnimatorNames.EmptyIdleState, CombatController.CombatLayer);
         c.DoAtk1 = true;
         Assert.True(c.LastStarFireTime > first);
     }
