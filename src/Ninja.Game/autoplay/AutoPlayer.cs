@@ -2,6 +2,7 @@ using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Menus;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tutorial;
@@ -411,7 +412,7 @@ public sealed class AutoPlayer : Component
         var anim = _ninja!.GetComponent<Animator>();
         if (anim == null || !anim.IsInitialized) return false;
         var state = anim.GetCurrentAnimatorStateInfo(CombatController.CombatLayer);
-        return (state.IsTag("Attack1") || state.IsTag("Attack2") || state.IsTag("Attack3")) && state.NormalizedTime <= CombatController.AttackWindowEnd;
+        return (state.IsTag(AnimatorNames.Attack1Tag) || state.IsTag(AnimatorNames.Attack2Tag) || state.IsTag(AnimatorNames.Attack3Tag)) && state.NormalizedTime <= CombatController.AttackWindowEnd;
     }
 
     private bool BladeComing()
@@ -425,7 +426,7 @@ public sealed class AutoPlayer : Component
             // One blow from death a guard is disarmed: its swing cannot cut.
             if (OneBlowFromDeath(enemy)) continue;
             var state = anim.GetCurrentAnimatorStateInfo(blade.StrikeLayer);
-            if (state.IsTag("attack") && state.NormalizedTime >= SwingWarning && state.NormalizedTime <= GuardWeaponHandler.LiveBladeEnd + 0.05f) return true;
+            if (state.IsTag(AnimatorNames.StrikeTag) && state.NormalizedTime >= SwingWarning && state.NormalizedTime <= GuardWeaponHandler.LiveBladeEnd + 0.05f) return true;
         }
         return false;
     }

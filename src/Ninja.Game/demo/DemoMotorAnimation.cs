@@ -1,3 +1,4 @@
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Demo;
@@ -17,6 +18,6 @@ public sealed class DemoMotorAnimation : Component
     protected override void Update()
     {
         if (_motor == null || _animator == null) return;
-        _animator.SetFloat("Speed", _motor.Speed, 0.1f, Time.DeltaTime);
+        _animator.SetFloat(AnimatorNames.Speed, _motor.Speed, 0.1f, Time.DeltaTime);
     }
 }

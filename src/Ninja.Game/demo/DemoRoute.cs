@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Demo;
@@ -26,6 +27,6 @@ public sealed class DemoRoute : Component
             _next = (_next + 1) % Points.Length;
             _agent.SetDestination(Points[_next]);
         }
-        _animator?.SetFloat("Speed", _agent.Velocity.Length(), 0.1f, Time.DeltaTime);
+        _animator?.SetFloat(AnimatorNames.Speed, _agent.Velocity.Length(), 0.1f, Time.DeltaTime);
     }
 }

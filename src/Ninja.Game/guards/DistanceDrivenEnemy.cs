@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Guards;
@@ -31,10 +32,10 @@ public sealed class DistanceDrivenEnemy : Component
         if (Player == null) return;
         var d = Vector3.Distance(Transform.Position, Player.Transform.Position);
         DrawOrHolster(d);
-        Animator?.SetBool("attackPlayer", d <= AttackDistance);
+        Animator?.SetBool(AnimatorNames.AttackPlayer, d <= AttackDistance);
         if (!IsWatchingPlayer) return;
         LookPlayer();
-        if (d > AttackDistance) Animator?.SetFloat("runningSpeed", d - AttackDistance);
+        if (d > AttackDistance) Animator?.SetFloat(AnimatorNames.RunningSpeed, d - AttackDistance);
     }
 
     public void DrawOrHolster(float distance)
@@ -48,7 +49,7 @@ public sealed class DistanceDrivenEnemy : Component
             StartSequence(seen ? DrawHolster(GuardWeaponHandler.DrawSeconds, hand, sheath) : DrawHolster(GuardWeaponHandler.DrawSeconds, sheath, hand));
             _bladeDrawn = seen;
         }
-        Animator?.SetBool("seenPlayer", seen);
+        Animator?.SetBool(AnimatorNames.SeenPlayer, seen);
         IsWatchingPlayer = seen;
     }
 
@@ -59,7 +60,7 @@ public sealed class DistanceDrivenEnemy : Component
     public void LookPlayer()
     {
         if (Player == null) return;
-        Animator?.SetFloat("rotatingSpeed", TurnToward(Transform.Forward, Player.Transform.Position - Transform.Position));
+        Animator?.SetFloat(AnimatorNames.RotatingSpeed, TurnToward(Transform.Forward, Player.Transform.Position - Transform.Position));
     }
 
     /// <summary>Signed degrees from <paramref name="forward"/> to <paramref name="toTarget"/> on the ground.</summary>

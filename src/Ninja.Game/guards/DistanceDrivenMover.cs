@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Guards;
@@ -40,35 +41,35 @@ public sealed class DistanceDrivenMover : Component
     {
         if (Anim == null || Nav == null) return;
         var dt = Time.DeltaTime;
-        if (Anim.GetBool("dead") || dt <= 0f)
+        if (Anim.GetBool(AnimatorNames.GuardDead) || dt <= 0f)
         {
             Nav.Velocity = Vector3.Zero;
             return;
         }
-        if (!Anim.GetBool("seenPlayer"))
+        if (!Anim.GetBool(AnimatorNames.SeenPlayer))
         {
             WalkHome();
             return;
         }
         if (Nav.HasPath) Nav.ResetPath();
         Nav.UpdateRotation = false;
-        Anim.SetBool("returningHome", false);
+        Anim.SetBool(AnimatorNames.ReturningHome, false);
 
-        var turn = Anim.GetFloat("rotatingSpeed");
+        var turn = Anim.GetFloat(AnimatorNames.RotatingSpeed);
         var step = Math.Clamp(turn, -TurnRate * dt, TurnRate * dt);
         Transform.Rotation = MathUtil.FromEuler(0f, step, 0f) * Transform.Rotation;
-        var velocity = Running(turn) ? Flat(Transform.Forward) * RunSpeed(Anim.GetFloat("runningSpeed")) : Vector3.Zero;
+        var velocity = Running(turn) ? Flat(Transform.Forward) * RunSpeed(Anim.GetFloat(AnimatorNames.RunningSpeed)) : Vector3.Zero;
         if (velocity != Vector3.Zero && PastLeash(velocity * dt))
         {
             // Held at the edge of its ground: it stands and faces the ninja instead of running on the spot.
             velocity = Vector3.Zero;
-            Anim.SetFloat("runningSpeed", 0f);
+            Anim.SetFloat(AnimatorNames.RunningSpeed, 0f);
         }
         Nav.Velocity = velocity;
     }
 
     private bool Running(float turn) =>
-        !Anim!.GetBool("attackPlayer") && Anim.GetFloat("runningSpeed") > 0f && MathF.Abs(turn) <= RunFacingAngle;
+        !Anim!.GetBool(AnimatorNames.AttackPlayer) && Anim.GetFloat(AnimatorNames.RunningSpeed) > 0f && MathF.Abs(turn) <= RunFacingAngle;
 
     public float RunSpeed(float runningSpeed) => Math.Clamp(runningSpeed * RunGain, MinRunSpeed, MaxRunSpeed);
 
@@ -88,7 +89,7 @@ public sealed class DistanceDrivenMover : Component
             Nav.SetDestination(Home);
         }
         else if (!away && Nav!.HasPath) Nav.ResetPath();
-        Anim!.SetBool("returningHome", away && Nav!.HasPath);
+        Anim!.SetBool(AnimatorNames.ReturningHome, away && Nav!.HasPath);
     }
 
     private static Vector3 Flat3(Vector3 v) => v with { Y = 0f };

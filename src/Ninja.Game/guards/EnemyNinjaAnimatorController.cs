@@ -23,48 +23,48 @@ public static class EnemyNinjaAnimatorController
     public static AnimatorController Build()
     {
         var c = new AnimatorController("EnemyNinja");
-        foreach (var b in new[] { "seenPlayer", "attackPlayer", "returningHome", "dead", "TakeHit" }) c.AddBool(b);
-        foreach (var f in new[] { "runningSpeed", "rotatingSpeed" }) c.AddFloat(f);
+        foreach (var b in new[] { AnimatorNames.SeenPlayer, AnimatorNames.AttackPlayer, AnimatorNames.ReturningHome, AnimatorNames.GuardDead, AnimatorNames.TakeHit }) c.AddBool(b);
+        foreach (var f in new[] { AnimatorNames.RunningSpeed, AnimatorNames.RotatingSpeed }) c.AddFloat(f);
 
-        var legs = c.AddLayer("Base Layer", 1f);
+        var legs = c.AddLayer(AnimatorNames.BaseLayer, 1f);
         legs.AddState("Idle", 2f, loop: true).WithClip(NinjaPoses.Idle());
-        legs.AddState("Run", 0.6f, loop: true).WithClip(NinjaPoses.Run());
+        legs.AddState(AnimatorNames.RunState, 0.6f, loop: true).WithClip(NinjaPoses.Run());
         legs.AddState("Turn", 0.9f, loop: true).WithClip(NinjaPoses.Walk());
-        legs.AddState("WalkHome", 0.9f, loop: true).WithClip(NinjaPoses.Walk());
-        legs.AddState("Dying", 1f).WithClip(NinjaPoses.Dying());
-        legs.AddTransition("Idle", "WalkHome").WhenTrue("returningHome").WhenFalse("seenPlayer").Blend(0.2f);
-        legs.AddTransition("WalkHome", "Idle").WhenFalse("returningHome").Blend(0.2f);
-        legs.AddTransition("WalkHome", "Idle").WhenTrue("seenPlayer").Blend(0.1f);
+        legs.AddState(AnimatorNames.WalkHomeState, 0.9f, loop: true).WithClip(NinjaPoses.Walk());
+        legs.AddState(AnimatorNames.DyingState, 1f).WithClip(NinjaPoses.Dying());
+        legs.AddTransition("Idle", AnimatorNames.WalkHomeState).WhenTrue(AnimatorNames.ReturningHome).WhenFalse(AnimatorNames.SeenPlayer).Blend(0.2f);
+        legs.AddTransition(AnimatorNames.WalkHomeState, "Idle").WhenFalse(AnimatorNames.ReturningHome).Blend(0.2f);
+        legs.AddTransition(AnimatorNames.WalkHomeState, "Idle").WhenTrue(AnimatorNames.SeenPlayer).Blend(0.1f);
         foreach (var from in new[] { "Idle", "Turn" })
-            legs.AddTransition(from, "Run").WhenTrue("seenPlayer").WhenFalse("attackPlayer")
-                .When("runningSpeed", AnimatorConditionMode.Greater, 0f).Blend(0.15f);
-        legs.AddTransition("Idle", "Turn").WhenTrue("seenPlayer").When("rotatingSpeed", AnimatorConditionMode.Greater, TurnAngle).Blend(0.15f);
-        legs.AddTransition("Idle", "Turn").WhenTrue("seenPlayer").When("rotatingSpeed", AnimatorConditionMode.Less, -TurnAngle).Blend(0.15f);
-        legs.AddTransition("Turn", "Idle").When("rotatingSpeed", AnimatorConditionMode.Less, TurnAngle)
-            .When("rotatingSpeed", AnimatorConditionMode.Greater, -TurnAngle).Blend(0.2f);
-        foreach (var from in new[] { "Run", "Turn" }) legs.AddTransition(from, "Idle").WhenFalse("seenPlayer").Blend(0.2f);
-        legs.AddTransition("Run", "Idle").WhenTrue("attackPlayer").Blend(0.1f);
-        legs.AddTransition("Run", "Idle").When("runningSpeed", AnimatorConditionMode.Less, 0.001f).Blend(0.15f);
-        legs.AddAnyStateTransition("Dying").WhenTrue("dead").Blend(0.15f);
+            legs.AddTransition(from, AnimatorNames.RunState).WhenTrue(AnimatorNames.SeenPlayer).WhenFalse(AnimatorNames.AttackPlayer)
+                .When(AnimatorNames.RunningSpeed, AnimatorConditionMode.Greater, 0f).Blend(0.15f);
+        legs.AddTransition("Idle", "Turn").WhenTrue(AnimatorNames.SeenPlayer).When(AnimatorNames.RotatingSpeed, AnimatorConditionMode.Greater, TurnAngle).Blend(0.15f);
+        legs.AddTransition("Idle", "Turn").WhenTrue(AnimatorNames.SeenPlayer).When(AnimatorNames.RotatingSpeed, AnimatorConditionMode.Less, -TurnAngle).Blend(0.15f);
+        legs.AddTransition("Turn", "Idle").When(AnimatorNames.RotatingSpeed, AnimatorConditionMode.Less, TurnAngle)
+            .When(AnimatorNames.RotatingSpeed, AnimatorConditionMode.Greater, -TurnAngle).Blend(0.2f);
+        foreach (var from in new[] { AnimatorNames.RunState, "Turn" }) legs.AddTransition(from, "Idle").WhenFalse(AnimatorNames.SeenPlayer).Blend(0.2f);
+        legs.AddTransition(AnimatorNames.RunState, "Idle").WhenTrue(AnimatorNames.AttackPlayer).Blend(0.1f);
+        legs.AddTransition(AnimatorNames.RunState, "Idle").When(AnimatorNames.RunningSpeed, AnimatorConditionMode.Less, 0.001f).Blend(0.15f);
+        legs.AddAnyStateTransition(AnimatorNames.DyingState).WhenTrue(AnimatorNames.GuardDead).Blend(0.15f);
 
         var weapon = c.AddLayer("Weapon", 1f);
         weapon.Mask = UpperBody;
         weapon.AddState("Sheathed");
-        weapon.AddState("Stance", 1.2f, loop: true).WithClip(NinjaPoses.SwordGuard());
-        weapon.AddState("Strike", StrikeLength, tag: "attack").WithClip(NinjaPoses.SlashRight("rival_slash"));
-        weapon.AddTransition("Sheathed", "Stance").WhenTrue("seenPlayer").Blend(0.2f);
-        weapon.AddTransition("Stance", "Sheathed").WhenFalse("seenPlayer").Blend(0.3f);
-        weapon.AddTransition("Stance", "Strike").WhenTrue("attackPlayer").Blend(0.06f);
+        weapon.AddState(AnimatorNames.StanceState, 1.2f, loop: true).WithClip(NinjaPoses.SwordGuard());
+        weapon.AddState(AnimatorNames.StrikeState, StrikeLength, tag: AnimatorNames.StrikeTag).WithClip(NinjaPoses.SlashRight("rival_slash"));
+        weapon.AddTransition("Sheathed", AnimatorNames.StanceState).WhenTrue(AnimatorNames.SeenPlayer).Blend(0.2f);
+        weapon.AddTransition(AnimatorNames.StanceState, "Sheathed").WhenFalse(AnimatorNames.SeenPlayer).Blend(0.3f);
+        weapon.AddTransition(AnimatorNames.StanceState, AnimatorNames.StrikeState).WhenTrue(AnimatorNames.AttackPlayer).Blend(0.06f);
         weapon.AddState("Recover", RecoverLength).WithClip(NinjaPoses.SwordGuard());
-        weapon.AddTransition("Strike", "Recover").AtExitTime(1f).Blend(0.1f);
-        weapon.AddTransition("Recover", "Stance").AtExitTime(1f).Blend(0.05f);
-        weapon.AddTransition("Recover", "Sheathed").WhenFalse("seenPlayer").Blend(0.3f);
+        weapon.AddTransition(AnimatorNames.StrikeState, "Recover").AtExitTime(1f).Blend(0.1f);
+        weapon.AddTransition("Recover", AnimatorNames.StanceState).AtExitTime(1f).Blend(0.05f);
+        weapon.AddTransition("Recover", "Sheathed").WhenFalse(AnimatorNames.SeenPlayer).Blend(0.3f);
 
         var reactions = c.AddLayer("Reactions", 1f);
         reactions.Mask = UpperBody;
         reactions.AddState("None");
         reactions.AddState("TakeHit", 0.3f).WithClip(NinjaPoses.Flinch());
-        reactions.AddTransition("None", "TakeHit").WhenTrue("TakeHit").Blend(0.05f);
+        reactions.AddTransition("None", "TakeHit").WhenTrue(AnimatorNames.TakeHit).Blend(0.05f);
         reactions.AddTransition("TakeHit", "None").AtExitTime(1f).Blend(0.1f);
         c.Validate();
         return c;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
@@ -65,7 +66,7 @@ public sealed class EnemyNinjaHealth : Component, IHittable
     private void StopFighting()
     {
         var a = Anim;
-        a?.SetBool("dead", true);
+        a?.SetBool(AnimatorNames.GuardDead, true);
         if (a != null && a.LayerCount > GuardBrain.WeaponLayer) a.SetLayerWeight(GuardBrain.WeaponLayer, 0f);
         var enemy = GetComponent<DistanceDrivenEnemy>();
         if (enemy != null) enemy.Enabled = false;
@@ -87,8 +88,8 @@ public sealed class EnemyNinjaHealth : Component, IHittable
 
     private IEnumerator TakeHitBool()
     {
-        Anim?.SetBool("TakeHit", true);
+        Anim?.SetBool(AnimatorNames.TakeHit, true);
         yield return Wait.Seconds(0.05);
-        Anim?.SetBool("TakeHit", false);
+        Anim?.SetBool(AnimatorNames.TakeHit, false);
     }
 }

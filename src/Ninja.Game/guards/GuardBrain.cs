@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ninja.Game.Cameras;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
@@ -61,7 +62,7 @@ public sealed class GuardBrain : Component, IHittable
         {
             var dies = value && !_isDead;
             _isDead = value;
-            Anim?.SetBool("dead", value);
+            Anim?.SetBool(AnimatorNames.GuardDead, value);
             if (dies) Died?.Invoke(this);
         }
     }
@@ -147,7 +148,7 @@ public sealed class GuardBrain : Component, IHittable
         _stepBackUntil = Time.Time + seconds;
         if (EnemySight != null) EnemySight.OutOfReachUntil = _stepBackUntil;
         var a = Anim;
-        if (a != null && a.IsInitialized) a.SetBool("attackenemy", false);
+        if (a != null && a.IsInitialized) a.SetBool(AnimatorNames.AttackEnemy, false);
     }
 
     public void StopAttackAnimation()
@@ -155,7 +156,7 @@ public sealed class GuardBrain : Component, IHittable
         var a = Anim;
         if (a == null || !a.IsInitialized) return;
         var layer = ShootingScript?.HasTwoHandedWeapons == true ? 0 : WeaponLayer;
-        if (a.LayerCount > layer && a.GetCurrentAnimatorStateInfo(layer).IsTag("attack")) a.SetBool("attackenemy", false);
+        if (a.LayerCount > layer && a.GetCurrentAnimatorStateInfo(layer).IsTag(AnimatorNames.StrikeTag)) a.SetBool(AnimatorNames.AttackEnemy, false);
     }
 
     public void Shooting() => Nav?.Stop();
@@ -225,12 +226,12 @@ public sealed class GuardBrain : Component, IHittable
         var a = Anim;
         if (a == null) return;
         var control = PlayerControl;
-        if (a.LayerCount > FatalityReadyLayer && a.GetLayerWeight(FatalityReadyLayer) == 1f && !a.GetBool("Fatality") && !a.GetBool("Fatality2"))
+        if (a.LayerCount > FatalityReadyLayer && a.GetLayerWeight(FatalityReadyLayer) == 1f && !a.GetBool(AnimatorNames.Fatality) && !a.GetBool(AnimatorNames.Fatality2))
         {
             StartFinishingMove1(a, control);
             return;
         }
-        if (a.GetBool("Fatality"))
+        if (a.GetBool(AnimatorNames.Fatality))
         {
             SpawnBlood();
             return;
@@ -268,14 +269,14 @@ public sealed class GuardBrain : Component, IHittable
         GuardWeaponHandler.SetBlade(RightBlade, false);
         if (EnemyShooting != null) EnemyShooting.Enabled = false;
         if (EnemySight != null) EnemySight.Enabled = false;
-        a.SetBool("PlayerInSight", false);
-        a.SetBool("attackenemy", false);
-        a.SetBool("Fatality", true);
+        a.SetBool(AnimatorNames.PlayerInSight, false);
+        a.SetBool(AnimatorNames.AttackEnemy, false);
+        a.SetBool(AnimatorNames.Fatality, true);
         var pa = PlayerAnimator;
         if (pa != null)
         {
             pa.SetLayerWeight(CombatController.FatalityLayer, 1f);
-            pa.SetBool("Fatality", true);
+            pa.SetBool(AnimatorNames.Fatality, true);
         }
         this.Game().TimeScales.Request(this, 0.5f);
         control?.MobileInputBridge?.Object.SetActive(false);
@@ -296,13 +297,13 @@ public sealed class GuardBrain : Component, IHittable
             RotateTowardsAttackingPlayer(Player);
         }
         GuardWeaponHandler.SetBlade(RightBlade, false);
-        a.SetBool("Fatality2", true);
+        a.SetBool(AnimatorNames.Fatality2, true);
         IsDead = true;
         var pa = PlayerAnimator;
         if (pa != null)
         {
             pa.SetLayerWeight(CombatController.FatalityLayer, 1f);
-            pa.SetBool("Fatality2", true);
+            pa.SetBool(AnimatorNames.Fatality2, true);
         }
         sender.Power = 0f;
         this.Game().TimeScales.Request(this, 0.2f);
@@ -409,9 +410,9 @@ public sealed class GuardBrain : Component, IHittable
         }
         control?.MobileInputBridge?.Object.SetActive(true);
         var a = Anim;
-        if (a != null && a.GetBool("Fatality"))
+        if (a != null && a.GetBool(AnimatorNames.Fatality))
         {
-            a.SetBool("Fatality", false);
+            a.SetBool(AnimatorNames.Fatality, false);
             Die();
         }
     }
@@ -424,9 +425,9 @@ public sealed class GuardBrain : Component, IHittable
 
     public IEnumerator TakeHitBool()
     {
-        Anim?.SetBool("TakeHit", true);
+        Anim?.SetBool(AnimatorNames.TakeHit, true);
         yield return Wait.Seconds(0.05);
-        Anim?.SetBool("TakeHit", false);
+        Anim?.SetBool(AnimatorNames.TakeHit, false);
     }
 
     public void SetHealthActive(bool isActive) => HealthBar?.SetActive(isActive);

@@ -50,8 +50,8 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
 
     public void DrawOrHolster(bool seenPlayer)
     {
-        if (!seenPlayer) Anim?.SetBool("attackenemy", false);
-        Anim?.SetBool("PlayerInSight", seenPlayer);
+        if (!seenPlayer) Anim?.SetBool(AnimatorNames.AttackEnemy, false);
+        Anim?.SetBool(AnimatorNames.PlayerInSight, seenPlayer);
     }
 
     public void Shoot()
@@ -66,7 +66,7 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
         if (elapsed < ShotInterval) return;
         LastShotTime = now;
         Shooting = true;
-        Anim?.SetBool("attackenemy", true);
+        Anim?.SetBool(AnimatorNames.AttackEnemy, true);
         PlayerHealth?.TakeHit(new Hit(GetComponentInChildren<EnemyWeaponHitPower>(includeInactive: true)?.HitPower ?? 0f));
         ShotEffects();
     }
@@ -93,7 +93,7 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
         if (!Shooting)
         {
             if (LaserShotLine != null) LaserShotLine.Enabled = false;
-            Anim?.SetBool("attackenemy", false);
+            Anim?.SetBool(AnimatorNames.AttackEnemy, false);
         }
         if (LaserShotLight != null)
             LaserShotLight.Intensity = MathUtil.Lerp(LaserShotLight.Intensity, 0f, FadeSpeed * Time.DeltaTime);
@@ -104,8 +104,8 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
     // The arm comes up while the guard is alert and drops when it is not, standing in for an aim curve on the clip.
     private void FollowAimCurve()
     {
-        if (Anim == null || Hash == null || !Anim.IsInitialized || !Anim.HasParameter("AimWeight")) return;
-        var target = Anim.GetBool("PlayerInSight") ? 1f : 0f;
+        if (Anim == null || Hash == null || !Anim.IsInitialized || !Anim.HasParameter(AnimatorNames.AimWeight)) return;
+        var target = Anim.GetBool(AnimatorNames.PlayerInSight) ? 1f : 0f;
         Anim.SetFloat(Hash.AimWeightFloat, target, 0.15f, Time.DeltaTime);
     }
 

@@ -62,14 +62,14 @@ public sealed class GuardWeaponHandler : Component
         {
             if (!HasTwoHandedWeapons && SwordHand != null && !MeshesShown(SwordHand))
                 StartSequence(DrawHolster(DrawSeconds, FirstMesh(SwordHand), FirstMesh(SwordHolster)));
-            Anim?.SetBool("PlayerInSight", true);
+            Anim?.SetBool(AnimatorNames.PlayerInSight, true);
             return;
         }
-        Anim?.SetBool("attackenemy", false);
+        Anim?.SetBool(AnimatorNames.AttackEnemy, false);
         if (HasTwoHandedWeapons) return;
         if (SwordHolster != null && !MeshesShown(SwordHolster))
             StartSequence(DrawHolster(DrawSeconds, FirstMesh(SwordHolster), FirstMesh(SwordHand)));
-        Anim?.SetBool("PlayerInSight", false);
+        Anim?.SetBool(AnimatorNames.PlayerInSight, false);
     }
 
     public void Shoot()
@@ -80,7 +80,7 @@ public sealed class GuardWeaponHandler : Component
             return;
         }
         if (Anim == null || !Anim.IsInitialized) return;
-        if (!Anim.GetCurrentAnimatorStateInfo(StrikeLayer).IsTag("attack")) Anim.SetBool("attackenemy", true);
+        if (!Anim.GetCurrentAnimatorStateInfo(StrikeLayer).IsTag(AnimatorNames.StrikeTag)) Anim.SetBool(AnimatorNames.AttackEnemy, true);
     }
 
     /// <summary>Swaps which blade model shows, after the draw (or sheathe) has had its moment.</summary>
@@ -108,7 +108,7 @@ public sealed class GuardWeaponHandler : Component
         var state = Anim.GetCurrentAnimatorStateInfo(StrikeLayer);
         // A guard one blow from death has been disarmed; its strikes no longer cut.
         var disarmed = Anim.LayerCount > GuardBrain.FatalityReadyLayer && Anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
-        if (!state.IsTag("attack") || disarmed)
+        if (!state.IsTag(AnimatorNames.StrikeTag) || disarmed)
         {
             SetBlade(SwordHand, false);
             return;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ninja.Game.Menus;
+using Ninja.Game.Models;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -53,9 +54,9 @@ public sealed class AchievementDialog : Component
     {
         if (Bg == null) yield break;
         var animator = Bg.GetComponent<Animator>();
-        animator?.SetBool("start", false);
+        animator?.SetBool(AnimatorNames.AchievementBackgroundStart, false);
         yield return Wait.Seconds(0.5f);
-        animator?.SetBool("start", true);
+        animator?.SetBool(AnimatorNames.AchievementBackgroundStart, true);
     }
 
     private void ShowCompleteScreen() => GameManager?.ShowCompleteScreen();

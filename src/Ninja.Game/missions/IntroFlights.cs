@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Missions;
@@ -23,7 +24,7 @@ public static class IntroFlights
     {
         var controller = new AnimatorController("IntroCamera");
         controller.AddFloat(IntroFlightCamera.LevelParameter);
-        var layer = controller.AddLayer("Base Layer");
+        var layer = controller.AddLayer(AnimatorNames.BaseLayer);
         layer.AddState(IdleState);
         layer.DefaultState = IdleState;
         layer.AddState(EndState, 1f, loop: true, tag: IntroFlightCamera.EndTag);

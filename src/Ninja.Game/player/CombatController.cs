@@ -4,6 +4,7 @@ using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
 using Ninja.Game.Session;
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Player;
@@ -78,7 +79,7 @@ public sealed class CombatController : Component
         if (IsDestroyed) return;
         A ??= GetComponent<Animator>();
         if (A != null && A.IsInitialized && !A.IsInTransition(CombatLayer))
-            A.SetLayerWeight(CombatLayer, A.GetCurrentAnimatorStateInfo(CombatLayer).IsName("EMPTY_IDLE") ? 0f : 1f);
+            A.SetLayerWeight(CombatLayer, A.GetCurrentAnimatorStateInfo(CombatLayer).IsName(AnimatorNames.EmptyIdleState) ? 0f : 1f);
         CheckStateAndEnableDisableCollider();
         Block();
         if (A != null && A.IsInitialized) EndFinishingMove();
@@ -149,7 +150,7 @@ public sealed class CombatController : Component
         if (!A.IsInTransition(FatalityLayer) && A.GetLayerWeight(FatalityLayer) == 1f)
         {
             var fs = A.GetCurrentAnimatorStateInfo(FatalityLayer);
-            var finishing = (fs.IsTag("Fatality") || fs.IsTag("Fatality2")) && fs.NormalizedTime < 0.95f;
+            var finishing = (fs.IsTag(AnimatorNames.FatalityTag) || fs.IsTag(AnimatorNames.Fatality2Tag)) && fs.NormalizedTime < 0.95f;
             var blade = WeaponState switch
             {
                 WeaponState.Sword or WeaponState.TwoHandedSwords => Weapons.SwordHand,
@@ -173,21 +174,21 @@ public sealed class CombatController : Component
         switch (WeaponState)
         {
             case WeaponState.Sword:
-                if (s.IsTag("Attack1") || s.IsTag("Attack2")) SwitchBlade(Weapons.SwordHand, inWindow);
+                if (s.IsTag(AnimatorNames.Attack1Tag) || s.IsTag(AnimatorNames.Attack2Tag)) SwitchBlade(Weapons.SwordHand, inWindow);
                 break;
             case WeaponState.TwoHandedSwords:
-                if (s.IsTag("Attack1")) SwitchBlade(Weapons.LeftSwordHand, inWindow);
-                else if (s.IsTag("Attack2")) SwitchBlade(Weapons.SwordHand, inWindow);
-                else if (s.IsTag("Attack3"))
+                if (s.IsTag(AnimatorNames.Attack1Tag)) SwitchBlade(Weapons.LeftSwordHand, inWindow);
+                else if (s.IsTag(AnimatorNames.Attack2Tag)) SwitchBlade(Weapons.SwordHand, inWindow);
+                else if (s.IsTag(AnimatorNames.Attack3Tag))
                 {
                     SwitchBlade(Weapons.LeftSwordHand, inWindow);
                     SwitchBlade(Weapons.SwordHand, inWindow);
                 }
                 break;
             case WeaponState.TwoHandedKamas:
-                if (s.IsTag("Attack1")) SwitchBlade(Weapons.KamaLeftHand, inWindow);
-                else if (s.IsTag("Attack2")) SwitchBlade(Weapons.KamaRightHand, inWindow);
-                else if (s.IsTag("Attack3"))
+                if (s.IsTag(AnimatorNames.Attack1Tag)) SwitchBlade(Weapons.KamaLeftHand, inWindow);
+                else if (s.IsTag(AnimatorNames.Attack2Tag)) SwitchBlade(Weapons.KamaRightHand, inWindow);
+                else if (s.IsTag(AnimatorNames.Attack3Tag))
                 {
                     SwitchBlade(Weapons.KamaLeftHand, inWindow);
                     SwitchBlade(Weapons.KamaRightHand, inWindow);
@@ -205,9 +206,9 @@ public sealed class CombatController : Component
         if (A == null) return;
         if (_doBlock)
         {
-            if (!A.GetCurrentAnimatorStateInfo(CombatLayer).IsTag("block")) A.SetBool("block", true);
+            if (!A.GetCurrentAnimatorStateInfo(CombatLayer).IsTag(AnimatorNames.BlockTag)) A.SetBool(AnimatorNames.Block, true);
         }
-        else A.SetBool("block", false);
+        else A.SetBool(AnimatorNames.Block, false);
     }
 
     public void Base()
@@ -236,32 +237,32 @@ public sealed class CombatController : Component
         if (!A.IsInTransition(CombatLayer))
         {
             var nt = s.NormalizedTime;
-            if (A.GetBool("Sword") || A.GetBool("two_handed"))
+            if (A.GetBool(AnimatorNames.Sword) || A.GetBool(AnimatorNames.TwoHanded))
             {
-                if (_doAtk1 && !s.IsTag("Attack1")) A.SetBool("Attack1", true);
-                if (s.IsTag("Attack1") && nt > 0.4f && !_doAtk1) A.SetBool("Attack1", false);
-                if ((s.IsTag("Attack2") || s.IsTag("Attack3")) && nt > 0.4f && !_doAtk1) A.SetBool("Attack1", false);
-                if (_doAtk2 && !s.IsTag("Attack2")) A.SetBool("Attack2", true);
-                if (s.IsTag("Attack2") && nt > 0.4f && !_doAtk2) A.SetBool("Attack2", false);
+                if (_doAtk1 && !s.IsTag(AnimatorNames.Attack1Tag)) A.SetBool(AnimatorNames.Attack1, true);
+                if (s.IsTag(AnimatorNames.Attack1Tag) && nt > 0.4f && !_doAtk1) A.SetBool(AnimatorNames.Attack1, false);
+                if ((s.IsTag(AnimatorNames.Attack2Tag) || s.IsTag(AnimatorNames.Attack3Tag)) && nt > 0.4f && !_doAtk1) A.SetBool(AnimatorNames.Attack1, false);
+                if (_doAtk2 && !s.IsTag(AnimatorNames.Attack2Tag)) A.SetBool(AnimatorNames.Attack2, true);
+                if (s.IsTag(AnimatorNames.Attack2Tag) && nt > 0.4f && !_doAtk2) A.SetBool(AnimatorNames.Attack2, false);
             }
-            if (A.GetBool("Star"))
+            if (A.GetBool(AnimatorNames.Star))
             {
                 var pressed = _doAtk1 && !_atk1Spent;
-                if (pressed && !s.IsName("ThrowStar")) A.SetBool("Attack1", true);
-                else if (s.IsName("ThrowStar") && nt > 0.4f && !pressed) A.SetBool("Attack1", false);
+                if (pressed && !s.IsName(AnimatorNames.ThrowStarState)) A.SetBool(AnimatorNames.Attack1, true);
+                else if (s.IsName(AnimatorNames.ThrowStarState) && nt > 0.4f && !pressed) A.SetBool(AnimatorNames.Attack1, false);
             }
-            if (A.GetBool("Bow"))
+            if (A.GetBool(AnimatorNames.Bow))
             {
                 // A press that has shot its arrow draws no second one while it is held.
                 var pressed = _doAtk1 && !_atk1Spent;
-                if (pressed && !s.IsName("Bow")) A.SetBool("Attack1", true);
-                else if (s.IsName("bow_shoot") && nt > 0.4f && !pressed) A.SetBool("Attack1", false);
+                if (pressed && !s.IsName(AnimatorNames.BowState)) A.SetBool(AnimatorNames.Attack1, true);
+                else if (s.IsName(AnimatorNames.BowShootState) && nt > 0.4f && !pressed) A.SetBool(AnimatorNames.Attack1, false);
             }
         }
 
         var projectile = WeaponTable.Find(WeaponState)?.Projectile;
         // One press, one arrow: a shot starts on a fresh press and not while the last one is on the string.
-        if (projectile == ProjectileKind.Arrow && _doAtk1 && !_atk1Spent && !IsShotUnderWay && !s.IsName("bow_shoot"))
+        if (projectile == ProjectileKind.Arrow && _doAtk1 && !_atk1Spent && !IsShotUnderWay && !s.IsName(AnimatorNames.BowShootState))
         {
             _atk1Spent = true;
             _shotStartedAt = Time.Time;
@@ -269,7 +270,7 @@ public sealed class CombatController : Component
             StartSequence(CreateAndFireArrowS(ShotDrawSeconds, Weapons.ArrowObject));
         }
 
-        if (projectile == ProjectileKind.Shuriken && _doAtk1 && !_atk1Spent && !s.IsName("ThrowStar")
+        if (projectile == ProjectileKind.Shuriken && _doAtk1 && !_atk1Spent && !s.IsName(AnimatorNames.ThrowStarState)
             && Time.RealtimeSinceStartup - LastStarFireTime >= 1.0)
         {
             _atk1Spent = true;
@@ -294,17 +295,17 @@ public sealed class CombatController : Component
     {
         if (A!.IsInTransition(FatalityLayer) || A.GetLayerWeight(FatalityLayer) != 1f) return;
         var fs = A.GetCurrentAnimatorStateInfo(FatalityLayer);
-        if (fs.IsTag("Fatality") && fs.NormalizedTime > 0.95f)
+        if (fs.IsTag(AnimatorNames.FatalityTag) && fs.NormalizedTime > 0.95f)
         {
-            A.SetBool("Fatality", false);
+            A.SetBool(AnimatorNames.Fatality, false);
             // A power finishing move asked for meanwhile plays next; without its layer it would never end.
-            if (!A.GetBool("Fatality2")) A.SetLayerWeight(FatalityLayer, 0f);
+            if (!A.GetBool(AnimatorNames.Fatality2)) A.SetLayerWeight(FatalityLayer, 0f);
         }
         if (A.IsInTransition(FatalityLayer) || A.GetLayerWeight(FatalityLayer) != 1f) return;
         fs = A.GetCurrentAnimatorStateInfo(FatalityLayer);
-        if (fs.IsTag("Fatality2") && fs.NormalizedTime > 0.985f)
+        if (fs.IsTag(AnimatorNames.Fatality2Tag) && fs.NormalizedTime > 0.985f)
         {
-            A.SetBool("Fatality2", false);
+            A.SetBool(AnimatorNames.Fatality2, false);
             A.SetLayerWeight(FatalityLayer, 0f);
         }
     }
@@ -428,9 +429,9 @@ public sealed class CombatController : Component
 
     public IEnumerator TakeHitBool()
     {
-        A?.SetBool("TakeHit", true);
+        A?.SetBool(AnimatorNames.TakeHit, true);
         yield return Wait.Seconds(0.05);
-        A?.SetBool("TakeHit", false);
+        A?.SetBool(AnimatorNames.TakeHit, false);
     }
 
     /// <summary>True once <see cref="Die"/> has run and no revive followed.</summary>
@@ -442,9 +443,9 @@ public sealed class CombatController : Component
         if (capsule is { Enabled: false }) return;
         PlayOnFirstSource(DieSound);
         A ??= GetComponent<Animator>();
-        A?.SetFloat("Speed", 0f);
-        A?.SetFloat("Direction", 0f);
-        A?.SetFloat("VerticalVelocity", 0f);
+        A?.SetFloat(AnimatorNames.Speed, 0f);
+        A?.SetFloat(AnimatorNames.Direction, 0f);
+        A?.SetFloat(AnimatorNames.VerticalVelocity, 0f);
         var body = GetComponent<Rigidbody>();
         if (body != null)
         {

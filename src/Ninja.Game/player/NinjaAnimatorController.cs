@@ -17,21 +17,21 @@ public static class NinjaAnimatorController
     public static AnimatorController Build()
     {
         var c = new AnimatorController("Ninja");
-        foreach (var b in new[] { "Sword", "Bow", "Star", "two_handed", "Attack1", "Attack2", "block", "TakeHit", "Fatality", "Fatality2", "Dead", "Sneaking" })
+        foreach (var b in new[] { AnimatorNames.Sword, AnimatorNames.Bow, AnimatorNames.Star, AnimatorNames.TwoHanded, AnimatorNames.Attack1, AnimatorNames.Attack2, AnimatorNames.Block, AnimatorNames.TakeHit, AnimatorNames.Fatality, AnimatorNames.Fatality2, AnimatorNames.NinjaDead, AnimatorNames.Sneaking })
             c.AddBool(b);
-        foreach (var f in new[] { "Speed", "Direction", "VerticalVelocity", "AngularSpeed" })
+        foreach (var f in new[] { AnimatorNames.Speed, AnimatorNames.Direction, AnimatorNames.VerticalVelocity, AnimatorNames.AngularSpeed })
             c.AddFloat(f);
 
-        BuildBaseLayer(c.AddLayer("Base Layer", 1f));
-        var shouting = c.AddLayer("Shouting", 1f);
+        BuildBaseLayer(c.AddLayer(AnimatorNames.BaseLayer, 1f));
+        var shouting = c.AddLayer(AnimatorNames.ShoutingLayer, 1f);
         shouting.AddState("Idle");
-        shouting.AddState("Shout", 1f).WithClip(NinjaPoses.Shout());
+        shouting.AddState(AnimatorNames.ShoutState, 1f).WithClip(NinjaPoses.Shout());
         BuildStanceLayer(c.AddLayer("Stance", 1f));
         BuildCombatLayer(c.AddLayer("Combat", 0f));
         var reactions = c.AddLayer("Reactions", 1f);
         reactions.AddState("None");
         reactions.AddState("TakeHit", 0.35f).WithClip(NinjaPoses.Flinch());
-        reactions.AddTransition("None", "TakeHit").WhenTrue("TakeHit").Blend(0.05f);
+        reactions.AddTransition("None", "TakeHit").WhenTrue(AnimatorNames.TakeHit).Blend(0.05f);
         reactions.AddTransition("TakeHit", "None").AtExitTime(1f).Blend(0.1f);
         BuildFatalityLayer(c.AddLayer("Fatality", 0f));
         c.Validate();
@@ -46,22 +46,22 @@ public static class NinjaAnimatorController
     private static void BuildBaseLayer(AnimatorLayer layer)
     {
         layer.AddState("Idle", 2f, loop: true).WithClip(NinjaPoses.Idle());
-        layer.AddState("Locomotion", 0.8f, loop: true).BlendBy("Speed",
+        layer.AddState(AnimatorNames.LocomotionState, 0.8f, loop: true).BlendBy(AnimatorNames.Speed,
             new AnimatorBlendMotion(0f, NinjaPoses.Idle()),
             new AnimatorBlendMotion(1.5f, NinjaPoses.Walk()),
             new AnimatorBlendMotion(5f, NinjaPoses.Run()));
-        layer.AddState("Sneak", 1.1f, loop: true).BlendBy("Speed",
+        layer.AddState("Sneak", 1.1f, loop: true).BlendBy(AnimatorNames.Speed,
             new AnimatorBlendMotion(0f, NinjaPoses.CrouchIdle()),
             new AnimatorBlendMotion(1.1f, NinjaPoses.SneakWalk()));
-        layer.AddState("Dying", 1f).WithClip(NinjaPoses.Dying());
+        layer.AddState(AnimatorNames.DyingState, 1f).WithClip(NinjaPoses.Dying());
 
-        layer.AddTransition("Idle", "Sneak").WhenTrue("Sneaking").Blend(0.2f);
-        layer.AddTransition("Locomotion", "Sneak").WhenTrue("Sneaking").Blend(0.2f);
-        layer.AddTransition("Idle", "Locomotion").WhenFalse("Sneaking").When("Speed", AnimatorConditionMode.Greater, StandingSpeed).Blend(0.15f);
-        layer.AddTransition("Locomotion", "Idle").When("Speed", AnimatorConditionMode.Less, StandingSpeed).Blend(0.2f);
-        layer.AddTransition("Sneak", "Locomotion").WhenFalse("Sneaking").When("Speed", AnimatorConditionMode.Greater, StandingSpeed).Blend(0.2f);
-        layer.AddTransition("Sneak", "Idle").WhenFalse("Sneaking").When("Speed", AnimatorConditionMode.Less, StandingSpeed).Blend(0.2f);
-        layer.AddAnyStateTransition("Dying").WhenTrue("Dead").Blend(0.2f);
+        layer.AddTransition("Idle", "Sneak").WhenTrue(AnimatorNames.Sneaking).Blend(0.2f);
+        layer.AddTransition(AnimatorNames.LocomotionState, "Sneak").WhenTrue(AnimatorNames.Sneaking).Blend(0.2f);
+        layer.AddTransition("Idle", AnimatorNames.LocomotionState).WhenFalse(AnimatorNames.Sneaking).When(AnimatorNames.Speed, AnimatorConditionMode.Greater, StandingSpeed).Blend(0.15f);
+        layer.AddTransition(AnimatorNames.LocomotionState, "Idle").When(AnimatorNames.Speed, AnimatorConditionMode.Less, StandingSpeed).Blend(0.2f);
+        layer.AddTransition("Sneak", AnimatorNames.LocomotionState).WhenFalse(AnimatorNames.Sneaking).When(AnimatorNames.Speed, AnimatorConditionMode.Greater, StandingSpeed).Blend(0.2f);
+        layer.AddTransition("Sneak", "Idle").WhenFalse(AnimatorNames.Sneaking).When(AnimatorNames.Speed, AnimatorConditionMode.Less, StandingSpeed).Blend(0.2f);
+        layer.AddAnyStateTransition(AnimatorNames.DyingState).WhenTrue(AnimatorNames.NinjaDead).Blend(0.2f);
     }
 
     private static void BuildStanceLayer(AnimatorLayer layer)
@@ -73,7 +73,7 @@ public static class NinjaAnimatorController
         layer.AddState("DualIdle", 1.2f, loop: true).WithClip(NinjaPoses.DualGuard());
         layer.AddState("BowIdle", 1.2f, loop: true).WithClip(NinjaPoses.BowReady());
         layer.AddState("StarIdle", 1.2f, loop: true).WithClip(NinjaPoses.StarReady());
-        foreach (var (weaponBool, idle) in new[] { ("Sword", "SwordIdle"), ("two_handed", "DualIdle"), ("Bow", "BowIdle"), ("Star", "StarIdle") })
+        foreach (var (weaponBool, idle) in new[] { (AnimatorNames.Sword, "SwordIdle"), (AnimatorNames.TwoHanded, "DualIdle"), (AnimatorNames.Bow, "BowIdle"), (AnimatorNames.Star, "StarIdle") })
         {
             layer.AddTransition("Unarmed", "Draw").WhenTrue(weaponBool).Blend(0.08f);
             layer.AddTransition("Draw", idle).WhenTrue(weaponBool).AtExitTime(1f).Blend(0.12f);
@@ -84,54 +84,54 @@ public static class NinjaAnimatorController
 
     private static void BuildCombatLayer(AnimatorLayer layer)
     {
-        layer.AddState("EMPTY_IDLE");
-        layer.AddState("Sword_Slash1", SlashLength, tag: "Attack1").WithClip(NinjaPoses.SlashRight("sword_slash1"));
-        layer.AddState("Sword_Slash2", SlashLength, tag: "Attack2").WithClip(NinjaPoses.Overhead("sword_slash2", HumanoidBody.UpperArmR, HumanoidBody.ForearmR));
-        layer.AddState("Dual_Slash1", SlashLength, tag: "Attack1").WithClip(NinjaPoses.SlashLeft("dual_slash1"));
-        layer.AddState("Dual_Slash2", SlashLength, tag: "Attack2").WithClip(NinjaPoses.SlashRight("dual_slash2"));
-        layer.AddState("Dual_Slash3", 0.7f, tag: "Attack3").WithClip(NinjaPoses.Spin("dual_slash3"));
-        layer.AddState("ThrowStar", 0.5f).WithClip(NinjaPoses.Throw());
-        layer.AddState("Bow", 0.5f).WithClip(NinjaPoses.BowDraw());
-        layer.AddState("bow_shoot", 0.4f).WithClip(NinjaPoses.BowRelease());
-        layer.AddState("Block", 0.8f, loop: true, tag: "block").WithClip(NinjaPoses.Block());
+        layer.AddState(AnimatorNames.EmptyIdleState);
+        layer.AddState(AnimatorNames.SwordSlash1State, SlashLength, tag: AnimatorNames.Attack1Tag).WithClip(NinjaPoses.SlashRight("sword_slash1"));
+        layer.AddState(AnimatorNames.SwordSlash2State, SlashLength, tag: AnimatorNames.Attack2Tag).WithClip(NinjaPoses.Overhead("sword_slash2", HumanoidBody.UpperArmR, HumanoidBody.ForearmR));
+        layer.AddState(AnimatorNames.DualSlash1State, SlashLength, tag: AnimatorNames.Attack1Tag).WithClip(NinjaPoses.SlashLeft("dual_slash1"));
+        layer.AddState(AnimatorNames.DualSlash2State, SlashLength, tag: AnimatorNames.Attack2Tag).WithClip(NinjaPoses.SlashRight("dual_slash2"));
+        layer.AddState(AnimatorNames.DualSlash3State, 0.7f, tag: AnimatorNames.Attack3Tag).WithClip(NinjaPoses.Spin("dual_slash3"));
+        layer.AddState(AnimatorNames.ThrowStarState, 0.5f).WithClip(NinjaPoses.Throw());
+        layer.AddState(AnimatorNames.BowState, 0.5f).WithClip(NinjaPoses.BowDraw());
+        layer.AddState(AnimatorNames.BowShootState, 0.4f).WithClip(NinjaPoses.BowRelease());
+        layer.AddState(AnimatorNames.BlockState, 0.8f, loop: true, tag: AnimatorNames.BlockTag).WithClip(NinjaPoses.Block());
 
-        layer.AddAnyStateTransition("Block").WhenTrue("block").Blend(0.08f);
-        layer.AddTransition("Block", "EMPTY_IDLE").WhenFalse("block").Blend(0.15f);
+        layer.AddAnyStateTransition(AnimatorNames.BlockState).WhenTrue(AnimatorNames.Block).Blend(0.08f);
+        layer.AddTransition(AnimatorNames.BlockState, AnimatorNames.EmptyIdleState).WhenFalse(AnimatorNames.Block).Blend(0.15f);
 
         // Starting a swing: the first attack of the weapon that is drawn.
-        layer.AddTransition("EMPTY_IDLE", "Sword_Slash1").WhenTrue("Attack1").WhenTrue("Sword").Blend(0.05f);
-        layer.AddTransition("EMPTY_IDLE", "Sword_Slash2").WhenTrue("Attack2").WhenTrue("Sword").Blend(0.05f);
-        layer.AddTransition("EMPTY_IDLE", "Dual_Slash1").WhenTrue("Attack1").WhenTrue("two_handed").Blend(0.05f);
-        layer.AddTransition("EMPTY_IDLE", "Dual_Slash2").WhenTrue("Attack2").WhenTrue("two_handed").Blend(0.05f);
-        layer.AddTransition("EMPTY_IDLE", "ThrowStar").WhenTrue("Attack1").WhenTrue("Star").Blend(0.05f);
-        layer.AddTransition("EMPTY_IDLE", "Bow").WhenTrue("Attack1").WhenTrue("Bow").Blend(0.05f);
+        layer.AddTransition(AnimatorNames.EmptyIdleState, AnimatorNames.SwordSlash1State).WhenTrue(AnimatorNames.Attack1).WhenTrue(AnimatorNames.Sword).Blend(0.05f);
+        layer.AddTransition(AnimatorNames.EmptyIdleState, AnimatorNames.SwordSlash2State).WhenTrue(AnimatorNames.Attack2).WhenTrue(AnimatorNames.Sword).Blend(0.05f);
+        layer.AddTransition(AnimatorNames.EmptyIdleState, AnimatorNames.DualSlash1State).WhenTrue(AnimatorNames.Attack1).WhenTrue(AnimatorNames.TwoHanded).Blend(0.05f);
+        layer.AddTransition(AnimatorNames.EmptyIdleState, AnimatorNames.DualSlash2State).WhenTrue(AnimatorNames.Attack2).WhenTrue(AnimatorNames.TwoHanded).Blend(0.05f);
+        layer.AddTransition(AnimatorNames.EmptyIdleState, AnimatorNames.ThrowStarState).WhenTrue(AnimatorNames.Attack1).WhenTrue(AnimatorNames.Star).Blend(0.05f);
+        layer.AddTransition(AnimatorNames.EmptyIdleState, AnimatorNames.BowState).WhenTrue(AnimatorNames.Attack1).WhenTrue(AnimatorNames.Bow).Blend(0.05f);
 
         // The chain goes on while "Attack1" stays true, and ends at the end of a swing otherwise.
-        Chain(layer, "Sword_Slash1", "Sword_Slash2");
-        Chain(layer, "Sword_Slash2", "Sword_Slash1");
-        Chain(layer, "Dual_Slash1", "Dual_Slash2");
-        Chain(layer, "Dual_Slash2", "Dual_Slash3");
-        Chain(layer, "Dual_Slash3", "Dual_Slash1");
+        Chain(layer, AnimatorNames.SwordSlash1State, AnimatorNames.SwordSlash2State);
+        Chain(layer, AnimatorNames.SwordSlash2State, AnimatorNames.SwordSlash1State);
+        Chain(layer, AnimatorNames.DualSlash1State, AnimatorNames.DualSlash2State);
+        Chain(layer, AnimatorNames.DualSlash2State, AnimatorNames.DualSlash3State);
+        Chain(layer, AnimatorNames.DualSlash3State, AnimatorNames.DualSlash1State);
 
-        layer.AddTransition("ThrowStar", "EMPTY_IDLE").AtExitTime(1f).Blend(0.1f);
-        layer.AddTransition("Bow", "bow_shoot").AtExitTime(1f).Blend(0.05f);
-        layer.AddTransition("bow_shoot", "EMPTY_IDLE").AtExitTime(1f).Blend(0.1f);
+        layer.AddTransition(AnimatorNames.ThrowStarState, AnimatorNames.EmptyIdleState).AtExitTime(1f).Blend(0.1f);
+        layer.AddTransition(AnimatorNames.BowState, AnimatorNames.BowShootState).AtExitTime(1f).Blend(0.05f);
+        layer.AddTransition(AnimatorNames.BowShootState, AnimatorNames.EmptyIdleState).AtExitTime(1f).Blend(0.1f);
     }
 
     private static void Chain(AnimatorLayer layer, string from, string next)
     {
-        layer.AddTransition(from, next).WhenTrue("Attack1").AtExitTime(0.95f).Blend(0.05f);
-        layer.AddTransition(from, "EMPTY_IDLE").AtExitTime(1f).Blend(0.1f);
+        layer.AddTransition(from, next).WhenTrue(AnimatorNames.Attack1).AtExitTime(0.95f).Blend(0.05f);
+        layer.AddTransition(from, AnimatorNames.EmptyIdleState).AtExitTime(1f).Blend(0.1f);
     }
 
     private static void BuildFatalityLayer(AnimatorLayer layer)
     {
         layer.AddState("None");
-        layer.AddState("Fatality", 2.2f, tag: "Fatality").WithClip(NinjaPoses.Finisher("fatality1"));
-        layer.AddState("Fatality2", 2.6f, tag: "Fatality2").WithClip(NinjaPoses.Finisher("fatality2"));
-        layer.AddTransition("None", "Fatality").WhenTrue("Fatality").Blend(0.1f);
-        layer.AddTransition("None", "Fatality2").WhenTrue("Fatality2").Blend(0.1f);
-        layer.AddTransition("Fatality", "None").WhenFalse("Fatality").Blend(0.2f);
-        layer.AddTransition("Fatality2", "None").WhenFalse("Fatality2").Blend(0.2f);
+        layer.AddState("Fatality", 2.2f, tag: AnimatorNames.FatalityTag).WithClip(NinjaPoses.Finisher("fatality1"));
+        layer.AddState("Fatality2", 2.6f, tag: AnimatorNames.Fatality2Tag).WithClip(NinjaPoses.Finisher("fatality2"));
+        layer.AddTransition("None", "Fatality").WhenTrue(AnimatorNames.Fatality).Blend(0.1f);
+        layer.AddTransition("None", "Fatality2").WhenTrue(AnimatorNames.Fatality2).Blend(0.1f);
+        layer.AddTransition("Fatality", "None").WhenFalse(AnimatorNames.Fatality).Blend(0.2f);
+        layer.AddTransition("Fatality2", "None").WhenFalse(AnimatorNames.Fatality2).Blend(0.2f);
     }
 }

@@ -1,3 +1,4 @@
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Player;
@@ -32,7 +33,7 @@ public sealed class NinjaMovement : Component
     protected override void Update()
     {
         if (_motor == null || _anim == null) return;
-        _anim.SetFloat("Speed", _motor.Speed, SpeedDampTime, Time.DeltaTime);
-        _anim.SetBool("Sneaking", _motor.Crouch);
+        _anim.SetFloat(AnimatorNames.Speed, _motor.Speed, SpeedDampTime, Time.DeltaTime);
+        _anim.SetBool(AnimatorNames.Sneaking, _motor.Crouch);
     }
 }

@@ -1,3 +1,4 @@
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Player;
@@ -33,7 +34,7 @@ public sealed class PowerGauge : Component
     private void SetFullFlag(bool full)
     {
         var animator = FillImage?.GetComponent<Animator>();
-        if (animator != null && animator.IsInitialized && animator.HasParameter("isFull")) animator.SetBool("isFull", full);
+        if (animator != null && animator.IsInitialized && animator.HasParameter(AnimatorNames.GaugeFull)) animator.SetBool(AnimatorNames.GaugeFull, full);
     }
 
     public void OnPowerButtonClicked()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Sound;
 using Ninja.Platform;
 
@@ -55,8 +56,8 @@ public static class DoorBuilder
     public static AnimatorController Controller(float width)
     {
         var controller = new AnimatorController("Door");
-        controller.AddBool("Open");
-        var layer = controller.AddLayer("Base Layer");
+        controller.AddBool(AnimatorNames.DoorOpen);
+        var layer = controller.AddLayer(AnimatorNames.BaseLayer);
         var closed = new AnimationClip("closed", 0.1f, WrapMode.Loop);
         closed.Track("panel").Position(0f, Vector3.Zero);
         var open = new AnimationClip("open", 0.1f, WrapMode.Loop);
@@ -64,8 +65,8 @@ public static class DoorBuilder
         layer.AddState("closed", 0.1f, loop: true).WithClip(closed);
         layer.AddState("open", 0.1f, loop: true).WithClip(open);
         layer.DefaultState = "closed";
-        layer.AddTransition("closed", "open").WhenTrue("Open").Blend(0.45f);
-        layer.AddTransition("open", "closed").WhenFalse("Open").Blend(0.6f);
+        layer.AddTransition("closed", "open").WhenTrue(AnimatorNames.DoorOpen).Blend(0.45f);
+        layer.AddTransition("open", "closed").WhenFalse(AnimatorNames.DoorOpen).Blend(0.6f);
         return controller;
     }
 

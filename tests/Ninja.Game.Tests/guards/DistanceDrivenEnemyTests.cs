@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Guards;
@@ -34,10 +35,10 @@ public class DistanceDrivenEnemyTests
         rival.AddComponent<DistanceDrivenMover>();
 
         engine.Frames(1, 1f / 60f);
-        Assert.Equal(expected, anim.GetFloat("rotatingSpeed"), 1);
+        Assert.Equal(expected, anim.GetFloat(AnimatorNames.RotatingSpeed), 1);
 
         engine.Frames(60, 1f / 60f);
-        Assert.InRange(MathF.Abs(anim.GetFloat("rotatingSpeed")), 0f, 1f);
+        Assert.InRange(MathF.Abs(anim.GetFloat(AnimatorNames.RotatingSpeed)), 0f, 1f);
         var facing = rival.Transform.Forward;
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(dx, 0f, dz)), Vector3.Normalize(facing with { Y = 0f })) > 0.999f);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Platform;
 
@@ -70,7 +71,7 @@ public class EnemyBrainTests
 
         brain.TakeHit(new Hit(25f));
         Assert.Equal(25f, brain.Health);
-        Assert.True(anim.GetBool("Fatality"));
+        Assert.True(anim.GetBool(AnimatorNames.Fatality));
         Assert.False(brain.IsDead);
         Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
         Assert.False(guard.GetComponent<GuardSight>()!.Enabled);
@@ -84,13 +85,13 @@ public class EnemyBrainTests
 
         arena.Run(4.8f); // 2.4 scaled seconds
         Assert.False(brain.IsDead);
-        Assert.False(anim.GetBool("dead"));
+        Assert.False(anim.GetBool(AnimatorNames.GuardDead));
         Assert.Equal(0, deaths);
         arena.Run(0.4f);
         Assert.True(brain.IsDead);
-        Assert.True(anim.GetBool("dead"));
+        Assert.True(anim.GetBool(AnimatorNames.GuardDead));
         Assert.Equal(1, deaths);
-        Assert.False(anim.GetBool("Fatality"));
+        Assert.False(anim.GetBool(AnimatorNames.Fatality));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         // No second action camera: the time scale stays back at 1.
         Assert.Equal(1f, arena.Engine.Clock.TimeScale);
@@ -117,7 +118,7 @@ public class EnemyBrainTests
         Assert.Equal(0f, anim.GetLayerWeight(GuardBrain.FatalityReadyLayer));
         brain.TakeHit(new Hit(80f));
         Assert.True(brain.IsDead);
-        Assert.False(anim.GetBool("Fatality"));
+        Assert.False(anim.GetBool(AnimatorNames.Fatality));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         Assert.Equal(0.5f, arena.Engine.Clock.TimeScale);
         var actionCamera = arena.Scene.Find("ActionCamera");
@@ -129,7 +130,7 @@ public class EnemyBrainTests
         Assert.True(arena.Context.Camera.Enabled);
         Assert.Null(arena.Scene.Find("ActionCamera"));
         Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
-        Assert.True(anim.GetBool("dead"));
+        Assert.True(anim.GetBool(AnimatorNames.GuardDead));
         Assert.Equal(1, deaths);
     }
 
@@ -154,7 +155,7 @@ public class EnemyBrainTests
 
         brain.OnPowerButtonClicked(gauge);
         Assert.True(brain.IsDead);
-        Assert.True(guard.GetComponent<Animator>()!.GetBool("dead"));
+        Assert.True(guard.GetComponent<Animator>()!.GetBool(AnimatorNames.GuardDead));
         Assert.Equal(1, deaths);
         Assert.True(arena.Context.Manager.IsGroupKilled(group));
         Assert.Equal(0f, gauge.Power);
@@ -208,7 +209,7 @@ public class EnemyBrainTests
         arena.NinjaHealth.Health = 0f;
         arena.Run(1.5f);
         Assert.False(brain.HealthBar.ActiveSelf);
-        Assert.False(guard.GetComponent<Animator>()!.GetBool("PlayerInSight"));
+        Assert.False(guard.GetComponent<Animator>()!.GetBool(AnimatorNames.PlayerInSight));
         Assert.True(guard.Transform.Position.X > post.X + 0.5f, $"guard at {guard.Transform.Position}");
     }
 }

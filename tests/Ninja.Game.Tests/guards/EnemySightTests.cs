@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Guards;
@@ -106,7 +107,7 @@ public class EnemySightTests
         if (wallBetween) arena.Wall(Post + new Vector3(0f, 1f, -2f), new Vector3(14f, 2f, 0.4f));
         if (ninjaDying)
         {
-            arena.Ninja.GetComponent<Animator>()!.SetBool("Dead", true);
+            arena.Ninja.GetComponent<Animator>()!.SetBool(AnimatorNames.NinjaDead, true);
             arena.Run(0.6f);
         }
         arena.PlaceNinja(Post + new Vector3(0f, 0f, -4f));
@@ -177,7 +178,7 @@ public class EnemySightTests
         arena.Run(1.5f);
         var agent = guard.GetComponent<NavMeshAgent>()!;
         Assert.True(guard.Transform.Position.Z > Post.Z + 1f);
-        Assert.True(guard.GetComponent<Animator>()!.GetFloat("Speed") > 1f);
+        Assert.True(guard.GetComponent<Animator>()!.GetFloat(AnimatorNames.Speed) > 1f);
 
         arena.Engine.Clock.TimeScale = 0f;
         var at = guard.Transform.Position;

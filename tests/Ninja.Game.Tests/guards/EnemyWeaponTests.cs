@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Guards;
@@ -24,14 +25,14 @@ public class EnemyWeaponTests
 
         foreach (var (time, live) in new[] { (0.2f, false), (0.5f, true), (0.8f, false), (0.3f, true), (0.2f, true) })
         {
-            anim.Play("Strike", strikeLayer, time);
+            anim.Play(AnimatorNames.StrikeState, strikeLayer, time);
             arena.Engine.Step(0.001f);
-            Assert.True(anim.GetCurrentAnimatorStateInfo(strikeLayer).IsTag("attack"));
+            Assert.True(anim.GetCurrentAnimatorStateInfo(strikeLayer).IsTag(AnimatorNames.StrikeTag));
             // Before a quarter of the strike nothing changes, so a blade made live stays live.
             Assert.All(blades, b => Assert.Equal(live, b.Enabled));
         }
-        anim.Play("Locomotion", 0);
-        if (strikeLayer == 1) anim.Play("Unaware", 1);
+        anim.Play(AnimatorNames.LocomotionState, 0);
+        if (strikeLayer == 1) anim.Play(AnimatorNames.UnawareState, 1);
         arena.Engine.Step(0.001f);
         Assert.False(blades[0].Enabled);
     }
@@ -51,7 +52,7 @@ public class EnemyWeaponTests
         Assert.True(Shown(shooting.SwordHolster!));
 
         shooting.DrawOrHolster(true);
-        Assert.True(anim.GetBool("PlayerInSight"));
+        Assert.True(anim.GetBool(AnimatorNames.PlayerInSight));
         arena.Run(0.2f);
         Assert.True(Hidden(shooting.SwordHand!));
         arena.Run(0.2f);
@@ -59,7 +60,7 @@ public class EnemyWeaponTests
         Assert.True(Hidden(shooting.SwordHolster!));
 
         shooting.DrawOrHolster(false);
-        Assert.False(anim.GetBool("PlayerInSight"));
+        Assert.False(anim.GetBool(AnimatorNames.PlayerInSight));
         arena.Run(0.4f);
         Assert.True(Shown(shooting.SwordHolster!));
         Assert.True(Hidden(shooting.SwordHand!));
@@ -94,7 +95,7 @@ public class EnemyWeaponTests
         Assert.Equal(4, shots.Count);
         Assert.InRange(shots[0], 1.99, 2.03);
         for (var i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 1.99, 2.03);
-        Assert.True(guard.GetComponent<Animator>()!.GetBool("PlayerInSight"));
+        Assert.True(guard.GetComponent<Animator>()!.GetBool(AnimatorNames.PlayerInSight));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
@@ -35,13 +36,13 @@ public class GuardFightTests
                 .OrderBy(e => Vector3.Distance(e.Transform.Position, f.Ninja.Transform.Position)).FirstOrDefault();
             if (target == null) { f.RunFor(0.5f); continue; }
             f.WalkTo(target.Transform, 1.3f, stick: 0.6f);
-            for (var blow = 0; blow < 6 && !target.IsDead && !target.GetComponent<Animator>()!.GetBool("Fatality"); blow++)
+            for (var blow = 0; blow < 6 && !target.IsDead && !target.GetComponent<Animator>()!.GetBool(AnimatorNames.Fatality); blow++)
             {
                 f.Tap(Key.J);
                 f.RunFor(0.3f);
                 sawKillCamera |= f.Scene.Find("ActionCamera") != null;
             }
-            sawFinishingMove |= target.GetComponent<Animator>()!.GetBool("Fatality");
+            sawFinishingMove |= target.GetComponent<Animator>()!.GetBool(AnimatorNames.Fatality);
             f.RunFor(0.4f);
             sawKillCamera |= f.Scene.Find("ActionCamera") != null;
         }

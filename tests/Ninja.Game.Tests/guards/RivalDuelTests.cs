@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Missions;
@@ -70,10 +71,10 @@ public class RivalDuelTests
         f.Rival.GetComponent<DistanceDrivenMover>()!.Enabled = false;
         f.NinjaInFront(distance);
         f.Mission.RunFor(0.5f);
-        Assert.Equal(drawn, f.RivalAnimator.GetBool("seenPlayer"));
+        Assert.Equal(drawn, f.RivalAnimator.GetBool(AnimatorNames.SeenPlayer));
         Assert.Equal(drawn, Shown(f.Blade));
         Assert.Equal(!drawn, Shown(f.Holster));
-        Assert.Equal(drawn, f.RivalAnimator.GetCurrentAnimatorStateInfo(GuardBrain.WeaponLayer).IsName("Stance"));
+        Assert.Equal(drawn, f.RivalAnimator.GetCurrentAnimatorStateInfo(GuardBrain.WeaponLayer).IsName(AnimatorNames.StanceState));
 
         // And back the other way once the ninja steps across the line.
         f.NinjaInFront(drawn ? 5.6f : 4.6f);
@@ -96,11 +97,11 @@ public class RivalDuelTests
         for (var i = 0; i < 120; i++)
         {
             f.Mission.Frames(1);
-            ran |= f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName("Run");
+            ran |= f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName(AnimatorNames.RunState);
         }
         Assert.True(ran, "it never ran");
         Assert.InRange(f.Distance, EnemyNinjaBuilder.AttackDistance - 0.15f, EnemyNinjaBuilder.AttackDistance + 0.05f);
-        Assert.True(f.RivalAnimator.GetBool("attackPlayer"));
+        Assert.True(f.RivalAnimator.GetBool(AnimatorNames.AttackPlayer));
         var toNinja = f.Ninja.Transform.Position - f.Rival.Transform.Position;
         Assert.InRange(MathF.Abs(DistanceDrivenEnemy.TurnToward(f.Rival.Transform.Forward, toNinja)), 0f, 10f);
         // On the ground it started on.
@@ -122,7 +123,7 @@ public class RivalDuelTests
         f.Rival.GetComponent<DistanceDrivenMover>()!.Home = f.Rival.Transform.Position;
         f.PlaceNinja(origin + new Vector3(9.5f, 0f, 18f));
         f.Mission.RunFor(2f);
-        Assert.True(f.RivalAnimator.GetBool("seenPlayer"));
+        Assert.True(f.RivalAnimator.GetBool(AnimatorNames.SeenPlayer));
         Assert.True(f.Rival.Transform.Position.X - origin.X > 11.3f, $"the rival went into the wall, to x {f.Rival.Transform.Position.X - origin.X:0.00}");
     }
 
@@ -142,19 +143,19 @@ public class RivalDuelTests
         }
         var held = f.Rival.Transform.Position - spot;
         Assert.InRange((held with { Y = 0f }).Length(), leash - 0.5f, leash + 0.1f);
-        Assert.True(f.RivalAnimator.GetBool("seenPlayer"));
-        Assert.False(f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName("Run"), "it runs on the spot at the edge");
+        Assert.True(f.RivalAnimator.GetBool(AnimatorNames.SeenPlayer));
+        Assert.False(f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName(AnimatorNames.RunState), "it runs on the spot at the edge");
 
         f.PlaceNinja(spot + Vector3.Normalize(held with { Y = 0f }) * 14f);
         var walked = false;
         for (var i = 0; i < 60 * 5; i++)
         {
             f.Mission.Frames(1);
-            walked |= f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName("WalkHome");
+            walked |= f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName(AnimatorNames.WalkHomeState);
         }
         Assert.True(walked);
         Assert.InRange(((f.Rival.Transform.Position - spot) with { Y = 0f }).Length(), 0f, 0.5f);
-        Assert.False(f.RivalAnimator.GetBool("returningHome"));
+        Assert.False(f.RivalAnimator.GetBool(AnimatorNames.ReturningHome));
     }
 
     [Fact]
@@ -173,7 +174,7 @@ public class RivalDuelTests
         {
             f.Mission.Frames(1);
             var state = f.RivalAnimator.GetCurrentAnimatorStateInfo(GuardBrain.WeaponLayer);
-            var striking = state.IsTag("attack");
+            var striking = state.IsTag(AnimatorNames.StrikeTag);
             if (striking && !wasStriking) strikes++;
             wasStriking = striking;
             if (blade.Enabled)
@@ -201,7 +202,7 @@ public class RivalDuelTests
         var sinceStrike = 0f;
         for (var t = 0f; t < 40f && !f.RivalHealth.IsDead && f.NinjaHealth.Health > 0f; t += ShippedMission.Frame)
         {
-            var striking = f.RivalAnimator.GetCurrentAnimatorStateInfo(GuardBrain.WeaponLayer).IsTag("attack");
+            var striking = f.RivalAnimator.GetCurrentAnimatorStateInfo(GuardBrain.WeaponLayer).IsTag(AnimatorNames.StrikeTag);
             sinceStrike = striking ? sinceStrike + ShippedMission.Frame : 0f;
             var guard = reaction > 0f && striking && sinceStrike >= reaction;
             if (guard) f.Mission.Input.Press(Key.K);
@@ -232,7 +233,7 @@ public class RivalDuelTests
             f.Mission.RunFor(0.3f);
         }
         Assert.True(f.RivalHealth.IsDead, $"the rival still has {f.RivalHealth.Health}");
-        Assert.True(f.RivalAnimator.GetBool("dead"));
+        Assert.True(f.RivalAnimator.GetBool(AnimatorNames.GuardDead));
         Assert.Equal(xp + EnemyNinjaBuilder.XpBonus, f.TotalXp);
         var xpText = f.Scene.FindIncludingInactive("xpScoreCamera")!.Transform.GetChild(0).Object;
         Assert.True(xpText.ActiveInHierarchy);
@@ -247,7 +248,7 @@ public class RivalDuelTests
             f.Mission.Press(Key.J);
             f.Mission.RunFor(0.5f);
         }
-        Assert.True(f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName("Dying"));
+        Assert.True(f.RivalAnimator.GetCurrentAnimatorStateInfo(0).IsName(AnimatorNames.DyingState));
         Assert.Equal(fallen, f.Rival.Transform.Position);
         Assert.Equal(0, wounds);
         Assert.Equal(1, deaths);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Platform;
 
@@ -38,13 +39,13 @@ public sealed class SparringGuard : Component
         if (_brain == null || _anim == null || _ninja == null) return;
         var blade = _brain.SwordHand?.GetComponent<BoxCollider>();
         var state = _anim.GetCurrentAnimatorStateInfo(0);
-        var striking = state.IsTag("attack");
+        var striking = state.IsTag(AnimatorNames.StrikeTag);
         var disarmed = _brain.IsDead || !_brain.Enabled || _anim.GetLayerWeight(GuardBrain.FatalityReadyLayer) == 1f;
         if (blade != null) blade.Enabled = striking && !disarmed && state.NormalizedTime is >= 0.35f and <= 0.65f;
-        if (striking && state.NormalizedTime > 0.5f) _anim.SetBool("attackenemy", false);
+        if (striking && state.NormalizedTime > 0.5f) _anim.SetBool(AnimatorNames.AttackEnemy, false);
         if (disarmed || _ninjaHealth == null || _ninjaHealth.Health <= 0f)
         {
-            _anim.SetFloat("Speed", 0f);
+            _anim.SetFloat(AnimatorNames.Speed, 0f);
             return;
         }
 
@@ -53,7 +54,7 @@ public sealed class SparringGuard : Component
         var distance = toNinja.Length();
         if (distance > NoticeRange || distance < 1e-3f)
         {
-            _anim.SetFloat("Speed", 0f);
+            _anim.SetFloat(AnimatorNames.Speed, 0f);
             return;
         }
         var facing = MathUtil.LookRotation(toNinja / distance, Vector3.UnitY);
@@ -61,13 +62,13 @@ public sealed class SparringGuard : Component
         if (distance > StrikeRange)
         {
             if (!striking) Transform.Position += toNinja / distance * MathF.Min(WalkSpeed * Time.DeltaTime, distance - StrikeRange);
-            _anim.SetFloat("Speed", striking ? 0f : WalkSpeed);
+            _anim.SetFloat(AnimatorNames.Speed, striking ? 0f : WalkSpeed);
             return;
         }
-        _anim.SetFloat("Speed", 0f);
+        _anim.SetFloat(AnimatorNames.Speed, 0f);
         if (!striking && Time.Time >= _nextStrike)
         {
-            _anim.SetBool("attackenemy", true);
+            _anim.SetBool(AnimatorNames.AttackEnemy, true);
             _nextStrike = (float)Time.Time + StrikeInterval;
         }
     }

@@ -62,26 +62,26 @@ public static class TestGuardBuilder
     public static AnimatorController Controller()
     {
         var c = new AnimatorController("TestGuard");
-        foreach (var b in new[] { "dead", "Fatality", "Fatality2", "PlayerInSight", "attackenemy", "TakeHit" }) c.AddBool(b);
-        c.AddFloat("Speed");
-        var baseLayer = c.AddLayer("Base Layer", 1f);
-        baseLayer.AddState("Locomotion", 0.9f, loop: true).BlendBy("Speed",
+        foreach (var b in new[] { AnimatorNames.GuardDead, AnimatorNames.Fatality, AnimatorNames.Fatality2, AnimatorNames.PlayerInSight, AnimatorNames.AttackEnemy, AnimatorNames.TakeHit }) c.AddBool(b);
+        c.AddFloat(AnimatorNames.Speed);
+        var baseLayer = c.AddLayer(AnimatorNames.BaseLayer, 1f);
+        baseLayer.AddState(AnimatorNames.LocomotionState, 0.9f, loop: true).BlendBy(AnimatorNames.Speed,
             new AnimatorBlendMotion(0f, NinjaPoses.Idle()),
             new AnimatorBlendMotion(1.8f, NinjaPoses.Walk()));
-        baseLayer.AddState("Strike", 0.9f, tag: "attack").WithClip(NinjaPoses.Overhead("guard_strike", UpperArmR, ForearmR));
+        baseLayer.AddState(AnimatorNames.StrikeState, 0.9f, tag: AnimatorNames.StrikeTag).WithClip(NinjaPoses.Overhead("guard_strike", UpperArmR, ForearmR));
         baseLayer.AddState("Stagger", 1f).WithClip(NinjaPoses.Flinch());
-        baseLayer.AddState("Dying", 1f).WithClip(NinjaPoses.Dying());
-        baseLayer.AddAnyStateTransition("Dying").WhenTrue("dead").Blend(0.15f);
-        baseLayer.AddTransition("Locomotion", "Strike").WhenTrue("attackenemy").Blend(0.08f);
-        baseLayer.AddTransition("Strike", "Locomotion").AtExitTime(1f).Blend(0.1f);
-        baseLayer.AddTransition("Locomotion", "Stagger").WhenTrue("Fatality").Blend(0.1f);
-        baseLayer.AddTransition("Stagger", "Locomotion").WhenFalse("Fatality").Blend(0.2f);
+        baseLayer.AddState(AnimatorNames.DyingState, 1f).WithClip(NinjaPoses.Dying());
+        baseLayer.AddAnyStateTransition(AnimatorNames.DyingState).WhenTrue(AnimatorNames.GuardDead).Blend(0.15f);
+        baseLayer.AddTransition(AnimatorNames.LocomotionState, AnimatorNames.StrikeState).WhenTrue(AnimatorNames.AttackEnemy).Blend(0.08f);
+        baseLayer.AddTransition(AnimatorNames.StrikeState, AnimatorNames.LocomotionState).AtExitTime(1f).Blend(0.1f);
+        baseLayer.AddTransition(AnimatorNames.LocomotionState, "Stagger").WhenTrue(AnimatorNames.Fatality).Blend(0.1f);
+        baseLayer.AddTransition("Stagger", AnimatorNames.LocomotionState).WhenFalse(AnimatorNames.Fatality).Blend(0.2f);
         var arms = c.AddLayer("Arms", 1f);
         arms.AddState("Idle");
         var reactions = c.AddLayer("Reactions", 1f);
         reactions.AddState("None");
         reactions.AddState("TakeHit", 0.3f).WithClip(NinjaPoses.Flinch());
-        reactions.AddTransition("None", "TakeHit").WhenTrue("TakeHit").Blend(0.05f);
+        reactions.AddTransition("None", "TakeHit").WhenTrue(AnimatorNames.TakeHit).Blend(0.05f);
         reactions.AddTransition("TakeHit", "None").AtExitTime(1f).Blend(0.1f);
         var fatality = c.AddLayer("FatalityReady", 0f);
         fatality.AddState("Idle");

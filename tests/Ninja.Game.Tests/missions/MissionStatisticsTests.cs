@@ -4,6 +4,7 @@ using Ninja.Game.Menus;
 using Ninja.Game.Missions;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
+using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Missions;
@@ -45,7 +46,7 @@ public class MissionStatisticsTests
         GameConstants.AddToPendingShurikens(f.Store, -1);
         f.RunFor(1f);
         var living = f.Manager.GetAllLivingEnemies();
-        living[0].GetComponent<Animator>()!.SetBool("Fatality", true);
+        living[0].GetComponent<Animator>()!.SetBool(AnimatorNames.Fatality, true);
         f.Frames(2);
 
         run.Flow.Open(ResultWindowKind.CompleteWindow);

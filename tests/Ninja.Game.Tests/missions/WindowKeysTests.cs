@@ -1,5 +1,6 @@
 using Ninja.Game.Menus;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Menus;
@@ -198,7 +199,7 @@ public sealed class WindowKeysTests
         foreach (var key in new[] { Key.J, Key.Q, Key.C, Key.H, Key.P, Key.F, Key.K })
         {
             m.Key(key);
-            Assert.False(m.Ninja.A!.GetBool("Attack1"), $"{key} attacked behind the {opened} window");
+            Assert.False(m.Ninja.A!.GetBool(AnimatorNames.Attack1), $"{key} attacked behind the {opened} window");
         }
         m.Engine.RunFor(1.5f);
         Assert.Empty(pressed);

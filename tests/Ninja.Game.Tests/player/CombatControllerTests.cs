@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Tests.Guards;
 using Ninja.Game.Tests.Missions;
@@ -60,9 +61,9 @@ public class CombatControllerTests
     {
         using var f = FreeMode();
         var c = f.Control;
-        c.A!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
+        c.A!.Play(AnimatorNames.SwordSlash1State, CombatController.CombatLayer, 0.5f);
         c.CheckStateAndEnableDisableCollider();
-        c.A.Play("Sword_Slash1", CombatController.CombatLayer, 0.7f);
+        c.A.Play(AnimatorNames.SwordSlash1State, CombatController.CombatLayer, 0.7f);
         c.CheckStateAndEnableDisableCollider();
         Assert.False(c.Weapons!.SwordHand!.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(Weapons.FirstChild(c.Weapons.SwordHand)!.ActiveSelf);
@@ -76,11 +77,11 @@ public class CombatControllerTests
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(0.9f);
-        c.A!.Play("Sword_Slash1", CombatController.CombatLayer, 0.5f);
+        c.A!.Play(AnimatorNames.SwordSlash1State, CombatController.CombatLayer, 0.5f);
         c.CheckStateAndEnableDisableCollider();
         var trail = Weapons.FirstChild(c.Weapons!.SwordHand)!;
         Assert.True(trail.ActiveSelf);
-        c.A.Play("Block", CombatController.CombatLayer);
+        c.A.Play(AnimatorNames.BlockState, CombatController.CombatLayer);
         c.DoCombat = true;
         c.DoCombat = false;
         f.RunFor(0.5f);
@@ -96,7 +97,7 @@ public class CombatControllerTests
         c.DoCombat = true;
         c.DoCombat = false;
         Assert.Equal(BaseState.Combat, c.BaseState);
-        Assert.True(c.A!.GetBool("Sword"));
+        Assert.True(c.A!.GetBool(AnimatorNames.Sword));
         f.RunFor(2f);
         Assert.Equal(BaseState.Combat, c.BaseState);
         Assert.True(Weapons.IsShown(c.Weapons!.SwordHand));
@@ -169,19 +170,19 @@ public class CombatControllerTests
         void Tap() { bridge.SetButtonDown("AttackL"); f.Frames(2); bridge.SetButtonUp("AttackL"); }
 
         Tap();
-        Assert.True(c.A!.GetBool("Attack1"));
+        Assert.True(c.A!.GetBool(AnimatorNames.Attack1));
         f.RunFor(0.1f);
-        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack1"));
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag(AnimatorNames.Attack1Tag));
         Assert.Equal(1f, c.A.GetLayerWeight(CombatController.CombatLayer));
         // A second tap before 40% of the first cut keeps the flag set from then on.
         Tap();
         for (var i = 0; i < 3; i++) { f.RunFor(0.25f); Tap(); }
-        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("Attack2"), "the chain goes on while the taps come quickly");
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag(AnimatorNames.Attack2Tag), "the chain goes on while the taps come quickly");
 
         f.RunFor(2f);
         Assert.False(c.DoAtk1);
-        Assert.False(c.A.GetBool("Attack1"));
-        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsName("EMPTY_IDLE"));
+        Assert.False(c.A.GetBool(AnimatorNames.Attack1));
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsName(AnimatorNames.EmptyIdleState));
         Assert.Equal(0f, c.A.GetLayerWeight(CombatController.CombatLayer));
     }
 
@@ -191,11 +192,11 @@ public class CombatControllerTests
         using var f = FreeMode();
         var c = f.Control;
         c.DoBlock = true;
-        Assert.True(c.A!.GetBool("block"));
+        Assert.True(c.A!.GetBool(AnimatorNames.Block));
         f.RunFor(0.3f);
-        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag("block"));
+        Assert.True(c.A.GetCurrentAnimatorStateInfo(CombatController.CombatLayer).IsTag(AnimatorNames.BlockTag));
         c.DoBlock = false;
-        Assert.False(c.A.GetBool("block"));
+        Assert.False(c.A.GetBool(AnimatorNames.Block));
     }
 
     // A sword guard in front of the ninja, worn down by three blows of 25 so the fourth starts the finishing move.
@@ -221,10 +222,10 @@ public class CombatControllerTests
         {
             arena.Run(0.02f);
             var fs = a.GetCurrentAnimatorStateInfo(CombatController.FatalityLayer);
-            var tag = fs.IsTag("Fatality") ? "Fatality" : fs.IsTag("Fatality2") ? "Fatality2" : "";
+            var tag = fs.IsTag(AnimatorNames.FatalityTag) ? "Fatality" : fs.IsTag(AnimatorNames.Fatality2Tag) ? "Fatality2" : "";
             frames.Add(new FinishingFrame(tag, fs.NormalizedTime, sword.GetComponent<BoxCollider>()!.Enabled,
                 Weapons.FirstChild(sword)!.GetComponent<TrailRenderer>()!.StartColor,
-                a.GetBool("Fatality"), a.GetBool("Fatality2"), a.GetLayerWeight(CombatController.FatalityLayer)));
+                a.GetBool(AnimatorNames.Fatality), a.GetBool(AnimatorNames.Fatality2), a.GetLayerWeight(CombatController.FatalityLayer)));
         }
         return frames;
     }
@@ -293,12 +294,12 @@ public class CombatControllerTests
         Assert.True(first > 0f);
         c.DoAtk1 = false;
         f.RunFor(0.5f);
-        c.A!.Play("EMPTY_IDLE", CombatController.CombatLayer);
+        c.A!.Play(AnimatorNames.EmptyIdleState, CombatController.CombatLayer);
         c.DoAtk1 = true;
         Assert.Equal(first, c.LastStarFireTime);
         c.DoAtk1 = false;
         f.RunFor(0.6f);
-        c.A.Play("EMPTY_IDLE", CombatController.CombatLayer);
+        c.A.Play(AnimatorNames.EmptyIdleState, CombatController.CombatLayer);
         c.DoAtk1 = true;
         Assert.True(c.LastStarFireTime > first);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Missions;
@@ -63,7 +64,7 @@ public class ControlBindingTests
         using var f = Mission();
         var c = f.Control;
         var attacked = false;
-        Press(f, "btnAttackL", way, Key.J, GamepadButton.A, () => attacked = c.A!.GetBool("Attack1"));
+        Press(f, "btnAttackL", way, Key.J, GamepadButton.A, () => attacked = c.A!.GetBool(AnimatorNames.Attack1));
         Assert.True(attacked, "the attack reaches the controller");
         f.RunFor(1.5f);
         Assert.True(Press(f, "btnBlock", way, Key.K, GamepadButton.X, () => c.DoBlock));
@@ -128,7 +129,7 @@ public class ControlBindingTests
         Assert.Equal(1, Clicks(f, "btnAttackP", Way.Key, Key.F, GamepadButton.Y));
         Assert.Equal(0f, gauge.Power);
         Assert.Contains(f.Manager.GetAllLivingEnemies().Concat(f.Scene.FindObjectsOfType<GuardBrain>()),
-            e => e.GetComponent<Animator>()!.GetBool("Fatality2"));
+            e => e.GetComponent<Animator>()!.GetBool(AnimatorNames.Fatality2));
         gauge.Power = 1f;
         f.Frames(2);
         Assert.Equal(1, Clicks(f, "btnAttackP", Way.Pad, Key.F, GamepadButton.Y));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Tests.Guards;
 using Ninja.Game.Tests.Missions;
@@ -75,12 +76,12 @@ public class HitRoutingTests
         c.DoCombat = false;
         f.RunFor(1f);
 
-        c.A!.Play("Sword_Slash1", CombatController.CombatLayer, 0.1f);
+        c.A!.Play(AnimatorNames.SwordSlash1State, CombatController.CombatLayer, 0.1f);
         c.A.Speed = 0f;
         for (var i = 0; i < 5; i++) f.FixedStep();
         Assert.Equal(100f, brain.Health);
 
-        c.A.Play("Sword_Slash1", CombatController.CombatLayer, 0.45f);
+        c.A.Play(AnimatorNames.SwordSlash1State, CombatController.CombatLayer, 0.45f);
         for (var i = 0; i < 5; i++) f.FixedStep();
         Assert.Equal(86f, brain.Health);
     }

@@ -1,3 +1,4 @@
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
@@ -8,21 +9,21 @@ namespace Ninja.Game.Tests.Player;
 public class NinjaContentTests
 {
     [Theory]
-    [InlineData(0, "Locomotion", "")]
-    [InlineData(0, "Dying", "")]
-    [InlineData(1, "Shout", "")]
-    [InlineData(3, "EMPTY_IDLE", "")]
-    [InlineData(3, "Sword_Slash1", "Attack1")]
-    [InlineData(3, "Sword_Slash2", "Attack2")]
-    [InlineData(3, "Dual_Slash1", "Attack1")]
-    [InlineData(3, "Dual_Slash2", "Attack2")]
-    [InlineData(3, "Dual_Slash3", "Attack3")]
-    [InlineData(3, "ThrowStar", "")]
-    [InlineData(3, "Bow", "")]
-    [InlineData(3, "bow_shoot", "")]
-    [InlineData(3, "Block", "block")]
-    [InlineData(5, "Fatality", "Fatality")]
-    [InlineData(5, "Fatality2", "Fatality2")]
+    [InlineData(0, AnimatorNames.LocomotionState, "")]
+    [InlineData(0, AnimatorNames.DyingState, "")]
+    [InlineData(1, AnimatorNames.ShoutState, "")]
+    [InlineData(3, AnimatorNames.EmptyIdleState, "")]
+    [InlineData(3, AnimatorNames.SwordSlash1State, AnimatorNames.Attack1Tag)]
+    [InlineData(3, AnimatorNames.SwordSlash2State, AnimatorNames.Attack2Tag)]
+    [InlineData(3, AnimatorNames.DualSlash1State, AnimatorNames.Attack1Tag)]
+    [InlineData(3, AnimatorNames.DualSlash2State, AnimatorNames.Attack2Tag)]
+    [InlineData(3, AnimatorNames.DualSlash3State, AnimatorNames.Attack3Tag)]
+    [InlineData(3, AnimatorNames.ThrowStarState, "")]
+    [InlineData(3, AnimatorNames.BowState, "")]
+    [InlineData(3, AnimatorNames.BowShootState, "")]
+    [InlineData(3, AnimatorNames.BlockState, AnimatorNames.BlockTag)]
+    [InlineData(5, "Fatality", AnimatorNames.FatalityTag)]
+    [InlineData(5, "Fatality2", AnimatorNames.Fatality2Tag)]
     public void The_controller_has_the_states_the_code_reads_on_their_layers(int layer, string state, string tag)
     {
         var c = NinjaAnimatorController.Build();
@@ -35,11 +36,11 @@ public class NinjaContentTests
     public void The_controller_has_the_parameters_and_full_names_others_use()
     {
         var c = NinjaAnimatorController.Build();
-        foreach (var p in new[] { "Sword", "Bow", "Star", "two_handed", "Attack1", "Attack2", "block", "TakeHit", "Fatality", "Fatality2", "Dead", "Speed", "Direction", "VerticalVelocity" })
+        foreach (var p in new[] { AnimatorNames.Sword, AnimatorNames.Bow, AnimatorNames.Star, AnimatorNames.TwoHanded, AnimatorNames.Attack1, AnimatorNames.Attack2, AnimatorNames.Block, AnimatorNames.TakeHit, AnimatorNames.Fatality, AnimatorNames.Fatality2, AnimatorNames.NinjaDead, AnimatorNames.Speed, AnimatorNames.Direction, AnimatorNames.VerticalVelocity })
             Assert.NotNull(c.FindParameter(p));
-        Assert.Equal("Base Layer.Locomotion", c.Layers[0].GetState("Locomotion").FullPath);
-        Assert.Equal("Base Layer.Dying", c.Layers[0].GetState("Dying").FullPath);
-        Assert.Equal("Shouting.Shout", c.Layers[1].GetState("Shout").FullPath);
+        Assert.Equal("Base Layer.Locomotion", c.Layers[0].GetState(AnimatorNames.LocomotionState).FullPath);
+        Assert.Equal("Base Layer.Dying", c.Layers[0].GetState(AnimatorNames.DyingState).FullPath);
+        Assert.Equal("Shouting.Shout", c.Layers[1].GetState(AnimatorNames.ShoutState).FullPath);
         Assert.Equal(0f, c.Layers[CombatController.CombatLayer].DefaultWeight);
         Assert.Equal(0f, c.Layers[CombatController.FatalityLayer].DefaultWeight);
     }

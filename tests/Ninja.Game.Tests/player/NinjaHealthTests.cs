@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Guards;
@@ -98,9 +99,9 @@ public class NinjaHealthTests
         Assert.Equal(0.5f, f.Health.Health, 4);
         Assert.False(f.Control.IsDead);
         Assert.Equal(2, f.Ninja.Transform.Children.Count(t => t.Name == "Blood"));
-        Assert.True(f.Control.A!.GetBool("TakeHit"));
+        Assert.True(f.Control.A!.GetBool(AnimatorNames.TakeHit));
         f.RunFor(0.5f);
-        Assert.False(f.Control.A.GetBool("TakeHit"));
+        Assert.False(f.Control.A.GetBool(AnimatorNames.TakeHit));
         Assert.DoesNotContain(f.Ninja.Transform.Children, t => t.Name == "Blood");
     }
 

@@ -1,4 +1,5 @@
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Missions;
@@ -9,7 +10,7 @@ namespace Ninja.Game.Tests.Player;
 /// <summary>Weapons as a player uses them in the shipped mission scene: keys, the weapon panel and the combat controller together.</summary>
 public class WeaponsInPlayTests
 {
-    private static readonly string[] WeaponBools = { "Sword", "Bow", "Star", "two_handed" };
+    private static readonly string[] WeaponBools = { AnimatorNames.Sword, AnimatorNames.Bow, AnimatorNames.Star, AnimatorNames.TwoHanded };
 
     private static ShippedMission Mission(int level, bool skipIntro, params string[] unlocked) =>
         new(level, s => { foreach (var w in unlocked) s.SetInt(w, 1); }, skipIntro);
@@ -21,10 +22,10 @@ public class WeaponsInPlayTests
         Assert.Equal(BaseState.Combat, c.BaseState);
         var expected = weapon switch
         {
-            WeaponState.Sword => "Sword",
-            WeaponState.Bow => "Bow",
-            WeaponState.Star => "Star",
-            _ => "two_handed",
+            WeaponState.Sword => AnimatorNames.Sword,
+            WeaponState.Bow => AnimatorNames.Bow,
+            WeaponState.Star => AnimatorNames.Star,
+            _ => AnimatorNames.TwoHanded,
         };
         foreach (var b in WeaponBools) Assert.True(m.NinjaAnimator.GetBool(b) == (b == expected), $"\"{b}\" should be {b == expected} with {weapon} drawn");
         Assert.True(Weapons.IsShown(inHand), $"{inHand?.Name} should be in hand");

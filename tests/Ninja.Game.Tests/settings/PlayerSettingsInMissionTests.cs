@@ -2,6 +2,7 @@ using System.Numerics;
 using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Settings;
 using Ninja.Game.Tests.Missions;
@@ -37,12 +38,12 @@ public class PlayerSettingsInMissionTests
 
         f.Input.Press(Key.J);
         f.Frames(2);
-        Assert.False(c.A!.GetBool("Attack1"), "J is free now");
+        Assert.False(c.A!.GetBool(AnimatorNames.Attack1), "J is free now");
         f.Input.Release(Key.J);
         f.Frames(2);
         f.Input.Press(Key.L);
         f.Frames(2);
-        Assert.True(c.A!.GetBool("Attack1"), "L attacks");
+        Assert.True(c.A!.GetBool(AnimatorNames.Attack1), "L attacks");
         f.Input.Release(Key.L);
         f.RunFor(1.5f);
 

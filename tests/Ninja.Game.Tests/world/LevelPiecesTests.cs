@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Sound;
@@ -19,12 +20,12 @@ public class LevelPiecesTests
         volume.IsTrigger = true;
         volume.Size = new Vector3(3f, 3f, 3f);
         volume.Center = new Vector3(0f, 1.5f, 0f);
-        var controller = new AnimatorController("Door").AddBool("Open");
-        var layer = controller.AddLayer("Base Layer");
+        var controller = new AnimatorController("Door").AddBool(AnimatorNames.DoorOpen);
+        var layer = controller.AddLayer(AnimatorNames.BaseLayer);
         layer.AddState("Closed");
         layer.AddState("Opened");
-        layer.AddTransition("Closed", "Opened").WhenTrue("Open").Blend(0.3f);
-        layer.AddTransition("Opened", "Closed").WhenFalse("Open").Blend(0.3f);
+        layer.AddTransition("Closed", "Opened").WhenTrue(AnimatorNames.DoorOpen).Blend(0.3f);
+        layer.AddTransition("Opened", "Closed").WhenFalse(AnimatorNames.DoorOpen).Blend(0.3f);
         var anim = door.AddComponent<Animator>();
         anim.Controller = controller;
         door.AddComponent<AudioSource>();
@@ -46,7 +47,7 @@ public class LevelPiecesTests
         arena.Run(0.2f);
         // Both hearing spheres reach into the volume; neither body does.
         Assert.Equal(0, logic.Count);
-        Assert.False(anim.GetBool("Open"));
+        Assert.False(anim.GetBool(AnimatorNames.DoorOpen));
 
         void MoveAndStep(SceneObject guard, Vector3 to)
         {
@@ -55,15 +56,15 @@ public class LevelPiecesTests
         }
         MoveAndStep(a, at);
         Assert.Equal(1, logic.Count);
-        Assert.True(anim.GetBool("Open"));
+        Assert.True(anim.GetBool(AnimatorNames.DoorOpen));
         MoveAndStep(b, at + new Vector3(0.5f, 0f, 0f));
         Assert.Equal(2, logic.Count);
         MoveAndStep(a, at + new Vector3(0f, 0f, 5f));
         Assert.Equal(1, logic.Count);
-        Assert.True(anim.GetBool("Open"));
+        Assert.True(anim.GetBool(AnimatorNames.DoorOpen));
         MoveAndStep(b, at + new Vector3(0f, 0f, -5f));
         Assert.Equal(0, logic.Count);
-        Assert.False(anim.GetBool("Open"));
+        Assert.False(anim.GetBool(AnimatorNames.DoorOpen));
     }
 
     [Fact]
