@@ -1,3 +1,5 @@
+using Ninja.Game.Models;
+
 namespace Ninja.Game.Player;
 
 /// <summary>
@@ -11,7 +13,7 @@ public static class WeaponTable
         new()
         {
             Kind = WeaponState.TwoHandedKamas, DisplayName = "Twin Kamas", Price = 0, DamageBar = 10, Power = 5f,
-            AnimatorFlag = "two_handed",
+            AnimatorFlag = AnimatorNames.TwoHanded,
             Models = new WeaponModelPair[] { new(WeaponModelSlot.KamaLeftHand, WeaponModelSlot.KamaLeftHolster), new(WeaponModelSlot.KamaRightHand, WeaponModelSlot.KamaRightHolster) },
             Strikes = new WeaponStrike[] { new(WeaponModelSlot.KamaLeftHand, 18f), new(WeaponModelSlot.KamaRightHand, 18f) },
             DrawSeconds = 0.37f, HolsterSeconds = 0.3f,
@@ -19,7 +21,7 @@ public static class WeaponTable
         new()
         {
             Kind = WeaponState.Sword, DisplayName = "Sword", Price = 800, DamageBar = 25, Power = 4f,
-            AnimatorFlag = "Sword",
+            AnimatorFlag = AnimatorNames.Sword,
             Models = new WeaponModelPair[] { new(WeaponModelSlot.SwordHand, WeaponModelSlot.SwordHolster) },
             Strikes = new WeaponStrike[] { new(WeaponModelSlot.SwordHand, 14f) },
             DrawSeconds = 0.3f, HolsterSeconds = 0.3f,
@@ -27,7 +29,7 @@ public static class WeaponTable
         new()
         {
             Kind = WeaponState.Star, DisplayName = "Shurikens", Price = 3000, DamageBar = 35, Power = 2f,
-            AnimatorFlag = "Star", Projectile = ProjectileKind.Shuriken,
+            AnimatorFlag = AnimatorNames.Star, Projectile = ProjectileKind.Shuriken,
             Models = new WeaponModelPair[] { new(WeaponModelSlot.StarHand, WeaponModelSlot.StarHolster) },
             Strikes = new WeaponStrike[] { new(WeaponModelSlot.StarHand, 25f) },
             DrawSeconds = 0.3f, HolsterSeconds = 0.3f,
@@ -35,7 +37,7 @@ public static class WeaponTable
         new()
         {
             Kind = WeaponState.TwoHandedSwords, DisplayName = "Twin Swords", Price = 6000, DamageBar = 50, Power = 2f,
-            AnimatorFlag = "two_handed",
+            AnimatorFlag = AnimatorNames.TwoHanded,
             Models = new WeaponModelPair[] { new(WeaponModelSlot.SwordHand, WeaponModelSlot.SwordHolster), new(WeaponModelSlot.LeftSwordHand, WeaponModelSlot.LeftSwordHolster) },
             // The right-hand sword is the single sword's, struck harder when it is one of a pair.
             Strikes = new WeaponStrike[] { new(WeaponModelSlot.LeftSwordHand, 35f), new(WeaponModelSlot.SwordHand, 39f) },
@@ -44,7 +46,7 @@ public static class WeaponTable
         new()
         {
             Kind = WeaponState.Bow, DisplayName = "Bow", Price = 9500, DamageBar = 60, Power = 1f,
-            AnimatorFlag = "Bow", Projectile = ProjectileKind.Arrow,
+            AnimatorFlag = AnimatorNames.Bow, Projectile = ProjectileKind.Arrow,
             Models = new WeaponModelPair[] { new(WeaponModelSlot.BowHand, WeaponModelSlot.BowHolster) },
             Accessory = WeaponModelSlot.Quiver,
             Strikes = new WeaponStrike[] { new(WeaponModelSlot.ArrowObject, 40f) },
