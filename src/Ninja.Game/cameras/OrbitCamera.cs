@@ -49,7 +49,7 @@ public sealed class OrbitCamera : Component, IMotorCamera
     {
         if (Target == null)
         {
-            Log.Info("Please assign the Player");
+            Log.Info("Orbit camera has no target to follow; it stays where it is.");
             return;
         }
         Camera = GetComponent<Camera>();

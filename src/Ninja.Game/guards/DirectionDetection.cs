@@ -12,6 +12,6 @@ public sealed class DirectionDetection : Component
     {
         if (Target == null) return;
         var d = Vector3.Dot(Transform.Forward, Target.Position - Transform.Position);
-        Log.Debug(d < 0.5f ? "The Player transform is Behind me! " + d : "The Player is in Front  " + d);
+        Log.Debug(d < 0.5f ? Name + " has its target behind it: " + d : Name + " has its target in front: " + d);
     }
 }

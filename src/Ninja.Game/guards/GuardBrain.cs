@@ -97,7 +97,7 @@ public sealed class GuardBrain : Component, IHittable
         if (!_checkedHealthBar)
         {
             _checkedHealthBar = true;
-            if (HealthBar == null) Log.Info("DoneEnemyAI " + Name);
+            if (HealthBar == null) Log.Info("Guard " + Name + " has no health bar");
         }
         if (EnemySight == null) return;
 

@@ -49,20 +49,20 @@ public sealed class WaypointWalker : Component
     public void StartWalking()
     {
         Follow = false;
-        Log.Debug("TrainWayPointFollow starts");
+        Log.Debug(Name + " starts walking its path");
         if (IsCustomStart && ObjectToMoveTowards != null) SetCustomStartNode(ObjectToMoveTowards.Object);
         else if (Path != null && CurrentNodeIndex >= 0 && CurrentNodeIndex < Path.Nodes.Length) CurrentNodeTrasform = Path.Nodes[CurrentNodeIndex];
     }
 
     public void SetCustomStartNode(SceneObject customStartNode)
     {
-        Log.Debug("setting new path with custom node");
+        Log.Debug(Name + " starts its path at " + customStartNode.Name);
         if (Path != null)
         {
             for (var i = 0; i < Path.Nodes.Length; i++)
             {
                 if (Path.Nodes[i].Name != customStartNode.Name) continue;
-                Log.Debug("---->customNodeIndex:" + i);
+                Log.Debug(customStartNode.Name + " is node " + i + " of the path");
                 CurrentNodeIndex = i;
                 ObjectToMoveTowards = Path.Nodes[i];
                 break;
@@ -73,7 +73,7 @@ public sealed class WaypointWalker : Component
 
     public void SetNewPath(PathWay path)
     {
-        Log.Debug("setting New Path for" + Name);
+        Log.Debug(Name + " gets a new path");
         Path = path;
         CurrentNodeIndex = 0;
         if (Path.Nodes.Length > 0) ObjectToMoveTowards = Path.Nodes[0];

@@ -216,7 +216,7 @@ public sealed class LevelMap : Component
     {
         this.Game().LevelNo = level + 1;
         FreeMode = false;
-        Log.Debug("(levelSelect)Level Number " + this.Game().LevelNo + " is Clicked ");
+        Log.Debug("Level map: mission " + this.Game().LevelNo + " chosen");
         HoverImage?.SetActive(false);
         Store.SetInt(ProgressKeys.Level, this.Game().LevelNo);
         Store.Flush();

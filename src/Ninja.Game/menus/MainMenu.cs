@@ -133,10 +133,10 @@ public sealed class MainMenu : Component
 
     public void CollectRewardedVideoReward()
     {
-        Log.Debug("************Rewarded Ad Collected Reward*************8888");
-        Log.Debug("Before: " + Store.GetInt(ProgressKeys.TotalXp));
+        Log.Debug("Rewarded video watched to the end: 100 XP for the player");
+        Log.Debug("XP before the video's reward: " + Store.GetInt(ProgressKeys.TotalXp));
         AddXp(100);
-        Log.Debug("After: " + Store.GetInt(ProgressKeys.TotalXp));
+        Log.Debug("XP after the video's reward: " + Store.GetInt(ProgressKeys.TotalXp));
         ExitDialogOffer?.SetActive(false);
         _ads?.LoadRewardedVideo(RewardedPlacement);
     }

@@ -15,7 +15,7 @@ public sealed class RateUsDialog : Component
 
     public void OnButtonClick(string btnName)
     {
-        Log.Debug(btnName);
+        Log.Debug("Rate-us prompt: " + btnName + " pressed");
         switch (btnName)
         {
             case "btnRateUs":

@@ -49,7 +49,7 @@ public sealed class RegionSelection : Component
         UnlockedRegions = Store.GetInt(ProgressKeys.UnlockedRegion, 1);
         DefaultSelectedRegionIndex = Store.GetInt(ProgressKeys.SavedRegionIndex);
         UnlockedLevels = Store.GetInt(ProgressKeys.MissionUnlockedLevels(DefaultSelectedRegionIndex), 1);
-        Log.Debug("Unlocked Missions = " + UnlockedLevels + "   defaultSelectedRegionIndex+1 = " + (DefaultSelectedRegionIndex + 1));
+        Log.Debug("Region screen opens on region " + (DefaultSelectedRegionIndex + 1) + "; missions open there: " + UnlockedLevels);
 
         FreeMode = Store.GetInt(ProgressKeys.Level, 1) == 0;
         SelectedLevel = ChooseShownMission(Store.GetInt(ProgressKeys.Level, 1)) - 1;
@@ -241,7 +241,7 @@ public sealed class RegionSelection : Component
         var region = hit?.GetComponentInParent<Region>();
         if (region == null || region.Object == Selected) return;
         Selected = region.Object;
-        Log.Debug("Scroll " + region.Index + " <  " + UnlockedRegions);
+        Log.Debug("Region " + (region.Index + 1) + " comes to the centre, " + (region.Index < UnlockedRegions ? "open" : "locked") + "; regions open: " + UnlockedRegions);
         var open = region.Index < UnlockedRegions;
         RightPanelLayer?.SetActive(open);
         RightPanelLayerLocked?.SetActive(!open);

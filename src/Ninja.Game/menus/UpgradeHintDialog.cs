@@ -62,7 +62,7 @@ public sealed class UpgradeHintDialog : Component
             case "btnUpgrade":
                 var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
                 var price = Price;
-                Log.Debug(xp + "    " + price.ToString(CultureInfo.InvariantCulture));
+                Log.Debug("Upgrade hint: " + xp + " XP against a price of " + price.ToString(CultureInfo.InvariantCulture));
                 if (price <= xp)
                 {
                     Store.SetInt(ProgressKeys.TotalXp, xp - (int)price);

@@ -107,7 +107,7 @@ public sealed class UpgradeOfferDialog : Component
     {
         var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
         var price = Price;
-        Log.Debug(xp + "    " + price.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("Upgrade offer: " + xp + " XP against a price of " + price.ToString(CultureInfo.InvariantCulture));
         if (price > xp)
         {
             NotEnoughDialog?.SetActive(true);

@@ -33,7 +33,7 @@ public sealed class BuyArrowsDialog : Component
 
     public void OnButtonClicked(SceneObject btn)
     {
-        Log.Debug("OnButtonClciked");
+        Log.Debug("Ammunition shortage dialog: " + btn.Name + " pressed");
         if (btn == BtnStore)
         {
             this.Game().StoreCallbackLevelName = GameScenes.Gameplay;

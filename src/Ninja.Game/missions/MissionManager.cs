@@ -151,7 +151,7 @@ public sealed class MissionManager : Component
         if (IsResultWindowOpen) return;
         this.Game().IsGamePaused = true;
         StartSequence(ShowPauseCompleteFailedScreen(ResultWindowKind.PauseWindow, 0f));
-        Log.Debug("Pause Screeen is True" + (this.Game().IsGamePaused ? "True" : "False"));
+        Log.Debug("Mission paused; the pause window opens.");
         this.Game().TimeScales.Request(this, 0f);
     }
 
@@ -163,7 +163,6 @@ public sealed class MissionManager : Component
         // A wait of 0 scaled seconds still ends while the time scale is 0.
         yield return Wait.Seconds(sec);
         if (mode == ResultWindowKind.PauseWindow) this.Game().TimeScales.Request(this, 0f);
-        Log.Debug("yaha");
         var window = PauseScreen?.GetComponent<ResultWindow>();
         if (window != null) window.WindowMode = mode;
         PauseScreen?.SetActive(true);

@@ -82,7 +82,7 @@ public sealed class AmmoPanel : Component
         var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
         if (BtnAmmoArrow != null && btnName == BtnAmmoArrow.Name)
         {
-            Log.Debug("ArrowButtonClicked");
+            Log.Debug("A pack of " + PackSize + " arrows asked for with " + xp + " XP");
             if (xp - ArrowPackPrice < 1) OpenShortage(global::Ninja.Game.Missions.BuyArrowsDialog.BuyDialogMode.ModeArrows);
             else
             {
@@ -93,7 +93,7 @@ public sealed class AmmoPanel : Component
         }
         if (BtnAmmoShuriken != null && btnName == BtnAmmoShuriken.Name)
         {
-            Log.Debug("ShurrikenButtonClicked");
+            Log.Debug("A pack of " + PackSize + " shurikens asked for with " + xp + " XP");
             if (xp - ShurikenPackPrice < 1) OpenShortage(global::Ninja.Game.Missions.BuyArrowsDialog.BuyDialogMode.ModeShurikens);
             else
             {

@@ -39,7 +39,6 @@ public sealed class HealthBar : Component
     protected override void Update()
     {
         GameCalculation();
-        Log.Debug("iii" + I);
     }
 
     public void GameCalculation()
@@ -63,13 +62,12 @@ public sealed class HealthBar : Component
                 }
                 I += 1;
                 HealthIncreasingAnimalsBool = true;
-                Log.Debug("inside life");
+                Log.Debug("Time bar: kill the " + HealthIncreasingAnimalsName + " to gain health");
             }
-            Log.Debug("IF Mai");
         }
         else
         {
-            Log.Debug("Else Mai");
+            Log.Debug("The time bar ran out; the game is over");
             Store.SetString(ProgressKeys.GameOver, ProgressKeys.GameOverOver);
             Store.Flush();
             this.Game().IsGameOver = true;

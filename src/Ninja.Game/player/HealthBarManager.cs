@@ -38,7 +38,7 @@ public sealed class HealthBarManager : Component
         var health = ParentHealth();
         if (Transform.ChildCount < 2)
         {
-            Log.Error("Health Bar dont have enough child objects");
+            Log.Error("Health bar '" + Name + "' has " + Transform.ChildCount + " child objects, not the 2 it needs; it is not updated");
             return;
         }
         Transform.GetChild(1).LocalScale = new Vector3(1f, BarThickness, 1f);

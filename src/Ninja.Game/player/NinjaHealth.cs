@@ -63,7 +63,7 @@ public sealed class NinjaHealth : Component, IHittable
     /// </summary>
     public void UpdateNinjaHealth(int index)
     {
-        Log.Debug(index + "   " + NinjaHealths.Length);
+        Log.Debug("Ninja health asked for upgrade level " + index + " of " + NinjaHealths.Length);
         if (index < 0 || index >= NinjaHealths.Length)
             index = Math.Clamp(Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0), 0, NinjaHealths.Length - 1);
         Health = NinjaHealths[index];
@@ -136,7 +136,7 @@ public sealed class NinjaHealth : Component, IHittable
         }
         catch (Exception e)
         {
-            Log.Warning("PlayerDying: " + e.Message);
+            Log.Warning(Name + "'s death animation or sound failed: " + e.Message);
         }
     }
 
@@ -153,7 +153,7 @@ public sealed class NinjaHealth : Component, IHittable
         }
         catch (Exception e)
         {
-            Log.Warning("PlayerDead: " + e.Message);
+            Log.Warning(Name + " died, but stopping its moves failed: " + e.Message);
         }
     }
 }

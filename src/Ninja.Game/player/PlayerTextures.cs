@@ -18,7 +18,7 @@ public sealed class PlayerTextures : Component
     public void UpdateNinjaTextures()
     {
         var index = Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0);
-        Log.Debug("Ninja upgrade level " + index);
+        Log.Debug("The ninja wears the look of upgrade level " + index);
         var texture = index >= 0 && index < NinjaTextures.Length ? NinjaTextures[index] : null;
         foreach (var part in NinjaMeshRenderers)
         {

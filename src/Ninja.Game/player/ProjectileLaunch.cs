@@ -36,7 +36,7 @@ public static class ProjectileLaunch
         if (GameConstants.GetPendingShurikens(control.Store) > 0 && CastAimRay(control))
         {
             control.PlayOnFirstSource(control.ArrowStarFire);
-            control.Log.Debug("Colliding  " + control.Hit.Collider.Name);
+            control.Log.Debug("Shuriken thrown at " + control.Hit.Collider.Name);
             Weapons.FirstChild(copy)?.SetActive(true);
             Launch(control, copy, StarSpeed);
             GameConstants.AddToPendingShurikens(control.Store, -1);

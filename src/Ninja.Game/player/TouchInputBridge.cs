@@ -56,7 +56,7 @@ public sealed class TouchInputBridge : Component
         else if (this.Game().ISTutorialEnable == 1) this.Game().SetTutorialIndex(3);
         else if (this.Game().ISTutorialEnable == 2)
         {
-            Log.Debug("UnlockedWeaponcount = " + this.Game().UnlockWeaponCount);
+            Log.Debug("Tutorial: weapons unlocked: " + this.Game().UnlockWeaponCount);
             if (this.Game().UnlockWeaponCount > 1) this.Game().SetTutorialIndex(1);
         }
         NewControl ??= Hero?.GetComponent<CombatController>();

@@ -44,7 +44,7 @@ public sealed class CrossPromotion : Component
         if (Live(Engine) != this) return;
         var initializer = CrossPromotionDownloader.Live(Engine);
         if (initializer != null && (initializer.DownloadedSuccessfully || initializer.ArchiveExists)) InitializeImages(initializer);
-        else Log.Warning("CP Plugin Not Initialized");
+        else Log.Warning("Cross-promotion: no pictures downloaded yet; the advert stays hidden");
     }
 
     /// <summary>The one live advert of the game run, if any.</summary>
@@ -67,14 +67,14 @@ public sealed class CrossPromotion : Component
 
     private void InitializeImages(CrossPromotionDownloader initializer)
     {
-        Log.Info("************* CP Plugin: Getting File Names");
+        Log.Info("Cross-promotion: looking for downloaded pictures");
         FileNames.Clear();
         foreach (var file in Engine.GetSystem<Services>().Files.ListFiles(CrossPromotionDownloader.FolderName))
         {
             var extension = Path.GetExtension(file);
             if (extension != ".png" && extension != ".jpg") continue;
             FileNames.Add(file);
-            Log.Info("****** CP Plugin: Loaded File: " + file);
+            Log.Info("Cross-promotion: found picture " + file);
         }
 
         if (initializer.LoadInSequence)
@@ -91,9 +91,9 @@ public sealed class CrossPromotion : Component
         HideAdButton();
         if (FileNames.Count > 0)
         {
-            Log.Info("Loading Images");
+            Log.Info("Cross-promotion: loading picture " + FileNames[Random]);
             var path = initializer.DownloadDirectoryPath + FileNames[Random];
-            Log.Info("file exists: " + File.Exists(path));
+            Log.Info(File.Exists(path) ? "Cross-promotion: the picture file is there" : "Cross-promotion: the picture file is missing");
             // Downloaded bytes are only ever decoded as a picture, and never on the frame thread.
             _decoding = Task.Run(() => Decode(path));
         }
@@ -110,7 +110,7 @@ public sealed class CrossPromotion : Component
             if (AdImage != null) AdImage.Sprite = new UiSprite(texture);
             FilesLoadedAndReady = true;
         }
-        Log.Info("****** CP Plugin: Files Loaded And Ready: " + FilesLoadedAndReady);
+        Log.Info(FilesLoadedAndReady ? "Cross-promotion: the advert is ready" : "Cross-promotion: the picture did not load; the advert stays hidden");
         if (FilesLoadedAndReady) ShowAdButton();
         else HideAdButton();
     }

@@ -57,13 +57,13 @@ public sealed class CrossPromotionDownloader : Component
         if (!IsTest) BundleID = Engine.GetSystem<AppSettings>().Current.BundleIdentifier;
         if (string.IsNullOrEmpty(BundleID))
         {
-            Log.Info("Please provice bundle id");
+            Log.Info("Cross-promotion: no bundle id is set; nothing is downloaded");
             return;
         }
         if (!IsSafeIdentifier(BundleID))
         {
             // The identifier names a file and a web address; anything else could point elsewhere.
-            Log.Error($"CP Plugin: bundle id '{BundleID}' may only hold letters, digits, '.', '_' and '-'.");
+            Log.Error($"Cross-promotion: bundle id '{BundleID}' may only hold letters, digits, '.', '_' and '-'.");
             BundleID = "";
             return;
         }
@@ -106,7 +106,7 @@ public sealed class CrossPromotionDownloader : Component
         {
             if (delay > 0f) yield return Wait.Seconds(delay);
             delay = TimeToRecheckInSecondsIfDownloadFails;
-            Log.Info("************* CP Plugin: Downloading");
+            Log.Info("Cross-promotion: downloading the pictures");
             var request = Engine.GetSystem<Services>().Http.Download(FileToDownLoadPath, TimeSpan.FromSeconds(60), MaxArchiveBytes);
             yield return request.UntilDone();
             var result = request.Result ?? HttpResult.NetworkError("no answer");
@@ -114,16 +114,16 @@ public sealed class CrossPromotionDownloader : Component
             if (result.IsNetworkError)
             {
                 Log.Warning(result.Error);
-                Log.Info("************* CP Plugin: Retrying in" + seconds + " seconds");
+                Log.Info("Cross-promotion: the server could not be reached; retrying in " + seconds + " seconds");
                 continue;
             }
             if (result.IsHttpError)
             {
                 Log.Warning(result.Error);
-                Log.Info("************* CP Plugin: Retrying in " + seconds + " seconds");
+                Log.Info("Cross-promotion: the server refused the download; retrying in " + seconds + " seconds");
                 continue;
             }
-            Log.Info("************* CP Plugin: Download Complete");
+            Log.Info("Cross-promotion: download complete");
             // Writing and unpacking run off the frame thread: a large archive must not stall a frame.
             var body = result.Body;
             var folder = DownloadDirectoryPath;
@@ -140,11 +140,11 @@ public sealed class CrossPromotionDownloader : Component
                 DownloadedSuccessfully = true;
                 yield break;
             }
-            Log.Error($"CP Plugin: the downloaded archive was not unpacked: {outcome.Error}");
+            Log.Error($"Cross-promotion: the downloaded archive was not unpacked: {outcome.Error}");
             SetPaths();
             _refusals++;
             delay = Math.Min(TimeToRecheckInSecondsIfDownloadFails * MathF.Pow(2f, _refusals - 1), LongestRetryAfterRefusal);
-            Log.Info("************* CP Plugin: Retrying in " + delay.ToString(CultureInfo.InvariantCulture) + " seconds");
+            Log.Info("Cross-promotion: the archive was thrown away; asking for it again in " + delay.ToString(CultureInfo.InvariantCulture) + " seconds");
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class DailyRewardOpener : Component
         }
         MainMenu?.DeailyReward?.SetActive(true);
         Remember(now);
-        Log.Info("<color=green>GiveReward</color>");
+        Log.Info("Daily reward: the calendar opens for today.");
     }
 
     // Not flushed at once; the next flush of any screen keeps it.

@@ -14,7 +14,7 @@ public sealed class TapPathToggle : Component
     protected override void Start()
     {
         _mover = GetComponent<PathMover>();
-        Log.Debug("StartSample");
+        Log.Debug(Name + " waits on its path for a tap");
         StartSequence(StopSoon());
     }
 
@@ -29,6 +29,6 @@ public sealed class TapPathToggle : Component
         if (_mover == null || !Engine.GetSystem<InputSystem>().GetMouseButtonUp(0)) return;
         if (_mover.Speed == 0f) _mover.ChangeSpeed(1f);
         else if (_mover.Speed == 1f) _mover.ChangeSpeed(0f);
-        Log.Debug("After " + _mover.Speed);
+        Log.Debug("Tap: " + Name + " now moves at speed " + _mover.Speed);
     }
 }

@@ -24,7 +24,7 @@ public class OrbitCameraTests
         using var f = new OrbitFixture(withTarget: false);
         var at = f.Orbit.Transform.Position;
         f.Steps(20);
-        Assert.Contains(f.Engine.Log.Lines, l => l.Text == "Please assign the Player");
+        Assert.Contains(f.Engine.Log.Lines, l => l.Text == "Orbit camera has no target to follow; it stays where it is.");
         Assert.Null(f.Engine.Scene.Find("targetLookAt"));
         Assert.Equal(at, f.Orbit.Transform.Position);
     }

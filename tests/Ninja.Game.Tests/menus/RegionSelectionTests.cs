@@ -78,7 +78,7 @@ public sealed class RegionSelectionTests
         Assert.Equal("pin2", s.PinSprite(0, 1));
         Assert.Equal("pin2", s.PinSprite(2, 4));
         Assert.Equal(0f, s.X(0));
-        Assert.Contains(s.Fx.Engine.Log.Lines, l => l.Text.Contains("Unlocked Missions = 1   defaultSelectedRegionIndex+1 = 1"));
+        Assert.Contains(s.Fx.Engine.Log.Lines, l => l.Text.Contains("Region screen opens on region 1; missions open there: 1"));
         // A locked pin ignores taps.
         s.ClickPin(0, 3);
         Assert.Equal(1, s.Fx.Store.GetInt("Level"));
@@ -158,7 +158,7 @@ public sealed class RegionSelectionTests
         Assert.Equal(1, s.Script.DefaultSelectedRegionIndex);
         Assert.False(s.Script.RightPanelLayer!.ActiveSelf);
         Assert.True(s.Script.RightPanelLayerLocked!.ActiveSelf);
-        Assert.Contains(s.Fx.Engine.Log.Lines, l => l.Text.Contains("Scroll 1 <  1"));
+        Assert.Contains(s.Fx.Engine.Log.Lines, l => l.Text.Contains("Region 2 comes to the centre, locked; regions open: 1"));
         var before = s.X(1);
         s.Script.Drag(-500f);         // frozen: no finger following
         Assert.Equal(before, s.X(1), 3);

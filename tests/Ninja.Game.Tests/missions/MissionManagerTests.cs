@@ -231,7 +231,7 @@ public class MissionManagerTests
         f.Manager.ShowPauseScreen();
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
         Assert.True(f.Engine.Game().IsGamePaused);
-        Assert.Equal(1, f.Log.Count("Pause Screeen is TrueTrue"));
+        Assert.Equal(1, f.Log.Count("Mission paused; the pause window opens."));
         f.Frames(1);
         Assert.Equal(ResultWindowKind.PauseWindow, f.Window.OpenedMode);
     }

@@ -166,6 +166,6 @@ public class HitRoutingTests
         var bar = f.Ninja.CreateChild("bare bar").AddComponent<HealthBarManager>();
         bar.ObjectType = HitReceiverSide.Player;
         f.Frames(3);
-        Assert.True(f.Log.Count("Health Bar dont have enough child objects") >= 3);
+        Assert.True(f.Log.Count("Health bar 'bare bar' has 0 child objects, not the 2 it needs; it is not updated") >= 3);
     }
 }

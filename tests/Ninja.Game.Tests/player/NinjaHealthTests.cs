@@ -43,7 +43,7 @@ public class NinjaHealthTests
         f.Health.SetHealthActive(true);
         f.Frames(1);
         Assert.Equal(1f, bar.Transform.GetChild(0).LocalScale.X, 3);
-        Assert.Contains(f.Log.Lines, l => l.Text == index + "   6");
+        Assert.Contains(f.Log.Lines, l => l.Text == "Ninja health asked for upgrade level " + index + " of 6");
     }
 
     [Theory]

@@ -79,7 +79,7 @@ public sealed class CrossPromotionTests
         Assert.True(File.Exists(Path.Combine(p.Folder, Bundle + ".zip")));
         Assert.True(File.Exists(Path.Combine(p.Folder, "com.studio.one.png")));
         // Shown before the download finished: nothing yet.
-        Assert.True(p.Fx.Logged("CP Plugin Not Initialized"));
+        Assert.True(p.Fx.Logged("Cross-promotion: no pictures downloaded yet; the advert stays hidden"));
         Assert.False(p.Button.ActiveSelf);
 
         p.ShowAgain();
@@ -90,8 +90,8 @@ public sealed class CrossPromotionTests
     }
 
     [Theory]
-    [InlineData(false, "************* CP Plugin: Retrying in60 seconds")]
-    [InlineData(true, "************* CP Plugin: Retrying in 60 seconds")]
+    [InlineData(false, "Cross-promotion: the server could not be reached; retrying in 60 seconds")]
+    [InlineData(true, "Cross-promotion: the server refused the download; retrying in 60 seconds")]
     public void A_failed_download_is_retried_every_minute(bool httpError, string retryLine)
     {
         using var p = new Promo(server: _ => httpError ? HttpResult.Answer(404, Array.Empty<byte>()) : HttpResult.NetworkError("Name or service not known"));
@@ -188,7 +188,7 @@ public sealed class CrossPromotionTests
         Assert.False(p.Advert.FilesLoadedAndReady);
         Assert.False(p.Button.ActiveSelf);
         Assert.Null(p.Advert.AdImage!.Sprite);
-        Assert.True(p.Fx.Logged("file exists: True"));
+        Assert.True(p.Fx.Logged("Cross-promotion: the picture file is there"));
     }
 
     [Fact]
@@ -272,7 +272,7 @@ public sealed class CrossPromotionTests
         Assert.False(p.Initializer.DownloadedSuccessfully);
         Assert.Empty(Directory.GetFiles(p.Folder));
         Assert.Contains(p.Fx.Engine.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(reason));
-        Assert.True(p.Fx.Logged("************* CP Plugin: Retrying in 60 seconds"));
+        Assert.True(p.Fx.Logged("Cross-promotion: the archive was thrown away; asking for it again in 60 seconds"));
 
         // Asked at 0, 60, 180 and 420 seconds.
         for (var t = 0; t < 43; t++)
@@ -281,12 +281,12 @@ public sealed class CrossPromotionTests
             p.Settle();
         }
         Assert.Equal(4, p.Fx.Http.Downloads.Count);
-        Assert.True(p.Fx.Logged("************* CP Plugin: Retrying in 480 seconds"));
+        Assert.True(p.Fx.Logged("Cross-promotion: the archive was thrown away; asking for it again in 480 seconds"));
     }
 
     [Theory]
-    [InlineData("", "Please provice bundle id")]
-    [InlineData("../../etc", "CP Plugin: bundle id '../../etc' may only hold letters, digits, '.', '_' and '-'.")]
+    [InlineData("", "Cross-promotion: no bundle id is set; nothing is downloaded")]
+    [InlineData("../../etc", "Cross-promotion: bundle id '../../etc' may only hold letters, digits, '.', '_' and '-'.")]
     public void A_missing_or_unsafe_bundle_id_downloads_nothing(string bundle, string logged)
     {
         using var fx = new ServicesFixture(s =>

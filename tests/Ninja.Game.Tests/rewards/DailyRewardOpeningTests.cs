@@ -37,7 +37,7 @@ public sealed class DailyRewardOpeningTests
         fx.Today = At(now);
         fx.Frame();
         Assert.Equal(offered, panel.ActiveSelf);
-        Assert.Equal(offered, fx.Logged("<color=green>GiveReward</color>"));
+        Assert.Equal(offered, fx.Logged("Daily reward: the calendar opens for today."));
         var expected = offered || stored == null ? fx.Today.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) : stored;
         Assert.Equal(expected, fx.Store.GetString("LastDateTime"));
     }

@@ -109,7 +109,7 @@ public class WorldPropsTests
         mover.Points = new[] { Vector3.Zero, new Vector3(5f, 0f, 0f) };
         goat.AddComponent<TapPathToggle>();
         engine.Frames(1);
-        Assert.Contains(engine.Log.Lines, l => l.Text == "StartSample");
+        Assert.Contains(engine.Log.Lines, l => l.Text == "Goat waits on its path for a tap");
         Assert.Equal(1f, mover.Speed);
         engine.RunFor(0.15f);
         Assert.Equal(0f, mover.Speed);
@@ -126,7 +126,7 @@ public class WorldPropsTests
         }
         Tap();
         Assert.Equal(1f, mover.Speed);
-        Assert.Contains(engine.Log.Lines, l => l.Text == "After 1");
+        Assert.Contains(engine.Log.Lines, l => l.Text == "Tap: Goat now moves at speed 1");
         engine.RunFor(0.5f);
         Assert.True(goat.Transform.Position.X > stood.X);
         Tap();
