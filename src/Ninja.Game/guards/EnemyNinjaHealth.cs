@@ -54,7 +54,7 @@ public sealed class EnemyNinjaHealth : Component
         }
         StopFighting();
         XpPopup.Show(this, XpBonus);
-        Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
+        MissionServices.Find(Scene)?.Manager?.UpdateBonusXp(XpBonus);
     }
 
     // Down for good: no more moving, turning, striking or being struck, and the body no longer blocks the way.

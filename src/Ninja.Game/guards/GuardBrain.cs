@@ -63,9 +63,9 @@ public sealed class GuardBrain : Component
     {
         EnemySight ??= GetComponent<GuardSight>();
         Nav ??= GetComponent<NavMeshAgent>();
-        Player ??= EnemySight?.Player?.Transform ?? Scene.FindWithTag(GameTags.Player)?.Transform;
+        Player ??= EnemySight?.Player?.Transform ?? MissionServices.Find(Scene)?.Ninja?.Transform;
         PlayerHealth ??= Player?.Object.GetComponent<NinjaHealth>();
-        LastPlayerSighting ??= Scene.FindWithTag(GameTags.GameController)?.GetComponent<LastPlayerSighting>();
+        LastPlayerSighting ??= MissionServices.Find(Scene)?.Sighting;
         EnemyShooting ??= GetComponent<GuardWeaponHandler>();
     }
 
@@ -306,7 +306,7 @@ public sealed class GuardBrain : Component
         if (a == null || a.GetBool("dead")) return;
 
         ShowXpText();
-        Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
+        MissionServices.Find(Scene)?.Manager?.UpdateBonusXp(XpBonus);
         if (a.LayerCount <= FatalityReadyLayer || a.GetLayerWeight(FatalityReadyLayer) != 1f)
         {
             Time.TimeScale = 0.5f;

@@ -18,7 +18,7 @@ public sealed class AchievementDialog : Component
     public UiImage? ImgTxt1, ImgTxtVal;
     public TextureData[] ImgTexts = Array.Empty<TextureData>();
     public TextureData[] ImgTxtVals = Array.Empty<TextureData>();
-    /// <summary>The object of the mission play manager; found by the tag "GameController" when not set.</summary>
+    /// <summary>The object of the mission play manager; the mission services' object when not set.</summary>
     public SceneObject? GameManager;
     /// <summary>The mission music, silenced by the bar and enabled again on claim.</summary>
     public Component? GamePlaySource;
@@ -60,7 +60,7 @@ public sealed class AchievementDialog : Component
 
     private void ShowCompleteScreen()
     {
-        GameManager ??= Scene.FindWithTag("GameController");
+        GameManager ??= MissionServices.Find(Scene)?.Object;
         GameManager?.SendMessage("ShowCompleteScreen", null, false);
     }
 

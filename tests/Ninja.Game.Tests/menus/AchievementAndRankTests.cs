@@ -21,6 +21,7 @@ public sealed class AchievementAndRankTests
         {
             var gc = s.CreateObject("GameController");
             gc.Tag = "GameController";
+            gc.AddComponent<MissionServices>();
             manager = gc.AddComponent<FakeManager>();
             var o = s.CreateObject("AchievementDialog");
             o.SetActive(false);
