@@ -114,7 +114,7 @@ public sealed class AutoPlayer : Component
     protected override void Start()
     {
         _input = Engine.GetSystem<InputSystem>();
-        Manager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<MissionManager>();
+        Manager ??= MissionServices.Find(Scene)?.Manager;
         _ninja = Manager?.PlayerNinja;
         _control = _ninja?.GetComponent<CombatController>();
         _health = _ninja?.GetComponent<NinjaHealth>();

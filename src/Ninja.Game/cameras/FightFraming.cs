@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Cameras;
@@ -40,7 +39,7 @@ public sealed class FightFraming : Component
         Fought = null;
         if (Orbit == null || !Orbit.Enabled || Orbit.Target == null) return;
         if (Orbit.CurrentStateName is not ("OldFollowCamera" or "Normal")) return;
-        Manager ??= Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>();
+        Manager ??= MissionServices.Find(Scene)?.Manager;
         if (Manager == null) return;
         var ninja = Orbit.Target.Position;
         Fought = FoughtGuard(ninja);

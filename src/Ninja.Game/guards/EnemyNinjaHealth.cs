@@ -58,7 +58,7 @@ public sealed class EnemyNinjaHealth : Component, IHittable
         }
         StopFighting();
         XpPopup.Show(this, XpBonus);
-        Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
+        MissionServices.Find(Scene)?.Manager?.UpdateBonusXp(XpBonus);
         Died?.Invoke(this);
     }
 

@@ -84,9 +84,9 @@ public sealed class GuardBrain : Component, IHittable
     {
         EnemySight ??= GetComponent<GuardSight>();
         Nav ??= GetComponent<NavMeshAgent>();
-        Player ??= EnemySight?.Player?.Transform ?? Scene.FindWithTag(GameTags.Player)?.Transform;
+        Player ??= EnemySight?.Player?.Transform ?? MissionServices.Find(Scene)?.Ninja?.Transform;
         PlayerHealth ??= Player?.Object.GetComponent<NinjaHealth>();
-        LastPlayerSighting ??= Scene.FindWithTag(GameTags.GameController)?.GetComponent<LastPlayerSighting>();
+        LastPlayerSighting ??= MissionServices.Find(Scene)?.Sighting;
         EnemyShooting ??= GetComponent<GuardWeaponHandler>();
     }
 
@@ -326,7 +326,7 @@ public sealed class GuardBrain : Component, IHittable
         if (a == null || IsDead) return;
 
         ShowXpText();
-        Scene.FindWithTag(GameTags.GameController)?.GetComponent<MissionManager>()?.UpdateBonusXp(XpBonus);
+        MissionServices.Find(Scene)?.Manager?.UpdateBonusXp(XpBonus);
         if (a.LayerCount <= FatalityReadyLayer || a.GetLayerWeight(FatalityReadyLayer) != 1f)
         {
             this.Game().TimeScales.Request(this, 0.5f);

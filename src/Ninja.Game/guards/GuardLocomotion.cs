@@ -1,6 +1,6 @@
 using System.Numerics;
+using Ninja.Game.Missions;
 using Ninja.Game.Models;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Guards;
@@ -27,7 +27,7 @@ public sealed class GuardLocomotion : Component, IAnimatorMoveHandler
 
     protected override void Start()
     {
-        Player ??= Scene.FindWithTag(GameTags.Player)?.Transform;
+        Player ??= MissionServices.Find(Scene)?.Ninja?.Transform;
         EnemySight ??= GetComponent<GuardSight>();
         Nav ??= GetComponent<NavMeshAgent>();
         Anim ??= GetComponent<Animator>();

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Ninja.Game.Missions;
 using Ninja.Game.Models;
 using Ninja.Game.Player;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Guards;
@@ -40,7 +40,7 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
         LaserShotLine ??= GetComponentInChildren<LineRenderer>(includeInactive: true);
         LaserShotLight ??= LaserShotLine?.Object.GetComponent<Light>();
         Col ??= GetComponent<SphereCollider>();
-        Player ??= Scene.FindWithTag(GameTags.Player)?.Transform;
+        Player ??= MissionServices.Find(Scene)?.Ninja?.Transform;
         PlayerHealth ??= Player?.Object.GetComponent<NinjaHealth>();
         Hash ??= AnimatorHashes.Find(Scene);
         if (LaserShotLine != null) LaserShotLine.Enabled = false;

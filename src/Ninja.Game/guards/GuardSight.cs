@@ -1,7 +1,7 @@
 using System.Numerics;
+using Ninja.Game.Missions;
 using Ninja.Game.Models;
 using Ninja.Game.Player;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Guards;
@@ -53,10 +53,10 @@ public sealed class GuardSight : Component
         Nav ??= GetComponent<NavMeshAgent>();
         Col ??= GetComponent<SphereCollider>();
         Anim ??= GetComponent<Animator>();
-        var controller = Scene.FindWithTag(GameTags.GameController);
-        LastPlayerSighting ??= controller?.GetComponent<LastPlayerSighting>();
+        var services = MissionServices.Find(Scene);
+        LastPlayerSighting ??= services?.Sighting;
         Hash ??= AnimatorHashes.Find(Scene);
-        Player ??= Scene.FindWithTag(GameTags.Player);
+        Player ??= services?.Ninja;
         PlayerAnim ??= Player?.GetComponent<Animator>();
         PlayerHealth ??= Player?.GetComponent<NinjaHealth>();
         _gun = GetComponent<GuardPistol>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ninja.Game.Missions;
 using Ninja.Game.Player;
 using Ninja.Platform;
 
@@ -20,7 +21,7 @@ public sealed class NinjaAreaHandler : Component, ITriggerHandler
     protected override void Start()
     {
         MainCamera ??= Scene.FindWithTag(Camera.MainCameraTag)?.Transform;
-        PlayerNinja ??= Scene.FindWithTag(NinjaBuilder.Tag);
+        PlayerNinja ??= MissionServices.Find(Scene)?.Ninja;
         _enemyHealth = EnemyNinja?.GetComponent<EnemyNinjaHealth>();
     }
 

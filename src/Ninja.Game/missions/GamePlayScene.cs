@@ -59,9 +59,14 @@ public static class GamePlayScene
         BuildWorld(scene);
         var controller = scene.CreateObject("GameController");
         controller.Tag = ControllerTag;
-        controller.AddComponent<LastPlayerSighting>();
-        controller.AddComponent<AnimatorHashes>();
+        var sighting = controller.AddComponent<LastPlayerSighting>();
+        var hashes = controller.AddComponent<AnimatorHashes>();
+        // Filled as the parts come, so a part woken during the build finds what exists by then.
+        var services = controller.AddComponent<MissionServices>();
+        services.Sighting = sighting;
+        services.Hashes = hashes;
         var ninja = NinjaBuilder.Build(scene, NinjaStart, 0f);
+        services.Ninja = ninja;
         var camera = BuildCamera(scene, ninja);
         var enemyGroups = new SceneObject[GamePlayContext.MissionCount];
         var guardGroups = new SceneObject[GamePlayContext.MissionCount];
@@ -71,6 +76,7 @@ public static class GamePlayScene
             guardGroups[i] = scene.CreateObject($"Mission{i + 1}_Guards");
         }
         var manager = BuildManager(controller, ninja, camera, enemyGroups, guardGroups);
+        services.Manager = manager;
         var bridge = BuildTouchControls(scene, ninja, manager);
         return new GamePlayContext
         {

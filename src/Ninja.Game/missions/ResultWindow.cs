@@ -248,7 +248,7 @@ public sealed class ResultWindow : Component
     }
 
     private MissionManager? Manager =>
-        GameManager ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<MissionManager>();
+        GameManager ??= MissionServices.Find(Scene)?.Manager;
 
     private void SetTitle(UiSprite? sprite, int mode)
     {

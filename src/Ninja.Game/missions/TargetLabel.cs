@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ninja.Game.Guards;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Missions;
@@ -20,7 +19,7 @@ public sealed class TargetLabel : Component
     {
         _text = GetComponent<TextMesh3D>();
         _name = _text?.Text ?? "";
-        _ninja = Scene.FindWithTag(GameTags.Player);
+        _ninja = MissionServices.Find(Scene)?.Ninja;
     }
 
     protected override void LateUpdate()

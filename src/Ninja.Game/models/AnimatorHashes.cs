@@ -1,4 +1,4 @@
-using Ninja.Game.Session;
+using Ninja.Game.Missions;
 using Ninja.Platform;
 
 namespace Ninja.Game.Models;
@@ -21,7 +21,7 @@ public sealed class AnimatorHashes : Component
 
     /// <summary>The level's hashes, or a fresh set when the level has no controller object (tests, loose props).</summary>
     internal static AnimatorHashes Find(Scene scene) =>
-        scene.FindWithTag(GameTags.GameController)?.GetComponent<AnimatorHashes>() ?? Fallback;
+        MissionServices.Find(scene)?.Hashes ?? Fallback;
 
     private static readonly AnimatorHashes Fallback = new();
 }

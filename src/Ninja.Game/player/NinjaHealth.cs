@@ -48,9 +48,9 @@ public sealed class NinjaHealth : Component, IHittable
     {
         Anim ??= GetComponent<Animator>();
         PlayerMovement ??= GetComponent<NinjaMovement>();
-        var controller = Scene.FindWithTag(GameTags.GameController);
-        Hash ??= controller?.GetComponent<AnimatorHashes>();
-        LastPlayerSighting ??= controller?.GetComponent<LastPlayerSighting>();
+        var services = MissionServices.Find(Scene);
+        Hash ??= services?.Hashes;
+        LastPlayerSighting ??= services?.Sighting;
         // The bar stays hidden until the first hit; it must know the full health before then.
         HealthBar?.GetComponent<HealthBarManager>()?.ResetProgress((int)MathF.Ceiling(Health));
     }

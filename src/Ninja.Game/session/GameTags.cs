@@ -6,7 +6,6 @@ public static class GameTags
     public const string Player = "Player";
     public const string Alarm = "AlarmLight";
     public const string Siren = "Siren";
-    public const string GameController = "GameController";
     public const string MainLight = "MainLight";
     public const string Fader = "Fader";
     public const string Enemy = "Enemy";

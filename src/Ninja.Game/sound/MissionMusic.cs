@@ -29,7 +29,7 @@ public sealed class MissionMusic : Component
 
     protected override void OnEnable()
     {
-        LastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<LastPlayerSighting>();
+        LastPlayerSighting ??= MissionServices.Find(Scene)?.Sighting;
         Apply();
         Calm?.Play();
         Tense?.Play();

@@ -29,7 +29,7 @@ public sealed class MissionSoundCues : Component
 
     protected override void Start()
     {
-        LastPlayerSighting ??= Scene.FindWithTag(GamePlayScene.ControllerTag)?.GetComponent<LastPlayerSighting>();
+        LastPlayerSighting ??= MissionServices.Find(Scene)?.Sighting;
         Gauge ??= Scene.FindObjectOfType<PowerGauge>(includeInactive: true);
         Timer ??= Scene.FindObjectOfType<LevelTime>(includeInactive: true);
         _wasFull = Gauge is { IsFull: true };

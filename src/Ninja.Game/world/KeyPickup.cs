@@ -1,5 +1,5 @@
+using Ninja.Game.Missions;
 using Ninja.Game.Player;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.World;
@@ -13,7 +13,7 @@ public sealed class KeyPickup : Component, ITriggerHandler
 
     protected override void Awake()
     {
-        Player ??= Scene.FindWithTag(GameTags.Player);
+        Player ??= MissionServices.Find(Scene)?.Ninja;
         PlayerInventory ??= Player?.GetComponent<NinjaInventory>();
     }
 

@@ -1,3 +1,4 @@
+using Ninja.Game.Missions;
 using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
@@ -27,7 +28,7 @@ public sealed class SlidingDoor : Component, ITriggerHandler
     {
         Anim ??= GetComponent<Animator>();
         Hash ??= AnimatorHashes.Find(Scene);
-        Player ??= Scene.FindWithTag(GameTags.Player);
+        Player ??= MissionServices.Find(Scene)?.Ninja;
         PlayerInventory ??= Player?.GetComponent<NinjaInventory>();
         _audio = GetComponent<AudioSource>();
     }
