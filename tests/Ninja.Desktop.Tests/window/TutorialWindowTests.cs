@@ -1,5 +1,4 @@
 using Ninja.Desktop;
-using Ninja.Game.Missions;
 using Ninja.Game.Session;
 using Ninja.Game.Tutorial;
 using Ninja.Platform;

@@ -2,7 +2,6 @@ using Ninja.Game.Cameras;
 using Ninja.Game.Missions;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
-using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Missions;
