@@ -22,7 +22,7 @@ public sealed record ShippedGameOptions
     public IInputSource? Input { get; init; }
     /// <summary>Runs on the new engine before the scenes are registered: services, systems, screen size.</summary>
     public Action<Engine>? Setup { get; init; }
-    /// <summary>Registers the scenes instead of the game's list, for a cut-down scene of the game's builders.</summary>
+    /// <summary>Registers the scenes in place of the game's list: a cut-down scene of the game's builders, or the list with set-up that must follow it.</summary>
     public Action<Engine>? Scenes { get; init; }
     /// <summary>The scene loaded at once; null registers the scenes and loads none.</summary>
     public string? FirstScene { get; init; } = GameScenes.Gameplay;
