@@ -99,23 +99,19 @@ public static class EngineFrameProfile
         var store = new MemoryProgressStore();
         if (name.StartsWith("mission"))
         {
-            store.SetInt(ProgressKeys.Level, int.Parse(name["mission".Length..]));
-            store.Flush();
-            var engine = new Engine(new EngineOptions { Store = store });
-            GameScenes.RegisterAll(engine);
-            engine.LoadSceneNow(GameScenes.Gameplay);
+            var engine = new ShippedGame(new ShippedGameOptions { Store = store, Mission = int.Parse(name["mission".Length..]) }).Engine;
             ninja = null;
             return engine;
         }
         if (name.StartsWith("chase"))
         {
             var count = int.Parse(name["chase".Length..]);
-            store.SetInt(ProgressKeys.Level, 0);
-            store.Flush();
-            var engine = new Engine(new EngineOptions { Store = store });
             GamePlayContext? context = null;
-            engine.Scenes.Register("ChaseMap", scene => context = BuildChase(scene, count));
-            engine.LoadSceneNow("ChaseMap");
+            var engine = new ShippedGame(new ShippedGameOptions
+            {
+                Store = store, Mission = 0, FirstScene = "ChaseMap",
+                Scenes = e => e.Scenes.Register("ChaseMap", scene => context = BuildChase(scene, count)),
+            }).Engine;
             engine.Step(Frame);
             // Struck once, every guard knows where the ninja is and keeps after it.
             foreach (var sight in engine.Scene.FindObjectsOfType<GuardSight>()) sight.IsPlayerDetectedByHIT();

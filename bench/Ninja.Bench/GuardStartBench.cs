@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Bench;
@@ -32,8 +33,7 @@ public static class GuardStartBench
 
     public static (double Build, double Frames) Start(int guards)
     {
-        var engine = new Engine(new EngineOptions { Store = new MemoryProgressStore() });
-        engine.Scenes.Register("Crowd", scene =>
+        void Build(Scene scene)
         {
             var context = GamePlayScene.BuildCore(scene);
             GuardFactory.PrepareScene(scene, context.Controller);
@@ -43,7 +43,13 @@ public static class GuardStartBench
                 var at = new Vector3((i % side - side / 2) * 3f, 0f, (i / side - side / 2) * 3f + 20f);
                 GuardFactory.Create(scene, (GuardKind)(i % 3), at, new[] { at, at + new Vector3(2f, 0f, 0f) }, context.GuardGroups[0], 0f, "Guard" + i);
             }
-        });
+        }
+        // Registered only: the load itself is what is timed.
+        var engine = new ShippedGame(new ShippedGameOptions
+        {
+            FlushSeed = false, FirstScene = null,
+            Scenes = e => e.Scenes.Register("Crowd", Build),
+        }).Engine;
         var watch = Stopwatch.StartNew();
         engine.LoadSceneNow("Crowd");
         var build = watch.Elapsed.TotalMilliseconds;

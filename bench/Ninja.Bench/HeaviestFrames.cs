@@ -44,14 +44,11 @@ public static class HeaviestFrames
 
     private static List<(string Phase, DrawList List)> Play(int mission, int width, int height)
     {
-        var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, mission);
-        store.Flush();
-        using var engine = new Engine(new EngineOptions { Store = store });
-        engine.ScreenSize = new System.Numerics.Vector2(width, height);
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow("GamePlayNew2");
-        engine.Frames(2, MissionEngines.Frame);
+        using var engine = new ShippedGame(new ShippedGameOptions
+        {
+            Mission = mission, FramesAfterLoad = 2, FrameTime = MissionEngines.Frame,
+            Setup = e => e.ScreenSize = new System.Numerics.Vector2(width, height),
+        }).Engine;
         var player = AutoPlay.Attach(engine);
         var introCamera = engine.Scene.FindObjectOfType<IntroFlightCamera>();
         var collector = new FrameCollector(engine);

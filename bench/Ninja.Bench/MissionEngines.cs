@@ -15,25 +15,15 @@ public static class MissionEngines
     public const int Heaviest = 5;
 
     /// <summary>The gameplay scene on a mission, past its intro flight and warmed up.</summary>
-    public static Engine Mission(int mission, int warmupFrames = 60)
+    public static Engine Mission(int mission, int warmupFrames = 60) => new ShippedGame(new ShippedGameOptions
     {
-        var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, mission);
-        store.Flush();
-        var engine = new Engine(new EngineOptions { Store = store });
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow("GamePlayNew2");
-        engine.Frames(2, Frame);
-        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
-        engine.Frames(warmupFrames, Frame);
-        return engine;
-    }
+        Mission = mission, FramesAfterLoad = 2, SkipIntro = true, FramesAfterIntro = warmupFrames, FrameTime = Frame,
+    }).Engine;
 
     /// <summary>A plain yard with the ninja in the middle and <paramref name="guards"/> guards round it, all chasing it.</summary>
     public static Engine ChaseMap(int guards)
     {
-        var engine = new Engine(new EngineOptions { Store = new MemoryProgressStore() });
-        engine.Scenes.Register("Chase", scene =>
+        void Build(Scene scene)
         {
             var context = GamePlayScene.BuildCore(scene);
             GuardFactory.PrepareScene(scene, context.Controller);
@@ -47,12 +37,12 @@ public static class MissionEngines
                 var yaw = MathF.Atan2(centre.X - at.X, centre.Z - at.Z) * MathUtil.Rad2Deg;
                 GuardFactory.Create(scene, (GuardKind)(i % 3), at, new[] { at, at + new Vector3(2f, 0f, 0f) }, context.GuardGroups[0], yaw, "Guard" + i);
             }
-        });
-        engine.LoadSceneNow("Chase");
-        engine.Frames(2, Frame);
-        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
-        engine.Frames(30, Frame);
-        return engine;
+        }
+        return new ShippedGame(new ShippedGameOptions
+        {
+            FlushSeed = false, FirstScene = "Chase", FramesAfterLoad = 2, SkipIntro = true, FramesAfterIntro = 30, FrameTime = Frame,
+            Scenes = engine => engine.Scenes.Register("Chase", Build),
+        }).Engine;
     }
 
     /// <summary>Median milliseconds of one engine frame (all phases, no drawing).</summary>

@@ -45,9 +45,7 @@ public static class StoreLockBench
 
             var start = Stopwatch.StartNew();
             var store = new SqliteProgressStore(folder);
-            var engine = new Engine(new EngineOptions { Store = store, OwnsStore = true });
-            GameScenes.RegisterAll(engine);
-            engine.LoadSceneNow("GamePlayNew2");
+            var engine = new ShippedGame(new ShippedGameOptions { Store = store, OwnsStore = true, FlushSeed = false, FirstScene = "GamePlayNew2" }).Engine;
             var player = AutoPlay.Attach(engine);
             var startMs = start.Elapsed.TotalMilliseconds;
 

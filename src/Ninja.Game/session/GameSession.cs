@@ -44,13 +44,13 @@ public sealed class GameSession : IDisposable
         appSettings.Saver = SaveSettings;
         GameSettingsEffects.Apply(Engine, Engine.Log);
         Engine.GetSystem<FocusMute>();
-        GameScenes.RegisterAll(Engine);
         if (options.Mission is { } mission)
         {
             Engine.Store.SetInt("Level", mission);
             Engine.Store.Flush();
         }
-        Engine.LoadSceneNow(options.FirstScene);
+        // The same last step as the tests' and benchmarks' engines, so they cannot drift from the game.
+        ShippedGame.Open(Engine, options.FirstScene);
         if (options.Autoplay)
             AutoPlayer = AutoPlay.Attach(Engine, profile: AutoPlayProfile.Named(options.AutoplayProfile), seed: options.Seed);
     }

@@ -15,13 +15,9 @@ public class MissionWindowLookTests
     {
         WindowRunner.Run((window, folder) =>
         {
-            using var engine = new Engine();
-            GameScenes.RegisterAll(engine);
-            engine.Store.SetInt(ProgressKeys.Level, 1);
-            engine.LoadSceneNow(GameScenes.Gameplay);
-            var ads = (LocalAdsService)engine.GetSystem<Services>().Ads;
             var input = new ScriptedInputSource();
-            engine.GetSystem<InputSystem>().Source = input;
+            using var engine = new ShippedGame(new ShippedGameOptions { Mission = 1, FlushSeed = false, Input = input }).Engine;
+            var ads = (LocalAdsService)engine.GetSystem<Services>().Ads;
             // Each window asks for an advertisement first; the back key closes its card.
             void CloseAd()
             {
@@ -70,14 +66,11 @@ public class MissionWindowLookTests
     {
         WindowRunner.Run((window, folder) =>
         {
-            using var engine = new Engine();
-            GameScenes.RegisterAll(engine);
-            engine.Store.SetInt(ProgressKeys.Level, 3);
-            engine.Store.SetInt("mission1unlocked_levels", 3);
-            engine.LoadSceneNow(GameScenes.Gameplay);
-            engine.Frames(2);
-            engine.Scene.FindObjectOfType<IntroFlightCamera>()!.SkipButtonClicked();
-            engine.Frames(30);
+            using var engine = new ShippedGame(new ShippedGameOptions
+            {
+                Mission = 3, FlushSeed = false, Seed = s => s.SetInt("mission1unlocked_levels", 3),
+                FramesAfterLoad = 2, SkipIntro = true, FramesAfterIntro = 30,
+            }).Engine;
             var power = engine.Scene.FindIncludingInactive("btnAttackP")!;
             power.GetComponent<PowerGauge>()!.Power = 1f;
             var shot = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "power.png"), 8);

@@ -1,5 +1,4 @@
 using Ninja.Desktop;
-using Ninja.Game.Missions;
 using Ninja.Game.Session;
 using Ninja.Game.Tutorial;
 using Ninja.Platform;
@@ -18,14 +17,12 @@ public class TutorialWindowTests
     {
         WindowRunner.Run((window, folder) =>
         {
-            var store = new MemoryProgressStore();
-            store.SetInt(ProgressKeys.Level, 1);
-            using var engine = new Engine(new EngineOptions { Store = store });
-            GameScenes.RegisterAll(engine);
-            engine.ScreenSize = window.Size;
-            engine.LoadSceneNow(GameScenes.Gameplay);
             // The controls the hints point at come back when the intro flight ends.
-            engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
+            using var engine = new ShippedGame(new ShippedGameOptions
+            {
+                Mission = 1, FlushSeed = false, SkipIntro = true,
+                Setup = e => e.ScreenSize = window.Size,
+            }).Engine;
             WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "start.png"), 30);
             var handler = engine.Scene.FindObjectOfType<TutorialStatesHandler>()!;
             var ui = engine.GetSystem<UiSystem>();

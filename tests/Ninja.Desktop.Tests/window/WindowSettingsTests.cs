@@ -47,12 +47,12 @@ public class WindowSettingsTests
     {
         WindowRunner.Run((window, folder) =>
         {
-            using var engine = new Engine();
             var input = new ScriptedInputSource();
-            engine.GetSystem<InputSystem>().Source = input;
-            GameSettingsEffects.Apply(engine);
-            GameScenes.RegisterAll(engine);
-            engine.LoadSceneNow(GameScenes.Settings);
+            using var engine = new ShippedGame(new ShippedGameOptions
+            {
+                FlushSeed = false, Input = input, FirstScene = GameScenes.Settings,
+                Setup = e => GameSettingsEffects.Apply(e),
+            }).Engine;
             var collector = new FrameCollector(engine);
             var shots = new ScreenshotKey(() => ScreenshotFolder.NewPath(Path.Combine(folder, "Silent Path"), DateTime.Now));
             string? path = null;

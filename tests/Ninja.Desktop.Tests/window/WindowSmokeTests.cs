@@ -14,8 +14,7 @@ public class WindowSmokeTests
     {
         WindowRunner.Run((window, folder) =>
         {
-            using var engine = new Engine();
-            GameScenes.RegisterAll(engine);
+            using var engine = new ShippedGame(new ShippedGameOptions { FlushSeed = false, FirstScene = null }).Engine;
             var names = engine.Scenes.Names.ToList();
             Assert.Equal(GameScenes.MainMenu, names[0]);
             var problems = new List<string>();

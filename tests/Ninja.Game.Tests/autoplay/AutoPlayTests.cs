@@ -11,16 +11,8 @@ namespace Ninja.Game.Tests.Autoplay;
 /// <summary>The scripted player on the real gameplay scene, headless, through the engine.</summary>
 public class AutoPlayTests
 {
-    internal static Engine GamePlay(int mission, MemoryProgressStore? store = null)
-    {
-        store ??= new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, mission);
-        store.Flush();
-        var engine = new Engine(new EngineOptions { Store = store });
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow("GamePlayNew2");
-        return engine;
-    }
+    internal static Engine GamePlay(int mission, MemoryProgressStore? store = null) =>
+        new ShippedGame(new ShippedGameOptions { Store = store, Mission = mission }).Engine;
 
     [Theory]
     [InlineData(1)]

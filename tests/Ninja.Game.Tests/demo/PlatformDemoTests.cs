@@ -9,11 +9,7 @@ public class PlatformDemoTests
 {
     private static Engine LoadDemo()
     {
-        var engine = new Engine();
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow(GameScenes.PlatformDemo);
-        engine.Frames(2);
-        return engine;
+        return new ShippedGame(new ShippedGameOptions { FirstScene = GameScenes.PlatformDemo, FramesAfterLoad = 2 }).Engine;
     }
 
     [Fact]

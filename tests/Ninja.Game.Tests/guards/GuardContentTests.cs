@@ -12,11 +12,7 @@ public class GuardContentTests
     [Fact]
     public void The_first_mission_holds_three_guards_that_patrol_with_their_cones_drawn()
     {
-        using var engine = new Engine();
-        GameScenes.RegisterAll(engine);
-        engine.Store.SetInt(ProgressKeys.Level, 1);
-        engine.LoadSceneNow("GamePlayNew2");
-        engine.Frames(2);
+        using var engine = new ShippedGame(new ShippedGameOptions { Mission = 1, FlushSeed = false, FramesAfterLoad = 2 }).Engine;
         var guards = engine.Scene.FindObjectsOfType<GuardSight>().Select(s => s.Object)
             .Where(g => g.Parent?.Name == "Mission1_Guards").ToList();
         Assert.Equal(3, guards.Count);
@@ -36,14 +32,8 @@ public class GuardContentTests
     [Fact]
     public void A_kill_is_filmed_by_a_copy_of_the_kill_camera_that_circles_the_guard()
     {
-        using var engine = new Engine();
-        GameScenes.RegisterAll(engine);
-        engine.Store.SetInt(ProgressKeys.Level, 1);
-        engine.LoadSceneNow("GamePlayNew2");
-        engine.Frames(2);
         // Past the intro flight, so the ninja's camera is the main one again.
-        engine.Scene.FindObjectOfType<IntroFlightCamera>()?.SkipButtonClicked();
-        engine.Frames(1);
+        using var engine = new ShippedGame(new ShippedGameOptions { Mission = 1, FlushSeed = false, FramesAfterLoad = 2, SkipIntro = true, FramesAfterIntro = 1 }).Engine;
         var guard = engine.Scene.Find("Mission1_Guards")!.GetComponentInChildren<GuardBrain>()!.Object;
         var brain = guard.GetComponent<GuardBrain>()!;
         var camera = Camera.FindMain(engine.Scene)!;

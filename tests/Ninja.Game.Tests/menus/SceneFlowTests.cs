@@ -17,15 +17,20 @@ public sealed class SceneFlowTests
 
         public Game(string scene, Action<IProgressStore>? seed = null, bool returning = true)
         {
-            if (returning) Store.SetInt("LoginReward", 1);
-            seed?.Invoke(Store);
-            Engine = new Engine(new EngineOptions { Store = Store });
-            Engine.GetSystem<InputSystem>().Source = Input;
-            Engine.GetSystem<Services>().Ads = new FakeAds();
-            Engine.GetSystem<Services>().Notifications = new FakeNotifications();
-            GameScenes.RegisterAll(Engine);
-            Engine.LoadSceneNow(scene);
-            Engine.Frames(2);
+            Engine = new ShippedGame(new ShippedGameOptions
+            {
+                Store = Store, FlushSeed = false, Input = Input, FirstScene = scene, FramesAfterLoad = 2,
+                Seed = s =>
+                {
+                    if (returning) s.SetInt("LoginReward", 1);
+                    seed?.Invoke(s);
+                },
+                Setup = engine =>
+                {
+                    engine.GetSystem<Services>().Ads = new FakeAds();
+                    engine.GetSystem<Services>().Notifications = new FakeNotifications();
+                },
+            }).Engine;
         }
 
         public string Current => Engine.Scene.Name;

@@ -14,12 +14,11 @@ public sealed class BadLevelFileTests : IDisposable
 
     private Engine Game(int mission)
     {
-        var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, mission);
-        var engine = new Engine(new EngineOptions { Store = store });
-        engine.GetSystem<LevelFolder>().Directory = _folder;
-        GameScenes.RegisterAll(engine);
-        return engine;
+        return new ShippedGame(new ShippedGameOptions
+        {
+            Mission = mission, FlushSeed = false, FirstScene = null,
+            Setup = engine => engine.GetSystem<LevelFolder>().Directory = _folder,
+        }).Engine;
     }
 
     private static string Notice(Engine engine) =>

@@ -23,19 +23,18 @@ internal sealed class GameplayFixture : IDisposable
 
     public GameplayFixture(int level = 1, Action<IProgressStore>? seed = null, Action<GamePlayContext>? parts = null, bool testGroups = false, Action<GameState>? state = null)
     {
-        Store.SetInt(ProgressKeys.Level, level);
-        seed?.Invoke(Store);
-        Store.Flush();
-        Engine = new Engine(new EngineOptions { Store = Store });
-        Engine.GetSystem<InputSystem>().Source = Input;
-        state?.Invoke(Engine.Game());
-        Engine.Scenes.Register("GamePlayNew2", scene =>
+        Engine = new ShippedGame(new ShippedGameOptions
         {
-            Context = GamePlayScene.BuildCore(scene);
-            if (testGroups) TestGroups.Sparring(Context);
-            parts?.Invoke(Context);
-        });
-        Engine.LoadSceneNow("GamePlayNew2");
+            Store = Store, Mission = level, Seed = seed, Input = Input, FrameTime = Frame,
+            Setup = engine => state?.Invoke(engine.Game()),
+            // Only the scene's core: the case adds the parts it needs.
+            Scenes = engine => engine.Scenes.Register("GamePlayNew2", scene =>
+            {
+                Context = GamePlayScene.BuildCore(scene);
+                if (testGroups) TestGroups.Sparring(Context);
+                parts?.Invoke(Context);
+            }),
+        }).Engine;
     }
 
     public MissionManager Manager => Context.Manager;

@@ -14,12 +14,7 @@ public class LevelCheckTests
 {
     private static readonly Lazy<(IReadOnlyList<MissionLevel> Levels, NavGrid Grid)> Map = new(() =>
     {
-        var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, 1);
-        using var engine = new Engine(new EngineOptions { Store = store });
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow("GamePlayNew2");
-        engine.Frames(1);
+        using var engine = new ShippedGame(new ShippedGameOptions { Mission = 1, FlushSeed = false, FramesAfterLoad = 1 }).Engine;
         var grid = engine.GetSystem<NavigationSystem>().Grid ?? throw new InvalidOperationException("the gameplay scene baked no grid");
         return (LevelLoader.LoadAll(), grid);
     });

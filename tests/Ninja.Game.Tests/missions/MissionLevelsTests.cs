@@ -75,12 +75,7 @@ public class MissionLevelsTests
     [InlineData(5)]
     public void The_gameplay_scene_holds_each_mission_in_its_groups(int mission)
     {
-        var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, mission);
-        using var engine = new Engine(new EngineOptions { Store = store });
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow("GamePlayNew2");
-        engine.Frames(3);
+        using var engine = new ShippedGame(new ShippedGameOptions { Mission = mission, FlushSeed = false, FramesAfterLoad = 3 }).Engine;
         var manager = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!;
         var level = Levels[mission - 1];
 
@@ -108,12 +103,7 @@ public class MissionLevelsTests
     [Fact]
     public void The_intro_flight_flies_the_mission_area_and_hands_back_the_ninja_camera()
     {
-        var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, 3);
-        using var engine = new Engine(new EngineOptions { Store = store, Development = true });
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow("GamePlayNew2");
-        engine.Frames(2);
+        using var engine = new ShippedGame(new ShippedGameOptions { Mission = 3, FlushSeed = false, Development = true, FramesAfterLoad = 2 }).Engine;
         var intro = engine.Scene.Find("LevelStartCamera")!;
         var level = Levels[2];
         engine.RunFor(0.5f);

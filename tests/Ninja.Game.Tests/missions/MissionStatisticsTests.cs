@@ -154,10 +154,7 @@ public class MissionStatisticsTests
             using (var store = new SqliteProgressStore(folder, backgroundCheckpoints: false))
             {
                 Assert.Equal(new MissionRecords(61.25f, 1, 1), MissionRecords.Read(store, 2));
-                using var engine = new Engine(new EngineOptions { Store = store });
-                GameScenes.RegisterAll(engine);
-                engine.LoadSceneNow(GameScenes.Records);
-                engine.Frames(2);
+                using var engine = new ShippedGame(new ShippedGameOptions { Store = store, FlushSeed = false, FirstScene = GameScenes.Records, FramesAfterLoad = 2 }).Engine;
                 var screen = engine.Scene.FindObjectOfType<RecordsScreen>()!;
                 Assert.Equal("61.3 s", screen.BestTimes[1]!.Text);
                 Assert.Equal("1", screen.FewestSpotted[1]!.Text);

@@ -2,7 +2,6 @@ using Ninja.Game.Cameras;
 using Ninja.Game.Missions;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
-using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Missions;
@@ -14,26 +13,19 @@ namespace Ninja.Game.Tests.Missions;
 internal sealed class ShippedMission : IDisposable
 {
     public const float Frame = 1f / 60f;
+    public readonly ShippedGame Game;
     public readonly Engine Engine;
     public readonly MemoryProgressStore Store = new();
     public readonly ScriptedInputSource Input = new();
 
     public ShippedMission(int level, Action<IProgressStore>? seed = null, bool skipIntro = true)
     {
-        Store.SetInt(ProgressKeys.Level, level);
-        Store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
-        seed?.Invoke(Store);
-        Store.Flush();
-        Engine = new Engine(new EngineOptions { Store = Store });
-        Engine.GetSystem<InputSystem>().Source = Input;
-        GameScenes.RegisterAll(Engine);
-        Engine.LoadSceneNow(GameScenes.Gameplay);
-        Frames(2);
-        if (skipIntro)
+        Game = new ShippedGame(new ShippedGameOptions
         {
-            Scene.FindObjectOfType<IntroFlightCamera>(includeInactive: true)?.SkipButtonClicked();
-            Frames(2);
-        }
+            Store = Store, Mission = level, TutorialDone = true, Seed = seed, Input = Input,
+            FramesAfterLoad = 2, SkipIntro = skipIntro, FramesAfterIntro = 2, FrameTime = Frame,
+        });
+        Engine = Game.Engine;
     }
 
     public Scene Scene => Engine.Scene;
@@ -60,6 +52,6 @@ internal sealed class ShippedMission : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        Game.Dispose();
     }
 }

@@ -22,18 +22,21 @@ public sealed class WindowKeysTests
 
         public Mission(IAdsService? ads = null, Action<IProgressStore>? seed = null)
         {
-            Store.SetInt(ProgressKeys.Level, 3);
-            Store.SetInt("mission1unlocked_levels", 3);
-            Store.SetInt("Sword", 1);
-            Store.SetInt("two_handed_kamas", 1);
-            seed?.Invoke(Store);
-            Engine = new Engine(new EngineOptions { Store = Store });
-            Engine.GetSystem<InputSystem>().Source = Input;
-            if (ads != null) Engine.GetSystem<Ninja.Platform.Services>().Ads = ads;
-            GameScenes.RegisterAll(Engine);
-            Engine.LoadSceneNow(GameScenes.Gameplay);
-            Engine.Frames(2);
-            Engine.Scene.FindObjectOfType<IntroFlightCamera>()!.SkipButtonClicked();
+            Engine = new ShippedGame(new ShippedGameOptions
+            {
+                Store = Store, Mission = 3, FlushSeed = false, Input = Input, FramesAfterLoad = 2, SkipIntro = true,
+                Seed = s =>
+                {
+                    s.SetInt("mission1unlocked_levels", 3);
+                    s.SetInt("Sword", 1);
+                    s.SetInt("two_handed_kamas", 1);
+                    seed?.Invoke(s);
+                },
+                Setup = engine =>
+                {
+                    if (ads != null) engine.GetSystem<Ninja.Platform.Services>().Ads = ads;
+                },
+            }).Engine;
             Engine.RunFor(1f);
         }
 

@@ -8,8 +8,7 @@ public class GameScenesTests
     [Fact]
     public void Scene_list_starts_with_the_main_menu_and_holds_every_front_end_scene()
     {
-        using var engine = new Engine();
-        GameScenes.RegisterAll(engine);
+        using var engine = new ShippedGame(new ShippedGameOptions { FlushSeed = false, FirstScene = null }).Engine;
         var names = engine.Scenes.Names.ToList();
         Assert.Equal("Mainmenu2", names[0]);
         foreach (var name in new[] { "NinjaUpgradeScene", "weaponSelect", "RegionSelection", "GamePlayNew2", "StoreScene", "PlatformDemo" })
@@ -21,8 +20,7 @@ public class GameScenesTests
     [Fact]
     public void Every_scene_builds_and_runs_headless_with_a_main_camera()
     {
-        using var engine = new Engine();
-        GameScenes.RegisterAll(engine);
+        using var engine = new ShippedGame(new ShippedGameOptions { FlushSeed = false, FirstScene = null }).Engine;
         var problems = new List<string>();
         foreach (var name in engine.Scenes.Names.ToList())
         {
@@ -46,10 +44,7 @@ public class GameScenesTests
             File.WriteAllText(Path.Combine(folder, SqliteProgressStore.FileName), "this is not a database");
             using var store = new SqliteProgressStore(folder, backgroundCheckpoints: false);
             Assert.NotNull(store.StartupMessage);
-            using var engine = new Engine(new EngineOptions { Store = store });
-            GameScenes.RegisterAll(engine);
-            engine.LoadSceneNow("Mainmenu2");
-            engine.Frames(2);
+            using var engine = new ShippedGame(new ShippedGameOptions { Store = store, FlushSeed = false, FirstScene = "Mainmenu2", FramesAfterLoad = 2 }).Engine;
             var texts = new FrameCollector(engine).Collect().Ui.Where(c => c.Kind == UiCommandKind.Text).Select(c => c.Text!.Replace('\n', ' ')).ToList();
             Assert.Contains(GameInfo.Title, texts);
             Assert.Contains("v" + GameInfo.Version, texts);
@@ -69,10 +64,7 @@ public class GameScenesTests
     [Fact]
     public void Main_menu_shows_no_notice_for_a_healthy_store()
     {
-        using var engine = new Engine();
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow("Mainmenu2");
-        engine.Frames(2);
+        using var engine = new ShippedGame(new ShippedGameOptions { FlushSeed = false, FirstScene = "Mainmenu2", FramesAfterLoad = 2 }).Engine;
         // The login reward's focus ring is an outline too; the notice would be another.
         var focus = engine.GetSystem<UiSystem>().Focus.Color;
         var rects = new FrameCollector(engine).Collect().Ui.Count(c => c.Kind == UiCommandKind.RectOutline && c.Color != focus);

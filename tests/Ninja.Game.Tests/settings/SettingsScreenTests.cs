@@ -13,21 +13,28 @@ public class SettingsScreenTests
 {
     private sealed class Screen : IDisposable
     {
-        public readonly Engine Engine = new(new EngineOptions { Store = new MemoryProgressStore() });
+        public readonly Engine Engine;
         public readonly ScriptedInputSource Input = new();
         public readonly FixedWindowDisplay Display = new(1920, 1080);
         public readonly List<GameSettings> Saved = new();
 
         public Screen()
         {
-            Engine.GetSystem<InputSystem>().Source = Input;
-            var settings = Engine.GetSystem<AppSettings>();
-            settings.Display = Display;
-            settings.Saver = s => Saved.Add(s.Clone());
-            GameScenes.RegisterAll(Engine);
-            GameSettingsEffects.Apply(Engine);
-            Engine.LoadSceneNow(GameScenes.Settings);
-            Engine.Frames(2);
+            Engine = new ShippedGame(new ShippedGameOptions
+            {
+                FlushSeed = false, Input = Input, FirstScene = GameScenes.Settings, FramesAfterLoad = 2,
+                Setup = engine =>
+                {
+                    var settings = engine.GetSystem<AppSettings>();
+                    settings.Display = Display;
+                    settings.Saver = s => Saved.Add(s.Clone());
+                },
+                Scenes = engine =>
+                {
+                    GameScenes.RegisterAll(engine);
+                    GameSettingsEffects.Apply(engine);
+                },
+            }).Engine;
         }
 
         public SettingsScreen It => Engine.Scene.FindObjectOfType<SettingsScreen>()!;

@@ -11,8 +11,7 @@ public class SoundReuseTests
     [Fact]
     public void A_mission_loaded_again_plays_the_clips_it_had_before()
     {
-        using var engine = new Engine();
-        GameScenes.RegisterAll(engine);
+        using var engine = new ShippedGame(new ShippedGameOptions { FlushSeed = false, FirstScene = null }).Engine;
         HashSet<int> Clips()
         {
             var ninja = engine.Scene.FindObjectOfType<CombatController>()!;

@@ -12,11 +12,7 @@ public class TutorialSceneContentTests
     [Fact]
     public void Everything_that_moves_a_step_on_holds_the_one_handler_and_the_timer_is_enlarged()
     {
-        var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, 1);
-        using var engine = new Engine(new EngineOptions { Store = store });
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow(GameScenes.Gameplay);
+        using var engine = new ShippedGame(new ShippedGameOptions { Mission = 1, FlushSeed = false }).Engine;
         engine.RunFor(0.2f);
         var scene = engine.Scene;
 

@@ -10,18 +10,11 @@ namespace Ninja.Game.Tests.World;
 public sealed class ShippedPropsTests
 {
     // The gameplay scene for "Level" = level, with the intro and a fresh tutorial as a player finds them.
-    private static Engine ShippedScene(int level, ScriptedInputSource input)
+    private static Engine ShippedScene(int level, ScriptedInputSource input) => new ShippedGame(new ShippedGameOptions
     {
-        var store = new MemoryProgressStore();
-        store.SetInt(ProgressKeys.Level, level);
-        var engine = new Engine(new EngineOptions { Store = store });
-        engine.GetSystem<InputSystem>().Source = input;
-        engine.GetSystem<Ninja.Platform.Services>().Ads = new FakeAds();
-        GameScenes.RegisterAll(engine);
-        engine.LoadSceneNow(GameScenes.Gameplay);
-        engine.Frames(2);
-        return engine;
-    }
+        Mission = level, FlushSeed = false, Input = input, FramesAfterLoad = 2,
+        Setup = engine => engine.GetSystem<Ninja.Platform.Services>().Ads = new FakeAds(),
+    }).Engine;
 
     [Fact]
     public void The_goat_once_started_runs_into_the_sheep_on_its_path_and_the_sheep_falls()
