@@ -111,18 +111,22 @@ public class ResultWindowTests
         Assert.Equal(countAfter, flow.F.Store.GetInt(ProgressKeys.GameCount));
     }
 
-    [Fact]
-    public void Rate_us_opens_the_store_page_of_the_game_and_never_asks_again()
+    [Theory]
+    [InlineData("btnRateUs", true)]
+    [InlineData("btnLater", false)]
+    public void Rate_us_opens_the_store_page_of_the_game_and_never_asks_again_and_later_only_closes(string button, bool rates)
     {
         using var flow = new MissionFlowFixture(1, s => s.SetInt(ProgressKeys.GameCount, 5));
         flow.Open(ResultWindowKind.CompleteWindow);
+        Assert.True(flow.Window.RateUsDlg!.ActiveSelf);
         var settings = flow.F.Engine.GetSystem<AppSettings>().Current;
         settings.StorePageAddress = "https://store.example/apps/details";
         settings.BundleIdentifier = "com.example.ninja game";
-        MissionFlowFixture.Press(flow.Parts.RateUs, "btnRateUs");
+        MissionFlowFixture.Press(flow.Parts.RateUs, button);
         var opened = ((RecordingUrlOpener)flow.F.Engine.GetSystem<Services>().Browser).Opened;
-        Assert.Equal("https://store.example/apps/details?id=com.example.ninja%20game", Assert.Single(opened));
-        Assert.Equal(1, flow.F.Store.GetInt(ProgressKeys.RateUs));
+        if (rates) Assert.Equal("https://store.example/apps/details?id=com.example.ninja%20game", Assert.Single(opened));
+        else Assert.Empty(opened);
+        Assert.Equal(rates ? 1 : 0, flow.F.Store.GetInt(ProgressKeys.RateUs));
         Assert.False(flow.Window.RateUsDlg!.ActiveSelf);
     }
 
