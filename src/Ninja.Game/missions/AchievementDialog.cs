@@ -64,9 +64,9 @@ public sealed class AchievementDialog : Component
         GameManager?.SendMessage("ShowCompleteScreen", null, false);
     }
 
-    public void BtnClicked(string btnName)
+    /// <summary>"btnClaim": pays the achievement once, then the complete window.</summary>
+    public void Claim()
     {
-        if (btnName != "btnClaim") return;
         if (GamePlaySource != null) GamePlaySource.Enabled = true;
         MenuSounds.Click(this);
         var i = this.Game().AchievementIndex;

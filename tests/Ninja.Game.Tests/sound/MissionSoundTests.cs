@@ -89,7 +89,7 @@ public class MissionSoundTests
 
         m.Fixture.RunFor(5.5f);
         var dialog = m.Parts.AchievementBar.AchievementDlg!.GetComponent<AchievementDialog>()!;
-        dialog.BtnClicked("btnClaim");
+        MissionFlowFixture.Press(dialog, "btnClaim");
         m.Fixture.Frames(1);
         Assert.Equal(2, m.MusicVoices.Length);
     }
