@@ -55,29 +55,24 @@ public sealed class UpgradeHintDialog : Component
     private float Price => (XpPointScript?.XpPoints ?? UpgradePrices.DefaultXpPoints) is var table
         && RequiredNinjaUpgradeLevel >= 0 && RequiredNinjaUpgradeLevel < table.Length ? table[RequiredNinjaUpgradeLevel] : 0f;
 
-    public void OnButtonClick(string btnName)
+    /// <summary>Buys the recommended level if the XP allows, else opens the not-enough-XP notice.</summary>
+    public void Upgrade()
     {
-        switch (btnName)
+        var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
+        var price = Price;
+        Log.Debug("Upgrade hint: " + xp + " XP against a price of " + price.ToString(CultureInfo.InvariantCulture));
+        if (price <= xp)
         {
-            case "btnUpgrade":
-                var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
-                var price = Price;
-                Log.Debug("Upgrade hint: " + xp + " XP against a price of " + price.ToString(CultureInfo.InvariantCulture));
-                if (price <= xp)
-                {
-                    Store.SetInt(ProgressKeys.TotalXp, xp - (int)price);
-                    Store.SetInt(ProgressKeys.UpgradeLevel(RequiredNinjaUpgradeLevel), 1);
-                    Store.SetInt(ProgressKeys.SelectedUpgradeLevel, RequiredNinjaUpgradeLevel);
-                    Store.Flush();
-                    Object.SetActive(false);
-                    UpgradeHintButton?.SetActive(false);
-                    Player?.GetComponent<PlayerTextures>()?.UpdateNinjaTextures();
-                }
-                else NotEnoughDialog?.SetActive(true);
-                break;
-            case "btnNotNow":
-                Object.SetActive(false);
-                break;
+            Store.SetInt(ProgressKeys.TotalXp, xp - (int)price);
+            Store.SetInt(ProgressKeys.UpgradeLevel(RequiredNinjaUpgradeLevel), 1);
+            Store.SetInt(ProgressKeys.SelectedUpgradeLevel, RequiredNinjaUpgradeLevel);
+            Store.Flush();
+            Object.SetActive(false);
+            UpgradeHintButton?.SetActive(false);
+            Player?.GetComponent<PlayerTextures>()?.UpdateNinjaTextures();
         }
+        else NotEnoughDialog?.SetActive(true);
     }
+
+    public void NotNow() => Object.SetActive(false);
 }

@@ -46,19 +46,14 @@ public sealed class WeaponRequiredDialog : Component
             TxtWeaponName.Text = "You need the " + WeaponTable.Slots[NextWeaponIndex].DisplayName + " for this mission.";
     }
 
-    public void OnButtonClicked(string btnName)
+    public void NotNow() => Object.SetActive(false);
+
+    /// <summary>Opens the weapon screen with the needed weapon chosen.</summary>
+    public void GetIt()
     {
-        switch (btnName)
-        {
-            case "btnNotNow":
-                Object.SetActive(false);
-                break;
-            case "btnGetIt":
-                if (NextWeaponIndex < 0 || NextWeaponIndex >= WeaponTable.Slots.Count) return;
-                this.Game().RequiredWeaponState = WeaponTable.Slots[NextWeaponIndex].Kind;
-                Engine.LoadSceneAsync(GameScenes.WeaponSelect);
-                break;
-        }
+        if (NextWeaponIndex < 0 || NextWeaponIndex >= WeaponTable.Slots.Count) return;
+        this.Game().RequiredWeaponState = WeaponTable.Slots[NextWeaponIndex].Kind;
+        Engine.LoadSceneAsync(GameScenes.WeaponSelect);
     }
 
     private static void SetSprite(SceneObject? target, UiSprite? sprite)

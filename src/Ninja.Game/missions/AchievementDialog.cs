@@ -61,9 +61,9 @@ public sealed class AchievementDialog : Component
 
     private void ShowCompleteScreen() => GameManager?.ShowCompleteScreen();
 
-    public void BtnClicked(string btnName)
+    /// <summary>"btnClaim": pays the achievement once, then the complete window.</summary>
+    public void Claim()
     {
-        if (btnName != "btnClaim") return;
         if (GamePlaySource != null) GamePlaySource.Enabled = true;
         MenuSounds.Click(this);
         var i = this.Game().AchievementIndex;

@@ -30,7 +30,7 @@ public static class AchievementDialogBuilder
         dlg.NameText = name;
         dlg.Names = AchievementNames;
         var claim = MenuKit.Button(box, "btnClaim", "CLAIM", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(220, 56));
-        claim.TouchDownClickEvent += o => dlg.BtnClicked(o.Name);
+        claim.TouchDownClickEvent += _ => dlg.Claim();
         return dlg;
     }
 }

@@ -31,19 +31,20 @@ public sealed class BuyArrowsDialog : Component
         if (DlgMsgText != null) DlgMsgText.Text = MessageFor(Mode);
     }
 
-    public void OnButtonClicked(SceneObject btn)
+    /// <summary>"btn_store": the in-mission store, which returns to the mission.</summary>
+    public void OpenStore()
     {
-        Log.Debug("Ammunition shortage dialog: " + btn.Name + " pressed");
-        if (btn == BtnStore)
-        {
-            this.Game().StoreCallbackLevelName = GameScenes.Gameplay;
-            StoreObject?.SetActive(true);
-            Object.SetActive(false);
-        }
-        else if (btn == BtnDismiss)
-        {
-            this.Game().TimeScales.ReleaseAll();
-            Object.SetActive(false);
-        }
+        Log.Debug("Ammunition shortage dialog: btn_store pressed");
+        this.Game().StoreCallbackLevelName = GameScenes.Gameplay;
+        StoreObject?.SetActive(true);
+        Object.SetActive(false);
+    }
+
+    /// <summary>"btn_dismiss": back to play.</summary>
+    public void Dismiss()
+    {
+        Log.Debug("Ammunition shortage dialog: btn_dismiss pressed");
+        this.Game().TimeScales.ReleaseAll();
+        Object.SetActive(false);
     }
 }

@@ -40,6 +40,6 @@ public sealed class MissionBackKey : Component
         var window = GameManager?.PauseScreen;
         var screen = window?.GetComponent<ResultWindow>();
         if (window == null || screen == null || !window.ActiveSelf) return;
-        if (screen.WindowMode == ResultWindowKind.PauseWindow && screen.OpenedMode == ResultWindowKind.PauseWindow) screen.OnButtonClicked("btnResume");
+        if (screen.WindowMode == ResultWindowKind.PauseWindow && screen.OpenedMode == ResultWindowKind.PauseWindow) screen.Resume();
     }
 }

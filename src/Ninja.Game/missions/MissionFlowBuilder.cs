@@ -145,8 +145,8 @@ public static class MissionFlowBuilder
         ammo.AmmoName = MenuKit.Label(ammoObject, "amo_name", "", UiAnchor.BottomLeft, new Vector2(10, -6), new Vector2(104, 26), 17f, TextAlign.Left);
         var buyArrows = MenuKit.Button(ammoObject, "btn_amo_arrow", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(50, 40), MenuKit.Style.Primary, 17f);
         var buyStars = MenuKit.Button(ammoObject, "btn_amo_shuriken", "+10", UiAnchor.TopRight, new Vector2(-6, 8), new Vector2(50, 40), MenuKit.Style.Primary, 17f);
-        buyArrows.TouchDownClickEvent += o => ammo.OnButtonClicked(o.Name);
-        buyStars.TouchDownClickEvent += o => ammo.OnButtonClicked(o.Name);
+        buyArrows.TouchDownClickEvent += _ => ammo.BuyArrows();
+        buyStars.TouchDownClickEvent += _ => ammo.BuyShurikens();
         ammo.BtnAmmoArrow = buyArrows.Object;
         ammo.BtnAmmoShuriken = buyStars.Object;
         ammo.Player = ninja;
@@ -225,7 +225,7 @@ public static class MissionFlowBuilder
         Row(rows, "XpTotalRow", "TOTAL XP", 1, out var xpTotal);
         window.XpValTotal = xpTotal;
         var plus = MenuKit.Button(xpTotal.Object.Parent!, "btnXpPlus", "+", UiAnchor.Right, new Vector2(-2, 0), new Vector2(38, 38), MenuKit.Style.Primary, 26f);
-        plus.TouchDownClickEvent += o => window.OnButtonClicked(o.Name);
+        plus.TouchDownClickEvent += _ => window.OpenXpStore();
         Row(rows, "XpEarnedRow", "XP EARNED", 2, out var xpEarned);
         window.XpEarnedValue = xpEarned;
         Row(rows, "GuardsRow", "GUARDS KILLED", 3, out var guards);
@@ -247,20 +247,20 @@ public static class MissionFlowBuilder
         help.Source = () => ControlsHelp.LinesFor(engine.GetSystem<AppSettings>().Current, engine.GetSystem<InputSystem>().LastDevice);
 
         // Buttons: menu, restart, and resume or next in the third place.
-        DialogButton Btn(string n, string label, float x, MenuKit.Style style)
+        DialogButton Btn(string n, string label, float x, MenuKit.Style style, Action clicked)
         {
             var b = MenuKit.Button(box, n, label, UiAnchor.Bottom, new Vector2(x, -22), new Vector2(200, 56), style, 24f);
-            b.TouchDownClickEvent += o => window.OnButtonClicked(o.Name);
+            b.TouchDownClickEvent += _ => clicked();
             return b;
         }
-        window.BtnMenu = Btn("btnMenu", "MENU", -230, MenuKit.Style.Secondary).Object;
-        window.BtnRestart = Btn("btnRestart", "RESTART", 0, MenuKit.Style.Secondary).Object;
-        window.BtnResume = Btn("btnResume", "RESUME", 230, MenuKit.Style.Primary).Object;
-        window.BtnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary).Object;
+        window.BtnMenu = Btn("btnMenu", "MENU", -230, MenuKit.Style.Secondary, window.Menu).Object;
+        window.BtnRestart = Btn("btnRestart", "RESTART", 0, MenuKit.Style.Secondary, window.Restart).Object;
+        window.BtnResume = Btn("btnResume", "RESUME", 230, MenuKit.Style.Primary, window.Resume).Object;
+        window.BtnNext = Btn("btnNext", "NEXT", 230, MenuKit.Style.Primary, window.Next).Object;
         // Shown only after a win that opens a further mission.
         window.BtnNext.SetActive(false);
         window.BtnSettings = MenuKit.Button(box, "btnSettings", "SETTINGS", UiAnchor.TopLeft, new Vector2(16, 12), new Vector2(140, 38), MenuKit.Style.Secondary, 18f).Object;
-        window.BtnSettings.GetComponent<DialogButton>()!.TouchDownClickEvent += o => window.OnButtonClicked(o.Name);
+        window.BtnSettings.GetComponent<DialogButton>()!.TouchDownClickEvent += _ => window.OpenSettings();
         var frame = root.AddComponent<UiWindow>();
         frame.CloseControl = window.BtnResume.GetComponent<DialogButton>();
         frame.FirstFocus = new IFocusable?[] { frame.CloseControl, window.BtnNext.GetComponent<DialogButton>(), window.BtnRestart.GetComponent<DialogButton>() };
@@ -291,8 +291,8 @@ public static class MissionFlowBuilder
         dialog.Clciksound = click.Clip;
         var rate = MenuKit.Button(box, "btnRateUs", "RATE US", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
         var later = MenuKit.Button(box, "btnLater", "LATER", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
-        rate.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
-        later.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
+        rate.TouchDownClickEvent += _ => dialog.RateUs();
+        later.TouchDownClickEvent += _ => dialog.Later();
         MenuKit.ClosesWith(root, later);
         return root;
     }
@@ -313,8 +313,8 @@ public static class MissionFlowBuilder
         revive.ProgressBar = fill;
         var watch = MenuKit.Button(box, "watchvideo", "WATCH VIDEO", UiAnchor.Bottom, new Vector2(120, -26), new Vector2(220, 58));
         var give = MenuKit.Button(box, "continue", "NO THANKS", UiAnchor.Bottom, new Vector2(-120, -26), new Vector2(220, 58), MenuKit.Style.Secondary);
-        watch.TouchDownClickEvent += o => revive.OnButtonClicked(o.Name);
-        give.TouchDownClickEvent += o => revive.OnButtonClicked(o.Name);
+        watch.TouchDownClickEvent += _ => revive.WatchVideo();
+        give.TouchDownClickEvent += _ => revive.Continue();
         MenuKit.ClosesWith(root, give);
         return revive;
     }
@@ -326,8 +326,8 @@ public static class MissionFlowBuilder
         dialog.DlgMsgText = MenuKit.Label(box, "dlg_msg", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(460, 90), 22f);
         var store = MenuKit.Button(box, "btn_store", "GET XP", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
         var dismiss = MenuKit.Button(box, "btn_dismiss", "BACK", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
-        store.TouchDownClickEvent += dialog.OnButtonClicked;
-        dismiss.TouchDownClickEvent += dialog.OnButtonClicked;
+        store.TouchDownClickEvent += _ => dialog.OpenStore();
+        dismiss.TouchDownClickEvent += _ => dialog.Dismiss();
         dialog.BtnStore = store.Object;
         dialog.BtnDismiss = dismiss.Object;
         MenuKit.ClosesWith(root, dismiss);
@@ -340,8 +340,8 @@ public static class MissionFlowBuilder
         var dialog = root.AddComponent<NoMoreXpDialog>();
         var buy = MenuKit.Button(box, "btnbuyXp", "GET XP", UiAnchor.Bottom, new Vector2(110, -24), new Vector2(190, 54));
         var dismiss = MenuKit.Button(box, "btnDismiss", "BACK", UiAnchor.Bottom, new Vector2(-110, -24), new Vector2(190, 54), MenuKit.Style.Secondary);
-        buy.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
-        dismiss.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
+        buy.TouchDownClickEvent += _ => dialog.BuyXp();
+        dismiss.TouchDownClickEvent += _ => dialog.Dismiss();
         MenuKit.ClosesWith(root, dismiss);
         return dialog;
     }
@@ -367,8 +367,8 @@ public static class MissionFlowBuilder
         dialog.TotalXP = MenuKit.Label(box, "totalXP", "", UiAnchor.TopLeft, new Vector2(360, 170), new Vector2(150, 36), 28f, TextAlign.Left, Color.White);
         var buy = MenuKit.Button(box, "btnUpgrade", "UPGRADE", UiAnchor.Bottom, new Vector2(120, -24), new Vector2(210, 54));
         var later = MenuKit.Button(box, "btnNotNow", "NOT NOW", UiAnchor.Bottom, new Vector2(-120, -24), new Vector2(210, 54), MenuKit.Style.Secondary);
-        buy.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
-        later.TouchDownClickEvent += o => dialog.OnButtonClick(o.Name);
+        buy.TouchDownClickEvent += _ => dialog.Upgrade();
+        later.TouchDownClickEvent += _ => dialog.NotNow();
         MenuKit.ClosesWith(root, later);
         return dialog;
     }

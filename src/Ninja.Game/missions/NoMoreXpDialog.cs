@@ -16,18 +16,16 @@ public sealed class NoMoreXpDialog : Component
         this.Game().TimeScales.Request(this, 0f);
     }
 
-    public void OnButtonClick(string btnName)
+    /// <summary>Opens the store overlay, which resumes play when it closes.</summary>
+    public void BuyXp()
     {
-        switch (btnName)
-        {
-            case "btnbuyXp":
-                StoreSceneObject?.SetActive(true);
-                Object.SetActive(false);
-                break;
-            case "btnDismiss":
-                Object.SetActive(false);
-                this.Game().TimeScales.Restore(this);
-                break;
-        }
+        StoreSceneObject?.SetActive(true);
+        Object.SetActive(false);
+    }
+
+    public void Dismiss()
+    {
+        Object.SetActive(false);
+        this.Game().TimeScales.Restore(this);
     }
 }

@@ -155,46 +155,54 @@ public sealed class ResultWindow : Component
         ReviveDialog!.SetActive(true);
     }
 
-    public void OnButtonClicked(string btnName)
+    /// <summary>"btnMenu": back to the region selection after the loading picture.</summary>
+    public void Menu()
     {
-        switch (btnName)
+        PlayClick();
+        this.Game().TimeScales.ReleaseAll();
+        this.Game().IsGamePaused = false;
+        StartSequence(LoadScene(GameScenes.RegionSelection));
+    }
+
+    /// <summary>"btnNext": the next mission is chosen on the region selection, as from the menu.</summary>
+    public void Next() => Menu();
+
+    public void Resume()
+    {
+        SettingsOverlay?.SetActive(false);
+        this.Game().TimeScales.ReleaseAll();
+        this.Game().IsGamePaused = false;
+        PlayClick();
+        Object.SetActive(false);
+        MiniMapObject?.SetActive(true);
+    }
+
+    /// <summary>Plays the mission again; after a win, the one just won rather than the next.</summary>
+    public void Restart()
+    {
+        this.Game().TimeScales.ReleaseAll();
+        this.Game().IsGamePaused = false;
+        PlayClick();
+        if (WindowMode == ResultWindowKind.CompleteWindow)
         {
-            case "btnNext":
-            case "btnMenu":
-                PlayClick();
-                this.Game().TimeScales.ReleaseAll();
-                this.Game().IsGamePaused = false;
-                StartSequence(LoadScene(GameScenes.RegionSelection));
-                break;
-            case "btnResume":
-                SettingsOverlay?.SetActive(false);
-                this.Game().TimeScales.ReleaseAll();
-                this.Game().IsGamePaused = false;
-                PlayClick();
-                Object.SetActive(false);
-                MiniMapObject?.SetActive(true);
-                break;
-            case "btnRestart":
-                this.Game().TimeScales.ReleaseAll();
-                this.Game().IsGamePaused = false;
-                PlayClick();
-                if (WindowMode == ResultWindowKind.CompleteWindow)
-                {
-                    Store.SetInt(ProgressKeys.Level, LevelNumber);
-                    Store.Flush();
-                }
-                StartSequence(LoadScene(Scene.Name));
-                break;
-            case "btnSettings":
-                PlayClick();
-                SettingsOverlay?.SetActive(true);
-                break;
-            case "btnXpPlus":
-                PlayClick();
-                this.Game().StoreCallbackLevelName = "PauseScreen";
-                StoreSceneObject?.SetActive(true);
-                break;
+            Store.SetInt(ProgressKeys.Level, LevelNumber);
+            Store.Flush();
         }
+        StartSequence(LoadScene(Scene.Name));
+    }
+
+    public void OpenSettings()
+    {
+        PlayClick();
+        SettingsOverlay?.SetActive(true);
+    }
+
+    /// <summary>"btnXpPlus": the store overlay over the window, which comes back when it closes.</summary>
+    public void OpenXpStore()
+    {
+        PlayClick();
+        this.Game().StoreCallbackLevelName = "PauseScreen";
+        StoreSceneObject?.SetActive(true);
     }
 
     /// <summary>

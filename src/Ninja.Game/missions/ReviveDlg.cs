@@ -66,23 +66,22 @@ public sealed class ReviveDlg : Component
         if (ProgressBar != null) ProgressBar.FillAmount = Math.Max(0f, SecondsLeft / OrgTime);
     }
 
-    public void OnButtonClicked(string btnName)
+    /// <summary>"continue": gives up and goes on to the failed window.</summary>
+    public void Continue()
     {
-        switch (btnName)
-        {
-            case "continue":
-                SecondsLeft = OrgTime;
-                Object.SetActive(false);
-                GameManager?.ContinueToFailedScreen();
-                break;
-            case "watchvideo":
-                // Under another ad card the press never reached the dialog.
-                if (_waitingForVideo || _ads == null || _ads.IsShowingAd) return;
-                _ads.ShowRewardedVideo(RewardedPlacement);
-                // A video that was not ready is being loaded; the player can ask again.
-                _waitingForVideo = _videoShowing = _ads.IsShowingAd;
-                break;
-        }
+        SecondsLeft = OrgTime;
+        Object.SetActive(false);
+        GameManager?.ContinueToFailedScreen();
+    }
+
+    /// <summary>"watchvideo": asks for the rewarded video that revives.</summary>
+    public void WatchVideo()
+    {
+        // Under another ad card the press never reached the dialog.
+        if (_waitingForVideo || _ads == null || _ads.IsShowingAd) return;
+        _ads.ShowRewardedVideo(RewardedPlacement);
+        // A video that was not ready is being loaded; the player can ask again.
+        _waitingForVideo = _videoShowing = _ads.IsShowingAd;
     }
 
     // A video asked for here always revives, whatever became of the dialog while it played.

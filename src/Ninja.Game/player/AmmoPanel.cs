@@ -77,30 +77,31 @@ public sealed class AmmoPanel : Component
         }
     }
 
-    public void OnButtonClicked(string btnName)
+    /// <summary>"btn_amo_arrow": ten arrows for XP, or the shortage dialog.</summary>
+    public void BuyArrows()
     {
         var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
-        if (BtnAmmoArrow != null && btnName == BtnAmmoArrow.Name)
+        Log.Debug("A pack of " + PackSize + " arrows asked for with " + xp + " XP");
+        if (xp - ArrowPackPrice < 1) OpenShortage(global::Ninja.Game.Missions.BuyArrowsDialog.BuyDialogMode.ModeArrows);
+        else
         {
-            Log.Debug("A pack of " + PackSize + " arrows asked for with " + xp + " XP");
-            if (xp - ArrowPackPrice < 1) OpenShortage(global::Ninja.Game.Missions.BuyArrowsDialog.BuyDialogMode.ModeArrows);
-            else
-            {
-                Store.SetInt(ProgressKeys.TotalXp, xp - ArrowPackPrice);
-                GameConstants.AddToPendingArrows(Store, PackSize);
-                UpdateUI();
-            }
+            Store.SetInt(ProgressKeys.TotalXp, xp - ArrowPackPrice);
+            GameConstants.AddToPendingArrows(Store, PackSize);
+            UpdateUI();
         }
-        if (BtnAmmoShuriken != null && btnName == BtnAmmoShuriken.Name)
+    }
+
+    /// <summary>"btn_amo_shuriken": ten shurikens for XP, or the shortage dialog.</summary>
+    public void BuyShurikens()
+    {
+        var xp = Store.GetInt(ProgressKeys.TotalXp, 0);
+        Log.Debug("A pack of " + PackSize + " shurikens asked for with " + xp + " XP");
+        if (xp - ShurikenPackPrice < 1) OpenShortage(global::Ninja.Game.Missions.BuyArrowsDialog.BuyDialogMode.ModeShurikens);
+        else
         {
-            Log.Debug("A pack of " + PackSize + " shurikens asked for with " + xp + " XP");
-            if (xp - ShurikenPackPrice < 1) OpenShortage(global::Ninja.Game.Missions.BuyArrowsDialog.BuyDialogMode.ModeShurikens);
-            else
-            {
-                Store.SetInt(ProgressKeys.TotalXp, xp - ShurikenPackPrice);
-                GameConstants.AddToPendingShurikens(Store, PackSize);
-                UpdateUI();
-            }
+            Store.SetInt(ProgressKeys.TotalXp, xp - ShurikenPackPrice);
+            GameConstants.AddToPendingShurikens(Store, PackSize);
+            UpdateUI();
         }
     }
 

@@ -76,11 +76,11 @@ public static class MissionControls
         BuildCameraSwitch(scene, root, orbit, motor, pad);
 
         var pause = ClickButton(scene, root, ControlsHelp.Pause, UiAnchor.TopRight, new Vector2(-16, 12), new Vector2(56, 50),
-            bridge.OnButtonClicked, "", SpriteFactory.IconButton(IconGlyph.Pause, 96, new Color(60, 66, 80, 230), Color.White));
+            _ => bridge.Pause(), "", SpriteFactory.IconButton(IconGlyph.Pause, 96, new Color(60, 66, 80, 230), Color.White));
         pause.GetComponent<UiImage>()!.CornerRadius = 10;
 
         bridge.BtnHint = ClickButton(scene, root, ControlsHelp.UpgradeHint, UiAnchor.TopLeft, new Vector2(14, 62), new Vector2(150, 34),
-            bridge.OnButtonClicked, "UPGRADE", null, new Color(60, 120, 70, 230), 18f);
+            _ => bridge.OpenUpgradeHint(), "UPGRADE", null, new Color(60, 120, 70, 230), 18f);
         bridge.UpgradeHintDlg = BuildUpgradeHintDialog(scene, root);
 
         var xpPanel = UiFactory.Image(scene, root, "XpPanel", UiAnchor.TopLeft, new Vector2(14, 12), new Vector2(170, 42), null, new Color(40, 46, 58, 220));
@@ -176,7 +176,7 @@ public static class MissionControls
         // Holding the mission's weapon from the first frame; the panel draws it when the intro ends.
         control.WeaponState = WeaponSelection.StartingWeapon(scene.Engine.Store);
 
-        ClickButton(scene, hud, ControlsHelp.NextWeapon, UiAnchor.Right, Vector2.Zero, new Vector2(64, 64), selection.OnButtonClick,
+        ClickButton(scene, hud, ControlsHelp.NextWeapon, UiAnchor.Right, Vector2.Zero, new Vector2(64, 64), _ => selection.NextWeapon(),
             "NEXT", SpriteFactory.Circle(128, Dark, Rim, 4f), null, 17f);
     }
 

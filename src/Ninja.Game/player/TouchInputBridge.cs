@@ -230,25 +230,24 @@ public sealed class TouchInputBridge : Component
 
     public void SwitchWeaponListener(WeaponState state) => PlayClick();
 
-    public void OnButtonClicked(string btnName)
+    /// <summary>"btnPause": stops time and opens the pause window, unless a result window is already open.</summary>
+    public void Pause()
     {
-        switch (btnName)
-        {
-            case "btnPause":
-                if (GameManager != null && GameManager.IsResultWindowOpen) break;
-                this.Game().TimeScales.Request(this, 0f);
-                GameManager?.ShowPauseScreen();
-                PlayClick();
-                break;
-            case "btnUpgradeHint":
-                UpgradeHintDlg?.SetActive(true);
-                PlayClick();
-                break;
-            case "btnHelp":
-                PlayClick();
-                break;
-        }
+        if (GameManager != null && GameManager.IsResultWindowOpen) return;
+        this.Game().TimeScales.Request(this, 0f);
+        GameManager?.ShowPauseScreen();
+        PlayClick();
     }
+
+    /// <summary>"btnUpgradeHint".</summary>
+    public void OpenUpgradeHint()
+    {
+        UpgradeHintDlg?.SetActive(true);
+        PlayClick();
+    }
+
+    /// <summary>"btnHelp": only its click sound.</summary>
+    public void Help() => PlayClick();
 
     private void PlayClick() => ButtonClickSoundObject?.Play();
 }

@@ -89,12 +89,12 @@ public sealed class WeaponSelection : Component
         Object.Parent?.Parent?.GetComponent<TouchInputBridge>()?.ReArrangebuttonWrtCurrentWeapon();
     }
 
-    public void OnButtonClick(string btnName)
+    /// <summary>"btnNext": holsters and draws the next unlocked weapon; clicks within the cool-down do nothing.</summary>
+    public void NextWeapon()
     {
         var now = (float)Time.RealtimeSinceStartup;
         if (now - OldClickTime < ClickCoolDown) return;
         OldClickTime = now;
-        if (btnName != "btnNext") return;
         var control = Control;
         if (control != null && Weapons.Exists(w => w.IsUnlocked))
         {

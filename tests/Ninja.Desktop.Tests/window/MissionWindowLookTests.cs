@@ -1,4 +1,5 @@
 using Ninja.Desktop;
+using Ninja.Game.Menus;
 using Ninja.Game.Missions;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
@@ -43,7 +44,7 @@ public class MissionWindowLookTests
                 if (mode == ResultWindowKind.PauseWindow) manager.ShowPauseScreen();
                 else
                 {
-                    manager.PauseScreen!.GetComponent<ResultWindow>()!.OnButtonClicked("btnResume");
+                    manager.PauseScreen!.GetComponent<ResultWindow>()!.BtnResume!.GetComponent<DialogButton>()!.Submit();
                     manager.PlayerNinja!.GetComponent<NinjaHealth>()!.TakeHit(new Hit(10000f));
                 }
                 CloseAd();

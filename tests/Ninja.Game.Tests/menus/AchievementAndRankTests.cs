@@ -36,9 +36,8 @@ public sealed class AchievementAndRankTests
     {
         var (fx, dlg) = Dialog(index, s => s.SetInt("total_xp", 10));
         Assert.True(dlg.Object.ActiveSelf);
-        dlg.BtnClicked("btnOther");
         Assert.Equal(10, fx.Store.GetInt("total_xp"));
-        dlg.BtnClicked("btnClaim");
+        dlg.Claim();
         Assert.Equal(10 + xp, fx.Store.GetInt("total_xp"));
         Assert.Equal("true", fx.Store.GetString("rawarded_" + index));
         Assert.Equal(1, fx.Store.GetInt("unlocked_achievements"));
@@ -51,7 +50,7 @@ public sealed class AchievementAndRankTests
         fx.Frame();
         Assert.False(dlg.Object.ActiveSelf);
         Assert.Equal(2, Completed(fx));
-        dlg.BtnClicked("btnClaim");
+        dlg.Claim();
         Assert.Equal(10 + xp, fx.Store.GetInt("total_xp"));
         Assert.Equal(1, fx.Store.GetInt("unlocked_achievements"));
     }

@@ -36,7 +36,7 @@ public class WeaponRequiredDialogTests
         Assert.Same(alert.IconSprites[slot], alert.ImgDlgIcn!.GetComponent<UiImage>()!.Sprite);
         Assert.Same(alert.TxtSprites[slot], alert.ImgDlgTxt!.GetComponent<UiImage>()!.Sprite);
 
-        alert.OnButtonClicked("btnGetIt");
+        alert.GetIt();
         engine.Frames(3);
         Assert.Equal(weapon, engine.Game().RequiredWeaponState);
         Assert.Equal(new[] { GameScenes.WeaponSelect }, loads);

@@ -1,3 +1,4 @@
+using Ninja.Game.Menus;
 using Ninja.Game.Missions;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
@@ -59,6 +60,10 @@ internal sealed class MissionFlowFixture : IDisposable
         F.Input.Keys.Remove(Key.Escape);
         F.Frames(1);
     }
+
+    /// <summary>Presses the named button of a window as Enter does, through the binding its builder made.</summary>
+    public static void Press(Component window, string button) =>
+        (window.Transform.FindDeep(button)?.Object ?? throw new InvalidOperationException("no " + button)).GetComponent<DialogButton>()!.Submit();
 
     public static bool Shown(SceneObject? o) => o != null && o.ActiveSelf;
 

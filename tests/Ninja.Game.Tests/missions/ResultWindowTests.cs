@@ -59,7 +59,7 @@ public class ResultWindowTests
     {
         using var flow = new MissionFlowFixture(1);
         flow.Open(ResultWindowKind.PauseWindow);
-        flow.Window.OnButtonClicked("btnResume");
+        MissionFlowFixture.Press(flow.Window, "btnResume");
         Assert.False(flow.Window.Object.ActiveSelf);
         Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
         Assert.False(flow.F.Engine.Game().IsGamePaused);
@@ -71,7 +71,7 @@ public class ResultWindowTests
         using var flow = new MissionFlowFixture(2);
         flow.Open(ResultWindowKind.CompleteWindow);
         Assert.Equal(3, flow.F.Store.GetInt(ProgressKeys.Level));
-        flow.Window.OnButtonClicked("btnRestart");
+        MissionFlowFixture.Press(flow.Window, "btnRestart");
         Assert.Equal(2, flow.F.Store.GetInt(ProgressKeys.Level));
         Assert.Equal(GameScenes.Gameplay, flow.Window.PendingScene);
         Assert.True(flow.Window.Loading!.ActiveSelf);
@@ -86,7 +86,7 @@ public class ResultWindowTests
         flow.Open(ResultWindowKind.CompleteWindow);
         var loads = 0;
         flow.F.Engine.Scenes.Register(GameScenes.RegionSelection, _ => loads++);
-        flow.Window.OnButtonClicked(button);
+        MissionFlowFixture.Press(flow.Window, button);
         Assert.True(flow.Window.Loading!.ActiveSelf);
         flow.F.Engine.Clock.TimeScale = 0f;
         flow.F.RunFor(4.8f);
@@ -111,18 +111,22 @@ public class ResultWindowTests
         Assert.Equal(countAfter, flow.F.Store.GetInt(ProgressKeys.GameCount));
     }
 
-    [Fact]
-    public void Rate_us_opens_the_store_page_of_the_game_and_never_asks_again()
+    [Theory]
+    [InlineData("btnRateUs", true)]
+    [InlineData("btnLater", false)]
+    public void Rate_us_opens_the_store_page_of_the_game_and_never_asks_again_and_later_only_closes(string button, bool rates)
     {
         using var flow = new MissionFlowFixture(1, s => s.SetInt(ProgressKeys.GameCount, 5));
         flow.Open(ResultWindowKind.CompleteWindow);
+        Assert.True(flow.Window.RateUsDlg!.ActiveSelf);
         var settings = flow.F.Engine.GetSystem<AppSettings>().Current;
         settings.StorePageAddress = "https://store.example/apps/details";
         settings.BundleIdentifier = "com.example.ninja game";
-        flow.Parts.RateUs.OnButtonClick("btnRateUs");
+        MissionFlowFixture.Press(flow.Parts.RateUs, button);
         var opened = ((RecordingUrlOpener)flow.F.Engine.GetSystem<Services>().Browser).Opened;
-        Assert.Equal("https://store.example/apps/details?id=com.example.ninja%20game", Assert.Single(opened));
-        Assert.Equal(1, flow.F.Store.GetInt(ProgressKeys.RateUs));
+        if (rates) Assert.Equal("https://store.example/apps/details?id=com.example.ninja%20game", Assert.Single(opened));
+        else Assert.Empty(opened);
+        Assert.Equal(rates ? 1 : 0, flow.F.Store.GetInt(ProgressKeys.RateUs));
         Assert.False(flow.Window.RateUsDlg!.ActiveSelf);
     }
 
@@ -131,7 +135,7 @@ public class ResultWindowTests
     {
         using var flow = new MissionFlowFixture(1);
         flow.Open(ResultWindowKind.PauseWindow);
-        flow.Window.OnButtonClicked("btnXpPlus");
+        MissionFlowFixture.Press(flow.Window, "btnXpPlus");
         flow.F.Frames(1);
         Assert.True(flow.Parts.StoreOverlay.ActiveSelf);
         Assert.False(flow.Parts.Hud.ActiveSelf);
@@ -148,7 +152,7 @@ public class ResultWindowTests
         using var flow = new MissionFlowFixture(1);
         flow.Open(ResultWindowKind.FailedWindow);
         var scale = flow.F.Engine.Clock.TimeScale;
-        flow.F.Context.InputBridge.OnButtonClicked("btnPause");
+        flow.F.Context.InputBridge.Pause();
         flow.F.Frames(2);
         Assert.Equal(ResultWindowKind.FailedWindow, flow.Window.WindowMode);
         Assert.Equal(scale, flow.F.Engine.Clock.TimeScale);

@@ -66,7 +66,7 @@ public class ReviveAndIntroTests
         flow.F.RunFor(2f);
         Assert.Equal(revive.OrgTime, revive.SecondsLeft);
         flow.CloseAd();
-        revive.OnButtonClicked("watchvideo");
+        MissionFlowFixture.Press(revive, "watchvideo");
         Assert.Equal((AdKind.RewardedVideo, ReviveDlg.RewardedPlacement), flow.Ads.ShowingCard);
         var left = revive.SecondsLeft;
         flow.F.RunFor(flow.Ads.RewardedVideoSeconds + 0.5f);
@@ -107,7 +107,7 @@ public class ReviveAndIntroTests
         Assert.Equal(1, flow.F.Log.Count("Ninja Dead"));
         Assert.Equal(1, flow.F.Log.Count("Result window opened: FailedWindow"));
 
-        revive.OnButtonClicked("watchvideo");
+        MissionFlowFixture.Press(revive, "watchvideo");
         Assert.Equal((AdKind.RewardedVideo, ReviveDlg.RewardedPlacement), flow.Ads.ShowingCard);
         // Whatever closes the dialog while the video plays, the video was watched: the ninja comes back.
         revive.Object.SetActive(false);
@@ -172,7 +172,7 @@ public class ReviveAndIntroTests
         var revive = flow.Parts.Revive;
         flow.F.RunFor(4f);
         Assert.True(revive.SecondsLeft < revive.OrgTime);
-        revive.OnButtonClicked("continue");
+        MissionFlowFixture.Press(revive, "continue");
         Assert.False(revive.Object.ActiveSelf);
         Assert.Equal(revive.OrgTime, revive.SecondsLeft);
         flow.F.Frames(2);

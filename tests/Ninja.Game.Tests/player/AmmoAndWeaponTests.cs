@@ -25,7 +25,7 @@ public class AmmoAndWeaponTests
         Assert.True(ammo.Object.ActiveSelf);
         var button = weapon == WeaponState.Bow ? ammo.BtnAmmoArrow! : ammo.BtnAmmoShuriken!;
         Assert.True(button.ActiveSelf);
-        ammo.OnButtonClicked(button.Name);
+        button.GetComponent<DialogButton>()!.Submit();
         Assert.Equal(xpAfter, flow.F.Store.GetInt(ProgressKeys.TotalXp));
         var count = weapon == WeaponState.Bow ? GameConstants.GetPendingArrows(flow.F.Store) : GameConstants.GetPendingShurikens(flow.F.Store);
         Assert.Equal(countAfter, count);
@@ -71,12 +71,12 @@ public class AmmoAndWeaponTests
         var dialog = flow.Parts.BuyArrows;
         dialog.Object.SetActive(true);
         flow.F.Engine.Clock.TimeScale = 0f;
-        dialog.OnButtonClicked(dialog.BtnDismiss!);
+        dialog.BtnDismiss!.GetComponent<DialogButton>()!.Submit();
         Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
         Assert.False(dialog.Object.ActiveSelf);
 
         dialog.Object.SetActive(true);
-        dialog.OnButtonClicked(dialog.BtnStore!);
+        dialog.BtnStore!.GetComponent<DialogButton>()!.Submit();
         Assert.True(flow.Parts.StoreOverlay.ActiveSelf);
         Assert.Equal(GameScenes.Gameplay, flow.F.Engine.Game().StoreCallbackLevelName);
     }
@@ -89,12 +89,12 @@ public class AmmoAndWeaponTests
         dialog.Object.SetActive(true);
         flow.F.Frames(1);
         Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
-        dialog.OnButtonClick("btnDismiss");
+        MissionFlowFixture.Press(dialog, "btnDismiss");
         Assert.Equal(1f, flow.F.Engine.Clock.TimeScale);
 
         dialog.Object.SetActive(true);
         flow.F.Frames(1);
-        dialog.OnButtonClick("btnbuyXp");
+        MissionFlowFixture.Press(dialog, "btnbuyXp");
         flow.F.Frames(1);
         Assert.Equal(0f, flow.F.Engine.Clock.TimeScale);
         flow.Parts.StoreOverlay.GetComponent<StoreScene>()!.BackButtonClickListener();
@@ -117,7 +117,7 @@ public class AmmoAndWeaponTests
         flow.F.Frames(1);
         Assert.True(hint.Object.ActiveSelf);
         Assert.Equal("1500", hint.TextBtnXpText!.Text);
-        hint.OnButtonClick("btnUpgrade");
+        MissionFlowFixture.Press(hint, "btnUpgrade");
         Assert.Equal(500, flow.F.Store.GetInt(ProgressKeys.TotalXp));
         Assert.Equal(1, flow.F.Store.GetInt(ProgressKeys.UpgradeLevel(2)));
         Assert.Equal(2, flow.F.Store.GetInt(ProgressKeys.SelectedUpgradeLevel));
@@ -166,11 +166,11 @@ public class AmmoAndWeaponTests
     {
         using var f = Armed("Sword", "Bow");
         f.RunFor(1.5f);
-        var selection = f.Scene.FindObjectOfType<WeaponSelection>()!;
+        var next = f.Scene.FindObjectOfType<WeaponSelection>()!.Object.Parent!.FindChild(ControlsHelp.NextWeapon)!.GetComponent<UiButton>()!;
         var seen = new List<WeaponState>();
         foreach (var _ in Enumerable.Range(0, 3))
         {
-            selection.OnButtonClick("btnNext");
+            next.Click();
             f.RunFor(0.6f);
             Assert.Equal(BaseState.Base, f.Control.BaseState);
             f.RunFor(2.5f);
@@ -179,9 +179,9 @@ public class AmmoAndWeaponTests
         }
         Assert.Equal(new[] { WeaponState.TwoHandedKamas, WeaponState.Sword, WeaponState.Bow }, seen);
 
-        selection.OnButtonClick("btnNext");
+        next.Click();
         f.RunFor(2f);
-        selection.OnButtonClick("btnNext");
+        next.Click();
         f.RunFor(3f);
         Assert.Equal(WeaponState.TwoHandedKamas, f.Control.WeaponState);
     }

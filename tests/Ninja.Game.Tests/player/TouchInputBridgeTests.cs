@@ -184,7 +184,7 @@ public class TouchInputBridgeTests
     {
         using var f = WithControls();
         f.Frames(2);
-        f.Context.InputBridge.OnButtonClicked("btnPause");
+        f.Scene.FindIncludingInactive(ControlsHelp.Pause)!.GetComponent<UiButton>()!.Click();
         Assert.Equal(0f, f.Engine.Clock.TimeScale);
         f.Frames(2);
         Assert.Equal(ResultWindowKind.PauseWindow, f.Window.OpenedMode);
@@ -208,7 +208,7 @@ public class TouchInputBridgeTests
         });
         f.Frames(2);
         Assert.Equal(shown, f.Context.InputBridge.BtnHint!.ActiveSelf);
-        f.Context.InputBridge.OnButtonClicked("btnUpgradeHint");
+        f.Context.InputBridge.BtnHint.GetComponent<UiButton>()!.Click();
         Assert.True(f.Context.InputBridge.UpgradeHintDlg!.ActiveSelf);
     }
 

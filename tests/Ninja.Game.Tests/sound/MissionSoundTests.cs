@@ -70,7 +70,7 @@ public class MissionSoundTests
         Assert.Equal(2, voices.Length);
         Assert.All(voices, v => Assert.Equal(0f, v.EffectiveVolume));
 
-        m.Parts.Window.OnButtonClicked("btnResume");
+        MissionFlowFixture.Press(m.Parts.Window, "btnResume");
         m.Fixture.RunFor(0.5f);
         Assert.Equal(1f, m.Music.Calm.Volume);
         Assert.Same(voices[0], m.MusicVoices[0]);
@@ -89,7 +89,7 @@ public class MissionSoundTests
 
         m.Fixture.RunFor(5.5f);
         var dialog = m.Parts.AchievementBar.AchievementDlg!.GetComponent<AchievementDialog>()!;
-        dialog.BtnClicked("btnClaim");
+        MissionFlowFixture.Press(dialog, "btnClaim");
         m.Fixture.Frames(1);
         Assert.Equal(2, m.MusicVoices.Length);
     }
