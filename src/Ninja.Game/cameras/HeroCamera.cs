@@ -43,9 +43,9 @@ public sealed class HeroCamera : Component
     public Transform? Hero;
     public Transform? HeadBone;
     public int MinAngleY = -50, MaxAngleY = 60;
-    public float XAngl, YAngl;
+    public float XAngle, YAngle;
     public float CurDist, DesDist, FinalDist;
-    public CombatController? HCtrl;
+    public CombatController? Combat;
     public CamInput CameraInput = new();
     public bool IsShowingBowCamera;
     public float BowBlend, BowBlendStart;
@@ -61,18 +61,18 @@ public sealed class HeroCamera : Component
         OldMinDistance = MinDistance;
         OldMaxDistance = MaxDistance;
         Hero = Transform;
-        HCtrl = GetComponent<CombatController>();
+        Combat = GetComponent<CombatController>();
         if (Cam != null)
         {
             var e = Cam.EulerAngles;
-            XAngl = e.X;
-            YAngl = e.Y;
+            XAngle = e.X;
+            YAngle = e.Y;
         }
         CurDist = DesDist = FinalDist = HeroDistance;
         if (HeadBone == null)
             foreach (var o in Object.Descendants().Prepend(Object))
                 if (o.Name == "head") HeadBone = o.Transform;
-        YAngl = -10f;
+        YAngle = -10f;
     }
 
     public void ShowBowCamera(bool show)
@@ -125,13 +125,13 @@ public sealed class HeroCamera : Component
     public void FirstPerson()
     {
         if (Cam == null || Hero == null) return;
-        XAngl = Hero.EulerAngles.Y;
-        YAngl = ClampAngle(YAngl, MinAngleY / 1.5f, MaxAngleY / 1.1f);
+        XAngle = Hero.EulerAngles.Y;
+        YAngle = ClampAngle(YAngle, MinAngleY / 1.5f, MaxAngleY / 1.1f);
         DesDist = FpsCamDist;
         var head = HeadBone?.Position ?? Hero.Position + new Vector3(0f, HeroHeight * 0.85f, 0f);
         var position = head - Cam.Forward * DesDist - Cam.Up * -HeroHeight / 4f;
-        YAngl -= MouseY;
-        Cam.Rotation = MathUtil.FromEuler(YAngl, XAngl, 0f);
+        YAngle -= MouseY;
+        Cam.Rotation = MathUtil.FromEuler(YAngle, XAngle, 0f);
         Cam.Position = position;
     }
 
@@ -146,12 +146,12 @@ public sealed class HeroCamera : Component
         DesDist = Math.Clamp(DesDist - CameraInput.MouseScroll * dt * ZoomRate * MathF.Abs(DesDist), MinDistance, MaxDistance);
         FinalDist = DesDist;
 
-        if (orbit) XAngl += MouseX * XSpeed * 0.02f;
-        else XAngl = MathUtil.LerpAngle(Cam.EulerAngles.Y, Hero.EulerAngles.Y, RotationDampening * dt);
-        YAngl = ClampAngle(YAngl, MinAngleY, MaxAngleY);
-        if (!orbit && !CameraInput.DoLShift) YAngl += MouseY / -3f;
-        var r = MathUtil.FromEuler(YAngl, XAngl, 0f);
-        if (!orbit && !CameraInput.DoLShift) YAngl += MouseY / -3f;
+        if (orbit) XAngle += MouseX * XSpeed * 0.02f;
+        else XAngle = MathUtil.LerpAngle(Cam.EulerAngles.Y, Hero.EulerAngles.Y, RotationDampening * dt);
+        YAngle = ClampAngle(YAngle, MinAngleY, MaxAngleY);
+        if (!orbit && !CameraInput.DoLShift) YAngle += MouseY / -3f;
+        var r = MathUtil.FromEuler(YAngle, XAngle, 0f);
+        if (!orbit && !CameraInput.DoLShift) YAngle += MouseY / -3f;
 
         var o = new Vector3(0f, HeroHeight / -1.2f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, r);
@@ -164,7 +164,7 @@ public sealed class HeroCamera : Component
             CurDist = FinalDist > CurDist ? MathUtil.Lerp(CurDist, FinalDist, dt * ZoomDampening) : FinalDist;
         }
         else CurDist = MathUtil.Lerp(CurDist, FinalDist, dt * ZoomDampening);
-        if (orbit && !CameraInput.DoLShift) YAngl -= MouseY;
+        if (orbit && !CameraInput.DoLShift) YAngle -= MouseY;
 
         Cam.Rotation = r;
         Cam.Position = Hero.Position - (forward * CurDist + o) - (orbit ? Vector3.Zero : new Vector3(XOffset, 0f, 0f));

@@ -29,7 +29,7 @@ public sealed class KillCamera : Component
     public float StartTime;
     public bool StopUpdate;
     public Vector3 Velocity;
-    public float CVel;
+    public float YawVelocity;
     public float SmoothTime = 0.5f;
     public float FracComplete;
     public float JourneyTime = 30f;
@@ -85,7 +85,7 @@ public sealed class KillCamera : Component
         var wantedYaw = LookTarget.EulerAngles.Y + RotationOffset;
         var wantedHeight = LookTarget.Position.Y + Height;
 
-        var yaw = SmoothDampAngle(Transform.EulerAngles.Y, wantedYaw, ref CVel, SmoothTime, dt);
+        var yaw = SmoothDampAngle(Transform.EulerAngles.Y, wantedYaw, ref YawVelocity, SmoothTime, dt);
         var currentHeight = MathUtil.Lerp(Transform.Position.Y, wantedHeight, HeightDamping * dt);
 
         FracComplete = JourneyTime > 0f ? (now - StartTime) / JourneyTime : 1f;

@@ -33,7 +33,7 @@ public sealed class OrbitCamera : Component, IMotorCamera
     public Transform? TargetLookAt;
     public Vector3 CurrentTargetPos;
     public Vector3 LookPoint;
-    public Vector3 CPos;
+    public Vector3 CameraPosition;
     public Vector3 OldCameraPos, OldTargetPos;
     public Camera? Camera;
     public float Distance = 5f;
@@ -147,21 +147,21 @@ public sealed class OrbitCamera : Component, IMotorCamera
         var p = Target.Position + new Vector3(0f, OffSetPlayerPivot, 0f);
         // Positions slerped over a step are as good as lerped: the points are close together.
         CurrentTargetPos = snap ? p : Vector3.Lerp(CurrentTargetPos, p, Math.Clamp(state.SmoothFollow * dt, 0f, 1f));
-        CPos = CurrentTargetPos + new Vector3(0f, TargetHeight, 0f);
+        CameraPosition = CurrentTargetPos + new Vector3(0f, TargetHeight, 0f);
         OldTargetPos = p + new Vector3(0f, state.Height, 0f);
 
         if (Camera != null)
         {
             var a = OrbitCameraMath.NearClipPlanePoints(Camera, Transform.Position);
             var b = OrbitCameraMath.NearClipPlanePoints(Camera, OldCameraPos);
-            if (CullingRayCast(CPos, a, out _, Distance + CullingMargin, CullingLayer)) Distance = DesiredDistance;
+            if (CullingRayCast(CameraPosition, a, out _, Distance + CullingMargin, CullingLayer)) Distance = DesiredDistance;
 
             if (CullingRayCast(OldTargetPos, b, out _, OldDistance + CullingMargin, CullingLayer))
             {
                 var t = Math.Clamp((Distance - CullingMargin - state.CullingMinDist) / (Distance - state.CullingMinDist), 0f, 1f);
                 if (float.IsNaN(t)) t = 0f;
                 TargetHeight = MathUtil.Lerp(state.CullingHeight, TargetHeight, t);
-                CPos = CurrentTargetPos + new Vector3(0f, TargetHeight, 0f);
+                CameraPosition = CurrentTargetPos + new Vector3(0f, TargetHeight, 0f);
             }
             else
             {
@@ -190,14 +190,14 @@ public sealed class OrbitCamera : Component, IMotorCamera
         {
             DesiredDistance = Distance;
             var now = OrbitCameraMath.NearClipPlanePoints(Camera, Transform.Position);
-            if (CullingRayCast(CPos, now, out _, Distance + CullingMargin, CullingLayer) && DesiredDistance < Distance)
+            if (CullingRayCast(CameraPosition, now, out _, Distance + CullingMargin, CullingLayer) && DesiredDistance < Distance)
             {
                 Distance = DesiredDistance;
                 PlaceCamera(dir, dt);
             }
         }
 
-        pivot.Position = CPos;
+        pivot.Position = CameraPosition;
         var wanted = MathUtil.FromEuler(MouseY, MouseX, 0f);
         pivot.Rotation = snap ? wanted : Quaternion.Slerp(pivot.Rotation, wanted, Math.Clamp(SmoothCameraRotation * dt, 0f, 1f));
     }
@@ -205,8 +205,8 @@ public sealed class OrbitCamera : Component, IMotorCamera
     private void PlaceCamera(Vector3 dir, float dt)
     {
         var pivot = TargetLookAt!;
-        LookPoint = CPos + pivot.Right * Vector3.Dot(dir * Distance, pivot.Right);
-        Transform.Position = CPos + dir * Distance;
+        LookPoint = CameraPosition + pivot.Right * Vector3.Dot(dir * Distance, pivot.Right);
+        Transform.Position = CameraPosition + dir * Distance;
         OldCameraPos = OldTargetPos + dir * OldDistance;
         if (LockTarget != null)
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ninja.Game.Player;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Cameras;
@@ -46,8 +45,8 @@ public sealed class TouchLook : Component, IImmediateGui
     public void LayOutAreas()
     {
         var s = Screen;
-        float X(float v) => Utils.GetX(v, s);
-        float Y(float v) => Utils.GetY(v, s);
+        float X(float v) => ReferenceScreen.GetX(v, s);
+        float Y(float v) => ReferenceScreen.GetY(v, s);
         FireButtonRect = new RectF(s.X - X(220), s.Y - Y(240), Y(180), Y(120));
         Rec1 = new RectF(X(0), s.Y - Y(280), Y(260), Y(280));
         ZoomButtonRect = new RectF(s.X - X(250), s.Y - Y(100), Y(250), Y(100));

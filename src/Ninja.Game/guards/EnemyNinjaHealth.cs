@@ -3,7 +3,6 @@ using System.Numerics;
 using Ninja.Game.Missions;
 using Ninja.Game.Models;
 using Ninja.Game.Player;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Guards;

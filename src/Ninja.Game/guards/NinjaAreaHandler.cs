@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ninja.Game.Missions;
-using Ninja.Game.Player;
 using Ninja.Platform;
 
 namespace Ninja.Game.Guards;

@@ -58,7 +58,7 @@ public sealed class NinjaUpgrades : Component
         MenuButtons.Bind(RightButton, RightButtonClickEvent);
         MenuButtons.Bind(LeftButton, LeftButtonClickEvent);
         MenuButtons.Bind(EquipButton, EquipButtonClickEvent);
-        MenuButtons.Bind(XPButton, XPButtonClickEventListener);
+        MenuButtons.Bind(XPButton, XpButtonClicked);
         MenuButtons.Bind(NextButton, NextButtonClickEvent);
         MenuButtons.Bind(BackButton, BackButtonClickEvent);
         MenuButtons.Bind(BuyMoreXpButton, BuyMoreXpButtonClickListener);
@@ -137,7 +137,7 @@ public sealed class NinjaUpgrades : Component
     }
 
     /// <summary>Buys the shown level: the price is compared as a float and subtracted truncated.</summary>
-    public void XPButtonClickEventListener(SceneObject sender)
+    public void XpButtonClicked(SceneObject sender)
     {
         MenuSounds.Click(this);
         var price = PriceOf(CurrentUpgradeLevel);

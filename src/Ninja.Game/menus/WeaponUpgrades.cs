@@ -43,7 +43,7 @@ public sealed class WeaponUpgrades : Component
         NotEnoughDialog?.SetActive(false);
         MenuButtons.Bind(RightButton, RightButtonClickEvent);
         MenuButtons.Bind(LeftButton, LeftButtonClickEvent);
-        MenuButtons.Bind(XPButton, XPButtonClickEventListener);
+        MenuButtons.Bind(XPButton, XpButtonClicked);
         MenuButtons.Bind(NextButton, NextButtonClickEvent);
         MenuButtons.Bind(BackButton, BackButtonClickEvent);
         MenuButtons.Bind(BuyMoreXpButton, BuyMoreXpButtonClickListener);
@@ -94,7 +94,7 @@ public sealed class WeaponUpgrades : Component
     }
 
     /// <summary>Unlocks the shown weapon when the XP total covers its price.</summary>
-    public void XPButtonClickEventListener(SceneObject sender)
+    public void XpButtonClicked(SceneObject sender)
     {
         MenuSounds.Click(this);
         var price = WeaponTable.Slots[CurrentWeaponIndex].Price;

@@ -54,8 +54,8 @@ public sealed class MissionStatistics : Component
             _health.HitBlocked += () => BlowsBlocked++;
         }
         TrackNewEnemies();
-        _arrowsLeft = GameConstants.GetPendingArrows(Store);
-        _starsLeft = GameConstants.GetPendingShurikens(Store);
+        _arrowsLeft = CarriedAmmunition.Arrows(Store);
+        _starsLeft = CarriedAmmunition.Shurikens(Store);
     }
 
     protected override void Update()
@@ -99,8 +99,8 @@ public sealed class MissionStatistics : Component
     // Bought packs raise the counts; only a fall is a shot or a throw.
     private void CountAmmunition()
     {
-        var arrows = GameConstants.GetPendingArrows(Store);
-        var stars = GameConstants.GetPendingShurikens(Store);
+        var arrows = CarriedAmmunition.Arrows(Store);
+        var stars = CarriedAmmunition.Shurikens(Store);
         if (arrows < _arrowsLeft) ArrowsUsed += _arrowsLeft - arrows;
         if (stars < _starsLeft) ShurikensUsed += _starsLeft - stars;
         _arrowsLeft = arrows;

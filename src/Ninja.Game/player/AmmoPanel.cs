@@ -46,10 +46,10 @@ public sealed class AmmoPanel : Component
         switch (Playercontroller is { } control ? WeaponTable.Find(control.WeaponState)?.Projectile : null)
         {
             case ProjectileKind.Arrow:
-                Show(GameConstants.GetPendingArrows(Store), "Arrows", BtnAmmoArrow, BtnAmmoShuriken);
+                Show(CarriedAmmunition.Arrows(Store), "Arrows", BtnAmmoArrow, BtnAmmoShuriken);
                 break;
             case ProjectileKind.Shuriken:
-                Show(GameConstants.GetPendingShurikens(Store), "Shurikens", BtnAmmoShuriken, BtnAmmoArrow);
+                Show(CarriedAmmunition.Shurikens(Store), "Shurikens", BtnAmmoShuriken, BtnAmmoArrow);
                 break;
             default:
                 Object.SetActive(false);
@@ -86,7 +86,7 @@ public sealed class AmmoPanel : Component
         else
         {
             Store.SetInt(ProgressKeys.TotalXp, xp - ArrowPackPrice);
-            GameConstants.AddToPendingArrows(Store, PackSize);
+            CarriedAmmunition.AddArrows(Store, PackSize);
             UpdateUI();
         }
     }
@@ -100,7 +100,7 @@ public sealed class AmmoPanel : Component
         else
         {
             Store.SetInt(ProgressKeys.TotalXp, xp - ShurikenPackPrice);
-            GameConstants.AddToPendingShurikens(Store, PackSize);
+            CarriedAmmunition.AddShurikens(Store, PackSize);
             UpdateUI();
         }
     }

@@ -3,8 +3,8 @@ using System.Numerics;
 using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
-using Ninja.Game.Session;
 using Ninja.Game.Models;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Player;

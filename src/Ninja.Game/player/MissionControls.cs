@@ -33,7 +33,7 @@ public static class MissionControls
         var control = ninja.GetComponent<CombatController>()!;
         var motor = ninja.GetComponent<ThirdPersonMotor>()!;
         var orbit = context.Camera.GetComponent<OrbitCamera>()!;
-        bridge.TPCamera = orbit;
+        bridge.OrbitCamera = orbit;
         ninja.AddComponent<SneakInput>();
 
         if (scene.FindIncludingInactive("ButtonClickSoundObject") == null)

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Player;
@@ -33,13 +32,13 @@ public static class ProjectileLaunch
         Weapons.SetRenderer(copy, true);
 
         // An empty pouch throws nothing: the count never goes below 0.
-        if (GameConstants.GetPendingShurikens(control.Store) > 0 && CastAimRay(control))
+        if (CarriedAmmunition.Shurikens(control.Store) > 0 && CastAimRay(control))
         {
             control.PlayOnFirstSource(control.ArrowStarFire);
             control.Log.Debug("Shuriken thrown at " + control.Hit.Collider.Name);
             Weapons.FirstChild(copy)?.SetActive(true);
             Launch(control, copy, StarSpeed);
-            GameConstants.AddToPendingShurikens(control.Store, -1);
+            CarriedAmmunition.AddShurikens(control.Store, -1);
         }
         yield return Wait.Seconds(Lifetime);
         if (!copy.IsDestroyed) control.Scene.Destroy(copy);
@@ -55,12 +54,12 @@ public static class ProjectileLaunch
         var copy = CopyInHand(control, inHand);
         Weapons.SetRenderer(Weapons.FirstChild(copy), true);
 
-        if (GameConstants.GetPendingArrows(control.Store) > 0 && CastAimRay(control))
+        if (CarriedAmmunition.Arrows(control.Store) > 0 && CastAimRay(control))
         {
             control.PlayOnFirstSource(control.ArrowStarFire);
             Weapons.FirstChild(Weapons.FirstChild(copy))?.SetActive(true);
             Launch(control, copy, ArrowSpeed);
-            GameConstants.AddToPendingArrows(control.Store, -1);
+            CarriedAmmunition.AddArrows(control.Store, -1);
         }
         yield return Wait.Seconds(Lifetime);
         if (!copy.IsDestroyed) control.Scene.Destroy(copy);

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Ninja.Game.Cameras;
-using Ninja.Game.Menus;
 using Ninja.Game.Missions;
 using Ninja.Game.Session;
 using Ninja.Game.Tutorial;
@@ -24,7 +23,7 @@ public sealed class TouchInputBridge : Component
     public MissionManager? GameManager;
     public SceneObject? Hero;
     public CombatController? NewControl;
-    public OrbitCamera? TPCamera;
+    public OrbitCamera? OrbitCamera;
     public SceneObject? BtnJoystick;
     public SceneObject? BtnBlock, BtnRun, BtnAction, BtnCrouch, BtnCombo, BtnAttackL, BtnAttackP, BtnAim, BtnAttackBow, BtnAttackShurrikan;
     public Transform? WeaponSelectionPanel;
@@ -51,10 +50,10 @@ public sealed class TouchInputBridge : Component
         Store.Flush();
         this.Game().DisableTutorial(Store);
         ButtonClickSoundObject ??= Scene.FindIncludingInactive("ButtonClickSoundObject")?.GetComponent<AudioSource>();
-        this.Game().ISTutorialEnable = GameConstants.IsTutorialEnabled(Store);
-        if (this.Game().ISTutorialEnable < 0) this.Game().DisableTutorial(Store);
-        else if (this.Game().ISTutorialEnable == 1) this.Game().SetTutorialIndex(3);
-        else if (this.Game().ISTutorialEnable == 2)
+        this.Game().TutorialEnabled = TutorialPreference.Stored(Store);
+        if (this.Game().TutorialEnabled < 0) this.Game().DisableTutorial(Store);
+        else if (this.Game().TutorialEnabled == 1) this.Game().SetTutorialIndex(3);
+        else if (this.Game().TutorialEnabled == 2)
         {
             Log.Debug("Tutorial: weapons unlocked: " + this.Game().UnlockWeaponCount);
             if (this.Game().UnlockWeaponCount > 1) this.Game().SetTutorialIndex(1);
@@ -65,7 +64,7 @@ public sealed class TouchInputBridge : Component
     protected override void Start()
     {
         Level = Store.GetInt(ProgressKeys.Level, 0);
-        if (this.Game().ISTutorialEnable < 0 || this.Game().ISTutorialEnable > 3 || Level <= 0)
+        if (this.Game().TutorialEnabled < 0 || this.Game().TutorialEnabled > 3 || Level <= 0)
         {
             BtnAttackL?.SetActive(false);
             BtnAttackBow?.SetActive(false);
@@ -108,8 +107,8 @@ public sealed class TouchInputBridge : Component
             PrevTimeLeft = now;
             var allowed = control.WeaponState switch
             {
-                WeaponState.Bow => GameConstants.GetPendingArrows(Store) > 0,
-                WeaponState.Star => GameConstants.GetPendingShurikens(Store) > 0,
+                WeaponState.Bow => CarriedAmmunition.Arrows(Store) > 0,
+                WeaponState.Star => CarriedAmmunition.Shurikens(Store) > 0,
                 _ => true,
             };
             if (allowed) control.DoAtk1 = true;

@@ -31,7 +31,7 @@ public sealed class GameState : EngineSystem
     /// <summary>Step of the touch input bridge's own tutorial; -1 means switched off for good.</summary>
     public int TutorialIndex;
     /// <summary>Copy of the stored tutorial preference for the touch input bridge.</summary>
-    public int ISTutorialEnable = 1;
+    public int TutorialEnabled = 1;
 
     /// <summary>Hit power of the weapon chosen on the weapon screen.</summary>
     public float SelectedWeaponPower = 1f;

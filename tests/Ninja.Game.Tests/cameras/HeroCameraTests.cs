@@ -44,7 +44,7 @@ public class HeroCameraTests : IDisposable
         _engine.RunFor(1f, 0.02f);
         Assert.Equal(HeroCamera.CameraState.ThirdPerson, _hero.CamState);
         Assert.Equal(5f, _hero.CurDist, 3);
-        Assert.Equal(-10f, _hero.YAngl, 3);
+        Assert.Equal(-10f, _hero.YAngle, 3);
         Assert.Equal("head", _hero.HeadBone!.Name);
         Assert.Equal(1.7f, _hero.HeadBone.Position.Y, 3);
     }
@@ -66,9 +66,9 @@ public class HeroCameraTests : IDisposable
     public void Pitch_beyond_the_limits_is_clamped_for_the_mode(Key mode, float pitch, float clamped)
     {
         Press(mode);
-        _hero.YAngl = pitch;
+        _hero.YAngle = pitch;
         _engine.Step(0.02f);
-        Assert.Equal(clamped, _hero.YAngl, 2);
+        Assert.Equal(clamped, _hero.YAngle, 2);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
-using Ninja.Game.Missions;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;

@@ -1,7 +1,7 @@
 using Ninja.Game.Menus;
 using Ninja.Game.Missions;
-using Ninja.Game.Session;
 using Ninja.Game.Player;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Menus;

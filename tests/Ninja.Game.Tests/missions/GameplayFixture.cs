@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Missions;
-using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Guards;

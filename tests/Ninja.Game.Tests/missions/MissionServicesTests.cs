@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ninja.Game.Guards;
-using Ninja.Game.Missions;
 using Ninja.Game.Models;
 using Ninja.Game.Tests.Guards;
 using Ninja.Game.World;

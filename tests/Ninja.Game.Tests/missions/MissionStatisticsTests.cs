@@ -2,9 +2,9 @@ using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Menus;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
-using Ninja.Game.Models;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Missions;
@@ -39,11 +39,11 @@ public class MissionStatisticsTests
         f.Control.DoBlock = true;
         f.Health.TakeHit(new Hit(30f));
         f.Control.DoBlock = false;
-        GameConstants.AddToPendingArrows(f.Store, -2);
+        CarriedAmmunition.AddArrows(f.Store, -2);
         // A pack bought is no shuriken thrown.
-        GameConstants.AddToPendingShurikens(f.Store, 10);
+        CarriedAmmunition.AddShurikens(f.Store, 10);
         f.Frames(1);
-        GameConstants.AddToPendingShurikens(f.Store, -1);
+        CarriedAmmunition.AddShurikens(f.Store, -1);
         f.RunFor(1f);
         var living = f.Manager.GetAllLivingEnemies();
         living[0].GetComponent<Animator>()!.SetBool(AnimatorNames.Fatality, true);

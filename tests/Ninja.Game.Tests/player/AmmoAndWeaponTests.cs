@@ -27,7 +27,7 @@ public class AmmoAndWeaponTests
         Assert.True(button.ActiveSelf);
         button.GetComponent<DialogButton>()!.Submit();
         Assert.Equal(xpAfter, flow.F.Store.GetInt(ProgressKeys.TotalXp));
-        var count = weapon == WeaponState.Bow ? GameConstants.GetPendingArrows(flow.F.Store) : GameConstants.GetPendingShurikens(flow.F.Store);
+        var count = weapon == WeaponState.Bow ? CarriedAmmunition.Arrows(flow.F.Store) : CarriedAmmunition.Shurikens(flow.F.Store);
         Assert.Equal(countAfter, count);
         Assert.Equal(dialog, flow.Parts.BuyArrows.Object.ActiveSelf);
         if (dialog)
@@ -50,7 +50,7 @@ public class AmmoAndWeaponTests
         Assert.False(ammo.BtnAmmoShuriken!.ActiveSelf);
         Assert.True(tweens.IsTweening(ammo.BtnAmmoArrow!));
 
-        GameConstants.AddToPendingArrows(flow.F.Store, 3);
+        CarriedAmmunition.AddArrows(flow.F.Store, 3);
         flow.F.Frames(1);
         Assert.False(tweens.IsTweening(ammo.BtnAmmoArrow!));
         Assert.Equal(Vector3.One, ammo.BtnAmmoArrow!.Transform.LocalScale);

@@ -49,7 +49,7 @@ public class ProjectileTests
         using var range = new Range();
         range.Throw();
         range.F.RunFor(0.32f);
-        Assert.Equal(4, GameConstants.GetPendingShurikens(range.F.Store));
+        Assert.Equal(4, CarriedAmmunition.Shurikens(range.F.Store));
         Assert.Equal(1, range.Flying);
         Assert.True(range.F.Engine.GetSystem<PhysicsWorld>().Layers.GetIgnoreLayerCollision(8, 16));
         range.F.RunFor(0.7f);
@@ -63,7 +63,7 @@ public class ProjectileTests
         using var range = new Range(s => s.SetInt(ProgressKeys.PendingArrows, 1));
         range.Shoot();
         range.F.RunFor(1.12f);
-        Assert.Equal(0, GameConstants.GetPendingArrows(range.F.Store));
+        Assert.Equal(0, CarriedAmmunition.Arrows(range.F.Store));
         // About 15 units at 60 a second: there within a quarter second and a bit.
         range.F.RunFor(0.3f);
         Assert.Equal(100f - WeaponTable.Get(WeaponState.Bow).HitStrength, range.Target.Health);
@@ -83,8 +83,8 @@ public class ProjectileTests
         range.Throw();
         range.Shoot();
         range.F.RunFor(1.2f);
-        Assert.Equal(5, GameConstants.GetPendingShurikens(range.F.Store));
-        Assert.Equal(5, GameConstants.GetPendingArrows(range.F.Store));
+        Assert.Equal(5, CarriedAmmunition.Shurikens(range.F.Store));
+        Assert.Equal(5, CarriedAmmunition.Arrows(range.F.Store));
         Assert.Equal(100f, range.Target.Health);
         Assert.True(range.F.Scene.FindObjectsOfType<NinjaWeaponHitPower>().Length > before);
         range.F.RunFor(1.6f);

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ninja.Game.Session;
+using Ninja.Game.Cameras;
 
-namespace Ninja.Game.Tests.Session;
+namespace Ninja.Game.Tests.Cameras;
 
-public class UtilsTests
+public class ReferenceScreenTests
 {
     [Theory]
     [InlineData(960, 640, 480, 320, 480, 320)]
@@ -13,7 +13,7 @@ public class UtilsTests
     public void Reference_coordinates_scale_to_the_screen(float width, float height, float x, float y, float expectedX, float expectedY)
     {
         var screen = new Vector2(width, height);
-        Assert.Equal(expectedX, Utils.GetX(x, screen), 3);
-        Assert.Equal(expectedY, Utils.GetY(y, screen), 3);
+        Assert.Equal(expectedX, ReferenceScreen.GetX(x, screen), 3);
+        Assert.Equal(expectedY, ReferenceScreen.GetY(y, screen), 3);
     }
 }

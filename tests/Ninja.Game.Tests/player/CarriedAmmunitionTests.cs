@@ -1,18 +1,20 @@
+using Ninja.Game.Player;
 using Ninja.Game.Session;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
-namespace Ninja.Game.Tests.Session;
+namespace Ninja.Game.Tests.Player;
 
-public class GameConstantsTests
+public class CarriedAmmunitionTests
 {
     private readonly MemoryProgressStore _store = new();
 
     [Fact]
     public void A_fresh_store_gives_five_of_each_ammunition_and_the_tutorial_enabled()
     {
-        Assert.Equal(5, GameConstants.GetPendingArrows(_store));
-        Assert.Equal(5, GameConstants.GetPendingShurikens(_store));
-        Assert.Equal(1, GameConstants.IsTutorialEnabled(_store));
+        Assert.Equal(5, CarriedAmmunition.Arrows(_store));
+        Assert.Equal(5, CarriedAmmunition.Shurikens(_store));
+        Assert.Equal(1, TutorialPreference.Stored(_store));
         // Defaults are not written: the keys appear only with the first change.
         Assert.False(_store.HasKey("PENDING_ARROWS"));
         Assert.False(_store.HasKey("PENDING_SHURIKENS"));
@@ -29,24 +31,24 @@ public class GameConstantsTests
     {
         foreach (var change in changes)
         {
-            GameConstants.AddToPendingArrows(_store, change);
+            CarriedAmmunition.AddArrows(_store, change);
             Assert.False(_store.IsUnflushed("PENDING_ARROWS"));
-            GameConstants.AddToPendingShurikens(_store, change);
+            CarriedAmmunition.AddShurikens(_store, change);
             Assert.False(_store.IsUnflushed("PENDING_SHURIKENS"));
         }
         Assert.Equal(expected, _store.GetInt("PENDING_ARROWS"));
-        Assert.Equal(expected, GameConstants.GetPendingArrows(_store));
+        Assert.Equal(expected, CarriedAmmunition.Arrows(_store));
         Assert.Equal(expected, _store.GetInt("PENDING_SHURIKENS"));
-        Assert.Equal(expected, GameConstants.GetPendingShurikens(_store));
+        Assert.Equal(expected, CarriedAmmunition.Shurikens(_store));
     }
 
     [Fact]
     public void Arrows_and_shurikens_are_counted_apart()
     {
-        GameConstants.AddToPendingArrows(_store, -1);
-        GameConstants.AddToPendingShurikens(_store, 10);
-        Assert.Equal(4, GameConstants.GetPendingArrows(_store));
-        Assert.Equal(15, GameConstants.GetPendingShurikens(_store));
+        CarriedAmmunition.AddArrows(_store, -1);
+        CarriedAmmunition.AddShurikens(_store, 10);
+        Assert.Equal(4, CarriedAmmunition.Arrows(_store));
+        Assert.Equal(15, CarriedAmmunition.Shurikens(_store));
     }
 
     [Fact]
@@ -62,7 +64,7 @@ public class GameConstantsTests
         game.SetTutorialIndex(0);
 
         Assert.Equal(-1, game.TutorialIndex);
-        Assert.Equal(0, GameConstants.IsTutorialEnabled(_store));
+        Assert.Equal(0, TutorialPreference.Stored(_store));
         Assert.False(_store.IsUnflushed("tutorial_enabled"));
     }
 
@@ -79,13 +81,13 @@ public class GameConstantsTests
         used.LevelNo = 4;
         used.IsLockedFollowCamera = false;
         used.TutorialIndex = -1;
-        used.ISTutorialEnable = 0;
+        used.TutorialEnabled = 0;
 
         using var second = new Engine();
         var fresh = second.Game();
         Assert.Equal((false, false, 1, 0, 20, 0, true, 0, 1),
             (fresh.IsGamePaused, fresh.IsGameOver, fresh.GamePlayCount, fresh.Mm, fresh.Ss,
-             fresh.LevelNo, fresh.IsLockedFollowCamera, fresh.TutorialIndex, fresh.ISTutorialEnable));
+             fresh.LevelNo, fresh.IsLockedFollowCamera, fresh.TutorialIndex, fresh.TutorialEnabled));
     }
 
     [Fact]
