@@ -84,7 +84,10 @@ public sealed class DailyReward : Component
         }
         _answer = null;
         DateTimeGlobal = ReadTimeResult(result, Log);
-        ShowDue(IsTrusted(DateTimeGlobal));
+        var trusted = IsTrusted(DateTimeGlobal);
+        // The day is handled only now; the device's date is what the opener compares with next time.
+        if (trusted) DailyRewardOpener.Remember(Store, Engine.GetSystem<DeviceCalendar>().Now());
+        ShowDue(trusted);
     }
 
     /// <summary>The time service's answer, on the frame thread: the panel opens again and decides with it.</summary>

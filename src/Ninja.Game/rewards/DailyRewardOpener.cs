@@ -7,7 +7,9 @@ namespace Ninja.Game.Rewards;
 
 /// <summary>
 /// Opens the daily reward calendar when the main menu first runs on a new calendar day. The very
-/// first start only remembers the day (the menu offers its login reward instead).
+/// first start only remembers the day (the menu offers its login reward instead). Otherwise the
+/// calendar remembers the day once the time service has answered for it, so a start without an
+/// answer leaves the day open for a later one.
 /// </summary>
 public sealed class DailyRewardOpener : Component
 {
@@ -22,7 +24,7 @@ public sealed class DailyRewardOpener : Component
         var now = Engine.GetSystem<DeviceCalendar>().Now();
         if (!Store.HasKey(LastDateTimeStr))
         {
-            Remember(now);
+            Remember(Store, now);
             return;
         }
         var stored = Store.GetString(LastDateTimeStr, "");
@@ -36,10 +38,9 @@ public sealed class DailyRewardOpener : Component
             Log.Warning($"'{LastDateTimeStr}' holds '{stored}', which is not a date; the daily reward is offered.");
         }
         MainMenu?.DeailyReward?.SetActive(true);
-        Remember(now);
         Log.Info("Daily reward: the calendar opens for today.");
     }
 
-    // Not flushed at once; the next flush of any screen keeps it.
-    private void Remember(DateTime now) => Store.SetString(LastDateTimeStr, now.ToString(DateTimeFormat, CultureInfo.InvariantCulture));
+    /// <summary>Stores <paramref name="now"/> as the day already handled. Not flushed at once; the next flush of any screen keeps it.</summary>
+    internal static void Remember(IProgressStore store, DateTime now) => store.SetString(LastDateTimeStr, now.ToString(DateTimeFormat, CultureInfo.InvariantCulture));
 }

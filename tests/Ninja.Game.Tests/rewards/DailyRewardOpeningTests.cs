@@ -10,6 +10,7 @@ public sealed class DailyRewardOpeningTests
     private static DateTime At(string s) => DateTime.ParseExact(s, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 
     // The calendar is offered once per calendar day; the very first start only remembers the day.
+    // Opening it remembers nothing: the day is the calendar's to remember once the time service answers.
     [Theory]
     [InlineData(null, "2024-01-16 10:00", false)]
     [InlineData("2024-01-16 08:00:00", "2024-01-16 23:59", false)]
@@ -38,7 +39,7 @@ public sealed class DailyRewardOpeningTests
         fx.Frame();
         Assert.Equal(offered, panel.ActiveSelf);
         Assert.Equal(offered, fx.Logged("Daily reward: the calendar opens for today."));
-        var expected = offered || stored == null ? fx.Today.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) : stored;
+        var expected = stored ?? fx.Today.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
         Assert.Equal(expected, fx.Store.GetString("LastDateTime"));
     }
 
@@ -50,6 +51,51 @@ public sealed class DailyRewardOpeningTests
             Thread.Sleep(1);
             fx.Frame();
         }
+    }
+
+    // Starts of the main menu on one day, each a new engine on the same store, the time service
+    // answering ("on"), failing ("off") or no network at all ("nonet"). Each start shows "claim"
+    // (the calendar opened and was claimed), "asked" (a request, no calendar) or "-" (nothing).
+    // The day is remembered only once the service has answered for it, so an offline start
+    // leaves it open for a later one.
+    [Theory]
+    [InlineData("on", "claim")]
+    [InlineData("on on", "claim -")]
+    [InlineData("off on", "asked claim")]
+    [InlineData("nonet on", "- claim")]
+    [InlineData("off on on", "asked claim -")]
+    [InlineData("off off", "asked asked")]
+    [InlineData("nonet off", "- asked")]
+    public void A_day_is_remembered_only_once_the_time_service_has_answered_for_it(string starts, string seen)
+    {
+        const string Yesterday = "2024-01-15 10:00:00";
+        var store = new MemoryProgressStore();
+        store.SetInt("LoginReward", 1);
+        store.SetString("LastDateTime", Yesterday);
+        var outcomes = new List<string>();
+        var kinds = starts.Split(' ');
+        foreach (var start in kinds)
+        {
+            using var fx = new ServicesFixture(MainMenuScene.Build, store: store, beforeLoad: f =>
+            {
+                if (start == "nonet") f.Network.Reachability = NetworkReachability.NotReachable;
+                if (start == "on") f.Http.Answer = _ => FakeHttp.TimeAnswer(f.Today);
+            });
+            fx.Frames(2);
+            WaitForTime(fx);
+            var panel = fx.Scene.FindObjectOfType<MainMenu>()!.DeailyReward!;
+            if (panel.ActiveSelf)
+            {
+                panel.FindChild("Box/btnClaim")!.GetComponent<DialogButton>()!.Submit();
+                fx.Frame();
+                outcomes.Add("claim");
+            }
+            else outcomes.Add(fx.Http.Sent.Count > 0 ? "asked" : "-");
+        }
+        Assert.Equal(seen, string.Join(' ', outcomes));
+        var claims = outcomes.Count(o => o == "claim");
+        Assert.Equal((claims * 100, claims), (store.GetInt("total_xp"), store.GetInt("reward_daycount")));
+        if (!kinds.Contains("on")) Assert.Equal(Yesterday, store.GetString("LastDateTime"));
     }
 
     [Fact]

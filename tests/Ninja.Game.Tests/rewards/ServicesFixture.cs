@@ -9,7 +9,7 @@ namespace Ninja.Game.Tests.Rewards;
 internal sealed class ServicesFixture : IDisposable
 {
     public readonly Engine Engine;
-    public readonly MemoryProgressStore Store = new();
+    public readonly MemoryProgressStore Store;
     public readonly FakeHttp Http = new();
     public readonly FakeNetwork Network = new();
     public readonly FakeAds Ads = new();
@@ -17,8 +17,10 @@ internal sealed class ServicesFixture : IDisposable
     public readonly FileAnalyticsService Analytics;
     public DateTime Today = new(2024, 1, 16, 10, 0, 0);
 
-    public ServicesFixture(Action<Scene>? build = null, Action<IProgressStore>? seed = null, Action<ServicesFixture>? beforeLoad = null)
+    /// <param name="store">A store an earlier fixture used: a restart of the game on the same saved progress.</param>
+    public ServicesFixture(Action<Scene>? build = null, Action<IProgressStore>? seed = null, Action<ServicesFixture>? beforeLoad = null, MemoryProgressStore? store = null)
     {
+        Store = store ?? new MemoryProgressStore();
         Engine = new Engine(new EngineOptions { Store = Store });
         var services = Engine.GetSystem<Services>();
         services.Http = Http;
