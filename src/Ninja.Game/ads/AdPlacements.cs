@@ -14,4 +14,6 @@ public static class AdPlacements
     public const int ExitOfferVideo = 5;
     /// <summary>The store's rewarded video for XP.</summary>
     public const int StoreVideo = 6;
+    /// <summary>The revive's rewarded video: a second chance, outside the hourly fill of the videos for XP.</summary>
+    public const int ReviveVideo = 7;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ninja.Game.Ads;
 using Ninja.Game.Rewards;
 using Ninja.Game.Session;
 using Ninja.Platform;
@@ -27,7 +28,7 @@ public sealed class MainMenu : Component
 
     protected override void Awake()
     {
-        _ads = Engine.GetSystem<Services>().Ads;
+        _ads = GameAds.Of(Engine);
         _ads.ShowBanner(BannerPlacement);
         _ads.LoadRewardedVideo(RewardedPlacement);
         Store.SetInt(ProgressKeys.FailAds, 0);

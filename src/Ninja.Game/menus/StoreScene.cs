@@ -29,7 +29,7 @@ public sealed class StoreScene : Component
     {
         ShowXp();
         MobileUIObject?.SetActive(false);
-        _ads = Engine.GetSystem<Services>().Ads;
+        _ads = GameAds.Of(Engine);
         _ads.RewardedVideoCompleted += OnVideoWatched;
         _ads.LoadRewardedVideo(AdPlacements.StoreVideo);
     }

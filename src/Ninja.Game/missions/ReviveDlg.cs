@@ -1,4 +1,5 @@
 using System.Collections;
+using Ninja.Game.Ads;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
@@ -13,7 +14,7 @@ namespace Ninja.Game.Missions;
 public sealed class ReviveDlg : Component
 {
     /// <summary>The rewarded-video placement of the revive.</summary>
-    public const int RewardedPlacement = 6;
+    public const int RewardedPlacement = AdPlacements.ReviveVideo;
     public const int RevivesPerMission = 1;
     /// <summary>Guards this close to the revived ninja step back to <see cref="StepBackDistance"/>.</summary>
     public const float StepBackRadius = 4f;
@@ -33,7 +34,7 @@ public sealed class ReviveDlg : Component
     protected override void Awake()
     {
         OrgTime = SecondsLeft;
-        _ads = Engine.GetSystem<Services>().Ads;
+        _ads = GameAds.Of(Engine);
         _ads.RewardedVideoCompleted += OnVideoCompleted;
         _ads.LoadRewardedVideo(RewardedPlacement);
     }

@@ -51,6 +51,10 @@ public static class ProgressKeys
     public const string WeeklyUpdate = "weeklyUpdate";
     public const string DailyCounter = "DailyCounter";
 
+    // Ads.
+    /// <summary>When the rewarded videos of the last hour were filled, so a restart brings no fresh fill.</summary>
+    public const string RewardedVideoFills = "rewarded_video_fills";
+
     // Written and never read by the game.
     public const string GameOver = "GameOver";
     public const string GameOverTimeUp = "TimeUp";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Ninja.Platform;
@@ -7,7 +8,8 @@ namespace Ninja.Platform;
 /// interstitials and rewarded videos with a close button. A rewarded card counts down before it can
 /// be closed; closing it after the countdown completes the video. Once it can be closed, Enter, Space,
 /// Escape or the pad's A or B close it too. While a card is up it takes all input, so nothing behind it reacts. Interstitials are shown at most once per
-/// <see cref="InterstitialMinimumSeconds"/>; every request is recorded.
+/// <see cref="InterstitialMinimumSeconds"/>; rewarded videos within <see cref="RewardedVideosPerHour"/>,
+/// saved under <see cref="RewardedFillsKey"/> across restarts; every request is recorded.
 /// </summary>
 public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributor
 {
@@ -29,7 +31,38 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
     /// ready until the oldest one is an hour old.
     /// </summary>
     public int RewardedVideosPerHour { get; set; } = 3;
-    private readonly Queue<double> _rewardedShownAt = new();
+    private List<DateTimeOffset>? _rewardedShownAt;
+    private string? _rewardedFillsKey;
+    private DateTimeOffset _startedAt;
+
+    /// <summary>
+    /// The wall clock the hourly fills are measured on; tests set their own. By default the time the
+    /// service started plus the engine's real time, so a clock changed mid-run does not move the fills.
+    /// </summary>
+    public Func<DateTimeOffset> Now { get; set; }
+
+    /// <summary>
+    /// The store key the fill times are saved under, so a restart does not bring a fresh hour's fill;
+    /// the game names it. Null keeps them in memory only.
+    /// </summary>
+    public string? RewardedFillsKey
+    {
+        get => _rewardedFillsKey;
+        set
+        {
+            if (value == _rewardedFillsKey) return;
+            _rewardedFillsKey = value;
+            _rewardedShownAt = null;
+        }
+    }
+
+    /// <summary>Placements whose videos are neither refused for the hourly fill nor counted in it.</summary>
+    public ISet<int> UnlimitedPlacements { get; } = new HashSet<int>();
+
+    public LocalAdsService() => Now = () => _startedAt.AddSeconds(Engine.Clock.RealtimeSinceStartup);
+
+    protected internal override void OnAttached() =>
+        _startedAt = DateTimeOffset.UtcNow.AddSeconds(-Engine.Clock.RealtimeSinceStartup);
 
     public IReadOnlyList<AdRequest> Requests => _requests;
     public bool IsShowingAd => _card != null;
@@ -60,13 +93,40 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
     }
 
     public void LoadRewardedVideo(int placement) => _loadedVideos.Add(placement);
-    public bool IsRewardedVideoAvailable(int placement) => _loadedVideos.Contains(placement) && _card == null && HasRewardedFill();
+    public bool IsRewardedVideoAvailable(int placement) =>
+        _loadedVideos.Contains(placement) && _card == null && (UnlimitedPlacements.Contains(placement) || HasRewardedFill());
 
-    private bool HasRewardedFill()
+    private bool HasRewardedFill() => FillsThisHour().Count < RewardedVideosPerHour;
+
+    private List<DateTimeOffset> FillsThisHour()
     {
-        var now = Engine.Clock.RealtimeSinceStartup;
-        while (_rewardedShownAt.Count > 0 && now - _rewardedShownAt.Peek() >= 3600.0) _rewardedShownAt.Dequeue();
-        return _rewardedShownAt.Count < RewardedVideosPerHour;
+        var fills = _rewardedShownAt ??= LoadFills();
+        var now = Now();
+        var before = fills.Count;
+        // A clock set back would otherwise keep those fills for as long as it stays back: they count from now.
+        var changed = false;
+        for (var i = 0; i < fills.Count; i++)
+            if (fills[i] > now) { fills[i] = now; changed = true; }
+        fills.RemoveAll(t => now - t >= TimeSpan.FromHours(1));
+        if (changed || fills.Count != before) SaveFills(fills);
+        return fills;
+    }
+
+    private List<DateTimeOffset> LoadFills()
+    {
+        var fills = new List<DateTimeOffset>();
+        if (_rewardedFillsKey == null) return fills;
+        foreach (var part in Engine.Store.GetString(_rewardedFillsKey).Split(',', StringSplitOptions.RemoveEmptyEntries))
+            if (long.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ms) && ms is >= 0 and <= 253402300799999)
+                fills.Add(DateTimeOffset.FromUnixTimeMilliseconds(ms));
+        return fills;
+    }
+
+    private void SaveFills(List<DateTimeOffset> fills)
+    {
+        if (_rewardedFillsKey == null) return;
+        Engine.Store.SetString(_rewardedFillsKey, string.Join(",", fills.Select(t => t.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture))));
+        Engine.Store.Flush();
     }
 
     public void ShowRewardedVideo(int placement)
@@ -80,7 +140,12 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
             return;
         }
         _loadedVideos.Remove(placement);
-        _rewardedShownAt.Enqueue(Engine.Clock.RealtimeSinceStartup);
+        if (!UnlimitedPlacements.Contains(placement))
+        {
+            var fills = FillsThisHour();
+            fills.Add(Now());
+            SaveFills(fills);
+        }
         Open(new Card(AdKind.RewardedVideo, placement, RewardedVideoSeconds));
     }
 

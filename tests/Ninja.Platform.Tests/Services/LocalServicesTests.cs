@@ -250,6 +250,56 @@ public sealed class LocalServicesTests : IDisposable
         Assert.True(ads.IsRewardedVideoAvailable(5));
     }
 
+    // The fills are saved with their wall-clock times. A clock set back leaves saved fills in the future:
+    // they count from the moment they are seen, so setting the clock back neither frees the hour nor
+    // keeps it full for as long as the clock stays back. An unlimited placement plays past a full hour.
+    [Theory]
+    [InlineData(0.5, false, 1.01, true)]
+    [InlineData(-24.0, false, -23.5, false)]
+    [InlineData(-24.0, false, -22.99, true)]
+    public void Rewarded_fills_outlive_a_restart_and_a_clock_set_back(double firstHours, bool firstFills, double secondHours, bool secondFills)
+    {
+        const string FillsKey = "test_rewarded_fills";
+        var store = new MemoryProgressStore();
+        var start = new DateTimeOffset(2027, 1, 4, 12, 0, 0, TimeSpan.Zero);
+        LocalAdsService Restart(Engine engine, double hours)
+        {
+            var ads = engine.GetSystem<LocalAdsService>();
+            ads.Now = () => start.AddHours(hours);
+            ads.RewardedFillsKey = FillsKey;
+            ads.UnlimitedPlacements.Add(9);
+            ads.LoadRewardedVideo(5);
+            ads.LoadRewardedVideo(9);
+            return ads;
+        }
+        using (var engine = new Engine(new EngineOptions { Store = store }))
+        {
+            var input = new ScriptedInputSource();
+            engine.GetSystem<InputSystem>().Source = input;
+            var ads = Restart(engine, 0);
+            for (var i = 0; i < 3; i++)
+            {
+                ads.LoadRewardedVideo(5);
+                ads.ShowRewardedVideo(5);
+                Assert.True(ads.IsShowingAd, $"video {i + 1}");
+                Assert.False(store.IsUnflushed(FillsKey));
+                engine.RunFor(ads.RewardedVideoSeconds + 0.1f);
+                input.Press(Key.Enter);
+                engine.Step(1f / 60f);
+                input.Release(Key.Enter);
+                engine.Step(1f / 60f);
+            }
+            Assert.False(ads.IsRewardedVideoAvailable(5));
+        }
+        foreach (var (hours, fills) in new[] { (firstHours, firstFills), (secondHours, secondFills) })
+        {
+            using var engine = new Engine(new EngineOptions { Store = store });
+            var ads = Restart(engine, hours);
+            Assert.Equal(fills, ads.IsRewardedVideoAvailable(5));
+            Assert.True(ads.IsRewardedVideoAvailable(9));
+        }
+    }
+
     [Fact]
     public void Banners_show_by_placement_draw_and_go_with_the_scene()
     {
