@@ -51,12 +51,12 @@ public class SecondCopyTests : IDisposable
         {
             Assert.True(copy.WaitForExit(TimeSpan.FromMinutes(3)) == 0, copy.Output);
             Assert.Contains("autoplay: mission 1 won", copy.Output);
-            Assert.Contains("Progress is kept in memory only", copy.Output);
         }
 
         // Neither may write: the one that saved last would have dropped the other's XP.
-        using var store = new SqliteProgressStore(Data, backgroundCheckpoints: false);
-        Assert.Equal(450, store.GetInt(ProgressKeys.TotalXp));
+        using (var store = new SqliteProgressStore(Data, backgroundCheckpoints: false))
+            Assert.Equal(450, store.GetInt(ProgressKeys.TotalXp));
+        Assert.All(new[] { first, second }, copy => Assert.Contains("Progress is kept in memory only", copy.Output));
     }
 
     [WindowFact]
