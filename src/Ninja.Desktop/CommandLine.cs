@@ -75,6 +75,13 @@ internal sealed record CommandLine
                     throw new FormatException($"--autoplay knows the profiles {string.Join(", ", Ninja.Game.Autoplay.AutoPlayProfile.All.Select(p => p.Name))}, not '{name}'.");
                 return name;
             }
+            // An empty folder would quietly mean the player's own folder.
+            string Folder()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new FormatException($"{a} needs a folder, not an empty name.");
+                return v;
+            }
             int Number(int min)
             {
                 var v = Value();
@@ -85,8 +92,8 @@ internal sealed record CommandLine
             {
                 result = a switch
                 {
-                    "--data-dir" => result with { DataDir = Value() },
-                    "--config-dir" => result with { ConfigDir = Value() },
+                    "--data-dir" => result with { DataDir = Folder() },
+                    "--config-dir" => result with { ConfigDir = Folder() },
                     "--scene" => result with { Scene = Value() },
                     "--mission" => result with { Mission = Number(0) },
                     "--frames" => result with { Frames = Number(1) },

@@ -232,7 +232,7 @@ internal sealed class GameWindow : IDisposable, IWindowDisplay
         set => _renderer.RedrawShadowsEveryFrame = value;
     }
 
-    private static bool SaveScreen(string path)
+    internal static bool SaveScreen(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);

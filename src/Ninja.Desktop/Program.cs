@@ -29,6 +29,13 @@ public static class Program
         {
             return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
         }
+        catch (GameAlreadyRunningException e)
+        {
+            Console.Error.WriteLine($"ninja: {e.Message}");
+            // Started from the desktop there is no terminal: the player sees why in a window.
+            if (!options.Headless && GameWindow.IsDisplayAvailable) NoticeWindow.Show(e.Message, options.Frames, options.Screenshot);
+            return 1;
+        }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
         {
             Console.Error.WriteLine($"ninja: {e.Message}");

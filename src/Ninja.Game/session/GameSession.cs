@@ -17,11 +17,19 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionOptions options, bool logToStandardError = true)
     {
         Paths = DataPaths.FromEnvironment(options.DataDir, options.ConfigDir);
-        Directory.CreateDirectory(Paths.DataDir);
+        try
+        {
+            Directory.CreateDirectory(Paths.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The data folder {Paths.DataDir} cannot be created: {e.Message}", e);
+        }
+        // Before anything else reads the folder, so a refused copy leaves the crash notice to the one running.
+        _folderLock = DataFolderLock.TryAcquire(Paths.DataDir) ?? throw new GameAlreadyRunningException(Paths.DataDir);
         var lastCrash = CrashReport.TakeUntold(Paths.DataDir);
-        _folderLock = DataFolderLock.TryAcquire(Paths.DataDir)
-            ?? throw new InvalidOperationException($"The game is already running with the data folder {Paths.DataDir}; close that copy first.");
-        _store = new SqliteProgressStore(Paths.DataDir);
+        // Without the lock another copy may be running here too: neither may write the progress.
+        _store = _folderLock.CanWrite ? new SqliteProgressStore(Paths.DataDir) : SqliteProgressStore.WithoutWriting(Paths.DataDir);
         Engine = new Engine(new EngineOptions
         {
             DataDir = Paths.DataDir,
@@ -35,6 +43,8 @@ public sealed class GameSession : IDisposable
         // The version comes first, so every run's log and crash report says which build it was.
         Engine.Log.Info($"{GameInfo.Title} {GameInfo.Version} starting; progress in {_store.FilePath}, settings from {Paths.SettingsFile}.");
         if (lastCrash != null) Engine.Log.Warning($"The last run crashed; its report is {lastCrash}.");
+        if (_folderLock.Problem is { } problem)
+            Engine.Log.Error($"The data folder cannot be locked for this copy: {problem}. Progress is kept in memory only.");
         _store.AttachLog(Engine.Log);
         var loaded = SettingsLoader.Load(Paths.SettingsFile, Engine.Log);
         Settings = loaded.Settings;

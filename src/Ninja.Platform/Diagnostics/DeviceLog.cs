@@ -112,6 +112,8 @@ public sealed class DeviceLog : IDisposable
     public void Dispose()
     {
         _disposed = true;
-        _file?.Dispose();
+        // Closing writes what a full disk refused once more; it is lost either way.
+        try { _file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

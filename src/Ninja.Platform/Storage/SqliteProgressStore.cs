@@ -54,6 +54,13 @@ public sealed class SqliteProgressStore : MemoryProgressStore, IDisposable
     {
     }
 
+    /// <summary>
+    /// For a data folder this copy must not write (its lock cannot be taken): the progress is read as
+    /// it is and the session keeps it in memory, as with a file nobody may write.
+    /// </summary>
+    public static SqliteProgressStore WithoutWriting(string dataDir, DeviceLog? log = null) =>
+        new(dataDir, log, backgroundCheckpoints: false, SqliteOpenMode.ReadOnly);
+
     /// <summary>With the file's open mode given (tests open it read-only to stand for a file nobody may write).</summary>
     internal SqliteProgressStore(string dataDir, DeviceLog? log, bool backgroundCheckpoints, SqliteOpenMode mode)
     {

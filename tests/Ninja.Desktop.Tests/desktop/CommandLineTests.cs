@@ -42,6 +42,9 @@ public class CommandLineTests
     [InlineData("--mission -1", "--mission needs a whole number of at least 0, not '-1'.")]
     [InlineData("--data-dir --dev", "--data-dir needs a value.")]
     [InlineData("--config-dir", "--config-dir needs a value.")]
+    // An empty folder name would mean the player's own folder.
+    [InlineData("--data-dir ", "--data-dir needs a folder, not an empty name.")]
+    [InlineData("--frames 3 --config-dir ", "--config-dir needs a folder, not an empty name.")]
     [InlineData("--fast", "Unknown option '--fast'.")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; leave out --headless.")]
     [InlineData("--autoplay expert", "--autoplay knows the profiles default, novice, not 'expert'.")]

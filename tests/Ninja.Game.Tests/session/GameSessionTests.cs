@@ -69,12 +69,40 @@ public class GameSessionTests : IDisposable
     {
         using (var first = new GameSession(Options(), logToStandardError: false))
         {
-            var refused = Assert.Throws<InvalidOperationException>(() => new GameSession(Options(), logToStandardError: false));
+            var refused = Assert.Throws<GameAlreadyRunningException>(() => new GameSession(Options(), logToStandardError: false));
             Assert.Contains("already running", refused.Message);
             first.Engine.Store.SetInt("total_xp", 500);
         }
         using var again = new GameSession(Options(), logToStandardError: false);
         Assert.Equal(500, again.Engine.Store.GetInt("total_xp"));
+    }
+
+    [Fact]
+    public void A_lock_path_that_is_a_folder_lets_no_copy_write_and_the_main_menu_says_progress_is_not_saved()
+    {
+        var data = Path.Combine(_folder, "data");
+        using (var seed = new SqliteProgressStore(data, backgroundCheckpoints: false))
+        {
+            seed.SetInt("total_xp", 450);
+            seed.Flush();
+        }
+        Directory.CreateDirectory(Path.Combine(data, DataFolderLock.FileName));
+        using (var first = new GameSession(Options(), logToStandardError: false))
+        using (var second = new GameSession(Options(), logToStandardError: false))
+        {
+            foreach (var copy in new[] { first, second })
+            {
+                // Each reads the saved XP and wins 200 on top of it.
+                Assert.Equal(450, copy.Engine.Store.GetInt("total_xp"));
+                copy.Engine.Store.SetInt("total_xp", 650);
+                copy.Engine.Store.Flush();
+                copy.Engine.Frames(2);
+                var texts = new FrameCollector(copy.Engine).Collect().Ui.Where(c => c.Kind == UiCommandKind.Text).Select(c => c.Text!.Replace('\n', ' '));
+                Assert.Contains("Your progress cannot be saved this session", string.Join(" ", texts));
+            }
+        }
+        using var reopened = new SqliteProgressStore(data, backgroundCheckpoints: false);
+        Assert.Equal(450, reopened.GetInt("total_xp"));
     }
 
     [Fact]

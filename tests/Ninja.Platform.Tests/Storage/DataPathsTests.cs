@@ -30,4 +30,31 @@ public class DataPathsTests
         Assert.Equal(Path.Combine(expectedData, "ninja.log"), paths.LogFile);
         Assert.Equal(Path.Combine(expectedConfig, "settings.json"), paths.SettingsFile);
     }
+
+    [Theory]
+    [InlineData("", null, null, "no usable home folder (HOME is not set)")]
+    [InlineData("home", null, null, "no usable home folder (HOME is 'home', not an absolute path)")]
+    [InlineData("/gone", null, null, "The home folder /gone does not exist or is not a folder")]
+    // The settings still need the home folder.
+    [InlineData("", "/xdg/data", null, "no usable home folder")]
+    // Nothing needs it: no error.
+    [InlineData("", "/xdg/data", "/xdg/config", null)]
+    [InlineData("home", null, null, null, "/tmp/run1")]
+    public void An_unusable_home_folder_is_refused_where_it_is_needed_instead_of_giving_relative_paths(
+        string home, string? dataHome, string? configHome, string? expectedError, string? dataDirOverride = null)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["XDG_CONFIG_HOME"] = configHome };
+        DataPaths Resolve() => DataPaths.Resolve(name => environment.GetValueOrDefault(name), home, dataDirOverride,
+            folderExists: folder => folder != "/gone");
+
+        if (expectedError == null)
+        {
+            var paths = Resolve();
+            Assert.True(Path.IsPathRooted(paths.DataDir) && Path.IsPathRooted(paths.ConfigDir), $"{paths}");
+            return;
+        }
+        var error = Assert.Throws<IOException>(Resolve);
+        Assert.Contains(expectedError, error.Message);
+        Assert.Contains("--data-dir", error.Message);
+    }
 }
