@@ -46,7 +46,8 @@ public sealed class SettingsScreen : Component
         get
         {
             if (_message.Length > 0) return _message;
-            var lines = Engine.GetSystem<AppSettings>().FileProblems.Concat(ControlBindings.Warnings(Settings)).Distinct().ToList();
+            // The bindings first: they change how the game plays.
+            var lines = ControlBindings.Warnings(Settings).Concat(Engine.GetSystem<AppSettings>().FileProblems).Distinct().ToList();
             if (lines.Count == 0) return "";
             return lines.Count == 1 ? lines[0] : $"{lines[0]}\n({lines.Count - 1} more in ninja.log)";
         }
