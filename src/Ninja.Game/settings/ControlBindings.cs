@@ -155,7 +155,8 @@ public static class ControlBindings
         return lines;
     }
 
-    // In the words of the screen's own conflict; the first control in the table keeps the key, as Apply binds it.
+    // In the words of the screen's own conflict. A mission key goes to the first control in the table, as
+    // Apply binds it; the menu keys are lists of their own, so there both controls answer to it.
     private static void Twice<T>(ControlDefinition[] group, Dictionary<string, List<string>> entries, string field,
         Func<ControlDefinition, IReadOnlyList<T>> of, Func<T, string> show, List<string> lines) where T : notnull
     {
@@ -172,7 +173,8 @@ public static class ControlBindings
                 if (!entries.ContainsKey(control.Name) && !entries.ContainsKey(owner.Name)) continue;
                 var named = entries.ContainsKey(control.Name) ? control : owner;
                 var other = named == control ? owner : control;
-                lines.Add($"settings.json: '{field}.{named.Name}' gives {show(key)} to {named.Label}, but {show(key)} is already used by {other.Label}; only {owner.Label} gets it.");
+                var outcome = control.IsMenu ? "both answer to it" : $"only {owner.Label} gets it";
+                lines.Add($"settings.json: '{field}.{named.Name}' gives {show(key)} to {named.Label}, but {show(key)} is already used by {other.Label}; {outcome}.");
             }
         }
     }

@@ -24,6 +24,7 @@ public class SettingsWarningsTests : IDisposable
     [InlineData("""{ "keyBindings": { "AttackL": [] } }""", "'keyBindings.AttackL' is an empty list")]
     [InlineData("""{ "keyBindings": { "block": "J" } }""", "'keyBindings.block' gives J to Block, but J is already used by Attack")]
     [InlineData("""{ "keyBindings": { "btnPause": "F12" } }""", "'keyBindings.btnPause' gives F12 to Pause, but F12 is already used by Screenshot")]
+    [InlineData("""{ "keyBindings": { "menuUp": "Enter" } }""", "'keyBindings.menuUp' gives Enter to Menu up, but Enter is already used by Menu select; both answer to it")]
     public void A_warning_is_named_in_the_log_and_on_the_screen_and_the_window_is_still_saved(string file, string named)
     {
         Directory.CreateDirectory(ConfigDir);
@@ -45,8 +46,9 @@ public class SettingsWarningsTests : IDisposable
         File.WriteAllText(Path.Combine(screenConfig, SettingsLoader.FileName), file);
         using var session = new GameSession(new SessionOptions { DataDir = Path.Combine(_folder, "screen-data"), ConfigDir = screenConfig, FirstScene = GameScenes.Settings }, logToStandardError: false);
         session.Engine.Frames(3);
-        var shown = new FrameCollector(session.Engine).Collect().Ui.Where(c => c.Kind == UiCommandKind.Text).Select(c => c.Text!.Replace('\n', ' '));
-        Assert.Contains(shown, t => t.Contains(named));
+        // A long line is drawn wrapped, a command per line.
+        var shown = string.Join(" ", new FrameCollector(session.Engine).Collect().Ui.Where(c => c.Kind == UiCommandKind.Text).Select(c => c.Text!.Replace('\n', ' ')));
+        Assert.Contains(named, shown);
     }
 
     [WindowFact]
