@@ -48,9 +48,11 @@ public sealed class GameSession : IDisposable
         _store.AttachLog(Engine.Log);
         var loaded = SettingsLoader.Load(Paths.SettingsFile, Engine.Log);
         Settings = loaded.Settings;
-        SettingsHadProblems = loaded.Problems.Count > 0;
+        SettingsHadErrors = loaded.Errors.Count > 0;
         var appSettings = Engine.GetSystem<AppSettings>();
         appSettings.Current = Settings;
+        // The screen has no room for the full path; the log has it.
+        appSettings.FileProblems = loaded.Problems.Select(p => p.Replace(Paths.SettingsFile, SettingsLoader.FileName)).ToList();
         appSettings.Saver = SaveSettings;
         GameSettingsEffects.Apply(Engine, Engine.Log);
         Engine.GetSystem<FocusMute>();
@@ -71,8 +73,11 @@ public sealed class GameSession : IDisposable
     public Engine Engine { get; }
     public DataPaths Paths { get; }
     public GameSettings Settings { get; }
-    /// <summary>The settings file had wrong fields; it is then never rewritten, so the player's text is kept.</summary>
-    public bool SettingsHadProblems { get; }
+    /// <summary>
+    /// The settings file had wrong fields (not mere warnings such as an unknown field); the window's
+    /// state is then not written over it, so the player's text is kept.
+    /// </summary>
+    public bool SettingsHadErrors { get; }
 
     /// <summary>Remembers the window's size, place and full-screen state for the next start, when they changed.</summary>
     public void RememberWindow(int width, int height, bool fullScreen, (int X, int Y)? place = null)
@@ -83,7 +88,7 @@ public sealed class GameSession : IDisposable
         var sizeChanged = !fullScreen && (width != s.WindowWidth || height != s.WindowHeight);
         var placeChanged = !fullScreen && place is { } p && (p.X != s.WindowX || p.Y != s.WindowY);
         if (!sizeChanged && !placeChanged && fullScreen == s.FullScreen) return;
-        if (SettingsHadProblems)
+        if (SettingsHadErrors)
         {
             Engine.Log.Info("The window's size is not saved because settings.json has wrong fields; fix them to keep it.");
             return;

@@ -15,6 +15,9 @@ public sealed class AppSettings : EngineSystem
 
     public IWindowDisplay Display { get; set; } = new FixedWindowDisplay();
 
+    /// <summary>What loading settings.json reported (errors and warnings); the settings screen shows it.</summary>
+    public IReadOnlyList<string> FileProblems { get; set; } = [];
+
     /// <summary>Raised by <see cref="NotifyChanged"/>: whatever follows the settings takes them up again.</summary>
     public event Action<GameSettings>? Changed;
 

@@ -106,6 +106,17 @@ public static class ControlBindings
 
     private static void Report(GameSettings settings, DeviceLog log)
     {
+        foreach (var line in Warnings(settings)) log.Warning(line);
+    }
+
+    /// <summary>
+    /// A line per binding entry the game cannot use as written: an unknown control, key or button, a
+    /// reserved key, an empty list (the control keeps its defaults), and a key or button the file
+    /// gives to a control while another control of its group has it (it stays with that one).
+    /// </summary>
+    public static IReadOnlyList<string> Warnings(GameSettings settings)
+    {
+        var lines = new List<string>();
         void Check(Dictionary<string, List<string>> entries, string field, string what, Func<string, bool> known)
         {
             foreach (var (name, values) in entries)
@@ -114,23 +125,58 @@ public static class ControlBindings
                 if (control == null)
                 {
                     var near = All.FirstOrDefault(c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase));
-                    log.Warning($"settings.json: '{field}.{name}' is not a control" + (near != null ? $" (did you mean '{near.Name}'?)" : "") +
-                                $"; it is ignored. The controls are {string.Join(", ", All.Select(c => c.Name))}.");
+                    lines.Add($"settings.json: '{field}.{name}' is not a control" + (near != null ? $" (did you mean '{near.Name}'?)" : "") +
+                              $"; it is ignored. The controls are {string.Join(", ", All.Select(c => c.Name))}.");
+                    continue;
+                }
+                if (values.Count == 0)
+                {
+                    lines.Add($"settings.json: '{field}.{name}' is an empty list; that control keeps its default {what}s.");
                     continue;
                 }
                 foreach (var value in values)
                 {
                     if (!known(value))
-                        log.Warning($"settings.json: '{value}' in '{field}.{name}' is not a {what} name; it is skipped.");
+                        lines.Add($"settings.json: '{value}' in '{field}.{name}' is not a {what} name; it is skipped.");
                     else if (what == "key" && InputNames.TryParseKey(value, out var key) && IsReservedFor(control, key))
-                        log.Warning($"settings.json: '{value}' in '{field}.{name}' is kept for walking, the hero camera or full screen; it is skipped.");
+                        lines.Add($"settings.json: '{value}' in '{field}.{name}' is kept for walking, the hero camera or full screen; it is skipped.");
                 }
-                if (values.Count > 0 && (what == "key" ? KeysOf(settings, control) == control.Keys : ButtonsOf(settings, control) == control.Buttons))
-                    log.Warning($"settings.json: '{field}.{name}' names no usable {what}; that control keeps its default {what}s.");
+                if (what == "key" ? KeysOf(settings, control) == control.Keys : ButtonsOf(settings, control) == control.Buttons)
+                    lines.Add($"settings.json: '{field}.{name}' names no usable {what}; that control keeps its default {what}s.");
             }
         }
         Check(settings.KeyBindings, "keyBindings", "key", n => InputNames.TryParseKey(n, out _));
         Check(settings.GamepadBindings, "gamepadBindings", "gamepad button", n => InputNames.TryParseButton(n, out _));
+        foreach (var group in new[] { MissionControls, MenuControls })
+        {
+            Twice(group, settings.KeyBindings, "keyBindings", c => KeysOf(settings, c), k => InputNames.Show(k), lines);
+            Twice(group, settings.GamepadBindings, "gamepadBindings", c => ButtonsOf(settings, c), b => InputNames.Show(b), lines);
+        }
+        return lines;
+    }
+
+    // In the words of the screen's own conflict. A mission key goes to the first control in the table, as
+    // Apply binds it; the menu keys are lists of their own, so there both controls answer to it.
+    private static void Twice<T>(ControlDefinition[] group, Dictionary<string, List<string>> entries, string field,
+        Func<ControlDefinition, IReadOnlyList<T>> of, Func<T, string> show, List<string> lines) where T : notnull
+    {
+        var owners = new Dictionary<T, ControlDefinition>();
+        foreach (var control in group)
+        {
+            foreach (var key in of(control))
+            {
+                if (!owners.TryGetValue(key, out var owner))
+                {
+                    owners[key] = control;
+                    continue;
+                }
+                if (!entries.ContainsKey(control.Name) && !entries.ContainsKey(owner.Name)) continue;
+                var named = entries.ContainsKey(control.Name) ? control : owner;
+                var other = named == control ? owner : control;
+                var outcome = control.IsMenu ? "both answer to it" : $"only {owner.Label} gets it";
+                lines.Add($"settings.json: '{field}.{named.Name}' gives {show(key)} to {named.Label}, but {show(key)} is already used by {other.Label}; {outcome}.");
+            }
+        }
     }
 
     private static bool IsReservedFor(ControlDefinition control, Key key) => !control.IsMenu && ReservedKeys.Contains(key);

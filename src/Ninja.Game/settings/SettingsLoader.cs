@@ -9,7 +9,8 @@ namespace Ninja.Game.Settings;
 /// Reads and writes settings.json. A missing file is created with the defaults. A bad file never
 /// stops the game: each field that is wrong (wrong type, out of range) is named in a problem line
 /// and takes its default, the other fields are kept, and the file is left as the player wrote it.
-/// Saving keeps what the game does not know: fields of other versions stay, and a wrong field the
+/// Those are errors; a field the game does not know or one given twice is only a warning, since
+/// nothing the player wrote is lost when the game rewrites the file. Saving keeps what the game does not know: fields of other versions stay, and a wrong field the
 /// player has not changed in the game keeps the text they wrote.
 /// </summary>
 public static partial class SettingsLoader
@@ -20,7 +21,8 @@ public static partial class SettingsLoader
 
     public static SettingsLoadResult Load(string path, DeviceLog? log = null)
     {
-        var problems = new List<string>();
+        var errors = new List<string>();
+        var warnings = new List<string>();
         var settings = new GameSettings();
         var created = false;
 
@@ -34,23 +36,24 @@ public static partial class SettingsLoader
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                problems.Add($"{path}: the default settings could not be written ({e.Message}); using defaults.");
+                // There is no text of the player's to keep, so this does not stop later saves.
+                warnings.Add($"{path}: the default settings could not be written ({e.Message}); using defaults.");
             }
         }
         else
         {
             try
             {
-                Read(File.ReadAllText(path), settings, problems, path);
+                Read(File.ReadAllText(path), settings, errors, path, warnings);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                problems.Add($"{path}: the file could not be read ({e.Message}); using defaults.");
+                errors.Add($"{path}: the file could not be read ({e.Message}); using defaults.");
             }
         }
 
-        foreach (var problem in problems) log?.Warning(problem);
-        return new SettingsLoadResult(settings, problems, created);
+        foreach (var problem in errors.Concat(warnings)) log?.Warning(problem);
+        return new SettingsLoadResult(settings, errors, warnings, created);
     }
 
     /// <summary>
@@ -94,7 +97,7 @@ public static partial class SettingsLoader
                     continue;
                 }
                 var problems = new List<string>();
-                ReadField(field, new GameSettings(), problems, path);
+                ReadField(field, new GameSettings(), problems, path, []);
                 if (problems.Count > 0 && JsonNode.DeepEquals(written[name], defaults[name]))
                     written[name] = JsonNode.Parse(field.Value.GetRawText());
             }
@@ -115,8 +118,8 @@ public static partial class SettingsLoader
         return order.Select(k => last[k]);
     }
 
-    /// <summary>Fills <paramref name="settings"/> from JSON text, adding a line per bad field.</summary>
-    internal static void Read(string json, GameSettings settings, List<string> problems, string source)
+    /// <summary>Fills <paramref name="settings"/> from JSON text, adding a line per bad field to <paramref name="problems"/> and per unknown or repeated one to <paramref name="warnings"/>.</summary>
+    internal static void Read(string json, GameSettings settings, List<string> problems, string source, List<string> warnings)
     {
         JsonDocument document;
         try
@@ -142,13 +145,13 @@ public static partial class SettingsLoader
             foreach (var field in LastOfEach(document.RootElement))
             {
                 if (counts[field.Name.ToLowerInvariant()] > 1)
-                    problems.Add($"{source}: field '{field.Name}' is given {counts[field.Name.ToLowerInvariant()]} times; only the last one is read.");
-                ReadField(field, settings, problems, source);
+                    warnings.Add($"{source}: field '{field.Name}' is given {counts[field.Name.ToLowerInvariant()]} times; only the last one is read.");
+                ReadField(field, settings, problems, source, warnings);
             }
         }
     }
 
-    private static void ReadField(JsonProperty field, GameSettings s, List<string> problems, string source)
+    private static void ReadField(JsonProperty field, GameSettings s, List<string> problems, string source, List<string> warnings)
     {
         var value = field.Value;
         void Bad(string expected) =>
@@ -271,7 +274,7 @@ public static partial class SettingsLoader
                 ReadBindings(field, s.GamepadBindings, "gamepad button", problems, source);
                 break;
             default:
-                problems.Add($"{source}: unknown field '{field.Name}' ignored.");
+                warnings.Add($"{source}: unknown field '{field.Name}' ignored.");
                 break;
         }
     }

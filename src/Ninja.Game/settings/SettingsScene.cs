@@ -18,6 +18,7 @@ public static class SettingsScene
     private const float RowHeight = 38f;
     private const float RowStep = 44f;
     private static readonly Color RowColor = new(255, 255, 255, 14);
+    private static readonly Color StatusColor = new(255, 176, 96);
 
     public static void Build(Scene scene)
     {
@@ -64,6 +65,7 @@ public static class SettingsScene
         MenuCameraPage(screen, pages[3]);
         AccessibilityPage(screen, pages[4]);
 
+        screen.StatusText = MenuKit.Label(root, "Status", "", UiAnchor.Top, new Vector2(0, 520), new Vector2(860, 44), 15f, TextAlign.Center, StatusColor);
         MenuKit.Button(root, "btnBack", "BACK", UiAnchor.BottomLeft, new Vector2(40, -14), new Vector2(170, 50), MenuKit.Style.Secondary, 22f)
             .TouchDownClickEvent += _ => screen.Close();
         var hint = MenuKit.Label(root, "Hint", "", UiAnchor.Bottom, new Vector2(100, -26), new Vector2(640, 24), 15f, TextAlign.Center, MenuKit.DimText);

@@ -20,6 +20,8 @@ public sealed class SettingsScreen : Component
     public DialogButton[] Tabs = Array.Empty<DialogButton>();
     public SceneObject? ConfirmDialog, CaptureDialog, ConflictDialog;
     public UiText? ConfirmText, CaptureText, ConflictText;
+    /// <summary>The line under the pages: what the last key choice could not do, else what settings.json has wrong.</summary>
+    public UiText? StatusText;
     /// <summary>What back does: load the main menu, or hide the overlay in a mission.</summary>
     public Action? Closed;
 
@@ -31,11 +33,25 @@ public sealed class SettingsScreen : Component
     private long _captureFrame;
     private double _captureUntil;
     private (ControlDefinition Control, Key Key, GamepadButton? Button)? _conflict;
+    private string _message = "";
 
     public int Page { get; private set; }
     public bool IsConfirming => ConfirmDialog?.ActiveSelf == true;
     public bool IsCapturing => _capturing != null;
     public bool HasConflict => _conflict != null;
+
+    /// <summary>What the status line shows now.</summary>
+    public string Status
+    {
+        get
+        {
+            if (_message.Length > 0) return _message;
+            // The bindings first: they change how the game plays.
+            var lines = ControlBindings.Warnings(Settings).Concat(Engine.GetSystem<AppSettings>().FileProblems).Distinct().ToList();
+            if (lines.Count == 0) return "";
+            return lines.Count == 1 ? lines[0] : $"{lines[0]}\n({lines.Count - 1} more in ninja.log)";
+        }
+    }
 
     public GameSettings Settings => Engine.GetSystem<AppSettings>().Current;
 
@@ -53,6 +69,7 @@ public sealed class SettingsScreen : Component
         // Leaving with a display change unconfirmed goes back, as the countdown would.
         if (IsConfirming) RevertDisplay();
         EndCapture();
+        _message = "";
         _conflict = null;
         ConflictDialog?.SetActive(false);
     }
@@ -102,6 +119,7 @@ public sealed class SettingsScreen : Component
     private void Refresh()
     {
         foreach (var (text, value) in _values) text.Text = value();
+        if (StatusText != null) StatusText.Text = Status;
         if (ConfirmText != null && IsConfirming)
             ConfirmText.Text = $"Going back to the last display settings in {Math.Max(0, (int)Math.Ceiling(_confirmUntil - Time.RealtimeSinceStartup))} s.";
     }
@@ -177,6 +195,7 @@ public sealed class SettingsScreen : Component
         _captureDevice = device;
         _captureFrame = Time.FrameCount;
         _captureUntil = Time.RealtimeSinceStartup + CaptureSeconds;
+        _message = "";
         Engine.GetSystem<UiSystem>().Focus.Enabled = false;
         if (CaptureText != null)
             CaptureText.Text = device == InputDevice.Gamepad
@@ -247,7 +266,8 @@ public sealed class SettingsScreen : Component
                 ConflictDialog?.SetActive(true);
                 break;
             case BindingChange.Reserved:
-                if (CaptureText != null) CaptureText.Text = $"{InputNames.Show(key)} is kept for walking, the hero camera or full screen.";
+                // The wait has closed by now, so the status line says it.
+                _message = $"{InputNames.Show(key)} is kept for walking, the hero camera or full screen; {control.Label} keeps its keys.";
                 break;
         }
         return result;

@@ -128,6 +128,20 @@ public class SettingsLoaderTests : IDisposable
         Assert.Equal(700, result.Settings.WindowHeight);
     }
 
+    // Only an error keeps the game from rewriting the file (the player's text would be lost).
+    [Theory]
+    [InlineData("""{ "windowWidht": 1200 }""", 0, 1)]
+    [InlineData("""{ "windowWidth": 800, "windowWidth": 1200 }""", 0, 1)]
+    [InlineData("""{ "windowWidth": "wide" }""", 1, 0)]
+    [InlineData("""{ "windowWidth": 800, "WindowWidth": "wide" }""", 1, 1)]
+    [InlineData("""{ "keyBindings": { "AttackL": 5 } }""", 1, 0)]
+    [InlineData("""{ "windowWidth": 1024, """, 1, 0)]
+    public void Unknown_and_repeated_fields_are_warnings_and_wrong_values_errors(string json, int errors, int warnings)
+    {
+        var result = LoadText(json);
+        Assert.Equal((errors, warnings), (result.Errors.Count, result.Warnings.Count));
+    }
+
     [Fact]
     public void Saved_settings_load_back_equal()
     {

@@ -139,6 +139,20 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void A_reserved_key_is_refused_with_a_message_the_player_sees()
+    {
+        using var s = new Screen();
+        s.It.ShowPage(2);
+        s.Press("keys_" + ControlsHelp.Block);
+        s.Tap(Key.W);
+
+        Assert.False(s.It.IsCapturing);
+        Assert.Equal(ControlsHelp.Block, s.Engine.GetSystem<InputSystem>().Bindings.Keys[Key.K]);
+        var shown = new FrameCollector(s.Engine).Collect().Ui.Where(c => c.Kind == UiCommandKind.Text).Select(c => c.Text!.Replace('\n', ' '));
+        Assert.Contains(shown, t => t.Contains("W is kept for walking"));
+    }
+
+    [Fact]
     public void In_a_mission_the_pause_window_opens_the_settings_over_itself_and_back_returns_to_it_still_paused()
     {
         using var flow = new MissionFlowFixture(1);
