@@ -161,14 +161,14 @@ public static class LevelLoader
                 // Every target carries the mission's one target name.
                 Targets = targets = root.Get("targets").List(f => f.Guard(area, target), minCount: 1, maxCount: MaxGuards, what: "guards and targets together"),
                 Guards = root.Get("guards").List(f => f.Guard(area, null), minCount: 1, maxCount: MaxGuards - targets.Count,
-                    what: $"guards and targets together ({targets.Count} targets)", limit: MaxGuards),
+                    what: $"guards and targets together, with {targets.Count} target{(targets.Count == 1 ? "" : "s")}", limit: MaxGuards),
                 Props = root.Get("props").List(f => f.Prop(area.Grown(OutsideMargin)), maxCount: MaxProps),
                 Doors = root.Get("doors").List(f => f.Door(area), maxCount: MaxDoors),
                 Key = root.Optional("key")?.Point2(area),
                 Duel = root.Optional("duel")?.StartPlacement(area),
                 Animals = root.Get("animals").List(f => f.Animal(area), maxCount: MaxAnimals),
                 Flight = root.Get("flight").List(f => f.FlightPoint(area.Grown(OutsideMargin)), minCount: 2, maxCount: MaxFlightPoints),
-                CameraAngles = root.Get("cameraAngles").CameraAngles(area, size),
+                CameraAngles = root.Get("cameraAngles").CameraAngles(area),
             };
         }
     }
@@ -197,8 +197,10 @@ public static class LevelLoader
             return new Field(File, Child(name), v);
         }
 
-        /// <summary>Refuses fields the game does not read, so a misspelt one is not silently ignored.</summary>
-        /// <summary>Also refuses a field given twice, which the reader would otherwise take the last of.</summary>
+        /// <summary>
+        /// Refuses fields the game does not read, so a misspelt one is not silently ignored, and a
+        /// field given twice, of which the reader would quietly take the last.
+        /// </summary>
         public void Known(params string[] names)
         {
             if (Value.ValueKind != JsonValueKind.Object) throw Wrong("must be an object");
@@ -409,9 +411,9 @@ public static class LevelLoader
 
         /// <summary>The far view's angle volumes: inside the yard, none overlapping another.</summary>
         /// <remarks>The count is held to its limit before the check of every pair.</remarks>
-        public IReadOnlyList<LevelCameraAngle> CameraAngles(Yard area, Vector2 yard)
+        public IReadOnlyList<LevelCameraAngle> CameraAngles(Yard area)
         {
-            var volumes = List(f => f.CameraAngle(area, yard), minCount: 1, maxCount: MaxCameraAngles);
+            var volumes = List(f => f.CameraAngle(area), minCount: 1, maxCount: MaxCameraAngles);
             for (var i = 0; i < volumes.Count; i++)
                 for (var j = 0; j < i; j++)
                     if (volumes[i].Overlaps(volumes[j]))
@@ -419,13 +421,13 @@ public static class LevelLoader
             return volumes;
         }
 
-        private LevelCameraAngle CameraAngle(Yard area, Vector2 yard)
+        private LevelCameraAngle CameraAngle(Yard area)
         {
             Known("at", "size", "yaw", "pitch");
             var at = Get("at").Point2(area);
             var size = Get("size").Size2();
             var local = at - area.Origin;
-            if (MathF.Abs(local.X) + size.X / 2f > yard.X / 2f + 0.01f || MathF.Abs(local.Z) + size.Y / 2f > yard.Y / 2f + 0.01f)
+            if (MathF.Abs(local.X) + size.X / 2f > area.Half.X + 0.01f || MathF.Abs(local.Z) + size.Y / 2f > area.Half.Y + 0.01f)
                 throw Wrong("reaches outside the area's yard");
             return new LevelCameraAngle(at, size, Get("yaw").Int(-360, 360), Get("pitch").Int(MinCameraPitch, MaxCameraPitch));
         }

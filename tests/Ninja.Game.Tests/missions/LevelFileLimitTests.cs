@@ -38,8 +38,8 @@ public sealed class LevelFileLimitTests : IDisposable
     public static TheoryData<string, byte[], string, string> Files() => new()
     {
         // Counts, refused before a single entry is built.
-        { "guards", Edit(r => r["guards"] = Copies(r["guards"]![0]!, 201)), "guards", "has 201 entries; at most 200 guards and targets together (1 targets)" },
-        { "guards with the targets", Edit(r => { r["targets"] = Copies(r["targets"]![0]!, 150); r["guards"] = Copies(r["guards"]![0]!, 51); }), "guards", "has 51 entries; at most 200 guards and targets together (150 targets)" },
+        { "guards", Edit(r => r["guards"] = Copies(r["guards"]![0]!, 201)), "guards", "has 201 entries; at most 200 guards and targets together, with 1 target" },
+        { "guards with the targets", Edit(r => { r["targets"] = Copies(r["targets"]![0]!, 150); r["guards"] = Copies(r["guards"]![0]!, 51); }), "guards", "has 51 entries; at most 200 guards and targets together, with 150 targets" },
         { "targets", Edit(r => r["targets"] = Copies(r["targets"]![0]!, 201)), "targets", "has 201 entries; at most 200" },
         { "props", Edit(r => r["props"] = Copies(r["props"]![0]!, 4001)), "props", "has 4001 entries; at most 4000" },
         { "route points", Edit(r => r["guards"]![0]!["route"] = Copies(At(1, 1), 65)), "guards[0].route", "has 65 entries; at most 64" },
