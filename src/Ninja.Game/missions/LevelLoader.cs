@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Ninja.Game.Guards;
 using Ninja.Game.Player;
@@ -14,6 +15,28 @@ public static class LevelLoader
 {
     /// <summary>The far view's pitch range, in degrees (its camera state's limits).</summary>
     public const int MinCameraPitch = -10, MaxCameraPitch = 60;
+
+    /// <summary>
+    /// What one file may hold. The gameplay scene builds all five files whichever mission is played,
+    /// so these keep a single oversized file from stalling every mission.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024, MaxAreaSide = 400, MaxGuards = 200, MaxProps = 4000,
+        MaxRoutePoints = 64, MaxFlightPoints = 64, MaxCameraAngles = 64, MaxDoors = 64, MaxAnimals = 64, MaxPathPoints = 64;
+
+    /// <summary>
+    /// How far from the map's centre an area's origin may lie: five areas of the largest size then
+    /// still fit one guards' grid (its limit is 16 million cells of half a metre).
+    /// </summary>
+    public const float MaxOriginDistance = 750f;
+
+    /// <summary>
+    /// Scenery and the intro flight may stand this far outside the area's edge (trees and rocks
+    /// around the wall, a flight that starts outside the yard); still on the ground the map lays.
+    /// </summary>
+    public const float OutsideMargin = 20f;
+
+    /// <summary>The intro flight's camera keys stay between the ground and this height.</summary>
+    public const float MaxFlightHeight = 100f;
 
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
@@ -72,11 +95,28 @@ public static class LevelLoader
     {
         var file = Path.GetFileName(path);
         if (!System.IO.File.Exists(path)) throw new LevelFormatException(file, "(file)", $"not found at {path}");
-        return Parse(System.IO.File.ReadAllText(path), file);
+        // Measured before reading, so an enormous file is never read whole.
+        var length = new FileInfo(path).Length;
+        if (length > MaxFileBytes) throw TooBig(file, length);
+        string json;
+        try
+        {
+            json = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(System.IO.File.ReadAllBytes(path));
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new LevelFormatException(file, "(file)", $"is not valid UTF-8 (byte {e.Index})", e);
+        }
+        return Parse(json, file);
     }
+
+    private static LevelFormatException TooBig(string file, long bytes) =>
+        new(file, "(file)", $"is {bytes} bytes; a level file holds at most {MaxFileBytes} bytes (4 MB)");
 
     public static MissionLevel Parse(string json, string file)
     {
+        // Each character is at least one byte of the file.
+        if (json.Length > MaxFileBytes) throw TooBig(file, Encoding.UTF8.GetByteCount(json));
         JsonDocument document;
         try
         {
@@ -88,12 +128,17 @@ public static class LevelLoader
         }
         using (document)
         {
+            IReadOnlyList<LevelGuard> targets;
             var root = new Field(file, "", document.RootElement);
             root.Known("mission", "area", "origin", "size", "time", "completionXp", "target", "objective", "briefing", "requiredWeapon",
                 "pausedQuote", "completedQuote", "upgradeHint", "start", "tutorial", "targets", "guards", "props", "doors", "key", "duel", "animals", "flight", "cameraAngles");
-            var origin = root.Get("origin").Point2(Vector3.Zero);
+            var originField = root.Get("origin");
+            var origin = originField.Point2(Vector3.Zero);
+            if (MathF.Abs(origin.X) > MaxOriginDistance || MathF.Abs(origin.Z) > MaxOriginDistance)
+                throw new LevelFormatException(file, originField.Path, $"[{origin.X}, {origin.Z}] is more than {MaxOriginDistance} m from the map's centre");
             var mission = root.Get("mission").Int(1, GamePlayContext.MissionCount);
-            var size = root.Get("size").Size2();
+            var size = root.Get("size").Size2(MaxAreaSide);
+            var area = new Yard(origin, size / 2f);
             var target = root.Get("target").Text();
             return new MissionLevel
             {
@@ -106,25 +151,35 @@ public static class LevelLoader
                 CompletionXp = root.Get("completionXp").Int(0, 100000),
                 TargetName = target,
                 Objective = root.Get("objective").Text(),
-                Briefing = root.Get("briefing").Text(),
+                Briefing = root.Get("briefing").Text(lineBreaks: true),
                 RequiredWeapon = root.Optional("requiredWeapon")?.Weapon(),
                 PausedQuote = root.Get("pausedQuote").Text(),
                 CompletedQuote = root.Get("completedQuote").Text(),
                 UpgradeHint = root.Get("upgradeHint").Int(0, 5),
-                Start = root.Get("start").StartPlacement(origin),
-                Tutorial = root.Optional("tutorial")?.Tutorial(origin),
+                Start = root.Get("start").StartPlacement(area),
+                Tutorial = root.Optional("tutorial")?.Tutorial(area),
                 // Every target carries the mission's one target name.
-                Targets = root.Get("targets").List(f => f.Guard(origin, target), minCount: 1),
-                Guards = root.Get("guards").List(f => f.Guard(origin, null), minCount: 1),
-                Props = root.Get("props").List(f => f.Prop(origin)),
-                Doors = root.Get("doors").List(f => f.Door(origin)),
-                Key = root.Optional("key")?.Point2(origin),
-                Duel = root.Optional("duel")?.StartPlacement(origin),
-                Animals = root.Get("animals").List(f => f.Animal(origin)),
-                Flight = root.Get("flight").List(f => f.FlightPoint(origin), minCount: 2),
-                CameraAngles = root.Get("cameraAngles").CameraAngles(origin, size),
+                Targets = targets = root.Get("targets").List(f => f.Guard(area, target), minCount: 1, maxCount: MaxGuards, what: "guards and targets together"),
+                Guards = root.Get("guards").List(f => f.Guard(area, null), minCount: 1, maxCount: MaxGuards - targets.Count,
+                    what: $"guards and targets together, with {targets.Count} target{(targets.Count == 1 ? "" : "s")}", limit: MaxGuards),
+                Props = root.Get("props").List(f => f.Prop(area.Grown(OutsideMargin)), maxCount: MaxProps),
+                Doors = root.Get("doors").List(f => f.Door(area), maxCount: MaxDoors),
+                Key = root.Optional("key")?.Point2(area),
+                Duel = root.Optional("duel")?.StartPlacement(area),
+                Animals = root.Get("animals").List(f => f.Animal(area), maxCount: MaxAnimals),
+                Flight = root.Get("flight").List(f => f.FlightPoint(area.Grown(OutsideMargin)), minCount: 2, maxCount: MaxFlightPoints),
+                CameraAngles = root.Get("cameraAngles").CameraAngles(area),
             };
         }
+    }
+
+    /// <summary>An area's origin and half its sides: where its points may lie, relative to the origin.</summary>
+    private readonly record struct Yard(Vector3 Origin, Vector2 Half)
+    {
+        public Yard Grown(float margin) => this with { Half = Half + new Vector2(margin) };
+
+        // A hundredth of a metre spare, as for the angle volumes, so a point on the edge stays in.
+        public bool Holds(Vector3 local) => MathF.Abs(local.X) <= Half.X + 0.01f && MathF.Abs(local.Z) <= Half.Y + 0.01f;
     }
 
     /// <summary>A value in a level file with its path, for errors that say where.</summary>
@@ -142,13 +197,21 @@ public static class LevelLoader
             return new Field(File, Child(name), v);
         }
 
-        /// <summary>Refuses fields the game does not read, so a misspelt one is not silently ignored.</summary>
+        /// <summary>
+        /// Refuses fields the game does not read, so a misspelt one is not silently ignored, and a
+        /// field given twice, of which the reader would quietly take the last.
+        /// </summary>
         public void Known(params string[] names)
         {
             if (Value.ValueKind != JsonValueKind.Object) throw Wrong("must be an object");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in Value.EnumerateObject())
+            {
                 if (Array.IndexOf(names, property.Name) < 0)
                     throw new LevelFormatException(File, Child(property.Name), $"is not a known field (known here: {string.Join(", ", names)})");
+                if (!seen.Add(property.Name))
+                    throw new LevelFormatException(File, Child(property.Name), "is given twice");
+            }
         }
 
         public Field? Optional(string name)
@@ -157,10 +220,22 @@ public static class LevelLoader
             return Value.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? new Field(File, Child(name), v) : null;
         }
 
-        public string Text()
+        /// <summary>A text without control characters; <paramref name="lineBreaks"/> lets "\n" through.</summary>
+        public string Text(bool lineBreaks = false)
         {
-            if (Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(Value.GetString())) throw Wrong("must be a text that is not empty");
-            return Value.GetString()!;
+            if (Value.ValueKind != JsonValueKind.String) throw Wrong("must be a text that is not empty");
+            string text;
+            try { text = Value.GetString()!; }
+            // An escaped half of a character ("\ud800" alone) cannot be read as text.
+            catch (InvalidOperationException) { throw Wrong("is not valid text"); }
+            if (string.IsNullOrWhiteSpace(text)) throw Wrong("must be a text that is not empty");
+            for (var i = 0; i < text.Length; i++)
+            {
+                var c = text[i];
+                if (char.IsControl(c) && !(lineBreaks && c == '\n'))
+                    throw Wrong($"holds the control character U+{(int)c:X4} at {i}{(lineBreaks ? " (only \\n may break a line)" : "")}");
+            }
+            return text;
         }
 
         public bool Flag()
@@ -171,8 +246,10 @@ public static class LevelLoader
 
         public float Number(float min = float.MinValue, float max = float.MaxValue)
         {
-            if (Value.ValueKind != JsonValueKind.Number || !Value.TryGetDouble(out var d) || !double.IsFinite(d)) throw Wrong("must be a number");
+            if (Value.ValueKind != JsonValueKind.Number || !Value.TryGetDouble(out var d)) throw Wrong("must be a number");
             var f = (float)d;
+            // 1e39 is a finite double but no float.
+            if (!float.IsFinite(f)) throw Wrong($"{Value.GetRawText()} is too large a number");
             if (f < min || f > max) throw Wrong($"{f} is outside {min} to {max}");
             return f;
         }
@@ -204,17 +281,33 @@ public static class LevelLoader
             return origin + new Vector3(n[0], 0f, n[1]);
         }
 
-        /// <summary>[x, y, z] relative to the origin.</summary>
-        public Vector3 Point3(Vector3 origin)
+        /// <summary>[x, z] on the ground, relative to the area's origin and inside it.</summary>
+        public Vector3 Point2(Yard area)
         {
-            var n = Numbers(3);
-            return origin + new Vector3(n[0], n[1], n[2]);
+            var n = Numbers(2);
+            var local = new Vector3(n[0], 0f, n[1]);
+            if (!area.Holds(local)) throw Outside(local, area);
+            return area.Origin + local;
         }
 
-        public Vector2 Size2()
+        /// <summary>[x, y, z] relative to the area's origin, inside it and between the ground and the flight's ceiling.</summary>
+        public Vector3 Point3(Yard area)
+        {
+            var n = Numbers(3);
+            var local = new Vector3(n[0], n[1], n[2]);
+            if (!area.Holds(local)) throw Outside(local, area);
+            if (local.Y < 0f || local.Y > MaxFlightHeight) throw Wrong($"height {local.Y} is outside 0 to {MaxFlightHeight}");
+            return area.Origin + local;
+        }
+
+        private LevelFormatException Outside(Vector3 local, Yard area) =>
+            Wrong($"[{local.X}, {local.Z}] is outside its bounds, {area.Half.X} by {area.Half.Y} m either way of the area's origin");
+
+        public Vector2 Size2(float max = 10000f)
         {
             var n = Numbers(2);
             if (n[0] <= 0f || n[1] <= 0f) throw Wrong("both sides must be above 0");
+            if (n[0] > max || n[1] > max) throw Wrong($"{n[0]} x {n[1]} m is larger than {max} x {max} m");
             return new Vector2(n[0], n[1]);
         }
 
@@ -225,9 +318,15 @@ public static class LevelLoader
             return new Vector3(n[0], n[1], n[2]);
         }
 
-        public IReadOnlyList<T> List<T>(Func<Field, T> read, int minCount = 0)
+        /// <summary>
+        /// The entries, counted before any is read. <paramref name="what"/> and <paramref name="limit"/>
+        /// word the message when the limit is shared with another list.
+        /// </summary>
+        public IReadOnlyList<T> List<T>(Func<Field, T> read, int minCount = 0, int maxCount = int.MaxValue, string? what = null, int? limit = null)
         {
             if (Value.ValueKind != JsonValueKind.Array) throw Wrong("must be a list");
+            var count = Value.GetArrayLength();
+            if (count > maxCount) throw Wrong($"has {count} entries; at most {limit ?? maxCount}{(what == null ? "" : " " + what)}");
             var result = new List<T>();
             var i = 0;
             foreach (var item in Value.EnumerateArray()) result.Add(read(new Field(File, $"{Path}[{i++}]", item)));
@@ -237,16 +336,16 @@ public static class LevelLoader
 
         private float YawOrZero() => Optional("yaw")?.Number(-360f, 360f) ?? 0f;
 
-        public LevelPlacement Placement(Vector3 origin) => new(Get("at").Point2(origin), YawOrZero());
+        public LevelPlacement Placement(Yard area) => new(Get("at").Point2(area), YawOrZero());
 
-        public LevelPlacement StartPlacement(Vector3 origin)
+        public LevelPlacement StartPlacement(Yard area)
         {
             Known("at", "yaw");
-            return Placement(origin);
+            return Placement(area);
         }
 
         /// <summary>A guard, or with <paramref name="target"/> a target, which takes that name instead of its own.</summary>
-        public LevelGuard Guard(Vector3 origin, string? target)
+        public LevelGuard Guard(Yard area, string? target)
         {
             if (target == null) Known("kind", "at", "yaw", "route", "name", "blade", "hearing");
             else Known("kind", "at", "yaw", "route", "blade", "hearing");
@@ -258,8 +357,8 @@ public static class LevelLoader
                 "gun" => GuardKind.Gun,
                 var other => throw kindField.Wrong($"'{other}' is not one of sword, twoHanded, gun"),
             };
-            var place = Placement(origin);
-            var route = Optional("route")?.List(f => f.Point2(origin)) ?? Array.Empty<Vector3>();
+            var place = Placement(area);
+            var route = Optional("route")?.List(f => f.Point2(area), maxCount: MaxRoutePoints) ?? Array.Empty<Vector3>();
             var name = target ?? Optional("name")?.Text();
             return new LevelGuard(kind, place, route.Count > 0 ? route : new[] { place.Position }, name,
                 Optional("blade")?.Number(0.1f, 100f), Optional("hearing")?.Number(0f, 30f));
@@ -273,47 +372,48 @@ public static class LevelLoader
             throw Wrong($"'{key}' is not one of {string.Join(", ", RequirableWeapons.Select(ProgressKeys.Weapon))}");
         }
 
-        public LevelTutorial Tutorial(Vector3 origin)
+        public LevelTutorial Tutorial(Yard area)
         {
             Known("marker", "guard", "blade");
-            return new(Get("marker").Point2(origin), Get("guard").StartPlacement(origin), Get("blade").Number(0.1f, 100f));
+            return new(Get("marker").Point2(area), Get("guard").StartPlacement(area), Get("blade").Number(0.1f, 100f));
         }
 
-        public LevelProp Prop(Vector3 origin)
+        public LevelProp Prop(Yard bounds)
         {
             Known("type", "at", "size", "yaw");
             var typeField = Get("type");
             var text = typeField.Text();
             if (!Enum.TryParse<LevelPropType>(text, ignoreCase: true, out var type) || !char.IsLetter(text[0]))
                 throw typeField.Wrong($"'{text}' is not one of {string.Join(", ", Enum.GetNames<LevelPropType>().Select(n => n.ToLowerInvariant()))}");
-            return new LevelProp(type, Get("at").Point2(origin), Get("size").Size3(), YawOrZero());
+            return new LevelProp(type, Get("at").Point2(bounds), Get("size").Size3(), YawOrZero());
         }
 
-        public LevelDoor Door(Vector3 origin)
+        public LevelDoor Door(Yard area)
         {
             Known("at", "yaw", "width", "key");
-            return new(Get("at").Point2(origin), YawOrZero(), Get("width").Number(0.8f, 8f), Optional("key")?.Flag() ?? false);
+            return new(Get("at").Point2(area), YawOrZero(), Get("width").Number(0.8f, 8f), Optional("key")?.Flag() ?? false);
         }
 
-        public LevelAnimal Animal(Vector3 origin)
+        public LevelAnimal Animal(Yard area)
         {
             Known("kind", "path", "tapToggle");
             var kindField = Get("kind");
             var kind = kindField.Text();
             if (kind is not ("goat" or "chicken" or "dog")) throw kindField.Wrong($"'{kind}' is not one of goat, chicken, dog");
-            return new LevelAnimal(kind, Get("path").List(f => f.Point2(origin), minCount: 2), Optional("tapToggle")?.Flag() ?? false);
+            return new LevelAnimal(kind, Get("path").List(f => f.Point2(area), minCount: 2, maxCount: MaxPathPoints), Optional("tapToggle")?.Flag() ?? false);
         }
 
-        public LevelFlightPoint FlightPoint(Vector3 origin)
+        public LevelFlightPoint FlightPoint(Yard bounds)
         {
             Known("at", "look");
-            return new(Get("at").Point3(origin), Get("look").Point3(origin));
+            return new(Get("at").Point3(bounds), Get("look").Point3(bounds));
         }
 
         /// <summary>The far view's angle volumes: inside the yard, none overlapping another.</summary>
-        public IReadOnlyList<LevelCameraAngle> CameraAngles(Vector3 origin, Vector2 yard)
+        /// <remarks>The count is held to its limit before the check of every pair.</remarks>
+        public IReadOnlyList<LevelCameraAngle> CameraAngles(Yard area)
         {
-            var volumes = List(f => f.CameraAngle(origin, yard), minCount: 1);
+            var volumes = List(f => f.CameraAngle(area), minCount: 1, maxCount: MaxCameraAngles);
             for (var i = 0; i < volumes.Count; i++)
                 for (var j = 0; j < i; j++)
                     if (volumes[i].Overlaps(volumes[j]))
@@ -321,13 +421,13 @@ public static class LevelLoader
             return volumes;
         }
 
-        private LevelCameraAngle CameraAngle(Vector3 origin, Vector2 yard)
+        private LevelCameraAngle CameraAngle(Yard area)
         {
             Known("at", "size", "yaw", "pitch");
-            var at = Get("at").Point2(origin);
+            var at = Get("at").Point2(area);
             var size = Get("size").Size2();
-            var local = at - origin;
-            if (MathF.Abs(local.X) + size.X / 2f > yard.X / 2f + 0.01f || MathF.Abs(local.Z) + size.Y / 2f > yard.Y / 2f + 0.01f)
+            var local = at - area.Origin;
+            if (MathF.Abs(local.X) + size.X / 2f > area.Half.X + 0.01f || MathF.Abs(local.Z) + size.Y / 2f > area.Half.Y + 0.01f)
                 throw Wrong("reaches outside the area's yard");
             return new LevelCameraAngle(at, size, Get("yaw").Int(-360, 360), Get("pitch").Int(MinCameraPitch, MaxCameraPitch));
         }

@@ -32,8 +32,11 @@ public sealed class LevelTime : Component
         ShowText();
     }
 
-    /// <summary>Free mode ("Level" 0) has no clock: nothing runs out.</summary>
-    public bool IsUntimed => Level < 1;
+    /// <summary>
+    /// Free mode ("Level" 0) has no clock: nothing runs out. Any other mission without a time, a
+    /// negative one included, gets none and runs out on its first unpaused frame.
+    /// </summary>
+    public bool IsUntimed => Level == 0;
 
     public const string UntimedText = "FREE";
 

@@ -5,7 +5,7 @@ namespace Ninja.Game.World;
 
 /// <summary>
 /// Puts the ninja at the current mission's start point. The start points are this object's
-/// children in mission order; "Level" 0 or below (free mode) uses the first.
+/// children in mission order; "Level" 0 (free mode) or below uses the first.
 /// </summary>
 public sealed class PlayerPositionController : Component
 {

@@ -71,6 +71,28 @@ public class LevelTimeTests
         Assert.Equal(0, engine.Store.GetInt(ProgressKeys.Level, 99));
     }
 
+    // Only 0 is free mode; any other mission without a time, below 1 or past the tables' last,
+    // runs out on its first unpaused frame and has no groups to win, in the timer and the manager alike.
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(16, false)]
+    public void Only_level_0_is_free_mode_and_a_mission_without_a_time_runs_out_at_once(int level, bool free)
+    {
+        MissionFlowBuilder.Parts? parts = null;
+        using var f = new GameplayFixture(level, parts: c => parts = MissionFlowBuilder.Build(c), testGroups: true);
+        f.RunFor(1f);
+        var timer = parts!.Timer;
+        Assert.Equal(free, timer.IsUntimed);
+        Assert.Equal(free, f.Manager.IsFreeMode);
+        Assert.Equal(free ? LevelTime.UntimedText : "0:00", timer.TextMesh!.Text);
+        Assert.Equal(!free, f.Engine.Game().IsGameOver);
+        Assert.Equal(free ? "" : ProgressKeys.GameOverTimeUp, f.Store.GetString(ProgressKeys.GameOver));
+        Assert.Equal(free, f.Manager.Enemies.Concat(f.Manager.Guards).Any(g => g!.ActiveSelf));
+        Assert.False(f.Manager.LevelCompleteCalled);
+        Assert.Equal(level, f.Store.GetInt(ProgressKeys.Level, 99));
+    }
+
     [Fact]
     public void A_pause_of_any_length_leaves_the_time_left_alone()
     {
