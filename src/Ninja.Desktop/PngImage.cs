@@ -23,9 +23,15 @@ internal sealed class PngImage
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
 
+    /// <summary>Far more than any screenshot's PNG; a larger file is not one, and reading it whole could exhaust memory.</summary>
+    public const long MaximumFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>An 8192 x 8192 picture, above any monitor's; the bound also keeps the buffer sizes within an int.</summary>
+    public const long MaximumPixels = 8192L * 8192;
+
     public static PngImage Read(string path)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = ReadBounded(path);
         ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         if (bytes.Length < 8 || !bytes.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException($"{path} is not a PNG file.");
         int width = 0, height = 0, colorType = -1;
@@ -55,6 +61,7 @@ internal sealed class PngImage
         }
         var channels = colorType switch { 0 => 1, 2 => 3, 4 => 2, 6 => 4, _ => throw new InvalidDataException($"{path}: colour type {colorType} is not read.") };
         if (width <= 0 || height <= 0) throw new InvalidDataException($"{path} has no image header.");
+        if ((long)width * height > MaximumPixels) throw new InvalidDataException($"{path}: {width} x {height} pixels is larger than any screenshot.");
         idat.Position = 0;
         using var z = new ZLibStream(idat, CompressionMode.Decompress);
         var stride = width * channels;
@@ -81,6 +88,25 @@ internal sealed class PngImage
             }
         }
         return new PngImage(width, height, rgba);
+    }
+
+    /// <summary>
+    /// Reads the file only when its size is known and within <see cref="MaximumFileBytes"/>: a device or
+    /// pipe (/dev/zero) has no size and would be read without end.
+    /// </summary>
+    private static byte[] ReadBounded(string path)
+    {
+        if (Directory.Exists(path)) throw new InvalidDataException($"{path} is a folder, not a PNG file.");
+        // Sized before opening: opening a pipe would wait for a writer.
+        var size = new FileInfo(path).Length;
+        if (size == 0) throw new InvalidDataException($"{path} has no size: it is empty, or a device or pipe rather than a PNG file.");
+        if (size > MaximumFileBytes)
+            throw new InvalidDataException($"{path} is {size / (1024 * 1024)} MB; a screenshot's PNG is at most {MaximumFileBytes / (1024 * 1024)} MB.");
+        var bytes = new byte[size];
+        // A file that grows meanwhile is read no further than the size it had.
+        using var stream = File.OpenRead(path);
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     private static byte[] Unfilter(byte[] raw, int stride, int height, int bpp)

@@ -30,6 +30,7 @@ public class ReleaseArchiveTests : IDisposable
         var missing = expected.Where(f => !File.Exists(Path.Combine(game, f))).ToList();
         Assert.True(missing.Count == 0, "missing from the archive: " + string.Join(", ", missing));
         Assert.Contains("Icon=silentpath", File.ReadAllText(Path.Combine(game, "silentpath.desktop")));
+        AssertDesktopEntries(game);
 
         var start = Path.Combine(game, "silentpath");
         var (code, output) = Run(start, "--version");
@@ -40,6 +41,28 @@ public class ReleaseArchiveTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {output}");
         Assert.Contains("autoplay: mission 1 won", output);
         Assert.Contains($"INFO {GameInfo.Title} {GameInfo.Version} starting", File.ReadLines(Path.Combine(data, "ninja.log")).First());
+    }
+
+    /// <summary>
+    /// The shipped desktop file and the one install-desktop-entry writes both pass desktop-file-validate;
+    /// the installed one starts this folder's script and names an icon file that is there.
+    /// </summary>
+    private void AssertDesktopEntries(string game)
+    {
+        Assert.True(File.Exists("/usr/bin/desktop-file-validate"), "the release test needs desktop-file-validate (apt-get install desktop-file-utils)");
+        var shipped = Path.Combine(game, "silentpath.desktop");
+        var (code, output) = Run("desktop-file-validate", shipped);
+        Assert.True(code == 0 && output.Trim().Length == 0, $"{shipped} (exit {code}): {output}");
+        var home = Path.Combine(_folder, "desktop-home");
+        (code, output) = Run("sh", "-c", "HOME=\"$1\" XDG_DATA_HOME=\"$1/share\" \"$2\"", "sh", home, Path.Combine(game, "install-desktop-entry"));
+        Assert.True(code == 0, $"install-desktop-entry (exit {code}): {output}");
+        var installed = Path.Combine(home, "share", "applications", "silentpath.desktop");
+        (code, output) = Run("desktop-file-validate", installed);
+        Assert.True(code == 0 && output.Trim().Length == 0, $"{installed} (exit {code}): {output}");
+        var lines = File.ReadAllLines(installed);
+        Assert.Contains($"Exec=\"{Path.Combine(game, "silentpath")}\"", lines);
+        var icon = Assert.Single(lines, l => l.StartsWith("Icon=", StringComparison.Ordinal))["Icon=".Length..];
+        Assert.True(Path.IsPathRooted(icon) && File.Exists(icon), $"the installed entry's icon '{icon}' is no file");
     }
 
     private string LinuxArchive()
