@@ -141,7 +141,6 @@ public sealed class ResultWindow : Component
                     if (restart != null && next != null) restart.Position = next.Position;
                     else BtnRestart.Transform.LocalPosition = BtnNext.Transform.LocalPosition;
                 }
-                ShowRateUsDlg();
                 OpenRevive();
                 break;
         }
@@ -224,6 +223,10 @@ public sealed class ResultWindow : Component
         ControlsPanel?.GetComponent<ControlsHelpText>()?.Refresh();
     }
 
+    /// <summary>
+    /// Asks for a rating after a win only, and once per version: asked after a defeat, or again and
+    /// again, the answer is a bad one.
+    /// </summary>
     public void ShowRateUsDlg()
     {
         if (Store.GetInt(ProgressKeys.RateUs, 0) != 0) return;
@@ -232,10 +235,12 @@ public sealed class ResultWindow : Component
             RateUsDlg?.SetActive(false);
             return;
         }
+        if (Store.GetString(ProgressKeys.RateUsAskedVersion, "") == GameInfo.Version) return;
         if (this.Game().GamePlayCount <= 2) return;
         RateUsDlg?.SetActive(true);
         this.Game().GamePlayCount = 1;
         Store.SetInt(ProgressKeys.GameCount, 1);
+        Store.SetString(ProgressKeys.RateUsAskedVersion, GameInfo.Version);
         Store.Flush();
     }
 

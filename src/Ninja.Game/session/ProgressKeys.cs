@@ -45,6 +45,8 @@ public static class ProgressKeys
     public const string RateUs = "RateUs";
     public const string RateUsText = "rateUs";
     public const string RateUsTextRated = "rated";
+    /// <summary>The game version the prompt was last shown in; it is shown once per version.</summary>
+    public const string RateUsAskedVersion = "rate_us_asked_version";
 
     // Cross-promotion.
     public const string AdImageLoadSequence = "adImageLoadSequence";

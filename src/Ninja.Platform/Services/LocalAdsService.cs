@@ -8,7 +8,7 @@ namespace Ninja.Platform;
 /// interstitials and rewarded videos with a close button. A rewarded card counts down before it can
 /// be closed; closing it after the countdown completes the video. Once it can be closed, Enter, Space,
 /// Escape or the pad's A or B close it too. While a card is up it takes all input, so nothing behind it reacts. Interstitials are shown at most once per
-/// <see cref="InterstitialMinimumSeconds"/>; rewarded videos within <see cref="RewardedVideosPerHour"/>,
+/// <see cref="InterstitialMinimumSeconds"/>, and never for the placement that had the last one; rewarded videos within <see cref="RewardedVideosPerHour"/>,
 /// saved under <see cref="RewardedFillsKey"/> across restarts; every request is recorded.
 /// </summary>
 public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributor
@@ -19,12 +19,14 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
     private Card? _card;
     private SwallowingSource? _swallow;
     private double _lastInterstitial = double.NegativeInfinity;
+    private int? _lastInterstitialPlacement;
 
     /// <summary>Reads the pointer right after input is polled, before anything else.</summary>
     public override int Order => -999;
     public int DrawOrder => 1000;
 
-    public float InterstitialMinimumSeconds { get; set; } = 60f;
+    /// <summary>Real networks cap cards a few minutes apart; more often and players quit.</summary>
+    public float InterstitialMinimumSeconds { get; set; } = 180f;
     public float RewardedVideoSeconds { get; set; } = 5f;
     /// <summary>
     /// Rewarded videos the service fills in any hour, as a real ad network does: past it no video is
@@ -85,10 +87,12 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
     public void ShowInterstitial(int placement)
     {
         var now = Engine.Clock.RealtimeSinceStartup;
-        var ready = _card == null && now - _lastInterstitial >= InterstitialMinimumSeconds;
+        // The same window twice in a row gets one card: the second would show the player nothing new.
+        var ready = _card == null && now - _lastInterstitial >= InterstitialMinimumSeconds && placement != _lastInterstitialPlacement;
         _requests.Add(new AdRequest(AdKind.Interstitial, placement, ready));
         if (!ready) return;
         _lastInterstitial = now;
+        _lastInterstitialPlacement = placement;
         Open(new Card(AdKind.Interstitial, placement, countdown: 0f));
     }
 

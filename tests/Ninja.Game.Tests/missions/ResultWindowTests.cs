@@ -99,7 +99,7 @@ public class ResultWindowTests
     [InlineData(0, 2, true, 1)]
     [InlineData(1, 2, false, 3)]
     [InlineData(0, 1, false, 2)]
-    public void The_rate_us_prompt_comes_back_every_third_mission_until_rated(int rated, int storedCount, bool shown, int countAfter)
+    public void The_rate_us_prompt_waits_for_the_third_mission_and_resets_the_count(int rated, int storedCount, bool shown, int countAfter)
     {
         using var flow = new MissionFlowFixture(1, s =>
         {
@@ -109,6 +109,45 @@ public class ResultWindowTests
         flow.Open(ResultWindowKind.CompleteWindow);
         Assert.Equal(shown, flow.Window.RateUsDlg!.ActiveSelf);
         Assert.Equal(countAfter, flow.F.Store.GetInt(ProgressKeys.GameCount));
+    }
+
+    // Asked version: "" never asked, "this" the running version, anything else an older one.
+    [Theory]
+    [InlineData("won, never asked", ResultWindowKind.CompleteWindow, 0, "", "", true)]
+    [InlineData("lost, never asked", ResultWindowKind.FailedWindow, 0, "", "", false)]
+    [InlineData("won, already asked in this version", ResultWindowKind.CompleteWindow, 0, "", "this", false)]
+    [InlineData("won, asked in an older version", ResultWindowKind.CompleteWindow, 0, "", "0.0.1-old", true)]
+    [InlineData("won, an old save that rated", ResultWindowKind.CompleteWindow, 1, "", "", false)]
+    [InlineData("won, an old save whose text says rated", ResultWindowKind.CompleteWindow, 0, "rated", "", false)]
+    public void The_rate_us_prompt_comes_after_a_win_once_per_version(string why, ResultWindowKind mode, int rated, string ratedText,
+        string askedVersion, bool shown)
+    {
+        var asked = askedVersion == "this" ? GameInfo.Version : askedVersion;
+        using var flow = new MissionFlowFixture(1, s =>
+        {
+            s.SetInt(ProgressKeys.RateUs, rated);
+            s.SetString(ProgressKeys.RateUsText, ratedText);
+            if (asked != "") s.SetString(ProgressKeys.RateUsAskedVersion, asked);
+            s.SetInt(ProgressKeys.GameCount, 5);
+        });
+        flow.Open(mode);
+        Assert.True(shown == flow.Window.RateUsDlg!.ActiveSelf, why);
+        Assert.Equal(shown ? GameInfo.Version : asked, flow.F.Store.GetString(ProgressKeys.RateUsAskedVersion, ""));
+        Assert.Equal(rated, flow.F.Store.GetInt(ProgressKeys.RateUs));
+    }
+
+    [Fact]
+    public void A_second_win_in_the_same_version_does_not_ask_again()
+    {
+        using var flow = new MissionFlowFixture(1, s => s.SetInt(ProgressKeys.GameCount, 5));
+        flow.Open(ResultWindowKind.CompleteWindow);
+        MissionFlowFixture.Press(flow.Parts.RateUs, "btnLater");
+        Assert.False(flow.Window.RateUsDlg!.ActiveSelf);
+        Assert.Equal(GameInfo.Version, flow.F.Store.GetString(ProgressKeys.RateUsAskedVersion, ""));
+        // Enough missions played again for the old every-third-mission rule to ask.
+        flow.F.Engine.Game().GamePlayCount = 10;
+        flow.Window.ShowRateUsDlg();
+        Assert.False(flow.Window.RateUsDlg!.ActiveSelf);
     }
 
     [Theory]

@@ -162,6 +162,39 @@ public sealed class LocalServicesTests : IDisposable
         Assert.All(ads.Requests, r => Assert.Equal((AdKind.Interstitial, 2), (r.Kind, r.Placement)));
     }
 
+    // Each step: seconds of real time since the first request, the placement asked for, and whether
+    // it gets a card. The card, if any, is closed before the next request.
+    public static TheoryData<string, (double At, int Placement, bool Card)[]> InterstitialCaps => new()
+    {
+        { "another window three minutes on", new[] { (0.0, 2, true), (180.0, 3, true) } },
+        { "another window a second too soon", new[] { (0.0, 2, true), (179.0, 3, false) } },
+        { "the same window never twice in a row", new[] { (0.0, 4, true), (180.0, 4, false), (900.0, 4, false) } },
+        { "the same window again after another had one", new[] { (0.0, 4, true), (180.0, 3, true), (360.0, 4, true) } },
+        { "a refused request does not restart the wait", new[] { (0.0, 2, true), (100.0, 3, false), (180.0, 3, true) } },
+        { "a refused request does not take the turn", new[] { (0.0, 2, true), (100.0, 3, false), (180.0, 2, false), (181.0, 3, true) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(InterstitialCaps))]
+    public void Interstitials_come_three_minutes_apart_and_never_twice_for_one_window(string why, (double At, int Placement, bool Card)[] steps)
+    {
+        var (engine, ads, input, _) = AdsFixture();
+        var start = engine.Clock.RealtimeSinceStartup;
+        foreach (var (at, placement, card) in steps)
+        {
+            engine.Step(1f / 60f, Math.Max(0.0, start + at - engine.Clock.RealtimeSinceStartup));
+            ads.ShowInterstitial(placement);
+            Assert.True(card == ads.IsShowingAd, $"{why}: placement {placement} at {at} s");
+            if (!card) continue;
+            input.Press(Key.Escape);
+            engine.Step(1f / 60f, 0.0);
+            input.Release(Key.Escape);
+            engine.Step(1f / 60f, 0.0);
+            Assert.False(ads.IsShowingAd);
+        }
+        Assert.Equal(steps.Select(s => (s.Placement, s.Card)), ads.Requests.Select(r => (r.Placement, r.Shown)));
+    }
+
     // The close button has the focus: these keys close the card once it can close, on their release,
     // so the game behind never sees them go down (Escape there would also resume a paused mission).
     [Theory]
