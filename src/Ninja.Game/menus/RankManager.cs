@@ -25,23 +25,37 @@ public sealed class RankManager : Component
     public Color LockedColor = new(90, 90, 100);
     public Color UnlockedColor = new(240, 200, 90);
     public DialogButton? BackButton;
+    /// <summary>The row of the player's own rank wears this instead of <see cref="SelectedSprite"/>.</summary>
+    public TextureData? OwnSprite;
+    /// <summary>Says the player's rank and what the next one needs.</summary>
+    public UiText? OwnRankText;
+    /// <summary>Descriptions shrink to fit their plates, never below this size.</summary>
+    public float SmallestDescriptionSize = 11f;
 
     protected override void Start()
     {
         TotalRankAchieved = Store.GetInt(ProgressKeys.UnlockedAchievements);
         MenuButtons.Bind(BackButton, BackButtonClickListener);
+        if (OwnRankText != null) OwnRankText.Text = RankProgress.Line(Store);
+        var own = RankProgress.OwnRank(Store);
         var rows = Transform.Children;
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i].Object;
             var achieved = i < TotalRankAchieved;
             var tint = achieved ? UnlockedColor : LockedColor;
-            if (achieved && SelectedSprite != null)
+            var sprite = i == own && OwnSprite != null ? OwnSprite : SelectedSprite;
+            if (achieved && sprite != null)
             {
-                var own = row.GetComponent<MeshRenderer>();
-                if (own != null) own.Material.MainTexture = SelectedSprite;
+                var mesh = row.GetComponent<MeshRenderer>();
+                if (mesh != null) mesh.Material.MainTexture = sprite;
                 var image = row.GetComponent<UiImage>();
-                if (image != null) image.Sprite = SelectedSprite;
+                if (image != null)
+                {
+                    image.Sprite = sprite;
+                    // Untinted, so the own row's bright rim shows around its badge and plate.
+                    if (i == own && OwnSprite != null) image.Color = Color.White;
+                }
             }
             var parts = row.Transform.Children;
             var opaque = new Color(tint.R, tint.G, tint.B, 255);
@@ -52,14 +66,29 @@ public sealed class RankManager : Component
                 var image = parts[c].Object.GetComponent<UiImage>();
                 if (image != null) image.Color = opaque;
             }
+            if (parts.Count > 0)
+                foreach (var title in parts[0].Object.GetComponentsInChildren<UiText>(true)) FitToPlate(title, 12f, 8f);
             if (parts.Count > 1 && i < RankDescriptions.Length)
             {
                 var text = parts[1].Object.GetComponent<UiText>();
-                if (text != null) text.Text = RankDescriptions[i];
+                if (text != null)
+                {
+                    text.Text = RankDescriptions[i];
+                    FitToPlate(text, 24f, 12f);
+                }
                 var world = parts[1].Object.GetComponent<TextMesh3D>();
                 if (world != null) world.Text = RankDescriptions[i];
             }
         }
+    }
+
+    // The longer descriptions would otherwise run past their plate's edge with the real font.
+    private void FitToPlate(UiText text, float padX, float padY)
+    {
+        var rect = text.Object.GetComponent<UiRect>();
+        if (rect == null) return;
+        var box = new System.Numerics.Vector2(rect.Size.X - padX, rect.Size.Y - padY);
+        text.FontSize = RankProgress.FitFontSize(Engine.GetSystem<UiSystem>(), text.Text, box, text.FontSize, SmallestDescriptionSize, text.LineSpacing);
     }
 
     public void BackButtonClickListener(SceneObject sender)

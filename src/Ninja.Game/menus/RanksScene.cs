@@ -40,18 +40,24 @@ public static class RanksScene
             text.Color = MenuKit.Ink;
             text.Align = TextAlign.Center;
         }
-        MenuKit.Label(canvas, "MoreRanks", "Scroll, or use the up and down keys, for all ten ranks", UiAnchor.Top, new Vector2(0, 500), new Vector2(820, 24), 16f, TextAlign.Center, MenuKit.DimText);
+        var ownPlate = MenuKit.Panel(canvas, "OwnRank", UiAnchor.Top, new Vector2(0, 496), new Vector2(820, 30), new Color(70, 50, 20, 235));
+        ownPlate.GetComponent<UiImage>()!.CornerRadius = 10f;
+        var ownText = MenuKit.Label(ownPlate, "Text", "", UiAnchor.Center, Vector2.Zero, new Vector2(800, 28), 17f, TextAlign.Center, MenuKit.Gold);
+        MenuKit.Label(canvas, "MoreRanks", "Scroll, or use the up and down keys, for all ten ranks", UiAnchor.Top, new Vector2(0, 530), new Vector2(820, 22), 15f, TextAlign.Center, MenuKit.DimText);
         var back = MenuKit.Button(canvas, "BackButton", "BACK", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);
         var records = MenuKit.Button(canvas, "RecordsButton", "RECORDS", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);
         MenuKit.Label(canvas, "Hint", "Claim achievements after missions to rise in rank", UiAnchor.Bottom, new Vector2(0, -38), new Vector2(600, 26), 18f, TextAlign.Center, MenuKit.DimText);
         var ranks = content.AddComponent<RankManager>();
         ranks.BackButton = back;
+        ranks.OwnRankText = ownText;
         records.TouchDownClickEvent += _ =>
         {
             MenuSounds.Click(ranks);
             scene.Engine.LoadScene(GameScenes.Records);
         };
         ranks.SelectedSprite = MenuSprites.Plate(780, 70, new Color(120, 90, 30), new Color(70, 50, 20), MenuKit.Gold, 14);
+        // Brighter, with a white edge, so the player's own row stands out from the other achieved ones.
+        ranks.OwnSprite = MenuSprites.Plate(780, 70, new Color(190, 140, 40), new Color(120, 84, 24), Color.White, 14);
         ranks.LockedColor = new Color(120, 124, 136);
         ranks.UnlockedColor = new Color(250, 204, 84);
         scene.CreateObject("BackKey").AddComponent<MenuBackKey>().Back = back;

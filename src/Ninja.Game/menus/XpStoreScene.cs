@@ -3,13 +3,10 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Menus;
 
-/// <summary>"StoreScene": the XP total and the XP packs in a sliding list; back returns to whoever opened it.</summary>
+/// <summary>"StoreScene": the XP total and the ways to earn XP; back returns to whoever opened it.</summary>
 public static class XpStoreScene
 {
-    private static readonly (string Name, int Xp)[] Packs =
-    {
-        ("Pouch of XP", 1000), ("Bag of XP", 3000), ("Chest of XP", 8000), ("Vault of XP", 20000), ("Clan Treasury", 50000),
-    };
+    public const string PacksNote = "XP packs for money are not sold in this edition";
 
     public static void Build(Scene scene)
     {
@@ -18,7 +15,6 @@ public static class XpStoreScene
         var store = Fill(scene, canvas);
         var keys = scene.CreateObject("BackKey").AddComponent<MenuBackKey>();
         keys.Back = store.BackButton;
-        keys.Dialogs.Add((canvas.FindChild("UnavailableDialog")!, canvas.FindChild("UnavailableDialog/Box/OkButton")!.GetComponent<DialogButton>()!));
     }
 
     /// <summary>
@@ -52,51 +48,14 @@ public static class XpStoreScene
         EarnCard(canvas, "DailyCard", 0, "DAILY REWARD", "Open the game each day:\nthe calendar on the main\nmenu pays more every day.");
         EarnCard(canvas, "MissionsCard", 300, "MISSIONS", "Win a mission for 200 to\n600 XP; every guard you\ndefeat pays XP too.");
 
-        // The purchase packs, shown but not for sale in this edition.
-        MenuKit.Label(canvas, "PacksCaption", "XP PACKS  ·  NOT AVAILABLE IN THIS EDITION", UiAnchor.Top, new Vector2(0, 292), new Vector2(900, 26), 18f, TextAlign.Center, MenuKit.DimText);
-        var viewObject = canvas.CreateChild("PackList");
-        MenuKit.Rect(viewObject, UiAnchor.Top, new Vector2(0, 324), new Vector2(900, 200));
-        var view = viewObject.AddComponent<ScrollView>();
-        view.Horizontal = true;
-        view.Vertical = false;
-        var content = viewObject.CreateChild("Content");
-        var contentRect = content.AddComponent<UiRect>();
-        contentRect.AnchorMin = contentRect.AnchorMax = UiAnchor.Left;
-        contentRect.Pivot = UiAnchor.Left;
-        contentRect.Size = new Vector2(900, 200);
-        view.Content = content;
-
-        SceneObject? unavailable = null;
-        // All five fit the list's width, none cut at its edge.
-        const float CardWidth = 168f, Gap = 15f;
-        var items = new List<ScrollViewItem>();
-        for (var i = 0; i < Packs.Length; i++)
-        {
-            var (name, amount) = Packs[i];
-            var card = MenuKit.Panel(content, "Pack" + i, UiAnchor.Left, new Vector2(6 + i * (CardWidth + Gap), 0), new Vector2(CardWidth, 190), new Color(30, 34, 50, 200));
-            var coin = MenuKit.Panel(card, "Coin", UiAnchor.Top, new Vector2(0, 14), new Vector2(54, 54), new Color(150, 130, 80));
-            coin.GetComponent<UiImage>()!.CornerRadius = 27f;
-            MenuKit.Label(coin, "CoinMark", "XP", UiAnchor.Center, Vector2.Zero, new Vector2(54, 54), 20f, TextAlign.Center, MenuKit.Ink).Shadow = false;
-            MenuKit.Label(card, "PackName", name, UiAnchor.Top, new Vector2(0, 74), new Vector2(160, 26), 18f, TextAlign.Center, MenuKit.DimText);
-            MenuKit.Label(card, "PackXp", amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " XP", UiAnchor.Top, new Vector2(0, 100), new Vector2(160, 28), 21f, TextAlign.Center, new Color(190, 170, 110));
-            var buy = MenuKit.Button(card, "Buy" + i, "NOT AVAILABLE", UiAnchor.Bottom, new Vector2(0, -12), new Vector2(150, 40), MenuKit.Style.Secondary, 15f);
-            buy.TouchDownClickEvent += _ => { MenuSounds.Denied(buy); unavailable?.SetActive(true); };
-            var item = card.AddComponent<ScrollViewItem>();
-            item.ZoomScaleFactor = 1.06f;
-            item.SmoothZoomTime = 0.2f;
-            items.Add(item);
-        }
-        viewObject.AddComponent<StoreListZoom>().Items = items;
+        // Packs for money cannot be bought here: one line says so instead of a row of dead buttons.
+        var note = MenuKit.Panel(canvas, "PacksNote", UiAnchor.Top, new Vector2(0, 300), new Vector2(560, 34), new Color(30, 36, 54, 235));
+        note.GetComponent<UiImage>()!.CornerRadius = 10f;
+        MenuKit.Label(note, "Text", PacksNote, UiAnchor.Center, Vector2.Zero, new Vector2(540, 30), 17f, TextAlign.Center, MenuKit.DimText);
 
         var back = MenuKit.Button(canvas, "BackButton", "BACK", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);
         store.BackButton = back;
 
-        // Last, so it covers the whole store.
-        var (dialog, box) = MenuKit.Dialog(canvas, "UnavailableDialog", "NOT AVAILABLE", "Purchases are not available in this edition.\nEarn XP with the video, the daily reward and missions.");
-        unavailable = dialog;
-        var ok = MenuKit.Button(box, "OkButton", "OK", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(200, 56));
-        ok.TouchDownClickEvent += _ => { MenuSounds.Click(ok); dialog.SetActive(false); };
-        MenuKit.ClosesWith(dialog, ok);
         return store;
     }
 

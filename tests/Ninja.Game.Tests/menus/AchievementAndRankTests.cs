@@ -112,4 +112,59 @@ public sealed class AchievementAndRankTests
         Assert.Contains("missions. Demonstrates", ranks.RankDescriptions[4]);
         Assert.Contains("abandoned their hidden\nvillages. Possess expert", ranks.RankDescriptions[6]);
     }
+
+    // Ranks achieved, achievements claimed (by index), the line the player reads.
+    public static TheoryData<int, int[], string> OwnRanks => new()
+    {
+        { 0, Array.Empty<int>(), "Your rank: none yet · next: Servant after you win mission 2 and claim its achievement" },
+        { 1, new[] { 1 }, "Your rank: Servant · next: Apprentice after you win mission 4 and claim its achievement" },
+        // Mission 4's achievement claimed first: mission 2's is the one still to get.
+        { 1, new[] { 2 }, "Your rank: Servant · next: Apprentice after you win mission 2 and claim its achievement" },
+        { 2, new[] { 1, 2 }, "Your rank: Apprentice · no mission in this edition awards Genin" },
+        { 10, new[] { 1, 2 }, "Your rank: Grandmaster · the highest rank" },
+        { 14, new[] { 1, 2 }, "Your rank: Grandmaster · the highest rank" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnRanks))]
+    public void The_ranks_screen_shows_the_own_rank_and_what_the_next_needs(int achieved, int[] claimed, string line)
+    {
+        using var fx = new MenuFixture(RanksScene.Build, store =>
+        {
+            store.SetInt("unlocked_achievements", achieved);
+            foreach (var i in claimed) store.SetString("rawarded_" + i, "true");
+        });
+        fx.Frame();
+        Assert.Equal(line, fx.Scene.FindIncludingInactive("OwnRank")!.FindChild("Text")!.GetComponent<UiText>()!.Text);
+        var ranks = fx.Scene.FindIncludingInactive("Content")!.GetComponent<RankManager>()!;
+        var own = Math.Min(achieved, 10) - 1;
+        for (var i = 0; i < 10; i++)
+        {
+            var sprite = fx.Scene.FindIncludingInactive("Rank" + (i + 1))!.GetComponent<UiImage>()!.Sprite?.Texture;
+            Assert.True((i == own) == (sprite == ranks.OwnSprite), $"rank {i + 1}: own row {own + 1}");
+            if (i < achieved && i != own) Assert.Same(ranks.SelectedSprite, sprite);
+        }
+    }
+
+    // Average glyph width in ems: the headless guess, and a font wider than it.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.75f)]
+    public void Every_rank_text_fits_its_box(float em)
+    {
+        using var fx = new MenuFixture(RanksScene.Build);
+        var ui = fx.Engine.GetSystem<UiSystem>();
+        ui.MeasureText = (text, size) => UiSystem.ApproximateMeasure(text, size) * new System.Numerics.Vector2(em / 0.5f, 1f);
+        fx.Frame();
+        for (var i = 1; i <= 10; i++)
+        {
+            var row = fx.Scene.FindIncludingInactive("Rank" + i)!;
+            foreach (var box in new[] { row.FindChild("Description")!, row.FindChild("Badge/RankTitle")! })
+            {
+                var text = box.GetComponent<UiText>()!;
+                Assert.True(text.FontSize >= 11f, $"rank {i}: {text.FontSize}");
+                Assert.True(RankProgress.Fits(ui, text.Text, box.GetComponent<UiRect>()!.Size, text.FontSize, text.LineSpacing), $"rank {i} at {em} em: \"{text.Text}\" at {text.FontSize}");
+            }
+        }
+    }
 }

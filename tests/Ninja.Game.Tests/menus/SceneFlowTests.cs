@@ -154,7 +154,6 @@ public sealed class SceneFlowTests
     [InlineData("quit dialog", "ExitDialog", true)]
     [InlineData("login reward", "LoginReward", false)]
     [InlineData("not enough XP", "NotEnoughDialog", true)]
-    [InlineData("purchases not available", "UnavailableDialog", true)]
     [InlineData("level locked", "LockDialog", true)]
     [InlineData("weapon needed", "WeaponAlertDialog", true)]
     public void Menu_windows_take_the_keys_and_escape_closes_only_them(string opened, string window, bool closes)
@@ -202,10 +201,6 @@ public sealed class SceneFlowTests
                 game = new Game("NinjaUpgradeScene");
                 game.Press("RightButton");
                 game.Press("XPButton");
-                break;
-            case "purchases not available":
-                game = new Game("StoreScene");
-                game.Press("Buy0");
                 break;
             case "level locked":
                 game = new Game("LevelSelection");

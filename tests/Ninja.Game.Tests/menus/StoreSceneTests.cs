@@ -156,7 +156,20 @@ public sealed class StoreVideoTests
             Assert.Equal(Math.Min(watched, 2) * StoreScene.VideoReward, fx.Store.GetInt("total_xp"));
         }
         Assert.Equal("No video right now. Try again later.", store.VideoNote!.Text);
-        Assert.All(store.Object.GetComponentsInChildren<DialogButton>(true).Where(b => b.Name.StartsWith("Buy")),
-            b => Assert.Equal("NOT AVAILABLE", b.GetComponentInChildren<UiText>()!.Text));
+    }
+
+    // The packs this edition cannot sell are one line, not a row of buttons; what can be had stays.
+    [Fact]
+    public void The_store_lists_what_can_be_had_and_one_line_for_the_packs()
+    {
+        StoreScene store = null!;
+        using var fx = new MenuFixture(s => store = XpStoreScene.BuildOverlay(s));
+        var buttons = store.Object.GetComponentsInChildren<DialogButton>(true).Select(b => b.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(new[] { "BackButton", "btnStoreVideo" }, buttons);
+        Assert.Same(store.VideoButton!.Object, store.Object.FindChild("VideoCard/btnStoreVideo"));
+        var texts = store.Object.GetComponentsInChildren<UiText>(true).Select(t => t.Text).ToList();
+        Assert.Single(texts, t => t == XpStoreScene.PacksNote);
+        Assert.DoesNotContain(texts, t => t.Contains("NOT AVAILABLE", StringComparison.Ordinal));
+        Assert.Equal(new[] { "FREE XP", "DAILY REWARD", "MISSIONS" }, texts.Where(t => t is "FREE XP" or "DAILY REWARD" or "MISSIONS"));
     }
 }
