@@ -4,7 +4,7 @@ namespace Ninja.Platform;
 
 /// <summary>
 /// Keyboard and gamepad focus over the buttons on screen: arrows, the d-pad or the left stick move it
-/// to the nearest button that way, Enter or A presses it. It shows only after such a key was used,
+/// to the nearest button that way, Enter or A presses it. It shows from the first such key, which acts as well,
 /// and stands aside while the on-screen joystick is shown (the same keys move the ninja) unless the game is paused.
 /// Buttons covered by something else (a dialog above) cannot take it. Inside a window (<see cref="UiWindow"/>)
 /// it shows at once, stays among the window's controls, and the first Enter presses.
@@ -60,25 +60,18 @@ public sealed class UiFocus
 
         var submit = input.MenuPressed(MenuAction.Select);
 
+        // Hidden focus still sits on a control (the top-left one to begin with), so the first key acts from there.
         if (direction != Vector2.Zero)
         {
-            if (Current == null || !Visible) Current ??= First(ui, visible);
-            else Current = Nearest(ui, visible, Current, direction) ?? Current;
+            Current ??= First(ui, visible);
+            Current = Nearest(ui, visible, Current, direction) ?? Current;
             Visible = true;
         }
         else if (submit)
         {
-            if (window != null && Current != null)
-            {
-                Visible = true;
-                Current.Submit();
-            }
-            else if (Current == null || !Visible)
-            {
-                Current ??= First(ui, visible);
-                Visible = true;
-            }
-            else Current.Submit();
+            Current ??= First(ui, visible);
+            Visible = true;
+            Current.Submit();
         }
     }
 

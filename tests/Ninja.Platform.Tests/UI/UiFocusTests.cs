@@ -27,15 +27,14 @@ public class UiFocusTests
     public void Arrows_move_the_focus_to_the_nearest_button_that_way_and_enter_presses_it()
     {
         var x = new Fixture();
-        var resume = x.Button("btnResume", 480, 200);
+        x.Button("btnResume", 480, 200);
         var restart = x.Button("btnRestart", 330, 400);
         var menu = x.Button("btnMenu", 630, 400);
         x.F.Step();
         Assert.False(x.F.Ui.Focus.Visible);
 
-        x.Key(Key.Down);          // the first key only shows the focus, on the top button
-        Assert.Same(resume, x.F.Ui.Focus.Current);
-        x.Key(Key.Down);
+        x.Key(Key.Down);          // the first key moves at once, from the top button
+        Assert.True(x.F.Ui.Focus.Visible);
         Assert.Same(restart, x.F.Ui.Focus.Current);   // equally far: the first found
         x.Key(Key.Right);
         Assert.Same(menu, x.F.Ui.Focus.Current);
@@ -56,7 +55,7 @@ public class UiFocusTests
         x.Button("btnLater", 300, 300);
         x.Button("btnRateUs", 600, 300);
         x.F.Step();
-        x.Pad(GamepadButton.A);                      // shows the focus on the first
+        x.Pad(GamepadButton.A);                      // presses the first at once
         x.F.Source.GamepadConnected = true;
         x.F.Source.LeftStick = new Vector2(0.9f, 0); x.F.Step();
         x.F.Step();                                  // held: one step only
@@ -64,7 +63,7 @@ public class UiFocusTests
         x.Pad(GamepadButton.A);
         x.Pad(GamepadButton.DpadLeft);
         x.Pad(GamepadButton.A);
-        Assert.Equal(new[] { "btnRateUs", "btnLater" }, x.Clicks);
+        Assert.Equal(new[] { "btnLater", "btnRateUs", "btnLater" }, x.Clicks);
     }
 
     [Fact]
