@@ -149,10 +149,10 @@ public sealed class SceneFlowTests
     }
 
     // Every window of the menus: its focus shows at once inside it, the first Enter presses, and
-    // Escape closes that window only (one without a way out keeps it), leaving the screen where it was.
+    // Escape closes that window only, leaving the screen where it was.
     [Theory]
     [InlineData("quit dialog", "ExitDialog", true)]
-    [InlineData("login reward", "LoginReward", false)]
+    [InlineData("login reward", "LoginReward", true)]
     [InlineData("not enough XP", "NotEnoughDialog", true)]
     [InlineData("purchases not available", "UnavailableDialog", true)]
     [InlineData("level locked", "LockDialog", true)]
@@ -319,10 +319,8 @@ public sealed class SceneFlowTests
         var screen = game.Engine.Scene.FindObjectOfType<NinjaUpgrades>()!;
         var focus = game.Engine.GetSystem<UiSystem>().Focus;
         Assert.False(focus.Visible);
-        game.Key(Ninja.Platform.Key.Right);           // shows the focus on the first button
+        game.Key(Ninja.Platform.Key.Right);           // moves at once from the first button, showing the focus
         Assert.True(focus.Visible);
-        Assert.Equal("LeftButton", ((Component)focus.Current!).Name);
-        game.Key(Ninja.Platform.Key.Right);
         Assert.Equal("RightButton", ((Component)focus.Current!).Name);
         game.Key(Ninja.Platform.Key.Enter);
         Assert.Equal(1, screen.CurrentUpgradeLevel);

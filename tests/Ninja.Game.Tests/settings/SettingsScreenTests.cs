@@ -108,6 +108,41 @@ public class SettingsScreenTests
         throw new InvalidOperationException(button);
     }
 
+    // Each dialog of the screen closes on Escape and on B, as its secondary button would, and the screen stays.
+    [Theory]
+    [InlineData("KeyConflict", false)]
+    [InlineData("KeyConflict", true)]
+    [InlineData("DisplayConfirm", false)]
+    [InlineData("DisplayConfirm", true)]
+    public void Escape_or_B_closes_each_dialog(string dialog, bool gamepad)
+    {
+        using var s = new Screen();
+        var bindings = s.Engine.GetSystem<InputSystem>().Bindings;
+        var windowed = s.Settings.FullScreen;
+        if (dialog == "KeyConflict")
+        {
+            s.It.ShowPage(2);
+            s.Press("keys_" + ControlsHelp.Attack);
+            s.Tap(Key.K);
+            Assert.True(s.It.HasConflict);
+        }
+        else s.Press("displayMode_more");
+        Assert.True(s.Engine.Scene.FindIncludingInactive(dialog)!.ActiveSelf);
+
+        if (gamepad)
+        {
+            s.Input.Press(GamepadButton.B); s.Engine.Frames(1);
+            s.Input.Release(GamepadButton.B); s.Engine.Frames(1);
+        }
+        else s.Tap(Key.Escape);
+
+        Assert.False(s.Engine.Scene.FindIncludingInactive(dialog)!.ActiveSelf);
+        Assert.False(s.It.HasConflict);
+        Assert.Equal(ControlsHelp.Block, bindings.Keys[Key.K]);
+        Assert.Equal(windowed, s.Settings.FullScreen);
+        Assert.Equal(GameScenes.Settings, s.Engine.Scene.Name);
+    }
+
     [Fact]
     public void A_key_pressed_for_a_control_is_bound_and_a_taken_one_asks_before_swapping()
     {
