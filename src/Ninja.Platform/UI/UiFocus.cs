@@ -7,12 +7,14 @@ namespace Ninja.Platform;
 /// to the nearest button that way, Enter or A presses it. It shows from the first such key, which acts as well,
 /// and stands aside while the on-screen joystick is shown (the same keys move the ninja) unless the game is paused.
 /// Buttons covered by something else (a dialog above) cannot take it. Inside a window (<see cref="UiWindow"/>)
-/// it shows at once, stays among the window's controls, and the first Enter presses.
+/// it shows at once, stays among the window's controls, and the first Enter presses; when the window closes it goes back
+/// to the control that opened it.
 /// </summary>
 public sealed class UiFocus
 {
     private Vector2 _previousStick;
     private UiWindow? _window;
+    private readonly List<(UiWindow? Window, IFocusable? Focus, bool Visible)> _below = new();
 
     public bool Enabled { get; set; } = true;
     public IFocusable? Current { get; set; }
@@ -33,11 +35,25 @@ public sealed class UiFocus
         var visible = candidates.Where(c => IsUncovered(ui, c.Object)).ToList();
         if (window != _window)
         {
-            // A window that opens (or comes to the top again) shows its focus at once; back on the screen it waits for a key.
-            _window = window;
-            Current = window?.FirstFocus.FirstOrDefault(f => f != null && visible.Any(c => c.Control == f))
-                ?? (window != null && visible.Count > 0 ? First(ui, visible) : null);
-            Visible = Current != null;
+            // Back to a screen or window below: the control that opened the closed one takes the focus again.
+            var back = _below.FindLastIndex(b => b.Window == window);
+            if (back >= 0)
+            {
+                var (_, saved, wasVisible) = _below[back];
+                _below.RemoveRange(back, _below.Count - back);
+                _window = window;
+                Current = saved != null && visible.Any(c => c.Control == saved) ? saved : null;
+                Visible = Current != null && (wasVisible || window != null);
+            }
+            else
+            {
+                // A window that opens shows its focus at once.
+                _below.Add((_window, Current, Visible));
+                _window = window;
+                Current = window?.FirstFocus.FirstOrDefault(f => f != null && visible.Any(c => c.Control == f))
+                    ?? (window != null && visible.Count > 0 ? First(ui, visible) : null);
+                Visible = Current != null;
+            }
         }
         if (Current != null && !visible.Any(c => c.Control == Current)) Current = null;
         if (window != null && Current == null && visible.Count > 0)
@@ -73,6 +89,12 @@ public sealed class UiFocus
             Visible = true;
             Current.Submit();
         }
+    }
+
+    internal void Forget()
+    {
+        Current = null;
+        _below.Clear();
     }
 
     private Vector2 StickEdge(Vector2 stick)

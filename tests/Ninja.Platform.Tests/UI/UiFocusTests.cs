@@ -96,4 +96,41 @@ public class UiFocusTests
         x.Key(Key.Enter);
         Assert.Equal(new[] { "btnPlay" }, x.Clicks);
     }
+
+    // A window opened by keys or by a tap gives the focus back to its opener when it closes, by its button or by Escape.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_closed_window_gives_the_focus_back_to_the_control_that_opened_it(bool tapped, bool escape)
+    {
+        var x = new Fixture();
+        x.Button("btnPlay", 480, 200);
+        var settings = x.Button("btnSettings", 480, 300);
+        x.Button("btnQuit", 480, 400);
+        var dialog = x.F.Engine.Scene.CreateObject("alert_dialog");
+        dialog.AddComponent<UiRect>().Stretch();
+        dialog.AddComponent<UiImage>();
+        var window = dialog.AddComponent<UiWindow>();
+        var ok = x.Button("btnOk", 480, 500, dialog);
+        window.CloseControl = ok;
+        dialog.SetActive(false);
+        x.Clicks.Clear();
+        settings.Handler = _ => dialog.SetActive(true);
+        ok.Handler = _ => dialog.SetActive(false);
+        x.F.Step();
+
+        if (tapped) { x.F.Tap(480, 300); x.F.Step(); }
+        else { x.Key(Key.Down); x.Key(Key.Enter); }
+        Assert.True(dialog.ActiveSelf);
+        Assert.Same(ok, x.F.Ui.Focus.Current);
+
+        x.Key(escape ? Key.Escape : Key.Enter);
+        Assert.False(dialog.ActiveSelf);
+        x.F.Step();
+        Assert.Same(settings, x.F.Ui.Focus.Current);
+        x.Key(Key.Down);
+        Assert.Equal("btnQuit", ((Component)x.F.Ui.Focus.Current!).Name);
+    }
 }
