@@ -117,22 +117,32 @@ public sealed class UiFocus
     private static IFocusable First(UiSystem ui, List<(IFocusable Control, SceneObject Object)> visible) =>
         visible.OrderBy(c => Center(ui, c.Object).Y).ThenBy(c => Center(ui, c.Object).X).First().Control;
 
+    // Up and Down go to the nearest row that way, then the closest control in it; Left and Right stay in the row
+    // while it has a control that way. So a tab goes down to the page's first row, not to a far button in line with it.
     private static IFocusable? Nearest(UiSystem ui, List<(IFocusable Control, SceneObject Object)> visible, IFocusable current, Vector2 direction)
     {
-        var from = Center(ui, visible.First(c => c.Control == current).Object);
-        IFocusable? best = null;
-        var bestScore = float.MaxValue;
+        var currentObject = visible.First(c => c.Control == current).Object;
+        var from = Center(ui, currentObject);
+        var halfHeight = (ui.GetScreenRectLaidOut(currentObject)?.Height ?? 0f) / 2f;
+        var ahead = new List<(IFocusable Control, float Along, float Across)>();
         foreach (var (control, obj) in visible)
         {
             if (control == current) continue;
             var d = Center(ui, obj) - from;
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            var score = along + 2f * across;
-            if (score < bestScore) { bestScore = score; best = control; }
+            ahead.Add((control, along, MathF.Abs(d.X * direction.Y - d.Y * direction.X)));
         }
-        return best;
+        if (ahead.Count == 0) return null;
+        if (direction.X == 0f)
+        {
+            var nearestRow = ahead.Min(c => c.Along);
+            return ahead.Where(c => c.Along <= nearestRow + Math.Max(halfHeight, 1f))
+                .OrderBy(c => c.Across).ThenBy(c => c.Along).First().Control;
+        }
+        var inRow = ahead.Where(c => c.Across <= halfHeight).ToList();
+        if (inRow.Count > 0) return inRow.OrderBy(c => c.Along).First().Control;
+        return ahead.OrderBy(c => c.Along + 2f * c.Across).First().Control;
     }
 
     private static Vector2 Center(UiSystem ui, SceneObject obj) => ui.GetScreenRectLaidOut(obj)?.Center ?? Vector2.Zero;

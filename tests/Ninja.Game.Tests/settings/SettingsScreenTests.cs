@@ -108,6 +108,19 @@ public class SettingsScreenTests
         throw new InvalidOperationException(button);
     }
 
+    [Theory]
+    [InlineData("tab0", Key.Down, "displayMode_less")]
+    [InlineData("displayMode_less", Key.Up, "tab2")]   // the tab right above it
+    [InlineData("displayMode_less", Key.Right, "displayMode_more")]
+    public void Focus_moves_follow_the_screen_layout(string from, Key key, string expected)
+    {
+        using var s = new Screen();
+        var focus = s.Engine.GetSystem<UiSystem>().Focus;
+        focus.Current = s.Engine.Scene.FindIncludingInactive(from)!.GetComponent<DialogButton>();
+        s.Tap(key);
+        Assert.Equal(expected, ((Component)focus.Current!).Name);
+    }
+
     // Each dialog of the screen closes on Escape and on B, as its secondary button would, and the screen stays.
     [Theory]
     [InlineData("KeyConflict", false)]

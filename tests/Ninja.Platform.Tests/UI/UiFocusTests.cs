@@ -133,4 +133,29 @@ public class UiFocusTests
         x.Key(Key.Down);
         Assert.Equal("btnQuit", ((Component)x.F.Ui.Focus.Current!).Name);
     }
+
+    // A settings-like layout: a row of tabs, two rows of steppers, BACK in the bottom-left corner in line with the first tab.
+    [Theory]
+    [InlineData("tab0", Key.Down, "row1_less")]
+    [InlineData("tab4", Key.Down, "row1_more")]
+    [InlineData("row1_less", Key.Down, "row2_less")]
+    [InlineData("row1_less", Key.Right, "row1_more")]
+    [InlineData("row2_less", Key.Down, "btnBack")]
+    [InlineData("btnBack", Key.Up, "row2_less")]
+    [InlineData("row1_more", Key.Up, "tab4")]
+    public void Moves_follow_the_rows_of_the_layout(string from, Key key, string expected)
+    {
+        var x = new Fixture();
+        var all = new List<UiButton>();
+        for (var i = 0; i < 5; i++) all.Add(x.Button("tab" + i, 120 + 180 * i, 90));
+        all.Add(x.Button("row1_less", 500, 170));
+        all.Add(x.Button("row1_more", 860, 170));
+        all.Add(x.Button("row2_less", 500, 250));
+        all.Add(x.Button("row2_more", 860, 250));
+        all.Add(x.Button("btnBack", 125, 600));
+        x.F.Step();
+        x.F.Ui.Focus.Current = all.First(b => b.Object.Name == from);
+        x.Key(key);
+        Assert.Equal(expected, ((Component)x.F.Ui.Focus.Current!).Name);
+    }
 }
