@@ -143,7 +143,11 @@ public static class SettingsScene
             step => screen.Change(s => s.EffectsVolume = SettingsScreen.Step(s.EffectsVolume, 0.1f * step, 0f, 1f)));
         Stepper(screen, page, 3, "muteWhenUnfocused", "Mute when the window loses focus", () => SettingsScreen.OnOff(screen.Settings.MuteWhenUnfocused),
             _ => screen.Change(s => s.MuteWhenUnfocused = !s.MuteWhenUnfocused));
+        var noDevice = MenuKit.Label(page, "NoSoundDevice", "", UiAnchor.Top, new Vector2(0, Top(4) + 6), new Vector2(820, 50), 18f, TextAlign.Center, StatusColor);
+        screen.Show(noDevice, () => screen.Engine.GetSystem<AudioSystem>().DeviceMissing ? NoSoundDeviceLine : "");
     }
+
+    public const string NoSoundDeviceLine = "No sound device was found: the game runs without sound.";
 
     private static void ControlsPage(SettingsScreen screen, SceneObject page, IReadOnlyList<ControlDefinition> controls, bool withResetAll, int firstRow = 0)
     {

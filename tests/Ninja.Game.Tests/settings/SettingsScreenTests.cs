@@ -121,6 +121,30 @@ public class SettingsScreenTests
         Assert.Equal(expected, ((Component)focus.Current!).Name);
     }
 
+    private sealed class NoDeviceBackend : IAudioBackend
+    {
+        public bool IsAvailable => false;
+        public int Play(AudioClip clip, float volume, float pan, bool loop) => 0;
+        public void SetVoice(int voice, float volume, float pan) { }
+        public void Stop(int voice) { }
+        public void Update() { }
+        public void Dispose() { }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_audio_page_says_when_there_is_no_sound_device(bool missing)
+    {
+        using var s = new Screen();
+        if (missing) s.Engine.GetSystem<AudioSystem>().UseBackend(new NoDeviceBackend());
+        s.It.ShowPage(1);
+        s.Engine.Frames(2);
+        var line = s.Engine.Scene.FindIncludingInactive("NoSoundDevice")!;
+        Assert.True(line.ActiveInHierarchy);
+        Assert.Equal(missing ? SettingsScene.NoSoundDeviceLine : "", line.GetComponent<UiText>()!.Text);
+    }
+
     // Each dialog of the screen closes on Escape and on B, as its secondary button would, and the screen stays.
     [Theory]
     [InlineData("KeyConflict", false)]
