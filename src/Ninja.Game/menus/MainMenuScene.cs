@@ -72,7 +72,10 @@ public static class MainMenuScene
         CrossPromotionAdvert.Build(scene, canvas);
 
         var (login, loginBox) = MenuKit.Dialog(canvas, "LoginReward", "WELCOME, NINJA", "Your training begins today.\nTake 100 XP to start your path.");
-        MenuKit.Button(loginBox, "btnClaim", "CLAIM 100 XP", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(240, 56)).TouchDownClickEvent += _ => menu.ClaimReward();
+        var claim = MenuKit.Button(loginBox, "btnClaim", "CLAIM 100 XP", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(240, 56));
+        claim.TouchDownClickEvent += _ => menu.ClaimReward();
+        // Its only way out is the claim, so the back key takes it too.
+        MenuKit.ClosesWith(login, claim);
         menu.LoginReward = login;
 
         menu.DeailyReward = DailyRewardPanel.Build(canvas).Object;

@@ -29,14 +29,17 @@ public sealed class ModeSelection : Component
     private SceneObject?[] Signs => new[] { CarrerButton, FreemodeButton, BackButton };
 
     // The menu keys (arrows, d-pad unless moved) or the stick choose a sign; select presses it.
+    // Before any key the first sign counts as chosen, so the first key acts.
     private void Keyboard(InputSystem input)
     {
         var step = 0;
         if (input.MenuPressed(MenuAction.Right) || input.MenuPressed(MenuAction.Down)) step = 1;
         if (input.MenuPressed(MenuAction.Left) || input.MenuPressed(MenuAction.Up)) step = -1;
-        if (step != 0) Highlight(Highlighted < 0 ? 0 : (Highlighted + step + 3) % 3);
+        var select = input.MenuPressed(MenuAction.Select);
+        if (step != 0) Highlight((Math.Max(Highlighted, 0) + step + 3) % 3);
+        else if (select && Highlighted < 0) Highlight(0);
         var sign = Highlighted >= 0 ? Signs[Highlighted] : null;
-        if (sign != null && input.MenuPressed(MenuAction.Select)) BtnFunctions(sign);
+        if (sign != null && select) BtnFunctions(sign);
     }
 
     public void Highlight(int index)

@@ -14,6 +14,8 @@ namespace Ninja.Game.Menus;
 public sealed class RegionSelection : Component
 {
     public UiText? TotalXpPointsText, MissionText, MainObjectiveMessageText, SubObjectiveMessageText;
+    /// <summary>Says which mission opens a locked pin when the player chooses it.</summary>
+    public UiText? LockedPinText;
     public DialogButton? StartMissionButton, BackButton, StoreButton;
     public SceneObject? RightPanelLayer, RightPanelLayerLocked;
     public SceneObject? RegionsParentObject;
@@ -67,6 +69,7 @@ public sealed class RegionSelection : Component
                 button.Tagging = j + 1;
                 var open = j < UnlockedLevels;
                 if (open) button.TouchDownClickEvent += LevelButtonClickListener;
+                else button.TouchDownClickEvent += LockedPinClickListener;
                 SetPinSprite(pins[j].Object, open ? 0 : 2);
             }
         }
@@ -162,9 +165,19 @@ public sealed class RegionSelection : Component
         Store.Flush();
     }
 
+    public void LockedPinClickListener(SceneObject sender)
+    {
+        var button = sender.GetComponent<DialogButton>();
+        if (button == null || LockedPinText == null) return;
+        LockedPinText.Text = LockedPinLine(button.Tagging);
+    }
+
+    public static string LockedPinLine(int mission) => $"Mission {mission} is locked: finish mission {mission - 1} to open it.";
+
     public void LevelButtonClickListener(SceneObject sender)
     {
         MenuSounds.Click(this);
+        if (LockedPinText != null) LockedPinText.Text = "";
         var button = sender.GetComponent<DialogButton>();
         if (button == null) return;
         SelectedLevel = button.Tagging - 1;

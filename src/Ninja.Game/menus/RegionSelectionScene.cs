@@ -57,6 +57,7 @@ public static class RegionSelectionScene
         // The interface comes after the maps, so the side panel covers pins that slide under it.
         var canvas = MenuKit.Canvas(scene);
         MenuKit.Label(canvas, "SwipeHint", "Swipe the map to change region", UiAnchor.BottomLeft, new Vector2(24, -92), new Vector2(560, 24), 16f, TextAlign.Center, MenuKit.DimText);
+        var lockedPin = MenuKit.Label(canvas, "LockedPinText", "", UiAnchor.BottomLeft, new Vector2(24, -120), new Vector2(560, 26), 19f, TextAlign.Center, MenuKit.Gold);
         var side = MenuKit.Panel(canvas, "SidePanel", UiAnchor.Right, Vector2.Zero, new Vector2(346, 640), new Color(14, 16, 24, 245));
         var xp = MenuKit.XpBadge(canvas);
 
@@ -98,6 +99,7 @@ public static class RegionSelectionScene
         screen.MissionText = missionText;
         screen.MainObjectiveMessageText = main;
         screen.SubObjectiveMessageText = sub;
+        screen.LockedPinText = lockedPin;
         screen.StartMissionButton = start;
         screen.BackButton = back;
         screen.StoreButton = store;

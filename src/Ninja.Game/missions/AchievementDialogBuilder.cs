@@ -31,6 +31,7 @@ public static class AchievementDialogBuilder
         dlg.Names = AchievementNames;
         var claim = MenuKit.Button(box, "btnClaim", "CLAIM", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(220, 56));
         claim.TouchDownClickEvent += _ => dlg.Claim();
+        MenuKit.ClosesWith(root, claim);
         return dlg;
     }
 }

@@ -74,8 +74,9 @@ public static class SettingsScene
         var (confirm, confirmBox) = MenuKit.Dialog(root, "DisplayConfirm", "KEEP THESE SETTINGS?", "", new Vector2(560, 260));
         screen.ConfirmText = MenuKit.Label(confirmBox, "Countdown", "", UiAnchor.Top, new Vector2(0, 76), new Vector2(500, 80), 22f);
         MenuKit.Button(confirmBox, "btnKeep", "KEEP", UiAnchor.BottomLeft, new Vector2(40, -24), new Vector2(210, 54)).TouchDownClickEvent += _ => screen.KeepDisplay();
-        MenuKit.Button(confirmBox, "btnRevert", "GO BACK", UiAnchor.BottomRight, new Vector2(-40, -24), new Vector2(210, 54), MenuKit.Style.Secondary)
-            .TouchDownClickEvent += _ => screen.RevertDisplay();
+        var revert = MenuKit.Button(confirmBox, "btnRevert", "GO BACK", UiAnchor.BottomRight, new Vector2(-40, -24), new Vector2(210, 54), MenuKit.Style.Secondary);
+        revert.TouchDownClickEvent += _ => screen.RevertDisplay();
+        MenuKit.ClosesWith(confirm, revert);
         screen.ConfirmDialog = confirm;
 
         var (capture, captureBox) = MenuKit.Dialog(root, "KeyCapture", "NEW KEY", "", new Vector2(520, 230));
@@ -85,8 +86,9 @@ public static class SettingsScene
         var (conflict, conflictBox) = MenuKit.Dialog(root, "KeyConflict", "ALREADY IN USE", "", new Vector2(620, 280));
         screen.ConflictText = MenuKit.Label(conflictBox, "ConflictText", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(580, 110), 20f);
         MenuKit.Button(conflictBox, "btnSwap", "SWAP", UiAnchor.BottomLeft, new Vector2(50, -24), new Vector2(220, 54)).TouchDownClickEvent += _ => screen.SwapConflict();
-        MenuKit.Button(conflictBox, "btnCancel", "CANCEL", UiAnchor.BottomRight, new Vector2(-50, -24), new Vector2(220, 54), MenuKit.Style.Secondary)
-            .TouchDownClickEvent += _ => screen.CancelConflict();
+        var cancel = MenuKit.Button(conflictBox, "btnCancel", "CANCEL", UiAnchor.BottomRight, new Vector2(-50, -24), new Vector2(220, 54), MenuKit.Style.Secondary);
+        cancel.TouchDownClickEvent += _ => screen.CancelConflict();
+        MenuKit.ClosesWith(conflict, cancel);
         screen.ConflictDialog = conflict;
         return screen;
     }
@@ -141,7 +143,11 @@ public static class SettingsScene
             step => screen.Change(s => s.EffectsVolume = SettingsScreen.Step(s.EffectsVolume, 0.1f * step, 0f, 1f)));
         Stepper(screen, page, 3, "muteWhenUnfocused", "Mute when the window loses focus", () => SettingsScreen.OnOff(screen.Settings.MuteWhenUnfocused),
             _ => screen.Change(s => s.MuteWhenUnfocused = !s.MuteWhenUnfocused));
+        var noDevice = MenuKit.Label(page, "NoSoundDevice", "", UiAnchor.Top, new Vector2(0, Top(4) + 6), new Vector2(820, 50), 18f, TextAlign.Center, StatusColor);
+        screen.Show(noDevice, () => screen.Engine.GetSystem<AudioSystem>().DeviceMissing ? NoSoundDeviceLine : "");
     }
+
+    public const string NoSoundDeviceLine = "No sound device was found: the game runs without sound.";
 
     private static void ControlsPage(SettingsScreen screen, SceneObject page, IReadOnlyList<ControlDefinition> controls, bool withResetAll, int firstRow = 0)
     {

@@ -22,6 +22,9 @@ public sealed class AudioSystem : EngineSystem, IDisposable
 
     public IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
 
+    /// <summary>True when the device backend given could not open a device and the game plays silently.</summary>
+    public bool DeviceMissing { get; private set; }
+
     public float MasterVolume
     {
         get => _masterVolume;
@@ -60,6 +63,7 @@ public sealed class AudioSystem : EngineSystem, IDisposable
     {
         foreach (var v in _voices) Backend.Stop(v.Handle);
         if (!ReferenceEquals(Backend, backend)) Backend.Dispose();
+        DeviceMissing = !backend.IsAvailable;
         if (backend.IsAvailable) Backend = backend;
         else
         {

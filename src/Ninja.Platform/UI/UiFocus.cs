@@ -4,15 +4,17 @@ namespace Ninja.Platform;
 
 /// <summary>
 /// Keyboard and gamepad focus over the buttons on screen: arrows, the d-pad or the left stick move it
-/// to the nearest button that way, Enter or A presses it. It shows only after such a key was used,
+/// to the nearest button that way, Enter or A presses it. It shows from the first such key, which acts as well,
 /// and stands aside while the on-screen joystick is shown (the same keys move the ninja) unless the game is paused.
 /// Buttons covered by something else (a dialog above) cannot take it. Inside a window (<see cref="UiWindow"/>)
-/// it shows at once, stays among the window's controls, and the first Enter presses.
+/// it shows at once, stays among the window's controls, and the first Enter presses; when the window closes it goes back
+/// to the control that opened it.
 /// </summary>
 public sealed class UiFocus
 {
     private Vector2 _previousStick;
     private UiWindow? _window;
+    private readonly List<(UiWindow? Window, IFocusable? Focus, bool Visible)> _below = new();
 
     public bool Enabled { get; set; } = true;
     public IFocusable? Current { get; set; }
@@ -33,11 +35,25 @@ public sealed class UiFocus
         var visible = candidates.Where(c => IsUncovered(ui, c.Object)).ToList();
         if (window != _window)
         {
-            // A window that opens (or comes to the top again) shows its focus at once; back on the screen it waits for a key.
-            _window = window;
-            Current = window?.FirstFocus.FirstOrDefault(f => f != null && visible.Any(c => c.Control == f))
-                ?? (window != null && visible.Count > 0 ? First(ui, visible) : null);
-            Visible = Current != null;
+            // Back to a screen or window below: the control that opened the closed one takes the focus again.
+            var back = _below.FindLastIndex(b => b.Window == window);
+            if (back >= 0)
+            {
+                var (_, saved, wasVisible) = _below[back];
+                _below.RemoveRange(back, _below.Count - back);
+                _window = window;
+                Current = saved != null && visible.Any(c => c.Control == saved) ? saved : null;
+                Visible = Current != null && (wasVisible || window != null);
+            }
+            else
+            {
+                // A window that opens shows its focus at once.
+                _below.Add((_window, Current, Visible));
+                _window = window;
+                Current = window?.FirstFocus.FirstOrDefault(f => f != null && visible.Any(c => c.Control == f))
+                    ?? (window != null && visible.Count > 0 ? First(ui, visible) : null);
+                Visible = Current != null;
+            }
         }
         if (Current != null && !visible.Any(c => c.Control == Current)) Current = null;
         if (window != null && Current == null && visible.Count > 0)
@@ -60,26 +76,25 @@ public sealed class UiFocus
 
         var submit = input.MenuPressed(MenuAction.Select);
 
+        // Hidden focus still sits on a control (the top-left one to begin with), so the first key acts from there.
         if (direction != Vector2.Zero)
         {
-            if (Current == null || !Visible) Current ??= First(ui, visible);
-            else Current = Nearest(ui, visible, Current, direction) ?? Current;
+            Current ??= First(ui, visible);
+            Current = Nearest(ui, visible, Current, direction) ?? Current;
             Visible = true;
         }
         else if (submit)
         {
-            if (window != null && Current != null)
-            {
-                Visible = true;
-                Current.Submit();
-            }
-            else if (Current == null || !Visible)
-            {
-                Current ??= First(ui, visible);
-                Visible = true;
-            }
-            else Current.Submit();
+            Current ??= First(ui, visible);
+            Visible = true;
+            Current.Submit();
         }
+    }
+
+    internal void Forget()
+    {
+        Current = null;
+        _below.Clear();
     }
 
     private Vector2 StickEdge(Vector2 stick)
@@ -102,22 +117,32 @@ public sealed class UiFocus
     private static IFocusable First(UiSystem ui, List<(IFocusable Control, SceneObject Object)> visible) =>
         visible.OrderBy(c => Center(ui, c.Object).Y).ThenBy(c => Center(ui, c.Object).X).First().Control;
 
+    // Up and Down go to the nearest row that way, then the closest control in it; Left and Right stay in the row
+    // while it has a control that way. So a tab goes down to the page's first row, not to a far button in line with it.
     private static IFocusable? Nearest(UiSystem ui, List<(IFocusable Control, SceneObject Object)> visible, IFocusable current, Vector2 direction)
     {
-        var from = Center(ui, visible.First(c => c.Control == current).Object);
-        IFocusable? best = null;
-        var bestScore = float.MaxValue;
+        var currentObject = visible.First(c => c.Control == current).Object;
+        var from = Center(ui, currentObject);
+        var halfHeight = (ui.GetScreenRectLaidOut(currentObject)?.Height ?? 0f) / 2f;
+        var ahead = new List<(IFocusable Control, float Along, float Across)>();
         foreach (var (control, obj) in visible)
         {
             if (control == current) continue;
             var d = Center(ui, obj) - from;
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            var score = along + 2f * across;
-            if (score < bestScore) { bestScore = score; best = control; }
+            ahead.Add((control, along, MathF.Abs(d.X * direction.Y - d.Y * direction.X)));
         }
-        return best;
+        if (ahead.Count == 0) return null;
+        if (direction.X == 0f)
+        {
+            var nearestRow = ahead.Min(c => c.Along);
+            return ahead.Where(c => c.Along <= nearestRow + Math.Max(halfHeight, 1f))
+                .OrderBy(c => c.Across).ThenBy(c => c.Along).First().Control;
+        }
+        var inRow = ahead.Where(c => c.Across <= halfHeight).ToList();
+        if (inRow.Count > 0) return inRow.OrderBy(c => c.Along).First().Control;
+        return ahead.OrderBy(c => c.Along + 2f * c.Across).First().Control;
     }
 
     private static Vector2 Center(UiSystem ui, SceneObject obj) => ui.GetScreenRectLaidOut(obj)?.Center ?? Vector2.Zero;

@@ -240,7 +240,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         foreach (var (finger, capture) in _captures.ToArray())
             capture.Handler.OnPointerUp(MakeEvent(finger, Input.MousePosition, Vector2.Zero, capture, isOver: false, canceled: true));
         _captures.Clear();
-        Focus.Current = null;
+        Focus.Forget();
         _topAtFrameEnd = null;
     }
 
@@ -270,6 +270,8 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
                     if (hit < 0) return;
                     var handler = FindHandler(_nodes[hit].Object);
                     if (handler == null) return;
+                    // A tapped control holds the (hidden) focus, so a window it opens gives the focus back to it.
+                    if (handler is IFocusable { CanFocus: true } tapped) Focus.Current = tapped;
                     var capture = new Capture(handler, _nodes[hit].Object, touch.Position);
                     _captures[finger] = capture;
                     handler.OnPointerDown(MakeEvent(finger, touch.Position, Vector2.Zero, capture, true, false));

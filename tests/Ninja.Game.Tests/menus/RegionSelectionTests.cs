@@ -48,6 +48,7 @@ public sealed class RegionSelectionTests
                 Script.MissionText = s.CreateObject("mission").AddComponent<UiText>();
                 Script.MainObjectiveMessageText = s.CreateObject("main").AddComponent<UiText>();
                 Script.SubObjectiveMessageText = s.CreateObject("sub").AddComponent<UiText>();
+                Script.LockedPinText = s.CreateObject("lockedPin").AddComponent<UiText>();
                 Script.RightPanelLayer = s.CreateObject("Right");
                 Script.RightPanelLayerLocked = s.CreateObject("RightLocked");
                 Script.StartMissionButton = s.CreateObject("Start").AddComponent<DialogButton>();
@@ -82,6 +83,18 @@ public sealed class RegionSelectionTests
         // A locked pin ignores taps.
         s.ClickPin(0, 3);
         Assert.Equal(1, s.Fx.Store.GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_locked_pin_says_which_mission_opens_it_and_an_open_one_clears_the_line()
+    {
+        var s = new Screen(st => st.SetInt("mission1unlocked_levels", 2));
+        Assert.Equal("", s.Script.LockedPinText!.Text);
+        s.ClickPin(0, 2);
+        Assert.Equal("Mission 3 is locked: finish mission 2 to open it.", s.Script.LockedPinText.Text);
+        Assert.Equal(1, s.Fx.Store.GetInt("Level"));
+        s.ClickPin(0, 1);
+        Assert.Equal("", s.Script.LockedPinText.Text);
     }
 
     [Fact]

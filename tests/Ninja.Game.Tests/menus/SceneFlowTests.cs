@@ -148,11 +148,70 @@ public sealed class SceneFlowTests
         Assert.Equal(0, game.Engine.Scene.FindObjectOfType<MissionManager>()!.LevelNumber);
     }
 
+    // On every menu screen the first key acts: Enter presses the control the hidden focus sits on, Down moves it,
+    // and both show the focus at once.
+    [Theory]
+    [InlineData("Mainmenu2")]
+    [InlineData("ModeSelection")]
+    [InlineData("RegionSelection")]
+    [InlineData("LevelSelection")]
+    [InlineData("NinjaUpgradeScene")]
+    [InlineData("weaponSelect")]
+    [InlineData("StoreScene")]
+    [InlineData("Ranks")]
+    [InlineData("Records")]
+    [InlineData("Settings")]
+    public void The_first_key_on_each_screen_acts(string scene)
+    {
+        string? pressed;
+        using (var game = new Game(scene))
+        {
+            var clicked = new List<string>();
+            foreach (var b in game.Engine.Scene.FindObjectsOfType<DialogButton>()) b.TouchDownClickEvent += o => clicked.Add(o.Name);
+            var focus = game.Engine.GetSystem<UiSystem>().Focus;
+            game.Key(Ninja.Platform.Key.Enter);
+            pressed = clicked.FirstOrDefault() ?? (focus.Current as Component)?.Name;
+            Assert.True(clicked.Count == 1 || game.Current != scene || game.Engine.GetSystem<UiSystem>().IsWindowOpen,
+                $"the first Enter on {scene} did nothing (focus on {pressed ?? "nothing"})");
+        }
+    }
+
+    // Down moves on from where the hidden focus sits (the mode screen moves its own sign highlight).
+    [Theory]
+    [InlineData("Mainmenu2")]
+    [InlineData("ModeSelection")]
+    [InlineData("NinjaUpgradeScene")]
+    [InlineData("weaponSelect")]
+    [InlineData("StoreScene")]
+    [InlineData("Settings")]
+    public void The_first_Down_on_each_screen_moves(string scene)
+    {
+        string? pressed;
+        using (var game = new Game(scene))
+        {
+            var clicked = new List<string>();
+            foreach (var b in game.Engine.Scene.FindObjectsOfType<DialogButton>()) b.TouchDownClickEvent += o => clicked.Add(o.Name);
+            game.Key(Ninja.Platform.Key.Enter);
+            pressed = clicked.FirstOrDefault();
+        }
+        using (var game = new Game(scene))
+        {
+            var focus = game.Engine.GetSystem<UiSystem>().Focus;
+            game.Key(Ninja.Platform.Key.Down);
+            if (game.Engine.Scene.FindObjectOfType<ModeSelection>() is { } modes) Assert.Equal(1, modes.Highlighted);
+            else
+            {
+                Assert.True(focus.Visible, $"no focus shown on {scene}");
+                Assert.NotEqual(pressed, (focus.Current as Component)?.Name);
+            }
+        }
+    }
+
     // Every window of the menus: its focus shows at once inside it, the first Enter presses, and
-    // Escape closes that window only (one without a way out keeps it), leaving the screen where it was.
+    // Escape closes that window only, leaving the screen where it was.
     [Theory]
     [InlineData("quit dialog", "ExitDialog", true)]
-    [InlineData("login reward", "LoginReward", false)]
+    [InlineData("login reward", "LoginReward", true)]
     [InlineData("not enough XP", "NotEnoughDialog", true)]
     [InlineData("level locked", "LockDialog", true)]
     [InlineData("weapon needed", "WeaponAlertDialog", true)]
@@ -314,10 +373,8 @@ public sealed class SceneFlowTests
         var screen = game.Engine.Scene.FindObjectOfType<NinjaUpgrades>()!;
         var focus = game.Engine.GetSystem<UiSystem>().Focus;
         Assert.False(focus.Visible);
-        game.Key(Ninja.Platform.Key.Right);           // shows the focus on the first button
+        game.Key(Ninja.Platform.Key.Right);           // moves at once from the first button, showing the focus
         Assert.True(focus.Visible);
-        Assert.Equal("LeftButton", ((Component)focus.Current!).Name);
-        game.Key(Ninja.Platform.Key.Right);
         Assert.Equal("RightButton", ((Component)focus.Current!).Name);
         game.Key(Ninja.Platform.Key.Enter);
         Assert.Equal(1, screen.CurrentUpgradeLevel);
@@ -332,8 +389,7 @@ public sealed class SceneFlowTests
     {
         using (var game = new Game("ModeSelection"))
         {
-            game.Key(Ninja.Platform.Key.Right);
-            game.Key(Ninja.Platform.Key.Right);
+            game.Key(Ninja.Platform.Key.Right);           // the first key moves on from the first sign
             Assert.Equal(1, game.Engine.Scene.FindObjectOfType<ModeSelection>()!.Highlighted);
             game.Key(Ninja.Platform.Key.Enter);
             Assert.Equal("NinjaUpgradeScene", game.Current);

@@ -108,6 +108,78 @@ public class SettingsScreenTests
         throw new InvalidOperationException(button);
     }
 
+    [Theory]
+    [InlineData("tab0", Key.Down, "displayMode_less")]
+    [InlineData("displayMode_less", Key.Up, "tab2")]   // the tab right above it
+    [InlineData("displayMode_less", Key.Right, "displayMode_more")]
+    public void Focus_moves_follow_the_screen_layout(string from, Key key, string expected)
+    {
+        using var s = new Screen();
+        var focus = s.Engine.GetSystem<UiSystem>().Focus;
+        focus.Current = s.Engine.Scene.FindIncludingInactive(from)!.GetComponent<DialogButton>();
+        s.Tap(key);
+        Assert.Equal(expected, ((Component)focus.Current!).Name);
+    }
+
+    private sealed class NoDeviceBackend : IAudioBackend
+    {
+        public bool IsAvailable => false;
+        public int Play(AudioClip clip, float volume, float pan, bool loop) => 0;
+        public void SetVoice(int voice, float volume, float pan) { }
+        public void Stop(int voice) { }
+        public void Update() { }
+        public void Dispose() { }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_audio_page_says_when_there_is_no_sound_device(bool missing)
+    {
+        using var s = new Screen();
+        if (missing) s.Engine.GetSystem<AudioSystem>().UseBackend(new NoDeviceBackend());
+        s.It.ShowPage(1);
+        s.Engine.Frames(2);
+        var line = s.Engine.Scene.FindIncludingInactive("NoSoundDevice")!;
+        Assert.True(line.ActiveInHierarchy);
+        Assert.Equal(missing ? SettingsScene.NoSoundDeviceLine : "", line.GetComponent<UiText>()!.Text);
+    }
+
+    // Each dialog of the screen closes on Escape and on B, as its secondary button would, and the screen stays.
+    [Theory]
+    [InlineData("KeyConflict", false)]
+    [InlineData("KeyConflict", true)]
+    [InlineData("DisplayConfirm", false)]
+    [InlineData("DisplayConfirm", true)]
+    public void Escape_or_B_closes_each_dialog(string dialog, bool gamepad)
+    {
+        using var s = new Screen();
+        var bindings = s.Engine.GetSystem<InputSystem>().Bindings;
+        var windowed = s.Settings.FullScreen;
+        if (dialog == "KeyConflict")
+        {
+            s.It.ShowPage(2);
+            s.Press("keys_" + ControlsHelp.Attack);
+            s.Tap(Key.K);
+            Assert.True(s.It.HasConflict);
+        }
+        else s.Press("displayMode_more");
+        Assert.True(s.Engine.Scene.FindIncludingInactive(dialog)!.ActiveSelf);
+
+        if (gamepad)
+        {
+            s.Input.Press(GamepadButton.B); s.Engine.Frames(1);
+            s.Input.Release(GamepadButton.B); s.Engine.Frames(1);
+        }
+        else s.Tap(Key.Escape);
+
+        Assert.False(s.Engine.Scene.FindIncludingInactive(dialog)!.ActiveSelf);
+        Assert.False(s.It.HasConflict);
+        Assert.Equal(ControlsHelp.Block, bindings.Keys[Key.K]);
+        Assert.Equal(windowed, s.Settings.FullScreen);
+        Assert.Equal(GameScenes.Settings, s.Engine.Scene.Name);
+    }
+
     [Fact]
     public void A_key_pressed_for_a_control_is_bound_and_a_taken_one_asks_before_swapping()
     {

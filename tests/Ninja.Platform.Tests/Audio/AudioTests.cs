@@ -31,9 +31,11 @@ public class AudioTests
     {
         var engine = new Engine();
         var audio = engine.GetSystem<AudioSystem>();
+        Assert.False(audio.DeviceMissing);   // headless silence is not a missing device
         audio.UseBackend(new RecordingBackend(available: false));
         audio.UseBackend(new RecordingBackend(available: false));
         Assert.IsType<SilentAudioBackend>(audio.Backend);
+        Assert.True(audio.DeviceMissing);
         Assert.Equal(1, engine.Log.Count(AudioSystem.NoDeviceMessage));
 
         var source = engine.Scene.CreateObject("s").AddComponent<AudioSource>();
