@@ -245,8 +245,5 @@ public sealed class TouchInputBridge : Component
         PlayClick();
     }
 
-    /// <summary>"btnHelp": only its click sound.</summary>
-    public void Help() => PlayClick();
-
     private void PlayClick() => ButtonClickSoundObject?.Play();
 }
