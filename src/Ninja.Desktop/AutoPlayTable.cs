@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Ninja.Game.Autoplay;
@@ -81,7 +80,38 @@ internal static partial class AutoPlayTable
                 Console.WriteLine($"| {row.Label} | {profile.Name} | {wins.Count} | {time} | {health} |");
             }
         if (failed > 0) Console.Error.WriteLine($"autoplay table: {failed} runs gave no result line");
+        // The campaign is the five missions in one store: it has no one mission to narrow to.
+        if (options.Mission == null) CampaignSection(options, profiles, parallel);
         return failed > 0 ? 1 : 0;
+    }
+
+    /// <summary>Seeds 1 to 10 of a campaign per profile: how many finish, the tries each mission took, the health left after its win.</summary>
+    private static void CampaignSection(CommandLine options, IReadOnlyList<AutoPlayProfile> profiles, int parallel)
+    {
+        var runs = profiles.SelectMany(p => Enumerable.Range(1, Seeds).Select(seed => (Profile: p, Seed: seed))).ToList();
+        var outcomes = new CampaignRun.Outcome[runs.Count];
+        Console.Error.WriteLine($"autoplay table: {runs.Count} campaigns, {parallel} at a time");
+        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
+            outcomes[i] = CampaignRun.Play(new CommandLine { AutoplayProfile = runs[i].Profile.Name, Seed = runs[i].Seed }, _ => { }));
+
+        Console.WriteLine();
+        Console.WriteLine($"| campaign | profile | finished of {Seeds} | tries per mission, median / worst (1 to 5) | health left after each win, median (1 to 5) |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var profile in profiles)
+        {
+            var mine = Enumerable.Range(0, runs.Count).Where(i => runs[i].Profile == profile).Select(i => outcomes[i]).ToList();
+            var tries = new List<string>();
+            var health = new List<string>();
+            for (var mission = 1; mission <= CampaignRun.Missions; mission++)
+            {
+                // A campaign that stopped before a mission never tried it; one that stopped at it took every try.
+                var counts = mine.Select(o => o.Tries.Count(t => t.Mission == mission)).Where(c => c > 0).Select(c => (float)c).ToList();
+                tries.Add(counts.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{Median(counts):0.#} / {counts.Max():0}"));
+                var left = mine.SelectMany(o => o.Tries.Where(t => t.Mission == mission && t.Won)).Select(t => t.Health).ToList();
+                health.Add(left.Count == 0 ? "-" : Median(left).ToString("0", CultureInfo.InvariantCulture));
+            }
+            Console.WriteLine($"| 1 to 5 | {profile.Name} | {mine.Count(o => o.Finished)} | {string.Join(", ", tries)} | {string.Join(", ", health)} |");
+        }
     }
 
     private static (bool Won, float Seconds, float Health)? PlayOnce(string dataDir, Row row, AutoPlayProfile profile, int seed)
@@ -93,34 +123,14 @@ internal static partial class AutoPlayTable
             store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
             store.Flush();
         }
-        var (file, prefix) = Self();
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in prefix) start.ArgumentList.Add(a);
-        foreach (var a in new[] { "--data-dir", dataDir, "--mission", row.Mission.ToString(CultureInfo.InvariantCulture),
-                     "--autoplay", profile.Name, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--headless" })
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        // Read both streams as they come, or a full pipe would stall the run.
-        var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        _ = error.Result;
+        var output = SelfProcess.Run(new[] { "--data-dir", dataDir, "--mission", row.Mission.ToString(CultureInfo.InvariantCulture),
+            "--autoplay", profile.Name, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--headless" });
         var match = ResultLine().Match(output);
         if (!match.Success) return null;
         var health = HealthLine().Match(output);
         return (match.Groups[1].Value == "won",
             float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture),
             health.Success ? float.Parse(health.Groups[1].Value, CultureInfo.InvariantCulture) : 0f);
-    }
-
-    // This program again: its own executable, or the runtime with this assembly when started through it.
-    private static (string File, string[] Prefix) Self()
-    {
-        var path = Environment.ProcessPath ?? "dotnet";
-        var name = Path.GetFileNameWithoutExtension(path);
-        return name.Equals("dotnet", StringComparison.OrdinalIgnoreCase)
-            ? (path, new[] { typeof(AutoPlayTable).Assembly.Location })
-            : (path, Array.Empty<string>());
     }
 
     private static float Median(IEnumerable<float> values)

@@ -23,6 +23,10 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>Plays every mission with every profile over ten seeds and prints the table of results.</summary>
     public bool AutoplayTable { get; init; }
+    /// <summary>The scripted player plays missions 1 to 5 in one fresh store, buying and retrying as a player does.</summary>
+    public bool AutoplayCampaign { get; init; }
+    /// <summary>One try of a campaign on its data folder: the upgrade screen's purchase, then the mission.</summary>
+    public bool CampaignTry { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? CheckScreenshot { get; init; }
@@ -47,6 +51,12 @@ internal sealed record CommandLine
           --autoplay-table        plays missions 1 to 5 headless with each profile over seeds 1 to 10
                                   and prints wins, median time and health left (--mission N and
                                   --autoplay PROFILE narrow it to one mission or one profile)
+          --autoplay-campaign [PROFILE]
+                                  the scripted player plays missions 1 to 5 in one fresh store (or
+                                  --data-dir): before each try it buys the hinted upgrade when the XP
+                                  allows, else the best it can; it takes the one revive and tries a lost
+                                  mission up to 4 times; a line per try, exit 0 when all five are won
+          --campaign-try          one such try on --data-dir with --mission N (used by the campaign)
           --check-screenshot FILE check that a PNG is a real picture (not blank); exit 1 if not
           --version               print the game's version
           --help                  show this text
@@ -103,6 +113,8 @@ internal sealed record CommandLine
                     "--autoplay" => result with { Autoplay = true, AutoplayProfile = ProfileName() },
                     "--seed" => result with { Seed = Number(0) },
                     "--autoplay-table" => result with { AutoplayTable = true },
+                    "--autoplay-campaign" => result with { AutoplayCampaign = true, AutoplayProfile = ProfileName() },
+                    "--campaign-try" => result with { CampaignTry = true },
                     "--check-screenshot" => result with { CheckScreenshot = Value() },
                     "--help" or "-h" => result with { Help = true },
                     "--version" => result with { Version = true },

@@ -25,8 +25,10 @@ public static class Program
         }
         if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);
         if (options.AutoplayTable) return AutoPlayTable.Run(options);
+        if (options.AutoplayCampaign) return CampaignRun.Run(options);
         try
         {
+            if (options.CampaignTry) return CampaignTry.Run(options);
             return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
         }
         catch (GameAlreadyRunningException e)

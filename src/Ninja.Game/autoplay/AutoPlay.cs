@@ -30,8 +30,8 @@ public static class AutoPlay
     public static AutoPlayResult Run(Engine engine, AutoPlayer player, float frameTime = 1f / 60f)
     {
         // A margin over the limit, in case the scene is left (a result then never comes).
-        var maxFrames = (int)((player.TimeLimit + 30f) / frameTime);
-        for (var frame = 0; frame < maxFrames && player.Result == null; frame++)
+        // Read each frame: a revive lengthens the limit.
+        for (var frame = 0; frame < (int)((player.TimeLimit + 30f) / frameTime) && player.Result == null; frame++)
         {
             engine.Step(frameTime);
             if (player.IsDestroyed) break;

@@ -64,6 +64,13 @@ public sealed class AutoPlayer : Component
     /// <summary>Decides which blocks the profile misses; the same seed misses the same ones.</summary>
     public Random Random = new(0);
 
+    /// <summary>On its first death the ninja takes the revive the failed window offers, as a player in a campaign does.</summary>
+    public bool TakesRevive;
+    /// <summary>Revives taken in this run.</summary>
+    public int Revives { get; private set; }
+    /// <summary>What dealt the last wound before the ninja fell; null while it stands.</summary>
+    public string? KilledBy { get; private set; }
+
     public AutoPlayResult? Result { get; private set; }
     /// <summary>The enemy the scripted player is after now.</summary>
     public GuardBrain? Target => _target;
@@ -373,7 +380,12 @@ public sealed class AutoPlayer : Component
         if (window != null && window.ActiveSelf && screen != null)
         {
             if (screen.WindowMode == ResultWindowKind.CompleteWindow && KillCount == EnemyCount) outcome = AutoPlayOutcome.Won;
-            else if (screen.WindowMode == ResultWindowKind.FailedWindow) outcome = AutoPlayOutcome.Lost;
+            else if (screen.WindowMode == ResultWindowKind.FailedWindow)
+            {
+                KilledBy = KillerOf(_health!.LastHit);
+                if (AwaitsRevive(screen)) return false;
+                outcome = AutoPlayOutcome.Lost;
+            }
         }
         if (outcome == null && Elapsed >= TimeLimit) outcome = AutoPlayOutcome.Timeout;
         if (outcome == null) return false;
@@ -383,6 +395,62 @@ public sealed class AutoPlayer : Component
         Log.Info(Result.Line);
         if (StatsLine is { } stats) Log.Info(stats);
         return true;
+    }
+
+    /// <summary>The kind of guard that dealt a hit: a shot has no blade's volume, two blades are the two-handed guard's.</summary>
+    public static string KillerOf(in Hit hit)
+    {
+        if (hit.Weapon == null) return hit.Power > 0f ? "gun guard" : "unknown";
+        var handler = hit.Weapon.Object.GetComponentInParent<GuardWeaponHandler>();
+        return handler == null ? "rival ninja" : handler.HasTwoHandedWeapons ? "two-handed guard" : "sword guard";
+    }
+
+    // The revive dialog over the failed window: press WATCH VIDEO, close the video once it can be
+    // closed, and wait for the ninja to rise. Without a revive left the failed window is the end.
+    private bool AwaitsRevive(ResultWindow screen)
+    {
+        if (!TakesRevive) return false;
+        if (_held != null) Release();
+        var ads = Ninja.Game.Ads.GameAds.Of(Engine);
+        if (ads.IsShowingAd)
+        {
+            CloseAdCard(ads);
+            return true;
+        }
+        var revive = screen.ReviveDialog?.GetComponent<ReviveDlg>();
+        if (revive == null) return false;
+        var real = (float)Time.RealtimeSinceStartup;
+        if (revive.RevivesUsed == 0)
+        {
+            // The dialog opens once the window's own card has closed.
+            if (!screen.ReviveDialog!.ActiveInHierarchy) return real - FailedSince(real) < 1f;
+            // As with Enter on the focused button: the dialog's own press.
+            foreach (var button in screen.ReviveDialog!.GetComponentsInChildren<DialogButton>())
+                if (button.Name == ReviveDlg.WatchVideoButton) button.Submit();
+            return true;
+        }
+        if (_revivedAt < 0f)
+        {
+            _revivedAt = real;
+            Revives++;
+            // The revive refills the clock fourfold: the run may go on that much longer.
+            TimeLimit = Elapsed + TimeOf() * 4f + 30f;
+        }
+        // The ninja rises half a second after the video; a later fall is the end.
+        return real - _revivedAt < 3f;
+    }
+
+    private float _revivedAt = -1f;
+    private float _failedSince = -1f;
+
+    private float FailedSince(float real) => _failedSince < 0f ? _failedSince = real : _failedSince;
+
+    private float TimeOf() => AutoPlay.TimeOf(Engine, Mission);
+
+    // The card's input goes to the device behind it, which a scripted player does not have: it presses the close button directly.
+    private static void CloseAdCard(IAdsService ads)
+    {
+        if (ads is LocalAdsService local) local.PressClose();
     }
 
     private bool GunShotComing()

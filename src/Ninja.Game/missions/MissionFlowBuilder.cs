@@ -311,7 +311,7 @@ public static class MissionFlowBuilder
         fill.Fill = FillMethod.Horizontal;
         fill.CornerRadius = 9f;
         revive.ProgressBar = fill;
-        var watch = MenuKit.Button(box, "watchvideo", "WATCH VIDEO", UiAnchor.Bottom, new Vector2(120, -26), new Vector2(220, 58));
+        var watch = MenuKit.Button(box, ReviveDlg.WatchVideoButton, "WATCH VIDEO", UiAnchor.Bottom, new Vector2(120, -26), new Vector2(220, 58));
         var give = MenuKit.Button(box, "continue", "NO THANKS", UiAnchor.Bottom, new Vector2(-120, -26), new Vector2(220, 58), MenuKit.Style.Secondary);
         watch.TouchDownClickEvent += _ => revive.WatchVideo();
         give.TouchDownClickEvent += _ => revive.Continue();

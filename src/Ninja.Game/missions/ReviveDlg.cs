@@ -16,6 +16,7 @@ public sealed class ReviveDlg : Component
     /// <summary>The rewarded-video placement of the revive.</summary>
     public const int RewardedPlacement = AdPlacements.ReviveVideo;
     public const int RevivesPerMission = 1;
+    public const string WatchVideoButton = "watchvideo";
     /// <summary>Guards this close to the revived ninja step back to <see cref="StepBackDistance"/>.</summary>
     public const float StepBackRadius = 4f;
     public const float StepBackDistance = 4.5f;

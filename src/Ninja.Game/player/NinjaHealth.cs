@@ -41,6 +41,8 @@ public sealed class NinjaHealth : Component, IHittable
 
     /// <summary>Raised with the health each landed hit took (no more than was left).</summary>
     public event Action<float>? HitTaken;
+    /// <summary>The last hit that wounded the ninja (what killed it, once dead).</summary>
+    public Hit LastHit { get; private set; }
     /// <summary>Raised for each hit the block turns aside.</summary>
     public event Action? HitBlocked;
 
@@ -97,6 +99,7 @@ public sealed class NinjaHealth : Component, IHittable
             return;
         }
         var taken = MathF.Min(hitPower, MathF.Max(0f, Health));
+        LastHit = hit;
         Health -= hitPower;
         HitTaken?.Invoke(taken);
         SetHealthActive(true);

@@ -184,6 +184,14 @@ public sealed class LocalAdsService : EngineSystem, IAdsService, IDrawContributo
         if (clicked || keyed) Close();
     }
 
+    /// <summary>A press of the card's close button, for a scripted player that has no input device behind the card; false while the card cannot close.</summary>
+    public bool PressClose()
+    {
+        if (_card == null || _card.Countdown > 0f) return false;
+        Close();
+        return true;
+    }
+
     private static bool CloseKeyHeld(RawInputState seen) =>
         seen.KeysDown.Contains(Key.Escape) || seen.KeysDown.Contains(Key.Enter) || seen.KeysDown.Contains(Key.Space)
         || seen.Gamepad.Buttons.Contains(GamepadButton.A) || seen.Gamepad.Buttons.Contains(GamepadButton.B);
