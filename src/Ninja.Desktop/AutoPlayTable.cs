@@ -88,30 +88,34 @@ internal static partial class AutoPlayTable
     /// <summary>Seeds 1 to 10 of a campaign per profile: how many finish, the tries each mission took, the health left after its win.</summary>
     private static void CampaignSection(CommandLine options, IReadOnlyList<AutoPlayProfile> profiles, int parallel)
     {
-        var runs = profiles.SelectMany(p => Enumerable.Range(1, Seeds).Select(seed => (Profile: p, Seed: seed))).ToList();
+        var difficulties = options.Difficulty is { } only ? new[] { only } : DifficultyRules.All;
+        var runs = (from d in difficulties from p in profiles from seed in Enumerable.Range(1, Seeds) select (Difficulty: d, Profile: p, Seed: seed)).ToList();
         var outcomes = new CampaignRun.Outcome[runs.Count];
         Console.Error.WriteLine($"autoplay table: {runs.Count} campaigns, {parallel} at a time");
         Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
-            outcomes[i] = CampaignRun.Play(new CommandLine { AutoplayProfile = runs[i].Profile.Name, Seed = runs[i].Seed }, _ => { }));
+            outcomes[i] = CampaignRun.Play(new CommandLine { AutoplayProfile = runs[i].Profile.Name, Seed = runs[i].Seed, Difficulty = runs[i].Difficulty }, _ => { }));
 
         Console.WriteLine();
-        Console.WriteLine($"| campaign | profile | finished of {Seeds} | tries per mission, median / worst (1 to 5) | health left after each win, median (1 to 5) |");
-        Console.WriteLine("|---|---|---|---|---|");
-        foreach (var profile in profiles)
-        {
-            var mine = Enumerable.Range(0, runs.Count).Where(i => runs[i].Profile == profile).Select(i => outcomes[i]).ToList();
-            var tries = new List<string>();
-            var health = new List<string>();
-            for (var mission = 1; mission <= CampaignRun.Missions; mission++)
+        Console.WriteLine($"| campaign | difficulty | profile | finished of {Seeds} | tries per mission 1 to 5, median / worst | wins at the first try, missions 1 to 5 | health left after each win, median |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (var difficulty in difficulties)
+            foreach (var profile in profiles)
             {
-                // A campaign that stopped before a mission never tried it; one that stopped at it took every try.
-                var counts = mine.Select(o => o.Tries.Count(t => t.Mission == mission)).Where(c => c > 0).Select(c => (float)c).ToList();
-                tries.Add(counts.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{Median(counts):0.#} / {counts.Max():0}"));
-                var left = mine.SelectMany(o => o.Tries.Where(t => t.Mission == mission && t.Won)).Select(t => t.Health).ToList();
-                health.Add(left.Count == 0 ? "-" : Median(left).ToString("0", CultureInfo.InvariantCulture));
+                var mine = Enumerable.Range(0, runs.Count).Where(i => runs[i].Profile == profile && runs[i].Difficulty == difficulty).Select(i => outcomes[i]).ToList();
+                var tries = new List<string>();
+                var first = new List<string>();
+                var health = new List<string>();
+                for (var mission = 1; mission <= CampaignRun.Missions; mission++)
+                {
+                    // A campaign that stopped before a mission never tried it; one that stopped at it took every try.
+                    var counts = mine.Select(o => o.Tries.Count(t => t.Mission == mission)).Where(c => c > 0).Select(c => (float)c).ToList();
+                    tries.Add(counts.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{Median(counts):0.#} / {counts.Max():0}"));
+                    first.Add(mine.Count(o => o.Tries.Any(t => t.Mission == mission && t.Try == 1 && t.Won)).ToString(CultureInfo.InvariantCulture));
+                    var left = mine.SelectMany(o => o.Tries.Where(t => t.Mission == mission && t.Won)).Select(t => t.Health).ToList();
+                    health.Add(left.Count == 0 ? "-" : Median(left).ToString("0", CultureInfo.InvariantCulture));
+                }
+                Console.WriteLine($"| 1 to 5 | {DifficultyRules.Name(difficulty)} | {profile.Name} | {mine.Count(o => o.Finished)} | {string.Join(", ", tries)} | {string.Join(", ", first)} | {string.Join(", ", health)} |");
             }
-            Console.WriteLine($"| 1 to 5 | {profile.Name} | {mine.Count(o => o.Finished)} | {string.Join(", ", tries)} | {string.Join(", ", health)} |");
-        }
     }
 
     private static (bool Won, float Seconds, float Health)? PlayOnce(string dataDir, Row row, AutoPlayProfile profile, int seed)

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
+using Ninja.Game.Session;
+
 namespace Ninja.Desktop;
 
 /// <summary>
@@ -70,6 +72,7 @@ internal static partial class CampaignRun
         var seed = (options.Seed ?? 0) * 100 + mission * 10 + attempt;
         var args = new List<string> { "--data-dir", dir, "--mission", mission.ToString(CultureInfo.InvariantCulture),
             "--autoplay", options.AutoplayProfile, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--headless", "--campaign-try" };
+        if (options.Difficulty is { } difficulty) args.AddRange(new[] { "--difficulty", DifficultyRules.Name(difficulty).ToLowerInvariant() });
         var output = SelfProcess.Run(args);
         var match = TryLine().Match(output);
         if (!match.Success) return new TryResult(mission, attempt, false, 0f, "gave no result");

@@ -27,6 +27,8 @@ internal sealed record CommandLine
     public bool AutoplayCampaign { get; init; }
     /// <summary>One try of a campaign on its data folder: the upgrade screen's purchase, then the mission.</summary>
     public bool CampaignTry { get; init; }
+    /// <summary>Stored as the difficulty before the first scene (story, normal or hard).</summary>
+    public Ninja.Game.Session.Difficulty? Difficulty { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? CheckScreenshot { get; init; }
@@ -47,6 +49,7 @@ internal sealed record CommandLine
                                   prints its result and exits 0 only for a win; PROFILE is default
                                   (blocks at once, never misses) or novice (0.3 s late, misses one
                                   block in three, never uses the power button)
+          --difficulty NAME       store the difficulty (story, normal or hard) before the first scene
           --seed N                the seed of the scripted player's misses (the same seed, the same run)
           --autoplay-table        plays missions 1 to 5 headless with each profile over seeds 1 to 10
                                   and prints wins, median time and health left (--mission N and
@@ -92,6 +95,8 @@ internal sealed record CommandLine
                 if (string.IsNullOrWhiteSpace(v)) throw new FormatException($"{a} needs a folder, not an empty name.");
                 return v;
             }
+            static Ninja.Game.Session.Difficulty DifficultyNamed(string name) => DifficultyRules.Named(name)
+                ?? throw new FormatException($"--difficulty knows story, normal and hard, not '{name}'.");
             int Number(int min)
             {
                 var v = Value();
@@ -112,6 +117,7 @@ internal sealed record CommandLine
                     "--dev" => result with { Dev = true },
                     "--autoplay" => result with { Autoplay = true, AutoplayProfile = ProfileName() },
                     "--seed" => result with { Seed = Number(0) },
+                    "--difficulty" => result with { Difficulty = DifficultyNamed(Value()) },
                     "--autoplay-table" => result with { AutoplayTable = true },
                     "--autoplay-campaign" => result with { AutoplayCampaign = true, AutoplayProfile = ProfileName() },
                     "--campaign-try" => result with { CampaignTry = true },
@@ -145,5 +151,6 @@ internal sealed record CommandLine
         Autoplay = Autoplay,
         AutoplayProfile = AutoplayProfile,
         Seed = Seed ?? 0,
+        Difficulty = Difficulty,
     };
 }

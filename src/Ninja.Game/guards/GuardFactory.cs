@@ -135,6 +135,14 @@ public static class GuardFactory
         if (hearing is { } radius && guard.GetComponent<SphereCollider>() is { } ears) ears.Radius = radius;
     }
 
+    /// <summary>The difficulty's share on top of the level's values: blades and shots, and the hearing range.</summary>
+    public static void ApplyDifficulty(SceneObject guard, Difficulty difficulty)
+    {
+        var blades = DifficultyRules.BladeFactor(difficulty);
+        foreach (var weapon in guard.GetComponentsInChildren<EnemyWeaponHitPower>(includeInactive: true)) weapon.HitPower *= blades;
+        if (guard.GetComponent<SphereCollider>() is { } ears) ears.Radius *= DifficultyRules.HearingFactor(difficulty);
+    }
+
     private static Transform[] BuildRoute(Scene scene, SceneObject? parent, string guardName, IReadOnlyList<Vector3> route)
     {
         var holder = scene.CreateObject(guardName + "_Route", parent);

@@ -25,6 +25,13 @@ public static class MissionStart
             store.SetInt(ProgressKeys.Level, open);
         }
         store.Flush();
+        // The first mission is the moment to ask how hard the missions should be, once.
+        if (!DifficultyRules.IsChosen(store))
+        {
+            from.Game().SceneAfterDifficulty = scene;
+            from.Engine.LoadScene(GameScenes.Difficulty);
+            return;
+        }
         from.Engine.LoadScene(scene);
     }
 }

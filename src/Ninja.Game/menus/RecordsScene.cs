@@ -32,6 +32,7 @@ public static class RecordsScene
             screen.FewestSpotted[i] = Value(1);
             screen.BestRanks[i] = Value(2);
         }
+        screen.DifficultyText = MenuKit.Label(canvas, "Difficulty", "", UiAnchor.Top, new Vector2(0, 96 + 60 + missions * 70 + 8), new Vector2(820, 26), 17f, TextAlign.Center, MenuKit.Gold);
         MenuKit.Label(canvas, "Hint", "Win a mission unseen and fast to set its records", UiAnchor.Bottom, new Vector2(90, -38), new Vector2(600, 26), 18f, TextAlign.Center, MenuKit.DimText);
         var back = MenuKit.Button(canvas, "BackButton", "BACK", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);
         screen.BackButton = back;

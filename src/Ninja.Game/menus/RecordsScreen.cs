@@ -15,13 +15,17 @@ public sealed class RecordsScreen : Component
     public UiText?[] FewestSpotted = Array.Empty<UiText?>();
     public UiText?[] BestRanks = Array.Empty<UiText?>();
     public DialogButton? BackButton;
+    /// <summary>Names the difficulty the records shown are of.</summary>
+    public UiText? DifficultyText;
 
     protected override void Start()
     {
         MenuButtons.Bind(BackButton, BackButtonClickListener);
+        var difficulty = DifficultyRules.Current(Store);
+        if (DifficultyText != null) DifficultyText.Text = "Records on " + DifficultyRules.Name(difficulty) + " (change it in SETTINGS, GAMEPLAY)";
         for (var i = 0; i < BestTimes.Length; i++)
         {
-            var records = MissionRecords.Read(Store, i + 1);
+            var records = MissionRecords.Read(Store, i + 1, difficulty);
             Set(BestTimes, i, records.BestSeconds is { } t ? MissionStatsPanel.Seconds(t) : NoRecord);
             Set(FewestSpotted, i, records.FewestSpotted is { } s ? s.ToString(CultureInfo.InvariantCulture) : NoRecord);
             Set(BestRanks, i, records.BestRank is { } r ? RunRank.NameOf(r) : NoRecord);

@@ -299,9 +299,11 @@ public static class MissionFlowBuilder
 
     private static ReviveDlg BuildRevive(SceneObject windows, MissionManager manager)
     {
-        var (root, box) = MenuKit.Dialog(windows, "ReviveDialog", "SECOND CHANCE", "Watch a short video and rise again with full health and a fresh clock.", new Vector2(560, 320));
+        var size = new Vector2(560, 320);
+        var (root, box) = MenuKit.Dialog(windows, "ReviveDialog", "SECOND CHANCE", "", size);
         var revive = root.AddComponent<ReviveDlg>();
         revive.GameManager = manager;
+        revive.Message = MenuKit.Label(box, "Message", ReviveDlg.VideoMessage, UiAnchor.Top, new Vector2(0, 70), new Vector2(size.X - 60, size.Y - 160), 22f);
         var track = box.CreateChild("ProgressTrack");
         MenuKit.Rect(track, UiAnchor.Top, new Vector2(0, 196), new Vector2(460, 18));
         var t = track.AddComponent<UiImage>();
@@ -314,6 +316,7 @@ public static class MissionFlowBuilder
         var watch = MenuKit.Button(box, ReviveDlg.WatchVideoButton, "WATCH VIDEO", UiAnchor.Bottom, new Vector2(120, -26), new Vector2(220, 58));
         var give = MenuKit.Button(box, "continue", "NO THANKS", UiAnchor.Bottom, new Vector2(-120, -26), new Vector2(220, 58), MenuKit.Style.Secondary);
         watch.TouchDownClickEvent += _ => revive.WatchVideo();
+        revive.WatchLabel = watch.Object.GetComponentInChildren<UiText>();
         give.TouchDownClickEvent += _ => revive.Continue();
         MenuKit.ClosesWith(root, give);
         return revive;

@@ -3,6 +3,7 @@ using Ninja.Game.Cameras;
 using Ninja.Game.Guards;
 using Ninja.Game.Models;
 using Ninja.Game.Player;
+using Ninja.Game.Session;
 using Ninja.Game.Sound;
 using Ninja.Game.World;
 using Ninja.Platform;
@@ -34,6 +35,7 @@ public static class MissionLayoutBuilder
 
         // The far view's angle volumes go in the camera button's group, which it shows only in that view.
         var cameraTriggers = scene.FindObjectOfType<CameraViewSwitch>(includeInactive: true)?.CameraTriggers;
+        var difficulty = DifficultyRules.Current(scene.Engine.Store);
 
         foreach (var level in levels)
         {
@@ -63,6 +65,7 @@ public static class MissionLayoutBuilder
                 var target = GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.EnemyGroups[i], spot.Place.Yaw, name);
                 target.GetComponent<GuardBrain>()!.XpBonus = 100;
                 GuardFactory.Tune(target, spot.Blade, spot.Hearing);
+                GuardFactory.ApplyDifficulty(target, difficulty);
                 MarkTarget(target, spot.Name ?? level.TargetName);
             }
             for (var g = 0; g < level.Guards.Count; g++)
@@ -71,6 +74,7 @@ public static class MissionLayoutBuilder
                 var guard = GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.GuardGroups[i], spot.Place.Yaw,
                     spot.Name ?? $"Guard_{spot.Kind}_{g + 1}");
                 GuardFactory.Tune(guard, spot.Blade, spot.Hearing);
+                GuardFactory.ApplyDifficulty(guard, difficulty);
             }
             if (scene.Engine.Options.Development)
             {

@@ -74,7 +74,7 @@ public sealed class MissionStatistics : Component
         if (!Manager.LevelCompleteCalled) return;
         Won = true;
         if (Mission >= 1 && Mission <= GamePlayContext.MissionCount)
-            RecordsBroken = MissionRecords.Record(Store, Mission, Seconds, TimesSpotted);
+            RecordsBroken = MissionRecords.Record(Store, Mission, Seconds, TimesSpotted, DifficultyRules.Current(Store));
     }
 
     private bool IsPlaying()

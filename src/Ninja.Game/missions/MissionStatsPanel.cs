@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Missions;
@@ -38,9 +39,10 @@ public sealed class MissionStatsPanel : Component
         Set(Rank, RunRank.NameOf(s.Rank).ToUpperInvariant());
         Set(RankNote, RunRank.Notes[s.Rank]);
         NewRecord?.SetActive(won && s.Won && s.RecordsBroken.Any);
-        var best = MissionRecords.Read(Store, s.Mission);
-        Set(Records, best.BestSeconds == null ? "No record yet: win the mission to set one."
-            : "BEST  " + Seconds(best.BestSeconds.Value) + "   ·   FEWEST SPOTTED  " + (best.FewestSpotted is { } f ? Number(f) : "–")
+        var difficulty = DifficultyRules.Current(Store);
+        var best = MissionRecords.Read(Store, s.Mission, difficulty);
+        Set(Records, best.BestSeconds == null ? "No record yet on " + DifficultyRules.Name(difficulty) + ": win the mission to set one."
+            : DifficultyRules.Name(difficulty) + "  ·  BEST  " + Seconds(best.BestSeconds.Value) + "   ·   FEWEST SPOTTED  " + (best.FewestSpotted is { } f ? Number(f) : "–")
               + "   ·   BEST RANK  " + (best.BestRank is { } r ? RunRank.NameOf(r) : "–"));
     }
 

@@ -151,6 +151,8 @@ public sealed class ResultWindow : Component
     {
         var revive = ReviveDialog?.GetComponent<ReviveDlg>();
         if (revive == null || revive.RevivesUsed >= ReviveDlg.RevivesPerMission) return;
+        // HARD has no second chance.
+        if (!DifficultyRules.OffersRevive(DifficultyRules.Current(Store))) return;
         ReviveDialog!.SetActive(true);
     }
 

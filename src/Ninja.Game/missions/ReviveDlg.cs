@@ -21,7 +21,12 @@ public sealed class ReviveDlg : Component
     public const float StepBackRadius = 4f;
     public const float StepBackDistance = 4.5f;
 
+    public const string VideoMessage = "Watch a short video and rise again with full health and a fresh clock.";
+    public const string FreeMessage = "Rise again with full health and a fresh clock.";
+
     public UiImage? ProgressBar;
+    public UiText? Message;
+    public UiText? WatchLabel;
     public float SecondsLeft = 10f;
     public float OrgTime;
     public MissionManager? GameManager;
@@ -45,8 +50,13 @@ public sealed class ReviveDlg : Component
         if (_ads != null) _ads.RewardedVideoCompleted -= OnVideoCompleted;
     }
 
+    /// <summary>On STORY the second chance needs no video.</summary>
+    private bool Free => DifficultyRules.ReviveWithoutVideo(DifficultyRules.Current(Store));
+
     protected override void OnEnable()
     {
+        if (Message != null) Message.Text = Free ? FreeMessage : VideoMessage;
+        if (WatchLabel != null) WatchLabel.Text = Free ? "RISE AGAIN" : "WATCH VIDEO";
         if (!_videoShowing) _waitingForVideo = false;
         if (ProgressBar != null) ProgressBar.FillAmount = OrgTime > 0f ? SecondsLeft / OrgTime : 0f;
     }
@@ -81,6 +91,11 @@ public sealed class ReviveDlg : Component
     {
         // Under another ad card the press never reached the dialog.
         if (_waitingForVideo || _ads == null || _ads.IsShowingAd) return;
+        if (Free)
+        {
+            Revive();
+            return;
+        }
         _ads.ShowRewardedVideo(RewardedPlacement);
         // A video that was not ready is being loaded; the player can ask again.
         _waitingForVideo = _videoShowing = _ads.IsShowingAd;

@@ -27,6 +27,7 @@ public static class GameScenes
     public const string CutScene = "CutScene";
     public const string Records = "Records";
     public const string Settings = SettingsScene.SceneName;
+    public const string Difficulty = DifficultyScene.SceneName;
 
     public static void RegisterAll(Engine engine)
     {
@@ -43,6 +44,7 @@ public static class GameScenes
         scenes.Register(Records, RecordsScene.Build);
         scenes.Register(CutScene, Ninja.Game.Menus.CutScene.Build);
         scenes.Register(Settings, SettingsScene.Build);
+        scenes.Register(Difficulty, DifficultyScene.Build);
         // The skip text names the older gameplay scene; it is the same mission scene.
         scenes.Register(OldGamePlay, GamePlayScene.Build);
         scenes.Register(PlatformDemo, PlatformDemoScene.Build);

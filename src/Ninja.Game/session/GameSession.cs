@@ -56,6 +56,7 @@ public sealed class GameSession : IDisposable
         appSettings.Saver = SaveSettings;
         GameSettingsEffects.Apply(Engine, Engine.Log);
         Engine.GetSystem<FocusMute>();
+        if (options.Difficulty is { } difficulty) DifficultyRules.Choose(Engine.Store, difficulty);
         if (options.Mission is { } mission)
         {
             Engine.Store.SetInt("Level", mission);

@@ -43,6 +43,8 @@ public sealed class GameState : EngineSystem
     public WeaponState RequiredWeaponState = WeaponState.None;
     /// <summary>The scene the store goes back to.</summary>
     public string StoreCallbackLevelName = GameScenes.MainMenu;
+    /// <summary>The mission scene to open once the difficulty question is answered.</summary>
+    public string SceneAfterDifficulty = GameScenes.Gameplay;
     /// <summary>The achievement the result window's bar shows and the achievement dialog offers.</summary>
     public int AchievementIndex;
 

@@ -47,6 +47,8 @@ public static class ProgressKeys
     public const string RateUsTextRated = "rated";
     /// <summary>The game version the prompt was last shown in; it is shown once per version.</summary>
     public const string RateUsAskedVersion = "rate_us_asked_version";
+    /// <summary>The chosen difficulty: 0 story, 1 normal, 2 hard; missing until the player is asked before the first mission.</summary>
+    public const string Difficulty = "difficulty";
 
     // Cross-promotion.
     public const string AdImageLoadSequence = "adImageLoadSequence";
@@ -73,6 +75,17 @@ public static class ProgressKeys
 
     /// <summary>"best_rank_" + mission: the best run rank of a won run, as its place in <see cref="RunRank.Names"/> (0 is best).</summary>
     public static string BestRank(int mission) => "best_rank_" + Number(mission);
+
+    /// <summary>
+    /// A record key of a difficulty: NORMAL keeps the key as it was (records saved before there were
+    /// difficulties are NORMAL's); STORY and HARD add "_story" or "_hard".
+    /// </summary>
+    public static string OnDifficulty(string recordKey, Session.Difficulty difficulty) => difficulty switch
+    {
+        Session.Difficulty.Story => recordKey + "_story",
+        Session.Difficulty.Hard => recordKey + "_hard",
+        _ => recordKey,
+    };
 
     /// <summary>"upgrade_level" + n: ninja upgrade level n is owned (n from 0).</summary>
     public static string UpgradeLevel(int n) => "upgrade_level" + Number(n);

@@ -15,4 +15,6 @@ public sealed record SessionOptions
     public bool Autoplay { get; init; }
     public string AutoplayProfile { get; init; } = "default";
     public int Seed { get; init; }
+    /// <summary>Stored as the difficulty before the first scene; null keeps the stored one.</summary>
+    public Difficulty? Difficulty { get; init; }
 }

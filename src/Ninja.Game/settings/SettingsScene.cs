@@ -7,13 +7,13 @@ namespace Ninja.Game.Settings;
 
 /// <summary>
 /// The settings screen "Settings": opened from the main menu's SETTINGS (back returns there), and
-/// the same screen as an overlay of the gameplay scene, opened from the pause window. Five pages
+/// the same screen as an overlay of the gameplay scene, opened from the pause window. Six pages
 /// under tabs; every row is reached by the mouse, the arrow keys or the d-pad, and pressed by Enter or A.
 /// </summary>
 public static class SettingsScene
 {
     public const string SceneName = "Settings";
-    public static readonly string[] PageNames = ["DISPLAY", "AUDIO", "CONTROLS", "MENU & CAMERA", "ACCESSIBILITY"];
+    public static readonly string[] PageNames = ["DISPLAY", "AUDIO", "CONTROLS", "MENU & CAMERA", "ACCESSIBILITY", "GAMEPLAY"];
 
     private const float RowHeight = 38f;
     private const float RowStep = 44f;
@@ -45,7 +45,7 @@ public static class SettingsScene
 
         var tabs = new List<DialogButton>();
         var pages = new List<SceneObject>();
-        const float TabWidth = 172f, Gap = 8f;
+        const float TabWidth = 142f, Gap = 6f;
         var left = -(PageNames.Length * TabWidth + (PageNames.Length - 1) * Gap) / 2f + TabWidth / 2f;
         for (var i = 0; i < PageNames.Length; i++)
         {
@@ -64,6 +64,7 @@ public static class SettingsScene
         ControlsPage(screen, pages[2], ControlBindings.MissionControls, withResetAll: true);
         MenuCameraPage(screen, pages[3]);
         AccessibilityPage(screen, pages[4]);
+        GameplayPage(screen, pages[5]);
 
         screen.StatusText = MenuKit.Label(root, "Status", "", UiAnchor.Top, new Vector2(0, 520), new Vector2(860, 44), 15f, TextAlign.Center, StatusColor);
         MenuKit.Button(root, "btnBack", "BACK", UiAnchor.BottomLeft, new Vector2(40, -14), new Vector2(170, 50), MenuKit.Style.Secondary, 22f)
@@ -212,6 +213,25 @@ public static class SettingsScene
             swatch.AddComponent<PaletteSwatch>().Colour = colour;
             MenuKit.Label(preview, "swatchCaption" + i, caption, UiAnchor.Top, new Vector2(x, 68), new Vector2(160, 26), 16f, TextAlign.Center, MenuKit.DimText);
         }
+    }
+
+    private static void GameplayPage(SettingsScreen screen, SceneObject page)
+    {
+        var store = screen.Engine.Store;
+        Stepper(screen, page, 0, "difficulty", "Difficulty", () => DifficultyRules.Name(DifficultyRules.Current(store)), step =>
+        {
+            // A mission's guards were made for the difficulty it started on.
+            if (screen.Scene.FindObjectOfType<Missions.MissionManager>() != null)
+            {
+                screen.Tell("The difficulty changes between missions: finish this one or leave it first.");
+                return;
+            }
+            var all = DifficultyRules.All;
+            var next = all[(Array.IndexOf(all, DifficultyRules.Current(store)) + step + all.Length) % all.Length];
+            DifficultyRules.Choose(store, next);
+        });
+        var meaning = MenuKit.Label(page, "DifficultyMeaning", "", UiAnchor.Top, new Vector2(0, Top(1) + 6), new Vector2(820, 60), 17f, TextAlign.Center, MenuKit.DimText);
+        screen.Show(meaning, () => DifficultyRules.Description(DifficultyRules.Current(store)) + "\nRecords are kept for each difficulty.");
     }
 
     // ---- rows ----

@@ -55,6 +55,9 @@ public sealed class SettingsScreen : Component
 
     public GameSettings Settings => Engine.GetSystem<AppSettings>().Current;
 
+    /// <summary>Shows a line on the status row until the next change.</summary>
+    public void Tell(string message) => _message = message;
+
     /// <summary>A text the screen keeps showing the current value of.</summary>
     public void Show(UiText text, Func<string> value) => _values.Add((text, value));
 
