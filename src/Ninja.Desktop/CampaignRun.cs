@@ -39,7 +39,9 @@ internal static partial class CampaignRun
         var tries = new List<TryResult>();
         try
         {
-            for (var mission = 1; mission <= Missions; mission++)
+            // --mission N ends the campaign after mission N: a short path.
+            var last = Math.Clamp(options.Mission ?? Missions, 1, Missions);
+            for (var mission = 1; mission <= last; mission++)
             {
                 var won = false;
                 for (var attempt = 1; attempt <= TriesPerMission && !won; attempt++)
@@ -55,7 +57,7 @@ internal static partial class CampaignRun
                     return new Outcome(tries, false, mission);
                 }
             }
-            report($"campaign: finished in {tries.Count} tries");
+            report(last == Missions ? $"campaign: finished in {tries.Count} tries" : $"campaign: finished missions 1 to {last} in {tries.Count} tries");
             return new Outcome(tries, true, 0);
         }
         finally

@@ -59,6 +59,7 @@ internal sealed record CommandLine
                                   --data-dir): before each try it buys the hinted upgrade when the XP
                                   allows, else the best it can; it takes the one revive and tries a lost
                                   mission up to 4 times; a line per try, exit 0 when all five are won
+                                  (--mission N stops after mission N, --difficulty sets the difficulty)
           --campaign-try          one such try on --data-dir with --mission N (used by the campaign)
           --check-screenshot FILE check that a PNG is a real picture (not blank); exit 1 if not
           --version               print the game's version
