@@ -24,8 +24,6 @@ public static class WeaponSelectScene
         }).ToArray();
 
         var ui = UpgradeScreenLayout.Build(scene, "WEAPONS", "DAMAGE", new Color(90, 160, 230), "MISSIONS");
-        ui.Equip.Object.SetActive(false);
-        ui.Equipped.FindChild("EquippedText")!.GetComponent<UiText>()!.Text = "UNLOCKED";
         ui.Detail.Text = "Choose it in a mission with the weapon button";
         ui.Detail.FontSize = 16f;
         var map = MenuKit.Button(ui.Canvas, "MapButton", "LEVEL MAP", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(200, 56), MenuKit.Style.Secondary);
@@ -52,5 +50,15 @@ public static class WeaponSelectScene
         // The fill starts full: its x scale then is the bar's whole length.
         screen.DamageBar = ui.Bar;
         screen.NotEnoughDialog = ui.NotEnoughDialog;
+        screen.EquipButton = ui.Equip;
+
+        var (ask, box) = MenuKit.Dialog(ui.Canvas, "EquipDialog", "EQUIP IT NOW?", "", new Vector2(560, 300));
+        screen.EquipDialogText = MenuKit.Label(box, "Message", "", UiAnchor.Top, new Vector2(0, 70), new Vector2(500, 120), 21f);
+        screen.EquipNowButton = MenuKit.Button(box, "btnEquipNow", "EQUIP", UiAnchor.BottomLeft, new Vector2(50, -24), new Vector2(210, 54));
+        screen.NotNowButton = MenuKit.Button(box, "btnNotNow", "NOT NOW", UiAnchor.BottomRight, new Vector2(-50, -24), new Vector2(210, 54), MenuKit.Style.Secondary);
+        MenuKit.ClosesWith(ask, screen.NotNowButton);
+        screen.EquipDialog = ask;
+        // Escape answers the question, not the screen's BACK.
+        scene.FindObjectOfType<MenuBackKey>()!.Dialogs.Add((ask, screen.NotNowButton));
     }
 }

@@ -19,7 +19,11 @@ public sealed class WeaponUpgrades : Component
     public UiImage? LevelNoSprite;
     public UiText? Xptext;
     public UiText? TextTotalXp;
-    public DialogButton? RightButton, LeftButton, BackButton, NextButton, XPButton, BuyMoreXpButton, DismissButton;
+    public DialogButton? RightButton, LeftButton, BackButton, NextButton, XPButton, BuyMoreXpButton, DismissButton, EquipButton;
+    /// <summary>Asks after a purchase whether the new weapon starts the next missions.</summary>
+    public SceneObject? EquipDialog;
+    public UiText? EquipDialogText;
+    public DialogButton? EquipNowButton, NotNowButton;
     public SceneObject? EquippedLabel;
     public SceneObject? DamageBar;
     public SceneObject? NotEnoughDialog;
@@ -48,6 +52,10 @@ public sealed class WeaponUpgrades : Component
         MenuButtons.Bind(BackButton, BackButtonClickEvent);
         MenuButtons.Bind(BuyMoreXpButton, BuyMoreXpButtonClickListener);
         MenuButtons.Bind(DismissButton, DismissButtonClickListener);
+        MenuButtons.Bind(EquipButton, EquipClicked);
+        MenuButtons.Bind(EquipNowButton, EquipClicked);
+        MenuButtons.Bind(NotNowButton, NotNowClicked);
+        EquipDialog?.SetActive(false);
         _percentage = DamageBar != null ? DamageBar.Transform.LocalScale.X / 100f : 0.01f;
         Toggle();
     }
@@ -69,8 +77,10 @@ public sealed class WeaponUpgrades : Component
     public void ShowHideButtons()
     {
         ShowTotalXp();
-        IsUnlocked = Store.GetInt(WeaponTable.Slots[CurrentWeaponIndex].UnlockKey) == 1;
-        EquippedLabel?.SetActive(IsUnlocked);
+        IsUnlocked = CurrentWeaponIndex == 0 || Store.GetInt(WeaponTable.Slots[CurrentWeaponIndex].UnlockKey) == 1;
+        var equipped = WeaponTable.SlotOf(WeaponSelection.StartingWeapon(Store)) == CurrentWeaponIndex;
+        EquippedLabel?.SetActive(IsUnlocked && equipped);
+        EquipButton?.Object.SetActive(IsUnlocked && !equipped);
         XPButton?.Object.SetActive(!IsUnlocked);
     }
 
@@ -104,11 +114,35 @@ public sealed class WeaponUpgrades : Component
             NotEnoughDialog?.SetActive(true);
             return;
         }
+        // Buying does not change the weapon a mission starts with: the player is asked.
+        if (!Store.HasKey(ProgressKeys.EquippedWeapon))
+            Store.SetInt(ProgressKeys.EquippedWeapon, WeaponTable.SlotOf(WeaponSelection.StartingWeapon(Store)));
         Store.SetInt(ProgressKeys.TotalXp, total - price);
         Store.SetInt(WeaponTable.Slots[CurrentWeaponIndex].UnlockKey, 1);
         Store.Flush();
         ShowHideButtons();
-        EquippedLabel?.SetActive(true);
+        if (EquipDialog != null)
+        {
+            if (EquipDialogText != null)
+                EquipDialogText.Text = $"Start your missions with the {WeaponTable.Slots[CurrentWeaponIndex].DisplayName}? You can change weapons in a mission with the weapon button.";
+            EquipDialog.SetActive(true);
+        }
+    }
+
+    /// <summary>The shown weapon starts the next missions.</summary>
+    public void EquipClicked(SceneObject sender)
+    {
+        MenuSounds.Click(this);
+        Store.SetInt(ProgressKeys.EquippedWeapon, CurrentWeaponIndex);
+        Store.Flush();
+        EquipDialog?.SetActive(false);
+        ShowHideButtons();
+    }
+
+    public void NotNowClicked(SceneObject sender)
+    {
+        MenuSounds.Click(this);
+        EquipDialog?.SetActive(false);
     }
 
     public void NextButtonClickEvent(SceneObject sender)

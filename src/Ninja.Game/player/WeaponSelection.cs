@@ -1,4 +1,5 @@
 using Ninja.Game.Tutorial;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Player;
@@ -28,10 +29,16 @@ public sealed class WeaponSelection : Component
 
     private CombatController? Control => Player?.GetComponent<CombatController>();
 
-    /// <summary>The weapon a mission starts with: the last unlocked one in the fixed order (two kamas always are).</summary>
+    /// <summary>
+    /// The weapon a mission starts with: the one the player equipped, while it is unlocked; else the
+    /// last unlocked one in the fixed order (two kamas always are).
+    /// </summary>
     public static WeaponState StartingWeapon(IProgressStore store)
     {
         var slots = WeaponTable.Slots;
+        if (store.HasKey(ProgressKeys.EquippedWeapon) && store.GetInt(ProgressKeys.EquippedWeapon) is var equipped
+            && equipped >= 0 && equipped < slots.Count && (equipped == 0 || store.GetInt(slots[equipped].UnlockKey, 0) != 0))
+            return slots[equipped].Kind;
         for (var i = slots.Count - 1; i > 0; i--)
             if (store.GetInt(slots[i].UnlockKey, 0) != 0) return slots[i].Kind;
         return slots[0].Kind;
@@ -58,7 +65,7 @@ public sealed class WeaponSelection : Component
             var unlocked = Store.GetInt(slots[i].UnlockKey, 0) != 0;
             Weapons.Add(new Weapon(unlocked, i < WeaponSprites.Length ? WeaponSprites[i] : null, slots[i].Kind));
         }
-        CurrentWeaponIndex = Weapons.FindLastIndex(w => w.IsUnlocked);
+        CurrentWeaponIndex = WeaponTable.SlotOf(StartingWeapon(Store));
         ShowPicture(CurrentWeaponIndex);
         // The ninja has held this weapon, holstered, since the first frame (the scene builder chose it): draw it.
         control.ArmWith(Weapons[CurrentWeaponIndex].Kind);

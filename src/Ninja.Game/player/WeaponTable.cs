@@ -23,7 +23,8 @@ public static class WeaponTable
             Kind = WeaponState.Sword, DisplayName = "Sword", Price = 800, DamageBar = 25, Power = 4f,
             AnimatorFlag = AnimatorNames.Sword,
             Models = new WeaponModelPair[] { new(WeaponModelSlot.SwordHand, WeaponModelSlot.SwordHolster) },
-            Strikes = new WeaponStrike[] { new(WeaponModelSlot.SwordHand, 14f) },
+            // 25, as its damage bar says: at 14 it dealt less a second than the free kamas (two blades, a three-swing combo).
+            Strikes = new WeaponStrike[] { new(WeaponModelSlot.SwordHand, 25f) },
             DrawSeconds = 0.3f, HolsterSeconds = 0.3f,
         },
         new()

@@ -49,6 +49,8 @@ public static class ProgressKeys
     public const string RateUsAskedVersion = "rate_us_asked_version";
     /// <summary>The chosen difficulty: 0 story, 1 normal, 2 hard; missing until the player is asked before the first mission.</summary>
     public const string Difficulty = "difficulty";
+    /// <summary>The weapon slot a mission starts with, as the player chose it after buying; missing until then (the last unlocked one starts).</summary>
+    public const string EquippedWeapon = "equipped_weapon";
 
     // Cross-promotion.
     public const string AdImageLoadSequence = "adImageLoadSequence";

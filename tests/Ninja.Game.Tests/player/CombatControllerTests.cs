@@ -323,8 +323,8 @@ public class CombatControllerTests
         Assert.Equal(39f, swordPower.HitPower);
         Assert.Equal(WeaponTable.Get(WeaponState.TwoHandedSwords).HitStrength, c.CurrentWeaponHitPower());
         c.SwitchWeapon(WeaponState.Sword);
-        Assert.Equal(14f, swordPower.HitPower);
-        Assert.Equal(14f, c.CurrentWeaponHitPower());
+        Assert.Equal(25f, swordPower.HitPower);
+        Assert.Equal(25f, c.CurrentWeaponHitPower());
     }
 
     [Fact]

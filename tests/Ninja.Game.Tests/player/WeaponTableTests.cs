@@ -1,5 +1,6 @@
 using Ninja.Game.Menus;
 using Ninja.Game.Player;
+using Ninja.Game.Models;
 using Ninja.Game.Tests.Menus;
 using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
@@ -37,7 +38,52 @@ public class WeaponTableTests
     }
 
     [Theory]
-    [InlineData(WeaponState.Sword, 14f)]
+    [InlineData(true, WeaponState.Sword)]
+    [InlineData(false, WeaponState.TwoHandedKamas)]
+    public void Buying_a_weapon_asks_whether_to_equip_it_and_the_answer_picks_the_weapon_a_mission_starts_with(bool equip, WeaponState starting)
+    {
+        WeaponUpgrades screen = null!;
+        using var f = new MenuFixture(build: s =>
+        {
+            WeaponSelectScene.Build(s);
+            screen = s.Find("WeaponController")!.GetComponent<WeaponUpgrades>()!;
+        }, seed: store => store.SetInt(Ninja.Game.Session.ProgressKeys.TotalXp, 1000));
+        f.Frame();
+        screen.CurrentWeaponIndex = WeaponTable.SlotOf(WeaponState.Sword);
+        screen.Toggle();
+        screen.XpButtonClicked(screen.Object);
+
+        Assert.True(screen.EquipDialog!.ActiveSelf);
+        Assert.Equal(200, f.Store.GetInt(Ninja.Game.Session.ProgressKeys.TotalXp));
+        // Until answered, the purchase changed nothing a mission starts with.
+        Assert.Equal(WeaponState.TwoHandedKamas, WeaponSelection.StartingWeapon(f.Store));
+        (equip ? screen.EquipNowButton : screen.NotNowButton)!.Submit();
+        Assert.False(screen.EquipDialog.ActiveSelf);
+        Assert.Equal(starting, WeaponSelection.StartingWeapon(f.Store));
+        // Either way the sword is owned; not equipped, it offers EQUIP.
+        Assert.Equal(!equip, screen.EquipButton!.Object.ActiveSelf);
+        Assert.Equal(equip, screen.EquippedLabel!.ActiveSelf);
+    }
+
+    // A swing chains into the next at 95 % of its length; the kamas' third swing spins both blades.
+    [Fact]
+    public void A_blade_bought_for_xp_deals_no_less_a_second_over_its_combo_than_the_free_kamas()
+    {
+        var combat = NinjaAnimatorController.Build().Layers.Single(l => l.Name == "Combat");
+        float Swing(string state) => combat.GetState(state).Length * 0.95f;
+        float PerSecond(WeaponState weapon, (string State, int Blades)[] combo) =>
+            combo.Sum(s => s.Blades * WeaponTable.Get(weapon).Strikes.Max(k => k.HitStrength)) / combo.Sum(s => Swing(s.State));
+
+        var kamas = PerSecond(WeaponState.TwoHandedKamas,
+            [(AnimatorNames.DualSlash1State, 1), (AnimatorNames.DualSlash2State, 1), (AnimatorNames.DualSlash3State, 2)]);
+        var sword = PerSecond(WeaponState.Sword, [(AnimatorNames.SwordSlash1State, 1), (AnimatorNames.SwordSlash2State, 1)]);
+
+        Assert.True(WeaponTable.Get(WeaponState.Sword).DamageBar > WeaponTable.Get(WeaponState.TwoHandedKamas).DamageBar);
+        Assert.True(sword >= kamas, $"the sword deals {sword:0.0} a second, the free kamas {kamas:0.0}");
+    }
+
+    [Theory]
+    [InlineData(WeaponState.Sword, 25f)]
     [InlineData(WeaponState.TwoHandedSwords, 35f)]
     [InlineData(WeaponState.TwoHandedKamas, 18f)]
     [InlineData(WeaponState.Star, 25f)]
