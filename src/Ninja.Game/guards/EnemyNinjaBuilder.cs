@@ -20,7 +20,8 @@ public static class EnemyNinjaBuilder
     public static readonly HumanoidBody.Look Look = new(new Color(226, 222, 210), new Color(176, 28, 40), new Color(214, 170, 140), new Color(150, 22, 34));
     public static readonly Color BarColor = new(240, 140, 40);
     public const float BladeHitPower = 10f;
-    public const float Health = 120f;
+    // Sized for the sword's 25 a blow: fought without blocking, the duel still costs more than half the ninja's health.
+    public const float Health = 200f;
     public const int XpBonus = 150;
     /// <summary>Close enough for its blade to reach the ninja.</summary>
     public const float AttackDistance = 1.3f;

@@ -27,6 +27,8 @@ internal sealed class MenuFixture : IDisposable
         Engine.GetSystem<InputSystem>().Source = Input;
         foreach (var name in SceneList) Engine.Scenes.Register(name, _ => { });
         Engine.Scenes.Register("Test", build ?? (_ => { }));
+        // A player who has answered the difficulty question: a mission start goes straight in.
+        Store.SetInt(ProgressKeys.Difficulty, (int)Difficulty.Normal);
         seed?.Invoke(Store);
         Engine.SceneLoaded += s => Loaded.Add(s.Name);
         Engine.LoadSceneNow("Test");

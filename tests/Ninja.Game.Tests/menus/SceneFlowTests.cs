@@ -22,7 +22,12 @@ public sealed class SceneFlowTests
                 Store = Store, FlushSeed = false, Input = Input, FirstScene = scene, FramesAfterLoad = 2,
                 Seed = s =>
                 {
-                    if (returning) s.SetInt("LoginReward", 1);
+                    if (returning)
+                    {
+                        s.SetInt("LoginReward", 1);
+                        // A returning player has answered the difficulty question.
+                        s.SetInt("difficulty", 1);
+                    }
                     seed?.Invoke(s);
                 },
                 Setup = engine =>
@@ -454,8 +459,12 @@ public sealed class SceneFlowTests
         game.Press("NextButton");
         Assert.Equal("RegionSelection", game.Current);
         game.Press("StartMissionButton");
+        // The first mission asks once how hard the missions should be.
+        Assert.Equal("Difficulty", game.Current);
+        game.Press("btnSTORY");
         Assert.Equal("GamePlayNew2", game.Current);
         Assert.Equal(1, game.Store.GetInt("Level"));
+        Assert.Equal(0, game.Store.GetInt("difficulty"));
         // What a won mission stores, then the result window's way back.
         game.Store.SetInt("mission1unlocked_levels", 2);
         game.Store.SetInt("Level", 2);

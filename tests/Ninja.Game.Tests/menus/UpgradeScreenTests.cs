@@ -193,7 +193,9 @@ public sealed class UpgradeScreenTests
         Assert.Equal(xpAfter, w.Store.GetInt("total_xp"));
         Assert.Equal(unlocked ? 1 : 0, w.Store.GetInt("Sword"));
         Assert.Equal(!unlocked, w.Shows("notEnough"));
-        Assert.Equal(unlocked, w.Shows("unlocked"));
+        // Owned is not equipped: the label names the weapon a mission starts with, still the kamas.
+        Assert.False(w.Shows("unlocked"));
+        Assert.Equal(WeaponState.TwoHandedKamas, WeaponSelection.StartingWeapon(w.Store));
     }
 
     [Theory]

@@ -83,7 +83,7 @@ public class HitRoutingTests
 
         c.A.Play(AnimatorNames.SwordSlash1State, CombatController.CombatLayer, 0.45f);
         for (var i = 0; i < 5; i++) f.FixedStep();
-        Assert.Equal(86f, brain.Health);
+        Assert.Equal(75f, brain.Health);
     }
 
     // The projectile mark decides, not the name: a blade named like a shuriken is never spent.

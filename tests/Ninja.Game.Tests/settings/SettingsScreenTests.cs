@@ -110,7 +110,7 @@ public class SettingsScreenTests
 
     [Theory]
     [InlineData("tab0", Key.Down, "displayMode_less")]
-    [InlineData("displayMode_less", Key.Up, "tab2")]   // the tab right above it
+    [InlineData("displayMode_less", Key.Up, "tab3")]   // the tab right above it
     [InlineData("displayMode_less", Key.Right, "displayMode_more")]
     public void Focus_moves_follow_the_screen_layout(string from, Key key, string expected)
     {
