@@ -63,7 +63,8 @@ public sealed class PhotoMode : Component
         foreach (var mark in _hiddenMarks)
             if (!mark.IsDestroyed) mark.SetActive(true);
         _hiddenMarks.Clear();
-        this.Game().TimeScales.Release(this);
+        // Back to the pause window's own stop, not to full speed.
+        this.Game().TimeScales.Restore(this);
         Closed?.Invoke();
     }
 
