@@ -19,6 +19,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly GameFonts _fonts;
     private readonly ShadowMap _shadows;
+    private InkFilter? _ink;
     private readonly MeshBatches _batches = new();
     private readonly List<(float Distance, int Index)> _order = new();
     /// <summary>Shapes longer than this across (metres) are drawn after the rest.</summary>
@@ -170,6 +171,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenW, screenH);
 
         if (pass.Texts.Count > 0) DrawWorldTexts(pass, view * projection, new RectF(vx, vy, vw, vh), screenH);
+        if (pass.Filter == ViewFilter.Ink) (_ink ??= new InkFilter()).Apply(vx, vy, vw, vh, screenH);
         Mark(6);
     }
 
@@ -376,6 +378,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shadows.Dispose();
+        _ink?.Dispose();
         _shader.Dispose();
     }
 }

@@ -26,6 +26,11 @@ internal static class GlNative
 
     public static void Finish() => GlFinish();
 
+    /// <summary>Copies a rectangle of the frame being drawn (GL pixels, from the bottom left) into the bound texture.</summary>
+    public static void CopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height) =>
+        GlCopyTexSubImage2D(target, level, xOffset, yOffset, x, y, width, height);
+
     [DllImport(Library, EntryPoint = "glTexParameteri")] private static extern void GlTexParameteri(int target, int name, int value);
     [DllImport(Library, EntryPoint = "glFinish")] private static extern void GlFinish();
+    [DllImport(Library, EntryPoint = "glCopyTexSubImage2D")] private static extern void GlCopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Cameras;
+using Ninja.Game.Photo;
 using Ninja.Game.Guards;
 using Ninja.Game.Menus;
 using Ninja.Game.Models;
@@ -50,6 +51,7 @@ public static class GamePlayScene
         StealthReadoutBuilder.Build(context, flow);
         IntroFlightBuilder.Apply(context.Manager, levels);
         MissionSoundBuilder.Build(context, flow);
+        PhotoModeBuilder.Build(context, flow.Window);
     }
 
     /// <summary>Everything but the parts: world, controller and manager, ninja and camera, empty mission groups.</summary>

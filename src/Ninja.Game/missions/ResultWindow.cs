@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Ninja.Game.Photo;
 using Ninja.Game.Session;
 using Ninja.Game.Settings;
 using Ninja.Platform;
@@ -38,6 +39,9 @@ public sealed class ResultWindow : Component
     public SceneObject? BtnMenu, BtnRestart, BtnResume, BtnNext;
     /// <summary>Opens <see cref="SettingsOverlay"/>; shown in the pause window only.</summary>
     public SceneObject? BtnSettings;
+    /// <summary>Opens <see cref="Photo"/>; shown in the pause window only.</summary>
+    public SceneObject? BtnPhoto;
+    public PhotoMode? Photo;
     /// <summary>The settings screen over the window, in the gameplay scene.</summary>
     public SceneObject? SettingsOverlay;
     public SceneObject? RateUsDlg;
@@ -105,12 +109,14 @@ public sealed class ResultWindow : Component
                 BtnResume?.SetActive(true);
                 BtnNext?.SetActive(false);
                 BtnSettings?.SetActive(true);
+                BtnPhoto?.SetActive(Photo != null);
                 this.Game().IsGamePaused = true;
                 ShowControls();
                 break;
             case ResultWindowKind.CompleteWindow:
                 ControlsPanel?.SetActive(false);
                 BtnSettings?.SetActive(false);
+                BtnPhoto?.SetActive(false);
                 ads.ShowInterstitial(3);
                 SetTitle(TitleCompleted, 1);
                 SetPicture(At(EnemyPicturesBW, index), crossed: true);
@@ -125,6 +131,7 @@ public sealed class ResultWindow : Component
             case ResultWindowKind.FailedWindow:
                 ControlsPanel?.SetActive(false);
                 BtnSettings?.SetActive(false);
+                BtnPhoto?.SetActive(false);
                 ads.ShowInterstitial(4);
                 SetTitle(TitleFailed, 2);
                 SetPicture(At(EnemyPicturesColor, index), crossed: false);
@@ -196,6 +203,13 @@ public sealed class ResultWindow : Component
     {
         PlayClick();
         SettingsOverlay?.SetActive(true);
+    }
+
+    /// <summary>Photo mode over the paused mission; the window stays open behind it and shows again as it was.</summary>
+    public void OpenPhoto()
+    {
+        PlayClick();
+        Photo?.Open();
     }
 
     /// <summary>"btnXpPlus": the store overlay over the window, which comes back when it closes.</summary>

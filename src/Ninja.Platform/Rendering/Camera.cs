@@ -24,6 +24,8 @@ public sealed class Camera : Component
     public bool ClearColor = true;
     /// <summary>Layers this camera draws (bit per layer); all by default.</summary>
     public int CullingMask = -1;
+    /// <summary>A treatment of this camera's finished picture (none by default).</summary>
+    public ViewFilter Filter = ViewFilter.None;
 
     /// <summary>The enabled, active camera tagged "MainCamera" in that scene (the lowest depth first), or null.</summary>
     public static Camera? FindMain(Scene scene)

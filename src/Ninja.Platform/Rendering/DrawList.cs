@@ -37,6 +37,8 @@ public sealed class ViewPass
     /// <summary>Clear colour first (the first pass), or only depth (overlay cameras).</summary>
     public bool ClearColor = true;
     public Color Background = new(120, 150, 180);
+    /// <summary>What the renderer does to this pass's picture once it is drawn.</summary>
+    public ViewFilter Filter = ViewFilter.None;
     public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     public Color LightColor = new(255, 245, 230);
     public Color Ambient = new(90, 95, 110);

@@ -124,6 +124,7 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
         pass.Near = camera.Near;
         pass.Far = camera.Far;
         pass.Viewport = camera.Viewport;
+        pass.Filter = camera.Filter;
         // The first pass always clears; later ones clear colour only if asked.
         pass.ClearColor = first || camera.ClearColor;
         pass.Background = lighting != null && lighting.UseSkyForCameras && camera.ClearColor ? lighting.SkyColor : camera.Background;

@@ -53,6 +53,13 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     public bool IsWindowOpen => TopWindow != null;
 
     /// <summary>
+    /// While set, only this object and what lies below it are the interface: nothing else is drawn
+    /// (world texts included) or reached by the pointer, the keys and the pad. A full-screen view that
+    /// hides the interface without closing it, so its windows come back as they were.
+    /// </summary>
+    public SceneObject? ShownAlone { get; set; }
+
+    /// <summary>
     /// Whether a click could reach the object now: it is laid out and nothing lies on its centre (a window
     /// above it). Keys bound to on-screen controls ask this, so they do only what a click could do.
     /// </summary>
@@ -227,8 +234,12 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         // Immediate-mode components draw after the frame, so they see its final state.
         _gui.Begin();
         _immediate.Clear();
-        var roots = Engine.Scene.Roots;
-        for (var i = 0; i < roots.Count; i++) CollectImmediate(roots[i]);
+        if (ShownAlone is { IsDestroyed: false } alone) CollectImmediate(alone);
+        else
+        {
+            var roots = Engine.Scene.Roots;
+            for (var i = 0; i < roots.Count; i++) CollectImmediate(roots[i]);
+        }
         foreach (var g in _immediate) g.OnGui(_gui);
         _immediateRects.Clear();
         _immediateRects.AddRange(_gui.Rects);
@@ -242,6 +253,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         _captures.Clear();
         Focus.Forget();
         _topAtFrameEnd = null;
+        ShownAlone = null;
     }
 
     private void CollectImmediate(SceneObject obj)
@@ -428,8 +440,15 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         var screen = Engine.ScreenSize;
         var scale = new Vector2(CanvasScale);
         var screenRect = new RectF(0, 0, screen.X, screen.Y);
-        var roots = Engine.Scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i], screenRect, scale, null, Vector2.Zero, false, null);
+        if (ShownAlone is { } alone)
+        {
+            if (!alone.IsDestroyed && alone.ActiveInHierarchy) Visit(alone, screenRect, scale, null, Vector2.Zero, false, null);
+        }
+        else
+        {
+            var roots = Engine.Scene.Roots;
+            for (var i = 0; i < roots.Count; i++) Visit(roots[i], screenRect, scale, null, Vector2.Zero, false, null);
+        }
         PlaceWorldFocusables();
     }
 
