@@ -80,6 +80,41 @@ public class TextFitTests
         });
     }
 
+    // The level map's names and notes stand in the world on each yard's sign: each fits its sign at every window size.
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_level_map_names_and_notes_fit_their_signs(int won)
+    {
+        WindowRunner.Run((window, _) =>
+        {
+            using var game = new ShippedGame(new ShippedGameOptions { FirstScene = GameScenes.LevelMap, Seed = Won(won), FramesAfterLoad = 10 });
+            var map = game.Scene.FindObjectOfType<LevelMap>()!;
+            var problems = new List<string>();
+            foreach (var size in WindowSizes)
+            {
+                game.Engine.ScreenSize = size;
+                game.Frames(1);
+                var camera = Camera.FindMain(game.Scene)!;
+                foreach (var yard in map.LevelImages)
+                {
+                    var sign = yard.Transform.Children.Select(c => c.Object).Single(o => o.Name == "Sign");
+                    var half = sign.Transform.LossyScale.X / 2f;
+                    foreach (var text in yard.GetComponentsInChildren<TextMesh3D>())
+                    {
+                        if (string.IsNullOrEmpty(text.Text)) continue;
+                        var at = text.Transform.Position;
+                        var room = camera.WorldToScreenPoint(at + new Vector3(half, 0, 0)).X - camera.WorldToScreenPoint(at - new Vector3(half, 0, 0)).X;
+                        var width = window.MeasureWorldText(text.Text, text.ScaledSize * size.Y / 640f).X;
+                        if (width > room) problems.Add($"{size.X}x{size.Y}: \"{text.Text}\" on {yard.Name} takes {width:0} px, its sign {room:0}");
+                    }
+                }
+            }
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        });
+    }
+
     private static void Check(ShippedGame game, string state, List<string> problems)
     {
         var engine = game.Engine;
