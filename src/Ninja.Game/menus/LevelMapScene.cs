@@ -56,10 +56,10 @@ public static class LevelMapScene
             shade.AddComponent<SortingOrderSetter>().SortingOrder = 10;
             LevelMapTown.Yard(image, soon ? LevelMapTown.ComingSoon : YardColor(i), soon);
             var label = image.CreateChild("Number");
-            label.Transform.LocalPosition = new Vector3(0, 0.3f, -0.42f);
+            label.Transform.LocalPosition = new Vector3(0, 0.3f, -0.5f);
             var t = label.AddComponent<TextMesh3D>();
             t.Text = "LEVEL " + (i + 1);
-            t.Size = 17f;
+            t.Size = 21f;
             t.SortingOrder = 11;
             var note = image.CreateChild("Note");
             note.Transform.LocalPosition = new Vector3(0, 0.2f, -0.86f);

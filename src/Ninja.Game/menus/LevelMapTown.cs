@@ -30,7 +30,10 @@ internal static class LevelMapTown
             // Behind the yards the town, in front of them trees by the stream; the gaps vary a little.
             var jitter = (float)rng.NextDouble() * 0.8f - 0.4f;
             if (((int)MathF.Round(x / 2.6f)) % 3 != 0) House(map, new Vector3(x + jitter, 0, 3.2f + jitter * 0.5f), x > 18f);
-            Tree(map, new Vector3(x + 1.3f - jitter, 0, -2.75f + jitter * 0.3f), 0.5f + (float)rng.NextDouble() * 0.25f);
+            var treeX = x + 1.3f - jitter;
+            var size = 0.5f + (float)rng.NextDouble() * 0.25f;
+            // No tree stands before a yard's sign.
+            if (treeX > 38f || MathF.Abs(treeX - MathF.Round(treeX / 4f) * 4f) > 1.3f) Tree(map, new Vector3(treeX, 0, -2.75f + jitter * 0.3f), size);
         }
     }
 

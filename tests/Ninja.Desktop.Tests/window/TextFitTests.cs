@@ -147,7 +147,6 @@ public class TextFitTests
         var label = $"\"{Short(text.Text)}\" ({p.Object.Name})";
         if (width > p.Rect.Width + 1f || layout.Height > p.Rect.Height + 1f)
             problems.Add($"{where}: {label} needs {width:0}x{layout.Height:0} px, its box is {p.Rect.Width:0}x{p.Rect.Height:0}");
-        if (p.Clipped) return;
         var left = text.Align switch
         {
             TextAlign.Center => p.Rect.Center.X - width / 2f,
@@ -160,10 +159,27 @@ public class TextFitTests
             VerticalAlign.Bottom => p.Rect.Bottom - layout.Height,
             _ => p.Rect.Y + (p.Rect.Height - layout.Height) / 2f,
         };
+        // The panel or button a text is drawn on holds it too.
+        if (Backing(ui, p.Object) is { } back && (left < back.Rect.X - 1f || left + width > back.Rect.Right + 1f || top < back.Rect.Y - 1f || top + layout.Height > back.Rect.Bottom + 1f))
+            problems.Add($"{where}: {label} runs out of {back.Object.Name}");
+        if (p.Clipped) return;
         // A text parked wholly off the screen is hidden on purpose; one the edge cuts is not.
         var onScreen = left < screen.X && top < screen.Y && left + width > 0 && top + layout.Height > 0;
         if (onScreen && (left < -1f || top < -1f || left + width > screen.X + 1f || top + layout.Height > screen.Y + 1f))
             problems.Add($"{where}: {label} lies off the screen at ({left:0}, {top:0})");
+    }
+
+    // The nearest object above the text that draws a picture or a panel: what the text is read against.
+    private static UiPlacement? Backing(UiSystem ui, SceneObject text)
+    {
+        for (var t = text.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<UiImage>() is not { IsActiveAndEnabled: true } image || image.Color.A == 0) continue;
+            if (ui.GetScreenRect(t.Object) is not { } rect) return null;
+            // A backdrop that fills the screen holds nothing in particular.
+            return rect.Width >= ui.Engine.ScreenSize.X - 1f && rect.Height >= ui.Engine.ScreenSize.Y - 1f ? null : new UiPlacement(t.Object, rect, Vector2.One, false);
+        }
+        return null;
     }
 
     private static void CheckControls(UiSystem ui, IReadOnlyList<UiPlacement> placed, string where, List<string> problems)
