@@ -38,6 +38,8 @@ public class TextFitTests
         ["settings, menu keys"] = new(GameScenes.Settings, Open: g => SettingsPage(g, 3), Windows: false),
         ["settings, accessibility"] = new(GameScenes.Settings, Open: g => SettingsPage(g, 4), Windows: false),
         ["mission 1 HUD and its windows"] = new(GameScenes.Gameplay, s => s.SetInt(ProgressKeys.Level, 1), g => { g.SkipIntro(); g.Frames(30); }),
+        ["mission 1 complete window"] = new(GameScenes.Gameplay, s => s.SetInt(ProgressKeys.Level, 1), g => Result(g, m => m.ShowCompleteScreen()), Windows: false),
+        ["mission 1 failed window"] = new(GameScenes.Gameplay, s => s.SetInt(ProgressKeys.Level, 1), g => Result(g, m => m.ContinueToFailedScreen()), Windows: false),
         ["mission 3 HUD"] = new(GameScenes.Gameplay, s => s.SetInt(ProgressKeys.Level, 3), g => { g.SkipIntro(); g.Frames(30); }, Windows: false),
     };
 
@@ -212,6 +214,15 @@ public class TextFitTests
             if (o.GetComponent<UiWindow>() != null) yield return o;
             foreach (var child in o.Transform.Children) stack.Push(child.Object);
         }
+    }
+
+    private static void Result(ShippedGame game, Action<Ninja.Game.Missions.MissionManager> show)
+    {
+        game.SkipIntro();
+        game.Frames(10);
+        show(game.Scene.FindObjectOfType<Ninja.Game.Missions.MissionManager>()!);
+        game.RunFor(2.5f);
+        Assert.True(game.Scene.FindObjectOfType<Ninja.Game.Missions.MissionManager>()!.IsResultWindowOpen);
     }
 
     private static void SettingsPage(ShippedGame game, int page)
