@@ -48,6 +48,9 @@ internal sealed class GameWindow : IDisposable, IWindowDisplay
     /// <summary>Size of a text in the window's font; the engine's interface measures with it.</summary>
     public System.Numerics.Vector2 MeasureText(string text, float size) => _fonts.Measure(text, size);
 
+    /// <summary>Size of a text in the bold face that texts in the world are drawn with.</summary>
+    public System.Numerics.Vector2 MeasureWorldText(string text, float size) => _fonts.Measure(text, size, bold: true);
+
     /// <summary>Windows and macOS always have a screen; X11 and Wayland say so through their variables.</summary>
     public static bool IsDisplayAvailable =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||

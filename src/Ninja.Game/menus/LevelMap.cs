@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ninja.Game.Missions;
+using Ninja.Game.Models;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
@@ -31,8 +32,14 @@ public sealed class LevelMap : Component
     public DialogButton? WeaponAlertDialogYes, WeaponAlertDialogNo;
     /// <summary>Names the required weapon in the weapon-required dialog.</summary>
     public UiText? WeaponAlertText;
-    /// <summary>The chosen level, the weapon it needs and its health factor, in words.</summary>
+    /// <summary>The chosen level and the weapon it needs, in words (with --dev, its health factor too).</summary>
     public UiText? InfoText;
+    /// <summary>The picture of the weapon the chosen level needs; hidden when any will do.</summary>
+    public UiImage? WeaponIcon;
+    /// <summary>Under each level's name on the map: its best rank, what opens it, or that it is next.</summary>
+    public TextMesh3D?[] YardNotes = Array.Empty<TextMesh3D?>();
+    /// <summary>The banner put on the next level to play.</summary>
+    public SceneObject? NextMarker;
 
     public int UnlockLevelNum;
     public RectF TouchRect;
@@ -67,6 +74,8 @@ public sealed class LevelMap : Component
         TouchRect = new RectF(0, 0.234375f * screen.Y, screen.X, 0.59375f * screen.Y);
         UnlockLevels(UnlockLevelNum);
         if (LevelImages.Length > 0) ShowHoverImage(LevelImages[0]);
+        MarkYards();
+        ShowPage(0);
         ShowInfo();
     }
 
@@ -126,11 +135,60 @@ public sealed class LevelMap : Component
             return;
         }
         var level = this.Game().LevelNo;
-        var needs = RequiredWeapon(level) is { } weapon ? WeaponTable.DisplayName(weapon) : "any weapon";
+        var weapon = RequiredWeapon(level);
+        var needs = weapon is { } w ? WeaponTable.DisplayName(w) : "any weapon";
         var state = UnlockLevelNum >= level ? "open" : "locked";
-        // Without an unlocked weapon there is no factor to show.
-        var factor = HealthFactor(Store, level) is { } f ? string.Create(CultureInfo.InvariantCulture, $"    Health factor: {f.Health:0}") : "";
-        InfoText.Text = $"LEVEL {level}  ({state})    Needs: {needs}{factor}";
+        // The factor is a tuning figure, not a player's: only development runs show it.
+        var factor = Engine.Options.Development && HealthFactor(Store, level) is { } f ? string.Create(CultureInfo.InvariantCulture, $"  ·  Health factor: {f.Health:0}") : "";
+        InfoText.Text = $"LEVEL {level}  ({state})  ·  Needs: {needs}{factor}";
+        if (WeaponIcon == null) return;
+        WeaponIcon.Object.SetActive(weapon != null);
+        if (weapon is { } shown) WeaponIcon.Sprite = WeaponIcons.Icon(IconOf(shown), 64, MenuKit.Gold);
+    }
+
+    private static WeaponIcons.Glyph IconOf(WeaponState weapon) => weapon switch
+    {
+        WeaponState.Star => WeaponIcons.Glyph.Shuriken,
+        WeaponState.Bow => WeaponIcons.Glyph.Bow,
+        _ => WeaponIcons.Glyph.Sword,
+    };
+
+    /// <summary>
+    /// What the map says under level <paramref name="level"/>: the best rank of a level won, what opens a locked one,
+    /// "NEXT" on the first open level not yet won, or that a level without a mission is coming soon.
+    /// </summary>
+    public static string YardNote(IProgressStore store, int level, int unlockedLevels)
+    {
+        if (level > PlayableLevels) return "COMING SOON";
+        if (level > unlockedLevels) return "LOCKED: finish level " + (level - 1);
+        if (MissionRecords.Read(store, level).BestRank is { } rank) return "Best rank: " + RunRank.NameOf(rank);
+        return level == NextLevel(store, unlockedLevels) ? "NEXT" : "";
+    }
+
+    /// <summary>The first open level with a mission not yet won; the last open one when all are won.</summary>
+    public static int NextLevel(IProgressStore store, int unlockedLevels)
+    {
+        var open = Math.Clamp(unlockedLevels, 1, PlayableLevels);
+        for (var level = 1; level <= open; level++)
+            if (MissionRecords.Read(store, level).BestRank == null) return level;
+        return open;
+    }
+
+    private void MarkYards()
+    {
+        for (var i = 0; i < YardNotes.Length; i++)
+            if (YardNotes[i] != null) YardNotes[i]!.Text = YardNote(Store, i + 1, UnlockLevelNum);
+        var next = NextLevel(Store, UnlockLevelNum) - 1;
+        if (NextMarker == null || next >= LevelImages.Length) return;
+        NextMarker.Transform.SetParent(LevelImages[next].Transform, false);
+        NextMarker.Transform.LocalPosition = Vector3.Zero;
+        NextMarker.SetActive(true);
+    }
+
+    // Only the page of buttons the row rests on shows: the other page would stand cut off at a wide window's edge.
+    private void ShowPage(int page)
+    {
+        for (var i = 0; i < Buttons.Length; i++) Buttons[i].SetActive(i / 5 == page);
     }
 
     /// <summary>A released tap on <paramref name="hit"/>.</summary>
@@ -161,12 +219,14 @@ public sealed class LevelMap : Component
         if (hit == LeftBtn)
         {
             MoveTo(LevelBtnObj, x: 0f);
+            ShowPage(0);
             LeftBtn?.SetActive(false);
             RightBtn?.SetActive(true);
         }
         if (hit == RightBtn)
         {
             MoveTo(LevelBtnObj, x: -7.7f);
+            ShowPage(1);
             RightBtn?.SetActive(false);
             LeftBtn?.SetActive(true);
         }

@@ -72,7 +72,7 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     /// <summary>Size of a text in pixels at a font size in pixels; the window sets its font's measure.</summary>
     public Func<string, float, Vector2> MeasureText { get; set; } = ApproximateMeasure;
 
-    /// <summary>The player's interface size on top of the fit to the window (1 = the reference screen fills it).</summary>
+    /// <summary>The player's interface size on top of the fit to the window (1 = the reference screen fills it); above 1 it is held at the fit.</summary>
     public float InterfaceScale
     {
         get => _interfaceScale;
@@ -94,7 +94,10 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
         get
         {
             var s = Engine.ScreenSize;
-            var scale = MathF.Min(s.X / ReferenceSize.X, s.Y / ReferenceSize.Y) * _interfaceScale;
+            var fit = MathF.Min(s.X / ReferenceSize.X, s.Y / ReferenceSize.Y);
+            // The screens are laid out for the whole reference screen: a larger interface grows only as far as
+            // the window has room for it, so nothing is pushed off the edge.
+            var scale = MathF.Min(fit * _interfaceScale, fit);
             return scale > 0 && float.IsFinite(scale) ? scale : 1f;
         }
     }
@@ -138,6 +141,16 @@ public sealed class UiSystem : EngineSystem, IDrawContributor
     {
         Layout();
         return _nodeIndex.TryGetValue(obj, out var i) ? _nodes[i].Rect : null;
+    }
+
+    /// <summary>Every interface object laid out now, in drawing order.</summary>
+    public IReadOnlyList<UiPlacement> Placements()
+    {
+        Layout();
+        var placed = new List<UiPlacement>();
+        foreach (var node in _nodes)
+            if (node.Kind == NodeKind.Object) placed.Add(new UiPlacement(node.Object, node.Rect, node.Scale, node.Clip != null));
+        return placed;
     }
 
     public void Contribute(DrawList list)

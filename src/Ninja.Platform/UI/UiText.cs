@@ -26,22 +26,12 @@ public sealed class UiText : UiElement
     protected internal override void Draw(UiDrawContext context, RectF rect)
     {
         if (string.IsNullOrEmpty(Text)) return;
-        var scale = context.Scale.Y;
-        var plain = FontSize * scale;
-        var size = plain * context.System.TextScale;
-        if (size < 1f) return;
-        var lines = Layout(context.System, Text, size, Wrap ? rect.Width : float.PositiveInfinity);
+        var layout = Fit(context.System, rect, context.Scale.Y);
+        if (layout == null) return;
+        var size = layout.FontSize;
+        var lines = layout.Lines;
         var lineHeight = size * LineSpacing;
-        var total = lineHeight * (lines.Count - 1) + size;
-        // Larger text than the layout was made for gives way where it would spill out of its box,
-        // never below the size the layout chose.
-        while (size > plain && total > rect.Height + 0.5f)
-        {
-            size = MathF.Max(plain, size * 0.9f);
-            lines = Layout(context.System, Text, size, Wrap ? rect.Width : float.PositiveInfinity);
-            lineHeight = size * LineSpacing;
-            total = lineHeight * (lines.Count - 1) + size;
-        }
+        var total = layout.Height;
         var y = VerticalAlign switch
         {
             VerticalAlign.Top => rect.Y,
@@ -59,6 +49,27 @@ public sealed class UiText : UiElement
             if (Shadow) Emit(context, line, Offset(lineRect, ShadowOffset * context.Scale), size, ShadowColor);
             Emit(context, line, lineRect, size, Color);
             y += lineHeight;
+        }
+    }
+
+    /// <summary>
+    /// The lines and size this text takes in <paramref name="rect"/> at <paramref name="scale"/> screen pixels per
+    /// reference pixel; null when it is too small to draw. Larger text than the layout was made for gives way where
+    /// it would spill out of its box (too tall, or a line or word too wide), never below the size the layout chose.
+    /// </summary>
+    public UiTextLayout? Fit(UiSystem system, RectF rect, float scale)
+    {
+        var plain = FontSize * scale;
+        var size = plain * system.TextScale;
+        if (size < 1f) return null;
+        var width = Wrap ? rect.Width : float.PositiveInfinity;
+        while (true)
+        {
+            var lines = Layout(system, Text, size, width);
+            var total = size * LineSpacing * (lines.Count - 1) + size;
+            var fits = total <= rect.Height + 0.5f && lines.All(l => system.MeasureText(l, size).X <= rect.Width + 0.5f);
+            if (fits || size <= plain) return new UiTextLayout(lines, size, total);
+            size = MathF.Max(plain, size * 0.9f);
         }
     }
 

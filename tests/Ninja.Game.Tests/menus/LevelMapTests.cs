@@ -207,4 +207,81 @@ public sealed class LevelMapTests
         m.Fx.Frame();
         Assert.Equal("weaponSelect", m.Fx.Current);
     }
+
+    // Per yard: the levels won (each with the times spotted of its best run) and the unlock count.
+    [Theory]
+    [InlineData(new int[0], 1, 1, "NEXT")]
+    [InlineData(new int[0], 1, 2, "LOCKED: finish level 1")]
+    [InlineData(new[] { 0 }, 2, 1, "Best rank: Shadow")]
+    [InlineData(new[] { 0 }, 2, 2, "NEXT")]
+    [InlineData(new[] { 0, 7 }, 3, 2, "Best rank: Thunder")]
+    [InlineData(new[] { 0, 7 }, 3, 3, "NEXT")]
+    [InlineData(new[] { 0, 1, 2, 3, 4 }, 5, 5, "Best rank: Blade")]
+    [InlineData(new int[0], 5, 6, "COMING SOON")]
+    [InlineData(new int[0], 10, 10, "COMING SOON")]
+    public void Each_yard_says_its_best_rank_what_opens_it_or_that_it_is_next(int[] spottedPerWin, int unlocked, int level, string note)
+    {
+        var store = new MemoryProgressStore();
+        for (var i = 0; i < spottedPerWin.Length; i++) Ninja.Game.Missions.MissionRecords.Record(store, i + 1, 90f, spottedPerWin[i]);
+        Assert.Equal(note, LevelMap.YardNote(store, level, unlocked));
+    }
+
+    [Theory]
+    [InlineData(new int[0], 1, 1)]
+    [InlineData(new[] { 0 }, 1, 1)]
+    [InlineData(new[] { 0, 3 }, 5, 3)]
+    [InlineData(new[] { 0, 1, 2, 3, 4 }, 5, 5)]
+    public void The_banner_stands_on_the_first_open_level_not_yet_won(int[] spottedPerWin, int unlocked, int next)
+    {
+        using var game = new ShippedGame(new ShippedGameOptions
+        {
+            FirstScene = GameScenes.LevelMap,
+            Seed = s =>
+            {
+                for (var i = 0; i < spottedPerWin.Length; i++) Ninja.Game.Missions.MissionRecords.Record(s, i + 1, 90f, spottedPerWin[i]);
+                s.SetInt(ProgressKeys.UnlockedLevel, unlocked);
+            },
+            FramesAfterLoad = 2,
+        });
+        var map = game.Scene.FindObjectOfType<LevelMap>()!;
+        Assert.True(map.NextMarker!.ActiveInHierarchy);
+        Assert.Same(map.LevelImages[next - 1].Transform, map.NextMarker.Transform.Parent);
+    }
+
+    // The health factor is a tuning figure: a player's map leaves it out, a development run shows it.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_health_factor_shows_only_in_development_runs(bool development, bool shown)
+    {
+        using var game = new ShippedGame(new ShippedGameOptions
+        {
+            FirstScene = GameScenes.LevelMap,
+            Development = development,
+            Seed = s => s.SetInt("two_handed_kamas", 1),
+            FramesAfterLoad = 2,
+        });
+        var info = game.Scene.FindObjectOfType<LevelMap>()!.InfoText!.Text;
+        Assert.StartsWith("LEVEL 1", info);
+        Assert.Equal(shown, info.Contains("Health factor: 10", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    [InlineData(5, true)]
+    public void The_header_shows_the_required_weapon_as_its_picture(int level, bool icon)
+    {
+        using var game = new ShippedGame(new ShippedGameOptions
+        {
+            FirstScene = GameScenes.LevelMap,
+            Seed = s => s.SetInt(ProgressKeys.UnlockedLevel, 5),
+            FramesAfterLoad = 2,
+        });
+        var map = game.Scene.FindObjectOfType<LevelMap>()!;
+        map.MyBtnUpFunctions(map.Buttons[level - 1]);
+        game.Frames(1);
+        Assert.Equal(icon, map.WeaponIcon!.Object.ActiveInHierarchy);
+        if (icon) Assert.NotNull(map.WeaponIcon.Sprite);
+    }
 }

@@ -129,6 +129,42 @@ public class UiImageTests
         Assert.All(Draw(f), c => Assert.Equal(drawnSize, c.FontSize, 2));
     }
 
+    // A smaller interface leaves room around the reference screen; a larger one grows only while the
+    // window has room for the whole reference screen, so no screen is pushed past the window's edge.
+    [Theory]
+    [InlineData(960f, 640f, 0.75f, 1280f, 853.33f)]
+    [InlineData(960f, 640f, 1.5f, 960f, 640f)]
+    [InlineData(1920f, 1080f, 1.5f, 1137.78f, 640f)]
+    [InlineData(1280f, 800f, 1f, 1024f, 640f)]
+    public void The_interface_scale_never_pushes_the_reference_screen_off_the_window(float width, float height, float interfaceScale, float canvasWidth, float canvasHeight)
+    {
+        var f = new InputFixture();
+        f.Engine.ScreenSize = new Vector2(width, height);
+        f.Ui.InterfaceScale = interfaceScale;
+        Assert.Equal(canvasWidth, f.Ui.CanvasSize.X, 1);
+        Assert.Equal(canvasHeight, f.Ui.CanvasSize.Y, 1);
+    }
+
+    // A line that cannot wrap (or a single word) gives way to its box's width the same way.
+    [Theory]
+    [InlineData(false, 300f, 30f)]
+    [InlineData(false, 150f, 21.87f)]
+    [InlineData(false, 60f, 20f)]
+    [InlineData(true, 150f, 30f)]
+    public void A_larger_text_size_gives_way_to_the_width_of_its_box(bool wrap, float boxWidth, float drawnSize)
+    {
+        var f = new InputFixture();
+        f.Ui.MeasureText = (s, size) => new Vector2(s.Length * size * 0.5f, size);
+        f.Ui.TextScale = 1.5f;
+        var obj = f.Engine.Scene.CreateObject("caption");
+        obj.AddComponent<UiRect>().Place(UiAnchor.TopLeft, Vector2.Zero, new Vector2(boxWidth, 200), UiAnchor.TopLeft);
+        var text = obj.AddComponent<UiText>();
+        text.Text = wrap ? "press the key" : "press-the-key";
+        text.Wrap = wrap;
+        text.FontSize = 20;
+        Assert.All(Draw(f), c => Assert.Equal(drawnSize, c.FontSize, 2));
+    }
+
     [Fact]
     public void Text_wraps_to_its_width_aligns_and_draws_shadow_and_outline_below_it()
     {
