@@ -485,8 +485,7 @@ public sealed class CombatController : Component
     public void OnPowerButtonClicked(PowerGauge sender)
     {
         var manager = GameManager?.GetComponent<MissionManager>();
-        var nearest = manager?.GetNearestEnemy(Transform);
-        nearest?.Object.GetComponent<GuardBrain>()?.OnPowerButtonClicked(sender);
+        manager?.PowerMoveTarget(Transform)?.OnPowerButtonClicked(sender);
     }
 
     /// <summary>Shuriken throw: a copy of the one in hand flies to the aim point.</summary>
