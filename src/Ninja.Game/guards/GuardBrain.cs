@@ -222,6 +222,7 @@ public sealed class GuardBrain : Component, IHittable
 
     public void TakeHit(in Hit hit)
     {
+        if (IsDead) return;
         var hitPower = hit.Power;
         var a = Anim;
         if (a == null) return;
@@ -237,6 +238,11 @@ public sealed class GuardBrain : Component, IHittable
             return;
         }
         var ranged = control != null && WeaponTable.IsRanged(control.WeaponState);
+        if (!ranged && !hit.IsProjectile && CanBeTakenDown())
+        {
+            TakeDown();
+            return;
+        }
         if (!ranged)
         {
             var gauge = control?.MobileInputBridge?.BtnAttackP?.GetComponent<PowerGauge>();
@@ -258,6 +264,57 @@ public sealed class GuardBrain : Component, IHittable
             if (a.LayerCount > FatalityReadyLayer) a.SetLayerWeight(FatalityReadyLayer, 1f);
             GuardWeaponHandler.SetBlade(RightBlade, false);
             if (TwoHanded) GuardWeaponHandler.SetBlade(LeftBlade, false);
+        }
+    }
+
+    /// <summary>
+    /// A blade blow now would be a takedown: the ninja holds a blade, the guard is alive, not
+    /// alerted, does not see the ninja, and the ninja stands behind it (outside its vision cone)
+    /// within a blade's reach.
+    /// </summary>
+    public bool CanBeTakenDown()
+    {
+        if (IsDead || !Enabled || EnemySight == null || Player == null) return false;
+        if (PlayerControl is { } control && WeaponTable.IsRanged(control.WeaponState)) return false;
+        if (EnemySight.IsPlayerSpotted || EnemySight.PlayerInSight || EnemySight.PlayerInRange) return false;
+        var a = Anim;
+        if (a != null && (a.GetBool(AnimatorNames.Fatality) || a.GetBool(AnimatorNames.Fatality2))) return false;
+        var toNinja = Player.Position - Transform.Position;
+        toNinja.Y = 0f;
+        if (toNinja.Length() > TakedownReach) return false;
+        return MathUtil.Angle(toNinja, Transform.Forward) >= EnemySight.FieldOfViewAngle * 0.5f;
+    }
+
+    /// <summary>How far from a guard's back a blade blow is still a takedown.</summary>
+    public const float TakedownReach = 2.2f;
+
+    /// <summary>Raised when a blow takes this guard down unseen.</summary>
+    public event Action<GuardBrain>? TakenDown;
+
+    // One silent blow: the death routine without the cry, no sighting; guards that watch it are alerted.
+    private void TakeDown()
+    {
+        var a = Anim!;
+        if (a.LayerCount > FatalityReadyLayer) a.SetLayerWeight(FatalityReadyLayer, 1f);
+        if (Player != null) RotateTowardsEnemy(Player);
+        Health = 0f;
+        TakenDown?.Invoke(this);
+        AlertWitnesses();
+        SetHealthActive(false);
+        ShowXpText();
+        MissionServices.Find(Scene)?.Manager?.UpdateBonusXp(XpBonus);
+        // The short finishing shot: the kill camera, as for any kill.
+        this.Game().TimeScales.Request(this, 0.5f);
+        ShowActionCamera(0f, 0f, 1.2f);
+        StopFighting(a);
+    }
+
+    private void AlertWitnesses()
+    {
+        foreach (var other in Scene.FindObjectsOfType<GuardSight>())
+        {
+            if (other == EnemySight || other.GetComponent<GuardBrain>() is not { IsDead: false, Enabled: true }) continue;
+            if (other.Sees(Transform) || (Player != null && other.Sees(Player))) other.IsPlayerDetectedByHIT();
         }
     }
 
@@ -298,7 +355,6 @@ public sealed class GuardBrain : Component, IHittable
         }
         GuardWeaponHandler.SetBlade(RightBlade, false);
         a.SetBool(AnimatorNames.Fatality2, true);
-        IsDead = true;
         var pa = PlayerAnimator;
         if (pa != null)
         {
@@ -308,9 +364,24 @@ public sealed class GuardBrain : Component, IHittable
         sender.Power = 0f;
         this.Game().TimeScales.Request(this, 0.2f);
         ShowActionCamera(-2f, 3f, 3f);
-        // Counted dead at once, so it stops fighting at once (it still earns no XP).
+        // A kill like any other: bar hidden, XP paid, counted, and it fights no more.
         if (EnemySight != null) EnemySight.Enabled = false;
+        Health = Math.Min(Health, 0f);
+        SetHealthActive(false);
+        ShowXpText();
+        MissionServices.Find(Scene)?.Manager?.UpdateBonusXp(XpBonus);
         StopFighting(a);
+        StartSequence(EndFinishingMove2(a));
+    }
+
+    /// <summary>Scaled seconds of the guard's part of the power move, before it lies dead.</summary>
+    public const float FinishingMove2Seconds = 2.8f;
+
+    // Left set, the move's bool would pull the body back out of its death pose into the move again.
+    private IEnumerator EndFinishingMove2(Animator a)
+    {
+        yield return Wait.Seconds(FinishingMove2Seconds);
+        a.SetBool(AnimatorNames.Fatality2, false);
     }
 
     public void Die()

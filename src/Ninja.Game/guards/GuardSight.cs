@@ -162,6 +162,23 @@ public sealed class GuardSight : Component
         return PlayerAnim.LayerCount > 1 && PlayerAnim.GetCurrentAnimatorStateInfo(1).IsName(Hash.ShoutState);
     }
 
+    /// <summary>
+    /// Whether this guard sees <paramref name="body"/>: inside its vision cone, within the sight
+    /// ray's length, and the first thing the ray meets.
+    /// </summary>
+    public bool Sees(Transform body)
+    {
+        var eyes = Transform.Position + Transform.Up;
+        var to = body.Position + Vector3.UnitY - eyes;
+        if (to.LengthSquared() < 1e-8f || to.Length() > LengthOfSightRange) return false;
+        if (MathUtil.Angle(body.Position - Transform.Position, Transform.Forward) >= FieldOfViewAngle * 0.5f) return false;
+        _isOwnPart ??= c => c.Transform == Transform || c.Transform.IsChildOf(Transform);
+        if (!Engine.GetSystem<PhysicsWorld>().Raycast(new Ray(eyes, Vector3.Normalize(to)), to.Length() + 0.5f, Layers.DefaultRaycastLayers,
+                QueryTriggerInteraction.Ignore, _isOwnPart, out var hit))
+            return false;
+        return hit.Transform == body || hit.Transform.IsChildOf(body);
+    }
+
     /// <summary>Alerted by a blow: the guard knows where the ninja is, and so does every guard.</summary>
     public void IsPlayerDetectedByHIT()
     {

@@ -209,6 +209,39 @@ public sealed class MissionManager : Component
         return null;
     }
 
+    /// <summary>How far to either side of the ninja's facing a guard counts as the one it faces.</summary>
+    public const float FacedAngle = 35f;
+
+    /// <summary>
+    /// The power move's guard: of the living ones within range, the one the ninja faces (the
+    /// nearest of those), else the nearest; null when none is in range.
+    /// </summary>
+    public GuardBrain? PowerMoveTarget(Transform player)
+    {
+        GuardBrain? faced = null, nearest = null;
+        float facedDistance = float.MaxValue, nearestDistance = float.MaxValue;
+        var forward = new Vector3(player.Forward.X, 0f, player.Forward.Z);
+        foreach (var enemy in GetAllLivingEnemies())
+        {
+            var to = enemy.Transform.Position - player.Position;
+            to.Y = 0f;
+            var distance = to.Length();
+            if (distance >= NearestEnemyRange) continue;
+            if (distance < nearestDistance)
+            {
+                nearest = enemy;
+                nearestDistance = distance;
+            }
+            var faces = distance < 1e-3f || (forward.LengthSquared() > 1e-6f && MathUtil.Angle(to, forward) <= FacedAngle);
+            if (faces && distance < facedDistance)
+            {
+                faced = enemy;
+                facedDistance = distance;
+            }
+        }
+        return faced ?? nearest;
+    }
+
     /// <summary>The group itself when it is an enemy, then every active descendant that is one; each once.</summary>
     public static List<GuardBrain> EnemiesOf(SceneObject? group) => new(EachEnemyOf(group));
 

@@ -55,10 +55,26 @@ public sealed class CombatController : Component
     /// <summary>Scaled seconds from the press to the arrow leaving the string.</summary>
     public const float ShotDrawSeconds = 1.1f;
 
-    public bool DoAtk1 { get => _doAtk1; set { _doAtk1 = value; ControllerStep(); } }
-    public bool DoAtk2 { get => _doAtk2; set { _doAtk2 = value; ControllerStep(); } }
+    public bool DoAtk1 { get => _doAtk1; set { if (value && !_doAtk1) BufferAfterBlock(ref _bufferedAtk1); _doAtk1 = value; ControllerStep(); } }
+    public bool DoAtk2 { get => _doAtk2; set { if (value && !_doAtk2) BufferAfterBlock(ref _bufferedAtk2); _doAtk2 = value; ControllerStep(); } }
     public bool DoCombat { get => _doCombat; set { _doCombat = value; ControllerStep(); } }
-    public bool DoBlock { get => _doBlock; set { _doBlock = value; ControllerStep(); } }
+    public bool DoBlock { get => _doBlock; set { if (_doBlock && !value) _blockReleasedAt = Time.Time; _doBlock = value; ControllerStep(); } }
+
+    /// <summary>An attack pressed this soon after letting go of block is kept until the guard is down.</summary>
+    public const float AttackBufferSeconds = 0.2f;
+    /// <summary>A kept attack that could not start within this long is dropped.</summary>
+    public const float BufferedAttackLifetime = 0.6f;
+    private double _blockReleasedAt = double.NegativeInfinity;
+    private double _bufferedAt = double.NegativeInfinity;
+    private bool _bufferedAtk1, _bufferedAtk2;
+
+    // The block's blend back to idle swallows a press shorter than itself: keep the press for it.
+    private void BufferAfterBlock(ref bool buffered)
+    {
+        if (Time.Time - _blockReleasedAt > AttackBufferSeconds) return;
+        buffered = true;
+        _bufferedAt = Time.Time;
+    }
     public float H { get => HorizontalAxis; set => HorizontalAxis = value; }
     public float V { get => VerticalAxis; set => VerticalAxis = value; }
 
@@ -234,16 +250,21 @@ public sealed class CombatController : Component
 
         var s = A.GetCurrentAnimatorStateInfo(CombatLayer);
 
+        if (Time.Time - _bufferedAt > BufferedAttackLifetime || _doBlock) _bufferedAtk1 = _bufferedAtk2 = false;
         if (!A.IsInTransition(CombatLayer))
         {
             var nt = s.NormalizedTime;
             if (A.GetBool(AnimatorNames.Sword) || A.GetBool(AnimatorNames.TwoHanded))
             {
-                if (_doAtk1 && !s.IsTag(AnimatorNames.Attack1Tag)) A.SetBool(AnimatorNames.Attack1, true);
-                if (s.IsTag(AnimatorNames.Attack1Tag) && nt > 0.4f && !_doAtk1) A.SetBool(AnimatorNames.Attack1, false);
-                if ((s.IsTag(AnimatorNames.Attack2Tag) || s.IsTag(AnimatorNames.Attack3Tag)) && nt > 0.4f && !_doAtk1) A.SetBool(AnimatorNames.Attack1, false);
-                if (_doAtk2 && !s.IsTag(AnimatorNames.Attack2Tag)) A.SetBool(AnimatorNames.Attack2, true);
-                if (s.IsTag(AnimatorNames.Attack2Tag) && nt > 0.4f && !_doAtk2) A.SetBool(AnimatorNames.Attack2, false);
+                var swinging = s.IsTag(AnimatorNames.Attack1Tag) || s.IsTag(AnimatorNames.Attack2Tag) || s.IsTag(AnimatorNames.Attack3Tag);
+                if (swinging) _bufferedAtk1 = _bufferedAtk2 = false;
+                var atk1 = _doAtk1 || _bufferedAtk1;
+                var atk2 = _doAtk2 || _bufferedAtk2;
+                if (atk1 && !s.IsTag(AnimatorNames.Attack1Tag)) A.SetBool(AnimatorNames.Attack1, true);
+                if (s.IsTag(AnimatorNames.Attack1Tag) && nt > 0.4f && !atk1) A.SetBool(AnimatorNames.Attack1, false);
+                if ((s.IsTag(AnimatorNames.Attack2Tag) || s.IsTag(AnimatorNames.Attack3Tag)) && nt > 0.4f && !atk1) A.SetBool(AnimatorNames.Attack1, false);
+                if (atk2 && !s.IsTag(AnimatorNames.Attack2Tag)) A.SetBool(AnimatorNames.Attack2, true);
+                if (s.IsTag(AnimatorNames.Attack2Tag) && nt > 0.4f && !atk2) A.SetBool(AnimatorNames.Attack2, false);
             }
             if (A.GetBool(AnimatorNames.Star))
             {
@@ -485,8 +506,7 @@ public sealed class CombatController : Component
     public void OnPowerButtonClicked(PowerGauge sender)
     {
         var manager = GameManager?.GetComponent<MissionManager>();
-        var nearest = manager?.GetNearestEnemy(Transform);
-        nearest?.Object.GetComponent<GuardBrain>()?.OnPowerButtonClicked(sender);
+        manager?.PowerMoveTarget(Transform)?.OnPowerButtonClicked(sender);
     }
 
     /// <summary>Shuriken throw: a copy of the one in hand flies to the aim point.</summary>

@@ -66,7 +66,8 @@ public static class MissionControls
         };
         bridge.BtnJoystick = stickHolder;
 
-        bridge.BtnAttackL = ActionButton(scene, root, "btnAttackL", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, "ATTACK");
+        bridge.BtnAttackL = ActionButton(scene, root, "btnAttackL", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, TakedownPrompt.AttackText);
+        BuildTakedownPrompt(scene, root, bridge, control);
         bridge.BtnAttackBow = ActionButton(scene, root, "btnAttackBow", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, "SHOOT");
         bridge.BtnAttackShurrikan = ActionButton(scene, root, "btnAttackShurrikan", ControlsHelp.Attack, new Vector2(-40, -40), 110, Attack, "THROW");
         bridge.BtnBlock = ActionButton(scene, root, "btnBlock", ControlsHelp.Block, new Vector2(-168, -18), 76, Blocking, "BLOCK");
@@ -101,6 +102,20 @@ public static class MissionControls
         touchCamera.AddComponent<TouchLook>();
     }
 
+    private static void BuildTakedownPrompt(Scene scene, SceneObject root, TouchInputBridge bridge, CombatController control)
+    {
+        var prompt = root.AddComponent<TakedownPrompt>();
+        prompt.Control = control;
+        prompt.Caption = bridge.BtnAttackL!.GetComponentInChildren<UiText>();
+        var mark = scene.CreateObject("TakedownMark");
+        var text = mark.AddComponent<TextMesh3D>();
+        text.Text = "v";
+        text.Size = 40f;
+        text.Color = new Color(250, 206, 70);
+        mark.SetActive(false);
+        prompt.Mark = mark;
+    }
+
     /// <summary>A round button that presses <paramref name="controlName"/> while held; its handler tells the bridge.</summary>
     private static SceneObject ActionButton(Scene scene, SceneObject parent, string name, string controlName, Vector2 position, float diameter, Color color, string caption)
     {
@@ -123,13 +138,14 @@ public static class MissionControls
         return button.Object;
     }
 
-    private static void Caption(Scene scene, SceneObject on, string text, float size)
+    private static UiText Caption(Scene scene, SceneObject on, string text, float size)
     {
         var label = scene.CreateObject("Text", on).AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size;
         label.Align = TextAlign.Center;
         label.Shadow = true;
+        return label;
     }
 
     /// <summary>The gauge ring, and the power button inside it that shows while the gauge is full.</summary>
@@ -148,11 +164,12 @@ public static class MissionControls
         power.Transform.SetParent(root.Transform, false);
         power.AddComponent<UiRect>().Place(UiAnchor.BottomRight, at + new Vector2(-9, -9), new Vector2(68, 68));
         power.AddComponent<UiImage>().Sprite = SpriteFactory.Circle(128, Power, Rim, 4f);
-        Caption(scene, power, "POWER", 15f);
         var gauge = power.GetComponent<PowerGauge>()!;
+        gauge.Caption = Caption(scene, power, PowerGauge.ReadyText, 15f);
         var button = power.AddComponent<UiButton>();
         button.Focusable = false;
         button.Handler = _ => gauge.OnPowerButtonClicked();
+        gauge.BtnAttack = button;
         power.AddComponent<BoundButton>();
         power.SetActive(false);
 

@@ -15,6 +15,12 @@ public static class NinjaBuilder
     public const string HitTakerTag = "PlayerHitTaker";
     public static readonly HumanoidBody.Look Look = new(new Color(28, 28, 34), new Color(70, 20, 24), new Color(214, 170, 140), new Color(22, 22, 28));
 
+    /// <summary>
+    /// Metres per second at full tilt while sneaking: about half the full-tilt pace, so sneaking
+    /// up on a guard is a choice and not a crawl.
+    /// </summary>
+    public const float SneakSpeed = 2.2f;
+
     public static SceneObject Build(Scene scene, Vector3 position, float yaw)
     {
         var engine = scene.Engine;
@@ -33,6 +39,7 @@ public static class NinjaBuilder
 
         var motor = ninja.AddComponent<ThirdPersonMotor>();
         motor.RagdollRoot = hips.Transform;
+        motor.CrouchSpeed = SneakSpeed;
 
         ninja.AddComponent<Animator>().Controller = NinjaAnimatorController.Build();
         ninja.AddComponent<AudioSource>().Spatial = false;

@@ -18,6 +18,16 @@ public sealed class PowerGauge : Component
 
     public bool IsFull => Power >= 1f;
 
+    /// <summary>The button's caption: says "too far" while no guard is in the move's range.</summary>
+    public UiText? Caption;
+    public const string ReadyText = "POWER";
+    public const string TooFarText = "TOO FAR";
+
+    /// <summary>Some living guard is within the power move's range of the ninja.</summary>
+    public bool HasTarget =>
+        Player?.GetComponent<CombatController>()?.GameManager?.GetComponent<Missions.MissionManager>() is { } manager
+        && manager.PowerMoveTarget(Player.Transform) != null;
+
     protected override void Start()
     {
         if (FillImage != null) FillImage.FillAmount = 0f;
@@ -28,7 +38,9 @@ public sealed class PowerGauge : Component
     {
         if (FillImage != null) FillImage.FillAmount = Power;
         SetFullFlag(IsFull);
-        if (BtnAttack != null) BtnAttack.Interactable = IsFull;
+        var ready = IsFull && HasTarget;
+        if (BtnAttack != null) BtnAttack.Interactable = ready;
+        if (Caption != null) Caption.Text = ready || !IsFull ? ReadyText : TooFarText;
     }
 
     private void SetFullFlag(bool full)

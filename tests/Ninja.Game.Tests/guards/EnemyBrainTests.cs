@@ -137,7 +137,7 @@ public class EnemyBrainTests
     [Theory]
     [InlineData(GuardKind.Sword)]
     [InlineData(GuardKind.Gun)]
-    public void Finishing_move_two_counts_the_guard_dead_at_once_without_xp_and_it_fights_no_more(GuardKind kind)
+    public void Finishing_move_two_counts_the_guard_dead_at_once_pays_its_xp_once_and_it_fights_no_more(GuardKind kind)
     {
         using var arena = new GuardArena();
         var group = arena.Scene.CreateObject("Group");
@@ -162,13 +162,14 @@ public class EnemyBrainTests
         Assert.Equal(0.2f, arena.Engine.Clock.TimeScale);
         Assert.False(brain.Enabled);
 
+        Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         arena.Run(16f); // 3.2 scaled seconds
-        Assert.Equal(xp, arena.TotalXp);
+        Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         Assert.Equal(1f, arena.Engine.Clock.TimeScale);
         Assert.Equal(health, arena.NinjaHealth.Health);
         // A blow that still lands brings no second award.
         brain.TakeHit(new Hit(200f));
-        Assert.Equal(xp, arena.TotalXp);
+        Assert.Equal(xp + brain.XpBonus, arena.TotalXp);
         Assert.Equal(1, deaths);
     }
 

@@ -131,6 +131,9 @@ public class ControlBindingTests
         Assert.Contains(f.Manager.GetAllLivingEnemies().Concat(f.Scene.FindObjectsOfType<GuardBrain>()),
             e => e.GetComponent<Animator>()!.GetBool(AnimatorNames.Fatality2));
         gauge.Power = 1f;
+        // Greyed with no guard in range: stand by one that is left.
+        var next = f.Manager.GetAllLivingEnemies().First();
+        f.Ninja.Transform.Position = next.Transform.Position + new Vector3(0f, f.Ninja.Transform.Position.Y - next.Transform.Position.Y, -2f);
         f.Frames(2);
         Assert.Equal(1, Clicks(f, "btnAttackP", Way.Pad, Key.F, GamepadButton.Y));
     }
