@@ -129,7 +129,29 @@ public static class MissionFlowBuilder
         timer.GameManager = manager.Object;
         manager.LvlTimer = timer;
 
+        BuildObjective(hud, manager);
         return timer;
+    }
+
+    /// <summary>The target and the guards left, just under the clock.</summary>
+    private static ObjectiveLine BuildObjective(SceneObject hud, MissionManager manager)
+    {
+        var holder = hud.CreateChild("Objective");
+        MenuKit.Rect(holder, UiAnchor.Top, new Vector2(0, 68), new Vector2(640, 56));
+        var objective = holder.AddComponent<ObjectiveLine>();
+        objective.Manager = manager;
+        var line = MenuKit.Label(holder, "ObjectiveText", "", UiAnchor.Top, Vector2.Zero, new Vector2(640, 28), 21f, TextAlign.Center, Color.White);
+        line.Outline = true;
+        objective.Line = line;
+        var note = MenuKit.Label(holder, "ObjectiveNote", "", UiAnchor.Top, new Vector2(0, 28), new Vector2(640, 24), 17f, TextAlign.Center, MenuKit.Gold);
+        note.Outline = true;
+        objective.Note = note;
+        var strike = line.Object.CreateChild("Strike");
+        MenuKit.Rect(strike, UiAnchor.Center, Vector2.Zero, new Vector2(10, 3));
+        objective.Strike = strike.AddComponent<UiImage>();
+        objective.Strike.Color = new Color(230, 60, 50);
+        strike.SetActive(false);
+        return objective;
     }
 
     /// <summary>The count of the ranged weapon in use, just above the weapon picture, with its "+10" purchase.</summary>
