@@ -441,18 +441,17 @@ public static class MissionFlowBuilder
         return looks;
     }
 
-    /// <summary>A small arrow at the ninja's feet pointing to the next living enemy.</summary>
+    /// <summary>A flat arrow on the ground just ahead of the ninja's feet, pointing to the next living enemy.</summary>
     private static void BuildPointer(SceneObject ninja)
     {
         var pointer = ninja.CreateChild("DirectionPointer");
         pointer.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         pointer.AddComponent<DirectionPointer>();
-        var tip = pointer.CreateChild("Arrow");
-        tip.Transform.LocalPosition = new Vector3(0f, 0f, 0.95f);
-        tip.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
-        tip.Transform.LocalScale = new Vector3(0.22f, 0.03f, 0.22f);
-        var r = tip.AddComponent<MeshRenderer>();
-        r.Material = new Material(new Color(250, 204, 84));
+        var arrow = pointer.CreateChild("Arrow");
+        var r = arrow.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.Custom;
+        r.Mesh = PointerArrow.Mesh();
+        r.Material = new Material(new Color(250, 204, 84)) { Unlit = true };
         r.CastsShadow = false;
     }
 }
