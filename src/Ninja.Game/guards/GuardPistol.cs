@@ -33,6 +33,13 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
     public float ScaledDamage;
     /// <summary>Real time since the application started, at the last shot.</summary>
     public float LastShotTime;
+    /// <summary>Where the last shot stopped short of the ninja (a wall, a crate), or null when it hit or none was fired.</summary>
+    public Vector3? LastShotStoppedAt { get; private set; }
+
+    /// <summary>Height on the ninja's body a shot aims at.</summary>
+    public const float AimHeight = 1.2f;
+
+    private Func<Collider, bool>? _isOwnPart;
 
     protected override void Awake()
     {
@@ -67,9 +74,32 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
         LastShotTime = now;
         Shooting = true;
         Anim?.SetBool(AnimatorNames.AttackEnemy, true);
-        PlayerHealth?.TakeHit(new Hit(GetComponentInChildren<EnemyWeaponHitPower>(includeInactive: true)?.HitPower ?? 0f));
+        LastShotStoppedAt = ShotStop();
+        if (LastShotStoppedAt is { } stop) BulletMark.Leave(Scene, stop, _stopNormal);
+        else PlayerHealth?.TakeHit(new Hit(GetComponentInChildren<EnemyWeaponHitPower>(includeInactive: true)?.HitPower ?? 0f));
         ShotEffects();
     }
+
+    private Vector3 _stopNormal = Vector3.UnitY;
+
+    /// <summary>The shot flies from the muzzle to the ninja's body; the first thing it meets on the way takes it instead.</summary>
+    private Vector3? ShotStop()
+    {
+        if (Player == null) return null;
+        var from = Muzzle;
+        var toBody = Player.Position + new Vector3(0f, AimHeight, 0f) - from;
+        var length = toBody.Length();
+        if (length < 1e-4f) return null;
+        _isOwnPart ??= c => c.Transform == Transform || c.Transform.IsChildOf(Transform);
+        if (!Engine.GetSystem<PhysicsWorld>().Raycast(new Ray(from, toBody / length), length, Layers.DefaultRaycastLayers,
+                QueryTriggerInteraction.Ignore, _isOwnPart, out var hit))
+            return null;
+        if (hit.Object == Player.Object || hit.Transform.IsChildOf(Player)) return null;
+        _stopNormal = hit.Normal;
+        return hit.Point;
+    }
+
+    private Vector3 Muzzle => LaserShotLine?.Transform.Position ?? Transform.Position + new Vector3(0f, AimHeight, 0f);
 
     public void ShotEffects()
     {
@@ -77,7 +107,8 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
         {
             LaserShotLine.PositionCount = 2;
             LaserShotLine.SetPosition(0, LaserShotLine.Transform.Position);
-            if (Player != null) LaserShotLine.SetPosition(1, Player.Position + new Vector3(0f, 1.7f, 0f));
+            if (LastShotStoppedAt is { } stop) LaserShotLine.SetPosition(1, stop);
+            else if (Player != null) LaserShotLine.SetPosition(1, Player.Position + new Vector3(0f, 1.7f, 0f));
             LaserShotLine.Enabled = true;
         }
         if (LaserShotLight != null)

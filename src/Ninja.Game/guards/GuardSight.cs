@@ -45,6 +45,9 @@ public sealed class GuardSight : Component
 
     public bool IsGunGuard => _gun != null;
 
+    /// <summary>A gun guard's line to the ninja this frame: within its sight distance and no wall between.</summary>
+    public bool GunLineClear { get; private set; }
+
     /// <summary>This frame's sight check found the ninja: the ray (melee guard) or the sight distance (gun guard).</summary>
     public bool SightFindsPlayer { get; private set; }
 
@@ -82,7 +85,7 @@ public sealed class GuardSight : Component
     {
         if (Player == null) return;
         var toPlayer = Player.Transform.Position - Transform.Position;
-        if (toPlayer.Length() < GunShootRange && Time.Time >= OutOfReachUntil)
+        if (GunLineClear && toPlayer.Length() < GunShootRange && Time.Time >= OutOfReachUntil)
         {
             if (LastPlayerSighting != null) LastPlayerSighting.Position = Player.Transform.Position;
             var angle = MathUtil.Angle(toPlayer, Transform.Forward);
@@ -106,7 +109,9 @@ public sealed class GuardSight : Component
         var toPlayer = playerPosition - Transform.Position;
         if (_gun != null)
         {
-            PlayerInSight = toPlayer.Length() <= GunSightRange;
+            // The same ray as a melee guard's eyes, without the cone: a wall between hides the ninja from a gun too.
+            GunLineClear = toPlayer.Length() <= GunSightRange && SightRayFindsPlayer(toPlayer, GunSightRange);
+            PlayerInSight = GunLineClear;
             SightFindsPlayer = PlayerInSight;
             return;
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Guards;
@@ -22,20 +21,28 @@ public sealed class NoiseRing : Component
     public bool Shown => Ring != null && Ring.Object.ActiveSelf;
     public float Radius => _builtRadius;
 
+    /// <summary>Real seconds between looks for guards created since the last one.</summary>
+    public const float RescanSeconds = 1f;
+
+    private double _nextScan;
+
     protected override void Start() => FindListeners();
 
-    // The mission's groups are active by the first frame; guards are never added later.
-    private void FindListeners() =>
-        _listeners = Scene.FindObjectsWithTag(GameTags.Enemy)
-            .Select(o => o.GetComponent<GuardSight>())
-            .Where(s => s != null && !s.IsGunGuard)
-            .Select(s => (s!, s!.GetComponent<GuardBrain>()))
+    // Inactive guards are taken too: the tutorial's guard, for one, joins only when its step comes,
+    // and whether a guard listens is asked every frame. A look now and then finds guards made later.
+    private void FindListeners()
+    {
+        _listeners = Scene.FindObjectsOfType<GuardSight>(includeInactive: true)
+            .Select(s => (s, s.GetComponent<GuardBrain>()))
             .ToArray();
+        _nextScan = Time.RealtimeSinceStartup + RescanSeconds;
+    }
 
     // Before the guards' senses in the frame, and before the animation moves on: the ninja's state as they hear it.
     protected override void Update()
     {
         if (Ring == null) return;
+        if (Time.RealtimeSinceStartup >= _nextScan) FindListeners();
         var radius = 0f;
         GuardSight? any = null;
         foreach (var (s, brain) in _listeners)

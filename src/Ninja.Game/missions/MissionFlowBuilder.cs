@@ -129,7 +129,29 @@ public static class MissionFlowBuilder
         timer.GameManager = manager.Object;
         manager.LvlTimer = timer;
 
+        BuildObjective(hud, manager);
         return timer;
+    }
+
+    /// <summary>The target and the guards left, just under the clock.</summary>
+    private static ObjectiveLine BuildObjective(SceneObject hud, MissionManager manager)
+    {
+        var holder = hud.CreateChild("Objective");
+        MenuKit.Rect(holder, UiAnchor.Top, new Vector2(0, 68), new Vector2(640, 56));
+        var objective = holder.AddComponent<ObjectiveLine>();
+        objective.Manager = manager;
+        var line = MenuKit.Label(holder, "ObjectiveText", "", UiAnchor.Top, Vector2.Zero, new Vector2(640, 28), 21f, TextAlign.Center, Color.White);
+        line.Outline = true;
+        objective.Line = line;
+        var note = MenuKit.Label(holder, "ObjectiveNote", "", UiAnchor.Top, new Vector2(0, 28), new Vector2(640, 24), 17f, TextAlign.Center, MenuKit.Gold);
+        note.Outline = true;
+        objective.Note = note;
+        var strike = line.Object.CreateChild("Strike");
+        MenuKit.Rect(strike, UiAnchor.Center, Vector2.Zero, new Vector2(10, 3));
+        objective.Strike = strike.AddComponent<UiImage>();
+        objective.Strike.Color = new Color(230, 60, 50);
+        strike.SetActive(false);
+        return objective;
     }
 
     /// <summary>The count of the ranged weapon in use, just above the weapon picture, with its "+10" purchase.</summary>
@@ -422,18 +444,17 @@ public static class MissionFlowBuilder
         return looks;
     }
 
-    /// <summary>A small arrow at the ninja's feet pointing to the next living enemy.</summary>
+    /// <summary>A flat arrow on the ground just ahead of the ninja's feet, pointing to the next living enemy.</summary>
     private static void BuildPointer(SceneObject ninja)
     {
         var pointer = ninja.CreateChild("DirectionPointer");
         pointer.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         pointer.AddComponent<DirectionPointer>();
-        var tip = pointer.CreateChild("Arrow");
-        tip.Transform.LocalPosition = new Vector3(0f, 0f, 0.95f);
-        tip.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
-        tip.Transform.LocalScale = new Vector3(0.22f, 0.03f, 0.22f);
-        var r = tip.AddComponent<MeshRenderer>();
-        r.Material = new Material(new Color(250, 204, 84));
+        var arrow = pointer.CreateChild("Arrow");
+        var r = arrow.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.Custom;
+        r.Mesh = PointerArrow.Mesh();
+        r.Material = new Material(new Color(250, 204, 84)) { Unlit = true };
         r.CastsShadow = false;
     }
 }

@@ -186,6 +186,12 @@ public sealed class MissionManager : Component
         return dead;
     }
 
+    /// <summary>The major targets being played, living or dead (a guard that joins later counts once active).</summary>
+    public IEnumerable<GuardBrain> TargetsInPlay() => GroupsInPlay(Enemies).SelectMany(EachEnemyOf);
+
+    /// <summary>The guards being played, living or dead.</summary>
+    public IEnumerable<GuardBrain> GuardsInPlay() => GroupsInPlay(Guards).SelectMany(EachEnemyOf);
+
     public int NoOfGuardsKilled() => GroupsInPlay(Guards).Sum(GetNumberOfKilled);
 
     public int NoOfEnemiesKilled() => GroupsInPlay(Enemies).Sum(GetNumberOfKilled);

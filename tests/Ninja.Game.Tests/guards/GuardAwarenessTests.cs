@@ -157,6 +157,29 @@ public class GuardAwarenessTests
         Assert.False(gun.GetComponent<GuardAlertMark>()!.EarMark!.ActiveSelf);
     }
 
+    /// <summary>Guards that join after the ring first looked (the tutorial's guard, one made later) are listened for too.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ring_counts_a_guard_that_joins_later(bool madeLater)
+    {
+        using var arena = new GuardArena();
+        SceneObject? guard = madeLater ? null : arena.Guard(GuardKind.Sword, Post, 0f, Post);
+        guard?.SetActive(false);
+        var ring = NoiseRing.Attach(arena.Ninja);
+        arena.PlaceNinja(Post + new Vector3(0f, 0f, -4f));
+        arena.SettleNinja();
+        arena.Ninja.GetComponent<ThirdPersonMotor>()!.MoveInput = new Vector2(0.5f, 0f);
+        arena.Run(0.3f);
+        Assert.False(ring.Shown);
+
+        if (guard == null) arena.Guard(GuardKind.Sword, Post, 0f, Post);
+        else guard.SetActive(true);
+        arena.Run(NoiseRing.RescanSeconds + 0.1f);
+        Assert.True(ring.Shown);
+        Assert.Equal(GuardFactory.HearingRadius, ring.Radius);
+    }
+
     [Fact]
     public void Times_spotted_counts_a_gunman_newly_finding_the_ninja_once()
     {

@@ -65,6 +65,34 @@ public class IndicatorTests
         Assert.Equal(0f, pointer.Transform.LocalEulerAngles.X, 2);
     }
 
+    /// <summary>The pointer is drawn as an arrow, flat on the ground, whose one tip points at the enemy it follows.</summary>
+    [Fact]
+    public void The_pointer_is_an_arrow_whose_tip_points_at_the_enemy()
+    {
+        using var f = new GameplayFixture(1, parts: c => MissionFlowBuilder.Build(c).Intro.SkipButtonClicked(), testGroups: true);
+        f.Frames(30);
+        var pointer = f.Scene.FindObjectOfType<DirectionPointer>()!;
+        var renderer = pointer.Object.GetComponentInChildren<MeshRenderer>()!;
+        Assert.Equal(MeshShape.Custom, renderer.Shape);
+        var world = renderer.Mesh!.Vertices.Select(v => Vector3.Transform(v, renderer.Transform.LocalToWorld)).ToList();
+        var centre = pointer.Transform.Position;
+        Assert.All(world, v => Assert.Equal(world[0].Y, v.Y, 3));
+
+        var byReach = world.OrderByDescending(v => Vector3.Distance(v with { Y = 0f }, centre with { Y = 0f })).ToList();
+        var tip = byReach[0];
+        var reach = Vector3.Distance(tip with { Y = 0f }, centre with { Y = 0f });
+        Assert.True(reach - Vector3.Distance(byReach[1] with { Y = 0f }, centre with { Y = 0f }) > 0.2f, "no single tip: the shape has a flat front");
+        var toEnemy = pointer.CurrentEnemy!.Transform.Position - centre;
+        var pointing = tip - centre;
+        Assert.True(MathUtil.Angle(pointing with { Y = 0f }, toEnemy with { Y = 0f }) < 2f);
+        // Longer along the way it points than it is wide across.
+        var along = Vector3.Normalize(pointing with { Y = 0f });
+        var across = Vector3.Cross(Vector3.UnitY, along);
+        var length = world.Max(v => Vector3.Dot(v, along)) - world.Min(v => Vector3.Dot(v, along));
+        var width = world.Max(v => Vector3.Dot(v, across)) - world.Min(v => Vector3.Dot(v, across));
+        Assert.True(length > 1.5f * width, $"length {length}, width {width}");
+    }
+
     [Fact]
     public void The_back_key_skips_the_intro_and_closes_the_pause_window_the_controls_opened()
     {
