@@ -139,7 +139,8 @@ public static class LevelLoader
         {
             var faults = new List<LevelFormatException>();
             var root = new Field(file, "", document.RootElement, faults);
-            root.Known("mission", "title", "author", "description", "area", "origin", "size", "time", "completionXp", "target", "objective", "briefing", "requiredWeapon",
+            // "$schema" tells an editor where the schema is; the game has no use for it.
+            root.Known("$schema", "mission", "title", "author", "description", "area", "origin", "size", "time", "completionXp", "target", "objective", "briefing", "requiredWeapon",
                 "pausedQuote", "completedQuote", "upgradeHint", "start", "tutorial", "targets", "guards", "props", "doors", "key", "duel", "animals", "flight", "cameraAngles");
             var origin = root.Try(() =>
             {

@@ -38,7 +38,8 @@ public sealed class MissionStatsPanel : Component
         Set(Rank, RunRank.NameOf(s.Rank).ToUpperInvariant());
         Set(RankNote, RunRank.Notes[s.Rank]);
         NewRecord?.SetActive(won && s.Won && s.RecordsBroken.Any);
-        var best = MissionRecords.Read(Store, s.Mission);
+        var keys = Engine.GetSystem<CustomMissionPlay>().RecordKeysFor(s.Mission);
+        var best = keys is { } k ? MissionRecords.Read(Store, k) : new MissionRecords(null, null, null);
         Set(Records, best.BestSeconds == null ? "No record yet: win the mission to set one."
             : "BEST  " + Seconds(best.BestSeconds.Value) + "   ·   FEWEST SPOTTED  " + (best.FewestSpotted is { } f ? Number(f) : "–")
               + "   ·   BEST RANK  " + (best.BestRank is { } r ? RunRank.NameOf(r) : "–"));
