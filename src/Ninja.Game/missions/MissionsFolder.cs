@@ -1,9 +1,20 @@
+using Ninja.Platform;
+
 namespace Ninja.Game.Missions;
 
-/// <summary>The missions players make: every *.json in "missions" inside the data folder.</summary>
-public static class MissionsFolder
+/// <summary>The missions players make: every *.json in "missions" inside the data folder (or the folder a test sets).</summary>
+public sealed class MissionsFolder : EngineSystem
 {
     public const string Name = "missions";
+
+    private string? _directory;
+
+    /// <summary>The folder; null for an engine without a data folder, which lists no missions.</summary>
+    public string? Directory
+    {
+        get => _directory ?? (Engine.DataDir is { } data ? In(data) : null);
+        set => _directory = value;
+    }
 
     public static string In(string dataDir) => Path.Combine(dataDir, Name);
 
@@ -12,7 +23,7 @@ public static class MissionsFolder
     {
         try
         {
-            Directory.CreateDirectory(In(dataDir));
+            System.IO.Directory.CreateDirectory(In(dataDir));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -21,14 +32,14 @@ public static class MissionsFolder
         }
     }
 
-    /// <summary>The folder's mission files by name (ordinal, so every system lists them alike); none when it is missing.</summary>
-    public static IReadOnlyList<string> Files(string dataDir)
+    /// <summary>The folder's mission files, read afresh, by name (ordinal, so every system lists them alike).</summary>
+    public IReadOnlyList<string> Files()
     {
-        var folder = In(dataDir);
-        if (!Directory.Exists(folder)) return Array.Empty<string>();
+        var folder = Directory;
+        if (folder == null || !System.IO.Directory.Exists(folder)) return Array.Empty<string>();
         try
         {
-            return Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal).ToArray();
+            return System.IO.Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal).ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
