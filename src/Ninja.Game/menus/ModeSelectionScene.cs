@@ -16,7 +16,7 @@ public static class ModeSelectionScene
         var signs = scene.CreateObject("Signs");
         var career = Sign(signs, "CareerSign", "CAREER", "Start at mission 1", new Vector3(-3.3f, 0, 2.5f), new Color(176, 90, 36), 0.85f);
         var free = Sign(signs, "FreeModeSign", "FREE MODE", "Play any open mission", new Vector3(-1.05f, 0, 2.5f), new Color(50, 96, 140), 0.85f);
-        var custom = Sign(signs, "CustomSign", "CUSTOM MISSIONS", "Missions from your folder", new Vector3(1.3f, 0, 2.5f), new Color(70, 120, 66), 0.85f);
+        var custom = Sign(signs, "CustomSign", "CUSTOM MISSIONS", "Missions from your folder", new Vector3(1.3f, 0, 2.5f), new Color(70, 120, 66), 0.85f, titleSize: 21f);
         var back = Sign(signs, "BackSign", "BACK", "To the main menu", new Vector3(3.4f, 0, 2.5f), new Color(90, 90, 96), 0.65f);
 
         // The loading picture sits just before the camera, clear until a mode is chosen.
@@ -42,7 +42,7 @@ public static class ModeSelectionScene
         screen.BackGroundSpriteLoading = LoadingPicture();
     }
 
-    private static SceneObject Sign(SceneObject parent, string name, string title, string line, Vector3 at, Color color, float size = 1f)
+    private static SceneObject Sign(SceneObject parent, string name, string title, string line, Vector3 at, Color color, float size = 1f, float titleSize = 30f)
     {
         var sign = parent.CreateChild(name);
         sign.Transform.LocalPosition = at;
@@ -55,7 +55,7 @@ public static class ModeSelectionScene
         label.Transform.LocalPosition = new Vector3(0, 1.85f * size, -0.2f);
         var text = label.AddComponent<TextMesh3D>();
         text.Text = title;
-        text.Size = 30f * size;
+        text.Size = titleSize * size;
         var note = sign.CreateChild("Line");
         note.Transform.LocalPosition = new Vector3(0, 1.45f * size, -0.2f);
         var small = note.AddComponent<TextMesh3D>();
