@@ -32,6 +32,10 @@ internal sealed record CommandLine
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? CheckScreenshot { get; init; }
+    /// <summary>Mission files to load and check, with no window; the run prints every fault and ends.</summary>
+    public IReadOnlyList<string> CheckLevels { get; init; } = Array.Empty<string>();
+    /// <summary>A mission file played at once, as from the missions folder.</summary>
+    public string? MissionFile { get; init; }
     /// <summary>Settings folder; without it a --data-dir run keeps its settings there too.</summary>
     public string? ConfigDir { get; init; }
 
@@ -61,6 +65,10 @@ internal sealed record CommandLine
                                   mission up to 4 times; a line per try, exit 0 when all five are won
                                   (--mission N stops after mission N, --difficulty sets the difficulty)
           --campaign-try          one such try on --data-dir with --mission N (used by the campaign)
+          --mission-file FILE     play a mission file at once, as the missions folder's are played
+                                  (with --autoplay too: does the scripted player win it?)
+          --check-level FILE...   load each mission file and run the level check, no window; prints
+                                  every fault as file: field: message, exit 1 if any file has one
           --check-screenshot FILE check that a PNG is a real picture (not blank); exit 1 if not
           --version               print the game's version
           --help                  show this text
@@ -98,6 +106,14 @@ internal sealed record CommandLine
             }
             static Ninja.Game.Session.Difficulty DifficultyNamed(string name) => DifficultyRules.Named(name)
                 ?? throw new FormatException($"--difficulty knows story, normal and hard, not '{name}'.");
+            // Every following word that is no option.
+            IReadOnlyList<string> Values()
+            {
+                var values = new List<string>();
+                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) values.Add(args[++i]);
+                if (values.Count == 0) throw new FormatException($"{a} needs at least one file.");
+                return values;
+            }
             int Number(int min)
             {
                 var v = Value();
@@ -123,6 +139,8 @@ internal sealed record CommandLine
                     "--autoplay-campaign" => result with { AutoplayCampaign = true, AutoplayProfile = ProfileName() },
                     "--campaign-try" => result with { CampaignTry = true },
                     "--check-screenshot" => result with { CheckScreenshot = Value() },
+                    "--check-level" => result with { CheckLevels = result.CheckLevels.Concat(Values()).ToArray() },
+                    "--mission-file" => result with { MissionFile = Value() },
                     "--help" or "-h" => result with { Help = true },
                     "--version" => result with { Version = true },
                     _ => throw new FormatException($"Unknown option '{a}'."),
@@ -135,11 +153,12 @@ internal sealed record CommandLine
             }
         }
         if (result.Headless && result.Screenshot != null) error = "--screenshot needs a window; leave out --headless.";
+        if (result.MissionFile != null && result.Mission != null) error = "--mission-file and --mission each name the mission to play; give one.";
         return result;
     }
 
     /// <summary>The scene to open first: the gameplay scene when a mission is given.</summary>
-    public string FirstScene => Mission != null || Autoplay ? GameplayScene : Scene;
+    public string FirstScene => Mission != null || MissionFile != null || Autoplay ? GameplayScene : Scene;
 
     /// <summary>How the game's session starts from these options.</summary>
     public SessionOptions Session => new()
@@ -148,6 +167,7 @@ internal sealed record CommandLine
         ConfigDir = ConfigDir,
         Development = Dev,
         Mission = Mission,
+        MissionFile = MissionFile,
         FirstScene = FirstScene,
         Autoplay = Autoplay,
         AutoplayProfile = AutoplayProfile,

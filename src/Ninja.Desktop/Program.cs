@@ -24,6 +24,7 @@ public static class Program
             return 0;
         }
         if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);
+        if (options.CheckLevels.Count > 0) return LevelCheckCommand.Run(options.CheckLevels);
         if (options.AutoplayTable) return AutoPlayTable.Run(options);
         if (options.AutoplayCampaign) return CampaignRun.Run(options);
         try

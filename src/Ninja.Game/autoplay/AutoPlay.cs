@@ -15,7 +15,7 @@ public static class AutoPlay
         player.StandStill = standStill;
         player.Profile = profile ?? AutoPlayProfile.Default;
         player.Random = seed is { } s ? new Random(s) : new Random();
-        player.TimeLimit = timeLimit ?? TimeOf(engine, engine.Store.GetInt(ProgressKeys.Level, 1));
+        player.TimeLimit = timeLimit ?? TimeOf(engine, CustomMissionPlay.MissionInPlay(engine, 1));
         return player;
     }
 

@@ -17,6 +17,8 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
+        // Every way into the campaign passes here: it plays from "Level" again, not a custom mission.
+        scene.Engine.GetSystem<Ninja.Game.Missions.CustomMissionPlay>().Current = null;
         var camera = MenuBackdrop.Village(scene, new Vector3(0, 2.2f, -4.5f), new Vector3(0, 1.1f, 2f));
         camera.Object.AddComponent<MenuCameraFlight>();
 

@@ -3,13 +3,13 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Menus;
 
-/// <summary>The mode screen: career (mission 1) or free mode, by a tap on the object under the pointer.</summary>
+/// <summary>The mode screen: career (mission 1), free mode or the custom missions, by a tap on the object under the pointer.</summary>
 public sealed class ModeSelection : Component
 {
     public SceneObject? Background;
     public TextureData? BackGroundSpriteLoading;
-    public SceneObject? CarrerButton, FreemodeButton, BackButton;
-    /// <summary>The sign the keyboard or gamepad has chosen (0 career, 1 free mode, 2 back); it glows.</summary>
+    public SceneObject? CarrerButton, FreemodeButton, CustomButton, BackButton;
+    /// <summary>The sign the keyboard or gamepad has chosen (0 career, 1 free mode, 2 custom missions, 3 back); it glows.</summary>
     public int Highlighted = -1;
     public Color HighlightColor = new(255, 214, 90);
     private readonly Dictionary<MeshRenderer, Color> _restColors = new();
@@ -26,7 +26,7 @@ public sealed class ModeSelection : Component
         Keyboard(input);
     }
 
-    private SceneObject?[] Signs => new[] { CarrerButton, FreemodeButton, BackButton };
+    private SceneObject?[] Signs => new[] { CarrerButton, FreemodeButton, CustomButton, BackButton };
 
     // The menu keys (arrows, d-pad unless moved) or the stick choose a sign; select presses it.
     // Before any key the first sign counts as chosen, so the first key acts.
@@ -36,7 +36,8 @@ public sealed class ModeSelection : Component
         if (input.MenuPressed(MenuAction.Right) || input.MenuPressed(MenuAction.Down)) step = 1;
         if (input.MenuPressed(MenuAction.Left) || input.MenuPressed(MenuAction.Up)) step = -1;
         var select = input.MenuPressed(MenuAction.Select);
-        if (step != 0) Highlight((Math.Max(Highlighted, 0) + step + 3) % 3);
+        var count = Signs.Length;
+        if (step != 0) Highlight((Math.Max(Highlighted, 0) + step + count) % count);
         else if (select && Highlighted < 0) Highlight(0);
         var sign = Highlighted >= 0 ? Signs[Highlighted] : null;
         if (sign != null && select) BtnFunctions(sign);
@@ -47,7 +48,7 @@ public sealed class ModeSelection : Component
         foreach (var (renderer, color) in _restColors) renderer.Material.Color = color;
         _restColors.Clear();
         Highlighted = index;
-        var sign = index >= 0 && index < 3 ? Signs[index] : null;
+        var sign = index >= 0 && index < Signs.Length ? Signs[index] : null;
         if (sign == null) return;
         foreach (var r in sign.GetComponentsInChildren<MeshRenderer>())
         {
@@ -78,6 +79,12 @@ public sealed class ModeSelection : Component
             }
             Store.SetInt(ProgressKeys.Level, 0);
             Engine.LoadScene(GameScenes.NinjaUpgrade);
+        }
+        else if (Is(mhit, CustomButton))
+        {
+            // "Level" stays the campaign's: a custom mission neither reads nor writes it.
+            MenuSounds.Click(this);
+            Engine.LoadScene(GameScenes.CustomMissions);
         }
         else if (Is(mhit, BackButton))
         {

@@ -5,16 +5,19 @@ using Ninja.Platform;
 
 namespace Ninja.Game.Menus;
 
-/// <summary>The mode screen: three signposts in the village yard, tapped in the world or chosen with the keys.</summary>
+/// <summary>The mode screen: four signposts in the village yard, tapped in the world or chosen with the keys.</summary>
 public static class ModeSelectionScene
 {
     public static void Build(Scene scene)
     {
+        // Career and free mode play from "Level", not the custom mission last played.
+        scene.Engine.GetSystem<Ninja.Game.Missions.CustomMissionPlay>().Current = null;
         var camera = MenuBackdrop.Village(scene, new Vector3(0, 2.4f, -5.5f), new Vector3(0, 1.6f, 3f));
         var signs = scene.CreateObject("Signs");
-        var career = Sign(signs, "CareerSign", "CAREER", "Start at mission 1", new Vector3(-2.6f, 0, 2.5f), new Color(176, 90, 36));
-        var free = Sign(signs, "FreeModeSign", "FREE MODE", "Play any open mission", new Vector3(0.4f, 0, 2.5f), new Color(50, 96, 140));
-        var back = Sign(signs, "BackSign", "BACK", "To the main menu", new Vector3(3.2f, 0, 2.5f), new Color(90, 90, 96), 0.75f);
+        var career = Sign(signs, "CareerSign", "CAREER", "Start at mission 1", new Vector3(-3.3f, 0, 2.5f), new Color(176, 90, 36), 0.85f);
+        var free = Sign(signs, "FreeModeSign", "FREE MODE", "Play any open mission", new Vector3(-1.05f, 0, 2.5f), new Color(50, 96, 140), 0.85f);
+        var custom = Sign(signs, "CustomSign", "CUSTOM MISSIONS", "Missions from your folder", new Vector3(1.3f, 0, 2.5f), new Color(70, 120, 66), 0.85f, titleSize: 21f);
+        var back = Sign(signs, "BackSign", "BACK", "To the main menu", new Vector3(3.4f, 0, 2.5f), new Color(90, 90, 96), 0.65f);
 
         // The loading picture sits just before the camera, clear until a mode is chosen.
         var cover = camera.Object.CreateChild("Background");
@@ -33,12 +36,13 @@ public static class ModeSelectionScene
         var screen = scene.CreateObject("ModeController").AddComponent<ModeSelection>();
         screen.CarrerButton = career;
         screen.FreemodeButton = free;
+        screen.CustomButton = custom;
         screen.BackButton = back;
         screen.Background = cover;
         screen.BackGroundSpriteLoading = LoadingPicture();
     }
 
-    private static SceneObject Sign(SceneObject parent, string name, string title, string line, Vector3 at, Color color, float size = 1f)
+    private static SceneObject Sign(SceneObject parent, string name, string title, string line, Vector3 at, Color color, float size = 1f, float titleSize = 30f)
     {
         var sign = parent.CreateChild(name);
         sign.Transform.LocalPosition = at;
@@ -51,7 +55,7 @@ public static class ModeSelectionScene
         label.Transform.LocalPosition = new Vector3(0, 1.85f * size, -0.2f);
         var text = label.AddComponent<TextMesh3D>();
         text.Text = title;
-        text.Size = 30f * size;
+        text.Size = titleSize * size;
         var note = sign.CreateChild("Line");
         note.Transform.LocalPosition = new Vector3(0, 1.45f * size, -0.2f);
         var small = note.AddComponent<TextMesh3D>();

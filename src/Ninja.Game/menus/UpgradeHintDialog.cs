@@ -40,7 +40,7 @@ public sealed class UpgradeHintDialog : Component
 
     public void ShowCurrentUpgradeHint()
     {
-        var mission = Store.GetInt(ProgressKeys.Level, 0);
+        var mission = CustomMissionPlay.MissionInPlay(Engine, 0);
         var r = RecommendedFor(mission);
         if (r < 0) return;
         RequiredNinjaUpgradeLevel = r;

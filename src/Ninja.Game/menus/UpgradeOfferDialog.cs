@@ -62,7 +62,7 @@ public sealed class UpgradeOfferDialog : Component
 
     public void ShowCurrentUpgradeHint(SceneObject? selected)
     {
-        var r = Engine.GetSystem<MissionCatalog>().UpgradeHintFor(Store.GetInt(ProgressKeys.Level, 0));
+        var r = Engine.GetSystem<MissionCatalog>().UpgradeHintFor(CustomMissionPlay.MissionInPlay(Engine, 0));
         if (r < 0) return;
         RequiredNinjaUpgradeLevel = r;
         CurrentNinjaUpgradeLevel = Store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0);

@@ -26,9 +26,13 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        var (levels, problems) = LevelLoader.LoadPlayable(engine.GetSystem<LevelFolder>().Directory);
+        var custom = engine.GetSystem<CustomMissionPlay>().Current;
+        // A custom mission is built alone: its area, guards and scenery, none of the campaign's.
+        var (levels, problems) = custom != null
+            ? (new[] { custom.Level }, Array.Empty<LevelFormatException>())
+            : LevelLoader.LoadPlayable(engine.GetSystem<LevelFolder>().Directory);
         foreach (var problem in problems) engine.Log.Error("Level file unusable: " + problem.Message);
-        var mission = engine.Store.GetInt(ProgressKeys.Level, 1);
+        var mission = CustomMissionPlay.MissionInPlay(engine, 1);
         var unplayable = levels.Count == 0 || (mission >= 1 && levels.All(l => l.Mission != mission));
         if (unplayable)
         {
@@ -45,7 +49,7 @@ public static class GamePlayScene
         PlayerCameras.Build(context.Ninja, context.Camera);
         MissionControls.Build(context);
         MissionLayoutBuilder.Build(context, levels);
-        TutorialContent.Build(context, levels.FirstOrDefault(l => l.Mission == 1)?.Tutorial);
+        TutorialContent.Build(context, custom != null ? null : levels.FirstOrDefault(l => l.Mission == 1)?.Tutorial);
         // Last, so the mission's windows draw over the rest of the interface.
         var flow = MissionFlowBuilder.Build(context);
         StealthReadoutBuilder.Build(context, flow);
@@ -57,7 +61,7 @@ public static class GamePlayScene
     /// <summary>Everything but the parts: world, controller and manager, ninja and camera, empty mission groups.</summary>
     public static GamePlayContext BuildCore(Scene scene)
     {
-        var mission = scene.Engine.Store.GetInt(ProgressKeys.Level, 1);
+        var mission = CustomMissionPlay.MissionInPlay(scene.Engine, 1);
         BuildWorld(scene);
         var controller = scene.CreateObject("GameController");
         controller.Tag = ControllerTag;

@@ -91,7 +91,12 @@ public static class LevelLoader
         return (levels, problems);
     }
 
-    public static MissionLevel Load(string path)
+    /// <summary>A file from the missions folder: its mission number is not needed.</summary>
+    public static MissionLevel LoadCustom(string path) => Load(path, missionNumberNeeded: false);
+
+    public static MissionLevel Load(string path) => Load(path, missionNumberNeeded: true);
+
+    private static MissionLevel Load(string path, bool missionNumberNeeded)
     {
         var file = Path.GetFileName(path);
         if (!System.IO.File.Exists(path)) throw new LevelFormatException(file, "(file)", $"not found at {path}");
@@ -107,13 +112,17 @@ public static class LevelLoader
         {
             throw new LevelFormatException(file, "(file)", $"is not valid UTF-8 (byte {e.Index})", e);
         }
-        return Parse(json, file);
+        return Parse(json, file, missionNumberNeeded);
     }
 
     private static LevelFormatException TooBig(string file, long bytes) =>
         new(file, "(file)", $"is {bytes} bytes; a level file holds at most {MaxFileBytes} bytes (4 MB)");
 
-    public static MissionLevel Parse(string json, string file)
+    /// <summary>
+    /// Reads the whole file even past a fault, so an author sees every one at once: the exception
+    /// is the first fault and carries all of them in <see cref="LevelFormatException.Faults"/>.
+    /// </summary>
+    public static MissionLevel Parse(string json, string file, bool missionNumberNeeded = true)
     {
         // Each character is at least one byte of the file.
         if (json.Length > MaxFileBytes) throw TooBig(file, Encoding.UTF8.GetByteCount(json));
@@ -128,48 +137,63 @@ public static class LevelLoader
         }
         using (document)
         {
-            IReadOnlyList<LevelGuard> targets;
-            var root = new Field(file, "", document.RootElement);
-            root.Known("mission", "area", "origin", "size", "time", "completionXp", "target", "objective", "briefing", "requiredWeapon",
+            var faults = new List<LevelFormatException>();
+            var root = new Field(file, "", document.RootElement, faults);
+            // "$schema" tells an editor where the schema is; the game has no use for it.
+            root.Known("$schema", "mission", "title", "author", "description", "area", "origin", "size", "time", "completionXp", "target", "objective", "briefing", "requiredWeapon",
                 "pausedQuote", "completedQuote", "upgradeHint", "start", "tutorial", "targets", "guards", "props", "doors", "key", "duel", "animals", "flight", "cameraAngles");
-            var originField = root.Get("origin");
-            var origin = originField.Point2(Vector3.Zero);
-            if (MathF.Abs(origin.X) > MaxOriginDistance || MathF.Abs(origin.Z) > MaxOriginDistance)
-                throw new LevelFormatException(file, originField.Path, $"[{origin.X}, {origin.Z}] is more than {MaxOriginDistance} m from the map's centre");
-            var mission = root.Get("mission").Int(1, GamePlayContext.MissionCount);
-            var size = root.Get("size").Size2(MaxAreaSide);
+            var origin = root.Try(() =>
+            {
+                var originField = root.Get("origin");
+                var at = originField.Point2(Vector3.Zero);
+                if (MathF.Abs(at.X) > MaxOriginDistance || MathF.Abs(at.Z) > MaxOriginDistance)
+                    throw new LevelFormatException(file, originField.Path, $"[{at.X}, {at.Z}] is more than {MaxOriginDistance} m from the map's centre");
+                return at;
+            }, Vector3.Zero);
+            var mission = missionNumberNeeded || root.Optional("mission") != null
+                ? root.Try(() => root.Get("mission").Int(1, GamePlayContext.MissionCount), 1)
+                : 1;
+            // A size that cannot be read leaves the largest yard, so the points are not all blamed for it.
+            var size = root.Try(() => root.Get("size").Size2(MaxAreaSide), new Vector2(MaxAreaSide));
             var area = new Yard(origin, size / 2f);
-            var target = root.Get("target").Text();
-            return new MissionLevel
+            var target = root.Try(() => root.Get("target").Text(), "?");
+            IReadOnlyList<LevelGuard> targets;
+            var level = new MissionLevel
             {
                 File = file,
                 Mission = mission,
-                Area = root.Get("area").Text(),
+                Area = root.Try(() => root.Get("area").Text(), ""),
                 Origin = origin,
                 Size = size,
-                Time = root.Get("time").Number(1f, 3600f),
-                CompletionXp = root.Get("completionXp").Int(0, 100000),
+                Time = root.Try(() => root.Get("time").Number(1f, 3600f), 1f),
+                CompletionXp = root.Try(() => root.Get("completionXp").Int(0, 100000), 0),
                 TargetName = target,
-                Objective = root.Get("objective").Text(),
-                Briefing = root.Get("briefing").Text(lineBreaks: true),
-                RequiredWeapon = root.Optional("requiredWeapon")?.Weapon(),
-                PausedQuote = root.Get("pausedQuote").Text(),
-                CompletedQuote = root.Get("completedQuote").Text(),
-                UpgradeHint = root.Get("upgradeHint").Int(0, 5),
-                Start = root.Get("start").StartPlacement(area),
-                Tutorial = root.Optional("tutorial")?.Tutorial(area),
+                Objective = root.Try(() => root.Get("objective").Text(), ""),
+                Briefing = root.Try(() => root.Get("briefing").Text(lineBreaks: true), ""),
+                RequiredWeapon = root.Try(() => root.Optional("requiredWeapon")?.Weapon(), null),
+                PausedQuote = root.Try(() => root.Get("pausedQuote").Text(), ""),
+                CompletedQuote = root.Try(() => root.Get("completedQuote").Text(), ""),
+                UpgradeHint = root.Try(() => root.Get("upgradeHint").Int(0, 5), 0),
+                Start = root.Try(() => root.Get("start").StartPlacement(area), default),
+                Tutorial = root.Try(() => root.Optional("tutorial")?.Tutorial(area), null),
                 // Every target carries the mission's one target name.
-                Targets = targets = root.Get("targets").List(f => f.Guard(area, target), minCount: 1, maxCount: MaxGuards, what: "guards and targets together"),
-                Guards = root.Get("guards").List(f => f.Guard(area, null), minCount: 1, maxCount: MaxGuards - targets.Count,
-                    what: $"guards and targets together, with {targets.Count} target{(targets.Count == 1 ? "" : "s")}", limit: MaxGuards),
-                Props = root.Get("props").List(f => f.Prop(area.Grown(OutsideMargin)), maxCount: MaxProps),
-                Doors = root.Get("doors").List(f => f.Door(area), maxCount: MaxDoors),
-                Key = root.Optional("key")?.Point2(area),
-                Duel = root.Optional("duel")?.StartPlacement(area),
-                Animals = root.Get("animals").List(f => f.Animal(area), maxCount: MaxAnimals),
-                Flight = root.Get("flight").List(f => f.FlightPoint(area.Grown(OutsideMargin)), minCount: 2, maxCount: MaxFlightPoints),
-                CameraAngles = root.Get("cameraAngles").CameraAngles(area),
+                Targets = targets = root.Try(() => root.Get("targets").List(f => f.Guard(area, target), minCount: 1, maxCount: MaxGuards, what: "guards and targets together"),
+                    Array.Empty<LevelGuard>()),
+                Guards = root.Try(() => root.Get("guards").List(f => f.Guard(area, null), minCount: 1, maxCount: MaxGuards - targets.Count,
+                    what: $"guards and targets together, with {targets.Count} target{(targets.Count == 1 ? "" : "s")}", limit: MaxGuards), Array.Empty<LevelGuard>()),
+                Props = root.Try(() => root.Get("props").List(f => f.Prop(area.Grown(OutsideMargin)), maxCount: MaxProps), Array.Empty<LevelProp>()),
+                Doors = root.Try(() => root.Get("doors").List(f => f.Door(area), maxCount: MaxDoors), Array.Empty<LevelDoor>()),
+                Key = root.Try(() => root.Optional("key")?.Point2(area), null),
+                Duel = root.Try(() => root.Optional("duel")?.StartPlacement(area), null),
+                Animals = root.Try(() => root.Get("animals").List(f => f.Animal(area), maxCount: MaxAnimals), Array.Empty<LevelAnimal>()),
+                Flight = root.Try(() => root.Get("flight").List(f => f.FlightPoint(area.Grown(OutsideMargin)), minCount: 2, maxCount: MaxFlightPoints), Array.Empty<LevelFlightPoint>()),
+                CameraAngles = root.Try(() => root.Get("cameraAngles").CameraAngles(area), Array.Empty<LevelCameraAngle>()),
+                Title = root.Try(() => root.Optional("title")?.Text(), null),
+                Author = root.Try(() => root.Optional("author")?.Text(), null),
+                Description = root.Try(() => root.Optional("description")?.Text(lineBreaks: true), null),
             };
+            if (faults.Count > 0) throw LevelFormatException.Of(faults);
+            return level;
         }
     }
 
@@ -183,8 +207,20 @@ public static class LevelLoader
     }
 
     /// <summary>A value in a level file with its path, for errors that say where.</summary>
-    private readonly record struct Field(string File, string Path, JsonElement Value)
+    /// <remarks><paramref name="Faults"/> is the file's one list: every field of it adds there.</remarks>
+    private readonly record struct Field(string File, string Path, JsonElement Value, List<LevelFormatException> Faults)
     {
+        /// <summary>Reads on past a fault: it is kept, and <paramref name="fallback"/> stands in for the value.</summary>
+        public T Try<T>(Func<T> read, T fallback)
+        {
+            try { return read(); }
+            catch (LevelFormatException e)
+            {
+                Faults.Add(e);
+                return fallback;
+            }
+        }
+
         private LevelFormatException Wrong(string problem) => new(File, Path.Length == 0 ? "(root)" : Path, problem);
 
         private string Child(string name) => Path.Length == 0 ? name : Path + "." + name;
@@ -194,7 +230,7 @@ public static class LevelLoader
             if (Value.ValueKind != JsonValueKind.Object) throw Wrong("must be an object");
             if (!Value.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
                 throw new LevelFormatException(File, Child(name), "is missing");
-            return new Field(File, Child(name), v);
+            return new Field(File, Child(name), v, Faults);
         }
 
         /// <summary>
@@ -208,16 +244,16 @@ public static class LevelLoader
             foreach (var property in Value.EnumerateObject())
             {
                 if (Array.IndexOf(names, property.Name) < 0)
-                    throw new LevelFormatException(File, Child(property.Name), $"is not a known field (known here: {string.Join(", ", names)})");
-                if (!seen.Add(property.Name))
-                    throw new LevelFormatException(File, Child(property.Name), "is given twice");
+                    Faults.Add(new LevelFormatException(File, Child(property.Name), $"is not a known field (known here: {string.Join(", ", names)})"));
+                else if (!seen.Add(property.Name))
+                    Faults.Add(new LevelFormatException(File, Child(property.Name), "is given twice"));
             }
         }
 
         public Field? Optional(string name)
         {
             if (Value.ValueKind != JsonValueKind.Object) throw Wrong("must be an object");
-            return Value.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? new Field(File, Child(name), v) : null;
+            return Value.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? new Field(File, Child(name), v, Faults) : null;
         }
 
         /// <summary>A text without control characters; <paramref name="lineBreaks"/> lets "\n" through.</summary>
@@ -268,7 +304,7 @@ public static class LevelLoader
             var i = 0;
             foreach (var item in Value.EnumerateArray())
             {
-                result[i] = new Field(File, $"{Path}[{i}]", item).Number(-10000f, 10000f);
+                result[i] = new Field(File, $"{Path}[{i}]", item, Faults).Number(-10000f, 10000f);
                 i++;
             }
             return result;
@@ -327,10 +363,17 @@ public static class LevelLoader
             if (Value.ValueKind != JsonValueKind.Array) throw Wrong("must be a list");
             var count = Value.GetArrayLength();
             if (count > maxCount) throw Wrong($"has {count} entries; at most {limit ?? maxCount}{(what == null ? "" : " " + what)}");
+            if (count < minCount) throw Wrong($"needs at least {minCount} entr{(minCount == 1 ? "y" : "ies")}, has {count}");
             var result = new List<T>();
             var i = 0;
-            foreach (var item in Value.EnumerateArray()) result.Add(read(new Field(File, $"{Path}[{i++}]", item)));
-            if (result.Count < minCount) throw Wrong($"needs at least {minCount} entr{(minCount == 1 ? "y" : "ies")}, has {result.Count}");
+            // An entry with a fault is left out and the next one read.
+            foreach (var item in Value.EnumerateArray())
+            {
+                var entry = new Field(File, $"{Path}[{i++}]", item, Faults);
+                var before = Faults.Count;
+                var value = entry.Try(() => read(entry), default(T));
+                if (Faults.Count == before) result.Add(value!);
+            }
             return result;
         }
 
@@ -360,8 +403,9 @@ public static class LevelLoader
             var place = Placement(area);
             var route = Optional("route")?.List(f => f.Point2(area), maxCount: MaxRoutePoints) ?? Array.Empty<Vector3>();
             var name = target ?? Optional("name")?.Text();
+            // Stated for every guard: a file must not lean on a default that may change under it.
             return new LevelGuard(kind, place, route.Count > 0 ? route : new[] { place.Position }, name,
-                Optional("blade")?.Number(0.1f, 100f), Optional("hearing")?.Number(0f, 30f));
+                Get("blade").Number(0.1f, 100f), Optional("hearing")?.Number(0f, 30f));
         }
 
         public WeaponState Weapon()

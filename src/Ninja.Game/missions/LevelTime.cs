@@ -43,7 +43,7 @@ public sealed class LevelTime : Component
     // "Level" is only read: free mode keeps its 0, which the mission manager reads after this.
     public void SetLevelTime()
     {
-        Level = Store.GetInt(ProgressKeys.Level, 1);
+        Level = CustomMissionPlay.MissionInPlay(Engine, 1);
         if (Engine.GetSystem<MissionCatalog>().SecondsFor(Level) is { } allowed) SecondsLeft = allowed;
         CalculateTimeValues();
         IsSetUp = true;

@@ -16,6 +16,8 @@ public sealed class MissionCatalog : Ninja.Platform.EngineSystem
     public MissionLevel? Level(int mission)
     {
         if (mission < 1 || mission > GamePlayContext.MissionCount) return null;
+        // While a custom mission plays, its file is what the per-mission figures come from.
+        if (Engine.GetSystem<CustomMissionPlay>().Current is { } custom && mission == CustomMissionPlay.Slot) return custom.Level;
         if (!_levels.TryGetValue(mission, out var level))
             _levels[mission] = level = TryLoad(Path.Combine(Engine.GetSystem<LevelFolder>().Directory, LevelLoader.FileNameOf(mission)));
         return level;

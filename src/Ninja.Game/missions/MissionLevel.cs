@@ -44,5 +44,10 @@ public sealed record MissionLevel
     /// <summary>The far view's angle volumes; they never overlap and lie inside the yard.</summary>
     public required IReadOnlyList<LevelCameraAngle> CameraAngles { get; init; }
 
+    /// <summary>A mission from the missions folder may name itself, its author and what it is about.</summary>
+    public string? Title { get; init; }
+    public string? Author { get; init; }
+    public string? Description { get; init; }
+
     public int EnemyCount => Targets.Count + Guards.Count;
 }

@@ -34,7 +34,7 @@ public sealed class MissionManager : Component
 
     protected override void OnEnable()
     {
-        LevelNumber = Store.GetInt(ProgressKeys.Level, 1) - 1;
+        LevelNumber = CustomMissionPlay.MissionInPlay(Engine, 1) - 1;
 
         var intro = LevelStartactionCamera?.GetComponent<IntroFlightCamera>();
         intro?.ShowForLevel(LevelNumber + 1, PlayerNinja?.GetComponent<CombatController>()?.Cam);
@@ -48,7 +48,7 @@ public sealed class MissionManager : Component
         foreach (var group in Enemies) group?.SetActive(false);
         foreach (var group in Guards) group?.SetActive(false);
 
-        LevelNumber = Store.GetInt(ProgressKeys.Level, 1) - 1;
+        LevelNumber = CustomMissionPlay.MissionInPlay(Engine, 1) - 1;
         foreach (var group in GroupsInPlay(Enemies)) group?.SetActive(true);
         foreach (var group in GroupsInPlay(Guards)) group?.SetActive(true);
     }
@@ -82,7 +82,7 @@ public sealed class MissionManager : Component
 
     protected override void Start()
     {
-        LevelNumber = Store.GetInt(ProgressKeys.Level, 1) - 1;
+        LevelNumber = CustomMissionPlay.MissionInPlay(Engine, 1) - 1;
     }
 
     protected override void FixedUpdate()
@@ -94,7 +94,9 @@ public sealed class MissionManager : Component
         if (PlayerHealth == null || PlayerHealth.Health <= 0f) return;
 
         LevelCompleteCalled = true;
-        if (LevelNumber <= 3)
+        // A custom mission opens nothing and leaves "Level" to the campaign.
+        var custom = IsCustomMission;
+        if (LevelNumber <= 3 && !custom)
         {
             Store.SetInt(ProgressKeys.Level, LevelNumber + 2);
             var region = Store.GetInt(ProgressKeys.SavedRegionIndex, 0);
@@ -109,7 +111,7 @@ public sealed class MissionManager : Component
         if (LevelNumber >= 0 && LevelNumber < RegionOneCompletionXP.Length)
             UpdateBonusXp(RegionOneCompletionXP[LevelNumber]);
 
-        if (AchievementBar != null && LevelNumber % 2 == 1)
+        if (AchievementBar != null && LevelNumber % 2 == 1 && !custom)
         {
             this.Game().AchievementIndex = AchievementIndexFor(LevelNumber);
             AchievementBar.Object.SetActive(true);
@@ -127,8 +129,16 @@ public sealed class MissionManager : Component
 
     public int TotalXP => Store.GetInt(ProgressKeys.TotalXp, 0);
 
+    /// <summary>A mission from the missions folder is playing.</summary>
+    public bool IsCustomMission => Engine.GetSystem<CustomMissionPlay>().IsPlaying;
+
+    /// <summary>
+    /// The one place XP is added during play (completion, kills and every other bonus). A custom
+    /// mission pays none: a file could place a hundred guards.
+    /// </summary>
     public void UpdateBonusXp(int xpVal)
     {
+        if (IsCustomMission) return;
         Store.SetInt(ProgressKeys.TotalXp, Store.GetInt(ProgressKeys.TotalXp, 0) + xpVal);
         Store.Flush();
     }

@@ -73,8 +73,8 @@ public sealed class MissionStatistics : Component
         }
         if (!Manager.LevelCompleteCalled) return;
         Won = true;
-        if (Mission >= 1 && Mission <= GamePlayContext.MissionCount)
-            RecordsBroken = MissionRecords.Record(Store, Mission, Seconds, TimesSpotted, DifficultyRules.Current(Store));
+        if (Engine.GetSystem<CustomMissionPlay>().RecordKeysFor(Mission) is { } keys)
+            RecordsBroken = MissionRecords.Record(Store, keys, Seconds, TimesSpotted);
     }
 
     private bool IsPlaying()

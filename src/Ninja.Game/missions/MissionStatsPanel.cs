@@ -40,7 +40,8 @@ public sealed class MissionStatsPanel : Component
         Set(RankNote, RunRank.Notes[s.Rank]);
         NewRecord?.SetActive(won && s.Won && s.RecordsBroken.Any);
         var difficulty = DifficultyRules.Current(Store);
-        var best = MissionRecords.Read(Store, s.Mission, difficulty);
+        var keys = Engine.GetSystem<CustomMissionPlay>().RecordKeysFor(s.Mission);
+        var best = keys is { } k ? MissionRecords.Read(Store, k) : new MissionRecords(null, null, null);
         Set(Records, best.BestSeconds == null ? "No record yet on " + DifficultyRules.Name(difficulty) + ": win the mission to set one."
             : DifficultyRules.Name(difficulty) + "  ·  BEST  " + Seconds(best.BestSeconds.Value) + "   ·   FEWEST SPOTTED  " + (best.FewestSpotted is { } f ? Number(f) : "–")
               + "   ·   BEST RANK  " + (best.BestRank is { } r ? RunRank.NameOf(r) : "–"));

@@ -87,6 +87,9 @@ public sealed class ResultWindow : Component
 
         if (XpValTotal != null) XpValTotal.Text = Number(manager?.TotalXP ?? Store.GetInt(ProgressKeys.TotalXp, 0));
         var level = Engine.GetSystem<MissionCatalog>().Level(LevelNumber);
+        // A custom mission's target has no picture of its own: none is shown rather than a campaign target's.
+        var custom = Engine.GetSystem<CustomMissionPlay>().IsPlaying;
+        EnemyPicture?.Object.SetActive(!custom);
         if (EnemyName != null) EnemyName.Text = level?.TargetName ?? "";
         if (TimeLapsedValue != null)
             TimeLapsedValue.Text = LevelTime.FormatSeconds(this.Game().Mm * 60f + this.Game().Ss);
@@ -125,7 +128,7 @@ public sealed class ResultWindow : Component
                 BtnMenu?.SetActive(true);
                 BtnRestart?.SetActive(true);
                 BtnResume?.SetActive(false);
-                if (Store.GetInt(ProgressKeys.Level, 0) <= 4) BtnNext?.SetActive(true);
+                if (!custom && Store.GetInt(ProgressKeys.Level, 0) <= 4) BtnNext?.SetActive(true);
                 ShowRateUsDlg();
                 break;
             case ResultWindowKind.FailedWindow:
@@ -163,13 +166,13 @@ public sealed class ResultWindow : Component
         ReviveDialog!.SetActive(true);
     }
 
-    /// <summary>"btnMenu": back to the region selection after the loading picture.</summary>
+    /// <summary>"btnMenu": back to the region selection after the loading picture; from a custom mission, to their list.</summary>
     public void Menu()
     {
         PlayClick();
         this.Game().TimeScales.ReleaseAll();
         this.Game().IsGamePaused = false;
-        StartSequence(LoadScene(GameScenes.RegionSelection));
+        StartSequence(LoadScene(Engine.GetSystem<CustomMissionPlay>().IsPlaying ? GameScenes.CustomMissions : GameScenes.RegionSelection));
     }
 
     /// <summary>"btnNext": the next mission is chosen on the region selection, as from the menu.</summary>
@@ -191,7 +194,7 @@ public sealed class ResultWindow : Component
         this.Game().TimeScales.ReleaseAll();
         this.Game().IsGamePaused = false;
         PlayClick();
-        if (WindowMode == ResultWindowKind.CompleteWindow)
+        if (WindowMode == ResultWindowKind.CompleteWindow && !Engine.GetSystem<CustomMissionPlay>().IsPlaying)
         {
             Store.SetInt(ProgressKeys.Level, LevelNumber);
             Store.Flush();

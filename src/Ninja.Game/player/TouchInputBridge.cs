@@ -63,7 +63,7 @@ public sealed class TouchInputBridge : Component
 
     protected override void Start()
     {
-        Level = Store.GetInt(ProgressKeys.Level, 0);
+        Level = CustomMissionPlay.MissionInPlay(Engine, 0);
         if (this.Game().TutorialEnabled < 0 || this.Game().TutorialEnabled > 3 || Level <= 0)
         {
             BtnAttackL?.SetActive(false);
@@ -192,7 +192,7 @@ public sealed class TouchInputBridge : Component
     public static bool ShowsUpgradeHint(Engine engine)
     {
         var store = engine.Store;
-        var mission = store.GetInt(ProgressKeys.Level, 1);
+        var mission = CustomMissionPlay.MissionInPlay(engine, 1);
         var n = engine.GetSystem<MissionCatalog>().UpgradeHintFor(mission);
         if (n < 0) return false;
         return store.GetInt(ProgressKeys.UpgradeLevel(n), 0) != 1 && store.GetInt(ProgressKeys.SelectedUpgradeLevel, 0) < n;

@@ -26,6 +26,7 @@ public static class GameScenes
     public const string Ranks = "Ranks";
     public const string CutScene = "CutScene";
     public const string Records = "Records";
+    public const string CustomMissions = "CustomMissions";
     public const string Settings = SettingsScene.SceneName;
     public const string Difficulty = DifficultyScene.SceneName;
 
@@ -42,6 +43,7 @@ public static class GameScenes
         scenes.Register(LevelMap, LevelMapScene.Build);
         scenes.Register(Ranks, RanksScene.Build);
         scenes.Register(Records, RecordsScene.Build);
+        scenes.Register(CustomMissions, CustomMissionsScene.Build);
         scenes.Register(CutScene, Ninja.Game.Menus.CutScene.Build);
         scenes.Register(Settings, SettingsScene.Build);
         scenes.Register(Difficulty, DifficultyScene.Build);

@@ -1,4 +1,5 @@
 using Ninja.Game.Autoplay;
+using Ninja.Game.Missions;
 using Ninja.Game.Settings;
 using Ninja.Platform;
 
@@ -25,6 +26,8 @@ public sealed class GameSession : IDisposable
         {
             throw new IOException($"The data folder {Paths.DataDir} cannot be created: {e.Message}", e);
         }
+        // Made on the first run, so a player finds where their missions go.
+        MissionsFolder.Create(Paths.DataDir);
         // Before anything else reads the folder, so a refused copy leaves the crash notice to the one running.
         _folderLock = DataFolderLock.TryAcquire(Paths.DataDir) ?? throw new GameAlreadyRunningException(Paths.DataDir);
         var lastCrash = CrashReport.TakeUntold(Paths.DataDir);
@@ -61,6 +64,17 @@ public sealed class GameSession : IDisposable
         {
             Engine.Store.SetInt("Level", mission);
             Engine.Store.Flush();
+        }
+        if (options.MissionFile is { } file)
+        {
+            var check = CustomMissionCheck.Run(file);
+            if (!check.IsPlayable)
+            {
+                Engine.Dispose();
+                _folderLock.Dispose();
+                throw new InvalidOperationException(string.Join(Environment.NewLine, check.Faults.Select(f => f.Message)));
+            }
+            Engine.GetSystem<CustomMissionPlay>().Current = check.Mission;
         }
         // The same last step as the tests' and benchmarks' engines, so they cannot drift from the game.
         ShippedGame.Open(Engine, options.FirstScene);

@@ -89,6 +89,18 @@ public static class ProgressKeys
         _ => recordKey,
     };
 
+    /// <summary>
+    /// "custom_best_time_" + file + "_" + hash: the shortest won run of a mission from the missions
+    /// folder, by its file name and content hash (an edited file starts a fresh record).
+    /// </summary>
+    public static string CustomBestTime(string file, string hash) => "custom_best_time_" + file + "_" + hash;
+
+    /// <summary>"custom_fewest_spotted_" + file + "_" + hash: as "fewest_spotted_", for a custom mission.</summary>
+    public static string CustomFewestSpotted(string file, string hash) => "custom_fewest_spotted_" + file + "_" + hash;
+
+    /// <summary>"custom_best_rank_" + file + "_" + hash: as "best_rank_", for a custom mission.</summary>
+    public static string CustomBestRank(string file, string hash) => "custom_best_rank_" + file + "_" + hash;
+
     /// <summary>"upgrade_level" + n: ninja upgrade level n is owned (n from 0).</summary>
     public static string UpgradeLevel(int n) => "upgrade_level" + Number(n);
 

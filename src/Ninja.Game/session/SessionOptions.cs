@@ -10,6 +10,8 @@ public sealed record SessionOptions
     public bool Development { get; init; }
     /// <summary>Stored as "Level" before the first scene, so the mission starts at once.</summary>
     public int? Mission { get; init; }
+    /// <summary>A mission file played in place of a campaign mission; "Level" is left as it is.</summary>
+    public string? MissionFile { get; init; }
     public string FirstScene { get; init; } = GameScenes.MainMenu;
     /// <summary>The scripted player plays the mission in "Level"; its profile and seed.</summary>
     public bool Autoplay { get; init; }

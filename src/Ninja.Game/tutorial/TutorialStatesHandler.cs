@@ -43,7 +43,8 @@ public sealed class TutorialStatesHandler : Component
     {
         _tutorialIndex = Store.GetInt(ProgressKeys.TutorialIndex, 0);
         SetPhaseActive(_tutorialIndex);
-        if (_tutorialIndex > 4 || Store.GetInt(ProgressKeys.Level, 1) != 1)
+        // A custom mission plays in mission 1's slot but never holds the tutorial.
+        if (_tutorialIndex > 4 || CustomMissionPlay.MissionInPlay(Engine, 1) != 1 || Engine.GetSystem<CustomMissionPlay>().IsPlaying)
         {
             Object.SetActive(false);
             RoundTargetPlace?.SetActive(false);

@@ -1,3 +1,4 @@
+using Ninja.Game.Missions;
 using Ninja.Game.Session;
 using Ninja.Platform;
 
@@ -19,7 +20,7 @@ public sealed class PlayerPositionController : Component
         for (var i = 0; i < children.Count; i++) PlayerPositions[i] = children[i];
         if (Player == null || PlayerPositions.Length == 0) return;
 
-        var level = Store.GetInt(ProgressKeys.Level, 0);
+        var level = CustomMissionPlay.MissionInPlay(Engine, 0);
         var index = Math.Clamp(level - 1, 0, PlayerPositions.Length - 1);
         var point = PlayerPositions[index];
         Player.Transform.SetPositionAndRotation(point.Position, point.Rotation);

@@ -22,6 +22,17 @@ public class CommandLineTests
         Assert.Equal((3, "GamePlayNew2"), (mission.Mission, mission.FirstScene));
     }
 
+    [Fact]
+    public void The_level_check_takes_every_file_up_to_the_next_option_and_a_mission_file_starts_the_gameplay_scene()
+    {
+        var check = CommandLine.Parse(["--check-level", "a.json", "b.json", "--dev", "--check-level", "c.json"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new[] { "a.json", "b.json", "c.json" }, check.CheckLevels);
+        var play = CommandLine.Parse(["--mission-file", "m.json", "--autoplay"], out error);
+        Assert.Null(error);
+        Assert.Equal(("m.json", "GamePlayNew2", "m.json"), (play.MissionFile, play.FirstScene, play.Session.MissionFile));
+    }
+
     [Theory]
     [InlineData("--autoplay", "default", null, false)]
     [InlineData("--autoplay novice --seed 7", "novice", 7, false)]
@@ -49,6 +60,10 @@ public class CommandLineTests
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; leave out --headless.")]
     [InlineData("--autoplay expert", "--autoplay knows the profiles default, novice, not 'expert'.")]
     [InlineData("--seed -3", "--seed needs a whole number of at least 0, not '-3'.")]
+    [InlineData("--check-level", "--check-level needs at least one file.")]
+    [InlineData("--check-level --headless", "--check-level needs at least one file.")]
+    [InlineData("--mission-file", "--mission-file needs a value.")]
+    [InlineData("--mission-file a.json --mission 2", "--mission-file and --mission each name the mission to play; give one.")]
     public void Wrong_options_are_named_in_the_error(string args, string expected)
     {
         CommandLine.Parse(args.Split(' '), out var error);

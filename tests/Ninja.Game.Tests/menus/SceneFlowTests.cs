@@ -306,11 +306,12 @@ public sealed class SceneFlowTests
         Assert.Equal("weaponSelect", game.Current);
     }
 
-    // Mode signs are tapped in the world: career stores mission 1, free mode 0, back goes to the menu.
+    // Mode signs are tapped in the world: career stores mission 1, free mode 0, back goes to the menu, the custom missions leave it.
     [Theory]
     [InlineData("CareerSign", "NinjaUpgradeScene", 1)]
     [InlineData("FreeModeSign", "NinjaUpgradeScene", 0)]
     [InlineData("BackSign", "Mainmenu2", 7)]
+    [InlineData("CustomSign", "CustomMissions", 7)]
     public void Mode_signs(string sign, string loads, int level)
     {
         using var game = new Game("ModeSelection", s => s.SetInt("Level", 7));

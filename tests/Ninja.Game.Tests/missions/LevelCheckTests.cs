@@ -19,9 +19,6 @@ public class LevelCheckTests
         return (LevelLoader.LoadAll(), grid);
     });
 
-    // Doors sit in the outer walls, just outside the yard.
-    private const float DoorMargin = 1.5f;
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -54,55 +51,5 @@ public class LevelCheckTests
         Assert.Contains(problems, p => p.Contains("key door") && p.Contains("no key"));
     }
 
-    private static List<string> Check(MissionLevel level, NavGrid grid)
-    {
-        var problems = new List<string>();
-        var start = level.Start.Position;
-        var points = new List<(string What, Vector3 At, bool Walked)> { ("start", start, true) };
-        void Group(string what, IReadOnlyList<LevelGuard> guards)
-        {
-            for (var i = 0; i < guards.Count; i++)
-            {
-                points.Add(($"{what}[{i}]", guards[i].Place.Position, true));
-                for (var j = 0; j < guards[i].Route.Count; j++) points.Add(($"{what}[{i}].route[{j}]", guards[i].Route[j], true));
-            }
-        }
-        Group("targets", level.Targets);
-        Group("guards", level.Guards);
-        if (level.Key is { } key) points.Add(("key", key, true));
-        if (level.Duel is { } duel) points.Add(("duel", duel.Position, true));
-
-        foreach (var (what, at, walked) in points)
-        {
-            if (!Inside(level, at, 0f)) problems.Add($"{level.File}: {what} {Flat(at - level.Origin)} is outside the area");
-            foreach (var prop in level.Props)
-                if (InFootprint(prop, at)) problems.Add($"{level.File}: {what} {Flat(at - level.Origin)} is inside a {prop.Type.ToString().ToLowerInvariant()} at {Flat(prop.Position - level.Origin)}");
-            if (!walked) continue;
-            if (!grid.IsWalkable(at))
-                problems.Add($"{level.File}: {what} {Flat(at - level.Origin)} is not on walkable ground" +
-                             (grid.SamplePosition(at, 3f, out var near) ? $" (the nearest walkable point is {Flat(near - level.Origin)} from the origin)" : ""));
-            else if (!grid.SameRegion(start, at)) problems.Add($"{level.File}: {what} {Flat(at - level.Origin)} cannot be reached from the start");
-        }
-        for (var i = 0; i < level.Doors.Count; i++)
-            if (!Inside(level, level.Doors[i].Position, DoorMargin)) problems.Add($"{level.File}: doors[{i}] {Flat(level.Doors[i].Position)} is outside the area");
-        var keyDoors = level.Doors.Count(d => d.NeedsKey);
-        if (keyDoors > 0 && level.Key == null) problems.Add($"{level.File}: a key door but no key");
-        if (keyDoors == 0 && level.Key != null) problems.Add($"{level.File}: a key but no key door");
-        return problems;
-    }
-
-    private static bool Inside(MissionLevel level, Vector3 p, float margin) =>
-        Math.Abs(p.X - level.Origin.X) <= level.Size.X / 2f + margin && Math.Abs(p.Z - level.Origin.Z) <= level.Size.Y / 2f + margin;
-
-    private static bool InFootprint(LevelProp prop, Vector3 p)
-    {
-        var d = p - prop.Position;
-        var yaw = prop.Yaw * MathF.PI / 180f;
-        // Into the prop's own frame (positive yaw turns right, as placements do).
-        var x = d.X * MathF.Cos(yaw) - d.Z * MathF.Sin(yaw);
-        var z = d.X * MathF.Sin(yaw) + d.Z * MathF.Cos(yaw);
-        return Math.Abs(x) < prop.Size.X / 2f && Math.Abs(z) < prop.Size.Z / 2f;
-    }
-
-    private static string Flat(Vector3 p) => $"({p.X:0.##}, {p.Z:0.##})";
+    private static List<string> Check(MissionLevel level, NavGrid grid) => LevelCheck.Check(level, grid).Select(p => p.Message).ToList();
 }

@@ -58,6 +58,11 @@ public class LevelLoaderTests
         { Edit(r => r["duel"]!.AsObject().Remove("at")), "duel.at", "is missing" },
         { Edit(r => r["guards"]![2]!["blade"] = 0), "guards[2].blade", "outside 0.1 to 100" },
         { Edit(r => r["guards"]![2]!["hearing"] = "far"), "guards[2].hearing", "must be a number" },
+        // Every guard and target states its blade: no file leans on a default that may change.
+        { Edit(r => r["guards"]![3]!.AsObject().Remove("blade")), "guards[3].blade", "is missing" },
+        { Edit(r => r["targets"]![0]!.AsObject().Remove("blade")), "targets[0].blade", "is missing" },
+        { Edit(r => r["title"] = "\u0007"), "title", "control character" },
+        { Edit(r => r.Remove("mission")), "mission", "is missing" },
         { Edit(r => r["tutorial"] = new JsonObject { ["marker"] = new JsonArray(0, 0), ["guard"] = new JsonObject { ["at"] = new JsonArray(1, 1) } }), "tutorial.blade", "is missing" },
         { Edit(r => r["tutorial"] = new JsonObject { ["marker"] = new JsonArray(0), ["guard"] = new JsonObject { ["at"] = new JsonArray(1, 1) }, ["blade"] = 3 }), "tutorial.marker", "list of 2 numbers" },
         { "{ \"mission\": 2, ", "(line", "not valid JSON" },
@@ -73,6 +78,35 @@ public class LevelLoaderTests
         Assert.StartsWith(field, e.Field);
         Assert.Contains(problem, e.Message);
         Assert.StartsWith("mission2.json: " + field, e.Message);
+    }
+
+    [Fact]
+    public void Every_fault_of_a_file_is_reported_in_file_order_the_first_one_as_the_message()
+    {
+        var json = Edit(r =>
+        {
+            r["guards"]![1]!["kind"] = "archer";
+            r["guards"]![2]!.AsObject().Remove("blade");
+            r["props"]![0]!["size"] = new JsonArray(1, 0, 1);
+            r["cameraAngles"]![0]!["yaw"] = 12.5;
+        });
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(json, "mission2.json"));
+        Assert.Equal(new[] { "guards[1].kind", "guards[2].blade", "props[0].size", "cameraAngles[0].yaw" }, e.Faults.Select(f => f.Field));
+        Assert.Same(e, e.Faults[0]);
+    }
+
+    [Fact]
+    public void A_file_of_the_missions_folder_needs_no_mission_number_and_may_name_itself()
+    {
+        var json = Edit(r =>
+        {
+            r.Remove("mission");
+            r["title"] = "The rice store at night";
+            r["author"] = "Kai";
+            r["description"] = "Two lines\nof text";
+        });
+        var level = LevelLoader.Parse(json, "night.json", missionNumberNeeded: false);
+        Assert.Equal(("The rice store at night", "Kai", "Two lines\nof text"), (level.Title, level.Author, level.Description));
     }
 
     [Fact]
@@ -98,7 +132,6 @@ public class LevelLoaderTests
         {
             r["guards"]![0]!["blade"] = 4.5;
             r["guards"]![0]!["hearing"] = 3;
-            r["guards"]![1]!.AsObject().Remove("blade");
             r["tutorial"] = new JsonObject
             {
                 ["marker"] = new JsonArray(2, -14),
@@ -108,7 +141,7 @@ public class LevelLoaderTests
         });
         var level = LevelLoader.Parse(json, "mission2.json");
         Assert.Equal((4.5f, 3f), (level.Guards[0].Blade, level.Guards[0].Hearing));
-        Assert.Equal((null, null), (level.Guards[1].Blade, level.Guards[1].Hearing));
+        Assert.Equal((7f, null), (level.Guards[1].Blade, level.Guards[1].Hearing));
         Assert.Equal(level.Origin + new System.Numerics.Vector3(2f, 0f, -14f), level.Tutorial!.Marker);
         Assert.Equal(new LevelPlacement(level.Origin + new System.Numerics.Vector3(4f, 0f, -11f), 200f), level.Tutorial.Guard);
         Assert.Equal(3f, level.Tutorial.Blade);
