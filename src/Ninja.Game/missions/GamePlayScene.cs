@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ninja.Game.Cameras;
-using Ninja.Game.Photo;
 using Ninja.Game.Guards;
 using Ninja.Game.Menus;
 using Ninja.Game.Models;
+using Ninja.Game.Photo;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Sound;

@@ -57,6 +57,14 @@ public sealed class PhotoModeTests
             Assert.True(Photo.IsOpen);
         }
 
+        public void Pad(GamepadButton button)
+        {
+            Input.Press(button);
+            Engine.Frames(1);
+            Input.Release(button);
+            Engine.Frames(2);
+        }
+
         private bool OnPhotoButton() => Ui.Focus.Current is Component c && c.Object.Name == "btnPhoto";
 
         public DrawList Frame() => new FrameCollector(Engine).Collect();
@@ -98,22 +106,26 @@ public sealed class PhotoModeTests
         Assert.Contains("BACK", Texts(m.Frame()));
     }
 
-    [Fact]
-    public void Escape_returns_to_the_pause_window_as_it_was_with_the_mission_s_own_light()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_returns_to_the_pause_window_as_it_was_with_the_mission_s_own_light(bool pad)
     {
         using var m = new Mission();
+        void NextLook() { if (pad) m.Pad(PhotoMode.NextLookButton); else m.Key(PhotoMode.NextLookKey); }
+        void Back() { if (pad) m.Pad(GamepadButton.B); else m.Key(Key.Escape); }
         var air = m.Engine.Scene.FindObjectOfType<SceneLighting>()!;
         var sky = air.SkyColor;
         var marks = ShownMarks(m);
         Assert.NotEmpty(marks);
         m.OpenPhoto();
         var interstitials = m.Ads.Calls.Count(c => c.StartsWith("interstitial"));
-        m.Key(PhotoMode.NextLookKey);
-        m.Key(PhotoMode.NextLookKey);
+        NextLook();
+        NextLook();
         Assert.Equal(PhotoLook.Dusk, m.Photo.Look);
         Assert.NotEqual(sky, air.SkyColor);
 
-        m.Key(Key.Escape);
+        Back();
 
         Assert.False(m.Photo.IsOpen);
         Assert.Equal(m.PauseWindow, m.Ui.TopWindow?.Object);
@@ -124,8 +136,8 @@ public sealed class PhotoModeTests
         // Coming back is not a new opening: no second advert.
         Assert.Equal(interstitials, m.Ads.Calls.Count(c => c.StartsWith("interstitial")));
         Assert.Equal(0f, m.Engine.Clock.TimeScale);
-        // A second Escape is the pause window's own: it resumes.
-        m.Key(Key.Escape);
+        // A second back is the pause window's own: it resumes.
+        Back();
         Assert.False(m.PauseWindow.ActiveSelf);
         Assert.Equal(1f, m.Engine.Clock.TimeScale);
     }
