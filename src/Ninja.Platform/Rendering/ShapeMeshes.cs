@@ -178,7 +178,10 @@ public static class ShapeMeshes
             var (s, c) = MathF.SinCos(i * MathF.Tau / slices);
             b.Vertex(new Vector3(c * radius, y, s * radius), normal, new Vector2(0.5f + c * 0.5f, 0.5f + s * 0.5f));
         }
-        for (var i = 0; i < slices; i++) b.Triangle(centre, centre + 1 + i, centre + 2 + i);
+        // A disc facing down winds the other way round, or culling would hide it from outside.
+        for (var i = 0; i < slices; i++)
+            if (normal.Y > 0f) b.Triangle(centre, centre + 1 + i, centre + 2 + i);
+            else b.Triangle(centre, centre + 2 + i, centre + 1 + i);
     }
 
     private sealed class Builder
