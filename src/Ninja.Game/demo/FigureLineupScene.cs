@@ -64,6 +64,13 @@ public static class FigureLineupScene
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.AddComponent<LineupCamera>();
+
+        var canvas = UiFactory.Canvas(scene, "LineupCanvas");
+        var panel = UiFactory.Image(scene, canvas, "CaptionPanel", new Vector2(0, 0), new Vector2(16, 12), new Vector2(928, 64),
+            SpriteFactory.RoundedRect(64, 64, 14, new Color(20, 24, 32, 200)));
+        UiFactory.Text(scene, panel.Object, "Caption", new Vector2(0, 0), new Vector2(14, 8), new Vector2(900, 48),
+            "Left to right: ninja, sword guard, two-handed guard, gunman, the targets of missions 1 to 5.\nSpace: the next camera.",
+            20f, TextAlign.Left, Color.White);
     }
 
     // A figure facing the camera, posed by the idle clip.
