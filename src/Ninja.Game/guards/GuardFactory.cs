@@ -11,7 +11,7 @@ using static Ninja.Game.Models.HumanoidBody;
 namespace Ninja.Game.Guards;
 
 /// <summary>
-/// Builds the guards of a level: a jointed figure coloured by its kind with its senses, brain,
+/// Builds the guards of a level: a jointed figure coloured and dressed by its kind with its senses, brain,
 /// weapons in hand and holster, hearing sphere, hit receiver, floating health bar, alert mark,
 /// vision cone and patrol route. <see cref="PrepareScene"/> adds the level-wide parts the guards
 /// share once; <see cref="Create"/> makes one guard.
