@@ -31,6 +31,9 @@ public static unsafe class ReferenceLoop
                 [MeshShape.Capsule] = Raylib.GenMeshSphere(0.5f, 12, 16),
                 [MeshShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1),
                 [MeshShape.Cone] = Raylib.GenMeshCone(0.5f, 1, 16),
+                // The figures' shapes at their own detail.
+                [MeshShape.FigureCapsule] = Raylib.GenMeshSphere(0.5f, 6, 8),
+                [MeshShape.FigureTaper] = Raylib.GenMeshCylinder(0.5f, 1, 8),
             };
             var white = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, RColor.White));
             var textures = new Dictionary<TextureData, Texture2D>();

@@ -19,6 +19,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private readonly Dictionary<MeshShape, MeshData> _shapeData = new();
     private readonly Dictionary<MeshShape, MeshData> _coarseData = new();
     private readonly Dictionary<int, MeshData> _capsuleData = new();
+    private readonly Dictionary<int, Mesh> _figureCapsules = new();
+    private readonly Dictionary<int, MeshData> _figureCapsuleData = new();
     private readonly Dictionary<int, Entry> _custom = new();
     private readonly List<int> _forget = new();
     private int _frame;
@@ -41,6 +43,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         _shapeData[MeshShape.Cylinder] = ShapeMeshes.Cylinder();
         _shapeData[MeshShape.Plane] = ShapeMeshes.Plane();
         _shapeData[MeshShape.Cone] = ShapeMeshes.Cone();
+        _shapeData[MeshShape.FigureTaper] = ShapeMeshes.FigureTaper();
         foreach (var (shape, data) in _shapeData) _shapes[shape] = Upload(data, dynamic: false, out _);
         _coarseData[MeshShape.Sphere] = ShapeMeshes.Sphere(ShapeMeshes.CoarseSlices, ShapeMeshes.CoarseStacks);
         _coarseData[MeshShape.Cylinder] = ShapeMeshes.Cylinder(ShapeMeshes.CoarseSlices);
@@ -75,6 +78,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
             var key = CapsuleKey(draw.World);
             Capsule(draw.World);
             return _capsuleData[key];
+        }
+        if (draw.Shape == MeshShape.FigureCapsule)
+        {
+            var key = CapsuleKey(draw.World);
+            FigureCapsule(draw.World);
+            return _figureCapsuleData[key];
         }
         return _shapeData.GetValueOrDefault(draw.Shape);
     }
@@ -115,6 +124,11 @@ internal sealed unsafe class GpuMeshes : IDisposable
             mesh = Capsule(draw.World);
             return true;
         }
+        if (draw.Shape == MeshShape.FigureCapsule)
+        {
+            mesh = FigureCapsule(draw.World);
+            return true;
+        }
         return _shapes.TryGetValue(draw.Shape, out mesh);
     }
 
@@ -127,6 +141,19 @@ internal sealed unsafe class GpuMeshes : IDisposable
             mesh = Upload(data, dynamic: false, out _);
             _capsules[key] = mesh;
             _capsuleData[key] = data;
+        }
+        return mesh;
+    }
+
+    private Mesh FigureCapsule(in Matrix4x4 world)
+    {
+        var key = CapsuleKey(world);
+        if (!_figureCapsules.TryGetValue(key, out var mesh))
+        {
+            var data = ShapeMeshes.FigureCapsule(key / 4f);
+            mesh = Upload(data, dynamic: false, out _);
+            _figureCapsules[key] = mesh;
+            _figureCapsuleData[key] = data;
         }
         return mesh;
     }
@@ -251,9 +278,11 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         foreach (var m in _shapes.Values) Raylib.UnloadMesh(m);
         foreach (var m in _capsules.Values) Raylib.UnloadMesh(m);
+        foreach (var m in _figureCapsules.Values) Raylib.UnloadMesh(m);
         foreach (var e in _custom.Values) Raylib.UnloadMesh(e.Mesh);
         _shapes.Clear();
         _capsules.Clear();
+        _figureCapsules.Clear();
         _custom.Clear();
     }
 }

@@ -49,7 +49,8 @@ internal sealed unsafe class MeshBatches : IDisposable
     public void Add(in MeshDraw d, MeshData shape, bool repeat, Vector2 tiling)
     {
         var n = shape.Vertices.Length;
-        var closed = d.Shape is MeshShape.Cube or MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Capsule;
+        var closed = d.Shape is MeshShape.Cube or MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Capsule
+            or MeshShape.FigureCapsule or MeshShape.FigureTaper;
         var batch = Find(d, repeat, tiling, closed, n);
         EnsureCapacity(batch, batch.Vertices + n, batch.Indices + shape.Indices.Length);
         var m = batch.Mesh;

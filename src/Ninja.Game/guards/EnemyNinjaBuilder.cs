@@ -42,6 +42,7 @@ public static class EnemyNinjaBuilder
         GuardFactory.AddBody(rival);
 
         HumanoidBody.Build(rival, Look);
+        Outfits.Ninja(rival, Look);
         // The figure's limb boxes are for a ragdoll, which the rival does not have.
         foreach (var box in rival.GetComponentsInChildren<BoxCollider>(includeInactive: true)) box.Enabled = false;
 

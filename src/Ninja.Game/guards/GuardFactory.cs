@@ -11,7 +11,7 @@ using static Ninja.Game.Models.HumanoidBody;
 namespace Ninja.Game.Guards;
 
 /// <summary>
-/// Builds the guards of a level: a jointed figure coloured by its kind with its senses, brain,
+/// Builds the guards of a level: a jointed figure coloured and dressed by its kind with its senses, brain,
 /// weapons in hand and holster, hearing sphere, hit receiver, floating health bar, alert mark,
 /// vision cone and patrol route. <see cref="PrepareScene"/> adds the level-wide parts the guards
 /// share once; <see cref="Create"/> makes one guard.
@@ -36,6 +36,17 @@ public static class GuardFactory
         GuardKind.TwoHanded => new Look(new Color(96, 52, 140), new Color(200, 170, 60), new Color(214, 170, 140), new Color(50, 30, 72)),
         _ => new Look(new Color(52, 78, 112), new Color(30, 32, 36), new Color(214, 170, 140), new Color(28, 40, 58)),
     };
+
+    /// <summary>The outfit that tells a guard's kind by its outline.</summary>
+    public static void Dress(SceneObject figure, GuardKind kind, Look look)
+    {
+        switch (kind)
+        {
+            case GuardKind.Sword: Outfits.SwordGuard(figure, look); break;
+            case GuardKind.TwoHanded: Outfits.TwoHandedGuard(figure, look); break;
+            default: Outfits.Gunman(figure, look); break;
+        }
+    }
 
     private static Color BarColor(GuardKind kind) => kind switch
     {
@@ -63,9 +74,12 @@ public static class GuardFactory
         text.SetActive(false);
     }
 
-    /// <summary>One guard of a kind at a position, patrolling the route points in order and round again.</summary>
+    /// <summary>
+    /// One guard of a kind at a position, patrolling the route points in order and round again; a
+    /// mission's target (<paramref name="targetOfMission"/>) wears that mission's target outfit instead of its kind's.
+    /// </summary>
     public static SceneObject Create(Scene scene, GuardKind kind, Vector3 position, IReadOnlyList<Vector3> route,
-        SceneObject? parent = null, float yaw = 0f, string? name = null)
+        SceneObject? parent = null, float yaw = 0f, string? name = null, int? targetOfMission = null)
     {
         var engine = scene.Engine;
         name ??= "Guard_" + kind;
@@ -83,7 +97,10 @@ public static class GuardFactory
         hearing.Radius = HearingRadius;
         hearing.Enabled = false;
 
-        Build(guard, LookOf(kind));
+        var look = LookOf(kind);
+        Build(guard, look);
+        if (targetOfMission is { } mission) Outfits.Target(guard, look, mission);
+        else Dress(guard, kind, look);
         // The figure's limb boxes are for a ragdoll; a guard has none, and they would stop its own sight ray.
         foreach (var box in guard.GetComponentsInChildren<BoxCollider>(includeInactive: true)) box.Enabled = false;
 
@@ -157,25 +174,32 @@ public static class GuardFactory
         return points;
     }
 
+    /// <summary>The weapon models a figure of a kind carries: in the right hand, in the left, and sheathed.</summary>
+    public readonly record struct Arms(SceneObject? Right, SceneObject? Left, SceneObject? Sheathed);
+
     private static void ArmGuard(SceneObject guard, GuardKind kind, GuardWeaponHandler shooting)
     {
-        var handR = Find(guard, HandR);
-        var handL = Find(guard, HandL);
+        var arms = Arm(guard, kind);
+        if (kind == GuardKind.Gun) return;
+        shooting.SwordHand = arms.Right;
+        if (arms.Left != null) shooting.SwordLeftHand = arms.Left;
+        if (arms.Sheathed != null) shooting.SwordHolster = arms.Sheathed;
+    }
+
+    /// <summary>Puts a kind's weapons in the figure's hands (and the sword guard's scabbard on its hip).</summary>
+    public static Arms Arm(SceneObject figure, GuardKind kind)
+    {
+        var handR = Find(figure, HandR);
+        var handL = Find(figure, HandL);
         var grip = new Vector3(0f, -0.06f, 0f);
-        switch (kind)
+        return kind switch
         {
-            case GuardKind.Sword:
-                shooting.SwordHand = Blade(handR, "enemy_sword", grip, 0.95f, SwordHitPower);
-                shooting.SwordHolster = SheathedBlade(Find(guard, Hips), "enemy_sword_holster", new Vector3(-0.2f, 0.02f, 0.02f));
-                break;
-            case GuardKind.TwoHanded:
-                shooting.SwordHand = Blade(handR, "enemy_blade_R", grip, 0.55f, TwoHandedHitPower);
-                shooting.SwordLeftHand = Blade(handL, "enemy_blade_L", grip, 0.55f, TwoHandedHitPower);
-                break;
-            case GuardKind.Gun:
-                Pistol(handR, grip);
-                break;
-        }
+            GuardKind.Sword => new Arms(Blade(handR, "enemy_sword", grip, 0.95f, SwordHitPower), null,
+                SheathedBlade(Find(figure, Hips), "enemy_sword_holster", new Vector3(-0.2f, 0.02f, 0.02f))),
+            GuardKind.TwoHanded => new Arms(Blade(handR, "enemy_blade_R", grip, 0.55f, TwoHandedHitPower),
+                Blade(handL, "enemy_blade_L", grip, 0.55f, TwoHandedHitPower), null),
+            _ => new Arms(Pistol(handR, grip), null, null),
+        };
     }
 
     // A blade along the hand's +Z with a trigger box that the weapon handling makes live mid-strike.
@@ -232,7 +256,7 @@ public static class GuardFactory
         return sheath;
     }
 
-    private static void Pistol(SceneObject hand, Vector3 at)
+    private static SceneObject Pistol(SceneObject hand, Vector3 at)
     {
         var pistol = hand.CreateChild("enemy_pistol");
         pistol.Transform.LocalPosition = at;
@@ -254,6 +278,7 @@ public static class GuardFactory
         light.Color = new Color(255, 200, 110);
         light.Range = 6f;
         light.Intensity = 0f;
+        return pistol;
     }
 
     private static void BuildVisionCone(SceneObject guard)

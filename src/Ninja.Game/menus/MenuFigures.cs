@@ -23,7 +23,9 @@ internal static class MenuFigures
     {
         var root = scene.CreateObject(name);
         root.Transform.SetPositionAndRotation(position, MathUtil.FromEuler(0, yaw, 0));
-        HumanoidBody.Build(root, new HumanoidBody.Look(Color.White, new Color(150, 30, 36), new Color(214, 170, 140), new Color(24, 24, 30)));
+        var colours = new HumanoidBody.Look(Color.White, new Color(150, 30, 36), new Color(214, 170, 140), new Color(24, 24, 30));
+        HumanoidBody.Build(root, colours);
+        Outfits.Ninja(root, colours);
         // The limbs' ragdoll boxes have no use in a menu.
         foreach (var box in root.GetComponentsInChildren<BoxCollider>(true)) scene.Destroy(box);
         var clothMaterial = root.FindChild(HumanoidBody.Chest + "/torso")!.GetComponent<MeshRenderer>()!.Material;

@@ -62,7 +62,8 @@ public static class MissionLayoutBuilder
             {
                 var spot = level.Targets[t];
                 var name = "Target_" + (spot.Name ?? level.TargetName).Replace(' ', '_') + (level.Targets.Count > 1 ? "_" + (t + 1) : "");
-                var target = GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.EnemyGroups[i], spot.Place.Yaw, name);
+                var target = GuardFactory.Create(scene, spot.Kind, spot.Place.Position, spot.Route, context.EnemyGroups[i], spot.Place.Yaw, name,
+                    targetOfMission: level.Mission);
                 target.GetComponent<GuardBrain>()!.XpBonus = 100;
                 GuardFactory.Tune(target, spot.Blade, spot.Hearing);
                 GuardFactory.ApplyDifficulty(target, difficulty);

@@ -35,6 +35,7 @@ public static class NinjaBuilder
         capsule.Center = new Vector3(0f, 0.9f, 0f);
 
         HumanoidBody.Build(ninja, Look);
+        Outfits.Ninja(ninja, Look);
         var hips = HumanoidBody.Find(ninja, HumanoidBody.Hips);
 
         var motor = ninja.AddComponent<ThirdPersonMotor>();

@@ -19,6 +19,7 @@ public static class GameScenes
     public const string Gameplay = "GamePlayNew2";
     public const string Store = "StoreScene";
     public const string PlatformDemo = "PlatformDemo";
+    public const string FigureLineup = "FigureLineup";
     /// <summary>The older gameplay scene name the skip text loads; another name of the gameplay scene.</summary>
     public const string OldGamePlay = "GamePlay";
     public const string ModeSelection = "ModeSelection";
@@ -50,6 +51,7 @@ public static class GameScenes
         // The skip text names the older gameplay scene; it is the same mission scene.
         scenes.Register(OldGamePlay, GamePlayScene.Build);
         scenes.Register(PlatformDemo, PlatformDemoScene.Build);
+        scenes.Register(FigureLineup, FigureLineupScene.Build);
         // Beds and the front end's theme follow the scenes from the first one on.
         engine.GetSystem<Soundscape>();
     }

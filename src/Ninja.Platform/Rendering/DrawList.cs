@@ -80,12 +80,16 @@ public struct PointLightDraw
     public float Range;
 }
 
-public enum MeshShape { Cube, Sphere, Cylinder, Capsule, Plane, Cone, Custom }
+/// <summary>
+/// The figure shapes have fewer corners, for characters made of many small parts: a capsule (in
+/// its proportion, as <see cref="Capsule"/>) and a taper, a cylinder whose bottom end is narrower.
+/// </summary>
+public enum MeshShape { Cube, Sphere, Cylinder, Capsule, Plane, Cone, Custom, FigureCapsule, FigureTaper }
 
 /// <summary>
 /// One mesh to draw. Built-in shapes are unit sized and centred (cube 1 x 1 x 1, sphere radius 0.5,
 /// cylinder and capsule radius 0.5 and height 1 along Y, plane 1 x 1 facing +Y, cone base radius 0.5
-/// at y = 0 and apex at y = 1) and placed by <see cref="World"/> (row-vector form).
+/// at y = 0 and apex at y = 1, the figure taper radius 0.5 at the top narrowing toward the bottom) and placed by <see cref="World"/> (row-vector form).
 /// </summary>
 public struct MeshDraw
 {

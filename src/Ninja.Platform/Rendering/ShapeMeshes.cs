@@ -1,13 +1,11 @@
 using System.Numerics;
-using Ninja.Platform;
-
-namespace Ninja.Desktop;
+namespace Ninja.Platform;
 
 /// <summary>
 /// The built-in shapes as meshes, unit sized and centred the way <see cref="MeshDraw"/> describes.
-/// Made once per window and reused; the capsule comes in a few proportions so its caps stay round.
+/// Made once per window and reused; the capsules come in a few proportions so their caps stay round.
 /// </summary>
-internal static class ShapeMeshes
+public static class ShapeMeshes
 {
     // Enough for round silhouettes at play distance; software GL pays for every vertex.
     private const int Slices = 16;
@@ -15,6 +13,52 @@ internal static class ShapeMeshes
     // For shapes a few pixels across, where the extra corners of the coarse outline stay under a pixel.
     public const int CoarseSlices = 8;
     public const int CoarseStacks = 6;
+
+    // Characters are made of many small parts: theirs have fewer corners, which their size hides.
+    private const int FigureSlices = 8;
+    private const int FigureStacks = 6;
+    /// <summary>The radius of a figure taper's narrow (bottom) end, its wide top end being 0.5.</summary>
+    public const float TaperBottomRadius = 0.38f;
+
+    /// <summary>
+    /// The mesh a built-in shape draws with at full detail (the capsules at twice as high as wide),
+    /// or null for <see cref="MeshShape.Custom"/>.
+    /// </summary>
+    public static MeshData? Of(MeshShape shape) => shape switch
+    {
+        MeshShape.Cube => Cube(),
+        MeshShape.Sphere => Sphere(),
+        MeshShape.Cylinder => Cylinder(),
+        MeshShape.Capsule => Capsule(2f),
+        MeshShape.Plane => Plane(),
+        MeshShape.Cone => Cone(),
+        MeshShape.FigureCapsule => FigureCapsule(2f),
+        MeshShape.FigureTaper => FigureTaper(),
+        _ => null,
+    };
+
+    public static MeshData FigureCapsule(float heightOverWidth) => Capsule(heightOverWidth, FigureSlices, FigureStacks);
+
+    /// <summary>A closed cut cone for limbs: radius 0.5 at the top (y = 0.5), <see cref="TaperBottomRadius"/> at the bottom.</summary>
+    public static MeshData FigureTaper()
+    {
+        var b = new Builder();
+        var slices = FigureSlices;
+        var bottom = TaperBottomRadius;
+        // The side's slope tilts its normals up a little.
+        var slope = 0.5f - bottom;
+        for (var i = 0; i <= slices; i++)
+        {
+            var (s, c) = MathF.SinCos(i * MathF.Tau / slices);
+            var n = Vector3.Normalize(new Vector3(c, slope, s));
+            b.Vertex(new Vector3(c * bottom, -0.5f, s * bottom), n, new Vector2(i / (float)slices, 1));
+            b.Vertex(new Vector3(c * 0.5f, 0.5f, s * 0.5f), n, new Vector2(i / (float)slices, 0));
+        }
+        for (var i = 0; i < slices; i++) b.Quad(i * 2, i * 2 + 2, i * 2 + 3, i * 2 + 1);
+        Disc(b, 0.5f, Vector3.UnitY, slices, 0.5f);
+        Disc(b, -0.5f, -Vector3.UnitY, slices, bottom);
+        return b.Build();
+    }
 
     public static MeshData Cube()
     {
@@ -125,16 +169,19 @@ internal static class ShapeMeshes
         b.Quad(start, start + 1, start + 2, start + 3);
     }
 
-    private static void Disc(Builder b, float y, Vector3 normal, int slices)
+    private static void Disc(Builder b, float y, Vector3 normal, int slices, float radius = 0.5f)
     {
         var centre = b.Count;
         b.Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         for (var i = 0; i <= slices; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.Tau / slices);
-            b.Vertex(new Vector3(c * 0.5f, y, s * 0.5f), normal, new Vector2(0.5f + c * 0.5f, 0.5f + s * 0.5f));
+            b.Vertex(new Vector3(c * radius, y, s * radius), normal, new Vector2(0.5f + c * 0.5f, 0.5f + s * 0.5f));
         }
-        for (var i = 0; i < slices; i++) b.Triangle(centre, centre + 1 + i, centre + 2 + i);
+        // A disc facing down winds the other way round, or culling would hide it from outside.
+        for (var i = 0; i < slices; i++)
+            if (normal.Y > 0f) b.Triangle(centre, centre + 1 + i, centre + 2 + i);
+            else b.Triangle(centre, centre + 2 + i, centre + 1 + i);
     }
 
     private sealed class Builder
