@@ -152,12 +152,24 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             _shader.SetShadow(_shadows.LightViewProjection);
             _shadows.Bind();
         }
-        DrawOpaque(pass, shadowed, vh);
+        // The world, then the layers over the ground, then the figures over them: a figure standing
+        // in a vision cone is never tinted by it (the cone writes no depth, so the figure's test is
+        // against the ground below).
+        DrawOpaque(pass, shadowed, vh, figures: false);
+        if (pass.Transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var d in pass.Transparent)
+                if (d.Underlay) DrawMesh(d, shadowed);
+            Rlgl.EnableDepthMask();
+        }
+        DrawOpaque(pass, shadowed, vh, figures: true);
         Mark(3);
         if (pass.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var d in pass.Transparent) DrawMesh(d, shadowed);
+            foreach (var d in pass.Transparent)
+                if (!d.Underlay) DrawMesh(d, shadowed);
             Rlgl.EnableDepthMask();
         }
         if (shadowed) _shadows.Unbind();
@@ -176,7 +188,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>Built-in shapes in batches of one look each, then meshes made in code one by one; depth sorts them out.</summary>
-    private void DrawOpaque(ViewPass pass, bool shadowed, int viewportHeight)
+    private void DrawOpaque(ViewPass pass, bool shadowed, int viewportHeight, bool figures)
     {
         _batches.Clear();
         // Pixels per metre at a metre from the camera.
@@ -187,6 +199,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         _order.Clear();
         for (var i = 0; i < pass.Opaque.Count; i++)
         {
+            if (pass.Opaque[i].Figure != figures) continue;
             var w = pass.Opaque[i].World;
             var size = new Vector3(w.M11, w.M12, w.M13).Length() + new Vector3(w.M31, w.M32, w.M33).Length();
             _order.Add((Vector3.Distance(w.Translation, pass.Position) + (size > HugeShape ? size : 0f), i));
@@ -215,7 +228,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             if (b.Closed) Rlgl.DisableBackfaceCulling();
         }
         foreach (var d in pass.Opaque)
-            if (d.Shape == MeshShape.Custom) DrawMesh(d, shadowed);
+            if (d.Shape == MeshShape.Custom && d.Figure == figures) DrawMesh(d, shadowed);
     }
 
     private void DrawMesh(in MeshDraw d, bool shadowed)

@@ -90,6 +90,7 @@ public static class EnemyNinjaBuilder
         health.HealthBar = bar;
         health.Blood = CombatEffects.Blood(engine);
         health.DieSound = DeathClip.Value;
+        HumanoidBody.MarkAsFigure(rival);
         return rival;
     }
 }

@@ -141,6 +141,7 @@ public static class GuardFactory
         var voice = guard.AddComponent<GuardVoice>();
         voice.AlertClip = AlertClip.Value;
         voice.SwingClip = SwingClip.Value;
+        HumanoidBody.MarkAsFigure(guard);
         return guard;
     }
 
@@ -286,7 +287,7 @@ public static class GuardFactory
         var cone = guard.AddComponent<VisionConeFan>();
         cone.Green = VisionConeTextures.Green;
         cone.Red = VisionConeTextures.Red;
-        cone.Material = new Material(Color.White, cone.Green) { Transparent = true, Unlit = true, Name = "VisionCone" };
+        cone.Material = new Material(Color.White, cone.Green) { Transparent = true, Unlit = true, Underlay = true, Name = "VisionCone" };
         guard.AddComponent<VisionConeMood>();
     }
 
@@ -298,7 +299,7 @@ public static class GuardFactory
         marker.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
         var r = marker.AddComponent<MeshRenderer>();
         r.Shape = MeshShape.Cylinder;
-        r.Material = new Material(GuardLamp.Unaware) { Transparent = true, Unlit = true };
+        r.Material = new Material(GuardLamp.Unaware) { Transparent = true, Unlit = true, Underlay = true };
         r.CastsShadow = false;
         marker.AddComponent<GuardLamp>();
     }

@@ -74,16 +74,15 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
         LastShotTime = now;
         Shooting = true;
         Anim?.SetBool(AnimatorNames.AttackEnemy, true);
-        LastShotStoppedAt = ShotStop();
-        if (LastShotStoppedAt is { } stop) BulletMark.Leave(Scene, stop, _stopNormal);
+        var stop = ShotStop();
+        LastShotStoppedAt = stop?.Point;
+        if (stop is { } struck) BulletMark.Leave(Scene, struck.Point, struck.Normal);
         else PlayerHealth?.TakeHit(new Hit(GetComponentInChildren<EnemyWeaponHitPower>(includeInactive: true)?.HitPower ?? 0f));
         ShotEffects();
     }
 
-    private Vector3 _stopNormal = Vector3.UnitY;
-
     /// <summary>The shot flies from the muzzle to the ninja's body; the first thing it meets on the way takes it instead.</summary>
-    private Vector3? ShotStop()
+    private RaycastHit? ShotStop()
     {
         if (Player == null) return null;
         var from = Muzzle;
@@ -95,8 +94,7 @@ public sealed class GuardPistol : Component, IAnimatorIKHandler
                 QueryTriggerInteraction.Ignore, _isOwnPart, out var hit))
             return null;
         if (hit.Object == Player.Object || hit.Transform.IsChildOf(Player)) return null;
-        _stopNormal = hit.Normal;
-        return hit.Point;
+        return hit;
     }
 
     private Vector3 Muzzle => LaserShotLine?.Transform.Position ?? Transform.Position + new Vector3(0f, AimHeight, 0f);

@@ -94,7 +94,7 @@ public sealed class NoiseRing : Component
         holder.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
         var r = holder.AddComponent<MeshRenderer>();
         r.Shape = MeshShape.Custom;
-        r.Material = new Material(AwarenessColors.NoiseRing) { Transparent = true, Unlit = true, Name = "NoiseRing" };
+        r.Material = new Material(AwarenessColors.NoiseRing) { Transparent = true, Unlit = true, Underlay = true, Name = "NoiseRing" };
         r.CastsShadow = false;
         var noise = ninja.AddComponent<NoiseRing>();
         noise.Ring = r;

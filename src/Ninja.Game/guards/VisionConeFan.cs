@@ -42,7 +42,7 @@ public sealed class VisionConeFan : Component
         _renderer = holder.AddComponent<MeshRenderer>();
         _renderer.Shape = MeshShape.Custom;
         _renderer.Mesh = Mesh;
-        _renderer.Material = Material ?? new Material(new Color(60, 255, 90, 90)) { Transparent = true, Unlit = true };
+        _renderer.Material = Material ?? new Material(new Color(60, 255, 90, 90)) { Transparent = true, Unlit = true, Underlay = true };
         _renderer.CastsShadow = false;
     }
 

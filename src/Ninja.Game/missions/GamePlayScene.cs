@@ -56,6 +56,10 @@ public static class GamePlayScene
         IntroFlightBuilder.Apply(context.Manager, levels);
         MissionSoundBuilder.Build(context, flow);
         PhotoModeBuilder.Build(context, flow.Window);
+        // Last, so the marks and arrows the builders above hung on the bodies are drawn over the cones too.
+        foreach (var brain in scene.FindObjectsOfType<GuardBrain>(includeInactive: true)) HumanoidBody.MarkAsFigure(brain.Object);
+        foreach (var rival in scene.FindObjectsOfType<EnemyNinjaHealth>(includeInactive: true)) HumanoidBody.MarkAsFigure(rival.Object);
+        HumanoidBody.MarkAsFigure(context.Ninja);
     }
 
     /// <summary>Everything but the parts: world, controller and manager, ninja and camera, empty mission groups.</summary>

@@ -5,6 +5,7 @@ using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Settings;
 using Ninja.Game.Sound;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Game.Missions;
@@ -129,7 +130,7 @@ public static class MissionFlowBuilder
         timer.GameManager = manager.Object;
         manager.LvlTimer = timer;
 
-        BuildObjective(hud, manager);
+        BuildObjective(hud, manager).Tutorial = hud.Scene.FindObjectOfType<TutorialStatesHandler>(includeInactive: true);
         return timer;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ninja.Game.Tutorial;
 using Ninja.Platform;
 
 namespace Ninja.Game.Missions;
@@ -21,6 +22,11 @@ public sealed class ObjectiveLine : Component
     public UiImage? Strike;
     /// <summary>The target as the level names it; empty for a mission without one.</summary>
     public string TargetName = "";
+    /// <summary>The first mission's lessons: their banner sits where the line does, so the line drops below it.</summary>
+    public TutorialStatesHandler? Tutorial;
+    /// <summary>The line's place under the clock, and below a lesson's banner, in reference pixels from the top.</summary>
+    public float Top = 68f;
+    public float BelowLesson = 166f;
 
     private (int Targets, int TargetsLeft, int GuardsLeft, bool Free) _shown = (-1, -1, -1, false);
 
@@ -54,6 +60,8 @@ public sealed class ObjectiveLine : Component
     protected override void LateUpdate()
     {
         if (Manager == null || Line == null) return;
+        if (GetComponent<UiRect>() is { } rect)
+            rect.Position = rect.Position with { Y = Tutorial != null && Tutorial.Hints.Any(h => h is { ActiveInHierarchy: true }) ? BelowLesson : Top };
         var targets = 0;
         var targetsLeft = 0;
         foreach (var t in Manager.TargetsInPlay())

@@ -116,6 +116,13 @@ public static class HumanoidBody
         MeshShape shape = MeshShape.Cube) =>
         ShapePart.Create(parent, name, shape, localPosition, size, material);
 
+    /// <summary>Every mesh of a character (body, weapons, bar) drawn as a figure: the layers over the ground never tint it.</summary>
+    public static void MarkAsFigure(SceneObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (!r.Material.Underlay) r.Figure = true;
+    }
+
     public static SceneObject Find(SceneObject root, string path) =>
         root.FindChild(path) ?? throw new InvalidOperationException($"The figure '{root.Name}' has no joint '{path}'.");
 }

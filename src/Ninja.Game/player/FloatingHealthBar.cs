@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ninja.Game.Models;
 using Ninja.Game.Settings;
 using Ninja.Platform;
 
@@ -16,7 +17,9 @@ public static class FloatingHealthBar
     {
         var bar = body.CreateChild("HealthBar");
         bar.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        bar.AddComponent<HealthBarManager>().ObjectType = side;
+        var manager = bar.AddComponent<HealthBarManager>();
+        manager.ObjectType = side;
+        manager.Head = body.FindChild(HumanoidBody.Head)?.Transform;
 
         // The bar faces the camera with its +Z, so +X is the viewer's left.
         var pivot = bar.CreateChild("fill");

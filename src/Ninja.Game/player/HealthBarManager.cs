@@ -11,7 +11,13 @@ public sealed class HealthBarManager : Component
 {
     public const float BarThickness = 2.3f;
 
+    /// <summary>Height of the bar's centre over the head's centre, in units, and how much it grows per unit of camera distance.</summary>
+    public const float HeadClearance = 0.22f;
+    public const float ClearancePerUnit = 0.02f;
+
     public SceneObject? LookAtTarget;
+    /// <summary>The body's head: the bar rides over it wherever the body's pose or the view puts it. Without one the bar keeps its place.</summary>
+    public Transform? Head;
     public HitReceiverSide ObjectType;
     public float InitialTotalHealth = 100f;
 
@@ -29,6 +35,13 @@ public sealed class HealthBarManager : Component
     public void ManageHealthBar()
     {
         var camera = MainCamera();
+        // Over the head and not a fixed height over the feet: a close, low camera would show a fixed
+        // height far above the figure, and a lunge or a crouch moves the head away from the feet.
+        if (Head != null)
+        {
+            var distance = camera != null ? Vector3.Distance(camera.Transform.Position, Head.Position) : 0f;
+            Transform.Position = Head.Position + Vector3.UnitY * (HeadClearance + ClearancePerUnit * distance);
+        }
         if (camera != null) Transform.LookAt(camera.Transform.Position);
         UpdateHealthStatus();
     }

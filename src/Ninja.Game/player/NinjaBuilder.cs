@@ -83,6 +83,7 @@ public static class NinjaBuilder
         health.DeathClip = SoundSynth.Death();
 
         ninja.AddComponent<NinjaMovement>();
+        HumanoidBody.MarkAsFigure(ninja);
         return ninja;
     }
 

@@ -104,6 +104,10 @@ public struct MeshDraw
     public Vector2 TextureTiling;
     /// <summary>Blocks the sun for the meshes behind it.</summary>
     public bool CastsShadow;
+    /// <summary>A see-through layer over the ground, drawn before the figures (<see cref="Material.Underlay"/>).</summary>
+    public bool Underlay;
+    /// <summary>Part of a character, drawn after the underlays (<see cref="MeshRenderer.Figure"/>).</summary>
+    public bool Figure;
 }
 
 /// <summary>A mesh made in code; its contents may be replaced every frame (bump <see cref="Version"/>).</summary>

@@ -22,6 +22,11 @@ public sealed class Material
     public bool Transparent { get; set; }
     /// <summary>Ignores the light: effects, vision cones, markers.</summary>
     public bool Unlit { get; set; }
+    /// <summary>
+    /// A see-through layer over the ground (vision cones, rings): drawn after the world and before
+    /// the figures (<see cref="MeshRenderer.Figure"/>), so it never tints a figure standing in it.
+    /// </summary>
+    public bool Underlay { get; set; }
 
     public Material Clone() => (Material)MemberwiseClone();
 }

@@ -13,6 +13,8 @@ public sealed class MeshRenderer : Component
     public bool CastsShadow = true;
     /// <summary>Among see-through things, a higher order draws later (on top), whatever the distance.</summary>
     public int SortingOrder;
+    /// <summary>Part of a character: drawn after the underlays (<see cref="Material.Underlay"/>), which never cover it.</summary>
+    public bool Figure;
 
     public Color Color
     {

@@ -200,6 +200,8 @@ public sealed class RenderSystem : EngineSystem, IDrawContributor
                 Unlit = material.Unlit,
                 TextureTiling = material.TextureTiling,
                 CastsShadow = r.CastsShadow && !material.Unlit && !material.Transparent,
+                Underlay = material.Underlay,
+                Figure = r.Figure,
             };
             if (!seen)
             {

@@ -1,4 +1,5 @@
 using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Missions;
@@ -50,5 +51,28 @@ public class ObjectiveLineTests
         m.Frames(1);
         Assert.EndsWith("no guards left", line.Line.Text);
         Assert.Equal("", line.Note.Text);
+    }
+
+    [Fact]
+    public void On_a_first_play_the_line_moves_below_the_lessons_banner_and_back_up_when_it_goes()
+    {
+        using var game = new ShippedGame(new ShippedGameOptions
+        {
+            Store = new MemoryProgressStore(), Mission = 1, TutorialDone = false,
+            FramesAfterLoad = 2, SkipIntro = true, FramesAfterIntro = 2, FrameTime = ShippedMission.Frame,
+        });
+        var engine = game.Engine;
+        engine.Frames(5, ShippedMission.Frame);
+        var line = engine.Scene.FindObjectOfType<ObjectiveLine>()!;
+        var tutorial = line.Tutorial!;
+        var banner = tutorial.Hints.First(h => h is { ActiveInHierarchy: true })!;
+        var ui = engine.GetSystem<UiSystem>();
+        var lineTop = ui.GetScreenRect(line.Line!.Object)!.Value.Y;
+        var bannerBottom = ui.GetScreenRect(banner.FindChild("Banner")!)!.Value.Bottom;
+        Assert.True(lineTop >= bannerBottom - 0.5f, $"the line (top {lineTop}) runs over the lesson's banner (bottom {bannerBottom})");
+
+        tutorial.SetPhaseActive(-1);
+        engine.Frames(2, ShippedMission.Frame);
+        Assert.Equal(line.Top, line.GetComponent<UiRect>()!.Position.Y);
     }
 }
