@@ -154,13 +154,19 @@ public sealed class LevelMap : Component
     };
 
     /// <summary>
-    /// What the map says under level <paramref name="level"/>: the best rank of a level won, what opens a locked one,
+    /// What the map says under level <paramref name="level"/>: the best rank of a level won, what opens a locked one
+    /// (winning the level before it, or, once the region map has opened it, playing it there),
     /// "NEXT" on the first open level not yet won, or that a level without a mission is coming soon.
     /// </summary>
     public static string YardNote(IProgressStore store, int level, int unlockedLevels)
     {
         if (level > PlayableLevels) return "COMING SOON";
-        if (level > unlockedLevels) return "LOCKED: finish level " + (level - 1);
+        if (level > unlockedLevels)
+        {
+            // The region map opens the same missions as they are won; this map keeps its own count.
+            var onRegionMap = store.GetInt(ProgressKeys.MissionUnlockedLevels(0), 1) >= level;
+            return onRegionMap ? "Play on the region map" : "LOCKED: win level " + (level - 1);
+        }
         if (MissionRecords.Read(store, level).BestRank is { } rank) return "Best rank: " + RunRank.NameOf(rank);
         return level == NextLevel(store, unlockedLevels) ? "NEXT" : "";
     }
