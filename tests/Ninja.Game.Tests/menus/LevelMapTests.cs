@@ -230,12 +230,13 @@ public sealed class LevelMapTests
         Assert.Equal(note, LevelMap.YardNote(store, level, unlocked));
     }
 
+    // Null: every open level is won, and no flag stands.
     [Theory]
     [InlineData(new int[0], 1, 1)]
-    [InlineData(new[] { 0 }, 1, 1)]
+    [InlineData(new[] { 0 }, 1, null)]
     [InlineData(new[] { 0, 3 }, 5, 3)]
-    [InlineData(new[] { 0, 1, 2, 3, 4 }, 5, 5)]
-    public void The_banner_stands_on_the_first_open_level_not_yet_won(int[] spottedPerWin, int unlocked, int next)
+    [InlineData(new[] { 0, 1, 2, 3, 4 }, 5, null)]
+    public void The_banner_stands_on_the_first_open_level_not_yet_won(int[] spottedPerWin, int unlocked, int? next)
     {
         using var game = new ShippedGame(new ShippedGameOptions
         {
@@ -248,8 +249,8 @@ public sealed class LevelMapTests
             FramesAfterLoad = 2,
         });
         var map = game.Scene.FindObjectOfType<LevelMap>()!;
-        Assert.True(map.NextMarker!.ActiveInHierarchy);
-        Assert.Same(map.LevelImages[next - 1].Transform, map.NextMarker.Transform.Parent);
+        Assert.Equal(next != null, map.NextMarker!.ActiveInHierarchy);
+        if (next is { } level) Assert.Same(map.LevelImages[level - 1].Transform, map.NextMarker.Transform.Parent);
     }
 
     // The health factor is a tuning figure: a player's map leaves it out, a development run shows it.
