@@ -154,33 +154,44 @@ public sealed class LevelMap : Component
     };
 
     /// <summary>
-    /// What the map says under level <paramref name="level"/>: the best rank of a level won, what opens a locked one,
+    /// What the map says under level <paramref name="level"/>: the best rank of a level won, what opens a locked one
+    /// (winning the level before it, or, once the region map has opened it, playing it there),
     /// "NEXT" on the first open level not yet won, or that a level without a mission is coming soon.
     /// </summary>
     public static string YardNote(IProgressStore store, int level, int unlockedLevels)
     {
         if (level > PlayableLevels) return "COMING SOON";
-        if (level > unlockedLevels) return "LOCKED: finish level " + (level - 1);
+        if (level > unlockedLevels)
+        {
+            // The region map opens the same missions as they are won; this map keeps its own count.
+            var onRegionMap = store.GetInt(ProgressKeys.MissionUnlockedLevels(0), 1) >= level;
+            return onRegionMap ? "Play on the region map" : "LOCKED: win level " + (level - 1);
+        }
         if (MissionRecords.Read(store, level).BestRank is { } rank) return "Best rank: " + RunRank.NameOf(rank);
         return level == NextLevel(store, unlockedLevels) ? "NEXT" : "";
     }
 
-    /// <summary>The first open level with a mission not yet won; the last open one when all are won.</summary>
-    public static int NextLevel(IProgressStore store, int unlockedLevels)
+    /// <summary>The first open level with a mission not yet won; null when every open one is won.</summary>
+    public static int? NextLevel(IProgressStore store, int unlockedLevels)
     {
         var open = Math.Clamp(unlockedLevels, 1, PlayableLevels);
         for (var level = 1; level <= open; level++)
             if (MissionRecords.Read(store, level).BestRank == null) return level;
-        return open;
+        return null;
     }
 
     private void MarkYards()
     {
         for (var i = 0; i < YardNotes.Length; i++)
             if (YardNotes[i] != null) YardNotes[i]!.Text = YardNote(Store, i + 1, UnlockLevelNum);
-        var next = NextLevel(Store, UnlockLevelNum) - 1;
-        if (NextMarker == null || next >= LevelImages.Length) return;
-        NextMarker.Transform.SetParent(LevelImages[next].Transform, false);
+        if (NextMarker == null) return;
+        // A flag on a level already won would send the player back to it.
+        if (NextLevel(Store, UnlockLevelNum) is not { } next || next > LevelImages.Length)
+        {
+            NextMarker.SetActive(false);
+            return;
+        }
+        NextMarker.Transform.SetParent(LevelImages[next - 1].Transform, false);
         NextMarker.Transform.LocalPosition = Vector3.Zero;
         NextMarker.SetActive(true);
     }

@@ -52,6 +52,7 @@ public static class RegionSelectionScene
             text.Text = RegionNames[r];
             text.Size = 30f;
             text.Color = MenuKit.Gold;
+            label.AddComponent<CentredRegionTitle>();
         }
 
         // The interface comes after the maps, so the side panel covers pins that slide under it.
@@ -59,6 +60,7 @@ public static class RegionSelectionScene
         MenuKit.Label(canvas, "SwipeHint", "Swipe the map to change region", UiAnchor.BottomLeft, new Vector2(24, -92), new Vector2(560, 24), 16f, TextAlign.Center, MenuKit.DimText);
         var lockedPin = MenuKit.Label(canvas, "LockedPinText", "", UiAnchor.BottomLeft, new Vector2(24, -120), new Vector2(560, 26), 19f, TextAlign.Center, MenuKit.Gold);
         var side = MenuKit.Panel(canvas, "SidePanel", UiAnchor.Right, Vector2.Zero, new Vector2(346, 640), new Color(14, 16, 24, 245));
+        camObject.AddComponent<MapViewBesidePanel>().SidePanel = side;
         var xp = MenuKit.XpBadge(canvas);
 
         var right = side.CreateChild("RightPanelLayer");

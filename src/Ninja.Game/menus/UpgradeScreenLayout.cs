@@ -39,7 +39,9 @@ internal sealed class UpgradeScreenLayout
         MenuKit.Label(equipped, "EquippedText", "EQUIPPED", UiAnchor.Center, Vector2.Zero, new Vector2(250, 56), 24f);
 
         var left = MenuKit.Button(canvas, "LeftButton", "<", UiAnchor.Left, new Vector2(30, 40), new Vector2(64, 64), MenuKit.Style.Secondary, 34f);
-        var right = MenuKit.Button(canvas, "RightButton", ">", UiAnchor.Left, new Vector2(470, 40), new Vector2(64, 64), MenuKit.Style.Secondary, 34f);
+        // Beside the offer panel, not a fixed way in from the left: the figure stands at a share of the
+        // window's width, so on a wide window a fixed place would put the arrow on it.
+        var right = MenuKit.Button(canvas, "RightButton", ">", UiAnchor.Right, new Vector2(-400, 40), new Vector2(64, 64), MenuKit.Style.Secondary, 34f);
         var back = MenuKit.Button(canvas, "BackButton", "BACK", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(180, 56), MenuKit.Style.Secondary);
         var next = MenuKit.Button(canvas, "NextButton", nextLabel, UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(220, 56));
 

@@ -235,6 +235,7 @@ public class TextFitTests
     {
         for (var m = 1; m <= missions; m++) Ninja.Game.Missions.MissionRecords.Record(s, m, 100f + m * 7.5f, m - 1);
         s.SetInt(ProgressKeys.UnlockedLevel, missions + 1);
+        s.SetInt(ProgressKeys.MissionUnlockedLevels(0), missions + 2);
     };
 
     private static string Short(string s) => (s.Length > 40 ? s[..40] + "…" : s).Replace("\n", " / ");

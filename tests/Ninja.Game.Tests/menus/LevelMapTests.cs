@@ -208,30 +208,35 @@ public sealed class LevelMapTests
         Assert.Equal("weaponSelect", m.Fx.Current);
     }
 
-    // Per yard: the levels won (each with the times spotted of its best run) and the unlock count.
+    // Per yard: the levels won (each with the times spotted of its best run), the map's unlock count and the region map's.
     [Theory]
     [InlineData(new int[0], 1, 1, "NEXT")]
-    [InlineData(new int[0], 1, 2, "LOCKED: finish level 1")]
+    [InlineData(new int[0], 1, 2, "LOCKED: win level 1")]
+    [InlineData(new int[0], 1, 5, "LOCKED: win level 4")]
     [InlineData(new[] { 0 }, 2, 1, "Best rank: Shadow")]
     [InlineData(new[] { 0 }, 2, 2, "NEXT")]
+    [InlineData(new[] { 0 }, 1, 2, "Play on the region map", 2)]
+    [InlineData(new[] { 0 }, 1, 3, "LOCKED: win level 2", 2)]
     [InlineData(new[] { 0, 7 }, 3, 2, "Best rank: Thunder")]
     [InlineData(new[] { 0, 7 }, 3, 3, "NEXT")]
     [InlineData(new[] { 0, 1, 2, 3, 4 }, 5, 5, "Best rank: Blade")]
     [InlineData(new int[0], 5, 6, "COMING SOON")]
     [InlineData(new int[0], 10, 10, "COMING SOON")]
-    public void Each_yard_says_its_best_rank_what_opens_it_or_that_it_is_next(int[] spottedPerWin, int unlocked, int level, string note)
+    public void Each_yard_says_its_best_rank_what_opens_it_or_that_it_is_next(int[] spottedPerWin, int unlocked, int level, string note, int regionOpen = 1)
     {
         var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.MissionUnlockedLevels(0), regionOpen);
         for (var i = 0; i < spottedPerWin.Length; i++) Ninja.Game.Missions.MissionRecords.Record(store, i + 1, 90f, spottedPerWin[i]);
         Assert.Equal(note, LevelMap.YardNote(store, level, unlocked));
     }
 
+    // Null: every open level is won, and no flag stands.
     [Theory]
     [InlineData(new int[0], 1, 1)]
-    [InlineData(new[] { 0 }, 1, 1)]
+    [InlineData(new[] { 0 }, 1, null)]
     [InlineData(new[] { 0, 3 }, 5, 3)]
-    [InlineData(new[] { 0, 1, 2, 3, 4 }, 5, 5)]
-    public void The_banner_stands_on_the_first_open_level_not_yet_won(int[] spottedPerWin, int unlocked, int next)
+    [InlineData(new[] { 0, 1, 2, 3, 4 }, 5, null)]
+    public void The_banner_stands_on_the_first_open_level_not_yet_won(int[] spottedPerWin, int unlocked, int? next)
     {
         using var game = new ShippedGame(new ShippedGameOptions
         {
@@ -244,8 +249,8 @@ public sealed class LevelMapTests
             FramesAfterLoad = 2,
         });
         var map = game.Scene.FindObjectOfType<LevelMap>()!;
-        Assert.True(map.NextMarker!.ActiveInHierarchy);
-        Assert.Same(map.LevelImages[next - 1].Transform, map.NextMarker.Transform.Parent);
+        Assert.Equal(next != null, map.NextMarker!.ActiveInHierarchy);
+        if (next is { } level) Assert.Same(map.LevelImages[level - 1].Transform, map.NextMarker.Transform.Parent);
     }
 
     // The health factor is a tuning figure: a player's map leaves it out, a development run shows it.

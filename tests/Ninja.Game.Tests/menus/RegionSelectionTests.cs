@@ -220,4 +220,26 @@ public sealed class RegionSelectionTests
         s.Fx.Frame();
         Assert.Equal("GamePlayNew2", s.Fx.Current);
     }
+
+    // The side panel has a fixed interface width: the map's picture ends where it starts at every window
+    // size, and only the region in the middle of the view shows its name (a neighbour's would be cut off).
+    [Theory]
+    [InlineData(960f, 640f)]
+    [InlineData(1280f, 800f)]
+    [InlineData(1920f, 1080f)]
+    public void The_map_view_ends_at_the_side_panel_and_only_the_current_region_is_named(float width, float height)
+    {
+        using var game = new Ninja.Game.Session.ShippedGame(new Ninja.Game.Session.ShippedGameOptions
+        {
+            FirstScene = Ninja.Game.Session.GameScenes.RegionSelection,
+            Setup = e => e.ScreenSize = new Vector2(width, height),
+            FramesAfterLoad = 5,
+        });
+        var camera = Camera.FindMain(game.Scene)!;
+        var side = game.Scene.FindIncludingInactive("SidePanel")!;
+        var panelLeft = game.Engine.GetSystem<UiSystem>().GetScreenRect(side)!.Value.X;
+        Assert.Equal(panelLeft, camera.Viewport.Width * width, 0);
+        var names = game.Scene.FindObjectsOfType<CentredRegionTitle>().Select(t => t.GetComponent<TextMesh3D>()!).ToList();
+        Assert.Equal(new[] { true, false, false }, names.Select(n => n.Enabled));
+    }
 }

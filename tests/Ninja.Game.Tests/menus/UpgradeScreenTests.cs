@@ -223,4 +223,31 @@ public sealed class UpgradeScreenTests
         Assert.Equal("weaponselect", w.Fx.Game.StoreCallbackLevelName);
         Assert.Equal("StoreScene", w.Fx.Current);
     }
+
+    // The arrows page the figure in the middle of the view: on every window size both stand clear of it.
+    [Theory]
+    [InlineData("NinjaUpgradeScene", "PreviewNinja", 960f, 640f)]
+    [InlineData("NinjaUpgradeScene", "PreviewNinja", 1280f, 800f)]
+    [InlineData("NinjaUpgradeScene", "PreviewNinja", 1920f, 1080f)]
+    [InlineData("weaponSelect", "Stands", 960f, 640f)]
+    [InlineData("weaponSelect", "Stands", 1920f, 1080f)]
+    public void The_arrows_stand_clear_of_the_figure_they_page(string scene, string figure, float width, float height)
+    {
+        using var game = new Ninja.Game.Session.ShippedGame(new Ninja.Game.Session.ShippedGameOptions
+        {
+            FirstScene = scene,
+            Setup = e => e.ScreenSize = new System.Numerics.Vector2(width, height),
+            FramesAfterLoad = 5,
+        });
+        var camera = Camera.FindMain(game.Scene)!;
+        var ui = game.Engine.GetSystem<UiSystem>();
+        var parts = game.Scene.FindIncludingInactive(figure)!.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => camera.WorldToScreenPoint(r.Transform.Position)).ToList();
+        Assert.NotEmpty(parts);
+        foreach (var arrow in new[] { "LeftButton", "RightButton" })
+        {
+            var rect = ui.GetScreenRect(game.Scene.FindIncludingInactive(arrow)!)!.Value;
+            Assert.DoesNotContain(parts, p => rect.Contains(new System.Numerics.Vector2(p.X, p.Y)));
+        }
+    }
 }
