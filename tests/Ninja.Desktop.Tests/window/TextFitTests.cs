@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ninja.Desktop;
 using Ninja.Game.Menus;
+using Ninja.Game.Missions;
 using Ninja.Game.Session;
 using Ninja.Game.Settings;
 using Ninja.Platform;
@@ -18,7 +19,7 @@ namespace Ninja.Desktop.Tests;
 public class TextFitTests
 {
     /// <summary>A screen to check: the scene, what is stored before it opens, and what to do once it is open.</summary>
-    public sealed record Screen(string Scene, Action<IProgressStore>? Seed = null, Action<ShippedGame>? Open = null, bool Windows = true);
+    public sealed record Screen(string Scene, Action<IProgressStore>? Seed = null, Action<ShippedGame>? Open = null, bool Windows = true, Action<Engine>? Setup = null);
 
     private static readonly Dictionary<string, Screen> Screens = new()
     {
@@ -37,6 +38,9 @@ public class TextFitTests
         ["settings, controls"] = new(GameScenes.Settings, Open: g => SettingsPage(g, 2), Windows: false),
         ["settings, menu keys"] = new(GameScenes.Settings, Open: g => SettingsPage(g, 3), Windows: false),
         ["settings, accessibility"] = new(GameScenes.Settings, Open: g => SettingsPage(g, 4), Windows: false),
+        ["settings, gameplay"] = new(GameScenes.Settings, Open: g => SettingsPage(g, 5), Windows: false),
+        ["difficulty question"] = new(GameScenes.Difficulty),
+        ["custom missions"] = new(GameScenes.CustomMissions, Setup: e => e.GetSystem<MissionsFolder>().Directory = ExampleFolder()),
         ["mission 1 HUD and its windows"] = new(GameScenes.Gameplay, s => s.SetInt(ProgressKeys.Level, 1), g => { g.SkipIntro(); g.Frames(30); }),
         ["mission 1 complete window"] = new(GameScenes.Gameplay, s => s.SetInt(ProgressKeys.Level, 1), g => Result(g, m => m.ShowCompleteScreen()), Windows: false),
         ["mission 1 failed window"] = new(GameScenes.Gameplay, s => s.SetInt(ProgressKeys.Level, 1), g => Result(g, m => m.ContinueToFailedScreen()), Windows: false),
@@ -44,6 +48,16 @@ public class TextFitTests
     };
 
     public static TheoryData<string> ScreenNames => new(Screens.Keys);
+
+    // The shipped example and a copy with a fault, so the list shows a playable row and a refused one.
+    private static string ExampleFolder()
+    {
+        var folder = Directory.CreateTempSubdirectory("ninja-textfit-missions-").FullName;
+        var example = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "examples", "missions", "moonlit-granary.json"));
+        File.WriteAllText(Path.Combine(folder, "moonlit-granary.json"), example);
+        File.WriteAllText(Path.Combine(folder, "broken-copy.json"), example.Replace("\"kind\": \"twoHanded\"", "\"kind\": \"twoHandd\""));
+        return folder;
+    }
 
     private static readonly Vector2[] WindowSizes = { new(960, 640), new(1280, 800), new(1920, 1080) };
     private static readonly (float Text, float Interface)[] Scales = { (1f, 1f), (0.8f, 0.75f), (0.8f, 1.5f), (1.5f, 0.75f), (1.5f, 1.5f) };
@@ -60,7 +74,11 @@ public class TextFitTests
                 FirstScene = screen.Scene,
                 TutorialDone = true,
                 Seed = screen.Seed,
-                Setup = e => e.GetSystem<UiSystem>().MeasureText = window.MeasureText,
+                Setup = e =>
+                {
+                    e.GetSystem<UiSystem>().MeasureText = window.MeasureText;
+                    screen.Setup?.Invoke(e);
+                },
                 FramesAfterLoad = 10,
             });
             screen.Open?.Invoke(game);
