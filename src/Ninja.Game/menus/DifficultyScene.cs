@@ -16,7 +16,7 @@ public static class DifficultyScene
     {
         MenuBackdrop.Village(scene, new Vector3(-3, 2.5f, -4f), new Vector3(1, 1.6f, 8f));
         var canvas = MenuKit.Canvas(scene);
-        MenuKit.Title(canvas, "CHOOSE YOUR PATH");
+        MenuKit.Title(canvas, "HOW HARD A PATH?");
         var choice = scene.CreateObject("DifficultyChoice").AddComponent<DifficultyChoice>();
         var buttons = new List<DialogButton>();
         for (var i = 0; i < DifficultyRules.All.Length; i++)
