@@ -25,6 +25,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--autoplay", "default", null, false)]
     [InlineData("--autoplay novice --seed 7", "novice", 7, false)]
+    [InlineData("--autoplay stealth --seed 2", "stealth", 2, false)]
     [InlineData("--autoplay --headless", "default", null, false)]
     [InlineData("--seed 3 --autoplay Novice", "Novice", 3, false)]
     [InlineData("--autoplay-table", "default", null, true)]
@@ -47,7 +48,7 @@ public class CommandLineTests
     [InlineData("--frames 3 --config-dir ", "--config-dir needs a folder, not an empty name.")]
     [InlineData("--fast", "Unknown option '--fast'.")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; leave out --headless.")]
-    [InlineData("--autoplay expert", "--autoplay knows the profiles default, novice, not 'expert'.")]
+    [InlineData("--autoplay expert", "--autoplay knows the profiles default, novice, stealth, not 'expert'.")]
     [InlineData("--seed -3", "--seed needs a whole number of at least 0, not '-3'.")]
     public void Wrong_options_are_named_in_the_error(string args, string expected)
     {
