@@ -138,9 +138,12 @@ public static class TutorialContent
         keysText.Object.AddComponent<ControlPromptText>().Prompt = keys;
         if (tip != null)
         {
-            var tipText = UiFactory.Text(scene, banner.Object, "Tip", UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(600f, 26f), tip, 19f, TextAlign.Center, Accent);
+            // On a dark strip of its own under the banner, readable over any ground.
+            var strip = UiFactory.Image(scene, banner.Object, "Tip", UiAnchor.Bottom, new Vector2(0f, 34f), new Vector2(600f, 30f), null, Panel);
+            strip.RaycastTarget = false;
+            strip.CornerRadius = 8;
+            var tipText = UiFactory.Text(scene, strip.Object, "TipText", UiAnchor.Center, Vector2.Zero, new Vector2(590f, 26f), tip, 19f, TextAlign.Center, Accent);
             tipText.RaycastTarget = false;
-            tipText.Shadow = true;
         }
 
         var ring = UiFactory.Image(scene, hint, "Highlight", UiAnchor.TopLeft, Vector2.Zero, new Vector2(80f),
