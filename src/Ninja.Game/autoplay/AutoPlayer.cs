@@ -307,7 +307,7 @@ public sealed class AutoPlayer : Component
     public const float StalkConeHalfAngle = 75f;
     public const float StalkConeLength = 11.5f;
     /// <summary>Farther than this from every guard the stalker runs; nearer, it sneaks.</summary>
-    public const float SneakWithin = 7f;
+    public const float SneakWithin = 2.5f;
     /// <summary>How far behind its guard the stalker closes in.</summary>
     public const float BehindDistance = 1.1f;
 
