@@ -35,6 +35,9 @@ internal static partial class AutoPlayTable
     [GeneratedRegex(@"^stats: .*, health left (\d+)$", RegexOptions.Multiline)]
     private static partial Regex HealthLine();
 
+    [GeneratedRegex(@"^stats: .*, spotted (\d+),", RegexOptions.Multiline)]
+    private static partial Regex SpottedLine();
+
     /// <summary>The whole table, or only one mission's rows with <c>--mission N</c> and one profile's with <c>--autoplay P</c>.</summary>
     public static int Run(CommandLine options)
     {
@@ -48,7 +51,7 @@ internal static partial class AutoPlayTable
                 for (var seed = 1; seed <= Seeds; seed++)
                     runs.Add((row, profile, seed));
 
-        var results = new (bool Won, float Seconds, float Health)?[runs.Count];
+        var results = new (bool Won, float Seconds, float Health, int Spotted)?[runs.Count];
         var parallel = Math.Clamp(Environment.ProcessorCount / 3, 2, 6);
         Console.Error.WriteLine($"autoplay table: {runs.Count} runs, {parallel} at a time");
         try
@@ -66,11 +69,15 @@ internal static partial class AutoPlayTable
             catch (IOException) { }
         }
 
-        Console.WriteLine($"| mission | profile | wins of {Seeds} | median time of the wins (s) | median health left after a win |");
-        Console.WriteLine("|---|---|---|---|---|");
+        var fighters = profiles.Where(p => !p.Sneaks).ToArray();
+        if (fighters.Length > 0)
+        {
+            Console.WriteLine($"| mission | profile | wins of {Seeds} | median time of the wins (s) | median health left after a win |");
+            Console.WriteLine("|---|---|---|---|---|");
+        }
         var failed = 0;
         foreach (var row in rows)
-            foreach (var profile in profiles)
+            foreach (var profile in fighters)
             {
                 var mine = Enumerable.Range(0, runs.Count).Where(i => runs[i].Row == row && runs[i].Profile == profile).Select(i => results[i]).ToList();
                 failed += mine.Count(r => r == null);
@@ -79,6 +86,22 @@ internal static partial class AutoPlayTable
                 var health = wins.Count > 0 ? Median(wins.Select(w => w.Health)).ToString("0", CultureInfo.InvariantCulture) : "-";
                 Console.WriteLine($"| {row.Label} | {profile.Name} | {wins.Count} | {time} | {health} |");
             }
+        foreach (var profile in profiles.Where(p => p.Sneaks))
+        {
+            // How often sneaking wins unseen: the rank Shadow needs a run never spotted.
+            if (fighters.Length > 0) Console.WriteLine();
+            Console.WriteLine($"| mission | profile | wins of {Seeds} | wins never spotted | spotted per run (seeds 1 to {Seeds}) |");
+            Console.WriteLine("|---|---|---|---|---|");
+            foreach (var row in rows)
+            {
+                var mine = Enumerable.Range(0, runs.Count).Where(i => runs[i].Row == row && runs[i].Profile == profile).Select(i => results[i]).ToList();
+                failed += mine.Count(r => r == null);
+                var wins = mine.Count(r => r is { Won: true });
+                var unseen = mine.Count(r => r is { Won: true, Spotted: 0 });
+                var spotted = string.Join(" ", mine.Select(r => r is { } v ? v.Spotted.ToString(CultureInfo.InvariantCulture) : "-"));
+                Console.WriteLine($"| {row.Label} | {profile.Name} | {wins} | {unseen} | {spotted} |");
+            }
+        }
         if (failed > 0) Console.Error.WriteLine($"autoplay table: {failed} runs gave no result line");
         // The campaign is the five missions in one store: it has no one mission to narrow to.
         if (options.Mission == null) CampaignSection(options, profiles, parallel);
@@ -118,7 +141,7 @@ internal static partial class AutoPlayTable
             }
     }
 
-    private static (bool Won, float Seconds, float Health)? PlayOnce(string dataDir, Row row, AutoPlayProfile profile, int seed)
+    private static (bool Won, float Seconds, float Health, int Spotted)? PlayOnce(string dataDir, Row row, AutoPlayProfile profile, int seed)
     {
         Directory.CreateDirectory(dataDir);
         if (row.TutorialDone)
@@ -132,9 +155,11 @@ internal static partial class AutoPlayTable
         var match = ResultLine().Match(output);
         if (!match.Success) return null;
         var health = HealthLine().Match(output);
+        var spotted = SpottedLine().Match(output);
         return (match.Groups[1].Value == "won",
             float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture),
-            health.Success ? float.Parse(health.Groups[1].Value, CultureInfo.InvariantCulture) : 0f);
+            health.Success ? float.Parse(health.Groups[1].Value, CultureInfo.InvariantCulture) : 0f,
+            spotted.Success ? int.Parse(spotted.Groups[1].Value, CultureInfo.InvariantCulture) : -1);
     }
 
     private static float Median(IEnumerable<float> values)

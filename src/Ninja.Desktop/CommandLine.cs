@@ -17,7 +17,7 @@ internal sealed record CommandLine
     public bool Dev { get; init; }
     /// <summary>The scripted player plays the mission in "Level" and the run ends with its result.</summary>
     public bool Autoplay { get; init; }
-    /// <summary>How the scripted player plays ("default" or "novice").</summary>
+    /// <summary>How the scripted player plays ("default", "novice" or "stealth").</summary>
     public string AutoplayProfile { get; init; } = "default";
     /// <summary>Seeds the scripted player's misses, so that a run can be played again the same way.</summary>
     public int? Seed { get; init; }
@@ -51,12 +51,14 @@ internal sealed record CommandLine
           --dev                   development tools on
           --autoplay [PROFILE]    a scripted player plays the mission (with --mission N, or the stored one);
                                   prints its result and exits 0 only for a win; PROFILE is default
-                                  (blocks at once, never misses) or novice (0.3 s late, misses one
-                                  block in three, never uses the power button)
+                                  (blocks at once, never misses), novice (0.3 s late, misses one
+                                  block in three, never uses the power button) or stealth (sneaks
+                                  to guards' backs and takes them down, fights once seen)
           --difficulty NAME       store the difficulty (story, normal or hard) before the first scene
           --seed N                the seed of the scripted player's misses (the same seed, the same run)
           --autoplay-table        plays missions 1 to 5 headless with each profile over seeds 1 to 10
-                                  and prints wins, median time and health left (--mission N and
+                                  and prints wins, median time and health left, and for stealth
+                                  the wins never spotted and the spotted counts (--mission N and
                                   --autoplay PROFILE narrow it to one mission or one profile)
           --autoplay-campaign [PROFILE]
                                   the scripted player plays missions 1 to 5 in one fresh store (or

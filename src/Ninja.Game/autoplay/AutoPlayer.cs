@@ -238,6 +238,13 @@ public sealed class AutoPlayer : Component
             return;
         }
 
+        if (Profile.Sneaks && !StandStill && !Seen())
+        {
+            Stalk(now);
+            return;
+        }
+        Sneak(false);
+
         // With gunmen left the fight is a crowd: strike the guard in reach in front before turning to another.
         _target = (GunmenLeft() ? InFront() : null) ?? Nearest();
 
@@ -301,6 +308,135 @@ public sealed class AutoPlayer : Component
         if (distance < TooClose) Move(-Vector3.Normalize(to) * 0.5f);
         else Move(facing < 0.96f ? Vector3.Normalize(to) * 0.3f : Vector3.Zero);
         if (now >= _nextTap) Tap("AttackL", now, 0.35f);
+    }
+
+    /// <summary>How far off a guard's facing the stalker keeps out of, and within what distance.</summary>
+    public const float StalkConeHalfAngle = 75f;
+    public const float StalkConeLength = 11.5f;
+    /// <summary>Farther than this from every guard the stalker runs; nearer, it sneaks.</summary>
+    public const float SneakWithin = 2.5f;
+    /// <summary>How far behind its guard the stalker closes in.</summary>
+    public const float BehindDistance = 1.1f;
+
+    /// <summary>Stalking this long without a kill, the stalker gives up hiding and fights.</summary>
+    public const float StalkPatience = 30f;
+    private int _stalkKills = -1;
+    private float _stalkKillAt;
+
+    // Some guard knows of the ninja, or hiding has stopped paying: the fight is on.
+    private bool Seen()
+    {
+        if (KillCount != _stalkKills)
+        {
+            _stalkKills = KillCount;
+            _stalkKillAt = Elapsed;
+        }
+        if (Elapsed - _stalkKillAt > StalkPatience) return true;
+        foreach (var enemy in Manager!.GetAllLivingEnemies())
+            if (enemy.EnemySight is { } sight && (sight.IsPlayerSpotted || sight.PlayerInSight || sight.PlayerInRange)) return true;
+        return false;
+    }
+
+    // Sneaks round the guards' cones to the nearest guard's back, waits there for its back, and takes it down.
+    private void Stalk(float now)
+    {
+        var ninja = _ninja!.Transform.Position;
+        GuardBrain? target = null;
+        var best = float.MaxValue;
+        var nearestGuard = float.MaxValue;
+        GuardBrain? watcher = null;
+        var living = Manager!.GetAllLivingEnemies();
+        foreach (var enemy in living)
+        {
+            var d = Flat(enemy.Transform.Position - ninja).Length();
+            nearestGuard = MathF.Min(nearestGuard, d);
+            // A guard alone and turned away comes first: another one close by would see the takedown.
+            var score = d;
+            foreach (var other in living)
+                if (other != enemy && Vector3.Distance(other.Transform.Position, enemy.Transform.Position) < CrowdRadius) score += CrowdPenalty;
+            if (InCone(enemy, ninja)) score += CrowdPenalty * 0.5f;
+            if (score < best)
+            {
+                best = score;
+                target = enemy;
+            }
+            if (watcher == null && InCone(enemy, ninja)) watcher = enemy;
+        }
+        _target = target;
+        // Each seed sets off at its own moment in the guards' rounds.
+        _stalkStartAt ??= now + (float)(Random.NextDouble() * MaxStalkStartDelay);
+        if (target == null || now < _stalkStartAt)
+        {
+            Sneak(false);
+            Move(Vector3.Zero);
+            return;
+        }
+        Sneak(nearestGuard < SneakWithin);
+        if (watcher != null)
+        {
+            // In a cone: back out of it, away from the one watching.
+            var away = Flat(ninja - watcher.Transform.Position);
+            var side = Vector3.Cross(Vector3.UnitY, Flat(watcher.Transform.Forward));
+            if (Vector3.Dot(side, away) < 0f) side = -side;
+            var exit = away.LengthSquared() > 1e-6f ? Vector3.Normalize(Vector3.Normalize(away) + side * 0.7f) : side;
+            Sneak(false);
+            Move(exit);
+            return;
+        }
+        var toTarget = Flat(target.Transform.Position - ninja);
+        if (target.CanBeTakenDown())
+        {
+            var facing = Vector3.Dot(Flat(_ninja.Transform.Forward), Vector3.Normalize(toTarget));
+            if (toTarget.Length() <= StrikeRange)
+            {
+                Move(facing < 0.96f ? Vector3.Normalize(toTarget) * 0.3f : Vector3.Zero);
+                if (facing > 0.8f && now >= _nextTap) Tap(ControlsHelp.Attack, now, 0.35f);
+                return;
+            }
+        }
+        // Behind the target, on the far side of its facing; the walk there must not cross a cone.
+        var behind = target.Transform.Position - Flat(target.Transform.Forward) * BehindDistance;
+        var step = Steer(behind, now);
+        var next = ninja + step * 0.8f;
+        foreach (var enemy in Manager.GetAllLivingEnemies())
+            if (InCone(enemy, next))
+            {
+                Move(Vector3.Zero);
+                return;
+            }
+        Move(step);
+    }
+
+    // Whether a guard looking as it does now would see a ninja standing at that point (with a margin).
+    private bool InCone(GuardBrain enemy, Vector3 point)
+    {
+        var to = Flat(point - enemy.Transform.Position);
+        var d = to.Length();
+        // A gunman's sight is its range all round: no way round it, so it is fought.
+        if (enemy.GetComponent<GuardPistol>() != null) return false;
+        if (d > StalkConeLength || d < 1e-3f) return false;
+        if (MathUtil.Angle(to, Flat(enemy.Transform.Forward)) < StalkConeHalfAngle) return true;
+        // Waiting at a waypoint it is about to turn, whichever way.
+        if (enemy.PatrolWayPoints.Length > 1 && enemy.PatrolTimer > 0f) return true;
+        // Where it walks next is where it will look: at a waypoint a guard turns round.
+        if (enemy.Nav is not { HasPath: true } nav) return false;
+        var ahead = Flat(nav.SteeringTarget - enemy.Transform.Position);
+        if (ahead.LengthSquared() < 0.01f) ahead = Flat(nav.Destination - enemy.Transform.Position);
+        return ahead.LengthSquared() > 0.01f && MathUtil.Angle(to, ahead) < StalkConeHalfAngle;
+    }
+
+    public const float MaxStalkStartDelay = 6f;
+    public const float CrowdRadius = 7f;
+    public const float CrowdPenalty = 8f;
+    private float? _stalkStartAt;
+    private bool _sneaking;
+
+    private void Sneak(bool on)
+    {
+        if (on == _sneaking) return;
+        _sneaking = on;
+        if (on) _input.PressButton(ControlsHelp.Sneak);
+        else _input.ReleaseButton(ControlsHelp.Sneak);
     }
 
     /// <summary>
@@ -390,6 +526,7 @@ public sealed class AutoPlayer : Component
         if (outcome == null && Elapsed >= TimeLimit) outcome = AutoPlayOutcome.Timeout;
         if (outcome == null) return false;
         Release();
+        Sneak(false);
         Move(Vector3.Zero);
         Result = new AutoPlayResult(Mission, outcome.Value, Elapsed, KillCount, EnemyCount, Health);
         Log.Info(Result.Line);

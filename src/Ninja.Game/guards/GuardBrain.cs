@@ -288,9 +288,6 @@ public sealed class GuardBrain : Component, IHittable
     /// <summary>How far from a guard's back a blade blow is still a takedown.</summary>
     public const float TakedownReach = 2.2f;
 
-    /// <summary>Raised when a blow takes this guard down unseen.</summary>
-    public event Action<GuardBrain>? TakenDown;
-
     // One silent blow: the death routine without the cry, no sighting; guards that watch it are alerted.
     private void TakeDown()
     {
@@ -298,7 +295,6 @@ public sealed class GuardBrain : Component, IHittable
         if (a.LayerCount > FatalityReadyLayer) a.SetLayerWeight(FatalityReadyLayer, 1f);
         if (Player != null) RotateTowardsEnemy(Player);
         Health = 0f;
-        TakenDown?.Invoke(this);
         AlertWitnesses();
         SetHealthActive(false);
         ShowXpText();

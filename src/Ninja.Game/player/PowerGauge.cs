@@ -1,3 +1,4 @@
+using Ninja.Game.Missions;
 using Ninja.Game.Models;
 using Ninja.Platform;
 
@@ -25,7 +26,7 @@ public sealed class PowerGauge : Component
 
     /// <summary>Some living guard is within the power move's range of the ninja.</summary>
     public bool HasTarget =>
-        Player?.GetComponent<CombatController>()?.GameManager?.GetComponent<Missions.MissionManager>() is { } manager
+        Player?.GetComponent<CombatController>()?.GameManager?.GetComponent<MissionManager>() is { } manager
         && manager.PowerMoveTarget(Player.Transform) != null;
 
     protected override void Start()

@@ -53,7 +53,8 @@ public static class TutorialContent
         handler.WeaponHint = Hint(scene, root, "weaponHint", 2, "Tap NEXT to change your weapon.",
             ControlPromptText.For(ControlsHelp.NextWeapon), IconGlyph.ArrowDown, new[] { ControlsHelp.NextWeapon }, new Vector2(0f, -1f));
         handler.JoyStickHint = Hint(scene, root, "joyStickHint", 3, "Drag the stick to walk to the glowing marker.",
-            (_, device) => device == InputDevice.Gamepad ? "Left stick" : "Keys W A S D", IconGlyph.Hand, new[] { "btnJoystick" }, Vector2.Zero, new Vector2(0f, -1f), 44f);
+            (_, device) => device == InputDevice.Gamepad ? "Left stick" : "Keys W A S D", IconGlyph.Hand, new[] { "btnJoystick" }, Vector2.Zero, new Vector2(0f, -1f), 44f,
+            TakedownTip);
         handler.BlockHint = Hint(scene, root, "blockHint", 4, "A guard! Hold BLOCK to stop his blows.",
             BlockPrompt, IconGlyph.ArrowDown, new[] { "btnBlock" }, new Vector2(0f, -1f));
         handler.AttackHint = Hint(scene, root, "attackHint", 5, "Now strike back: tap ATTACK!",
@@ -116,8 +117,11 @@ public static class TutorialContent
     /// ring on the control. <paramref name="side"/> is where the pointer sits (zero: on the control,
     /// beating along <paramref name="motion"/>).
     /// </summary>
+    /// <summary>The one line that teaches the takedown, under the walk step's banner.</summary>
+    public const string TakedownTip = "Unseen behind a guard, ATTACK reads TAKEDOWN: one silent blow.";
+
     private static SceneObject Hint(Scene scene, SceneObject root, string name, int step, string instruction, Func<GameSettings, InputDevice, string> keys,
-        IconGlyph glyph, string[] targets, Vector2 side, Vector2 motion = default, float travel = 16f)
+        IconGlyph glyph, string[] targets, Vector2 side, Vector2 motion = default, float travel = 16f, string? tip = null)
     {
         var hint = scene.CreateObject(name, root);
         hint.AddComponent<UiRect>().Stretch();
@@ -132,6 +136,15 @@ public static class TutorialContent
         var keysText = UiFactory.Text(scene, banner.Object, "Keys", UiAnchor.Bottom, new Vector2(0f, -6f), new Vector2(570f, 20f),
             keys(scene.Engine.GetSystem<AppSettings>().Current, scene.Engine.GetSystem<InputSystem>().LastDevice), 15f, TextAlign.Center, new Color(200, 206, 220));
         keysText.Object.AddComponent<ControlPromptText>().Prompt = keys;
+        if (tip != null)
+        {
+            // On a dark strip of its own under the banner, readable over any ground.
+            var strip = UiFactory.Image(scene, banner.Object, "Tip", UiAnchor.Bottom, new Vector2(0f, 34f), new Vector2(600f, 30f), null, Panel);
+            strip.RaycastTarget = false;
+            strip.CornerRadius = 8;
+            var tipText = UiFactory.Text(scene, strip.Object, "TipText", UiAnchor.Center, Vector2.Zero, new Vector2(590f, 26f), tip, 19f, TextAlign.Center, Accent);
+            tipText.RaycastTarget = false;
+        }
 
         var ring = UiFactory.Image(scene, hint, "Highlight", UiAnchor.TopLeft, Vector2.Zero, new Vector2(80f),
             SpriteFactory.Ring(128, 8, Accent, "tutorial-ring"));

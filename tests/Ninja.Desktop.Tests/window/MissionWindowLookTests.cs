@@ -74,6 +74,10 @@ public class MissionWindowLookTests
             }).Engine;
             var power = engine.Scene.FindIncludingInactive("btnAttackP")!;
             power.GetComponent<PowerGauge>()!.Power = 1f;
+            // Beside a guard, so the button is ready rather than greyed for want of one in range.
+            var ninja = engine.Scene.FindWithTag(GameTags.Player)!.Transform;
+            var guard = engine.Scene.FindWithTag(GamePlayScene.ControllerTag)!.GetComponent<MissionManager>()!.GetAllLivingEnemies()[0].Transform;
+            ninja.Position = guard.Position + new System.Numerics.Vector3(0f, ninja.Position.Y - guard.Position.Y, -3f);
             var shot = WindowRunner.DrawFrames(engine, window, Path.Combine(folder, "power.png"), 8);
             Assert.True(power.ActiveInHierarchy);
             var rect = engine.GetSystem<UiSystem>().GetScreenRect(power)!.Value;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ninja.Game.Guards;
 using Ninja.Game.Player;
+using Ninja.Game.Session;
+using Ninja.Game.Tests.Missions;
+using Ninja.Platform;
 
 namespace Ninja.Game.Tests.Guards;
 
@@ -92,5 +95,42 @@ public class TakedownTests
         Assert.True(victim.IsDead);
         Assert.Equal(alerted, witnessSight.IsPlayerSpotted);
         Assert.Equal(alerted, arena.Sighting.Position != arena.Sighting.ResetPosition);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void In_a_shipped_mission_the_attack_button_reads_takedown_behind_a_guard_and_j_takes_it_down_unseen(int mission)
+    {
+        using var m = new ShippedMission(mission);
+        m.RunFor(1f);
+        Assert.Equal(BaseState.Combat, m.Control.BaseState);
+        var guard = m.Manager.GetAllLivingEnemies().First(g => g.GetComponent<GuardPistol>() == null);
+        // Held still, so the blow lands where it was aimed.
+        guard.PatrolSpeed = 0f;
+        m.RunFor(0.5f);
+        var back = -new Vector3(guard.Transform.Forward.X, 0f, guard.Transform.Forward.Z);
+        back = Vector3.Normalize(back);
+        var at = guard.Transform.Position + back * 1.1f;
+        m.Ninja.Transform.Position = at with { Y = m.Ninja.Transform.Position.Y };
+        m.Ninja.Transform.Rotation = MathUtil.LookRotation(-back, Vector3.UnitY);
+        m.Frames(2);
+        var prompt = m.Controls.GetComponent<TakedownPrompt>()!;
+        var caption = m.Scene.FindIncludingInactive("btnAttackL")!.GetComponentInChildren<UiText>()!;
+        Assert.Same(guard, prompt.Candidate);
+        Assert.Equal(TakedownPrompt.TakedownText, caption.Text);
+        Assert.True(prompt.Mark!.ActiveSelf);
+        var xp = m.Store.GetInt(ProgressKeys.TotalXp, 0);
+
+        m.Press(Key.J);
+        m.RunFor(0.6f);
+
+        Assert.True(guard.IsDead, $"{guard.Name} still alive at {guard.Health}");
+        Assert.Equal(xp + guard.XpBonus, m.Store.GetInt(ProgressKeys.TotalXp, 0));
+        Assert.Equal(0, guard.GetComponent<GuardAwareness>()!.TimesSpotted);
+        Assert.False(guard.EnemySight!.IsPlayerSpotted);
+        Assert.False(prompt.Mark.ActiveSelf);
+        Assert.Equal(TakedownPrompt.AttackText, caption.Text);
     }
 }
