@@ -104,7 +104,8 @@ internal static partial class AutoPlayTable
         }
         if (failed > 0) Console.Error.WriteLine($"autoplay table: {failed} runs gave no result line");
         // The campaign is the five missions in one store: it has no one mission to narrow to.
-        if (options.Mission == null) CampaignSection(options, profiles, parallel);
+        // A campaign is a row of tries one after another: more of them at once keep the cores busy.
+        if (options.Mission == null) CampaignSection(options, profiles, Math.Clamp(Environment.ProcessorCount - 2, 2, 14));
         return failed > 0 ? 1 : 0;
     }
 
