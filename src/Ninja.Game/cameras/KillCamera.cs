@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ninja.Game.Session;
 using Ninja.Platform;
 
 namespace Ninja.Game.Cameras;
@@ -46,7 +47,7 @@ public sealed class KillCamera : Component
     public const float ClosestDistance = 2f;
     /// <summary>How far out the orbit runs for each metre between the guard and its killer, so both fit the picture.</summary>
     public const float WidenPerMetreApart = 1.2f;
-    /// <summary>A fighter's part this close to the other's aimed point touches it (a grip) and does not hide it.</summary>
+    /// <summary>A character's part this close to a body's aimed point touches it (a grip) and does not hide it.</summary>
     public const float GripReach = 0.5f;
     /// <summary>No body comes nearer the camera than this.</summary>
     public const float MinimumGap = 1f;
@@ -235,11 +236,18 @@ public sealed class KillCamera : Component
         foreach (var hit in world.RaycastAll(new Ray(eye, d / length), length, Layers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
         {
             if (hit.Collider.Transform.IsChildOf(body)) continue;
-            // The other fighter's arm on this body's shoulder is the grip of the kill, not cover.
-            if (length - hit.Distance < GripReach && Killer != null && (hit.Collider.Transform.IsChildOf(Killer) || hit.Collider.Transform.IsChildOf(LookTarget!))) continue;
-            return false;
+            // A fighter's arm on this body's shoulder (the grip of the kill, a guard pressed against it) touches it: it is not cover.
+            if (length - hit.Distance < GripReach && IsCharacter(hit.Collider.Transform)) continue;
+                return false;
         }
         return true;
+    }
+
+    private static bool IsCharacter(Transform part)
+    {
+        for (var t = part; t != null; t = t.Parent)
+            if (t.Object.Tag is GameTags.Enemy or GameTags.Player) return true;
+        return false;
     }
 
     private static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float dt)

@@ -42,8 +42,8 @@ public class KillCameraInPlayTests(ITestOutputHelper output)
                 if (!kill.Enabled || kill.Object.IsDestroyed || kill.LookTarget == null || view is not { Enabled: true }) continue;
                 if (!shots.TryGetValue(kill, out var shot)) shots[kill] = shot = new Shot();
                 shot.Frames++;
-                var guardFault = Fault(engine, view, kill.LookTarget, ninja.Transform);
-                var ninjaFault = Fault(engine, view, ninja.Transform, kill.LookTarget);
+                var guardFault = Fault(engine, view, kill.LookTarget);
+                var ninjaFault = Fault(engine, view, ninja.Transform);
                 if (guardFault == null && ninjaFault == null) shot.Clear++;
                 else if (shot.Faults.Count < 3 && shot.Frames > 1) shot.Faults.Add($"frame {shot.Frames}: guard {guardFault ?? "seen"}, ninja {ninjaFault ?? "seen"}");
             }
@@ -57,25 +57,32 @@ public class KillCameraInPlayTests(ITestOutputHelper output)
     }
 
     // Why the body is not seen from this camera (its chest off screen, or both its chest and head hidden), or null when it is.
-    private static string? Fault(Engine engine, Camera view, Transform body, Transform other)
+    private static string? Fault(Engine engine, Camera view, Transform body)
     {
         var chest = body.Position + new Vector3(0f, Chest, 0f);
         var v = view.WorldToViewportPoint(chest);
         if (v.Z <= view.Near || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f) return $"off screen at ({v.X:0.00}, {v.Y:0.00}, {v.Z:0.0})";
-        var chestHidden = Hidden(engine, view.Transform.Position, chest, body, other);
+        var chestHidden = Hidden(engine, view.Transform.Position, chest, body);
         if (chestHidden == null) return null;
-        return Hidden(engine, view.Transform.Position, chest + new Vector3(0f, Head - Chest, 0f), body, other) == null ? null : chestHidden;
+        return Hidden(engine, view.Transform.Position, chest + new Vector3(0f, Head - Chest, 0f), body) == null ? null : chestHidden;
     }
 
-    private static string? Hidden(Engine engine, Vector3 eye, Vector3 point, Transform body, Transform other)
+    private static bool IsCharacter(Transform part)
+    {
+        for (var t = part; t != null; t = t.Parent)
+            if (t.Object.Tag is GameTags.Enemy or GameTags.Player) return true;
+        return false;
+    }
+
+    private static string? Hidden(Engine engine, Vector3 eye, Vector3 point, Transform body)
     {
         var to = point - eye;
         var world = engine.GetSystem<PhysicsWorld>();
         foreach (var hit in world.RaycastAll(new Ray(eye, Vector3.Normalize(to)), to.Length(), Layers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
         {
             if (hit.Collider.Transform.IsChildOf(body)) continue;
-            // Locked in a finishing move, the other fighter's arm on this one's shoulder is contact, not cover.
-            if (to.Length() - hit.Distance < 0.5f && hit.Collider.Transform.IsChildOf(other)) continue;
+            // Locked in a finishing move (or pressed against another guard), a body touching this one is contact, not cover.
+            if (to.Length() - hit.Distance < 0.5f && IsCharacter(hit.Collider.Transform)) continue;
             return $"hidden by {hit.Collider.Object.Name} of {hit.Collider.Transform.Root.Object.Name} at {hit.Distance:0.0} m";
         }
         return null;
