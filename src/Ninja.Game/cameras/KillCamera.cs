@@ -146,8 +146,8 @@ public sealed class KillCamera : Component
 
     /// <summary>
     /// Around the kill, the first place with a clear line to both bodies: the set distance first, turning
-    /// away from the blocked side by ever larger steps, then closer in. Nothing clear: the closest place
-    /// on the side the killer stands, over its shoulder.
+    /// away from the blocked side by ever larger steps and rising, then closer in. Nothing clear: high
+    /// above, square to the line between the two.
     /// </summary>
     private void PickClearOrbit(float wantedYaw)
     {
