@@ -12,6 +12,8 @@ public sealed class CameraAngleVolume : Component, ITriggerHandler
     public int AngleX = 45;
     public int AngleY = 36;
     public bool SwitchingToAimMode;
+    /// <summary>After the player turns the far view, the volume leaves it alone this long (scaled seconds).</summary>
+    public const float PlayerTurnHold = 4f;
 
     public void OnTriggerStay(Collider other)
     {
@@ -27,6 +29,7 @@ public sealed class CameraAngleVolume : Component, ITriggerHandler
         if (camera.CurrentState?.Name != "Aim")
         {
             SwitchingToAimMode = false;
+            if (camera.Time.Time - camera.LastPlayerTurn < PlayerTurnHold) return;
             // The short way round: a yaw that has wound past 360 must not spin the view back.
             camera.MouseX = MathUtil.LerpAngle(camera.MouseX, AngleX, 3f * dt);
             camera.MouseY = MathUtil.Lerp(camera.MouseY, AngleY, 2f * dt);

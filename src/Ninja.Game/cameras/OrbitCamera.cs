@@ -42,6 +42,8 @@ public sealed class OrbitCamera : Component, IMotorCamera
     public float CurrentZoom;
     public float DesiredDistance;
     public float OldDistance;
+    /// <summary>When the player last turned the camera (scaled seconds); the level's angle volumes hold off for a while after.</summary>
+    public float LastPlayerTurn = float.NegativeInfinity;
 
     protected override void Start() => Init();
 
@@ -105,6 +107,7 @@ public sealed class OrbitCamera : Component, IMotorCamera
             MouseY = -CurrentState.FixedAngle.Y;
             return;
         }
+        if (x != 0f || y != 0f) LastPlayerTurn = (float)Time.Time;
         MouseY -= YMouseSensitivity * y;
         MouseX += XMouseSensitivity * x;
         if (LockCamera && Target != null)

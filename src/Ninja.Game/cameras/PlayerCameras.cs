@@ -58,6 +58,7 @@ public static class PlayerCameras
 
         var kill = camera.Object.AddComponent<KillCamera>();
         kill.CameraObject = camera.Transform;
+        kill.Killer = ninja.Transform;
         // Above and behind the guard's killer, so the kill is seen over the ninja's shoulder.
         kill.Distance = 3.5f;
         kill.Height = 2.6f;

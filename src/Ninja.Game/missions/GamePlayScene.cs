@@ -21,6 +21,8 @@ namespace Ninja.Game.Missions;
 public static class GamePlayScene
 {
     public const string ControllerTag = "GameController";
+    /// <summary>The gameplay camera's vertical field of view, in degrees.</summary>
+    public const float FieldOfView = 55f;
     public static readonly Vector3 NinjaStart = new(0f, 0f, -6f);
 
     public static void Build(Scene scene)
@@ -152,7 +154,7 @@ public static class GamePlayScene
         var obj = rig.CreateChild("Main Camera");
         obj.Tag = Camera.MainCameraTag;
         var camera = obj.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = FieldOfView;
         var orbit = obj.AddComponent<OrbitCamera>();
         orbit.Target = ninja.Transform;
         orbit.MouseX = ninja.Transform.EulerAngles.Y;

@@ -283,8 +283,8 @@ public sealed class ThirdPersonMotor : Component
         CameraStateName = ChooseCameraState();
         if (Camera == null) return;
         Camera.ChangeState(CameraStateName, true);
-        // The free orbit turns itself (touch pad); the motor turns only the aim and the locked follow views.
-        if (CameraStateName is "Aim" or "OldFollowCamera") Camera.RotateCamera(look.X, look.Y);
+        // The far view turns with the mouse and the stick as the near view does; only the crouched views turn themselves.
+        if (CameraStateName is "Aim" or "OldFollowCamera" or "Default") Camera.RotateCamera(look.X, look.Y);
     }
 
     private Transform? HeadingSource => CameraTransform ?? (Camera as Component)?.Transform;

@@ -8,27 +8,81 @@ namespace Ninja.Game.Tests.Cameras;
 /// <summary>The far camera view of the shipped missions, turned by the areas' angle volumes as the ninja walks about.</summary>
 public class FarViewInPlayTests
 {
-    // From the gate (looking north) into another part of the area; points are from the area's origin.
+    // From the gate into another part of the area, each with its own angle; points are from the area's origin.
     [Theory]
-    [InlineData(1, -22f, -20f, 90, 34)]
-    [InlineData(1, 21f, 0f, 90, 45)]
-    [InlineData(1, 0f, 16f, 0, 40)]
-    [InlineData(1, -22f, 8f, 0, 36)]
-    [InlineData(3, -22f, -22f, 90, 34)]
-    [InlineData(5, 21f, -2f, 90, 45)]
-    public void Cam_then_walking_into_another_part_turns_the_far_view_that_way(int mission, float x, float z, int yaw, int pitch)
+    [InlineData(1, -22f, -20f)]
+    [InlineData(1, 21f, 0f)]
+    [InlineData(1, 0f, 16f)]
+    [InlineData(1, -22f, 8f)]
+    [InlineData(3, -22f, -22f)]
+    [InlineData(5, 21f, -2f)]
+    public void Cam_then_walking_into_another_part_turns_the_far_view_that_way(int mission, float x, float z)
     {
         using var m = new ShippedMission(mission);
         var level = LevelLoader.LoadAll()[mission - 1];
         m.Press(Key.C);
         Assert.Equal("Default", m.Orbit.CurrentState!.Name);
         m.RunFor(3f);
-        Assert.True(MathF.Abs(MathUtil.DeltaAngle(m.Orbit.MouseX, 0f)) < 3f, $"at the gate the far view should look north, not {m.Orbit.MouseX}");
+        var gate = AngleAt(level, m.Ninja.Transform.Position);
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(m.Orbit.MouseX, gate.Yaw)) < 3f, $"at the gate the far view should look to {gate.Yaw}, not {m.Orbit.MouseX}");
+        var (yaw, pitch) = AngleAt(level, level.Origin + new Vector3(x, 0f, z));
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(gate.Yaw, yaw)) > 10f, "the case should lead into a part that looks another way");
 
         m.Ninja.Transform.Position = level.Origin + new Vector3(x, 0f, z);
         m.RunFor(3f);
         Assert.True(MathF.Abs(MathUtil.DeltaAngle(m.Orbit.MouseX, yaw)) < 3f, $"the far view should turn to {yaw}, is at {m.Orbit.MouseX}");
         Assert.True(MathF.Abs(m.Orbit.MouseY - pitch) < 3f, $"the far view should tilt to {pitch}, is at {m.Orbit.MouseY}");
+    }
+
+    // Far view on, three seconds to settle at the gate; then walking on across the open yard (from one area into the next), or the look
+    // input (the mouse's right-drag and the right stick reach the motor as it) held for half a second.
+    [Theory]
+    [InlineData(1, "walk")]
+    [InlineData(2, "walk")]
+    [InlineData(3, "walk")]
+    [InlineData(4, "walk")]
+    [InlineData(5, "walk")]
+    [InlineData(1, "look")]
+    [InlineData(2, "look")]
+    public void The_far_view_keeps_its_height_while_walking_and_turns_with_the_look_input(int mission, string act)
+    {
+        using var m = new ShippedMission(mission);
+        m.Press(Key.C);
+        m.RunFor(3f);
+        float Height() => m.Orbit.Transform.Position.Y - m.Ninja.Transform.Position.Y;
+        var standing = Height();
+        if (act == "walk")
+        {
+            m.Input.Keys.Add(Key.W);
+            var lowest = standing;
+            var highest = standing;
+            for (var t = 0; t < 75; t++)
+            {
+                m.Frames(1);
+                lowest = MathF.Min(lowest, Height());
+                highest = MathF.Max(highest, Height());
+            }
+            m.Input.Keys.Remove(Key.W);
+            Assert.True(highest - lowest < 0.4f, $"walking, the far view went from {lowest:0.00} to {highest:0.00} m over the ninja (standing: {standing:0.00})");
+        }
+        else
+        {
+            var before = m.Orbit.MouseX;
+            m.Motor.LookInput = new Vector2(1f, 0f);
+            m.RunFor(0.5f);
+            m.Motor.LookInput = Vector2.Zero;
+            var turned = MathUtil.DeltaAngle(before, m.Orbit.MouseX);
+            Assert.True(turned > 20f, $"the look input should turn the far view, it turned {turned:0.0} degrees");
+            // The area's angle waits a moment before it takes the view back.
+            m.RunFor(2f);
+            Assert.True(MathF.Abs(MathUtil.DeltaAngle(before, m.Orbit.MouseX) - turned) < 3f, "the area's angle took the view back at once");
+        }
+    }
+
+    private static (int Yaw, int Pitch) AngleAt(MissionLevel level, Vector3 at)
+    {
+        var volume = level.CameraAngles.Single(v => MathF.Abs(at.X - v.Position.X) * 2f <= v.Size.X && MathF.Abs(at.Z - v.Position.Z) * 2f <= v.Size.Y);
+        return (volume.Yaw, volume.Pitch);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ninja.Game.Cameras;
 using Ninja.Game.Missions;
 using Ninja.Game.Session;
 using Ninja.Platform;
@@ -44,12 +45,46 @@ public class LevelCheckTests
             Start = new LevelPlacement(wall.Position, 0f),
             Guards = good.Guards.Skip(1).Append(guard with { Route = guard.Route.Append(good.Origin + new Vector3(good.Size.X, 0f, 0f)).ToArray() }).ToArray(),
             Key = null,
+            CameraAngles = good.CameraAngles.Select(a => a with { Yaw = a.Yaw + 180 }).ToArray(),
         };
         var problems = Check(bad, grid);
         Assert.Contains(problems, p => p.Contains("start") && p.Contains("inside a wall"));
         Assert.Contains(problems, p => p.Contains("route") && p.Contains("outside the area"));
         Assert.Contains(problems, p => p.Contains("key door") && p.Contains("no key"));
+        Assert.Contains(problems, p => p.Contains("cameraAngles") && p.Contains("shows none"));
     }
 
-    private static List<string> Check(MissionLevel level, NavGrid grid) => LevelCheck.Check(level, grid).Select(p => p.Message).ToList();
+    private static List<string> Check(MissionLevel level, NavGrid grid) =>
+        LevelCheck.Check(level, grid).Select(p => p.Message).Concat(FarViewProblems(level)).ToList();
+
+    /// <summary>
+    /// Each camera area's far view, with the ninja at the area's centre, shows at least one of the
+    /// guards or targets whose post lies in that area (where any does).
+    /// </summary>
+    private static IEnumerable<string> FarViewProblems(MissionLevel level)
+    {
+        var far = PlayerCameras.States().TpCameraStates.Single(s => s.Name == "Default");
+        var tan = MathF.Tan(GamePlayScene.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        for (var i = 0; i < level.CameraAngles.Count; i++)
+        {
+            var area = level.CameraAngles[i];
+            bool Inside(Vector3 p) => MathF.Abs(p.X - area.Position.X) * 2f <= area.Size.X && MathF.Abs(p.Z - area.Position.Z) * 2f <= area.Size.Y;
+            var posts = level.Targets.Concat(level.Guards).Select(g => g.Place.Position).Where(Inside).ToList();
+            if (posts.Count == 0) continue;
+            var turn = MathUtil.FromEuler(area.Pitch, area.Yaw, 0f);
+            var pivot = new Vector3(area.Position.X, far.Height, area.Position.Z);
+            var eye = pivot - Vector3.Transform(Vector3.UnitZ, turn) * far.DefaultDistance;
+            bool InView(Vector3 post)
+            {
+                var local = Vector3.Transform(post + new Vector3(0f, 1.1f, 0f) - eye, Quaternion.Inverse(turn));
+                return local.Z > 0.5f && MathF.Abs(local.Y) <= local.Z * tan && MathF.Abs(local.X) <= local.Z * tan * FarViewAspect;
+            }
+            if (!posts.Any(InView))
+                yield return $"cameraAngles[{i}]: the far view at yaw {area.Yaw}, pitch {area.Pitch} shows none of the {posts.Count} guards posted in its area";
+        }
+    }
+
+    // The narrowest window the game opens in: 4:3.
+    private const float FarViewAspect = 4f / 3f;
+
 }

@@ -140,13 +140,13 @@ public class ThirdPersonMotorTests
     }
 
     [Theory]
-    [InlineData(false, false, false, "Default", false)]
+    [InlineData(false, false, false, "Default", true)]
     [InlineData(false, false, true, "OldFollowCamera", true)]
     [InlineData(false, true, false, "Aim", true)]
     [InlineData(false, true, true, "Aim", true)]
     [InlineData(true, false, true, "Crouch", false)]
     [InlineData(true, true, false, "CrouchAim", false)]
-    public void Chooses_the_camera_state_and_turns_it_only_in_aim_and_locked_follow(bool crouch, bool aiming, bool locked, string state, bool turns)
+    public void Chooses_the_camera_state_and_turns_it_in_the_far_near_and_aim_views_but_not_crouched(bool crouch, bool aiming, bool locked, string state, bool turns)
     {
         var f = new MotorFixture();
         f.Motor.Crouch = crouch;
