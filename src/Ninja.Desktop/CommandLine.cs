@@ -23,6 +23,8 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>Plays every mission with every profile over ten seeds and prints the table of results.</summary>
     public bool AutoplayTable { get; init; }
+    /// <summary>A listening run's scene: fights heard from the side, or the ninja spotted and lost again.</summary>
+    public Ninja.Game.Sound.SoundStageScene? SoundStage { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? CheckScreenshot { get; init; }
@@ -47,6 +49,9 @@ internal sealed record CommandLine
           --autoplay-table        plays missions 1 to 5 headless with each profile over seeds 1 to 10
                                   and prints wins, median time and health left (--mission N and
                                   --autoplay PROFILE narrow it to one mission or one profile)
+          --sound-stage SCENE     for listening; logs sightings and fights. side (with --autoplay): the
+                                  camera stands 4.5 m beside each fight, the guard on the right, then
+                                  the left; spotted: the ninja is shown to a guard, then taken away
           --check-screenshot FILE check that a PNG is a real picture (not blank); exit 1 if not
           --version               print the game's version
           --help                  show this text
@@ -74,6 +79,13 @@ internal sealed record CommandLine
                 if (Ninja.Game.Autoplay.AutoPlayProfile.Named(name) == null)
                     throw new FormatException($"--autoplay knows the profiles {string.Join(", ", Ninja.Game.Autoplay.AutoPlayProfile.All.Select(p => p.Name))}, not '{name}'.");
                 return name;
+            }
+            Ninja.Game.Sound.SoundStageScene StageScene()
+            {
+                var v = Value();
+                return Enum.TryParse<Ninja.Game.Sound.SoundStageScene>(v, ignoreCase: true, out var scene) && !int.TryParse(v, out _)
+                    ? scene
+                    : throw new FormatException($"--sound-stage knows side and spotted, not '{v}'.");
             }
             // An empty folder would quietly mean the player's own folder.
             string Folder()
@@ -103,6 +115,7 @@ internal sealed record CommandLine
                     "--autoplay" => result with { Autoplay = true, AutoplayProfile = ProfileName() },
                     "--seed" => result with { Seed = Number(0) },
                     "--autoplay-table" => result with { AutoplayTable = true },
+                    "--sound-stage" => result with { SoundStage = StageScene() },
                     "--check-screenshot" => result with { CheckScreenshot = Value() },
                     "--help" or "-h" => result with { Help = true },
                     "--version" => result with { Version = true },
@@ -133,5 +146,6 @@ internal sealed record CommandLine
         Autoplay = Autoplay,
         AutoplayProfile = AutoplayProfile,
         Seed = Seed ?? 0,
+        SoundStage = SoundStage,
     };
 }

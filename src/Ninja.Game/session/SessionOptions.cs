@@ -15,4 +15,6 @@ public sealed record SessionOptions
     public bool Autoplay { get; init; }
     public string AutoplayProfile { get; init; } = "default";
     public int Seed { get; init; }
+    /// <summary>A listening run's scene (see <see cref="Sound.SoundStage"/>); null for none.</summary>
+    public Sound.SoundStageScene? SoundStage { get; init; }
 }
