@@ -84,8 +84,9 @@ channel_level() {
   sox "$1" -n stats 2>&1 | awk -v column="$2" 'index($0, "RMS lev dB") == 1 { print $column; exit }'
 }
 
-# The drums' band of the tense layer: its strokes are at 62 and 88 Hz.
-drum_level() { level "$1" "RMS lev dB" trim "$2" "$3" sinc 50-100; }
+# The drums' band of the tense layer: its strokes are at 62 and 88 Hz. The filter's edges are 10 Hz
+# wide (sox's default, a twentieth of the sample rate, is wider than the band).
+drum_level() { level "$1" "RMS lev dB" trim "$2" "$3" sinc -t 10 50-100; }
 
 difference() { awk -v a="$1" -v b="$2" 'BEGIN { if (a ~ /^-?[0-9.]+$/ && b ~ /^-?[0-9.]+$/) printf "%.1f", a - b; else print "none" }'; }
 
@@ -179,7 +180,7 @@ check_side() {
   return "$status"
 }
 
-# The drums' band before the sighting, in its third second, and from 5 s after it was lost: up by
+# The drums' band in the bar before the sighting, 1 to 2 s after it, and from 5 s after it was lost: up by
 # 6 dB or more, and back down within 3 dB of where it was.
 check_tense() {
   local dir="$1" log="$1/data-spotted/ninja.log" sighted lost
@@ -190,7 +191,8 @@ check_tense() {
     return 1
   fi
   local before during after rise fall status=0
-  before="$(drum_level "$dir/spotted-heard.wav" "$(difference "$sighted" 3)" 2.5)"
+  # A whole bar (3 s) before, so it holds the calm layer's one soft stroke a bar.
+  before="$(drum_level "$dir/spotted-heard.wav" "$(difference "$sighted" 3.5)" 3)"
   # The sting of being spotted (a drum stroke too) is over by then.
   during="$(drum_level "$dir/spotted-heard.wav" "$(difference "$sighted" -1)" 1)"
   after="$(drum_level "$dir/spotted-heard.wav" "$(difference "$lost" -5)" 3)"

@@ -9,8 +9,8 @@ namespace Ninja.Game.Sound;
 /// A listening run's stage hand (the --sound-stage flag). It logs when a sighting of the ninja starts
 /// and ends, and when each fight is heard from the side, in seconds since the first sound, so a
 /// recording can be cut at those moments.
-/// <see cref="SoundStageScene.Side"/>: while a guard fights the ninja it puts the camera, and with it
-/// the listener, <see cref="SideDistance"/> beside the guard, the guard on the right for the first
+/// <see cref="SoundStageScene.Side"/>: while a guard fights the ninja it puts the listener (the
+/// camera that follows the ninja) <see cref="SideDistance"/> beside the guard, the guard on the right for the first
 /// fight, on the left for the next, and so on; gameplay reads the camera before this moves it, so
 /// the scripted player plays as in any run.
 /// <see cref="SoundStageScene.Spotted"/>: at <see cref="ShowAt"/> the idle ninja is put in front of the
@@ -117,8 +117,9 @@ public sealed class SoundStage : Component
     /// <summary>The guard <see cref="SideDistance"/> to the camera's right (side 1) or left (−1), the ninja further off on the same line.</summary>
     private void PlaceCamera(GuardBrain guard, float side)
     {
-        var camera = Camera.FindMain(Scene);
-        if (camera == null || _ninja == null) return;
+        // The listener, not whichever camera shows the picture: a finishing move's camera takes over the view only.
+        var ear = Engine.GetSystem<AudioSystem>().Listener ?? Camera.FindMain(Scene)?.Transform;
+        if (ear == null || _ninja == null) return;
         var across = guard.Transform.Position - _ninja.Transform.Position;
         across.Y = 0f;
         if (across.LengthSquared() < 1e-6f) return;
@@ -127,8 +128,8 @@ public sealed class SoundStage : Component
         var right = towardNinja * side;
         var position = guard.Transform.Position - towardNinja * SideDistance;
         position.Y = guard.Transform.Position.Y + EarHeight;
-        camera.Transform.Position = position;
-        camera.Transform.Rotation = MathUtil.LookRotation(Vector3.Cross(right, Vector3.UnitY), Vector3.UnitY);
+        ear.Position = position;
+        ear.Rotation = MathUtil.LookRotation(Vector3.Cross(right, Vector3.UnitY), Vector3.UnitY);
     }
 
     private void Note(string what) => Log.Info($"{LogPrefix} {what} at {SoundTime:0.00} s");
