@@ -36,6 +36,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--mission 1 --autoplay --sound-stage side", Ninja.Game.Sound.SoundStageScene.Side)]
+    [InlineData("--sound-stage Spotted --mission 2", Ninja.Game.Sound.SoundStageScene.Spotted)]
+    public void A_listening_runs_scene_reaches_the_session(string args, Ninja.Game.Sound.SoundStageScene scene)
+    {
+        var o = CommandLine.Parse(args.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(scene, o.Session.SoundStage);
+        Assert.Null(CommandLine.Parse(["--mission", "1"], out _).Session.SoundStage);
+    }
+
+    [Theory]
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, not '0'.")]
     [InlineData("--frames ten", "--frames needs a whole number of at least 1, not 'ten'.")]
@@ -49,6 +60,9 @@ public class CommandLineTests
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; leave out --headless.")]
     [InlineData("--autoplay expert", "--autoplay knows the profiles default, novice, not 'expert'.")]
     [InlineData("--seed -3", "--seed needs a whole number of at least 0, not '-3'.")]
+    [InlineData("--sound-stage front", "--sound-stage knows side and spotted, not 'front'.")]
+    [InlineData("--sound-stage 1", "--sound-stage knows side and spotted, not '1'.")]
+    [InlineData("--sound-stage", "--sound-stage needs a value.")]
     public void Wrong_options_are_named_in_the_error(string args, string expected)
     {
         CommandLine.Parse(args.Split(' '), out var error);
