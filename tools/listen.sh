@@ -132,7 +132,7 @@ check() {
   check_side "$dir" left || failed=1
 
   echo "== listening: a guard spots the ninja and loses it again (mission 2)"
-  record "$dir/spotted.wav" --data-dir "$dir/data-spotted" --mission 2 --sound-stage spotted --frames 1560
+  record "$dir/spotted.wav" --data-dir "$dir/data-spotted" --mission 2 --sound-stage spotted --frames 1900
   from_first_sound "$dir/spotted.wav" "$dir/spotted-heard.wav"
   check_tense "$dir" || failed=1
 

@@ -7,8 +7,8 @@ namespace Ninja.Game.Sound;
 
 /// <summary>
 /// A listening run's stage hand (the --sound-stage flag). It logs when a sighting of the ninja starts
-/// and ends, and when each fight is heard from the side, in seconds since the first sound, so a
-/// recording can be cut at those moments.
+/// and ends, and when each fight is heard from the side, in seconds since the first sound (as the
+/// device counts them, else as the clock does), so a recording can be cut at those moments.
 /// <see cref="SoundStageScene.Side"/>: while a guard fights the ninja it puts the listener (the
 /// camera that follows the ninja) <see cref="SideDistance"/> beside the guard, the guard on the right for the first
 /// fight, on the left for the next, and so on; gameplay reads the camera before this moves it, so
@@ -23,8 +23,8 @@ public sealed class SoundStage : Component
     public const float SideDistance = 4.5f, EarHeight = 1.6f;
     /// <summary>A guard this close to the ninja counts as fighting it.</summary>
     public const float FightRange = 2.5f;
-    /// <summary>Seconds of sound before the ninja is shown, how far in front of the guard, and how long it stays once seen.</summary>
-    public const float ShowAt = 6f, ShowDistance = 7f, StaysSeen = 1.5f;
+    /// <summary>Seconds of sound before the ninja is shown (the intro flight and its sounds are over by then), how far in front of the guard, and how long it stays once seen.</summary>
+    public const float ShowAt = 12f, ShowDistance = 7f, StaysSeen = 1.5f;
     /// <summary>Seconds the ninja waits in front of a guard that does not see it.</summary>
     public const float ShownAtMost = 5f;
 
@@ -64,7 +64,8 @@ public sealed class SoundStage : Component
         else HearFightsFromTheSide();
     }
 
-    private double SoundTime => Time.RealtimeSinceStartup - _soundStart;
+    // The device's own count where it has one: a recording follows it, not the game's clock.
+    private double SoundTime => Engine.GetSystem<AudioSystem>().Backend.HeardSeconds ?? Time.RealtimeSinceStartup - _soundStart;
 
     private void ShowAndHide(bool sighted)
     {
