@@ -87,7 +87,7 @@ public static class MusicThemes
         // High held tones a half step apart, rubbing against each other.
         Place(s, 0, SynthVoices.Pipe(D5, 5.5f, seed++), 0.07f);
         Place(s, 8, SynthVoices.Pipe(Eb5, 5.5f, seed++), 0.07f);
-        return Finish("music_mission_tense", s, 0.7f);
+        return Finish("music_mission_tense", s, 0.6f);
     }
 
     private static float[] NewLoop() => new float[(int)(LoopSeconds * Rate)];
