@@ -29,6 +29,8 @@ internal sealed record CommandLine
     public bool CampaignTry { get; init; }
     /// <summary>Stored as the difficulty before the first scene (story, normal or hard).</summary>
     public Ninja.Game.Session.Difficulty? Difficulty { get; init; }
+    /// <summary>A listening run's scene: fights heard from the side, or the ninja spotted and lost again.</summary>
+    public Ninja.Game.Sound.SoundStageScene? SoundStage { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? CheckScreenshot { get; init; }
@@ -71,6 +73,9 @@ internal sealed record CommandLine
                                   (with --autoplay too: does the scripted player win it?)
           --check-level FILE...   load each mission file and run the level check, no window; prints
                                   every fault as file: field: message, exit 1 if any file has one
+          --sound-stage SCENE     for listening; logs sightings and fights. side (with --autoplay): the
+                                  camera stands 4.5 m beside each fight, the guard on the right, then
+                                  the left; spotted: the ninja is shown to a guard, then taken away
           --check-screenshot FILE check that a PNG is a real picture (not blank); exit 1 if not
           --version               print the game's version
           --help                  show this text
@@ -98,6 +103,13 @@ internal sealed record CommandLine
                 if (Ninja.Game.Autoplay.AutoPlayProfile.Named(name) == null)
                     throw new FormatException($"--autoplay knows the profiles {string.Join(", ", Ninja.Game.Autoplay.AutoPlayProfile.All.Select(p => p.Name))}, not '{name}'.");
                 return name;
+            }
+            Ninja.Game.Sound.SoundStageScene StageScene()
+            {
+                var v = Value();
+                return Enum.TryParse<Ninja.Game.Sound.SoundStageScene>(v, ignoreCase: true, out var scene) && !int.TryParse(v, out _)
+                    ? scene
+                    : throw new FormatException($"--sound-stage knows side and spotted, not '{v}'.");
             }
             // An empty folder would quietly mean the player's own folder.
             string Folder()
@@ -140,6 +152,7 @@ internal sealed record CommandLine
                     "--autoplay-table" => result with { AutoplayTable = true },
                     "--autoplay-campaign" => result with { AutoplayCampaign = true, AutoplayProfile = ProfileName() },
                     "--campaign-try" => result with { CampaignTry = true },
+                    "--sound-stage" => result with { SoundStage = StageScene() },
                     "--check-screenshot" => result with { CheckScreenshot = Value() },
                     "--check-level" => result with { CheckLevels = result.CheckLevels.Concat(Values()).ToArray() },
                     "--mission-file" => result with { MissionFile = Value() },
@@ -175,5 +188,6 @@ internal sealed record CommandLine
         AutoplayProfile = AutoplayProfile,
         Seed = Seed ?? 0,
         Difficulty = Difficulty,
+        SoundStage = SoundStage,
     };
 }

@@ -44,6 +44,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Update() => _mixer.Update();
 
+    public double? HeardSeconds => _mixer.HeardSeconds;
+
     public void Dispose()
     {
         if (_disposed) return;

@@ -80,6 +80,7 @@ public sealed class GameSession : IDisposable
         ShippedGame.Open(Engine, options.FirstScene);
         if (options.Autoplay)
             AutoPlayer = AutoPlay.Attach(Engine, profile: AutoPlayProfile.Named(options.AutoplayProfile), seed: options.Seed);
+        if (options.SoundStage is { } stage) Engine.Scene.CreateObject(nameof(Sound.SoundStage)).AddComponent<Sound.SoundStage>().Staged = stage;
     }
 
     /// <summary>The scripted player of an --autoplay run.</summary>

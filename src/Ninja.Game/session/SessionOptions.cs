@@ -19,4 +19,6 @@ public sealed record SessionOptions
     public int Seed { get; init; }
     /// <summary>Stored as the difficulty before the first scene; null keeps the stored one.</summary>
     public Difficulty? Difficulty { get; init; }
+    /// <summary>A listening run's scene (see <see cref="Sound.SoundStage"/>); null for none.</summary>
+    public Sound.SoundStageScene? SoundStage { get; init; }
 }

@@ -11,6 +11,8 @@ public static class AmbienceBeds
 {
     public const float LoopSeconds = 12f;
     private const float Overlap = 0.5f;
+    /// <summary>Hz: the wind keeps above the drums (60 to 90 Hz) and the low drone.</summary>
+    private const float WindFloor = 160f;
     private const int Rate = SoundSynth.SampleRate;
 
     private static readonly Lazy<AudioClip> DayTownClip = new(BuildDayTown);
@@ -58,17 +60,22 @@ public static class AmbienceBeds
     private static AudioClip Loop(string name, float[] raw, float peak) =>
         new(name, SynthTools.Normalise(SynthTools.FoldLoop(raw, (int)(LoopSeconds * Rate)), peak), Rate);
 
-    /// <summary>Noise through two low-pass stages (a rumble, not a hiss) in slow gusts.</summary>
+    /// <summary>
+    /// Noise through two low-pass stages (a rumble, not a hiss) in slow gusts. Two high-pass stages
+    /// keep it out of the band of the music's drums and drone, which it would otherwise cover.
+    /// </summary>
     private static void Wind(float[] raw, int seed, float cutoff, float level)
     {
         var n = new SynthNoise(seed);
         var low = new OnePoleFilter(cutoff);
         var lower = new OnePoleFilter(cutoff);
+        var clear = new OnePoleFilter(WindFloor);
+        var clearer = new OnePoleFilter(WindFloor);
         for (var i = 0; i < raw.Length; i++)
         {
             var time = (float)i / Rate;
             var gust = 0.6f + 0.4f * MathF.Sin(SynthTools.Tau * time / LoopSeconds) * MathF.Sin(SynthTools.Tau * 3f * time / LoopSeconds);
-            raw[i] += level * 8f * lower.LowPass(low.LowPass(n.Next())) * gust;
+            raw[i] += level * 8f * clearer.HighPass(clear.HighPass(lower.LowPass(low.LowPass(n.Next())))) * gust;
         }
     }
 

@@ -55,14 +55,16 @@ public static class MusicThemes
     private static AudioClip BuildMissionCalm()
     {
         var s = NewLoop();
-        Drone(s, new[] { D3 / 2f, A3 / 2f, D3 }, 0.14f);
+        // Nothing below A2: the band of the tense layer's drums is left to them.
+        Drone(s, new[] { A3 / 2f, D3 }, 0.14f);
         var seed = 200;
         foreach (var (beat, note, beats) in new[] { (0f, A4, 3f), (4f, G4, 2.5f), (8f, Bb4, 3f), (12f, A4, 3.5f) })
             Place(s, beat, SynthVoices.Pipe(note, beats * Beat, seed++), 0.2f);
         foreach (var (beat, note) in new[] { (2f, D4), (6.5f, Eb4), (7f, D4), (10f, G4), (14f, D4), (15f, A3) })
             Place(s, beat, SynthVoices.Pluck(note, 1.8f, seed++, 0.35f), 0.3f);
         for (var bar = 0; bar < 4; bar++)
-            Place(s, bar * 4, SynthVoices.Membrane(60f, 1.0f, seed++, 0.15f), 0.26f);
+            // Soft, so that the tense layer's drums stand out when they come in.
+            Place(s, bar * 4, SynthVoices.Membrane(60f, 1.0f, seed++, 0.15f), 0.12f);
         return Finish("music_mission_calm", s, 0.45f);
     }
 
@@ -76,7 +78,7 @@ public static class MusicThemes
         {
             var accent = accents[eighth % accents.Length];
             if (accent <= 0f) continue;
-            Place(s, eighth * 0.5f, SynthVoices.Membrane(accent > 0.7f ? 62f : 88f, 0.6f, seed++, 0.35f), 0.45f * accent);
+            Place(s, eighth * 0.5f, SynthVoices.Membrane(accent > 0.7f ? 62f : 88f, 1.2f, seed++, 0.35f), 0.8f * accent);
         }
         // A driving low string that leans on the half step above the root.
         float[] ostinato = { D3, D3, Eb4 / 2f, D3, D3, G3, Eb4 / 2f, D3 };
@@ -85,7 +87,7 @@ public static class MusicThemes
         // High held tones a half step apart, rubbing against each other.
         Place(s, 0, SynthVoices.Pipe(D5, 5.5f, seed++), 0.07f);
         Place(s, 8, SynthVoices.Pipe(Eb5, 5.5f, seed++), 0.07f);
-        return Finish("music_mission_tense", s, 0.45f);
+        return Finish("music_mission_tense", s, 0.6f);
     }
 
     private static float[] NewLoop() => new float[(int)(LoopSeconds * Rate)];

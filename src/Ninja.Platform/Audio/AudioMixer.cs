@@ -33,6 +33,7 @@ public sealed class AudioMixer : IAudioBackend
     private readonly float[] _delayLeft = new float[LookAheadFrames], _delayRight = new float[LookAheadFrames];
     private readonly float[] _neededGain = Enumerable.Repeat(1f, LookAheadFrames).ToArray();
     private int _delayAt;
+    private long _framesMixed, _firstVoiceFrame = -1;
 
     public bool IsAvailable => true;
 
@@ -43,6 +44,15 @@ public sealed class AudioMixer : IAudioBackend
 
     /// <summary>The limiter's gain now (1: not limiting).</summary>
     public float LimiterGain { get { lock (_gate) return _limiterGain; } }
+
+    /// <summary>
+    /// Seconds mixed since the first voice began: the time line of what a recording of the device
+    /// holds after its leading silence, which the game's clock does not follow while frames stall.
+    /// </summary>
+    public double? HeardSeconds
+    {
+        get { lock (_gate) return _firstVoiceFrame < 0 ? null : (double)(_framesMixed - _firstVoiceFrame) / OutputRate; }
+    }
 
     public int Play(AudioClip clip, float volume, float pan, bool loop) => Play(clip, volume, pan, loop, AudioBus.Effects);
 
@@ -99,6 +109,8 @@ public sealed class AudioMixer : IAudioBackend
         lock (_gate)
         {
             var frames = stereo.Length / 2;
+            if (_firstVoiceFrame < 0 && _voices.Count > 0) _firstVoiceFrame = _framesMixed;
+            _framesMixed += frames;
             for (var f = 0; f < frames; f++)
             {
                 float effectsL = 0f, effectsR = 0f, quietL = 0f, quietR = 0f, musicL = 0f, musicR = 0f;

@@ -16,4 +16,6 @@ public interface IAudioBackend : IDisposable
     void Stop(int voice);
     /// <summary>Called once per frame after the voices were updated (streaming, restarting loops).</summary>
     void Update();
+    /// <summary>Seconds of sound sent to the device since the first voice began playing; null when the backend does not know.</summary>
+    double? HeardSeconds => null;
 }

@@ -48,6 +48,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--mission 1 --autoplay --sound-stage side", Ninja.Game.Sound.SoundStageScene.Side)]
+    [InlineData("--sound-stage Spotted --mission 2", Ninja.Game.Sound.SoundStageScene.Spotted)]
+    public void A_listening_runs_scene_reaches_the_session(string args, Ninja.Game.Sound.SoundStageScene scene)
+    {
+        var o = CommandLine.Parse(args.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(scene, o.Session.SoundStage);
+        Assert.Null(CommandLine.Parse(["--mission", "1"], out _).Session.SoundStage);
+    }
+
+    [Theory]
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, not '0'.")]
     [InlineData("--frames ten", "--frames needs a whole number of at least 1, not 'ten'.")]
@@ -65,6 +76,9 @@ public class CommandLineTests
     [InlineData("--check-level --headless", "--check-level needs at least one file.")]
     [InlineData("--mission-file", "--mission-file needs a value.")]
     [InlineData("--mission-file a.json --mission 2", "--mission-file and --mission each name the mission to play; give one.")]
+    [InlineData("--sound-stage front", "--sound-stage knows side and spotted, not 'front'.")]
+    [InlineData("--sound-stage 1", "--sound-stage knows side and spotted, not '1'.")]
+    [InlineData("--sound-stage", "--sound-stage needs a value.")]
     public void Wrong_options_are_named_in_the_error(string args, string expected)
     {
         CommandLine.Parse(args.Split(' '), out var error);

@@ -176,4 +176,64 @@ public class MissionSoundTests
         Assert.All(heard, v => Assert.True(v.Spatial && v.Pan > 0.3f, "a step is heard from the guard's side"));
         if (steps > 0) Assert.Equal(gait == "run" ? feet.RunVolume : feet.WalkVolume, heard[0].Volume);
     }
+
+    [Theory]
+    [InlineData("guard's step", 1f)]
+    [InlineData("guard's step", -1f)]
+    [InlineData("ninja's blow", 1f)]
+    [InlineData("ninja's blow", -1f)]
+    public void A_fight_beside_the_camera_is_heard_at_full_level_on_its_side(string sound, float side)
+    {
+        using var m = new Mission();
+        var ear = m.Fixture.Engine.Scene.CreateObject("ear");
+        m.Audio.Listener = ear.Transform;
+        // The guard 4.5 m to the side, the ninja a step beyond it, as in a fight seen past them.
+        var guardAt = ear.Transform.Position + new Vector3(4.5f * side, 0f, 0f);
+        m.Fixture.Ninja.Transform.Position = guardAt + new Vector3(1.5f * side, 0f, 0f);
+        var clip = StepSounds.Footsteps()[0];
+        var voice = sound == "guard's step"
+            ? m.Audio.PlayClipAtPoint(clip, guardAt, 0.8f)!
+            : Play(m.Fixture.Ninja.GetComponent<AudioSource>()!, clip);
+        Assert.Equal(0.8f, voice.EffectiveVolume, 3);
+        Assert.True(voice.Pan * side > 0.5f, $"{sound} on the {(side > 0 ? "right" : "left")}: pan {voice.Pan}");
+    }
+
+    private static AudioVoice Play(AudioSource source, AudioClip clip)
+    {
+        source.Volume = 1f;
+        source.PlayOneShot(clip, 0.8f);
+        return source.Voices[^1];
+    }
+
+    [Fact]
+    public void The_chase_drums_rise_well_above_the_calm_layer_and_the_town_bed_in_their_band()
+    {
+        using var m = new Mission();
+        var calm = DrumBand(MusicThemes.MissionCalm(), AmbienceBeds.DayTown(), m.Music.Calm!.Volume, Soundscape.BedVolume, null, 0f);
+        m.Sighting.Position = m.Fixture.Ninja.Transform.Position;
+        m.Fixture.RunFor(2f);
+        var tense = DrumBand(MusicThemes.MissionCalm(), AmbienceBeds.DayTown(), m.Music.Calm.Volume, Soundscape.BedVolume, MusicThemes.MissionTense(), m.Music.Tense!.Volume);
+        var rise = 20f * MathF.Log10(tense / calm);
+        Assert.True(rise >= 8f, $"the drums' band rises by {rise:0.0} dB");
+    }
+
+    /// <summary>RMS of the loops' sum through a band-pass around the drums (50 to 100 Hz).</summary>
+    private static float DrumBand(AudioClip calm, AudioClip bed, float calmVolume, float bedVolume, AudioClip? tense, float tenseVolume)
+    {
+        var rate = calm.SampleRate;
+        var first = new BiquadFilter(rate);
+        var second = new BiquadFilter(rate);
+        first.BandPass(71f, 1.4f);
+        second.BandPass(71f, 1.4f);
+        double sum = 0;
+        var count = calm.Samples.Length;
+        for (var i = 0; i < count; i++)
+        {
+            var x = calmVolume * calm.Samples[i] + bedVolume * bed.Samples[i % bed.Samples.Length]
+                + (tense == null ? 0f : tenseVolume * tense.Samples[i % tense.Samples.Length]);
+            var y = second.Run(first.Run(x));
+            sum += y * y;
+        }
+        return (float)Math.Sqrt(sum / count);
+    }
 }

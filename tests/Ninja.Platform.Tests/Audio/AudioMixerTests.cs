@@ -103,6 +103,21 @@ public class AudioMixerTests
         Assert.Equal(0.4f, Right(stereo, Late + 2), 3);
     }
 
+    [Fact]
+    public void Heard_seconds_count_from_the_first_voice_not_from_the_silence_before_it()
+    {
+        using var mixer = new AudioMixer();
+        Mix(mixer, Rate / 2);
+        Assert.Null(mixer.HeardSeconds);
+        mixer.Play(Level(0.5f), 1f, 0f, loop: true);
+        Mix(mixer, Rate / 4);
+        Assert.Null(mixer.HeardSeconds);
+        mixer.Update();
+        Mix(mixer, Rate);
+        Mix(mixer, Rate / 2);
+        Assert.Equal(1.5, mixer.HeardSeconds!.Value, 6);
+    }
+
     [Theory]
     [InlineData(0f, 1f, 1f)]
     [InlineData(0.8f, 0.2f, 1f)]
