@@ -15,14 +15,23 @@ internal static class CampaignTry
     public static int Run(CommandLine options)
     {
         var mission = options.Mission ?? throw new ArgumentException("--campaign-try needs --mission N.");
-        using var session = new GameSession(options.Session with { FirstScene = GameScenes.NinjaUpgrade, Autoplay = false });
+        int bought;
+        // The purchase in a session of its own, so the mission then starts exactly as any scripted run does.
+        using (var shop = new GameSession(options.Session with { FirstScene = GameScenes.NinjaUpgrade, Autoplay = false, Mission = null }))
+        {
+            try
+            {
+                // A few frames, so the screen has started and shows what is owned.
+                for (var i = 0; i < 3; i++) shop.Engine.Step(HeadlessHost.FrameTime);
+                bought = CampaignShopper.Shop(shop.Engine, mission);
+                shop.Engine.Store.Flush();
+            }
+            catch (Exception e) { return shop.Crashed(e); }
+        }
+        using var session = new GameSession(options.Session with { Autoplay = false });
         var engine = session.Engine;
         try
         {
-            // A few frames, so the screen has started and shows what is owned.
-            for (var i = 0; i < 3; i++) engine.Step(HeadlessHost.FrameTime);
-            var bought = CampaignShopper.Shop(engine, mission);
-            engine.LoadSceneNow(GameScenes.Gameplay);
             var player = AutoPlay.Attach(engine, profile: AutoPlayProfile.Named(options.AutoplayProfile), seed: options.Seed);
             player.TakesRevive = true;
             var result = AutoPlay.Run(engine, player, HeadlessHost.FrameTime);
