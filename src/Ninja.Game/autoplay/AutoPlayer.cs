@@ -85,6 +85,7 @@ public sealed class AutoPlayer : Component
     private float _blockUntil = -1f;
     private float _lastStruck = -100f;
     private bool _frozen;
+    private bool _fighting;
     private bool _pointerDown;
     private float _nextTap;
     private float _releaseTapAt = -1f;
@@ -176,6 +177,7 @@ public sealed class AutoPlayer : Component
         if (Result != null || Manager == null || _ninja == null || _control == null || _health == null) return;
         Elapsed += Time.DeltaTime;
         if (CheckEnd()) return;
+        if (Engine.Options.Development) LogSpots();
 
         var now = Elapsed;
         if (_held != null && now >= _releaseTapAt) Release();
@@ -238,7 +240,8 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        if (Profile.Sneaks && !StandStill && !Seen())
+        _fighting = !(Profile.Sneaks && !StandStill && !Seen());
+        if (!_fighting)
         {
             Stalk(now);
             return;
@@ -310,16 +313,15 @@ public sealed class AutoPlayer : Component
         if (now >= _nextTap) Tap("AttackL", now, 0.35f);
     }
 
-    /// <summary>How far off a guard's facing the stalker keeps out of, and within what distance.</summary>
-    public const float StalkConeHalfAngle = 75f;
-    public const float StalkConeLength = 11.5f;
-    /// <summary>Farther than this from every guard the stalker runs; nearer, it sneaks.</summary>
-    public const float SneakWithin = 2.5f;
     /// <summary>How far behind its guard the stalker closes in.</summary>
     public const float BehindDistance = 1.1f;
+    /// <summary>How close to a guard's back the stalker strikes: nearer than a fight's blow, so the blade surely enters.</summary>
+    public const float TakedownRange = 1.15f;
 
     /// <summary>Stalking this long without a kill, the stalker gives up hiding and fights.</summary>
-    public const float StalkPatience = 30f;
+    public const float StalkPatience = 75f;
+    /// <summary>What fighting one guard takes, kept back from the clock when stalking.</summary>
+    public const float FightSecondsPerGuard = 15f;
     private int _stalkKills = -1;
     private float _stalkKillAt;
 
@@ -332,6 +334,8 @@ public sealed class AutoPlayer : Component
             _stalkKillAt = Elapsed;
         }
         if (Elapsed - _stalkKillAt > StalkPatience) return true;
+        // The rest of the clock is what a fight with every guard still standing needs.
+        if (Elapsed > TimeLimit - FightSecondsPerGuard * Manager!.GetAllLivingEnemies().Count) return true;
         foreach (var enemy in Manager!.GetAllLivingEnemies())
             if (enemy.EnemySight is { } sight && (sight.IsPlayerSpotted || sight.PlayerInSight || sight.PlayerInRange)) return true;
         return false;
@@ -343,13 +347,11 @@ public sealed class AutoPlayer : Component
         var ninja = _ninja!.Transform.Position;
         GuardBrain? target = null;
         var best = float.MaxValue;
-        var nearestGuard = float.MaxValue;
         GuardBrain? watcher = null;
         var living = Manager!.GetAllLivingEnemies();
         foreach (var enemy in living)
         {
             var d = Flat(enemy.Transform.Position - ninja).Length();
-            nearestGuard = MathF.Min(nearestGuard, d);
             // A guard alone and turned away comes first: another one close by would see the takedown.
             var score = d;
             foreach (var other in living)
@@ -371,7 +373,9 @@ public sealed class AutoPlayer : Component
             Move(Vector3.Zero);
             return;
         }
-        Sneak(nearestGuard < SneakWithin);
+        // Hearing only steers a guard that already chases: a guard on its rounds does not turn to footsteps,
+        // so the stalker runs to catch a back walking away.
+        Sneak(false);
         if (watcher != null)
         {
             // In a cone: back out of it, away from the one watching.
@@ -379,7 +383,6 @@ public sealed class AutoPlayer : Component
             var side = Vector3.Cross(Vector3.UnitY, Flat(watcher.Transform.Forward));
             if (Vector3.Dot(side, away) < 0f) side = -side;
             var exit = away.LengthSquared() > 1e-6f ? Vector3.Normalize(Vector3.Normalize(away) + side * 0.7f) : side;
-            Sneak(false);
             Move(exit);
             return;
         }
@@ -387,12 +390,15 @@ public sealed class AutoPlayer : Component
         if (target.CanBeTakenDown())
         {
             var facing = Vector3.Dot(Flat(_ninja.Transform.Forward), Vector3.Normalize(toTarget));
-            if (toTarget.Length() <= StrikeRange)
+            if (toTarget.Length() <= TakedownRange)
             {
                 Move(facing < 0.96f ? Vector3.Normalize(toTarget) * 0.3f : Vector3.Zero);
                 if (facing > 0.8f && now >= _nextTap) Tap(ControlsHelp.Attack, now, 0.35f);
                 return;
             }
+            // At its back but short of the blade's reach: the last step goes straight in, not to the point behind.
+            Move(Vector3.Normalize(toTarget) * 0.6f);
+            return;
         }
         // Behind the target, on the far side of its facing; the walk there must not cross a cone.
         var behind = target.Transform.Position - Flat(target.Transform.Forward) * BehindDistance;
@@ -410,19 +416,25 @@ public sealed class AutoPlayer : Component
     // Whether a guard looking as it does now would see a ninja standing at that point (with a margin).
     private bool InCone(GuardBrain enemy, Vector3 point)
     {
-        var to = Flat(point - enemy.Transform.Position);
-        var d = to.Length();
         // A gunman's sight is its range all round: no way round it, so it is fought.
         if (enemy.GetComponent<GuardPistol>() != null) return false;
-        if (d > StalkConeLength || d < 1e-3f) return false;
-        if (MathUtil.Angle(to, Flat(enemy.Transform.Forward)) < StalkConeHalfAngle) return true;
-        // Waiting at a waypoint it is about to turn, whichever way.
-        if (enemy.PatrolWayPoints.Length > 1 && enemy.PatrolTimer > 0f) return true;
-        // Where it walks next is where it will look: at a waypoint a guard turns round.
-        if (enemy.Nav is not { HasPath: true } nav) return false;
-        var ahead = Flat(nav.SteeringTarget - enemy.Transform.Position);
-        if (ahead.LengthSquared() < 0.01f) ahead = Flat(nav.Destination - enemy.Transform.Position);
-        return ahead.LengthSquared() > 0.01f && MathUtil.Angle(to, ahead) < StalkConeHalfAngle;
+        Span<Vector3> looks = stackalloc Vector3[3];
+        var position = enemy.Transform.Position;
+        looks[0] = enemy.Transform.Forward;
+        // Waiting at a waypoint it is about to turn to the next one.
+        if (enemy.PatrolWayPoints.Length > 1 && enemy.PatrolTimer > 0f)
+        {
+            Span<Vector3> route = stackalloc Vector3[enemy.PatrolWayPoints.Length];
+            for (var i = 0; i < route.Length; i++) route[i] = enemy.PatrolWayPoints[i].Position;
+            looks[1] = GuardLooks.AfterWait(route, enemy.WayPointIndex, position);
+        }
+        // Where it walks next is where it will look.
+        if (enemy.Nav is { HasPath: true } nav)
+        {
+            var ahead = nav.SteeringTarget - position;
+            looks[2] = Flat(ahead).LengthSquared() < 0.01f ? nav.Destination - position : ahead;
+        }
+        return GuardLooks.Covers(position, point, looks);
     }
 
     public const float MaxStalkStartDelay = 6f;
@@ -827,4 +839,25 @@ public sealed class AutoPlayer : Component
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private readonly Dictionary<GuardAwareness, int> _spotsSeen = new();
+
+    // Development: which guard spots the ninja, when and from where, to see what the stalker does wrong.
+    private void LogSpots()
+    {
+        var index = 0;
+        foreach (var guard in Manager!.TargetsInPlay().Concat(Manager.GuardsInPlay()))
+        {
+            var awareness = guard.GetComponent<GuardAwareness>();
+            index++;
+            if (awareness == null) continue;
+            _spotsSeen.TryGetValue(awareness, out var before);
+            if (awareness.TimesSpotted == before) continue;
+            _spotsSeen[awareness] = awareness.TimesSpotted;
+            var to = Flat(_ninja!.Transform.Position - guard.Transform.Position);
+            Log.Info($"spot: t {Elapsed:0.0} guard {index} {(guard.GetComponent<GuardPistol>() != null ? "gun" : "blade")} at {guard.Transform.Position.X:0.0},{guard.Transform.Position.Z:0.0}"
+                + $" ninja {_ninja.Transform.Position.X:0.0},{_ninja.Transform.Position.Z:0.0} distance {to.Length():0.0} angle {MathUtil.Angle(to, Flat(guard.Transform.Forward)):0}"
+                + $" target {(_target == null ? 0 : 1 + Manager.TargetsInPlay().Concat(Manager.GuardsInPlay()).ToList().IndexOf(_target))} stalking {Profile.Sneaks && !_fighting} kills {KillCount}");
+        }
+    }
 }
