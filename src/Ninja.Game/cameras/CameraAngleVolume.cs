@@ -30,6 +30,8 @@ public sealed class CameraAngleVolume : Component, ITriggerHandler
         {
             SwitchingToAimMode = false;
             if (camera.Time.Time - camera.LastPlayerTurn < PlayerTurnHold) return;
+            // A guard attacking from close by is being framed: turning away now would lose it.
+            if (camera.GetComponent<FightFraming>()?.Fought != null) return;
             // The short way round: a yaw that has wound past 360 must not spin the view back.
             camera.MouseX = MathUtil.LerpAngle(camera.MouseX, AngleX, 3f * dt);
             camera.MouseY = MathUtil.Lerp(camera.MouseY, AngleY, 2f * dt);

@@ -9,7 +9,8 @@ namespace Ninja.Game.Cameras;
 /// Keeps the guard the ninja fights in the near view: when that guard drifts toward the edge of the
 /// picture or hides behind the ninja, the orbit camera turns until the guard stands beside the
 /// ninja, a little right of the middle. Between those moments the player's own turning is left
-/// alone. The far view is steered by the level's angle volumes and is not touched.
+/// alone. The far view is steered by the level's angle volumes; there only a guard attacking from
+/// close by is framed, and the volumes wait meanwhile.
 /// </summary>
 public sealed class FightFraming : Component
 {
@@ -24,6 +25,10 @@ public sealed class FightFraming : Component
     public const float TurnRate = 5f;
     /// <summary>A guard this close is striking at the ninja, whichever way the ninja faces.</summary>
     public const float ArmsLength = 1.6f;
+    /// <summary>An aware guard this close is attacking: it is framed wherever it stands, behind the camera too, and in the far view.</summary>
+    public const float CloseAttackRange = 3f;
+    /// <summary>Height of the body point that must be in the picture.</summary>
+    public const float BodyHeight = 1.2f;
 
     public OrbitCamera? Orbit;
     public MissionManager? Manager;
@@ -38,11 +43,12 @@ public sealed class FightFraming : Component
     {
         Fought = null;
         if (Orbit == null || !Orbit.Enabled || Orbit.Target == null) return;
-        if (Orbit.CurrentStateName is not ("OldFollowCamera" or "Normal")) return;
+        var farView = Orbit.CurrentStateName == "Default";
+        if (!farView && Orbit.CurrentStateName is not ("OldFollowCamera" or "Normal")) return;
         Manager ??= MissionServices.Find(Scene)?.Manager;
         if (Manager == null) return;
         var ninja = Orbit.Target.Position;
-        Fought = FoughtGuard(ninja);
+        Fought = FoughtGuard(ninja, farView ? CloseAttackRange : FightRange);
         if (Fought == null)
         {
             _turning = false;
@@ -67,6 +73,8 @@ public sealed class FightFraming : Component
             var apart = toNinja.LengthSquared() < 1e-6f ? 180f : MathUtil.Angle(toGuard, toNinja);
             var behindNinja = apart < HiddenAngle && toGuard.LengthSquared() > toNinja.LengthSquared();
             if (MathF.Abs(guardAngle) > EdgeAngle || behindNinja || Vector3.Dot(forward, toGuard) <= 0f) _turning = true;
+            // Right beside or under the camera a guard is ahead of it and still out of the picture.
+            if (Vector3.Distance(Flat(guard.Transform.Position), Flat(ninja)) < CloseAttackRange && !InPicture(guard.Transform.Position)) _turning = true;
         }
         if (!_turning) return;
 
@@ -86,7 +94,7 @@ public sealed class FightFraming : Component
 
     // Of the living guards in reach that know of the ninja, the one the ninja faces most squarely (the one it strikes or
     // walks up to), those at arm's length first, nearer ones first among those alike.
-    private GuardBrain? FoughtGuard(Vector3 ninja)
+    private GuardBrain? FoughtGuard(Vector3 ninja, float range)
     {
         var facing = Flat(Orbit!.Target!.Forward);
         if (facing.LengthSquared() > 1e-6f) facing = Vector3.Normalize(facing);
@@ -97,13 +105,21 @@ public sealed class FightFraming : Component
             if (!Aware(enemy)) continue;
             var to = Flat(enemy.Transform.Position - ninja);
             var d = to.Length();
-            if (d >= FightRange) continue;
+            if (d >= range) continue;
             var score = (d > 1e-3f ? Vector3.Dot(facing, to / d) : 1f) - d / FightRange + (d < ArmsLength ? 1f : 0f);
             if (score <= bestScore) continue;
             bestScore = score;
             best = enemy;
         }
         return best;
+    }
+
+    private bool InPicture(Vector3 feet)
+    {
+        var camera = Orbit!.Camera;
+        if (camera == null) return true;
+        var v = camera.WorldToViewportPoint(feet + new Vector3(0f, BodyHeight, 0f));
+        return v.Z > camera.Near && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f;
     }
 
     // A guard that has not noticed the ninja is no fight yet: the player may be sneaking up on it.
