@@ -153,7 +153,26 @@ public sealed class OrbitCamera : Component, IMotorCamera
         CameraPosition = CurrentTargetPos + new Vector3(0f, TargetHeight, 0f);
         OldTargetPos = p + new Vector3(0f, state.Height, 0f);
 
-        if (Camera != null)
+        var held = state.HoldsHeightAtWalls && Camera != null ? ClearReach(state, dir) : null;
+        if (held is { } clear)
+        {
+            // Reach and height move at one rate toward a pair of the same camera height, so the height holds on the way;
+            // a camera whose own picture is spoiled (walking back into a wall) cuts in at once.
+            if (clear.Reach < Distance - WallProbeStep && !PictureClear(Transform.Position, -dir, p))
+            {
+                Distance = clear.Reach;
+                TargetHeight = clear.Height;
+            }
+            else
+            {
+                var rate = snap ? 1f : Math.Clamp(2f * dt, 0f, 1f);
+                Distance = MathUtil.Lerp(Distance, clear.Reach, rate);
+                TargetHeight = MathUtil.Lerp(TargetHeight, clear.Height, rate);
+            }
+            CurrentZoom = DesiredDistance = OldDistance = Distance;
+            CameraPosition = CurrentTargetPos + new Vector3(0f, TargetHeight, 0f);
+        }
+        else if (Camera != null)
         {
             var a = OrbitCameraMath.NearClipPlanePoints(Camera, Transform.Position);
             var b = OrbitCameraMath.NearClipPlanePoints(Camera, OldCameraPos);
@@ -189,7 +208,7 @@ public sealed class OrbitCamera : Component, IMotorCamera
 
         // The corner test above looked at last step's position; test where the camera stands now, so
         // that a fast turn never leaves it a step inside a wall.
-        if (Camera != null)
+        if (Camera != null && held == null)
         {
             DesiredDistance = Distance;
             var now = OrbitCameraMath.NearClipPlanePoints(Camera, Transform.Position);
@@ -218,6 +237,53 @@ public sealed class OrbitCamera : Component, IMotorCamera
                 Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(toTarget, Vector3.UnitY), Math.Clamp(dt * 2.5f, 0f, 1f));
         }
         else if ((LookPoint - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(LookPoint);
+    }
+
+    /// <summary>How far in the camera comes per try when a wall spoils its picture.</summary>
+    public const float WallProbeStep = 0.2f;
+    /// <summary>Only scenery taller than this at the foot of the picture spoils it: a crate or a fence may show there.</summary>
+    public const float WallTop = 2f;
+    /// <summary>Height of the ninja's body point the camera must see.</summary>
+    public const float BodyHeight = 1.2f;
+
+    /// <summary>
+    /// The longest reach, from the state's distance down to its least, at which the camera, kept at the state's height
+    /// over the ninja, stands clear and sees the ninja and the foot of its picture past the scenery; with the orbit
+    /// height that keeps the camera at that height. None when no reach is clear: the culling rays pull it in then.
+    /// </summary>
+    private (float Reach, float Height)? ClearReach(OrbitCameraState state, Vector3 dir)
+    {
+        var feet = Target!.Position + new Vector3(0f, OffSetPlayerPivot, 0f);
+        var over = state.Height + state.DefaultDistance * dir.Y;
+        var flat = new Vector3(dir.X, 0f, dir.Z);
+        var least = Math.Min(state.MinDistance, state.DefaultDistance);
+        for (var reach = state.DefaultDistance; reach >= least; reach -= WallProbeStep)
+            if (PictureClear(feet + new Vector3(0f, over, 0f) + flat * reach, -dir, feet)) return (reach, over - reach * dir.Y);
+        return null;
+    }
+
+    // The camera's own spot (seen from over the ninja at its height), the line to the ninja's body and the lines along
+    // the lower edge of the picture (its middle and corners) down to the top of a wall.
+    private bool PictureClear(Vector3 at, Vector3 look, Vector3 feet)
+    {
+        var over = new Vector3(feet.X, at.Y, feet.Z);
+        if (CastToward(over, at, Vector3.Distance(over, at) + CullingMargin, CullingLayer, out _)) return false;
+        var body = feet + new Vector3(0f, BodyHeight, 0f);
+        if (CastToward(at, body, Vector3.Distance(at, body), CullingLayer, out _)) return false;
+        var camera = Camera;
+        var right = Vector3.Cross(Vector3.UnitY, look);
+        if (camera == null || right.LengthSquared() < 1e-6f) return true;
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(look, right);
+        var tan = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        for (var side = -1; side <= 1; side++)
+        {
+            var edge = Vector3.Normalize(look - up * tan + right * (side * tan * camera.Aspect));
+            var drop = at.Y - feet.Y - WallTop;
+            if (edge.Y > -1e-3f || drop <= 0f) continue;
+            if (CastToward(at, at + edge, drop / -edge.Y, CullingLayer, out _)) return false;
+        }
+        return true;
     }
 
     /// <summary>

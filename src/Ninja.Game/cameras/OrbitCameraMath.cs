@@ -32,11 +32,12 @@ public static class OrbitCameraMath
         to.CullingHeight = from.CullingHeight;
         to.CullingMinDist = from.CullingMinDist;
         to.UseZoom = from.UseZoom;
+        to.HoldsHeightAtWalls = from.HoldsHeightAtWalls;
         to.FixedAngle = from.FixedAngle;
         to.CameraMode = from.CameraMode;
     }
 
-    /// <summary>Moves every number of <paramref name="to"/> the fraction of the way to <paramref name="from"/>; the name, zoom flag and mode switch at once.</summary>
+    /// <summary>Moves every number of <paramref name="to"/> the fraction of the way to <paramref name="from"/>; the name, flags and mode switch at once.</summary>
     public static void LerpState(OrbitCameraState to, OrbitCameraState from, float fraction)
     {
         float L(float a, float b) => a + (b - a) * fraction;
@@ -56,6 +57,7 @@ public static class OrbitCameraMath
         to.CullingMinDist = L(to.CullingMinDist, from.CullingMinDist);
         to.FixedAngle = Vector2.Lerp(to.FixedAngle, from.FixedAngle, fraction);
         to.UseZoom = from.UseZoom;
+        to.HoldsHeightAtWalls = from.HoldsHeightAtWalls;
         to.CameraMode = from.CameraMode;
     }
 

@@ -22,6 +22,11 @@ public sealed class OrbitCameraState
     public float CullingHeight = 1f;
     public float CullingMinDist = 0.1f;
     public bool UseZoom;
+    /// <summary>
+    /// At a wall behind the ninja the camera comes in at its own height (the orbit point rises to match) until the
+    /// wall is out of its picture, instead of being pulled down behind the ninja.
+    /// </summary>
+    public bool HoldsHeightAtWalls;
     public Vector2 FixedAngle;
     public OrbitCameraMode CameraMode = OrbitCameraMode.FreeDirectional;
 

@@ -14,7 +14,7 @@ public static class PlayerCameras
     public static OrbitCameraStates States()
     {
         OrbitCameraState S(string name, float distance, float height, float right, float yMin, float yMax,
-            float cullingHeight, float smoothFollow = 10f) => new(name)
+            float cullingHeight, float smoothFollow = 10f, bool holdsHeightAtWalls = false) => new(name)
             {
                 Forward = -1f,
                 Right = right,
@@ -27,6 +27,7 @@ public static class PlayerCameras
                 YMaxLimit = yMax,
                 CullingHeight = cullingHeight,
                 CullingMinDist = 0.1f,
+                HoldsHeightAtWalls = holdsHeightAtWalls,
             };
         return new OrbitCameraStates
         {
@@ -35,7 +36,8 @@ public static class PlayerCameras
             {
                 // The near locked follow view, which every mission starts in.
                 S("Normal", 3.4f, 1.65f, 0.25f, -25f, 55f, 1.3f),
-                S("Default", 5.6f, 2.1f, 0.1f, -10f, 60f, 1.5f),
+                // The far view: high over the ninja, the same height wherever it walks.
+                S("Default", 5.6f, 2.1f, 0.1f, -10f, 60f, 1.5f, holdsHeightAtWalls: true),
                 S("Aim", 2.1f, 1.6f, 0.55f, -30f, 45f, 1.4f, 20f),
                 S("Crouch", 3f, 1.15f, 0.25f, -20f, 50f, 0.9f),
                 S("CrouchAim", 1.9f, 1.1f, 0.55f, -25f, 40f, 0.9f, 20f),

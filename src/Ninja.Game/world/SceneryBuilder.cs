@@ -248,5 +248,10 @@ public static class SceneryBuilder
         Part(root, "beam_top", new Vector3(0f, s.Y + 0.15f, 0f), new Vector3(s.X + 1.2f, 0.32f, 0.5f), GateRed);
         Part(root, "beam_cap", new Vector3(0f, s.Y + 0.36f, 0f), new Vector3(s.X + 1.5f, 0.12f, 0.62f), Iron);
         Part(root, "beam_low", new Vector3(0f, s.Y - 0.6f, 0f), new Vector3(s.X - 0.2f, 0.2f, 0.32f), GateRed);
+        // The beams are solid too, so a camera keeps out of them and a shot stops at them; high overhead they leave
+        // the way through open for walking.
+        var beams = root.AddComponent<BoxCollider>();
+        beams.Size = new Vector3(s.X + 1.5f, 1.12f, 0.62f);
+        beams.Center = new Vector3(0f, s.Y - 0.14f, 0f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninja.Game.Missions;
+using Ninja.Game.Session;
 using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
 
@@ -77,6 +78,85 @@ public class FarViewInPlayTests
             m.RunFor(2f);
             Assert.True(MathF.Abs(MathUtil.DeltaAngle(before, m.Orbit.MouseX) - turned) < 3f, "the area's angle took the view back at once");
         }
+    }
+
+    // The first far view, at the gate: the camera keeps the far view's height over the ninja (not pulled down behind it)
+    // and no scenery fills the picture right in front of the lens (the gate's beams, the wall's top).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_first_far_view_at_the_gate_looks_over_the_wall_into_the_yard(int mission)
+    {
+        using var m = new ShippedMission(mission);
+        m.Press(Key.C);
+        m.RunFor(4f);
+        var far = m.Orbit.CameraStateList.TpCameraStates.Single(s => s.Name == "Default");
+        var wanted = far.Height + far.DefaultDistance * MathF.Sin(m.Orbit.MouseY * MathUtil.Deg2Rad);
+        var height = m.Orbit.Transform.Position.Y - m.Ninja.Transform.Position.Y;
+        Assert.True(MathF.Abs(height - wanted) < 0.4f, $"the far view stands {height:0.00} m over the ninja, not {wanted:0.00}");
+        var near = NearCover(m.Orbit.Camera!, m.Scene, 1.5f);
+        Assert.True(near < 0.05f, $"scenery within 1.5 m of the camera covers {near:P0} of the picture");
+    }
+
+    /// <summary>Share of the picture whose first scenery part (drawn boxes, characters aside) lies within <paramref name="reach"/> of the camera.</summary>
+    private static float NearCover(Camera camera, Scene scene, float reach)
+    {
+        var from = camera.Transform.Position;
+        var parts = new List<Matrix4x4>();
+        foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || r.Shape is MeshShape.Custom or MeshShape.Plane || IsCharacter(r.Transform)) continue;
+            if (Vector3.Distance(r.Transform.Position, from) > 20f) continue;
+            if (Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) parts.Add(toLocal);
+        }
+        const int Columns = 24, Rows = 16;
+        var covered = 0;
+        for (var y = 0; y < Rows; y++)
+            for (var x = 0; x < Columns; x++)
+            {
+                var ray = camera.ViewportPointToRay(new Vector2((x + 0.5f) / Columns, (y + 0.5f) / Rows));
+                foreach (var toLocal in parts)
+                {
+                    var at = BoxEntry(Vector3.Transform(ray.Origin, toLocal), Vector3.TransformNormal(ray.Direction, toLocal));
+                    if (at is not { } t || t > reach) continue;
+                    covered++;
+                    break;
+                }
+            }
+        return covered / (float)(Columns * Rows);
+    }
+
+    private static bool IsCharacter(Transform part)
+    {
+        for (var t = part; t != null; t = t.Parent)
+            if (t.Object.Tag is GameTags.Enemy or GameTags.Player) return true;
+        return false;
+    }
+
+    // Where the ray (in the unit box's space, scaled with the world ray's length) enters the box, if it does.
+    private static float? BoxEntry(Vector3 origin, Vector3 direction)
+    {
+        float near = 0f, far = float.MaxValue;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o is < -0.5f or > 0.5f) return null;
+                continue;
+            }
+            var t1 = (-0.5f - o) / d;
+            var t2 = (0.5f - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            if (near > far) return null;
+        }
+        return near;
     }
 
     private static (int Yaw, int Pitch) AngleAt(MissionLevel level, Vector3 at)
