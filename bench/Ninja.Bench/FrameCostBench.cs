@@ -6,10 +6,11 @@ using Ninja.Platform;
 namespace Ninja.Bench;
 
 /// <summary>
-/// The frame-cost figures, each against R, the frame time of a bare Raylib loop replaying the same
-/// captured frame: the game's window on every mission's busiest frames at two sizes, the engine's
-/// cost per frame on every mission, guards chasing the ninja in numbers, the store's flush stall,
-/// peak memory. Whatever is compared is timed in alternating rounds, so a change in the machine's
+/// The frame-cost figures, each against F, the floor: the frame time of a bare Raylib loop drawing the
+/// same captured frame's geometry merged into a few draws (<see cref="FloorLoop"/>), beside R, the bare
+/// loop drawing it one mesh at a time: the game's window on every captured view at two sizes, the
+/// engine's cost per frame on every mission, guards chasing the ninja in numbers, the store's flush
+/// stall, peak memory. Whatever is compared is timed in alternating rounds, so a change in the machine's
 /// load falls on both sides; each figure is the median of the rounds' ratios with their spread.
 /// </summary>
 public sealed class FrameCostBench
@@ -32,8 +33,8 @@ public sealed class FrameCostBench
         var folder = Directory.CreateTempSubdirectory("ninja-bench-").FullName;
         try
         {
-            var r = WindowedFrames(folder);
-            if (r == null) return;
+            var f = WindowedFrames(folder);
+            if (f == null) return;
 
             // A throwaway run first, so the first mission measured does not pay for the JIT.
             using (var warm = MissionEngines.Mission(1)) MissionEngines.MedianStep(warm, EngineFrames);
@@ -42,16 +43,16 @@ public sealed class FrameCostBench
                 double cost;
                 using (var engine = MissionEngines.Mission(mission)) cost = MissionEngines.MedianStep(engine, EngineFrames);
                 var text = $"engine frame, mission {mission} (all phases, no drawing): median {cost:F3} ms";
-                if (mission == MissionEngines.Heaviest) Goal($"engine frame mission {mission} / R", new[] { cost / r.Value }, 0.10, text);
-                else Line($"{text} = {cost / r.Value:F3} R");
+                if (mission == MissionEngines.Heaviest) Goal($"engine frame mission {mission} / F", new[] { cost / f.Value }, 0.10, text);
+                else Line($"{text} = {cost / f.Value:F3} F");
             }
 
-            Chase(r.Value);
+            Chase(f.Value);
 
             foreach (var keys in new[] { 1, 50 })
             {
                 var (p99, median) = StoreStall(Path.Combine(folder, "store" + keys), keys, _quick ? 200 : 1000);
-                Goal($"store flush {keys} key(s) p99 / R", new[] { p99 / r.Value }, 0.05,
+                Goal($"store flush {keys} key(s) p99 / F", new[] { p99 / f.Value }, 0.05,
                     $"store flush of {keys} changed key(s): frame-thread stall p99 {p99:F3} ms; commit latency median {median:F3} ms (the commit is the flush)");
             }
         }
@@ -71,74 +72,96 @@ public sealed class FrameCostBench
     }
 
     /// <summary>
-    /// Every mission's busiest frames replayed by the bare loop and by the game's window, with shadows and
-    /// without, in alternating rounds at each size; returns R (the bare loop on the busiest of them at
-    /// the first size) for the other figures, or null when no window could be opened.
+    /// Every captured view replayed by the bare loop (R), the floor (F) and the game's window with shadows
+    /// and without, in alternating rounds at each size; the goals stand against F. Returns the median F of
+    /// the views measured, for the other figures, or null when no window could be opened.
     /// </summary>
     private double? WindowedFrames(string folder)
     {
-        double? r = null;
-        var rView = "";
+        var floors = new List<double>();
         long referencePeak = 0, gamePeak = 0;
         foreach (var (width, height) in Sizes)
         {
             var views = HeaviestFrames.Capture(Directory.CreateDirectory(Path.Combine(folder, $"{width}x{height}")).FullName, width, height);
-            using var reference = WindowChild.Open("reference", width, height);
-            using var game = WindowChild.Open("game", width, height);
-            foreach (var view in views)
-            {
-                if (reference.View(view.File) == null || game.View(view.File) == null)
-                {
-                    Console.Error.WriteLine($"bench: a window could not be opened: {reference.Failure} {game.Failure}");
-                    _missed.Add("windowed runs (no window could be opened)");
-                    return null;
-                }
-                var references = new List<double>();
-                var shadowed = new List<double>();
-                var plain = new List<double>();
-                for (var round = 0; round < Rounds; round++)
-                {
-                    var bare = reference.Run(WindowFrames);
-                    game.View("shadows");
-                    var withShadows = game.Run(WindowFrames);
-                    game.View("no-shadows");
-                    var without = game.Run(WindowFrames);
-                    if (bare == null || withShadows == null || without == null)
-                    {
-                        _missed.Add($"windowed runs ({view.Name} at {width} x {height}: a window closed)");
-                        return r;
-                    }
-                    references.Add(bare.MedianMs);
-                    shadowed.Add(withShadows.MedianMs / bare.MedianMs);
-                    plain.Add(without.MedianMs / bare.MedianMs);
-                    referencePeak = Math.Max(referencePeak, bare.PeakBytes);
-                    gamePeak = Math.Max(gamePeak, Math.Max(withShadows.PeakBytes, without.PeakBytes));
-                }
-                var rMedian = Spread.Median(references);
-                if (width == Sizes[0].Width && rMedian > (r ?? 0))
-                {
-                    r = rMedian;
-                    rView = view.Name;
-                }
-                var at = $"{view.Name} at {width} x {height} ({view.Draws} meshes)";
-                Line($"reference R, {at}: {rMedian:F2} ms a frame ({Spread.Text(references, "F2")} over {Rounds} rounds)");
-                Goal($"game / R, {view.Name}, {width}x{height}", shadowed, 1.25, $"  game frame / R, shadows on");
-                Goal($"game without shadows / R, {view.Name}, {width}x{height}", plain, 1.0, $"  game frame / R, shadows off");
-            }
+            if (!Measure(views, width, height, floors, ref referencePeak, ref gamePeak)) return floors.Count > 0 ? Spread.Median(floors) : null;
         }
-        if (r == null)
+        if (floors.Count == 0)
         {
             _missed.Add("windowed runs (no frame was captured)");
             return null;
         }
-        Line($"R for the figures below: the bare loop on the busiest frame at {Sizes[0].Width} x {Sizes[0].Height} ({rView}), {r:F2} ms");
+        var f = Spread.Median(floors);
+        Line($"F for the figures below: the median floor of the {floors.Count} views measured, {f:F2} ms");
         Goal("peak memory game window / bare loop", new[] { gamePeak / (double)referencePeak }, 3,
             $"peak memory: game window {gamePeak / 1048576.0:F0} MB, bare loop {referencePeak / 1048576.0:F0} MB");
-        return r;
+        return f;
+    }
+
+    /// <summary>The saved views in a folder measured at one size (a development aid: the same frames before and after a change).</summary>
+    public void RunSaved(string folder, int width, int height)
+    {
+        var views = Directory.GetFiles(folder, "*.bin").Order()
+            .Select(f => new HeaviestFrames.View(Path.GetFileNameWithoutExtension(f), f, DrawListFile.DrawCount(DrawListFile.Load(f)))).ToList();
+        var floors = new List<double>();
+        long referencePeak = 0, gamePeak = 0;
+        Measure(views, width, height, floors, ref referencePeak, ref gamePeak);
+    }
+
+    /// <summary>Views replayed by R, F and the game in alternating rounds; false when a window failed.</summary>
+    private bool Measure(List<HeaviestFrames.View> views, int width, int height, List<double> floors, ref long referencePeak, ref long gamePeak)
+    {
+        using var reference = WindowChild.Open("reference", width, height);
+        using var floor = WindowChild.Open("floor", width, height);
+        using var game = WindowChild.Open("game", width, height);
+        foreach (var view in views)
+        {
+            if (reference.View(view.File) == null || floor.View(view.File) == null || game.View(view.File) == null)
+            {
+                Console.Error.WriteLine($"bench: a window could not be opened: {reference.Failure} {floor.Failure} {game.Failure}");
+                _missed.Add("windowed runs (no window could be opened)");
+                return false;
+            }
+            var references = new List<double>();
+            var floorMs = new List<double>();
+            var overR = new List<double>();
+            var plainOverR = new List<double>();
+            var shadowed = new List<double>();
+            var plain = new List<double>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                var bare = reference.Run(WindowFrames);
+                var merged = floor.Run(WindowFrames);
+                game.View("shadows");
+                var withShadows = game.Run(WindowFrames);
+                game.View("no-shadows");
+                var without = game.Run(WindowFrames);
+                if (bare == null || merged == null || withShadows == null || without == null)
+                {
+                    _missed.Add($"windowed runs ({view.Name} at {width} x {height}: a window closed)");
+                    return false;
+                }
+                references.Add(bare.MedianMs);
+                floorMs.Add(merged.MedianMs);
+                overR.Add(withShadows.MedianMs / bare.MedianMs);
+                plainOverR.Add(without.MedianMs / bare.MedianMs);
+                shadowed.Add(withShadows.MedianMs / merged.MedianMs);
+                plain.Add(without.MedianMs / merged.MedianMs);
+                referencePeak = Math.Max(referencePeak, bare.PeakBytes);
+                gamePeak = Math.Max(gamePeak, Math.Max(withShadows.PeakBytes, without.PeakBytes));
+            }
+            floors.Add(Spread.Median(floorMs));
+            Line($"{view.Name} at {width} x {height} ({view.Draws} meshes): R {Spread.Median(references):F2} ms ({Spread.Text(references, "F2")}), " +
+                $"F {Spread.Median(floorMs):F2} ms ({Spread.Text(floorMs, "F2")}) a frame over {Rounds} rounds");
+            Line(string.Create(CultureInfo.InvariantCulture,
+                $"  game frame / R, shadows on = {Spread.Median(overR):F3} ({Spread.Text(overR, "F3")}), off = {Spread.Median(plainOverR):F3} ({Spread.Text(plainOverR, "F3")})"));
+            Goal($"game / F, {view.Name}, {width}x{height}", shadowed, 1.5, "  game frame / F, shadows on");
+            Goal($"game without shadows / F, {view.Name}, {width}x{height}", plain, 1.2, "  game frame / F, shadows off");
+        }
+        return true;
     }
 
     /// <summary>Guards chasing the ninja, 10 and 200 of them, stepped in alternating rounds.</summary>
-    private void Chase(double r)
+    private void Chase(double f)
     {
         // The chase's own code (chasing, striking, crowding) is cold after the missions: a throwaway pass
         // of every size first, so the small maps measured first do not pay for the JIT.
@@ -164,7 +187,7 @@ public sealed class FrameCostBench
         }
         Line($"chase map: {Spread.Median(smallMs):F3} ms with 10 guards, {Spread.Median(middleMs):F3} ms with 50, {Spread.Median(largeMs):F3} ms with 200 (medians of {Rounds} alternating rounds)");
         Goal("chase 200 / chase 10", ratios, 20, "chase map cost at 200 guards over 10");
-        Goal("chase 200 / R", largeMs.Select(ms => ms / r).ToList(), 1, "chase map cost at 200 guards");
+        Goal("chase 200 / F", largeMs.Select(ms => ms / f).ToList(), 1, "chase map cost at 200 guards");
     }
 
     private static void Line(string text) => Console.WriteLine(text);

@@ -5,7 +5,14 @@ if (args.Length >= 4 && args[0] == "--child")
 {
     var width = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
     var height = int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture);
-    return args[1] == "game" ? GameWindowRun.Serve(width, height) : ReferenceLoop.Serve(width, height);
+    return args[1] switch { "game" => GameWindowRun.Serve(width, height), "floor" => FloorLoop.Serve(width, height), _ => ReferenceLoop.Serve(width, height) };
+}
+if (args.Length >= 4 && args[0] == "--view-shots")
+    return ViewShots.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length >= 4 && args[0] == "--view-times")
+{
+    new FrameCostBench(args.Contains("--quick")).RunSaved(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+    return 0;
 }
 if (args.Contains("--first-frame")) return ReferenceLoop.FirstFrame();
 

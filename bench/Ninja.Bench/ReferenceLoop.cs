@@ -72,26 +72,7 @@ public static unsafe class ReferenceLoop
                     foreach (var l in pass.Lines) Raylib.DrawLine3D(l.From, l.To, ToRaylib(l.Color));
                     Raylib.EndMode3D();
                 }
-                foreach (var u in scene.Ui)
-                {
-                    var rect = new Rectangle(u.Rect.X, u.Rect.Y, u.Rect.Width, u.Rect.Height);
-                    switch (u.Kind)
-                    {
-                        case UiCommandKind.Text when u.Text != null:
-                            Raylib.DrawText(u.Text, (int)u.Rect.X, (int)u.Rect.Y, (int)MathF.Max(8f, u.FontSize), ToRaylib(u.Color));
-                            break;
-                        case UiCommandKind.Texture when u.Texture != null:
-                            var t = TextureOf(u.Texture);
-                            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), rect, Vector2.Zero, 0f, ToRaylib(u.Color));
-                            break;
-                        case UiCommandKind.Rect or UiCommandKind.Circle or UiCommandKind.Ring:
-                            Raylib.DrawRectangleRec(rect, ToRaylib(u.Color));
-                            break;
-                        case UiCommandKind.RectOutline:
-                            Raylib.DrawRectangleLinesEx(rect, 2f, ToRaylib(u.Color));
-                            break;
-                    }
-                }
+                DrawUi(scene.Ui, TextureOf);
                 Raylib.EndDrawing();
             }
 
@@ -105,6 +86,31 @@ public static unsafe class ReferenceLoop
                 Frame);
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>The interface with plain Raylib calls (text in the default font, circles and rings as their squares).</summary>
+    public static void DrawUi(List<UiCommand> ui, Func<TextureData?, Texture2D> textureOf)
+    {
+        foreach (var u in ui)
+        {
+            var rect = new Rectangle(u.Rect.X, u.Rect.Y, u.Rect.Width, u.Rect.Height);
+            switch (u.Kind)
+            {
+                case UiCommandKind.Text when u.Text != null:
+                    Raylib.DrawText(u.Text, (int)u.Rect.X, (int)u.Rect.Y, (int)MathF.Max(8f, u.FontSize), ToRaylib(u.Color));
+                    break;
+                case UiCommandKind.Texture when u.Texture != null:
+                    var t = textureOf(u.Texture);
+                    Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), rect, Vector2.Zero, 0f, ToRaylib(u.Color));
+                    break;
+                case UiCommandKind.Rect or UiCommandKind.Circle or UiCommandKind.Ring:
+                    Raylib.DrawRectangleRec(rect, ToRaylib(u.Color));
+                    break;
+                case UiCommandKind.RectOutline:
+                    Raylib.DrawRectangleLinesEx(rect, 2f, ToRaylib(u.Color));
+                    break;
+            }
+        }
     }
 
     /// <summary>A bare window's first frame: open, clear, show, close.</summary>

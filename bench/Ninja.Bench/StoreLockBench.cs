@@ -15,23 +15,26 @@ public static class StoreLockBench
     private const int MaxFrames = 60 * 240;
     private const double GoalMilliseconds = 50;
 
-    private sealed record Figures(string Outcome, int Frames, double FirstFrame, double Longest, int LongestAt, int Pending, double Start, double Close);
+    private sealed record Figures(AutoPlayOutcome? Outcome, int Frames, double FirstFrame, double Longest, int LongestAt, int Pending, double Start, double Close);
 
     public static bool Run()
     {
         Play(held: false); // warm-up: the first run pays for compiling the game
         var held = Play(held: true);
         var free = Play(held: false);
-        Console.WriteLine($"store held by another process: mission 1 {held.Outcome} in {held.Frames} frames, longest frame after the first {held.Longest:F1} ms " +
+        Console.WriteLine($"store held by another process: mission 1 {Text(held.Outcome)} in {held.Frames} frames, longest frame after the first {held.Longest:F1} ms " +
                           $"(frame {held.LongestAt}), first frame {held.FirstFrame:F0} ms, {held.Pending} key(s) pending at the end, start {held.Start:F0} ms, close {held.Close:F0} ms");
-        Console.WriteLine($"store free: mission 1 {free.Outcome} in {free.Frames} frames, longest frame after the first {free.Longest:F1} ms, first frame {free.FirstFrame:F0} ms, " +
+        Console.WriteLine($"store free: mission 1 {Text(free.Outcome)} in {free.Frames} frames, longest frame after the first {free.Longest:F1} ms, first frame {free.FirstFrame:F0} ms, " +
                           $"start {free.Start:F0} ms, close {free.Close:F0} ms; longest-frame ratio held/free {held.Longest / free.Longest:F2}x");
-        var met = held.Longest <= GoalMilliseconds && held.Outcome == "won";
+        var met = held.Longest <= GoalMilliseconds && held.Outcome == AutoPlayOutcome.Won;
         Console.WriteLine(met
             ? $"store held: goal met (longest frame at most {GoalMilliseconds:F0} ms, mission won)"
-            : $"store held: GOAL MISSED: longest frame {held.Longest:F1} ms, mission {held.Outcome}");
+            : $"store held: GOAL MISSED: longest frame {held.Longest:F1} ms, mission {Text(held.Outcome)}");
         return met;
     }
+
+    /// <summary>The outcome as the lines print it ("won"); a run cut off by the frame limit is "unfinished".</summary>
+    private static string Text(AutoPlayOutcome? outcome) => outcome?.ToString().ToLowerInvariant() ?? "unfinished";
 
     private static Figures Play(bool held)
     {
@@ -63,7 +66,7 @@ public static class StoreLockBench
             var pending = store.PendingWrites;
             var close = Stopwatch.StartNew();
             engine.Dispose();
-            return new Figures(player.Result?.Outcome.ToString() ?? "unfinished", frames, first, longest, longestAt, pending,
+            return new Figures(player.Result?.Outcome, frames, first, longest, longestAt, pending,
                 startMs, close.Elapsed.TotalMilliseconds);
         }
         finally

@@ -26,6 +26,8 @@ internal sealed unsafe class DrawListRenderer : IDisposable
     private const float HugeShape = 40f;
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
+    /// <summary>The point lights of the pass being drawn; only the surfaces they reach get the program that adds them.</summary>
+    private List<PointLightDraw> _pointLights = new();
 
     public DrawListRenderer(GameFonts fonts)
     {
@@ -147,6 +149,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
 
         Mark(2);
         _shader.SetView(pass);
+        _pointLights = pass.PointLights;
         if (shadowed)
         {
             _shader.SetShadow(_shadows.LightViewProjection);
@@ -212,7 +215,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             var shape = _meshes.ShapeData(d, focal / distance);
             if (shape == null) continue;
             var tiling = d.TextureTiling == Vector2.Zero ? Vector2.One : d.TextureTiling;
-            _batches.Add(d, shape, tiling != Vector2.One, tiling);
+            _batches.Add(d, shape, tiling != Vector2.One, tiling, !d.Unlit && PointLightReach.Reaches(d, _pointLights));
         }
         _batches.Upload();
         _material.Maps[0].Color = RColor.White;
@@ -220,7 +223,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         {
             var b = _batches[i];
             _material.Maps[0].Texture = b.Texture != null ? _textures.Get(b.Texture, b.Repeat) : _white;
-            _material.Shader = _shader.For(b.Unlit, shadowed);
+            _material.Shader = _shader.For(b.Unlit, shadowed, b.Points, textured: b.Texture != null);
             _shader.SetTiling(_material.Shader, b.Tiling);
             // The far sides of closed shapes never show; culling them saves their pixels.
             if (b.Closed) Rlgl.EnableBackfaceCulling();
@@ -238,7 +241,7 @@ internal sealed unsafe class DrawListRenderer : IDisposable
         var repeat = tiling != Vector2.One;
         _material.Maps[0].Texture = d.Texture != null ? _textures.Get(d.Texture, repeat) : _white;
         _material.Maps[0].Color = ToRaylib(d.Color);
-        _material.Shader = _shader.For(d.Unlit, shadowed);
+        _material.Shader = _shader.For(d.Unlit, shadowed, !d.Unlit && PointLightReach.Reaches(d, _pointLights), textured: d.Texture != null);
         _shader.SetTiling(_material.Shader, tiling);
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(d.World));
     }

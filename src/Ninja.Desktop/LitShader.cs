@@ -8,7 +8,8 @@ namespace Ninja.Desktop;
 /// texture. Software GL runs every branch of a shader for every pixel, so each case is a program of its
 /// own (lit with sun shadows, lit without, unlit) rather than a switch inside one; the sun and the sky
 /// light are worked out per vertex (faces are flat, so that is exact for them), the shadow lookup and
-/// fog per pixel (one filtered lookup of the shadow map).
+/// fog per pixel (one filtered lookup of the shadow map). Each case comes with and without a texture, so
+/// untextured surfaces skip the texture lookup.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -36,27 +37,41 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * tiling;
+        #endif
             fragColor = vertexColor;
         #ifdef LIT
             vec3 n = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 sky;
+            vec4 sun;
             if (dot(n, n) < 1e-6)
             {
-                fragNormal = vec3(0.0);
-                fragAmbient = ambient + lightColor * 0.6;
-                fragSun = vec4(0.0);
+                n = vec3(0.0);
+                sky = ambient + lightColor * 0.6;
+                sun = vec4(0.0);
             }
             else
             {
                 n = normalize(n);
                 // Two-sided: planes and cones are lit on the side the camera sees.
                 if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
-                fragNormal = n;
                 // The sky lights tops a little more than undersides.
-                fragAmbient = ambient * (0.8 + 0.3 * n.y);
+                sky = ambient * (0.8 + 0.3 * n.y);
                 float facing = max(dot(n, -lightDir), 0.0);
-                fragSun = vec4(lightColor * facing, facing);
+                sun = vec4(lightColor * facing, facing);
             }
+            // Every value handed to the pixels costs its interpolation at every pixel: without shadows
+            // the sun and the sky are one sum, without point lights the normal is not passed on.
+        #ifdef POINTS
+            fragNormal = n;
+        #endif
+        #ifdef SHADOWS
+            fragAmbient = sky;
+            fragSun = sun;
+        #else
+            fragAmbient = sky + sun.rgb;
+        #endif
         #ifdef SHADOWS
             // The light's projection is orthographic, so its coordinates interpolate exactly.
             fragShadow = (lightVP * vec4(fragPosition, 1.0)).xyz * 0.5 + 0.5;
@@ -102,14 +117,22 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            // Most surfaces have no texture: a lookup of a white texel would be paid for every pixel.
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
         #ifdef LIT
-            vec3 sun = fragSun.rgb;
         #ifdef SHADOWS
+            vec3 sun = fragSun.rgb;
             if (fragSun.w > 0.0) sun *= sunlight();
-        #endif
             vec3 light = fragAmbient + sun;
+        #else
+            vec3 light = fragAmbient;
+        #endif
+        #ifdef POINTS
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPos[i].xyz - fragPosition;
@@ -117,6 +140,7 @@ internal sealed class LitShader : IDisposable
                 float fade = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
                 light += pointColor[i] * fade * fade * max(dot(fragNormal, toLight / max(d, 1e-4)), 0.0);
             }
+        #endif
             color *= light;
         #endif
             if (fogRange.y > fogRange.x)
@@ -128,42 +152,61 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Program _shadowed, _plain, _unlit;
+    /// <summary>The programs built so far, by case; each is built when a surface first needs it.</summary>
+    private readonly Dictionary<(bool Unlit, bool Shadowed, bool Points, bool Textured), Program> _programs = new();
+    private Platform.ViewPass? _pass;
+    private Matrix4x4 _lightViewProjection;
 
-    public LitShader()
+    /// <summary>
+    /// The program for a surface: unlit, or lit with or without the sun's shadows and the view's point
+    /// lights; with a texture or without.
+    /// </summary>
+    public Shader For(bool unlit, bool shadowed, bool points, bool textured) => Get(unlit, shadowed, points, textured).Shader;
+
+    private Program Get(bool unlit, bool shadowed, bool points, bool textured)
     {
-        _shadowed = new Program("#define LIT\n#define SHADOWS\n");
-        _plain = new Program("#define LIT\n");
-        _unlit = new Program("");
+        var key = (unlit, !unlit && shadowed, !unlit && points, textured);
+        if (_programs.TryGetValue(key, out var program)) return program;
+        var defines = (key.Item1 ? "" : "#define LIT\n") + (key.Item2 ? "#define SHADOWS\n" : "") + (key.Item3 ? "#define POINTS\n" : "")
+            + (textured ? "#define TEXTURED\n" : "");
+        program = _programs[key] = new Program(defines);
+        if (_pass != null) program.SetView(_pass);
+        if (key.Item2) program.SetShadow(_lightViewProjection);
+        return program;
     }
 
-    /// <summary>The program for a surface: unlit, or lit with or without the sun's shadows.</summary>
-    public Shader For(bool unlit, bool shadowed) => (unlit ? _unlit : shadowed ? _shadowed : _plain).Shader;
-
-    /// <summary>The light's view-projection (row-vector form) for the shadowed program.</summary>
-    public void SetShadow(Matrix4x4 lightViewProjection) =>
-        Raylib.SetShaderValueMatrix(_shadowed.Shader, _shadowed.LightVP, Matrix4x4.Transpose(lightViewProjection));
+    /// <summary>The light's view-projection (row-vector form) for the shadowed programs.</summary>
+    public void SetShadow(Matrix4x4 lightViewProjection)
+    {
+        _lightViewProjection = lightViewProjection;
+        foreach (var ((_, shadowed, _, _), p) in _programs)
+            if (shadowed) p.SetShadow(lightViewProjection);
+    }
 
     /// <summary>Sets a view's light and fog on every program, once per pass.</summary>
     public void SetView(Platform.ViewPass pass)
     {
-        foreach (var p in new[] { _shadowed, _plain, _unlit }) p.SetView(pass);
+        _pass = pass;
+        foreach (var p in _programs.Values) p.SetView(pass);
     }
 
     /// <summary>Texture tiling of the next draw with this program.</summary>
     public void SetTiling(Shader shader, Vector2 tiling)
     {
-        var p = shader.Id == _shadowed.Shader.Id ? _shadowed : shader.Id == _plain.Shader.Id ? _plain : _unlit;
-        if (tiling == p.LastTiling) return;
-        Raylib.SetShaderValue(p.Shader, p.Tiling, tiling, ShaderUniformDataType.Vec2);
-        p.LastTiling = tiling;
+        foreach (var p in _programs.Values)
+        {
+            if (p.Shader.Id != shader.Id) continue;
+            if (tiling == p.LastTiling) return;
+            Raylib.SetShaderValue(p.Shader, p.Tiling, tiling, ShaderUniformDataType.Vec2);
+            p.LastTiling = tiling;
+            return;
+        }
     }
 
     public void Dispose()
     {
-        _shadowed.Dispose();
-        _plain.Dispose();
-        _unlit.Dispose();
+        foreach (var p in _programs.Values) p.Dispose();
+        _programs.Clear();
     }
 
     private sealed class Program : IDisposable
@@ -191,6 +234,9 @@ internal sealed class LitShader : IDisposable
         public Shader Shader { get; }
         public int Tiling { get; }
         public int LightVP { get; }
+
+        public void SetShadow(Matrix4x4 lightViewProjection) =>
+            Raylib.SetShaderValueMatrix(Shader, LightVP, Matrix4x4.Transpose(lightViewProjection));
         public Vector2 LastTiling = new(-1, -1);
 
         public void SetView(Platform.ViewPass pass)

@@ -27,6 +27,8 @@ internal sealed unsafe class MeshBatches : IDisposable
         public int Vertices, Indices;
         public TextureData? Texture;
         public bool Repeat, Unlit;
+        /// <summary>Reached by a point light: drawn with the program that adds them.</summary>
+        public bool Points;
         /// <summary>Closed shapes only: their far sides never show, so they may be culled.</summary>
         public bool Closed;
         public Vector2 Tiling;
@@ -46,12 +48,12 @@ internal sealed unsafe class MeshBatches : IDisposable
     }
 
     /// <summary>Adds a shape placed and coloured as the draw says to the batch of its look.</summary>
-    public void Add(in MeshDraw d, MeshData shape, bool repeat, Vector2 tiling)
+    public void Add(in MeshDraw d, MeshData shape, bool repeat, Vector2 tiling, bool points = false)
     {
         var n = shape.Vertices.Length;
         var closed = d.Shape is MeshShape.Cube or MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Capsule
             or MeshShape.FigureCapsule or MeshShape.FigureTaper;
-        var batch = Find(d, repeat, tiling, closed, n);
+        var batch = Find(d, repeat, tiling, closed, points, n);
         EnsureCapacity(batch, batch.Vertices + n, batch.Indices + shape.Indices.Length);
         var m = batch.Mesh;
         var world = d.World;
@@ -117,13 +119,13 @@ internal sealed unsafe class MeshBatches : IDisposable
         return m;
     }
 
-    private Batch Find(in MeshDraw d, bool repeat, Vector2 tiling, bool closed, int vertices)
+    private Batch Find(in MeshDraw d, bool repeat, Vector2 tiling, bool closed, bool points, int vertices)
     {
         for (var i = 0; i < _used; i++)
         {
             var b = _pool[i];
             if (b.Unlit == d.Unlit && ReferenceEquals(b.Texture, d.Texture) && b.Repeat == repeat && b.Tiling == tiling
-                && b.Closed == closed && b.Vertices + vertices <= MaxVertices)
+                && b.Closed == closed && b.Points == points && b.Vertices + vertices <= MaxVertices)
                 return b;
         }
         if (_used == _pool.Count) _pool.Add(new Batch());
@@ -133,6 +135,7 @@ internal sealed unsafe class MeshBatches : IDisposable
         next.Repeat = repeat;
         next.Tiling = tiling;
         next.Closed = closed;
+        next.Points = points;
         return next;
     }
 

@@ -7,12 +7,14 @@ namespace Ninja.Desktop;
 /// <summary>
 /// The sun's depth picture of the ground around the camera: shadow casters are drawn into it from the
 /// light, and the world shader compares against it. The square it covers follows the camera.
-/// Software GL pays for every texel, so the map is modest, only casters inside the square are drawn, and
-/// a frame whose casters and square are as they were keeps the last picture.
+/// Software GL pays for every texel, so the map is modest (as many texels across as the screen has rows,
+/// 512 to 1024), only casters inside the square are drawn, and a frame whose casters and square are as
+/// they were keeps the last picture.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
+    public const int LargestSize = 1024;
+    public const int SmallestSize = 512;
     public const int TextureSlot = 10;
     private const int CullFront = 0, CullBack = 1;
 
@@ -33,8 +35,9 @@ internal sealed class ShadowMap : IDisposable
     private const int GlLessOrEqual = 0x0203, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601;
 
 
-    private readonly uint _framebuffer;
-    private readonly uint _depthTexture;
+    private uint _framebuffer;
+    private uint _depthTexture;
+    private int _size;
     private readonly Shader _depthShader;
     private Raylib_cs.Material _material;
     private readonly List<Matrix4x4> _drawn = new();
@@ -45,11 +48,33 @@ internal sealed class ShadowMap : IDisposable
 
     public ShadowMap()
     {
+        IsReady = Allocate(LargestSize);
+        _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _depthShader;
+    }
+
+    /// <summary>
+    /// The map's texels across for a screen: about one per row of pixels. A map finer than the screen
+    /// costs its texels in every frame's shadow pass and shows nothing more.
+    /// </summary>
+    public static int SizeFor(int screenHeight) => Math.Clamp((screenHeight + 127) / 128 * 128, SmallestSize, LargestSize);
+
+    /// <summary>Makes the depth target of this size; false when the driver refuses it.</summary>
+    private bool Allocate(int size)
+    {
+        if (_size > 0)
+        {
+            Rlgl.UnloadTexture(_depthTexture);
+            Rlgl.UnloadFramebuffer(_framebuffer);
+        }
+        _size = size;
+        _valid = false;
         _framebuffer = Rlgl.LoadFramebuffer();
-        _depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        _depthTexture = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        IsReady = Rlgl.FramebufferComplete(_framebuffer);
+        var complete = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
         // The map is read with the depth test built into the sampler, filtered: one lookup gives the
         // soft edge of four texels, where four lookups of single texels cost four times as much.
@@ -59,9 +84,7 @@ internal sealed class ShadowMap : IDisposable
         GlNative.TexParameteri(GlTexture2D, GlTextureMinFilter, GlLinear);
         GlNative.TexParameteri(GlTexture2D, GlTextureMagFilter, GlLinear);
         Rlgl.DisableTexture();
-        _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _depthShader;
+        return complete;
     }
 
     /// <summary>False when the graphics driver refused the depth target; the world is then drawn without shadows.</summary>
@@ -74,12 +97,13 @@ internal sealed class ShadowMap : IDisposable
     public bool Render(ViewPass pass, GpuMeshes meshes, int screenW, int screenH, bool reuse = true)
     {
         if (!IsReady || pass.ShadowDistance <= 0f) return false;
+        if (SizeFor(screenH) != _size && !Allocate(SizeFor(screenH))) Allocate(LargestSize);
         var forward = pass.Target - pass.Position;
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var half = pass.ShadowDistance * 0.5f;
         var centre = pass.Position + forward * half;
         // Snap to whole texels so shadow edges do not crawl as the camera moves.
-        var texel = 2f * half / Size;
+        var texel = 2f * half / _size;
         centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, MathF.Round(centre.Z / texel) * texel);
         var dir = Vector3.Normalize(pass.LightDirection);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -100,7 +124,7 @@ internal sealed class ShadowMap : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.Viewport(0, 0, _size, _size);
         Rlgl.ClearScreenBuffers();
         GlView.Begin(projection, view);
         _batches.Clear();
@@ -193,7 +217,7 @@ internal sealed class ShadowMap : IDisposable
     private void Draw(in MeshDraw d, GpuMeshes meshes)
     {
         if (!InSquare(d)) return;
-        if (meshes.ShapeData(d, Size * _clipPerMetre * 0.5f) is { } shape)
+        if (meshes.ShapeData(d, _size * _clipPerMetre * 0.5f) is { } shape)
         {
             // Depth alone: every caster shares one look.
             var plain = d;
