@@ -33,7 +33,7 @@ if (args.Contains("--windowed"))
     Console.WriteLine(windowed.Missed.Count == 0 ? "bench: all goals met" : "bench: goals missed or unsure: " + string.Join("; ", windowed.Missed));
     return windowed.Missed.Count == 0 ? 0 : 1;
 }
-if (args.Contains("--profile-chase")) { ProfileChase.Run(); return 0; }
+if (args.Contains("--profile-chase")) { ProfileChase.Run(args); return 0; }
 var quick = args.Contains("--quick");
 var missed = new List<string>();
 if (!StoreFlushBench.Run()) missed.Add("store flush under a frame");

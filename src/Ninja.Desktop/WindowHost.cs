@@ -9,10 +9,57 @@ internal static class WindowHost
 {
     public static int Run(CommandLine options)
     {
-        using var session = new GameSession(options.Session);
+        // The store, the engine and the first scene are built on a worker while this thread opens the
+        // window and rasterises the fonts: neither needs the other until the first frame.
+        var opening = Task.Run(() => new GameSession(options.Session));
+        var fontWarnings = new WindowWarnings();
+        var early = EarlySettings(options);
+        GameSession session;
+        using (var window = OpenWindow(early, fontWarnings, opening))
+        {
+            session = AwaitSession(opening, window);
+            using (session)
+            {
+                fontWarnings.SendTo(session.Engine.Log);
+                return Run(options, session, window);
+            }
+        }
+    }
+
+    /// <summary>The window's size and mode as the settings file gives them, read without a log: the session reads it again and reports its faults.</summary>
+    private static GameSettings EarlySettings(CommandLine options)
+    {
+        try { return SettingsLoader.Load(DataPaths.FromEnvironment(options.DataDir, options.ConfigDir).SettingsFile).Settings; }
+        catch (IOException) { return new GameSettings(); }
+    }
+
+    private static GameWindow OpenWindow(GameSettings settings, WindowWarnings warnings, Task<GameSession> opening)
+    {
+        try { return new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: warnings.Add); }
+        catch
+        {
+            // The session is still built and must let go of its store and folder lock.
+            try { opening.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) { }
+            throw;
+        }
+    }
+
+    /// <summary>The session, or its failure thrown here with the window closed first (a notice may need its own).</summary>
+    private static GameSession AwaitSession(Task<GameSession> opening, GameWindow window)
+    {
+        try { return opening.GetAwaiter().GetResult(); }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    private static int Run(CommandLine options, GameSession session, GameWindow window)
+    {
         var engine = session.Engine;
         var settings = session.Settings;
-        using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);
         window.ShowFrameRate = options.Dev;
         window.Apply(settings);
         engine.GetSystem<AppSettings>().Display = window;
