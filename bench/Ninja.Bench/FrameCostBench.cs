@@ -137,6 +137,9 @@ public sealed class FrameCostBench
         return r;
     }
 
+    /// <summary>The chase map alone, without R.</summary>
+    public void RunChase() => Chase(double.NaN);
+
     /// <summary>Guards chasing the ninja, 10 and 200 of them, stepped in alternating rounds.</summary>
     private void Chase(double r)
     {
@@ -164,7 +167,7 @@ public sealed class FrameCostBench
         }
         Line($"chase map: {Spread.Median(smallMs):F3} ms with 10 guards, {Spread.Median(middleMs):F3} ms with 50, {Spread.Median(largeMs):F3} ms with 200 (medians of {Rounds} alternating rounds)");
         Goal("chase 200 / chase 10", ratios, 20, "chase map cost at 200 guards over 10");
-        Goal("chase 200 / R", largeMs.Select(ms => ms / r).ToList(), 1, "chase map cost at 200 guards");
+        if (!double.IsNaN(r)) Goal("chase 200 / R", largeMs.Select(ms => ms / r).ToList(), 1, "chase map cost at 200 guards");
     }
 
     private static void Line(string text) => Console.WriteLine(text);

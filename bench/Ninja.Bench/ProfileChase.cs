@@ -12,6 +12,18 @@ public static class ProfileChase
     public static void Run(string[] args)
     {
         var at = Array.IndexOf(args, "--profile-chase");
+        if (args.Contains("--alloc"))
+        {
+            var m = int.Parse(args[at + 1]);
+            using var e = MissionEngines.Mission(m, 300);
+            var bytes = (Dictionary<string, long>)typeof(Engine).Assembly.GetType("Ninja.Platform.Lifecycle")!.GetField("TypeBytes")!.GetValue(null)!;
+            bytes.Clear();
+            var total0 = GC.GetAllocatedBytesForCurrentThread();
+            e.Frames(600, MissionEngines.Frame);
+            Console.WriteLine($"total {(GC.GetAllocatedBytesForCurrentThread() - total0) / 600} bytes/frame");
+            foreach (var (k, v) in bytes.OrderByDescending(kv => kv.Value).Take(20)) Console.WriteLine($"  {k}: {v / 600} bytes/frame");
+            return;
+        }
         if (at + 2 < args.Length && int.TryParse(args[at + 1], out var guards) && int.TryParse(args[at + 2], out var frames))
         {
             using var engine = MissionEngines.ChaseMap(guards);

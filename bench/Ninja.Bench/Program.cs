@@ -26,6 +26,16 @@ if (args.Length >= 2 && args[0] == "--frame-stats")
     return 0;
 }
 if (args.Contains("--start-up")) return StartupBench.Run(args.Contains("--quick")) ? 0 : 1;
+if (args.Contains("--frame-tail")) return FrameTailBench.Run(args.Contains("--quick")) ? 0 : 1;
+if (args.Contains("--hitch"))
+{
+    // Start-up, the chase map and the frame tail alone.
+    var parts = new FrameCostBench(args.Contains("--quick"));
+    parts.RunChase();
+    var met = StartupBench.Run(args.Contains("--quick")) & parts.Missed.Count == 0 & FrameTailBench.Run(args.Contains("--quick"));
+    Console.WriteLine(met ? "bench: all goals met" : "bench: goals missed or unsure");
+    return met ? 0 : 1;
+}
 if (args.Contains("--windowed"))
 {
     var windowed = new FrameCostBench(args.Contains("--quick"));
@@ -47,5 +57,6 @@ var frames = new FrameCostBench(quick);
 frames.Run();
 missed.AddRange(frames.Missed);
 if (!StartupBench.Run(quick)) missed.Add("start-up");
+if (!FrameTailBench.Run(quick)) missed.Add("frame tail");
 Console.WriteLine(missed.Count == 0 ? "bench: all goals met" : "bench: goals missed or unsure: " + string.Join("; ", missed));
 return missed.Count == 0 ? 0 : 1;

@@ -82,6 +82,7 @@ internal static class WindowHost
         var result = 0;
         var shotTaken = false;
         var memoryReport = System.Diagnostics.Stopwatch.StartNew();
+        using var frameLog = FrameTimeLog.For(engine, options.Dev);
         for (var frame = 0; ; frame++)
         {
             // Development runs log their memory once a minute, so a long run shows whether anything grows.
@@ -99,6 +100,7 @@ internal static class WindowHost
             var shot = last ? options.Screenshot : null;
             if ((shot != null || screenshots.DrawIfAsked(engine, window, collector) == null) && !Draw(window, collector, engine, shot)) result = 1;
             if (frame == 0) TellFirstFrame();
+            frameLog?.FrameDone();
             shotTaken |= last;
             if (last || session.AutoPlayer?.Result != null) break;
         }
