@@ -11,6 +11,7 @@ internal static class WindowHost
     {
         // The store, the engine and the first scene are built on a worker while this thread opens the
         // window and rasterises the fonts: neither needs the other until the first frame.
+        Ninja.Game.Sound.SoundPrewarm.Start();
         var opening = Task.Run(() => new GameSession(options.Session));
         var fontWarnings = new WindowWarnings();
         var early = EarlySettings(options);
