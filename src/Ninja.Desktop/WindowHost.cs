@@ -27,10 +27,18 @@ internal static class WindowHost
         }
     }
 
-    /// <summary>The window's size and mode as the settings file gives them, read without a log: the session reads it again and reports its faults.</summary>
+    /// <summary>
+    /// The window's size and mode as the settings file gives them, read without a log: the session reads
+    /// it again and reports its faults. A missing file is left to the session to write (the defaults are
+    /// what it writes), so the two never write it at once.
+    /// </summary>
     private static GameSettings EarlySettings(CommandLine options)
     {
-        try { return SettingsLoader.Load(DataPaths.FromEnvironment(options.DataDir, options.ConfigDir).SettingsFile).Settings; }
+        try
+        {
+            var path = DataPaths.FromEnvironment(options.DataDir, options.ConfigDir).SettingsFile;
+            return File.Exists(path) ? SettingsLoader.Load(path).Settings : new GameSettings();
+        }
         catch (IOException) { return new GameSettings(); }
     }
 
