@@ -160,6 +160,9 @@ public sealed class FrameCostBench
         return true;
     }
 
+    /// <summary>The chase map alone, without R.</summary>
+    public void RunChase() => Chase(double.NaN);
+
     /// <summary>Guards chasing the ninja, 10 and 200 of them, stepped in alternating rounds.</summary>
     private void Chase(double f)
     {
@@ -187,7 +190,7 @@ public sealed class FrameCostBench
         }
         Line($"chase map: {Spread.Median(smallMs):F3} ms with 10 guards, {Spread.Median(middleMs):F3} ms with 50, {Spread.Median(largeMs):F3} ms with 200 (medians of {Rounds} alternating rounds)");
         Goal("chase 200 / chase 10", ratios, 20, "chase map cost at 200 guards over 10");
-        Goal("chase 200 / F", largeMs.Select(ms => ms / f).ToList(), 1, "chase map cost at 200 guards");
+        if (!double.IsNaN(f)) Goal("chase 200 / F", largeMs.Select(ms => ms / f).ToList(), 1, "chase map cost at 200 guards");
     }
 
     private static void Line(string text) => Console.WriteLine(text);

@@ -33,6 +33,16 @@ if (args.Length >= 2 && args[0] == "--frame-stats")
     return 0;
 }
 if (args.Contains("--start-up")) return StartupBench.Run(args.Contains("--quick")) ? 0 : 1;
+if (args.Contains("--frame-tail")) return FrameTailBench.Run(args.Contains("--quick")) ? 0 : 1;
+if (args.Contains("--hitch"))
+{
+    // Start-up, the chase map and the frame tail alone.
+    var parts = new FrameCostBench(args.Contains("--quick"));
+    parts.RunChase();
+    var met = StartupBench.Run(args.Contains("--quick")) & parts.Missed.Count == 0 & FrameTailBench.Run(args.Contains("--quick"));
+    Console.WriteLine(met ? "bench: all goals met" : "bench: goals missed or unsure");
+    return met ? 0 : 1;
+}
 if (args.Contains("--windowed"))
 {
     var windowed = new FrameCostBench(args.Contains("--quick"));
@@ -40,7 +50,7 @@ if (args.Contains("--windowed"))
     Console.WriteLine(windowed.Missed.Count == 0 ? "bench: all goals met" : "bench: goals missed or unsure: " + string.Join("; ", windowed.Missed));
     return windowed.Missed.Count == 0 ? 0 : 1;
 }
-if (args.Contains("--profile-chase")) { ProfileChase.Run(); return 0; }
+if (args.Contains("--profile-chase")) { ProfileChase.Run(args); return 0; }
 var quick = args.Contains("--quick");
 var missed = new List<string>();
 if (!StoreFlushBench.Run()) missed.Add("store flush under a frame");
@@ -54,5 +64,6 @@ var frames = new FrameCostBench(quick);
 frames.Run();
 missed.AddRange(frames.Missed);
 if (!StartupBench.Run(quick)) missed.Add("start-up");
+if (!FrameTailBench.Run(quick)) missed.Add("frame tail");
 Console.WriteLine(missed.Count == 0 ? "bench: all goals met" : "bench: goals missed or unsure: " + string.Join("; ", missed));
 return missed.Count == 0 ? 0 : 1;

@@ -26,6 +26,9 @@ internal sealed class GameWindow : IDisposable, IWindowDisplay
     {
         if (!IsDisplayAvailable) throw new InvalidOperationException("No display: set DISPLAY (run under xvfb-run) or use --headless.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are rasterised on workers while the window opens; only their upload needs it.
+        var fontDirectory = Path.Combine(AppContext.BaseDirectory, "fonts");
+        var fonts = GameFonts.Rasterise(fontDirectory);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
@@ -40,7 +43,7 @@ internal sealed class GameWindow : IDisposable, IWindowDisplay
         var (w, h) = DisplaySizes.ClampWindow(width, height, monitorWidth, monitorHeight);
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
         if (fullScreen) Raylib.ToggleBorderlessWindowed();
-        _fonts = new GameFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), warn ?? (m => Console.Error.WriteLine(m)));
+        _fonts = new GameFonts(fonts, fontDirectory, warn ?? (m => Console.Error.WriteLine(m)));
         _renderer = new DrawListRenderer(_fonts);
         Input = new RaylibInput();
     }

@@ -9,10 +9,66 @@ internal static class WindowHost
 {
     public static int Run(CommandLine options)
     {
-        using var session = new GameSession(options.Session);
+        // The store, the engine and the first scene are built on a worker while this thread opens the
+        // window and rasterises the fonts: neither needs the other until the first frame.
+        Ninja.Game.Sound.SoundPrewarm.Start();
+        var opening = Task.Run(() => new GameSession(options.Session));
+        var fontWarnings = new WindowWarnings();
+        var early = EarlySettings(options);
+        GameSession session;
+        using (var window = OpenWindow(early, fontWarnings, opening))
+        {
+            session = AwaitSession(opening, window);
+            using (session)
+            {
+                fontWarnings.SendTo(session.Engine.Log);
+                return Run(options, session, window);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The window's size and mode as the settings file gives them, read without a log: the session reads
+    /// it again and reports its faults. A missing file is left to the session to write (the defaults are
+    /// what it writes), so the two never write it at once.
+    /// </summary>
+    private static GameSettings EarlySettings(CommandLine options)
+    {
+        try
+        {
+            var path = DataPaths.FromEnvironment(options.DataDir, options.ConfigDir).SettingsFile;
+            return File.Exists(path) ? SettingsLoader.Load(path).Settings : new GameSettings();
+        }
+        catch (IOException) { return new GameSettings(); }
+    }
+
+    private static GameWindow OpenWindow(GameSettings settings, WindowWarnings warnings, Task<GameSession> opening)
+    {
+        try { return new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: warnings.Add); }
+        catch
+        {
+            // The session is still built and must let go of its store and folder lock.
+            try { opening.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) { }
+            throw;
+        }
+    }
+
+    /// <summary>The session, or its failure thrown here with the window closed first (a notice may need its own).</summary>
+    private static GameSession AwaitSession(Task<GameSession> opening, GameWindow window)
+    {
+        try { return opening.GetAwaiter().GetResult(); }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    private static int Run(CommandLine options, GameSession session, GameWindow window)
+    {
         var engine = session.Engine;
         var settings = session.Settings;
-        using var window = new GameWindow(settings.WindowWidth, settings.WindowHeight, GameInfo.Title, settings.FullScreen, warn: engine.Log.Warning);
         window.ShowFrameRate = options.Dev;
         window.Apply(settings);
         engine.GetSystem<AppSettings>().Display = window;
@@ -35,6 +91,7 @@ internal static class WindowHost
         var result = 0;
         var shotTaken = false;
         var memoryReport = System.Diagnostics.Stopwatch.StartNew();
+        using var frameLog = FrameTimeLog.For(engine, options.Dev);
         for (var frame = 0; ; frame++)
         {
             // Development runs log their memory once a minute, so a long run shows whether anything grows.
@@ -52,6 +109,7 @@ internal static class WindowHost
             var shot = last ? options.Screenshot : null;
             if ((shot != null || screenshots.DrawIfAsked(engine, window, collector) == null) && !Draw(window, collector, engine, shot)) result = 1;
             if (frame == 0) TellFirstFrame();
+            frameLog?.FrameDone();
             shotTaken |= last;
             if (last || session.AutoPlayer?.Result != null) break;
         }

@@ -58,6 +58,7 @@ public sealed class EnemyNinjaHealth : Component, IHittable
         StopFighting();
         XpPopup.Show(this, XpBonus);
         MissionServices.Find(Scene)?.Manager?.UpdateBonusXp(XpBonus);
+        FrameNotes.Add(Engine, "enemy ninja death");
         Died?.Invoke(this);
     }
 

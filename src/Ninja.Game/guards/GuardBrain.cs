@@ -63,7 +63,9 @@ public sealed class GuardBrain : Component, IHittable
             var dies = value && !_isDead;
             _isDead = value;
             Anim?.SetBool(AnimatorNames.GuardDead, value);
-            if (dies) Died?.Invoke(this);
+            if (!dies) return;
+            FrameNotes.Add(Engine, "guard death");
+            Died?.Invoke(this);
         }
     }
 
@@ -434,6 +436,7 @@ public sealed class GuardBrain : Component, IHittable
     /// </summary>
     public void ShowActionCamera(float heightDiff, float distanceDiff, float time)
     {
+        FrameNotes.Add(Engine, "kill camera");
         var camera = PlayerControl?.Cam;
         SceneObject? copy = null;
         if (camera != null)

@@ -48,6 +48,7 @@ public sealed class IntroFlightCamera : Component
     {
         if (Ended) return;
         Ended = true;
+        FrameNotes.Add(Engine, FrameNotes.IntroEnd);
         SkipBtn?.SetActive(false);
         Anim?.SetFloat(LevelParameter, 0f);
         if (MainCamera != null) MainCamera.Enabled = true;

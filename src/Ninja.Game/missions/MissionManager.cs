@@ -259,19 +259,29 @@ public sealed class MissionManager : Component
     }
 
     /// <summary>The group itself when it is an enemy, then every active descendant that is one; each once.</summary>
-    public static List<GuardBrain> EnemiesOf(SceneObject? group) => new(EachEnemyOf(group));
+    public static List<GuardBrain> EnemiesOf(SceneObject? group) => EachEnemyOf(group);
 
-    // Each object is visited once and carries one brain at most, so no enemy comes twice.
-    private static IEnumerable<GuardBrain> EachEnemyOf(SceneObject? group)
+    // Each object is visited once and carries one brain at most, so no enemy comes twice. A walk of the
+    // tree rather than its iterators: this is asked several times a frame, and their garbage stopped frames.
+    private static List<GuardBrain> EachEnemyOf(SceneObject? group)
     {
-        if (group == null) yield break;
+        var enemies = new List<GuardBrain>();
+        if (group == null) return enemies;
         var own = group.GetComponent<GuardBrain>();
-        if (own != null) yield return own;
-        foreach (var d in group.Descendants())
+        if (own != null) enemies.Add(own);
+        // A descendant counts while active in the hierarchy, so the group and all above it must be active.
+        for (var t = group.Transform; t != null; t = t.Parent)
+            if (!t.Object.ActiveSelf) return enemies;
+        var children = group.Transform;
+        for (var i = 0; i < children.ChildCount; i++) AddActive(children.GetChild(i).Object, enemies);
+        return enemies;
+
+        static void AddActive(SceneObject o, List<GuardBrain> into)
         {
-            if (!d.ActiveInHierarchy) continue;
-            var e = d.GetComponent<GuardBrain>();
-            if (e != null) yield return e;
+            if (!o.ActiveSelf) return;
+            if (!o.IsDestroyed && o.GetComponent<GuardBrain>() is { } enemy) into.Add(enemy);
+            var t = o.Transform;
+            for (var i = 0; i < t.ChildCount; i++) AddActive(t.GetChild(i).Object, into);
         }
     }
 

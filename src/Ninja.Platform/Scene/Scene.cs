@@ -89,26 +89,42 @@ public sealed class Scene
         return list.ToArray();
     }
 
+    // Both walk the tree in the order of AllObjects, without its iterators or a component array per
+    // object: they run every frame in places, and their garbage made the collector stop the frames.
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
-        }
+        for (var i = 0; i < _roots.Count; i++)
+            if (FirstIn(_roots[i], includeInactive) is T found) return found;
         return null;
+
+        // An object inactive in itself hides its whole subtree, and a destroyed one its own components, as ActiveInHierarchy says.
+        static T? FirstIn(SceneObject o, bool includeInactive)
+        {
+            if (!includeInactive && !o.ActiveSelf) return null;
+            var own = includeInactive || !o.IsDestroyed ? o.GetComponent<T>() : null;
+            if (own != null) return own;
+            var t = o.Transform;
+            for (var i = 0; i < t.ChildCount; i++)
+                if (FirstIn(t.GetChild(i).Object, includeInactive) is T found) return found;
+            return null;
+        }
     }
 
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            list.AddRange(o.GetComponents<T>());
-        }
+        for (var i = 0; i < _roots.Count; i++) Collect(_roots[i], includeInactive, list);
         return list.ToArray();
+
+        static void Collect(SceneObject o, bool includeInactive, List<T> into)
+        {
+            if (!includeInactive && !o.ActiveSelf) return;
+            var components = o.Components;
+            for (var i = 0; i < components.Count && (includeInactive || !o.IsDestroyed); i++)
+                if (components[i] is T c && !components[i].IsDestroyed) into.Add(c);
+            var t = o.Transform;
+            for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object, includeInactive, into);
+        }
     }
 
     /// <summary>Copies an object and its children; references inside the copy point into the copy.</summary>

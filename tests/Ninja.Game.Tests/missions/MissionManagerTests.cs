@@ -166,6 +166,24 @@ public class MissionManagerTests
         Assert.Equal(0, f.Manager.NoOfGuardsKilled());
     }
 
+    // The order is the tree's (depth first, a parent before its children); an inactive group keeps only itself.
+    [Fact]
+    public void Group_enemies_come_in_tree_order_and_an_inactive_group_hides_its_descendants()
+    {
+        GuardBrain leader = null!, a = null!, b = null!, c2 = null!;
+        using var f = new GameplayFixture(1, parts: c =>
+        {
+            leader = GameplayFixture.Enemy(c.EnemyGroups[0], "leader", new Vector3(0, 0, 20));
+            a = GameplayFixture.Enemy(leader.Object, "a", new Vector3(1, 0, 20));
+            b = GameplayFixture.Enemy(a.Object, "b", new Vector3(2, 0, 20));
+            c2 = GameplayFixture.Enemy(leader.Object, "c", new Vector3(3, 0, 20));
+        });
+        Assert.Equal(new[] { leader, a, b, c2 }, MissionManager.EnemiesOf(leader.Object));
+        Assert.Equal(new[] { a, b }, MissionManager.EnemiesOf(a.Object));
+        leader.Object.SetActive(false);
+        Assert.Equal(new[] { leader }, MissionManager.EnemiesOf(leader.Object));
+    }
+
     [Fact]
     public void Nearest_enemy_is_the_first_living_one_in_list_order_within_8_units()
     {
