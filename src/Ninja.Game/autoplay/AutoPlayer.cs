@@ -325,6 +325,7 @@ public sealed class AutoPlayer : Component
     /// <summary>Kept back from the clock on top of the fights: the walk to the first guard, and a revive's rise.</summary>
     public const float ClockReserve = 20f;
     private LevelTime? _clock;
+    private bool _hidingGivenUp;
     private int _stalkKills = -1;
     private float _stalkKillAt;
 
@@ -336,9 +337,15 @@ public sealed class AutoPlayer : Component
             _stalkKills = KillCount;
             _stalkKillAt = Elapsed;
         }
-        if (Elapsed - _stalkKillAt > StalkPatience) return true;
-        // The rest of the clock is what a fight with every guard still standing needs.
-        if (SecondsLeft() < ClockReserve + FightSecondsPerGuard * Manager!.GetAllLivingEnemies().Count) return true;
+        if (_hidingGivenUp) return true;
+        // The rest of the clock is what a fight with every guard still standing needs. Given up once,
+        // hiding stays given up: a kill in the open fight must not start the wait over.
+        if (Elapsed - _stalkKillAt > StalkPatience
+            || SecondsLeft() < ClockReserve + FightSecondsPerGuard * Manager!.GetAllLivingEnemies().Count)
+        {
+            _hidingGivenUp = true;
+            return true;
+        }
         foreach (var enemy in Manager!.GetAllLivingEnemies())
             if (enemy.EnemySight is { } sight && (sight.IsPlayerSpotted || sight.PlayerInSight || sight.PlayerInRange)) return true;
         return false;
