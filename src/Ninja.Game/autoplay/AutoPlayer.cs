@@ -321,7 +321,11 @@ public sealed class AutoPlayer : Component
     /// <summary>Stalking this long without a kill, the stalker gives up hiding and fights.</summary>
     public const float StalkPatience = 75f;
     /// <summary>What fighting one guard takes, kept back from the clock when stalking.</summary>
-    public const float FightSecondsPerGuard = 15f;
+    public const float FightSecondsPerGuard = 18f;
+    /// <summary>Kept back from the clock on top of the fights: the walk to the first guard, and a revive's rise.</summary>
+    public const float ClockReserve = 20f;
+    private LevelTime? _clock;
+    private bool _hidingGivenUp;
     private int _stalkKills = -1;
     private float _stalkKillAt;
 
@@ -333,12 +337,26 @@ public sealed class AutoPlayer : Component
             _stalkKills = KillCount;
             _stalkKillAt = Elapsed;
         }
-        if (Elapsed - _stalkKillAt > StalkPatience) return true;
-        // The rest of the clock is what a fight with every guard still standing needs.
-        if (Elapsed > TimeLimit - FightSecondsPerGuard * Manager!.GetAllLivingEnemies().Count) return true;
+        if (_hidingGivenUp) return true;
+        // The rest of the clock is what a fight with every guard still standing needs. Given up once,
+        // hiding stays given up: a kill in the open fight must not start the wait over.
+        if (Elapsed - _stalkKillAt > StalkPatience
+            || SecondsLeft() < ClockReserve + FightSecondsPerGuard * Manager!.GetAllLivingEnemies().Count)
+        {
+            _hidingGivenUp = true;
+            return true;
+        }
         foreach (var enemy in Manager!.GetAllLivingEnemies())
             if (enemy.EnemySight is { } sight && (sight.IsPlayerSpotted || sight.PlayerInSight || sight.PlayerInRange)) return true;
         return false;
+    }
+
+    // The mission's own clock runs out first when play started before the scripted player did.
+    private float SecondsLeft()
+    {
+        _clock ??= Scene.FindObjectOfType<LevelTime>(includeInactive: true);
+        var left = TimeLimit - Elapsed;
+        return _clock is { IsUntimed: false } clock ? MathF.Min(left, clock.SecondsLeft) : left;
     }
 
     // Sneaks round the guards' cones to the nearest guard's back, waits there for its back, and takes it down.

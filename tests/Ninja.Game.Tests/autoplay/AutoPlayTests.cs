@@ -63,6 +63,22 @@ public class AutoPlayTests
         Assert.True(novice.Health < sure.Health, $"{novice.Line} against {sure.Line}");
     }
 
+    // The replay of mission 1 has a way to every back that no guard sees: the careful player's Shadow rank.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_stealth_profile_wins_the_replay_of_mission_1_never_spotted(int seed)
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.TutorialIndex, TutorialStatesHandler.FinishedIndex);
+        using var engine = GamePlay(1, store);
+        var player = AutoPlay.Attach(engine, profile: AutoPlayProfile.Stealth, seed: seed);
+        var result = AutoPlay.Run(engine, player);
+
+        Assert.True(result.Outcome == AutoPlayOutcome.Won, result.Line);
+        Assert.Equal(0, player.Manager!.GetComponent<MissionStatistics>()!.TimesSpotted);
+    }
+
     [Fact]
     public void Walking_up_to_the_guards_and_standing_still_loses_with_the_failed_window()
     {
