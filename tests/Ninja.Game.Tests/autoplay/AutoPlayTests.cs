@@ -5,10 +5,12 @@ using Ninja.Game.Session;
 using Ninja.Game.Tests.Missions;
 using Ninja.Game.Tutorial;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Autoplay;
 
 /// <summary>The scripted player on the real gameplay scene, headless, through the engine.</summary>
+[CasesSideBySide]
 public class AutoPlayTests
 {
     internal static Engine GamePlay(int mission, MemoryProgressStore? store = null) =>

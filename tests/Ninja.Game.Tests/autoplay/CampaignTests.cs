@@ -6,10 +6,12 @@ using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tutorial;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Autoplay;
 
 /// <summary>What a scripted campaign relies on: the revive taken through its dialog on each difficulty, and the purchase it chooses.</summary>
+[CasesSideBySide]
 public class CampaignTests
 {
     // An idle ninja falls twice where a revive is offered: once before it, once after.

@@ -3,10 +3,12 @@ using Ninja.Game.Missions;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Cameras;
 
 /// <summary>The far camera view of the shipped missions, turned by the areas' angle volumes as the ninja walks about.</summary>
+[CasesSideBySide]
 public class FarViewInPlayTests
 {
     // From the gate into another part of the area, each with its own angle; points are from the area's origin.

@@ -9,6 +9,7 @@ using Ninja.Game.Tests.Autoplay;
 using Ninja.Game.Tutorial;
 using Ninja.Platform;
 using Xunit.Abstractions;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Cameras;
 
@@ -16,6 +17,7 @@ namespace Ninja.Game.Tests.Cameras;
 /// The near view in a fight with the ninja's back to a wall, in the shipped missions: the guard
 /// being fought stays in the picture and the ninja never fills it.
 /// </summary>
+[CasesSideBySide]
 public class FightCameraTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;

@@ -5,10 +5,12 @@ using Ninja.Game.Session;
 using Ninja.Game.Tests.Autoplay;
 using Ninja.Platform;
 using Xunit.Abstractions;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Cameras;
 
 /// <summary>The kill camera over whole scripted missions: every shot of a kill shows the guard and the ninja.</summary>
+[CasesSideBySide]
 public class KillCameraInPlayTests(ITestOutputHelper output)
 {
     private const float Chest = 1.1f, Head = 1.6f;

@@ -5,10 +5,12 @@ using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Guards;
 
 /// <summary>The rival ninja in the yard of the shipped second mission, fought as a player would.</summary>
+[CasesSideBySide]
 public class RivalDuelTests
 {
     private sealed class Duel : IDisposable

@@ -85,7 +85,8 @@ public sealed class LevelFileLimitTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Files))]
+    // Rows of megabytes: read as the test runs, not copied into the list of tests.
+    [MemberData(nameof(Files), DisableDiscoveryEnumeration = true)]
     public void A_file_past_a_limit_is_refused_naming_the_field(string name, byte[] content, string field, string problem)
     {
         var path = Path.Combine(_folder, "mission2.json");

@@ -69,7 +69,8 @@ public class LevelSchemaTests
     }
 
     [Theory]
-    [MemberData(nameof(RefusedFiles))]
+    // Rows of megabytes: read as the test runs, not copied into the list of tests.
+    [MemberData(nameof(RefusedFiles), DisableDiscoveryEnumeration = true)]
     public void A_file_the_loader_refuses_fails_the_schema(string name, byte[] content)
     {
         var text = Encoding.UTF8.GetString(content);

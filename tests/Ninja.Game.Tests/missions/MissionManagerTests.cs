@@ -4,9 +4,11 @@ using Ninja.Game.Missions;
 using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Missions;
 
+[CasesSideBySide]
 public class MissionManagerTests
 {
     [Fact]

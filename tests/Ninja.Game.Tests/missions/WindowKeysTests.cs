@@ -5,6 +5,7 @@ using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Menus;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Missions;
 
@@ -12,6 +13,7 @@ namespace Ninja.Game.Tests.Missions;
 /// Every window of the shipped mission scene, reached by the keys and the pad: its focus shows at once,
 /// Enter or A presses it, Escape or B closes that window only, and no key reaches a control behind it.
 /// </summary>
+[CasesSideBySide]
 public sealed class WindowKeysTests
 {
     private sealed class Mission : IDisposable

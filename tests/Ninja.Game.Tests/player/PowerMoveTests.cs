@@ -7,10 +7,12 @@ using Ninja.Game.Session;
 using Ninja.Game.Tests.Guards;
 using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Player;
 
 /// <summary>The power move kills like a blow, on the guard the ninja faces.</summary>
+[CasesSideBySide]
 public class PowerMoveTests
 {
     private static GuardKind KindOf(GuardBrain guard) =>

@@ -4,10 +4,12 @@ using Ninja.Game.Player;
 using Ninja.Game.Session;
 using Ninja.Game.Tests.Missions;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Player;
 
 /// <summary>Weapons as a player uses them in the shipped mission scene: keys, the weapon panel and the combat controller together.</summary>
+[CasesSideBySide]
 public class WeaponsInPlayTests
 {
     private static readonly string[] WeaponBools = { AnimatorNames.Sword, AnimatorNames.Bow, AnimatorNames.Star, AnimatorNames.TwoHanded };

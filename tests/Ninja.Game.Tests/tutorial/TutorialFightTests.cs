@@ -6,10 +6,12 @@ using Ninja.Game.Session;
 using Ninja.Game.Tests.Autoplay;
 using Ninja.Game.Tutorial;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.Tutorial;
 
 /// <summary>The guided first mission in the shipped gameplay scene, from a fresh store.</summary>
+[CasesSideBySide]
 public class TutorialFightTests
 {
     private const float Frame = 1f / 60f;

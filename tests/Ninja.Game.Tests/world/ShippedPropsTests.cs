@@ -3,10 +3,12 @@ using Ninja.Game.Session;
 using Ninja.Game.Tests.Menus;
 using Ninja.Game.World;
 using Ninja.Platform;
+using Ninja.Game.Tests.Running;
 
 namespace Ninja.Game.Tests.World;
 
 /// <summary>The props of the shipped mission scene, where the level files place them.</summary>
+[CasesSideBySide]
 public sealed class ShippedPropsTests
 {
     // The gameplay scene for "Level" = level, with the intro and a fresh tutorial as a player finds them.

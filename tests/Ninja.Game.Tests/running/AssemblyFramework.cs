@@ -1,0 +1,1 @@
+[assembly: TestFramework("Ninja.Game.Tests.Running.SideBySideTestFramework", "Ninja.Game.Tests")]
