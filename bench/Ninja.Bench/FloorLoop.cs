@@ -57,23 +57,7 @@ public static unsafe class FloorLoop
                 foreach (var plan in plans)
                 {
                     var pass = plan.Pass;
-                    var (vx, glY, vw, vh) = Viewport(pass, screenW, screenH);
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.Viewport(vx, glY, vw, vh);
-                    Rlgl.EnableScissorTest();
-                    Rlgl.Scissor(vx, glY, vw, vh);
-                    if (pass.ClearColor)
-                    {
-                        Rlgl.ClearColor(pass.Background.R, pass.Background.G, pass.Background.B, 255);
-                        Rlgl.ClearScreenBuffers();
-                    }
-                    else
-                    {
-                        Rlgl.ColorMask(false, false, false, false);
-                        Rlgl.ClearScreenBuffers();
-                        Rlgl.ColorMask(true, true, true, true);
-                    }
-                    Rlgl.DisableScissorTest();
+                    DrawListRenderer.BeginPass(pass, DrawListRenderer.PixelViewport(pass, screenW, screenH));
                     GlView.Begin(plan.Projection, plan.View);
                     foreach (var m in plan.Meshes)
                     {
@@ -128,19 +112,10 @@ public static unsafe class FloorLoop
     private static bool CoversScreen(ViewPass pass) =>
         pass.ClearColor && pass.Viewport.X <= 0f && pass.Viewport.Y <= 0f && pass.Viewport.Right >= 1f && pass.Viewport.Bottom >= 1f;
 
-    private static (int X, int GlY, int Width, int Height) Viewport(ViewPass pass, int screenW, int screenH)
-    {
-        var vx = (int)MathF.Round(pass.Viewport.X * screenW);
-        var vy = (int)MathF.Round(pass.Viewport.Y * screenH);
-        var vw = Math.Max(1, (int)MathF.Round(pass.Viewport.Width * screenW));
-        var vh = Math.Max(1, (int)MathF.Round(pass.Viewport.Height * screenH));
-        return (vx, screenH - vy - vh, vw, vh);
-    }
-
     /// <summary>A view's meshes merged by look: opaque near to far (the depth test then spares hidden pixels), then see-through ones and lines in their order.</summary>
     private static PassPlan Plan(ViewPass pass, GpuMeshes shapes, int screenW, int screenH)
     {
-        var (_, _, vw, vh) = Viewport(pass, screenW, screenH);
+        var (_, _, vw, vh) = DrawListRenderer.PixelViewport(pass, screenW, screenH);
         var builders = new Dictionary<(TextureData? Texture, bool Repeat, bool Closed, bool Blended), Builder>();
         var order = new List<(TextureData?, bool, bool, bool)>();
         Builder For((TextureData?, bool, bool, bool) key)

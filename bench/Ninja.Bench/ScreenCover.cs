@@ -32,23 +32,8 @@ public static class ScreenCover
     /// <summary>The share of a view (0..1) a mesh's bounding sphere covers.</summary>
     public static double Covered(in MeshDraw d, Vector3 eye, Vector3 forward, double focal, double aspect)
     {
-        var w = d.World;
-        var scale = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(),
-            MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
-        Vector3 centre;
-        float radius;
-        if (d.Custom != null)
-        {
-            var (c, r) = d.Custom.GetBoundingSphere();
-            centre = Vector3.Transform(c, w);
-            radius = r * scale;
-        }
-        else
-        {
-            centre = w.Translation;
-            // Unit shapes reach half a unit from their centre (a cube's corner a little more).
-            radius = 0.5f * scale;
-        }
+        // Unit shapes reach half a unit from their centre (a cube's corner a little more).
+        var (centre, radius) = d.WorldBoundingSphere(0.5f);
         var toCentre = centre - eye;
         var depth = Vector3.Dot(toCentre, forward);
         if (toCentre.Length() <= radius) return 1.0;

@@ -115,18 +115,20 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             0, 0, 2f * far * n / (n - far), 0);
     }
 
-    private void DrawPass(ViewPass pass, int screenW, int screenH)
+    /// <summary>The view's rectangle in pixels, its y counted from the bottom as GL counts it.</summary>
+    public static (int X, int GlY, int Width, int Height) PixelViewport(ViewPass pass, int screenW, int screenH)
     {
         var vx = (int)MathF.Round(pass.Viewport.X * screenW);
         var vy = (int)MathF.Round(pass.Viewport.Y * screenH);
         var vw = Math.Max(1, (int)MathF.Round(pass.Viewport.Width * screenW));
         var vh = Math.Max(1, (int)MathF.Round(pass.Viewport.Height * screenH));
-        var glY = screenH - vy - vh;
-        var view = ViewMatrix(pass);
-        var projection = ProjectionMatrix(pass, vw / (float)vh);
-        var shadowed = Shadows && _shadows.Render(pass, _meshes, screenW, screenH, reuse: !RedrawShadowsEveryFrame);
-        Mark(1);
+        return (vx, screenH - vy - vh, vw, vh);
+    }
 
+    /// <summary>Points GL at the view's rectangle and clears it: colour and depth, or depth alone for an overlay.</summary>
+    public static void BeginPass(ViewPass pass, (int X, int GlY, int Width, int Height) viewport)
+    {
+        var (vx, glY, vw, vh) = viewport;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, glY, vw, vh);
         Rlgl.EnableScissorTest();
@@ -144,6 +146,19 @@ internal sealed unsafe class DrawListRenderer : IDisposable
             Rlgl.ColorMask(true, true, true, true);
         }
         Rlgl.DisableScissorTest();
+    }
+
+    private void DrawPass(ViewPass pass, int screenW, int screenH)
+    {
+        var viewport = PixelViewport(pass, screenW, screenH);
+        var (vx, glY, vw, vh) = viewport;
+        var vy = screenH - glY - vh;
+        var view = ViewMatrix(pass);
+        var projection = ProjectionMatrix(pass, vw / (float)vh);
+        var shadowed = Shadows && _shadows.Render(pass, _meshes, screenW, screenH, reuse: !RedrawShadowsEveryFrame);
+        Mark(1);
+
+        BeginPass(pass, viewport);
 
         GlView.Begin(projection, view);
 

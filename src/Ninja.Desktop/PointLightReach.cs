@@ -16,22 +16,7 @@ internal static class PointLightReach
     public static bool Reaches(in MeshDraw d, List<PointLightDraw> lights)
     {
         if (lights.Count == 0) return false;
-        var w = d.World;
-        var scale = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(),
-            MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
-        Vector3 centre;
-        float radius;
-        if (d.Custom != null)
-        {
-            var (c, r) = d.Custom.GetBoundingSphere();
-            centre = Vector3.Transform(c, w);
-            radius = r * scale;
-        }
-        else
-        {
-            centre = w.Translation;
-            radius = UnitShapeReach * scale;
-        }
+        var (centre, radius) = d.WorldBoundingSphere(UnitShapeReach);
         foreach (var l in lights)
         {
             var reach = MathF.Max(l.Range, 0.01f) + radius;

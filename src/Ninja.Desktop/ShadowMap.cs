@@ -178,22 +178,7 @@ internal sealed class ShadowMap : IDisposable
     private bool InSquare(in MeshDraw d)
     {
         if (!d.CastsShadow) return false;
-        var world = d.World;
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        Vector3 centre;
-        float radius;
-        if (d.Custom != null)
-        {
-            var (c, r) = d.Custom.GetBoundingSphere();
-            centre = Vector3.Transform(c, world);
-            radius = r * scale;
-        }
-        else
-        {
-            centre = world.Translation;
-            radius = scale;
-        }
+        var (centre, radius) = d.WorldBoundingSphere(1f);
         var p = Vector4.Transform(new Vector4(centre, 1f), LightViewProjection);
         var reach = radius * _clipPerMetre;
         return MathF.Abs(p.X) <= 1f + reach && MathF.Abs(p.Y) <= 1f + reach;

@@ -108,6 +108,21 @@ public struct MeshDraw
     public bool Underlay;
     /// <summary>Part of a character, drawn after the underlays (<see cref="MeshRenderer.Figure"/>).</summary>
     public bool Figure;
+
+    /// <summary>
+    /// A sphere round the mesh in the world. A custom mesh's own sphere is placed and scaled by <see cref="World"/>;
+    /// a unit shape gets <paramref name="unitShapeRadius"/> times its largest scale, so each caller says how
+    /// tight a fit it needs (a cube's corner is 0.87 from its centre).
+    /// </summary>
+    public readonly (Vector3 Centre, float Radius) WorldBoundingSphere(float unitShapeRadius)
+    {
+        var w = World;
+        var scale = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(),
+            MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
+        if (Custom == null) return (w.Translation, unitShapeRadius * scale);
+        var (c, r) = Custom.GetBoundingSphere();
+        return (Vector3.Transform(c, w), r * scale);
+    }
 }
 
 /// <summary>A mesh made in code; its contents may be replaced every frame (bump <see cref="Version"/>).</summary>
