@@ -15,12 +15,10 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private const int ForgetAfterFrames = 600;
 
     private readonly Dictionary<MeshShape, Mesh> _shapes = new();
-    private readonly Dictionary<int, Mesh> _capsules = new();
+    // Capsules are made per proportion of height to width (in quarters), plain and figure-tapered alike.
+    private readonly Dictionary<(MeshShape Shape, int Proportion), (Mesh Mesh, MeshData Data)> _capsules = new();
     private readonly Dictionary<MeshShape, MeshData> _shapeData = new();
     private readonly Dictionary<MeshShape, MeshData> _coarseData = new();
-    private readonly Dictionary<int, MeshData> _capsuleData = new();
-    private readonly Dictionary<int, Mesh> _figureCapsules = new();
-    private readonly Dictionary<int, MeshData> _figureCapsuleData = new();
     private readonly Dictionary<int, Entry> _custom = new();
     private readonly List<int> _forget = new();
     private int _frame;
@@ -73,18 +71,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public MeshData? ShapeData(in MeshDraw draw)
     {
         if (draw.Shape == MeshShape.Custom) return null;
-        if (draw.Shape == MeshShape.Capsule)
-        {
-            var key = CapsuleKey(draw.World);
-            Capsule(draw.World);
-            return _capsuleData[key];
-        }
-        if (draw.Shape == MeshShape.FigureCapsule)
-        {
-            var key = CapsuleKey(draw.World);
-            FigureCapsule(draw.World);
-            return _figureCapsuleData[key];
-        }
+        if (draw.Shape is MeshShape.Capsule or MeshShape.FigureCapsule) return Capsule(draw.Shape, draw.World).Data;
         return _shapeData.GetValueOrDefault(draw.Shape);
     }
 
@@ -119,43 +106,25 @@ internal sealed unsafe class GpuMeshes : IDisposable
             if (draw.Custom == null) { mesh = default; return false; }
             return TryGetCustom(draw.Custom, out mesh);
         }
-        if (draw.Shape == MeshShape.Capsule)
+        if (draw.Shape is MeshShape.Capsule or MeshShape.FigureCapsule)
         {
-            mesh = Capsule(draw.World);
-            return true;
-        }
-        if (draw.Shape == MeshShape.FigureCapsule)
-        {
-            mesh = FigureCapsule(draw.World);
+            mesh = Capsule(draw.Shape, draw.World).Mesh;
             return true;
         }
         return _shapes.TryGetValue(draw.Shape, out mesh);
     }
 
-    private Mesh Capsule(in Matrix4x4 world)
+    private (Mesh Mesh, MeshData Data) Capsule(MeshShape shape, in Matrix4x4 world)
     {
-        var key = CapsuleKey(world);
-        if (!_capsules.TryGetValue(key, out var mesh))
+        var key = (shape, CapsuleKey(world));
+        if (!_capsules.TryGetValue(key, out var capsule))
         {
-            var data = ShapeMeshes.Capsule(key / 4f);
-            mesh = Upload(data, dynamic: false, out _);
-            _capsules[key] = mesh;
-            _capsuleData[key] = data;
+            var proportion = key.Item2 / 4f;
+            var data = shape == MeshShape.FigureCapsule ? ShapeMeshes.FigureCapsule(proportion) : ShapeMeshes.Capsule(proportion);
+            capsule = (Upload(data, dynamic: false, out _), data);
+            _capsules[key] = capsule;
         }
-        return mesh;
-    }
-
-    private Mesh FigureCapsule(in Matrix4x4 world)
-    {
-        var key = CapsuleKey(world);
-        if (!_figureCapsules.TryGetValue(key, out var mesh))
-        {
-            var data = ShapeMeshes.FigureCapsule(key / 4f);
-            mesh = Upload(data, dynamic: false, out _);
-            _figureCapsules[key] = mesh;
-            _figureCapsuleData[key] = data;
-        }
-        return mesh;
+        return capsule;
     }
 
     private bool TryGetCustom(MeshData data, out Mesh mesh)
@@ -277,12 +246,10 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public void Dispose()
     {
         foreach (var m in _shapes.Values) Raylib.UnloadMesh(m);
-        foreach (var m in _capsules.Values) Raylib.UnloadMesh(m);
-        foreach (var m in _figureCapsules.Values) Raylib.UnloadMesh(m);
+        foreach (var c in _capsules.Values) Raylib.UnloadMesh(c.Mesh);
         foreach (var e in _custom.Values) Raylib.UnloadMesh(e.Mesh);
         _shapes.Clear();
         _capsules.Clear();
-        _figureCapsules.Clear();
         _custom.Clear();
     }
 }
