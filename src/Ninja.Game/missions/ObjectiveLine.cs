@@ -27,6 +27,8 @@ public sealed class ObjectiveLine : Component
     /// <summary>The line's place under the clock, and below a lesson's banner, in reference pixels from the top.</summary>
     public float Top = 68f;
     public float BelowLesson = 166f;
+    /// <summary>Below a banner that has the tip strip under it.</summary>
+    public float BelowLessonTip = 200f;
 
     private (int Targets, int TargetsLeft, int GuardsLeft, bool Free) _shown = (-1, -1, -1, false);
 
@@ -61,7 +63,10 @@ public sealed class ObjectiveLine : Component
     {
         if (Manager == null || Line == null) return;
         if (GetComponent<UiRect>() is { } rect)
-            rect.Position = rect.Position with { Y = Tutorial != null && Tutorial.Hints.Any(h => h is { ActiveInHierarchy: true }) ? BelowLesson : Top };
+        {
+            var lesson = Tutorial?.ShownHint;
+            rect.Position = rect.Position with { Y = lesson == null ? Top : lesson == Tutorial!.TipHint ? BelowLessonTip : BelowLesson };
+        }
         var targets = 0;
         var targetsLeft = 0;
         foreach (var t in Manager.TargetsInPlay())

@@ -55,6 +55,7 @@ public static class TutorialContent
         handler.JoyStickHint = Hint(scene, root, "joyStickHint", 3, "Drag the stick to walk to the glowing marker.",
             (_, device) => device == InputDevice.Gamepad ? "Left stick" : "Keys W A S D", IconGlyph.Hand, new[] { "btnJoystick" }, Vector2.Zero, new Vector2(0f, -1f), 44f,
             TakedownTip);
+        handler.TipHint = handler.JoyStickHint;
         handler.BlockHint = Hint(scene, root, "blockHint", 4, "A guard! Hold BLOCK to stop his blows.",
             BlockPrompt, IconGlyph.ArrowDown, new[] { "btnBlock" }, new Vector2(0f, -1f));
         handler.AttackHint = Hint(scene, root, "attackHint", 5, "Now strike back: tap ATTACK!",

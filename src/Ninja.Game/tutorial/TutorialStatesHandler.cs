@@ -75,6 +75,15 @@ public sealed class TutorialStatesHandler : Component
     /// <summary>The hints by step, 0 to 4.</summary>
     public SceneObject?[] Hints => new[] { CamHint, WeaponHint, JoyStickHint, BlockHint, AttackHint };
 
+    /// <summary>The lesson whose banner carries a tip strip below it (the takedown line).</summary>
+    public SceneObject? TipHint;
+
+    /// <summary>The lesson on screen, if any (asked every frame, so no array is made).</summary>
+    public SceneObject? ShownHint =>
+        Shown(CamHint) ?? Shown(WeaponHint) ?? Shown(JoyStickHint) ?? Shown(BlockHint) ?? Shown(AttackHint);
+
+    private static SceneObject? Shown(SceneObject? hint) => hint is { ActiveInHierarchy: true } ? hint : null;
+
     /// <summary>The tutorial is done: stores it as finished and hides the handler with its hints.</summary>
     public void SaveProgressAndHide()
     {

@@ -53,6 +53,7 @@ public class ObjectiveLineTests
         Assert.Equal("", line.Note.Text);
     }
 
+    // Every lesson in turn: the line stays clear of its banner and of the tip strip under the walk step's banner.
     [Fact]
     public void On_a_first_play_the_line_moves_below_the_lessons_banner_and_back_up_when_it_goes()
     {
@@ -65,11 +66,21 @@ public class ObjectiveLineTests
         engine.Frames(5, ShippedMission.Frame);
         var line = engine.Scene.FindObjectOfType<ObjectiveLine>()!;
         var tutorial = line.Tutorial!;
-        var banner = tutorial.Hints.First(h => h is { ActiveInHierarchy: true })!;
         var ui = engine.GetSystem<UiSystem>();
-        var lineTop = ui.GetScreenRect(line.Line!.Object)!.Value.Y;
-        var bannerBottom = ui.GetScreenRect(banner.FindChild("Banner")!)!.Value.Bottom;
-        Assert.True(lineTop >= bannerBottom - 0.5f, $"the line (top {lineTop}) runs over the lesson's banner (bottom {bannerBottom})");
+        for (var phase = 0; phase < tutorial.Hints.Length; phase++)
+        {
+            tutorial.SetPhaseActive(phase);
+            engine.Frames(2, ShippedMission.Frame);
+            var banner = tutorial.Hints[phase]!.FindChild("Banner")!;
+            var lineTop = ui.GetScreenRect(line.Line!.Object)!.Value.Y;
+            var bannerBottom = ui.GetScreenRect(banner)!.Value.Bottom;
+            Assert.True(lineTop >= bannerBottom - 0.5f, $"lesson {phase + 1}: the line (top {lineTop}) runs over the banner (bottom {bannerBottom})");
+            if (banner.FindChild("Tip") is { } tip)
+            {
+                var tipBottom = ui.GetScreenRect(tip)!.Value.Bottom;
+                Assert.True(lineTop >= tipBottom - 0.5f, $"lesson {phase + 1}: the line (top {lineTop}) runs over the tip (bottom {tipBottom})");
+            }
+        }
 
         tutorial.SetPhaseActive(-1);
         engine.Frames(2, ShippedMission.Frame);
